@@ -1,0 +1,51 @@
+using System.Globalization;
+using Engine;
+
+namespace Rubble;
+
+/// <summary>Sets the process up, builds the world's scenes and runs the loop until it ends.</summary>
+public static class GameHost
+{
+    public static int Run(LaunchOptions options)
+    {
+        var culture = CultureInfo.GetCultureInfo("en-US");
+        CultureInfo.DefaultThreadCurrentCulture = culture;
+        CultureInfo.CurrentCulture = culture;
+        if (options.DataDir != null) DataDirectory.Path = Path.GetFullPath(options.DataDir);
+
+        Replay? replay = null;
+        if (options.ReplayFile != null)
+        {
+            replay = Replay.Load(options.ReplayFile);
+            if (replay == null) return 2;
+        }
+
+        IBackend backend = options.Headless ? new HeadlessBackend() : BackendFactory.Window();
+        var runner = new EngineRunner(backend)
+        {
+            MaxFrames = options.Frames,
+            Replay = replay,
+            ScreenshotPath = options.ScreenshotFile,
+        };
+
+        var recording = options.RecordFile != null ? new Replay() : null;
+        recording?.Record();
+
+        // Ctrl+C and SIGTERM end the loop cleanly so that shutdown work (saving) runs.
+        using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; runner.RequestStop(); });
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; runner.RequestStop(); };
+
+        Scenes.Register(World.Current.Scenes);
+        World.Current.Scenes.LoadImmediately(Scenes.First);
+        runner.Run();
+
+        if (recording != null && options.RecordFile != null)
+        {
+            try { AtomicFile.WriteAllText(options.RecordFile, recording.Write()); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"cannot write replay {options.RecordFile}: {e.Message}"); }
+        }
+        if (options.Headless) Console.WriteLine(RunSummary.Capture(runner.FramesRun).ToJson());
+        return 0;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Rubble;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? DataDir { get; init; }
+    public string? ReplayFile { get; init; }
+    public string? RecordFile { get; init; }
+    public string? ScreenshotFile { get; init; }
+}

@@ -1,0 +1,30 @@
+using System.CommandLine;
+
+namespace Rubble;
+
+/// <summary>The command-line options and how they become <see cref="LaunchOptions"/>.</summary>
+public sealed class LaunchOptionsParser
+{
+    readonly Option<bool> headless = new("--headless") { Description = "No window and no audio; fixed frame time of 1/60 s; runs as fast as it can" };
+    readonly Option<int?> frames = new("--frames") { Description = "Stop after N frames" };
+    readonly Option<string?> dataDir = new("--data-dir") { Description = "Where the store lives" };
+    readonly Option<string?> replay = new("--replay") { Description = "Feed recorded input from FILE" };
+    readonly Option<string?> record = new("--record") { Description = "Record the player's input to FILE" };
+    readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of the last frame before exiting (window mode)" };
+
+    public void AddTo(RootCommand root)
+    {
+        foreach (var o in new Option[] { headless, frames, dataDir, replay, record, screenshot }) root.Options.Add(o);
+        frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--frames must be 0 or more"); });
+    }
+
+    public LaunchOptions Read(ParseResult r) => new()
+    {
+        Headless = r.GetValue(headless),
+        Frames = r.GetValue(frames),
+        DataDir = r.GetValue(dataDir),
+        ReplayFile = r.GetValue(replay),
+        RecordFile = r.GetValue(record),
+        ScreenshotFile = r.GetValue(screenshot),
+    };
+}

@@ -1,0 +1,17 @@
+namespace Engine;
+
+/// <summary>No window, no audio: a fixed frame time, input only from scripts and replays.</summary>
+public sealed class HeadlessBackend(float frameSeconds = 1f / 60f) : IBackend
+{
+    public bool IsHeadless => true;
+    public bool CloseRequested => false;
+    public void Open() { }
+    public float BeginFrame() => frameSeconds;
+    public void Render(World world) { }
+    public bool SaveScreenshot(string path)
+    {
+        Log.Warn("headless runs have no picture to save");
+        return false;
+    }
+    public void Dispose() { }
+}

@@ -1,0 +1,16 @@
+namespace Engine;
+
+/// <summary>Where frames come from and go to: a real window, or nothing at all.</summary>
+public interface IBackend : IDisposable
+{
+    bool IsHeadless { get; }
+    /// <summary>True once the user asked to close the window.</summary>
+    bool CloseRequested { get; }
+    void Open();
+    /// <summary>Polls devices into <see cref="Input"/> and returns the real seconds of this frame.</summary>
+    float BeginFrame();
+    /// <summary>Draws the world and presents the frame.</summary>
+    void Render(World world);
+    /// <summary>Saves the last presented frame as a PNG; false where there is nothing to save.</summary>
+    bool SaveScreenshot(string path);
+}

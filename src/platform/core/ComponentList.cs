@@ -1,0 +1,59 @@
+namespace Engine;
+
+/// <summary>
+/// Components ordered by (execution order, creation sequence). Removal during a walk leaves a hole that
+/// is closed after the walk, so iteration never allocates and never skips a neighbour.
+/// </summary>
+internal sealed class ComponentList
+{
+    readonly List<Component?> items = new();
+    int walking;
+    bool holes;
+
+    public int Count => items.Count;
+
+    public void Add(Component c)
+    {
+        int order = ComponentTypeInfo.Of(c.GetType()).Order;
+        int i = items.Count;
+        while (i > 0 && items[i - 1] is { } prev && Compare(prev, order, c.sequence) > 0) i--;
+        items.Insert(i, c);
+    }
+
+    static int Compare(Component a, int order, int sequence)
+    {
+        int oa = ComponentTypeInfo.Of(a.GetType()).Order;
+        return oa != order ? oa.CompareTo(order) : a.sequence.CompareTo(sequence);
+    }
+
+    public void Remove(Component c)
+    {
+        int i = items.IndexOf(c);
+        if (i < 0) return;
+        if (walking > 0) { items[i] = null; holes = true; }
+        else items.RemoveAt(i);
+    }
+
+    public void Walk(Action<Component> call)
+    {
+        walking++;
+        try
+        {
+            // Items added during the walk are appended or inserted; walking by index over the live count
+            // reaches appended ones in the same pass, as a frame-ordered engine would.
+            for (int i = 0; i < items.Count; i++)
+            {
+                var c = items[i];
+                if (c == null || !c.IsActiveAndEnabled) continue;
+                try { call(c); }
+                catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}' failed: {e}"); }
+            }
+        }
+        finally
+        {
+            if (--walking == 0 && holes) { items.RemoveAll(static x => x == null); holes = false; }
+        }
+    }
+
+    public void Clear() => items.Clear();
+}

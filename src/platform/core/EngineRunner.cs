@@ -1,0 +1,44 @@
+namespace Engine;
+
+/// <summary>The main loop: feed replayed input, poll the backend, step the world, render; until told to stop.</summary>
+public sealed class EngineRunner(IBackend backend)
+{
+    volatile bool stopRequested;
+
+    public IBackend Backend { get; } = backend;
+    public int? MaxFrames { get; init; }
+    public Replay? Replay { get; init; }
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Raised once on the main thread when the loop ends, for whatever ends it.</summary>
+    public event Action? Stopping;
+
+    /// <summary>Safe from any thread (signal handlers): the loop ends after the current frame.</summary>
+    public void RequestStop() => stopRequested = true;
+
+    public int FramesRun { get; private set; }
+
+    public void Run()
+    {
+        Backend.Open();
+        try
+        {
+            var world = World.Current;
+            while (!stopRequested && !Backend.CloseRequested && (MaxFrames is not { } max || FramesRun < max))
+            {
+                Replay?.FeedFrame(Time.FrameCount);
+                float dt = Backend.BeginFrame();
+                world.Step(dt);
+                Backend.Render(world);
+                FramesRun++;
+            }
+            if (ScreenshotPath != null) Backend.SaveScreenshot(ScreenshotPath);
+        }
+        finally
+        {
+            try { Stopping?.Invoke(); }
+            catch (Exception e) { Log.Error($"shutdown handler failed: {e}"); }
+            Backend.Dispose();
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Position, z rotation (degrees) and scale relative to the parent, plus the ordered children.</summary>
+public sealed class Transform
+{
+    public GameObject GameObject { get; }
+    internal readonly List<Transform> children = new();
+    Transform? parent;
+    Vector2 localPosition;
+    float localRotation;
+    Vector2 localScale = Vector2.One;
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public Transform? Parent => parent;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public IReadOnlyList<Transform> Children => children;
+    public int SiblingIndex => parent?.children.IndexOf(this) ?? World.Current.RootIndex(GameObject);
+
+    public Vector2 LocalPosition { get => localPosition; set => localPosition = value; }
+    public float LocalRotation { get => localRotation; set => localRotation = value; }
+    public Vector2 LocalScale { get => localScale; set => localScale = value; }
+
+    public Vector2 Position
+    {
+        get => parent == null ? localPosition : parent.TransformPoint(localPosition);
+        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public float Rotation
+    {
+        get => parent == null ? localRotation : parent.Rotation + localRotation;
+        set => localRotation = parent == null ? value : value - parent.Rotation;
+    }
+
+    /// <summary>The world scale, as a product of the local scales (exact without rotated non-uniform parents).</summary>
+    public Vector2 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+
+    public Vector2 TransformPoint(Vector2 local)
+    {
+        var p = Rotate(local * localScale, localRotation) + localPosition;
+        return parent == null ? p : parent.TransformPoint(p);
+    }
+
+    public Vector2 InverseTransformPoint(Vector2 world)
+    {
+        var p = parent == null ? world : parent.InverseTransformPoint(world);
+        p = Rotate(p - localPosition, -localRotation);
+        return new Vector2(localScale.X == 0 ? 0 : p.X / localScale.X, localScale.Y == 0 ? 0 : p.Y / localScale.Y);
+    }
+
+    static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        if (degrees == 0) return v;
+        float r = degrees * (MathF.PI / 180f);
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
+    public void Translate(Vector2 delta) => Position += delta;
+
+    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world position is kept.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var t = newParent; t != null; t = t.parent)
+            if (t == this) throw new InvalidOperationException("an object cannot become its own descendant");
+        var go = GameObject;
+        bool wasLive = go.live, wasActive = go.ActiveInHierarchy;
+        Vector2 world = Position;
+        float worldRot = Rotation;
+        if (parent != null) parent.children.Remove(this);
+        else if (wasLive) World.Current.RemoveRoot(go);
+        if (newParent == null) { parent = null; if (wasLive) World.Current.AddRoot(go); }
+        else AttachTo(newParent);
+        if (worldPositionStays) { Position = world; Rotation = worldRot; }
+        World.Current.HierarchyChanged(go, wasLive, wasActive);
+    }
+
+    internal void AttachTo(Transform newParent)
+    {
+        parent = newParent;
+        newParent.children.Add(this);
+        SetLiveRecursive(newParent.GameObject.live);
+    }
+
+    internal void SetLiveRecursive(bool live)
+    {
+        GameObject.live = live;
+        for (int i = 0; i < children.Count; i++) children[i].SetLiveRecursive(live);
+    }
+
+    internal void DetachFromParent()
+    {
+        parent?.children.Remove(this);
+        parent = null;
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null) return;
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public Transform? Find(string path)
+    {
+        Transform? current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            for (int i = 0; i < current!.children.Count; i++)
+                if (current.children[i].GameObject.Name == part) { next = current.children[i]; break; }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+}

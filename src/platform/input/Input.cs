@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Keys, named buttons (on-screen or mapped) and the pointer: held, pressed this frame, released this frame.
+/// Changes are queued by the backend or a script and applied at the start of a frame, so a press and a
+/// release that both arrive within one frame are both reported.
+/// </summary>
+public static class Input
+{
+    struct State { public bool Held, Pressed, Released; }
+
+    static readonly State[] keys = new State[(int)Key.Count];
+    static readonly Dictionary<string, State> buttons = new(StringComparer.Ordinal);
+    static readonly List<string> buttonNames = new();
+    static readonly List<InputEvent> queue = new();
+    static readonly List<InputEvent> applying = new();
+    static State pointer;
+
+    /// <summary>Pointer position in window pixels, top-left origin.</summary>
+    public static Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Every change applied, with the frame it was applied in (for recording).</summary>
+    public static event Action<int, InputEvent>? Applied;
+
+    public static bool GetKey(Key key) => keys[(int)key].Held;
+    public static bool GetKeyDown(Key key) => keys[(int)key].Pressed;
+    public static bool GetKeyUp(Key key) => keys[(int)key].Released;
+
+    public static bool GetButton(string name) => buttons.TryGetValue(name, out var s) && s.Held;
+    public static bool GetButtonDown(string name) => buttons.TryGetValue(name, out var s) && s.Pressed;
+    public static bool GetButtonUp(string name) => buttons.TryGetValue(name, out var s) && s.Released;
+
+    public static bool PointerHeld => pointer.Held;
+    public static bool PointerPressed => pointer.Pressed;
+    public static bool PointerReleased => pointer.Released;
+
+    public static void Feed(InputEvent e) { lock (queue) queue.Add(e); }
+    public static void FeedKey(Key key, bool down) => Feed(InputEvent.KeyChange(key, down));
+    public static void FeedButton(string name, bool down) => Feed(InputEvent.ButtonChange(name, down));
+    public static void FeedPointer(Vector2 position, bool down) => Feed(InputEvent.PointerChange(position.X, position.Y, down));
+
+    internal static void Reset()
+    {
+        Array.Clear(keys);
+        buttons.Clear();
+        buttonNames.Clear();
+        lock (queue) queue.Clear();
+        pointer = default;
+        PointerPosition = default;
+        Applied = null;
+    }
+
+    internal static void BeginFrame()
+    {
+        for (int i = 0; i < keys.Length; i++) { keys[i].Pressed = false; keys[i].Released = false; }
+        for (int i = 0; i < buttonNames.Count; i++)
+        {
+            var n = buttonNames[i];
+            var s = buttons[n];
+            if (s.Pressed || s.Released) { s.Pressed = s.Released = false; buttons[n] = s; }
+        }
+        pointer.Pressed = pointer.Released = false;
+
+        lock (queue) { applying.AddRange(queue); queue.Clear(); }
+        for (int i = 0; i < applying.Count; i++) Apply(applying[i]);
+        applying.Clear();
+    }
+
+    static void Apply(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.Key:
+                if (e.Key <= Key.None || e.Key >= Key.Count) return;
+                Change(ref keys[(int)e.Key], e.Down);
+                break;
+            case InputEventKind.Button:
+                if (string.IsNullOrEmpty(e.Button)) return;
+                if (!buttons.TryGetValue(e.Button, out var s)) buttonNames.Add(e.Button);
+                Change(ref s, e.Down);
+                buttons[e.Button] = s;
+                break;
+            case InputEventKind.Pointer:
+                PointerPosition = new Vector2(e.X, e.Y);
+                if (e.Down != pointer.Held) Change(ref pointer, e.Down);
+                break;
+        }
+        Applied?.Invoke(Time.FrameCount, e);
+    }
+
+    static void Change(ref State s, bool down)
+    {
+        if (down == s.Held) return;
+        s.Held = down;
+        if (down) s.Pressed = true; else s.Released = true;
+    }
+}

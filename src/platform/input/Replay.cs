@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// Recorded input: one line per change, "frame kind name-or-position state", in frame order.
+/// The same file both records (<see cref="Record"/>) and plays back (<see cref="FeedFrame"/>).
+/// </summary>
+public sealed class Replay
+{
+    public const string Header = "# rubble-run replay 1";
+    readonly List<(int Frame, InputEvent Event)> events = new();
+    int cursor;
+
+    public IReadOnlyList<(int Frame, InputEvent Event)> Events => events;
+    public int LastFrame => events.Count == 0 ? 0 : events[^1].Frame;
+
+    public void Add(int frame, InputEvent e) => events.Add((frame, e));
+
+    /// <summary>Feeds the changes recorded for <paramref name="frame"/>; call before that frame runs.</summary>
+    public void FeedFrame(int frame)
+    {
+        while (cursor < events.Count && events[cursor].Frame <= frame) Input.Feed(events[cursor++].Event);
+    }
+
+    /// <summary>Starts appending every applied change to this replay.</summary>
+    public void Record() => Input.Applied += Add;
+
+    public static Replay Parse(string text, out List<string> errors)
+    {
+        var r = new Replay();
+        errors = new List<string>();
+        int lineNo = 0;
+        foreach (var raw in text.Split('\n'))
+        {
+            lineNo++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (p.Length < 4 || !int.TryParse(p[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0)
+            { errors.Add($"line {lineNo}: expected 'frame kind name state'"); continue; }
+            bool? down = p[^1] switch { "down" => true, "up" => false, _ => null };
+            if (down == null) { errors.Add($"line {lineNo}: state must be down or up"); continue; }
+            switch (p[1])
+            {
+                case "key" when Enum.TryParse<Key>(p[2], out var key) && key > Key.None && key < Key.Count:
+                    r.Add(frame, InputEvent.KeyChange(key, down.Value)); break;
+                case "button":
+                    r.Add(frame, InputEvent.ButtonChange(p[2], down.Value)); break;
+                case "pointer" when p.Length == 5
+                    && float.TryParse(p[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+                    && float.TryParse(p[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y):
+                    r.Add(frame, InputEvent.PointerChange(x, y, down.Value)); break;
+                default:
+                    errors.Add($"line {lineNo}: unknown input '{p[1]} {p[2]}'"); break;
+            }
+        }
+        r.events.Sort(static (a, b) => a.Frame.CompareTo(b.Frame));
+        return r;
+    }
+
+    public static Replay? Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) { Log.Error($"replay '{path}' cannot be read: {e.Message}"); return null; }
+        var r = Parse(text, out var errors);
+        foreach (var err in errors) Log.Error($"replay '{path}' {err}");
+        return r;
+    }
+
+    public string Write()
+    {
+        var sb = new StringBuilder(Header).Append('\n');
+        foreach (var (frame, e) in events)
+        {
+            sb.Append(frame.ToString(CultureInfo.InvariantCulture)).Append(' ');
+            switch (e.Kind)
+            {
+                case InputEventKind.Key: sb.Append("key ").Append(e.Key); break;
+                case InputEventKind.Button: sb.Append("button ").Append(e.Button); break;
+                case InputEventKind.Pointer:
+                    sb.Append("pointer ").Append(e.X.ToString("0.#", CultureInfo.InvariantCulture)).Append(' ')
+                      .Append(e.Y.ToString("0.#", CultureInfo.InvariantCulture)); break;
+            }
+            sb.Append(e.Down ? " down" : " up").Append('\n');
+        }
+        return sb.ToString();
+    }
+}
