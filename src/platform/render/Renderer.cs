@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Something drawn in the world. Renderers are drawn in ascending <see cref="SortingOrder"/> (then creation
+/// order); <see cref="Bounds"/> feeds visibility. The fill override mixes every colour towards
+/// <see cref="FillColor"/> by <see cref="FillStrength"/> (hit flashes).
+/// </summary>
+public abstract class Renderer : Component
+{
+    public int SortingOrder;
+    public Color32 FillColor = Color32.White;
+    public float FillStrength;
+    /// <summary>Multiplied into every colour; its alpha fades the whole renderer.</summary>
+    public Color32 Tint = Color32.White;
+
+    /// <summary>World-space axis-aligned bounds: centre and size.</summary>
+    public abstract (Vector2 Center, Vector2 Size) Bounds { get; }
+
+    /// <summary>Whether the camera saw these bounds at the last visibility check.</summary>
+    public bool IsVisible { get; internal set; }
+
+    public abstract void Draw(IDrawContext draw);
+
+    /// <summary>A colour with this renderer's tint and fill override applied.</summary>
+    public Color32 Shade(Color32 c)
+    {
+        var tinted = Tint == Color32.White ? c : c.Multiply(Tint);
+        return FillStrength <= 0 ? tinted : tinted.Lerp(FillColor with { A = tinted.A }, FillStrength);
+    }
+}
