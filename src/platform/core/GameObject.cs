@@ -73,6 +73,18 @@ public sealed class GameObject
         return c;
     }
 
+    /// <summary>Adds a component of a type known only at run time (it needs a public parameterless constructor).</summary>
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"{type.Name} is not a concrete component type", nameof(type));
+        var c = (Component)Activator.CreateInstance(type)!;
+        c.Attach(this);
+        components.Add(c);
+        if (live) World.Current.ComponentAdded(c);
+        return c;
+    }
+
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++) if (components[i] is T t) return t;

@@ -14,6 +14,8 @@ public abstract class Renderer : Component
     public float FillStrength;
     /// <summary>Multiplied into every colour; its alpha fades the whole renderer.</summary>
     public Color32 Tint = Color32.White;
+    /// <summary>The shared look, if any; swapping it re-skins every renderer that shares the material.</summary>
+    public Material? Material;
 
     /// <summary>World-space axis-aligned bounds: centre and size.</summary>
     public abstract (Vector2 Center, Vector2 Size) Bounds { get; }

@@ -1,0 +1,10 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>One authored entry of the plain-object pool manager.</summary>
+public sealed class UnitPooler
+{
+    public GameObject? unit;
+    public int amount;
+}
