@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// Follows the hero within the level's four bounds: the view's edges stop at the inner edges of the bound
+/// sprites, and the camera eases towards a point one unit right of and above the hero every fixed step.
+/// </summary>
+public sealed class CameraController : Component
+{
+    public static CameraController? instance;
+
+    public Transform? target;
+    public Transform? leftBound, rightBound, topBound, botBound;
+    public float speedMoveX = 1f, speedMoveY = 10f;
+    public float camWidth, camHeight;
+    public float levelMinX, levelMaxX, levelMinY, levelMaxY;
+    public Vector2 smoothDamVelocity;
+    public float targetX, targetY;
+    public float x, y;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    Camera? Cam => GetComponent<Camera>();
+
+    public void OnStart(Transform? _target, Transform? _leftBound, Transform? _rightBound, Transform? _botBound, Transform? _topBound)
+    {
+        target = _target;
+        leftBound = _leftBound;
+        rightBound = _rightBound;
+        botBound = _botBound;
+        topBound = _topBound;
+        var cam = Cam;
+        camHeight = 2f * (cam?.OrthographicSize ?? 5f);
+        camWidth = camHeight * (cam?.Aspect ?? Screen.Aspect);
+        levelMinX = Pos(leftBound).X + SizeOf(leftBound).X / 2f + camWidth / 2f;
+        levelMaxX = Pos(rightBound).X - SizeOf(rightBound).X / 2f - camWidth / 2f;
+        levelMinY = Pos(botBound).Y + SizeOf(botBound).Y / 2f + camHeight / 2f;
+        levelMaxY = Pos(topBound).Y - SizeOf(topBound).Y / 2f - camHeight / 2f;
+        SetPosCamRevive();
+    }
+
+    static Vector2 Pos(Transform? t) => t?.Position ?? Vector2.Zero;
+
+    /// <summary>A bound's world size: its renderer's bounds when it has one, else its scale.</summary>
+    static Vector2 SizeOf(Transform? t)
+    {
+        if (t == null) return Vector2.Zero;
+        if (t.GameObject.GetComponent<Renderer>() is { } r) return r.Bounds.Size;
+        var s = t.LossyScale;
+        return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+    }
+
+    void ComputeGoal()
+    {
+        var p = target?.Position ?? new Vector2(x, y) - Vector2.One;
+        // When a range is empty (min > max) the minimum wins.
+        targetX = MathF.Max(levelMinX, MathF.Min(levelMaxX, p.X + 1f));
+        targetY = MathF.Max(levelMinY, MathF.Min(levelMaxY, p.Y + 1f));
+    }
+
+    /// <summary>Jumps to the goal at once (level start and revive).</summary>
+    public void SetPosCamRevive()
+    {
+        ComputeGoal();
+        x = targetX;
+        y = targetY;
+        Transform.Position = new Vector2(x, y);
+    }
+
+    public void OnFixedUpdate(float deltaTime)
+    {
+        if (target != null && !target.GameObject.IsDestroyed) SetPos(deltaTime);
+    }
+
+    public void SetPos(float deltaTime)
+    {
+        ComputeGoal();
+        var current = Transform.Position;
+        float vx = smoothDamVelocity.X, vy = smoothDamVelocity.Y;
+        x = Smoothing.SmoothDamp(current.X, targetX, ref vx, speedMoveX * deltaTime, deltaTime);
+        y = Smoothing.SmoothDamp(current.Y, targetY, ref vy, speedMoveY * deltaTime, deltaTime);
+        smoothDamVelocity = new Vector2(vx, vy);
+        Transform.Position = new Vector2(x, y);
+    }
+}

@@ -1,0 +1,13 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>A platform the registry starts, steps and resets on revive.</summary>
+public class Platform : Component
+{
+    public LevelController? myLevel;
+
+    public virtual void OnStart() { }
+    public virtual void OnFixedUpdate(float deltaTime) { }
+    public virtual void ResetPos() { }
+}

@@ -1,0 +1,36 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// A checkpoint: armed once it has come into view, passed when the hero's x reaches its x (any height).
+/// The checkpoint passed last is the revive point.
+/// </summary>
+public class SavePoint : Component
+{
+    public bool active;
+    public PlayerController? playerController;
+    public LevelController? myLevel;
+    public int index;
+
+    public void OnStart() => playerController = PlayerController.instance;
+
+    public void OnFixedUpdate(float deltaTime)
+    {
+        if (!active || playerController == null) return;
+        if (MyPos() <= PlayerPos())
+        {
+            DataParam.currentSavePoint = this;
+            myLevel?.savePoints.Remove(this);
+            OnPassed();
+        }
+    }
+
+    /// <summary>Art reacts here (the flag changes); the checkpoint stays visible.</summary>
+    protected virtual void OnPassed() { }
+
+    public float MyPos() => Transform.Position.X;
+    public float PlayerPos() => playerController!.Transform.Position.X;
+
+    protected override void OnBecameVisible() => active = true;
+}

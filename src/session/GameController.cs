@@ -1,0 +1,336 @@
+using System.Collections;
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// Runs one play of one level: loads the level, drives the stage machine, maps the controls to the hero and
+/// pushes per-frame and fixed-step work down to the hero, the HUD, the camera and the level. Nothing else in
+/// a play updates itself.
+/// </summary>
+[ExecutionOrder(10)]
+public sealed class GameController : Component
+{
+    public const int MaxHealth = 3;
+    public const int MaxPickAxe = 40;
+
+    public static GameController? instance;
+
+    public Material[] mats = [];
+    public GameStage gameStage = GameStage.Begin;
+    public bool finishLevel;
+    public ScrollBG? BG;
+    public PlayerController? playerController;
+    public CameraController? cameraController;
+    public Datacontroller? dataController;
+    public LevelController? levelController;
+    public UIGamePlay? uiGamePlay;
+    public bool bonusLevel;
+    public LevelController? level;
+    public string pathTemp = "";
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        playerController = PlayerController.instance;
+        cameraController = CameraController.instance;
+        dataController = Datacontroller.instance;
+        uiGamePlay = UIGamePlay.instance;
+        Loadlevel();
+        DataParam.currentSavePoint = null;
+        DataParam.numberHostageRescue = 0;
+        CountHostageWorld();
+        MusicController.instance?.PlaySoundBG(true, 1, 0.5f);
+    }
+
+    int CatalogueSize => DataParam.createLevel.info.Count;
+
+    /// <summary>Counts the current hostage world for the result panel.</summary>
+    void CountHostageWorld()
+    {
+        var data = dataController;
+        if (data?.worldHostageData?.infoWorld is not { } world) return;
+        var save = data.saveData;
+        int w = save.indexWorldHostageReward;
+        if (w >= world.rangeLevel.Length)
+        {
+            DataParam.numberHostageRescueBegin = -1;
+            return;
+        }
+        int min = world.rangeLevel[w].minLevel, max = world.rangeLevel[w].maxLevel;
+        int total = 0, freed = 0;
+        for (int l = min; l <= max; l++)
+        {
+            if (l >= 0 && l < world.countHosTage.Length) total += world.countHosTage[l];
+            if (l >= 0 && l < save.saveWorldHostageData.levelHostage.Count)
+                foreach (bool f in save.saveWorldHostageData.levelHostage[l].hostage) if (f) freed++;
+        }
+        DataParam.numberTotalHostage = total;
+        DataParam.numberHostageRescueBegin = freed;
+        Log.Info("start:" + min + " end:" + max);
+    }
+
+    /// <summary>The folder prefix for normal or bonus templates, by the test switch and age group.</summary>
+    string TemplatePrefix(bool bonus)
+    {
+        string folder = "Level/";
+        if (dataController is { testLevel: true } d)
+            folder = d.saveData.showAge switch
+            {
+                1 => "LevelTavo/Level15Cong/",
+                2 => "LevelTavo/Level15Tru/",
+                _ => "Level/",
+            };
+        return folder + (bonus ? "LevelBonus/LevelBonus" : "Level");
+    }
+
+    public void Loadlevel()
+    {
+        var save = dataController?.saveData ?? new SaveData();
+        if (DataParam.indexNodeWorldHostageReward == -1) LoadNormalLevel(save);
+        else LoadBonusLevel(save);
+    }
+
+    void LoadNormalLevel(SaveData save)
+    {
+        Log.Info("=========" + save.currentLevel + ":" + (CatalogueSize - 1));
+        if (save.currentLevel < 0 || save.currentLevel > CatalogueSize - 1) save.currentLevel = 0;
+        int prefab = CatalogueSize > 0 ? DataParam.createLevel.info[save.currentLevel].prefab : 0;
+        pathTemp = TemplatePrefix(false) + prefab;
+        level = LoadTemplate(pathTemp);
+        if (level == null)
+        {
+            SkipMissingLevel(save);
+            return;
+        }
+        PlaceLevel();
+        uiGamePlay?.CalculateProcessProperties(cameraController?.levelMinX ?? 0, cameraController?.levelMaxX ?? 0);
+        uiGamePlay?.SetLevelText("Level " + (save.currentLevel + 1));
+        EnterBegin();
+        BG?.OnStart(levelController!.IndexBG);
+        Log.Info("========== load level normal");
+        EventController.PLAY_LEVEL_EVENT(save.currentLevel + 1);
+        ObjectPoolManagerHaveScript.Instance?.SetMaterial(mats, levelController!.IndexBG);
+    }
+
+    void LoadBonusLevel(SaveData save)
+    {
+        pathTemp = TemplatePrefix(true) + (save.indexWorldHostageReward + 1);
+        level = LoadTemplate(pathTemp);
+        var world = dataController?.worldHostageData?.infoWorld;
+        int tier = DataParam.indexNodeWorldHostageReward;
+        if (uiGamePlay != null)
+        {
+            uiGamePlay.ShowProgressBar(false);
+            uiGamePlay.timeCountBonusLevel = world != null && tier < world.timeReward.Length ? world.timeReward[tier] : 0;
+            uiGamePlay.SetLevelText(DataParam.ConvertTime(uiGamePlay.timeCountBonusLevel, 1));
+        }
+        if (level != null)
+        {
+            PlaceLevel();
+            if (uiGamePlay != null) uiGamePlay.bonusLevel = true;
+            EnterBegin();
+            bonusLevel = true;
+            BG?.OnStart(levelController!.IndexBG);
+            Log.Info("========== load level bonus");
+            EventController.PLAY_LEVEL_BONUS_EVENT(save.indexWorldHostageReward + 1);
+            ObjectPoolManagerHaveScript.Instance?.SetMaterial(mats, levelController!.IndexBG);
+        }
+        else
+        {
+            gameStage = GameStage.Begin;
+            Time.TimeScale = 1;
+            Log.Info("ko co lv bonus do :D");
+            ReloadPlay();
+        }
+        dataController?.DoneWorldHostage();
+    }
+
+    static LevelController? LoadTemplate(string path) =>
+        Resources.Load<GameObject>(path)?.GetComponent<LevelController>();
+
+    void PlaceLevel()
+    {
+        levelController = GameObject.Instantiate(level!);
+        levelController.OnStart();
+        if (playerController != null && levelController.startPoint != null)
+            playerController.Transform.Position = levelController.startPoint.Position;
+        var lc = levelController;
+        cameraController?.OnStart(playerController?.Transform, lc.bouderLeft, lc.bounderRight, lc.bouderBot, lc.bouderTop);
+    }
+
+    void EnterBegin()
+    {
+        gameStage = GameStage.Begin;
+        Time.TimeScale = 0;
+        uiGamePlay?.beginPanel?.OpenMe();
+    }
+
+    void SkipMissingLevel(SaveData save)
+    {
+        if (save.currentLevel == save.hightestLevel && save.currentLevel < CatalogueSize) save.hightestLevel++;
+        save.currentLevel++;
+        if (save.currentLevel > CatalogueSize - 1 || save.currentLevel < 0) save.currentLevel = 0;
+        gameStage = GameStage.Begin;
+        Time.TimeScale = 1;
+        Log.Info("ko co lv do :D");
+        ReloadPlay();
+    }
+
+    void ReloadPlay()
+    {
+        if (uiGamePlay != null) uiGamePlay.ShowLoading(Scenes.Play);
+        else World.Current.Scenes.LoadScene(Scenes.Play);
+    }
+
+    // ---- per-frame and per-step dispatch ----
+
+    protected override void Update()
+    {
+        if (gameStage != GameStage.Playing) return;
+        Control();
+        OnUpdatePlayer(Time.DeltaTime);
+        OnUpdateUIGamePlay(Time.DeltaTime);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (gameStage != GameStage.Playing) return;
+        OnFixedUpdateCamera(Time.FixedDeltaTime);
+        OnFixedUpdateLevel(Time.FixedDeltaTime);
+    }
+
+    public void OnUpdatePlayer(float deltaTime) => playerController?.OnUpdate(deltaTime);
+    public void OnUpdateUIGamePlay(float deltaTime) => uiGamePlay?.OnUpdate(deltaTime);
+    public void OnFixedUpdateCamera(float deltaTime) => cameraController?.OnFixedUpdate(deltaTime);
+    public void OnFixedUpdateLevel(float deltaTime) => levelController?.OnFixedUpdate(deltaTime);
+
+    /// <summary>Maps the on-screen buttons and keys to the hero; right wins over left because it runs later.</summary>
+    public void Control()
+    {
+        var p = playerController;
+        if (p == null) return;
+        if (Input.GetButton("MoveLeft") || Input.GetKey(Key.A)) p.Move(-1);
+        if (Input.GetButtonUp("MoveLeft") || Input.GetKeyUp(Key.A)) p.Move(0);
+        if (Input.GetButton("MoveRight") || Input.GetKey(Key.D)) p.Move(1);
+        if (Input.GetButtonUp("MoveRight") || Input.GetKeyUp(Key.D)) p.Move(0);
+        if (Input.GetButton("Shoot") || Input.GetKey(Key.J)) p.Shoot(true);
+        if (Input.GetButtonUp("Shoot") || Input.GetKeyUp(Key.J)) p.Shoot(false);
+        if (Input.GetButtonDown("Jump") || Input.GetKeyDown(Key.L)) p.Jump();
+        if (Input.GetButtonUp("Jump") || Input.GetKeyUp(Key.L)) p.OutJump();
+    }
+
+    // ---- hero counters ----
+
+    public void AddHealth(int _health)
+    {
+        var p = playerController;
+        if (p == null) return;
+        int t = p.totalHealth + _health;
+        p.totalHealth = t > MaxHealth - 1 ? MaxHealth : t <= 0 ? 0 : t;
+        DataParam.displayHealth?.Invoke();
+        if (p.totalHealth == 0) p.Die();
+        else if (_health < 0) p.BeAttackedCall();
+    }
+
+    public void AddPickAxeCollect(int _pickAxe)
+    {
+        var p = playerController;
+        if (p == null) return;
+        int t = p.totalPickAxe + _pickAxe;
+        p.totalPickAxe = t >= MaxPickAxe ? MaxPickAxe : t <= 0 ? 0 : t;
+        DataParam.displayPickAxe?.Invoke();
+    }
+
+    // ---- stages ----
+
+    public void ChangeRage(bool changeRage)
+    {
+        if (changeRage)
+        {
+            if (playerController == null || playerController.playerStatus != PlayerStatus.Normal) return;
+            dataController?.AddRagePotionPack(-1);
+            playerController.ActiveRage();
+            gameStage = GameStage.ChangeRage;
+            levelController?.StopAllEnemy();
+            uiGamePlay?.OnOffWhenRage(false);
+            BG?.ShowRagePanel(true);
+        }
+        else
+        {
+            gameStage = GameStage.Playing;
+            levelController?.ActiveAllEnemy();
+            uiGamePlay?.OnOffWhenRage(true);
+            BG?.ShowRagePanel(false);
+        }
+    }
+
+    public void Pause(bool open)
+    {
+        gameStage = open ? GameStage.Pause : GameStage.Playing;
+        Time.TimeScale = open ? 0 : 1;
+    }
+
+    /// <summary>Books the outcome of the play: analytics, progression rules and the highest level.</summary>
+    public void Result(bool _finishLevel)
+    {
+        finishLevel = _finishLevel;
+        gameStage = GameStage.Result;
+        levelController?.StopAllEnemy();
+        if (playerController != null) playerController.resultAnim = false;
+        var save = dataController?.saveData;
+        if (save == null) return;
+        if (!_finishLevel)
+        {
+            EventController.LOSE_LEVEL_EVENT(save.currentLevel + 1);
+            int point = DataParam.currentSavePoint != null ? DataParam.currentSavePoint.index + 1 : 0;
+            EventController.DIE_LEVEL_POINT_EVENT(save.currentLevel + 1, point);
+            return;
+        }
+        if (bonusLevel)
+        {
+            EventController.WIN_LEVEL_BONUS_EVENT(save.indexWorldHostageReward + 1);
+            return;
+        }
+        dataController!.CheckAutoDonePreviousWorldHostage();
+        dataController.CheckRewardLevel();
+        dataController.CheckActiveWorldHostage();
+        EventController.WIN_LEVEL_EVENT(save.currentLevel + 1);
+        if (save.currentLevel == save.hightestLevel && save.currentLevel < CatalogueSize) save.hightestLevel++;
+    }
+
+    public void CallShowResultPanel() => StartCoroutine(ShowResultPanelLater());
+
+    IEnumerator ShowResultPanelLater()
+    {
+        yield return new WaitForSeconds(1f);
+        uiGamePlay?.resultPanel?.OpenMe(finishLevel);
+    }
+
+    public void Revive()
+    {
+        var p = playerController;
+        var save = dataController?.saveData;
+        int point = 0;
+        if (DataParam.currentSavePoint is { } checkpoint)
+        {
+            if (p != null) p.Transform.Position = checkpoint.Transform.Position;
+            point = checkpoint.index + 1;
+        }
+        else if (p != null && levelController?.startPoint != null)
+        {
+            p.Transform.Position = levelController.startPoint.Position;
+        }
+        if (save != null) EventController.REVIVE_LEVEL_POINT_EVENT(save.currentLevel + 1, point);
+        gameStage = GameStage.Revive;
+        p?.SetRevive();
+        levelController?.ResetAllPlatform();
+        cameraController?.SetPosCamRevive();
+    }
+}
