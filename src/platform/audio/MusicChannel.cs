@@ -1,0 +1,15 @@
+namespace Engine;
+
+/// <summary>
+/// One voice of a tune. <see cref="Notes"/> is a space-separated line of steps: a note name with octave
+/// ("C4", "F#3", "Bb5"), "-" for a rest, "." to hold the previous note one more step. The line repeats
+/// to the length of the longest channel.
+/// </summary>
+public sealed record MusicChannel(Waveform Wave, string Notes)
+{
+    public float Volume { get; init; } = 0.5f;
+    public Envelope Envelope { get; init; } = new(0.005f, 0.08f, 0.6f, 0.04f);
+    public float Duty { get; init; } = 0.5f;
+    public float VibratoRate { get; init; }
+    public float VibratoDepth { get; init; }
+}
