@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The root of a widget tree, drawn over the world in window pixels. Widgets are laid out in reference pixels
+/// and scaled to the window: the scale blends the width ratio and the height ratio (geometrically) by
+/// <see cref="MatchWidthOrHeight"/>, 0 following the width, 1 the height. Canvases draw in <see cref="SortOrder"/>;
+/// inside one, children draw after their parent and later siblings on top.
+/// </summary>
+public sealed class Canvas : Component, IScreenDrawer
+{
+    public Vector2 ReferenceResolution = new(1280, 720);
+    public float MatchWidthOrHeight = 0.5f;
+    int sortOrder;
+    [NotCloned] bool registered;
+
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            // Both lists keep their order at insertion, so a change re-inserts.
+            if (registered) { Unregister(); Register(); }
+        }
+    }
+
+    public int ScreenOrder => sortOrder;
+
+    public float ScaleFor(Vector2 window)
+    {
+        var reference = ReferenceResolution;
+        if (!(reference.X > 0 && reference.Y > 0))
+        {
+            Log.Warn($"canvas '{GameObject.Name}': reference resolution {reference} is not usable; 1280×720 used");
+            ReferenceResolution = reference = new Vector2(1280, 720);
+        }
+        if (window.X <= 0 || window.Y <= 0) return 1f;
+        float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        float logW = MathF.Log2(window.X / reference.X), logH = MathF.Log2(window.Y / reference.Y);
+        return MathF.Pow(2f, logW + (logH - logW) * match);
+    }
+
+    public float Scale => ScaleFor(new Vector2(Screen.Width, Screen.Height));
+
+    protected override void OnEnable() => Register();
+    protected override void OnDisable() => Unregister();
+
+    void Register()
+    {
+        World.Current.GetSystem<ScreenDrawers>().Add(this);
+        World.Current.GetSystem<EventSystem>().Register(this);
+        registered = true;
+    }
+
+    void Unregister()
+    {
+        World.Current.FindSystem<ScreenDrawers>()?.Remove(this);
+        World.Current.FindSystem<EventSystem>()?.Unregister(this);
+        registered = false;
+    }
+
+    public void DrawScreen(IDrawContext draw, Vector2 screenSize)
+    {
+        if (!IsActiveAndEnabled) return;
+        DrawNode(draw, GameObject, new UiRect(0, 0, screenSize.X, screenSize.Y), ScaleFor(screenSize), 1f);
+    }
+
+    void DrawNode(IDrawContext draw, GameObject go, UiRect parentRect, float scale, float alpha)
+    {
+        if (!go.ActiveSelf || (go != GameObject && go.GetComponent<Canvas>() != null)) return;
+        var rect = go == GameObject ? parentRect : go.GetComponent<RectLayout>()?.Compute(parentRect, scale) ?? parentRect;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is CanvasGroup { Enabled: true } group) alpha *= Math.Clamp(group.Alpha, 0f, 1f);
+        if (alpha <= 0f) return;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic { Enabled: true } g) continue;
+            try { g.Draw(draw, rect, scale, alpha); }
+            catch (Exception e) { Log.Error($"{g.GetType().Name} on '{go.Name}' failed to draw: {e.Message}"); }
+        }
+        var kids = go.Transform.Children;
+        for (int i = 0; i < kids.Count; i++) DrawNode(draw, kids[i].GameObject, rect, scale, alpha);
+    }
+
+    /// <summary>
+    /// True when something in this canvas catches the pointer at <paramref name="point"/> (window pixels);
+    /// <paramref name="button"/> is the interactable button it belongs to, or null when it is a panel or a
+    /// disabled button.
+    /// </summary>
+    public bool HitTest(Vector2 point, out Button? button)
+    {
+        button = null;
+        if (!IsActiveAndEnabled) return false;
+        var window = new UiRect(0, 0, Screen.Width, Screen.Height);
+        return HitNode(GameObject, window, Scale, point, out button);
+    }
+
+    bool HitNode(GameObject go, UiRect parentRect, float scale, Vector2 point, out Button? button)
+    {
+        button = null;
+        if (!go.ActiveSelf || (go != GameObject && go.GetComponent<Canvas>() != null)) return false;
+        if (go.GetComponent<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false }) return false;
+        var rect = go == GameObject ? parentRect : go.GetComponent<RectLayout>()?.Compute(parentRect, scale) ?? parentRect;
+        var kids = go.Transform.Children;
+        // Later siblings draw on top, so they are asked first; children draw over their parent.
+        for (int i = kids.Count - 1; i >= 0; i--)
+            if (HitNode(kids[i].GameObject, rect, scale, point, out button)) return true;
+        if (!rect.Contains(point) || !CatchesPointer(go)) return false;
+        var owner = go.GetComponentInParent<Button>();
+        button = owner is { IsInteractable: true } ? owner : null;
+        return true;
+    }
+
+    static bool CatchesPointer(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic { Enabled: true, RaycastTarget: true }) return true;
+            if (comps[i] is Button { Enabled: true }) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Routes the pointer to the canvases of the world: finds the top-most button under it, keeps the pressed
+/// button's named input held while the pointer holds it there, clicks on release over it, and remembers the
+/// last pressed button as the selected object. Runs before Update, after input is read.
+/// Named input fed from here is applied at the next frame's input step, one frame after the pointer.
+/// </summary>
+public sealed class EventSystem : IEngineSystem
+{
+    readonly List<Canvas> canvases = new();
+    Button? pressed;
+    bool heldFed;
+    GameObject? selected;
+
+    public static EventSystem Current => World.Current.GetSystem<EventSystem>();
+
+    /// <summary>The object of the last pressed button; null after a press on nothing, or when it is gone.</summary>
+    public static GameObject? CurrentSelected => World.Current.FindSystem<EventSystem>()?.Selected;
+
+    public int Order => -100;
+
+    public GameObject? Selected
+    {
+        get => selected is { IsDestroyed: false } ? selected : null;
+        set => selected = value;
+    }
+
+    /// <summary>The button the pointer went down on, while the press lasts.</summary>
+    public Button? PressedButton => pressed;
+
+    /// <summary>Top-first: the order pointer hits are tried in.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    internal void Register(Canvas canvas)
+    {
+        if (canvases.Contains(canvas)) return;
+        int i = canvases.Count;
+        while (i > 0 && canvases[i - 1].SortOrder > canvas.SortOrder) i--;
+        canvases.Insert(i, canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>The interactable button that would take a press at <paramref name="point"/>, if any.</summary>
+    public Button? ButtonAt(Vector2 point)
+    {
+        for (int i = canvases.Count - 1; i >= 0; i--)
+            if (canvases[i].HitTest(point, out var button)) return button;
+        return null;
+    }
+
+    public void PreUpdate(float dt)
+    {
+        bool anyPointerNews = Input.PointerPressed || Input.PointerReleased;
+        if (pressed == null && !anyPointerNews) return;
+        var hit = ButtonAt(Input.PointerPosition);
+        bool wasPressing = pressed != null;
+
+        if (wasPressing && Input.PointerReleased) Release(hit);
+        if (Input.PointerPressed) Begin(hit);
+        // Down and up inside one frame: a tap.
+        if (!wasPressing && pressed != null && Input.PointerReleased && !Input.PointerHeld) Release(hit);
+        if (pressed != null) Track(hit);
+    }
+
+    public void SceneUnloading() => Cancel();
+
+    void Begin(Button? hit)
+    {
+        Selected = hit?.GameObject;
+        if (hit == null) return;
+        pressed = hit;
+        SetHeld(true);
+    }
+
+    void Track(Button? hit)
+    {
+        var b = pressed!;
+        if (!b.IsInteractable) { Cancel(); return; }
+        // Sliding off lets go of the control; sliding back on takes it again.
+        SetHeld(Input.PointerHeld && hit == b);
+    }
+
+    void Release(Button? hit)
+    {
+        var b = pressed!;
+        SetHeld(false);
+        pressed = null;
+        if (hit == b && b.IsInteractable) b.Click();
+    }
+
+    void Cancel()
+    {
+        if (pressed == null) return;
+        SetHeld(false);
+        pressed = null;
+    }
+
+    void SetHeld(bool down)
+    {
+        var b = pressed!;
+        b.IsPressed = down;
+        if (heldFed == down) return;
+        heldFed = down;
+        Input.FeedButton(b.InputName, down);
+    }
+}

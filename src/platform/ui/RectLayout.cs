@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Where a widget sits inside its parent's rectangle. Anchors are fractions of the parent (0,0 top-left,
+/// 1,1 bottom-right); the pivot is a fraction of this rectangle; <see cref="AnchoredPosition"/> moves the pivot
+/// away from the anchor point and <see cref="SizeDelta"/> adds to the anchors' span, both in reference pixels
+/// that the canvas scales to the window. Equal anchors give a fixed-size widget; spread anchors stretch it.
+/// The transform's local scale scales the rectangle about its pivot.
+/// </summary>
+public sealed class RectLayout : Component
+{
+    public Vector2 AnchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMax = new(0.5f, 0.5f);
+    public Vector2 Pivot = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition;
+    public Vector2 SizeDelta = new(100, 100);
+
+    /// <summary>The rectangle inside <paramref name="parent"/> at canvas scale <paramref name="scale"/>.</summary>
+    public UiRect Compute(UiRect parent, float scale)
+    {
+        var anchorMin = parent.Min + parent.Size * AnchorMin;
+        var anchorMax = parent.Min + parent.Size * AnchorMax;
+        var span = anchorMax - anchorMin;
+        var size = span + SizeDelta * scale;
+        var pivotAt = anchorMin + span * Pivot + AnchoredPosition * scale;
+        var s = GameObject.Transform.LocalScale;
+        size *= new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+        // A negative size would turn the rectangle inside out; it collapses to its pivot instead.
+        size = Vector2.Max(size, Vector2.Zero);
+        var min = pivotAt - size * Pivot;
+        return new UiRect(min.X, min.Y, size.X, size.Y);
+    }
+
+    /// <summary>The rectangle in window pixels now, from the canvas down.</summary>
+    public UiRect WindowRect => RectOf(GameObject);
+
+    /// <summary>The window rectangle of any object under a canvas (objects without a layout fill their parent).</summary>
+    public static UiRect RectOf(GameObject go)
+    {
+        var canvas = go.GetComponentInParent<Canvas>();
+        var window = new UiRect(0, 0, Screen.Width, Screen.Height);
+        float scale = canvas?.ScaleFor(new Vector2(Screen.Width, Screen.Height)) ?? 1f;
+        return RectOf(go, window, scale);
+    }
+
+    static UiRect RectOf(GameObject go, UiRect window, float scale)
+    {
+        if (go.GetComponent<Canvas>() != null) return window;
+        var parent = go.Transform.Parent;
+        var parentRect = parent == null ? window : RectOf(parent.GameObject, window, scale);
+        return go.GetComponent<RectLayout>() is { } layout ? layout.Compute(parentRect, scale) : parentRect;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A label inside its rectangle. Lines break only at '\n'. With <see cref="AutoShrink"/> the font shrinks until
+/// the text fits, so a long number or a translated caption never spills out of its box.
+/// </summary>
+public sealed class Text : Graphic
+{
+    public string Value = "";
+    /// <summary>Font size in reference pixels (the largest used when shrinking).</summary>
+    public float FontSize = 32f;
+    public HorizontalAlign Horizontal = HorizontalAlign.Center;
+    public VerticalAlign Vertical = VerticalAlign.Middle;
+    public bool AutoShrink = true;
+    /// <summary>An outline of this colour around the glyphs (readability over busy art); transparent for none.</summary>
+    public Color32 OutlineColor = Color32.Clear;
+    /// <summary>Outline width in reference pixels.</summary>
+    public float OutlineWidth = 2f;
+    /// <summary>A drop shadow of this colour; transparent for none.</summary>
+    public Color32 ShadowColor = Color32.Clear;
+    /// <summary>Shadow offset in reference pixels (right and down).</summary>
+    public Vector2 ShadowOffset = new(2, 3);
+
+    public Text() => RaycastTarget = false;
+
+    /// <summary>The font size, in window pixels, the last draw used.</summary>
+    public float DrawnFontSize { get; private set; }
+
+    /// <summary>The window-pixel font size that fits <paramref name="rect"/>, measured with <paramref name="measure"/>
+    /// (the layout measurer when null).</summary>
+    public float FitFontSize(UiRect rect, float scale, Func<string, float, Vector2>? measure = null)
+    {
+        measure ??= TextMeasurer.Measure;
+        float size = MathF.Max(1f, FontSize * scale);
+        if (!AutoShrink || string.IsNullOrEmpty(Value)) return size;
+        // Measured size is close to proportional to the font size: jump to the estimate, then creep down.
+        for (int i = 0; i < 24; i++)
+        {
+            var m = MeasureBlock(Value, size, measure);
+            if (m.X <= rect.Width + 0.01f && m.Y <= rect.Height + 0.01f) return size;
+            if (size <= 1f) return 1f;
+            float ratio = MathF.Min(m.X > 0 ? rect.Width / m.X : 1f, m.Y > 0 ? rect.Height / m.Y : 1f);
+            size = MathF.Max(1f, size * MathF.Min(ratio, 0.95f));
+        }
+        return size;
+    }
+
+    /// <summary>Width of the widest line and the sum of the line heights.</summary>
+    public static Vector2 MeasureBlock(string text, float size, Func<string, float, Vector2> measure)
+    {
+        float w = 0, h = 0;
+        foreach (var line in text.Split('\n'))
+        {
+            var m = measure(line, size);
+            w = MathF.Max(w, m.X);
+            h += MathF.Max(m.Y, size);
+        }
+        return new Vector2(w, h);
+    }
+
+    public override void Draw(IDrawContext draw, UiRect rect, float scale, float alpha)
+    {
+        if (string.IsNullOrEmpty(Value)) return;
+        var color = Shade(Color, alpha);
+        if (color.A == 0) return;
+        Func<string, float, Vector2> measure = draw.MeasureText;
+        float size = FitFontSize(rect, scale, measure);
+        DrawnFontSize = size;
+        var block = MeasureBlock(Value, size, measure);
+        float y = Vertical switch
+        {
+            VerticalAlign.Top => rect.Y,
+            VerticalAlign.Bottom => rect.Y + rect.Height - block.Y,
+            _ => rect.Y + (rect.Height - block.Y) * 0.5f,
+        };
+        var outline = Shade(OutlineColor, alpha);
+        var shadow = Shade(ShadowColor, alpha);
+        float ow = MathF.Max(1f, OutlineWidth * scale);
+        foreach (var line in Value.Split('\n'))
+        {
+            var m = measure(line, size);
+            float x = Horizontal switch
+            {
+                HorizontalAlign.Left => rect.X,
+                HorizontalAlign.Right => rect.X + rect.Width - m.X,
+                _ => rect.X + (rect.Width - m.X) * 0.5f,
+            };
+            var at = new Vector2(x, y);
+            if (shadow.A > 0) draw.Text(line, at + ShadowOffset * scale, size, shadow);
+            if (outline.A > 0)
+                for (int dx = -1; dx <= 1; dx++)
+                    for (int dy = -1; dy <= 1; dy++)
+                        if (dx != 0 || dy != 0) draw.Text(line, at + new Vector2(dx, dy) * ow, size, outline);
+            draw.Text(line, at, size, color);
+            y += MathF.Max(m.Y, size);
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Engine;
+
+public enum VerticalAlign { Top, Middle, Bottom }
