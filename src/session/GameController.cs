@@ -111,7 +111,7 @@ public sealed class GameController : Component
         }
         PlaceLevel();
         uiGamePlay?.CalculateProcessProperties(cameraController?.levelMinX ?? 0, cameraController?.levelMaxX ?? 0);
-        uiGamePlay?.SetLevelText("Level " + (save.currentLevel + 1));
+        if (uiGamePlay?.levelText != null) uiGamePlay.levelText.Value = "Level " + (save.currentLevel + 1);
         EnterBegin();
         BG?.OnStart(levelController!.IndexBG);
         Log.Info("========== load level normal");
@@ -127,9 +127,9 @@ public sealed class GameController : Component
         int tier = DataParam.indexNodeWorldHostageReward;
         if (uiGamePlay != null)
         {
-            uiGamePlay.ShowProgressBar(false);
+            uiGamePlay.bouderProcess?.SetActive(false);
             uiGamePlay.timeCountBonusLevel = world != null && tier < world.timeReward.Length ? world.timeReward[tier] : 0;
-            uiGamePlay.SetLevelText(DataParam.ConvertTime(uiGamePlay.timeCountBonusLevel, 1));
+            if (uiGamePlay.levelText != null) uiGamePlay.levelText.Value = DataParam.ConvertTime(uiGamePlay.timeCountBonusLevel, 1);
         }
         if (level != null)
         {

@@ -1,0 +1,17 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>Registers how the game's content loads: level files and every unit kind they may name.</summary>
+public static class GameContent
+{
+    static bool registered;
+
+    public static void RegisterAll()
+    {
+        if (registered) return;
+        registered = true;
+        LevelTemplateBuilder.RegisterLoader();
+        LevelObjectKinds.Register();
+    }
+}

@@ -1,0 +1,127 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// The game's only sound owner: background music, effects and button clicks by index, under the player's
+/// switches. Kept across scenes; a second copy brought in by a scene removes itself.
+/// </summary>
+public sealed class MusicController : Component
+{
+    public static MusicController? instance;
+
+    public Datacontroller? _datacontrol;
+    public AudioSource? music;
+    public AudioSource? soundOther;
+    public AudioSource? soundBtnClick;
+    public AudioClip[] bgsCl = [];
+    public AudioClip[] soundOtherCl = [];
+    public AudioClip? soundBtn;
+
+    /// <summary>Builds the sound owner with its three sources and the synthesized clip tables.</summary>
+    public static GameObject Create()
+    {
+        var go = new GameObject("MusicController");
+        go.SetActive(false);
+        var musicSource = go.AddComponent<AudioSource>(s => s.Loop = true);
+        var effects = go.AddComponent<AudioSource>();
+        var clicks = go.AddComponent<AudioSource>();
+        go.AddComponent<MusicController>(m =>
+        {
+            m.music = musicSource;
+            m.soundOther = effects;
+            m.soundBtnClick = clicks;
+            m.bgsCl = Array.ConvertAll(SoundBank.Tracks, Synth.Render);
+            m.soundOtherCl = Array.ConvertAll(SoundBank.Effects, Synth.Render);
+            m.soundBtn = Synth.Render(SoundBank.Click);
+        });
+        go.SetActive(true);
+        return go;
+    }
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this && !instance.GameObject.IsDestroyed)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        _datacontrol ??= Datacontroller.instance;
+        ChangeSettingSound();
+        ChangeSettingMusic();
+    }
+
+    SaveData? Save => (_datacontrol ??= Datacontroller.instance)?.saveData;
+
+    public void PlaySoundBG(bool play, int index, float volume)
+    {
+        if (music == null) return;
+        if (!play) { music.Stop(); return; }
+        if ((uint)index >= (uint)bgsCl.Length) { Log.Warn($"music: no track {index}"); return; }
+        music.Stop();
+        music.Clip = bgsCl[index];
+        music.Volume = volume;
+        music.Play();
+    }
+
+    public void PlaySoundOther(bool play, int index, float volume)
+    {
+        if (soundOther == null) return;
+        if (!play) { soundOther.Stop(); return; }
+        if ((uint)index >= (uint)soundOtherCl.Length) { Log.Warn($"sound: no effect {index}"); return; }
+        soundOther.Clip = soundOtherCl[index];
+        soundOther.PlayOneShot(soundOtherCl[index], volume);
+    }
+
+    public void SoundClickButton()
+    {
+        soundBtnClick?.PlayOneShot(soundBtn);
+        var selected = EventSystem.CurrentSelected;
+        if (selected == null) return;
+        string scene = World.Current.Scenes.ActiveSceneName;
+        if (Save?.session == 1) EventController.FLOW_FIRST_OPEN("click_button_" + selected.Name, scene);
+        else EventController.FOLLOW_BUTTON(selected.Name, scene);
+    }
+
+    public void ChangeSettingSound()
+    {
+        bool off = Save?.offsound ?? false;
+        if (soundOther != null) soundOther.Mute = off;
+        if (soundBtnClick != null) soundBtnClick.Mute = off;
+    }
+
+    public void ChangeSettingMusic()
+    {
+        if (music != null) music.Mute = Save?.offmusic ?? false;
+    }
+
+    public void MuteAllSound()
+    {
+        if (soundOther != null) soundOther.Mute = true;
+        if (soundBtnClick != null) soundBtnClick.Mute = true;
+    }
+
+    public void MuteAllMusic()
+    {
+        if (music != null) music.Mute = true;
+    }
+
+    public void StopAllSound()
+    {
+        soundOther?.Stop();
+        soundBtnClick?.Stop();
+    }
+
+    public void StopAllMusic() => music?.Stop();
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Engine;
+
+namespace Rubble;
+
+/// <summary>Draws a level's tile layer, only the tiles inside the camera's view.</summary>
+public sealed class TileLayerRenderer : Renderer
+{
+    public int Width, Height;
+    /// <summary>Tile numbers row by row from the top, 0 empty.</summary>
+    public ushort[] Tiles = [];
+    /// <summary>World position of the layer's bottom-left corner.</summary>
+    public Vector2 Origin;
+    public bool Deadly;
+
+    public override (Vector2 Center, Vector2 Size) Bounds =>
+        (Origin + new Vector2(Width, Height) / 2f, new Vector2(Width, Height));
+
+    public override void Draw(IDrawContext draw)
+    {
+        var cam = Camera.Main;
+        int x0 = 0, x1 = Width - 1, y0 = 0, y1 = Height - 1;
+        if (cam != null)
+        {
+            var (center, size) = cam.ViewBounds;
+            var min = center - size / 2f - Origin;
+            var max = center + size / 2f - Origin;
+            x0 = Math.Max(0, (int)MathF.Floor(min.X));
+            x1 = Math.Min(Width - 1, (int)MathF.Floor(max.X));
+            // Rows count from the top, world y from the bottom.
+            y0 = Math.Max(0, Height - 1 - (int)MathF.Floor(max.Y));
+            y1 = Math.Min(Height - 1, Height - 1 - (int)MathF.Floor(min.Y));
+        }
+        var tint = Shade(Color32.White);
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int id = Tiles[y * Width + x];
+                if (id == 0) continue;
+                bool capped = y == 0 || Tiles[(y - 1) * Width + x] == 0;
+                var tex = TileArt.For(id, capped);
+                if (tex == null) continue;
+                var c = Origin + new Vector2(x + 0.5f, Height - y - 0.5f);
+                // A hair of overlap hides seams between neighbouring tiles at fractional zoom.
+                draw.DrawTexture(tex, c, new Vector2(1.01f, 1.01f), 0, false, tint);
+            }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine;
+
+namespace Rubble;
+
+/// <summary>What a unit builder needs while a level file becomes a template: coordinates, lookups, problems.</summary>
+public sealed class LevelBuildContext
+{
+    readonly Dictionary<int, TiledObject> objectsById = new();
+    readonly Dictionary<int, GameObject> builtById = new();
+
+    public TiledMap Map { get; }
+    public string Source { get; }
+    public List<LevelProblem> Problems { get; }
+    public LevelController Level { get; }
+    public float PixelsPerUnit { get; }
+
+    public LevelBuildContext(TiledMap map, string source, List<LevelProblem> problems, LevelController level)
+    {
+        Map = map;
+        Source = source;
+        Problems = problems;
+        Level = level;
+        PixelsPerUnit = map.TileWidth;
+        foreach (var layer in map.AllLayers())
+            foreach (var o in layer.Objects) objectsById[o.Id] = o;
+    }
+
+    float MapHeightPx => Map.Height * Map.TileHeight;
+
+    public Vector2 ToWorld(float px, float py) => new(px / PixelsPerUnit, (MapHeightPx - py) / PixelsPerUnit);
+
+    /// <summary>The centre of a rectangle (or tile object), or the point itself.</summary>
+    public Vector2 CenterOf(TiledObject o)
+    {
+        if (o.Gid != 0) return ToWorld(o.X + o.Width / 2, o.Y - o.Height / 2);
+        return ToWorld(o.X + o.Width / 2, o.Y + o.Height / 2);
+    }
+
+    public Vector2 SizeOf(TiledObject o) => new(o.Width / PixelsPerUnit, o.Height / PixelsPerUnit);
+
+    /// <summary>Polyline or polygon points in world units.</summary>
+    public List<Vector2> PointsOf(TiledObject o) => o.Points.ConvertAll(p => ToWorld(o.X + p.X, o.Y + p.Y));
+
+    public TiledObject? ObjectById(int id) => objectsById.GetValueOrDefault(id);
+
+    /// <summary>The built object for a map object id (available once that object has been built).</summary>
+    public GameObject? BuiltById(int id) => builtById.GetValueOrDefault(id);
+    internal void RecordBuilt(int id, GameObject go) => builtById[id] = go;
+
+    public void Report(TiledObject? o, string reason) => Problems.Add(new LevelProblem(Source, o?.Id ?? 0, reason));
+
+    /// <summary>Points named by an object property (a polyline object id or a comma list of point object ids).</summary>
+    public List<Vector2> WaypointsOf(TiledObject o, string property)
+    {
+        var result = new List<Vector2>();
+        var text = o.Properties.GetString(property);
+        if (text.Length == 0) return result;
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!int.TryParse(part, out int id) || ObjectById(id) is not { } target)
+            {
+                Report(o, $"'{property}' names no object '{part}'");
+                continue;
+            }
+            if (target.Points.Count > 0) result.AddRange(PointsOf(target));
+            else result.Add(CenterOf(target));
+        }
+        return result;
+    }
+}

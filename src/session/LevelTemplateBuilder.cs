@@ -1,0 +1,151 @@
+using System.Numerics;
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// Builds a level template from a Tiled map: the level root with its registry, merged static colliders and
+/// renderers for the tile layers, the three unit containers and every unit object. The result is a template
+/// (never live); the session copies it into the scene.
+/// </summary>
+public static class LevelTemplateBuilder
+{
+    public const string EnemiesLayer = "Enemies", PlatformsLayer = "Platforms", MagmaBulletsLayer = "MagmaBullets";
+    public const int DefaultSurfaceLayer = 8;
+    static readonly int[] SurfaceLayers = [6, 8, 9, 10, 23, 24, 26];
+
+    /// <summary>Lets "Level/LevelN" load as a template from its .tmj file.</summary>
+    public static void RegisterLoader() =>
+        Resources.RegisterLoader<GameObject>(".tmj", static (file, path) =>
+        {
+            var problems = new List<LevelProblem>();
+            var level = Load(file, path, problems);
+            foreach (var p in problems) Log.Warn("level " + p);
+            return level;
+        });
+
+    public static GameObject? Load(string file, string name, List<LevelProblem> problems)
+    {
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add(new LevelProblem(name, 0, "cannot be read: " + e.Message));
+            return null;
+        }
+        var map = TiledMap.Parse(text, out var error);
+        if (map == null)
+        {
+            problems.Add(new LevelProblem(name, 0, error ?? "not a map"));
+            return null;
+        }
+        return Build(map, name, problems);
+    }
+
+    public static GameObject Build(TiledMap map, string name, List<LevelProblem> problems)
+    {
+        var root = GameObject.CreateTemplate(System.IO.Path.GetFileName(name));
+        var level = root.AddComponent<LevelController>();
+        level.IndexBG = map.Properties.GetInt("IndexBG");
+        var ctx = new LevelBuildContext(map, name, problems, level);
+
+        foreach (var layer in map.AllLayers())
+            if (layer.Type == "tilelayer") BuildTiles(layer, root, ctx);
+
+        level.allEnemys = new GameObject("AllEnemys", root.Transform).Transform;
+        level.allPlatforms = new GameObject("AllPlatforms", root.Transform).Transform;
+        level.allMagmaBullets = new GameObject("AllMagmaBullets", root.Transform).Transform;
+
+        foreach (var layer in map.AllLayers())
+        {
+            if (layer.Type != "objectgroup") continue;
+            var parent = layer.Name switch
+            {
+                EnemiesLayer => level.allEnemys,
+                PlatformsLayer => level.allPlatforms,
+                MagmaBulletsLayer => level.allMagmaBullets,
+                _ => root.Transform,
+            };
+            foreach (var o in layer.Objects) BuildObject(o, parent, ctx);
+        }
+
+        foreach (var (field, kind) in new (Transform? Value, string Kind)[]
+                 { (level.startPoint, "StartPoint"), (level.bouderLeft, "BoundLeft"), (level.bounderRight, "BoundRight"),
+                   (level.bouderBot, "BoundBottom"), (level.bouderTop, "BoundTop") })
+            if (field == null) ctx.Report(null, $"the map has no {kind} object");
+
+        level.Load();
+        return root;
+    }
+
+    static void BuildTiles(TiledLayer layer, GameObject root, LevelBuildContext ctx)
+    {
+        var go = new GameObject("Tiles " + layer.Name, root.Transform);
+        int physicsLayer = layer.Properties.GetInt("physicsLayer", DefaultSurfaceLayer);
+        if (Array.IndexOf(SurfaceLayers, physicsLayer) < 0)
+        {
+            ctx.Report(null, $"tile layer '{layer.Name}' has physicsLayer {physicsLayer}; use one of {string.Join(", ", SurfaceLayers)}");
+            physicsLayer = DefaultSurfaceLayer;
+        }
+        go.Layer = physicsLayer;
+        var origin = ctx.ToWorld(layer.OffsetX, layer.OffsetY + layer.Height * ctx.Map.TileHeight);
+        go.AddComponent<TileLayerRenderer>(r =>
+        {
+            r.Width = layer.Width;
+            r.Height = layer.Height;
+            r.Tiles = Array.ConvertAll(layer.Data, g => (ushort)Math.Min(g & ~TiledLayer.FlipBits, ushort.MaxValue));
+            r.Origin = origin;
+            r.SortingOrder = layer.Properties.GetInt("sortingOrder");
+            r.Deadly = physicsLayer == 26;
+        });
+        if (!layer.Properties.GetBool("solid", true)) return;
+        foreach (var rect in TileRects.Merge(layer.Width, layer.Height, (x, y) => layer.TileAt(x, y) != 0))
+        {
+            // Rows count down from the top in the file; world y counts up from the bottom.
+            var center = origin + new Vector2(rect.X + rect.Width / 2f, layer.Height - rect.Y - rect.Height / 2f);
+            go.AddComponent<BoxCollider2D>(c =>
+            {
+                c.Offset = center;
+                c.Size = new Vector2(rect.Width, rect.Height);
+            });
+        }
+    }
+
+    static void BuildObject(TiledObject o, Transform parent, LevelBuildContext ctx)
+    {
+        var level = ctx.Level;
+        var go = new GameObject(o.Name.Length > 0 ? o.Name : o.Type, parent);
+        go.Transform.Position = ctx.CenterOf(o);
+        ctx.RecordBuilt(o.Id, go);
+        switch (o.Type)
+        {
+            case "StartPoint": level.startPoint = go.Transform; return;
+            case "EndPoint": level.endPoint = go.Transform; return;
+            case "BoundLeft": level.bouderLeft = Bound(go, o, ctx); return;
+            case "BoundRight": level.bounderRight = Bound(go, o, ctx); return;
+            case "BoundBottom": level.bouderBot = Bound(go, o, ctx); return;
+            case "BoundTop": level.bouderTop = Bound(go, o, ctx); return;
+            case "Path" or "Waypoint" or "": return; // geometry other units refer to by id
+        }
+        if (!LevelUnitKinds.TryGet(o.Type, out var build))
+        {
+            ctx.Report(o, $"unknown kind '{o.Type}'");
+            GameObject.Destroy(go);
+            return;
+        }
+        try { build(go, o, ctx); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException)
+        {
+            ctx.Report(o, $"'{o.Type}' could not be built: {e.Message}");
+            GameObject.Destroy(go);
+        }
+    }
+
+    static Transform Bound(GameObject go, TiledObject o, LevelBuildContext ctx)
+    {
+        var size = ctx.SizeOf(o);
+        if (size.X <= 0 || size.Y <= 0) ctx.Report(o, "a bound must be a rectangle with a size");
+        go.AddComponent<BoundSprite>(b => b.Size = size);
+        return go.Transform;
+    }
+}

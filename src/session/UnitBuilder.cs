@@ -1,0 +1,6 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>Turns one map object into a unit: adds components to <c>go</c> from the object's properties.</summary>
+public delegate void UnitBuilder(GameObject go, TiledObject obj, LevelBuildContext ctx);
