@@ -21,6 +21,8 @@ public static class GameHost
         }
 
         IBackend backend = options.Headless ? new HeadlessBackend() : BackendFactory.Window();
+        // Local ad stand-ins wait for a person's presses only when there is a window to press in.
+        ExternalServices.Interactive = !backend.IsHeadless;
         var runner = new EngineRunner(backend)
         {
             MaxFrames = options.Frames,

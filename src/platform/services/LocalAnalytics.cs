@@ -27,7 +27,16 @@ public sealed class LocalAnalytics : IAnalyticsService
         World.Current.MainThread.Post(() => completed(status));
     }
 
-    public AnalyticsApp DefaultApp => app ??= new AnalyticsApp("[DEFAULT]", remoteConfig());
+    public AnalyticsApp DefaultApp
+    {
+        get
+        {
+            if (app != null) return app;
+            app = new AnalyticsApp("[DEFAULT]", remoteConfig());
+            if (settings.automaticSessionEvent) LogEvent("session_start");
+            return app;
+        }
+    }
 
     public void LogEvent(string name) => sink.Write(name, none);
 

@@ -9,6 +9,8 @@ public sealed class LocalTelemetrySettings
     public string attributionEndpoint { get; set; } = "";
     /// <summary>Makes the analytics dependency check report a failure.</summary>
     public bool failDependencyCheck { get; set; }
+    /// <summary>Like real analytics services, log "session_start" once the application handle is first taken.</summary>
+    public bool automaticSessionEvent { get; set; } = true;
     /// <summary>The attribution service's app id; written with each attribution event.</summary>
     public string attributionAppId { get; set; } = "";
     /// <summary>The attribution developer key; a credential, so it is never written or logged.</summary>
