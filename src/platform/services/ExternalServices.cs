@@ -32,7 +32,7 @@ public sealed class ExternalServices : IEngineSystem
             Attach(local, local);
             return ads = local;
         }
-        set => ads = value;
+        set => ads = Attached(value);
     }
 
     public IAppOpenAdService AppOpenAds
@@ -44,7 +44,7 @@ public sealed class ExternalServices : IEngineSystem
             Attach(local, local);
             return appOpen = local;
         }
-        set => appOpen = value;
+        set => appOpen = Attached(value);
     }
 
     public IAnalyticsService Analytics
@@ -67,6 +67,14 @@ public sealed class ExternalServices : IEngineSystem
 
     LocalTelemetrySettings TelemetrySettings
         => telemetrySettings ??= Settings.Load("LocalTelemetry", LocalServicesJson.Default.LocalTelemetrySettings);
+
+    // A service that needs the frame loop or draws on screen is hooked into the world as it is plugged in.
+    static T Attached<T>(T service)
+    {
+        if (service is IEngineSystem system) World.Current.AddSystem(system);
+        if (service is IScreenDrawer drawer) World.Current.GetSystem<ScreenDrawers>().Add(drawer);
+        return service;
+    }
 
     static void Attach(IEngineSystem system, IScreenDrawer drawer)
     {

@@ -21,6 +21,8 @@ public sealed class LocalRemoteConfig : IRemoteConfig
 
     public FetchStatus LastFetchStatus { get; private set; } = FetchStatus.NoFetchYet;
     public FetchFailureReason LastFetchFailureReason { get; private set; }
+    /// <summary>How many times fetched values became active in this run.</summary>
+    public int Activations { get; private set; }
 
     KeyValueStore Store => store ??= KeyValueStore.Open(DataDirectory.File(settings.storeFile));
 
@@ -42,7 +44,11 @@ public sealed class LocalRemoteConfig : IRemoteConfig
     public void Fetch(TimeSpan cacheExpiration, Action completed) => FetchThen(cacheExpiration, completed);
 
     public void FetchAndActivate(Action<bool>? completed = null)
-        => FetchThen(TimeSpan.Zero, () => completed?.Invoke(Activate()));
+        => FetchThen(TimeSpan.Zero, () =>
+        {
+            bool activated = Activate();
+            completed?.Invoke(activated);
+        });
 
     /// <summary>Makes the fetched values the active ones; false when nothing new was waiting.</summary>
     public bool Activate()
@@ -54,6 +60,7 @@ public sealed class LocalRemoteConfig : IRemoteConfig
         SetKeys(ActivePrefix, fetched);
         Store.DeleteKey(PendingKey);
         Store.Save();
+        Activations++;
         return true;
     }
 
