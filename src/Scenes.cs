@@ -10,6 +10,10 @@ public static class Scenes
 
     public static void Register(SceneManager scenes)
     {
-        scenes.Register(Boot, static () => { });
+        scenes.Register(Boot, static () =>
+        {
+            // Long-lived singletons: each survives scene changes and a second copy removes itself.
+            new GameObject(nameof(Datacontroller)).AddComponent<Datacontroller>(static d => d.ApplySettings(DataSettings.Load()));
+        });
     }
 }
