@@ -36,10 +36,7 @@ sealed class ServiceTestWorld : IDisposable
         World.Reset();
         EventController.ResetForNewLaunch();
         AppOpenAdManager.ResetForNewLaunch();
-        DataParam.countShowInter = 0;
-        DataParam.countShowVideo = 0;
-        DataParam.timeDelayShowAds = 30;
-        DataParam.warningInternetRunTime = false;
+        DataParam.ResetToInitial();
         DataParam.createLevel.version = version;
 
         var services = ExternalServices.Current;
