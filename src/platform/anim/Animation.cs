@@ -10,6 +10,7 @@ public sealed class Animation
     public string Name { get; }
     public float Duration { get; }
     public IReadOnlyList<Timeline> Timelines => timelines;
+    internal Timeline[] TimelineArray => timelines;
     /// <summary>Sorted by time.</summary>
     public IReadOnlyList<AnimationEvent> Events => events;
 
