@@ -40,7 +40,8 @@ public class TelemetrySinkTests
             Assert.Equal("POST", ctx.Request.HttpMethod);
             var body = await new StreamReader(ctx.Request.InputStream).ReadToEndAsync();
             ctx.Response.Close();
-            Assert.Equal(lines[0], body);
+            // Both events are posted from the background; whichever arrives first must match its line.
+            Assert.Contains(body, lines);
         }
         finally
         {
