@@ -11,7 +11,12 @@ public static class GameHost
         var culture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.DefaultThreadCurrentCulture = culture;
         CultureInfo.CurrentCulture = culture;
-        if (options.DataDir != null) DataDirectory.Path = Path.GetFullPath(options.DataDir);
+        if (options.DataDir != null)
+        {
+            DataDirectory.Path = Path.GetFullPath(options.DataDir);
+            // The store may have been opened before the data directory was known (an earlier run in this process).
+            KeyValueStore.Default = KeyValueStore.Open(DataDirectory.File("prefs.json"));
+        }
 
         Replay? replay = null;
         if (options.ReplayFile != null)
@@ -21,6 +26,8 @@ public static class GameHost
         }
 
         IBackend backend = options.Headless ? new HeadlessBackend() : BackendFactory.Window();
+        // Local ad stand-ins wait for a person's presses only when there is a window to press in.
+        ExternalServices.Interactive = !backend.IsHeadless;
         var runner = new EngineRunner(backend)
         {
             MaxFrames = options.Frames,
@@ -35,6 +42,9 @@ public static class GameHost
         using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; runner.RequestStop(); });
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; runner.RequestStop(); };
+
+        // Window closed, Ctrl+C, SIGTERM or the last frame: the desktop's loss of focus, so the record is written.
+        runner.Stopping += () => Datacontroller.instance?.OnApplicationFocus(false);
 
         Scenes.Register(World.Current.Scenes);
         World.Current.Scenes.LoadImmediately(Scenes.First);

@@ -8,8 +8,21 @@ public static class Scenes
     public const string Boot = "Boot";
     public const string First = Boot;
 
+    /// <summary>The long-lived ad and analytics singletons; they survive every scene change.</summary>
+    static void CreateServices()
+    {
+        new GameObject("AdsController").AddComponent<AdsController>(c => c.ApplySettings(AdsSettings.Load()));
+        new GameObject("AppOpenAdLauncher").AddComponent<AppOpenAdLauncher>(c => c.ApplySettings(AppOpenAdSettings.Load()));
+        new GameObject("EventController").AddComponent<EventController>(c => c.ApplySettings(EventSettings.Load()));
+    }
+
     public static void Register(SceneManager scenes)
     {
-        scenes.Register(Boot, static () => { });
+        scenes.Register(Boot, static () =>
+        {
+            // Long-lived singletons: each survives scene changes and a second copy removes itself.
+            new GameObject(nameof(Datacontroller)).AddComponent<Datacontroller>(static d => d.ApplySettings(DataSettings.Load()));
+            CreateServices();
+        });
     }
 }

@@ -1,0 +1,7 @@
+namespace Rubble;
+
+/// <summary>The cross-promotion list of other games.</summary>
+public sealed class GetMoreGame
+{
+    public List<InfoMoreGame> infoMoreGame = new();
+}

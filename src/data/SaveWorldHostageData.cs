@@ -1,0 +1,8 @@
+namespace Rubble;
+
+/// <summary>Hostage progress: per level the freed flags, per hostage world whether it is closed.</summary>
+public sealed class SaveWorldHostageData
+{
+    public List<LevelHostage> levelHostage = new();
+    public List<bool> doneHostageLevel = new();
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Draws a skeleton posed by an <see cref="AnimationState"/>. Update advances the animations by the scaled
+/// frame time and poses the bones; the draw places them with the object's transform, the flip and the scale.
+/// The pose and the state belong to each object: copies made by Instantiate build their own.
+/// </summary>
+public sealed class SkeletonAnimation : Renderer
+{
+    // Any use of the component makes skeleton files loadable.
+    static SkeletonAnimation() => SkeletonData.RegisterLoader();
+
+    /// <summary>Resource path of the skeleton file, e.g. "Skeletons/Hero"; used when <see cref="SkeletonData"/> is not set.</summary>
+    public string? SkeletonDataPath;
+    public SkeletonData? SkeletonData;
+    /// <summary>Skin worn from the start; null or "default" wears the default skin.</summary>
+    public string? InitialSkin;
+    /// <summary>Looping animation started on track 0 when the pose is built, if any.</summary>
+    public string? InitialAnimation;
+    public bool InitialLoop = true;
+    public float Scale = 1;
+    bool flipX;
+
+    [NotCloned] Skeleton? skeleton;
+    [NotCloned] AnimationState? state;
+
+    public Skeleton Skeleton { get { EnsureBuilt(); return skeleton!; } }
+    public AnimationState AnimationState { get { EnsureBuilt(); return state!; } }
+
+    /// <summary>Horizontal flip: mirrors the figure about the object's origin.</summary>
+    public bool FlipX
+    {
+        get => flipX;
+        set { flipX = value; if (skeleton != null) skeleton.FlipX = value; }
+    }
+
+    /// <summary>Playback speed of this figure's animations.</summary>
+    public float TimeScale
+    {
+        get => AnimationState.TimeScale;
+        set => AnimationState.TimeScale = value;
+    }
+
+    public bool SetSkin(string name) => Skeleton.SetSkin(name);
+    public void SetToSetupPose() => Skeleton.SetToSetupPose();
+    public Bone? FindBone(string name) => Skeleton.FindBone(name);
+
+    /// <summary>A bone's world position now, following the object even if it moved since the last pose.</summary>
+    public Vector2 GetBoneWorldPosition(Bone bone)
+    {
+        RefreshWorld();
+        return bone.WorldPosition;
+    }
+
+    protected override void Awake() => EnsureBuilt();
+
+    protected override void Update()
+    {
+        EnsureBuilt();
+        state!.Update(Time.DeltaTime);
+        state.Apply(skeleton!);
+        RefreshWorld();
+    }
+
+    // Other components may move the object after our Update.
+    protected override void LateUpdate() => RefreshWorld();
+
+    public override void Draw(IDrawContext draw)
+    {
+        RefreshWorld();
+        var order = skeleton!.DrawOrder;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var slot = order[i];
+            if (slot.Attachment == null || slot.Color.A == 0) continue;
+            var m = slot.Bone.WorldMatrix;
+            slot.Attachment.Draw(draw, in m, slot.Color, this);
+        }
+    }
+
+    public override (Vector2 Center, Vector2 Size) Bounds
+    {
+        get
+        {
+            RefreshWorld();
+            bool any = false;
+            Vector2 min = default, max = default;
+            var order = skeleton!.DrawOrder;
+            for (int i = 0; i < order.Count; i++)
+            {
+                var slot = order[i];
+                if (slot.Attachment == null) continue;
+                slot.Attachment.GetLocalBox(out var lo, out var hi);
+                var m = slot.Bone.WorldMatrix;
+                Grow(Vector2.Transform(lo, m)); Grow(Vector2.Transform(hi, m));
+                Grow(Vector2.Transform(new Vector2(lo.X, hi.Y), m)); Grow(Vector2.Transform(new Vector2(hi.X, lo.Y), m));
+            }
+            if (!any) return (Transform.Position, Vector2.Zero);
+            return ((min + max) / 2, max - min);
+
+            void Grow(Vector2 p)
+            {
+                if (!any) { min = max = p; any = true; return; }
+                min = Vector2.Min(min, p); max = Vector2.Max(max, p);
+            }
+        }
+    }
+
+    void RefreshWorld()
+    {
+        EnsureBuilt();
+        var s = skeleton!;
+        s.FlipX = flipX;
+        s.ScaleX = s.ScaleY = Scale;
+        s.OwnerMatrix = OwnerMatrix(Transform);
+        s.UpdateWorldTransform();
+    }
+
+    static Matrix3x2 OwnerMatrix(Transform t)
+    {
+        var m = Matrix3x2.CreateScale(t.LocalScale) * Matrix3x2.CreateRotation(t.LocalRotation * (MathF.PI / 180f))
+              * Matrix3x2.CreateTranslation(t.LocalPosition);
+        return t.Parent == null ? m : m * OwnerMatrix(t.Parent);
+    }
+
+    void EnsureBuilt()
+    {
+        if (skeleton != null) return;
+        if (SkeletonData == null && SkeletonDataPath != null) SkeletonData = Resources.Load<SkeletonData>(SkeletonDataPath);
+        if (SkeletonData == null)
+        {
+            // An empty figure keeps the game running; the log says what is missing.
+            Log.Warn($"skeleton animation on '{GameObject.Name}': no skeleton data ({SkeletonDataPath ?? "no path set"})");
+            SkeletonData = SkeletonData.Parse("{}", SkeletonDataPath ?? "missing")!;
+        }
+        skeleton = new Skeleton(SkeletonData) { FlipX = flipX };
+        state = new AnimationState(SkeletonData);
+        if (!string.IsNullOrEmpty(InitialSkin) && InitialSkin != "default") skeleton.SetSkin(InitialSkin);
+        if (!string.IsNullOrEmpty(InitialAnimation)) state.SetAnimation(0, InitialAnimation, InitialLoop);
+        state.Apply(skeleton);
+    }
+}

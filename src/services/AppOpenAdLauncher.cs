@@ -1,0 +1,67 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// Starts the app-open ad service, has the wrapper load an ad, and asks it to show one when the player comes
+/// back to the game.
+/// </summary>
+public class AppOpenAdLauncher : Component
+{
+    public string ID1_ANDROID = "", ID2_ANDROID = "", ID3_ANDROID = "";
+    public string ID1_IOS = "", ID2_IOS = "", ID3_IOS = "";
+    public static AppOpenAdLauncher? instance;
+
+    bool started;
+    bool paused;
+
+    public void ApplySettings(AppOpenAdSettings s)
+    {
+        ID1_ANDROID = s.ID1_ANDROID ?? "";
+        ID2_ANDROID = s.ID2_ANDROID ?? "";
+        ID3_ANDROID = s.ID3_ANDROID ?? "";
+        ID1_IOS = s.ID1_IOS ?? "";
+        ID2_IOS = s.ID2_IOS ?? "";
+        ID3_IOS = s.ID3_IOS ?? "";
+    }
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this && instance.GameObject.IsLive)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnEnable()
+    {
+        if (started || instance != this) return;
+        started = true;
+        ExternalServices.Current.AppOpenAds.Initialize(() => AppOpenAdManager.Instance.LoadAd());
+    }
+
+    /// <summary>
+    /// The application went to the background (true) or came back (false). Coming back asks for an app-open
+    /// ad unless the resume switch is off or one of the game's own full-screen ads is what paused it.
+    /// </summary>
+    public void OnApplicationPause(bool pauseStatus)
+    {
+        Log.Info($"=== pause: {pauseStatus}, ConfigResumeApp: {AppOpenAdManager.ConfigResumeApp}, ResumeFromAds: {AppOpenAdManager.ResumeFromAds}");
+        bool wasPaused = paused;
+        paused = pauseStatus;
+        if (pauseStatus || !wasPaused) return;
+        if (AppOpenAdManager.ConfigResumeApp && !AppOpenAdManager.ResumeFromAds)
+        {
+            AppOpenAdManager.Instance.ShowAdIfAvailable();
+            Log.Info("=== show change app open ads");
+        }
+    }
+}

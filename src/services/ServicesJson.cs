@@ -1,0 +1,9 @@
+using System.Text.Json.Serialization;
+
+namespace Rubble;
+
+[JsonSourceGenerationOptions(ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(AdsSettings))]
+[JsonSerializable(typeof(AppOpenAdSettings))]
+[JsonSerializable(typeof(EventSettings))]
+internal partial class ServicesJson : JsonSerializerContext;
