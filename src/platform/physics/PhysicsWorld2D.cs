@@ -70,6 +70,7 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
     readonly EndContactDelegate onEnd;
     readonly RayCastReportFixtureDelegate onRay;
     readonly QueryReportFixtureDelegate onOverlap;
+    readonly QueryReportFixtureDelegate onWake;
     Collider2D? rayBest;
     float rayBestFraction;
     AVec rayPoint, rayNormal;
@@ -90,6 +91,7 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
         onEnd = OnEndContact;
         onRay = OnRayHit;
         onOverlap = OnOverlapCandidate;
+        onWake = WakeCandidate;
         aether.ContactManager.BeginContact = onBegin;
         aether.ContactManager.EndContact = onEnd;
     }
@@ -385,6 +387,34 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
             c.fixtures.Add(f);
         }
         scratchShapes.Clear();
+        if (c.attached == null) WakeAround(c);
+    }
+
+    /// <summary>Sleeping bodies ignore static shapes that appear or move; wake those in reach.</summary>
+    void WakeAround(Collider2D c)
+    {
+        c.WorldBounds(out var min, out var max);
+        var box = new AABB(new AVec(min.X, min.Y), new AVec(max.X, max.Y));
+        aether.QueryAABB(onWake, ref box);
+    }
+
+    /// <summary>Wakes the bodies around where the collider's shapes are now (before a move).</summary>
+    void WakeAt(Collider2D c)
+    {
+        var list = c.fixtures;
+        if (list == null) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].GetAABB(out var box, 0);
+            aether.QueryAABB(onWake, ref box);
+        }
+    }
+
+    static bool WakeCandidate(Fixture fixture)
+    {
+        var body = fixture.Body;
+        if (body.BodyType != BodyType.Static && !body.Awake) body.Awake = true;
+        return true;
     }
 
     /// <summary>Rebuilds the shapes when the collider's size, offset or relative pose changed.</summary>
@@ -506,7 +536,11 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
             var p = t.Position;
             float a = t.Rotation * (MathF.PI / 180f);
             if (p.X != body.Position.X || p.Y != body.Position.Y || a != body.Rotation)
+            {
+                WakeAt(c);
                 body.SetTransform(new AVec(p.X, p.Y), a);
+                WakeAround(c);
+            }
             CheckShape(c);
         }
     }
