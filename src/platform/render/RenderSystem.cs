@@ -67,7 +67,8 @@ public sealed class RenderSystem : IEngineSystem
         {
             var (r, visible) = changes[i];
             var go = r.GameObject;
-            if (!go.IsLive) continue;
+            // A renderer hidden by an earlier handler in this batch gets no notice (see Remove).
+            if (!go.IsLive || !go.ActiveInHierarchy) continue;
             var list = go.components;
             for (int k = 0; k < list.Count; k++)
             {
