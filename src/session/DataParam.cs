@@ -33,6 +33,8 @@ public static class DataParam
     public static int countShowVideo;
     public static int levelHintOrSkip;
     public static int countHint, countLoseLevel, currentHint, totalMaxPickAxe;
+    /// <summary>The checkpoint passed last in the current play; cleared when a play starts.</summary>
+    public static SavePoint? currentSavePoint;
     public static float timeDelayShowAds = 30;
     public static bool warningInternetRunTime;
 
@@ -170,6 +172,7 @@ public static class DataParam
         beginShowInter = lastShowInter = default;
         countShowInter = countShowVideo = levelHintOrSkip = 0;
         countHint = countLoseLevel = currentHint = totalMaxPickAxe = 0;
+        currentSavePoint = null;
         timeDelayShowAds = 30;
         warningInternetRunTime = false;
         displayCoinText = displayHealth = displayPickAxe = displayPickAxePack = displayPickSasaugePack = displayRagePotionPack = displayGemText = null;

@@ -16,6 +16,7 @@ public class UIGamePlay : Component
     public BeginPanel? beginPanel;
     public Text? levelText;
     public GameObject? bouderProcess;
+    public Image? fillImg;
     public GameObject? controlCavas;
     public float timeCountBonusLevel;
     public bool bonusLevel;
@@ -34,7 +35,10 @@ public class UIGamePlay : Component
         maxProcess = _max - _min;
     }
 
-    public virtual void OnUpdate(float deltaTime) { }
+    public virtual void OnUpdate(float deltaTime)
+    {
+        if (fillImg != null && PlayerController.instance is { } hero) fillImg.FillAmount = Progress(hero.Transform.Position.X);
+    }
 
     public void OnOffWhenRage(bool on)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using Shape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 
 namespace Engine;
 

@@ -1,0 +1,3 @@
+namespace Rubble;
+
+public enum PlayerStatus { Normal = 0, Rage = 1 }
