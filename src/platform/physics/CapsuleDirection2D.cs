@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>The axis along which a capsule is long.</summary>
+public enum CapsuleDirection2D { Vertical, Horizontal }
