@@ -6,6 +6,8 @@ namespace Engine;
 /// Something drawn in the world. Renderers are drawn in ascending <see cref="SortingOrder"/> (then creation
 /// order); <see cref="Bounds"/> feeds visibility. The fill override mixes every colour towards
 /// <see cref="FillColor"/> by <see cref="FillStrength"/> (hit flashes).
+/// Subclasses that override <see cref="OnEnable"/> or <see cref="OnDisable"/> must call the base method:
+/// that is how the renderer joins and leaves the drawing list.
 /// </summary>
 public abstract class Renderer : Component
 {
@@ -16,6 +18,8 @@ public abstract class Renderer : Component
     public Color32 Tint = Color32.White;
     /// <summary>The shared look, if any; swapping it re-skins every renderer that shares the material.</summary>
     public Material? Material;
+
+    [NotCloned] RenderSystem? registeredIn;
 
     /// <summary>World-space axis-aligned bounds: centre and size.</summary>
     public abstract (Vector2 Center, Vector2 Size) Bounds { get; }
@@ -30,5 +34,17 @@ public abstract class Renderer : Component
     {
         var tinted = Tint == Color32.White ? c : c.Multiply(Tint);
         return FillStrength <= 0 ? tinted : tinted.Lerp(FillColor with { A = tinted.A }, FillStrength);
+    }
+
+    protected override void OnEnable()
+    {
+        registeredIn = World.Current.GetSystem<RenderSystem>();
+        registeredIn.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        registeredIn?.Remove(this);
+        registeredIn = null;
     }
 }

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine;
+
+/// <summary>
+/// The desktop window: a resizable 1280×720 window capped at 60 frames a second, drawing the world through the
+/// main camera and then the screen drawers, with keyboard, mouse, touch and gamepad input. F11 toggles
+/// fullscreen (borderless, so the desktop's video mode is left alone).
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    public const string Title = "Rubble Run";
+    const float MaxFrameSeconds = 0.25f;
+
+    readonly RaylibTextureCache textures = new();
+    readonly RaylibDrawContext draw;
+    readonly RaylibInputPoller input = new();
+    readonly int width, height;
+    World? lastWorld;
+    bool open, failed;
+
+    public RaylibBackend(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
+    {
+        this.width = Math.Max(1, width);
+        this.height = Math.Max(1, height);
+        draw = new RaylibDrawContext(textures);
+    }
+
+    public bool IsHeadless => false;
+    public bool IsOpen => open;
+    public bool CloseRequested => failed || (open && Raylib.WindowShouldClose());
+
+    public void Open()
+    {
+        if (open || failed) return;
+        // raylib crashes inside InitWindow when X11 has no display to connect to, so check first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Fail("no display to open the window on (DISPLAY is not set); use --headless or run under an X server");
+            return;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Fail("the window could not be opened (is a display available?)");
+            return;
+        }
+        open = true;
+        // Escape belongs to the game (pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var font = Raylib.GetFontDefault();
+        TextMetrics.Measure = (text, size) => Raylib.MeasureTextEx(font, text, size, size / 10f);
+    }
+
+    // The run ends at once instead of drawing into nothing.
+    void Fail(string why)
+    {
+        Log.Error(why);
+        failed = true;
+    }
+
+    public float BeginFrame()
+    {
+        if (!open) return 1f / 60f;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsWindowResized() || Raylib.GetScreenWidth() != Screen.Width || Raylib.GetScreenHeight() != Screen.Height)
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.Poll(World.Current);
+        float dt = Raylib.GetFrameTime();
+        return dt <= 0f ? 1f / 60f : MathF.Min(dt, MaxFrameSeconds);
+    }
+
+    public void Render(World world)
+    {
+        lastWorld = world;
+        if (open) DrawFrame(world, null);
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        if (!open || lastWorld == null)
+        {
+            Log.Warn($"no frame to save as {path}");
+            return false;
+        }
+        // Reading the back buffer after it was presented gives nothing reliable, so the last frame is drawn
+        // again (the world has not moved since) and read before it is presented.
+        return DrawFrame(lastWorld, path);
+    }
+
+    bool DrawFrame(World world, string? screenshotPath)
+    {
+        bool saved = false;
+        var system = world.FindSystem<RenderSystem>();
+        var camera = system?.MainCamera;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(camera != null ? ToColor(camera.BackgroundColor) : Color.Black);
+        if (system != null && camera != null)
+        {
+            draw.BeginWorld(camera);
+            system.DrawWorld(draw, camera);
+        }
+        draw.BeginScreen();
+        RenderSystem.DrawScreen(world, draw, new Vector2(Screen.Width, Screen.Height));
+        if (screenshotPath != null) saved = Capture(screenshotPath);
+        Raylib.EndDrawing();
+        return saved;
+    }
+
+    static bool Capture(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            // Flush the queued shapes so the read sees the whole frame.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok) Log.Error($"could not write screenshot {full}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"could not write screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    static Color ToColor(Color32 c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        if (!open) return;
+        textures.Dispose();
+        TextMetrics.Measure = null;
+        Raylib.CloseWindow();
+        open = false;
+    }
+}

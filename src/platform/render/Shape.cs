@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// One filled shape of a <see cref="ShapeRenderer"/>, in the renderer's local space. Rect: <see cref="Size"/>
+/// is width and height; circle: Size.X is the radius; ellipse: Size is the two radii; polygon: the local
+/// <see cref="Points"/>; line: Points[0] to Points[1], Size.X is the thickness.
+/// An outline of <see cref="OutlineWidth"/> world units is drawn around the fill.
+/// </summary>
+public struct Shape
+{
+    public ShapeKind Kind;
+    public Vector2 Offset;
+    public Vector2 Size;
+    public float Rotation;
+    public Vector2[]? Points;
+    public Color32 Color;
+    public Color32 OutlineColor;
+    public float OutlineWidth;
+
+    public static Shape Rect(Vector2 offset, Vector2 size, Color32 color, float rotation = 0f)
+        => new() { Kind = ShapeKind.Rect, Offset = offset, Size = size, Color = color, Rotation = rotation };
+
+    public static Shape Circle(Vector2 offset, float radius, Color32 color)
+        => new() { Kind = ShapeKind.Circle, Offset = offset, Size = new Vector2(radius), Color = color };
+
+    public static Shape Ellipse(Vector2 offset, Vector2 radii, Color32 color, float rotation = 0f)
+        => new() { Kind = ShapeKind.Ellipse, Offset = offset, Size = radii, Color = color, Rotation = rotation };
+
+    /// <summary>A convex polygon; points are relative to <paramref name="offset"/>.</summary>
+    public static Shape Polygon(Vector2[] points, Color32 color, Vector2 offset = default)
+        => new() { Kind = ShapeKind.Polygon, Offset = offset, Points = points, Color = color };
+
+    public static Shape Line(Vector2 from, Vector2 to, float thickness, Color32 color)
+        => new() { Kind = ShapeKind.Line, Points = new[] { from, to }, Size = new Vector2(thickness), Color = color };
+
+    public Shape WithOutline(float width, Color32 color)
+    {
+        var s = this;
+        s.OutlineWidth = width;
+        s.OutlineColor = color;
+        return s;
+    }
+}
