@@ -19,7 +19,7 @@ public class RenderTests
         return go.AddComponent<ShapeRenderer>(r =>
         {
             r.SortingOrder = order;
-            r.Shapes.Add(Shape.Rect(Vector2.Zero, Vector2.One, new Color32(shade, 0, 0)));
+            r.Shapes.Add(ShapePart.Rect(Vector2.Zero, Vector2.One, new Color32(shade, 0, 0)));
         });
     }
 
@@ -72,8 +72,8 @@ public class RenderTests
         var go = new GameObject("shape", parent.Transform);
         go.Transform.LocalPosition = Vector2.Zero;
         var r = go.AddComponent<ShapeRenderer>(s => s
-            .Add(Shape.Rect(new Vector2(1, 0), new Vector2(2, 1), Color32.White).WithOutline(0.5f, Color32.Black))
-            .Add(Shape.Circle(new Vector2(0, 1), 0.5f, Color32.White)));
+            .Add(ShapePart.Rect(new Vector2(1, 0), new Vector2(2, 1), Color32.White).WithOutline(0.5f, Color32.Black))
+            .Add(ShapePart.Circle(new Vector2(0, 1), 0.5f, Color32.White)));
         var rec = new RenderRecordingContext();
         r.Draw(rec);
 
@@ -121,7 +121,7 @@ public class RenderTests
     {
         World.Reset();
         var cam = MakeCamera();
-        new GameObject("triangle").AddComponent<ShapeRenderer>(r => r.Shapes.Add(new Shape { Kind = ShapeKind.Polygon, Points = new[] { Vector2.Zero, Vector2.One, new Vector2(1, 0) }, Color = Color32.White }));
+        new GameObject("triangle").AddComponent<ShapeRenderer>(r => r.Shapes.Add(new ShapePart { Kind = ShapeKind.Polygon, Points = new[] { Vector2.Zero, Vector2.One, new Vector2(1, 0) }, Color = Color32.White }));
         new GameObject("broken").AddComponent<ThrowingRenderer>();
         Square("ok", 9, 1);
         var logged = new List<string>();

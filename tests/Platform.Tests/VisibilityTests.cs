@@ -21,7 +21,7 @@ public class VisibilityTests
     {
         var go = new GameObject(name);
         go.Transform.Position = at;
-        var r = go.AddComponent<ShapeRenderer>(s => s.Shapes.Add(Shape.Circle(Vector2.Zero, 0.5f, Color32.White)));
+        var r = go.AddComponent<ShapeRenderer>(s => s.Shapes.Add(ShapePart.Circle(Vector2.Zero, 0.5f, Color32.White)));
         return (r, go.AddComponent<Watcher>());
     }
 

@@ -67,7 +67,7 @@ public class WindowSmokeTests
         }
     }
 
-    static void AssertPixel(Image image, int x, int y, Color32 expected)
+    static void AssertPixel(Raylib_cs.Image image, int x, int y, Color32 expected)
     {
         var c = Raylib.GetImageColor(image, x, y);
         Assert.True(Math.Abs(c.R - expected.R) + Math.Abs(c.G - expected.G) + Math.Abs(c.B - expected.B) < 12,
@@ -97,11 +97,11 @@ public class WindowSmokeTests
         var shapes = new GameObject("shapes");
         shapes.Transform.Position = new Vector2(2, 1);
         shapes.AddComponent<ShapeRenderer>(r => r
-            .Add(Shape.Rect(Vector2.Zero, new Vector2(1, 1), Centre).WithOutline(0.1f, Color32.Black))
-            .Add(Shape.Circle(new Vector2(3, 1), 0.8f, new Color32(250, 210, 40)).WithOutline(0.1f, Color32.Black))
-            .Add(Shape.Ellipse(new Vector2(-3, 2), new Vector2(1.2f, 0.5f), new Color32(120, 60, 200), 30))
-            .Add(Shape.Polygon(new[] { new Vector2(0, 0), new Vector2(1.5f, 0), new Vector2(0.75f, 1.2f) }, new Color32(40, 180, 200), new Vector2(4, -3)).WithOutline(0.08f, Color32.White))
-            .Add(Shape.Line(new Vector2(-6, -4), new Vector2(8, -4), 0.3f, new Color32(70, 50, 40))));
+            .Add(ShapePart.Rect(Vector2.Zero, new Vector2(1, 1), Centre).WithOutline(0.1f, Color32.Black))
+            .Add(ShapePart.Circle(new Vector2(3, 1), 0.8f, new Color32(250, 210, 40)).WithOutline(0.1f, Color32.Black))
+            .Add(ShapePart.Ellipse(new Vector2(-3, 2), new Vector2(1.2f, 0.5f), new Color32(120, 60, 200), 30))
+            .Add(ShapePart.Polygon(new[] { new Vector2(0, 0), new Vector2(1.5f, 0), new Vector2(0.75f, 1.2f) }, new Color32(40, 180, 200), new Vector2(4, -3)).WithOutline(0.08f, Color32.White))
+            .Add(ShapePart.Line(new Vector2(-6, -4), new Vector2(8, -4), 0.3f, new Color32(70, 50, 40))));
         shapes.AddComponent<SpriteRenderer>(s => { s.SortingOrder = 5; });   // no texture: draws nothing, must not fail
 
         World.Current.GetSystem<ScreenDrawers>().Add(new PanelDrawer());

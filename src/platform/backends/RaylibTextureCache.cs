@@ -22,7 +22,7 @@ internal sealed class RaylibTextureCache : IDisposable
         fixed (Color32* p = texture.Pixels)
         {
             // The image only borrows the pixels for the upload; raylib copies them to the GPU.
-            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);

@@ -11,11 +11,11 @@ public sealed class ShapeRenderer : Renderer
     const int EllipseSegments = 32;
     const int StackPoints = 64;
 
-    public List<Shape> Shapes = new();
+    public List<ShapePart> Shapes = new();
 
     [NotCloned] Vector2[]? scratch;
 
-    public ShapeRenderer Add(Shape shape) { Shapes.Add(shape); return this; }
+    public ShapeRenderer Add(ShapePart shape) { Shapes.Add(shape); return this; }
 
     public override (Vector2 Center, Vector2 Size) Bounds
     {
@@ -87,22 +87,22 @@ public sealed class ShapeRenderer : Renderer
         }
     }
 
-    static Vector2 Local(in Shape s, Vector2 p) => s.Offset + Rotate(p, s.Rotation);
+    static Vector2 Local(in ShapePart s, Vector2 p) => s.Offset + Rotate(p, s.Rotation);
 
-    static Vector2 Corner(in Shape s, Vector2 half, int k)
+    static Vector2 Corner(in ShapePart s, Vector2 half, int k)
     {
         var c = k switch { 0 => new Vector2(-half.X, -half.Y), 1 => new Vector2(half.X, -half.Y), 2 => half, _ => new Vector2(-half.X, half.Y) };
         return Local(s, c);
     }
 
-    static void DrawRect(IDrawContext draw, Transform t, in Shape s, Vector2 half, Color32 color)
+    static void DrawRect(IDrawContext draw, Transform t, in ShapePart s, Vector2 half, Color32 color)
     {
         Span<Vector2> quad = stackalloc Vector2[4];
         for (int k = 0; k < 4; k++) quad[k] = t.TransformPoint(Corner(s, half, k));
         draw.FillPolygon(quad, color);
     }
 
-    static void DrawOval(IDrawContext draw, Transform t, in Shape s, Vector2 radii, Color32 color)
+    static void DrawOval(IDrawContext draw, Transform t, in ShapePart s, Vector2 radii, Color32 color)
     {
         var center = t.TransformPoint(s.Offset);
         if (MathF.Abs(radii.X - radii.Y) < 1e-4f) { draw.FillCircle(center, radii.X, color); return; }
@@ -118,7 +118,7 @@ public sealed class ShapeRenderer : Renderer
         draw.FillPolygon(pts, color);
     }
 
-    void DrawPolygon(IDrawContext draw, Transform t, in Shape s, float lineScale)
+    void DrawPolygon(IDrawContext draw, Transform t, in ShapePart s, float lineScale)
     {
         if (s.Points is not { Length: >= 3 } local) return;
         int n = local.Length;

@@ -8,7 +8,7 @@ namespace Engine;
 /// <see cref="Points"/>; line: Points[0] to Points[1], Size.X is the thickness.
 /// An outline of <see cref="OutlineWidth"/> world units is drawn around the fill.
 /// </summary>
-public struct Shape
+public struct ShapePart
 {
     public ShapeKind Kind;
     public Vector2 Offset;
@@ -19,23 +19,23 @@ public struct Shape
     public Color32 OutlineColor;
     public float OutlineWidth;
 
-    public static Shape Rect(Vector2 offset, Vector2 size, Color32 color, float rotation = 0f)
+    public static ShapePart Rect(Vector2 offset, Vector2 size, Color32 color, float rotation = 0f)
         => new() { Kind = ShapeKind.Rect, Offset = offset, Size = size, Color = color, Rotation = rotation };
 
-    public static Shape Circle(Vector2 offset, float radius, Color32 color)
+    public static ShapePart Circle(Vector2 offset, float radius, Color32 color)
         => new() { Kind = ShapeKind.Circle, Offset = offset, Size = new Vector2(radius), Color = color };
 
-    public static Shape Ellipse(Vector2 offset, Vector2 radii, Color32 color, float rotation = 0f)
+    public static ShapePart Ellipse(Vector2 offset, Vector2 radii, Color32 color, float rotation = 0f)
         => new() { Kind = ShapeKind.Ellipse, Offset = offset, Size = radii, Color = color, Rotation = rotation };
 
     /// <summary>A convex polygon; points are relative to <paramref name="offset"/>.</summary>
-    public static Shape Polygon(Vector2[] points, Color32 color, Vector2 offset = default)
+    public static ShapePart Polygon(Vector2[] points, Color32 color, Vector2 offset = default)
         => new() { Kind = ShapeKind.Polygon, Offset = offset, Points = points, Color = color };
 
-    public static Shape Line(Vector2 from, Vector2 to, float thickness, Color32 color)
+    public static ShapePart Line(Vector2 from, Vector2 to, float thickness, Color32 color)
         => new() { Kind = ShapeKind.Line, Points = new[] { from, to }, Size = new Vector2(thickness), Color = color };
 
-    public Shape WithOutline(float width, Color32 color)
+    public ShapePart WithOutline(float width, Color32 color)
     {
         var s = this;
         s.OutlineWidth = width;
