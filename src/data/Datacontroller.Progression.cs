@@ -5,29 +5,29 @@ namespace Rubble;
 // Hostage worlds and reward levels: the rules run on wins and claims, the lasting state is in the save record.
 public partial class Datacontroller
 {
+    delegate T? TableReader<T>(string text, out string problem) where T : class;
+
     /// <summary>Loads the reward-level table; false (table left as it was) when the resource is missing or unreadable.</summary>
-    public bool LoadRewardLevelTable()
-    {
-        var text = Resources.Load<TextAsset>(RewardLevelData.ResourcePath);
-        if (text == null) { Log.Warn($"reward-level table '{RewardLevelData.ResourcePath}' is missing"); return false; }
-        var table = RewardLevelData.FromJson(text.Text, out var problem);
-        if (table == null) { Log.Error($"reward-level table '{RewardLevelData.ResourcePath}' cannot be used: {problem}"); return false; }
-        rewardLevelData = table;
-        return true;
-    }
+    public bool LoadRewardLevelTable() => LoadTable(RewardLevelData.ResourcePath, "reward-level", RewardLevelData.FromJson, ref rewardLevelData);
 
     /// <summary>Loads the hostage-world table; false (table left as it was) when the resource is missing or unreadable.</summary>
-    public bool LoadWorldHostageTable()
+    public bool LoadWorldHostageTable() => LoadTable(WorldHostageData.ResourcePath, "hostage-world", WorldHostageData.FromJson, ref worldHostageData);
+
+    static bool LoadTable<T>(string path, string kind, TableReader<T> read, ref T? into) where T : class
     {
-        var text = Resources.Load<TextAsset>(WorldHostageData.ResourcePath);
-        if (text == null) { Log.Warn($"hostage-world table '{WorldHostageData.ResourcePath}' is missing"); return false; }
-        var table = WorldHostageData.FromJson(text.Text, out var problem);
-        if (table == null) { Log.Error($"hostage-world table '{WorldHostageData.ResourcePath}' cannot be used: {problem}"); return false; }
-        worldHostageData = table;
+        var text = Resources.Load<TextAsset>(path);
+        if (text == null) { Log.Warn($"{kind} table '{path}' is missing"); return false; }
+        var table = read(text.Text, out var problem);
+        if (table == null) { Log.Error($"{kind} table '{path}' cannot be used: {problem}"); return false; }
+        into = table;
         return true;
     }
 
     int WorldCount => worldHostageData?.infoWorld.rangeLevel.Length ?? 0;
+
+    /// <summary>A table is loaded and not every world is closed yet.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(worldHostageData))]
+    bool HasCurrentWorld => worldHostageData != null && saveData.indexWorldHostageReward >= 0 && saveData.indexWorldHostageReward < WorldCount;
 
     /// <summary>Grows the record's hostage lists to the table; never removes, so earlier flags keep their values.</summary>
     public void LoadDataForWorldHostage()
@@ -64,7 +64,7 @@ public partial class Datacontroller
     /// <summary>A win beyond the current world closes it without a bonus.</summary>
     public void CheckAutoDonePreviousWorldHostage()
     {
-        if (worldHostageData == null || saveData.indexWorldHostageReward < 0 || saveData.indexWorldHostageReward >= WorldCount) return;
+        if (!HasCurrentWorld) return;
         if (worldHostageData.infoWorld.rangeLevel[saveData.indexWorldHostageReward].maxLevel < saveData.currentLevel)
         {
             DoneWorldHostage();
@@ -84,7 +84,7 @@ public partial class Datacontroller
     /// <summary>Winning the current world's last level, while the world is open, sets the bonus tier.</summary>
     public void CheckActiveWorldHostage()
     {
-        if (worldHostageData == null || saveData.indexWorldHostageReward < 0 || saveData.indexWorldHostageReward >= WorldCount) return;
+        if (!HasCurrentWorld) return;
         int w = saveData.indexWorldHostageReward;
         var done = saveData.saveWorldHostageData.doneHostageLevel;
         if (saveData.currentLevel == worldHostageData.infoWorld.rangeLevel[w].maxLevel && w < done.Count && !done[w])
@@ -94,7 +94,7 @@ public partial class Datacontroller
     /// <summary>The current world's tally: hostages freed and placed over its levels.</summary>
     public (int freed, int total) WorldHostageTally()
     {
-        if (worldHostageData == null || saveData.indexWorldHostageReward < 0 || saveData.indexWorldHostageReward >= WorldCount) return (0, 0);
+        if (!HasCurrentWorld) return (0, 0);
         var info = worldHostageData.infoWorld;
         var range = info.rangeLevel[saveData.indexWorldHostageReward];
         var levels = saveData.saveWorldHostageData.levelHostage;
@@ -109,7 +109,7 @@ public partial class Datacontroller
 
     public void CalculatePercentHostTage()
     {
-        if (worldHostageData == null || saveData.indexWorldHostageReward < 0 || saveData.indexWorldHostageReward >= WorldCount) return;
+        if (!HasCurrentWorld) return;
         var info = worldHostageData.infoWorld;
         var range = info.rangeLevel[saveData.indexWorldHostageReward];
         var (freed, total) = WorldHostageTally();

@@ -23,4 +23,42 @@ public class HeadlessRunTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void A_first_run_stores_the_fresh_record_and_a_second_run_counts_its_session()
+    {
+        var dir = Directory.CreateTempSubdirectory("rubble-test-");
+        var previous = Console.Out;
+        try
+        {
+            Console.SetOut(TextWriter.Null);
+            Engine.World.Reset();
+            var before = DateTime.Now;
+            Assert.Equal(0, Rubble.Program.Main(["--headless", "--frames", "60", "--data-dir", dir.FullName]));
+            var first = StoredRecord(dir);
+            Assert.Equal(1, first.GetProperty("session").GetInt32());
+            foreach (var pack in new[] { "totalPickAxePack", "totalSasaugePack", "totalRagePotionPack" })
+                Assert.Equal(2, first.GetProperty(pack).GetInt32());
+            var countdown = DateTime.ParseExact(first.GetProperty("timeCountLevelReward").GetString()!, "MM/dd/yyyy HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(countdown, before.AddHours(11).AddSeconds(-1), DateTime.Now.AddHours(11));
+
+            Engine.World.Reset();
+            Assert.Equal(0, Rubble.Program.Main(["--headless", "--frames", "60", "--data-dir", dir.FullName]));
+            var second = StoredRecord(dir);
+            Assert.Equal(2, second.GetProperty("session").GetInt32());
+            Assert.Equal(first.GetProperty("timeCountLevelReward").GetString(), second.GetProperty("timeCountLevelReward").GetString());
+        }
+        finally
+        {
+            Console.SetOut(previous);
+            Engine.World.Reset();
+            dir.Delete(true);
+        }
+    }
+
+    static JsonElement StoredRecord(DirectoryInfo dir)
+    {
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "prefs.json")));
+        return JsonDocument.Parse(prefs.RootElement.GetProperty("savedata").GetString()!).RootElement;
+    }
 }

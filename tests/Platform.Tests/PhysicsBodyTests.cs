@@ -106,4 +106,26 @@ public class PhysicsBodyTests
         Assert.False(Physics2D.Linecast(new Vector2(-1f, 0f), new Vector2(1f, 0f)).Hit);
         Assert.Same(wall.GetComponent<BoxCollider2D>(), Physics2D.Linecast(new Vector2(4f, 0f), new Vector2(6f, 0f)).Collider);
     }
+
+    [Fact]
+    public void Move_position_brings_a_kinematic_body_there_in_one_step_and_pushes_what_is_in_the_way()
+    {
+        var physics = NewWorld();
+        var platform = new GameObject("platform");
+        var rb = platform.AddComponent<Rigidbody2D>(r => r.BodyType = RigidbodyType2D.Kinematic);
+        platform.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(1f, 1f));
+        var ball = Ball(new Vector2(1f, 0f));
+        ball.GetComponent<Rigidbody2D>()!.GravityScale = 0f;
+        physics.FixedStep(Dt);
+
+        for (int i = 1; i <= 10; i++)
+        {
+            rb.MovePosition(new Vector2(0.1f * i, 0f));
+            physics.FixedStep(Dt);
+        }
+
+        Assert.Equal(1f, platform.Transform.Position.X, 0.001f);
+        Assert.Equal(Vector2.Zero, rb.Velocity);
+        Assert.True(ball.Transform.Position.X > 1.5f, $"ball at {ball.Transform.Position}");
+    }
 }

@@ -34,14 +34,18 @@ public sealed class RaylibBackend : IBackend
     public void Open()
     {
         if (open || failed) return;
+        // raylib crashes inside InitWindow when X11 has no display to connect to, so check first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Fail("no display to open the window on (DISPLAY is not set); use --headless or run under an X server");
+            return;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
-            // No display: end the run at once instead of drawing into nothing.
-            Log.Error("the window could not be opened (is a display available?)");
-            failed = true;
+            Fail("the window could not be opened (is a display available?)");
             return;
         }
         open = true;
@@ -51,6 +55,13 @@ public sealed class RaylibBackend : IBackend
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var font = Raylib.GetFontDefault();
         TextMetrics.Measure = (text, size) => Raylib.MeasureTextEx(font, text, size, size / 10f);
+    }
+
+    // The run ends at once instead of drawing into nothing.
+    void Fail(string why)
+    {
+        Log.Error(why);
+        failed = true;
     }
 
     public float BeginFrame()

@@ -76,6 +76,7 @@ internal sealed class RaylibDrawContext(RaylibTextureCache textures) : IDrawCont
 
     public void DrawTexture(Texture texture, Vector2 center, Vector2 size, float rotationDegrees, bool flipX, Color32 tint)
     {
+        if (texture.Width <= 0 || texture.Height <= 0) return;
         var gpu = textures.Get(texture);
         var c = Map(center);
         var px = Vector2.Abs(size) * scale;
