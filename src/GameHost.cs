@@ -46,6 +46,9 @@ public static class GameHost
         // Window closed, Ctrl+C, SIGTERM or the last frame: the desktop's loss of focus, so the record is written.
         runner.Stopping += () => Datacontroller.instance?.OnApplicationFocus(false);
 
+        GameContent.RegisterAll();
+        Scenes.StartLevel = options.Level ?? 0;
+        Scenes.StartBonusWorld = options.Bonus ?? 0;
         Scenes.Register(World.Current.Scenes);
         World.Current.Scenes.LoadImmediately(Scenes.First);
         runner.Run();
@@ -55,7 +58,7 @@ public static class GameHost
             try { AtomicFile.WriteAllText(options.RecordFile, recording.Write()); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"cannot write replay {options.RecordFile}: {e.Message}"); }
         }
-        if (options.Headless) Console.WriteLine(RunSummary.Capture(runner.FramesRun).ToJson());
+        if (options.Headless) Console.WriteLine(RunSummary.Capture(runner.FramesRun, options.Level ?? 0).ToJson());
         return 0;
     }
 }

@@ -4,6 +4,8 @@ namespace Rubble;
 public sealed record LaunchOptions
 {
     public bool Headless { get; init; }
+    public int? Level { get; init; }
+    public int? Bonus { get; init; }
     public int? Frames { get; init; }
     public string? DataDir { get; init; }
     public string? ReplayFile { get; init; }

@@ -5,6 +5,8 @@ namespace Rubble;
 /// <summary>The command-line options and how they become <see cref="LaunchOptions"/>.</summary>
 public sealed class LaunchOptionsParser
 {
+    readonly Option<int?> level = new("--level") { Description = "Start straight in level N (the number the game shows)" };
+    readonly Option<int?> bonus = new("--bonus") { Description = "Start straight in the bonus level of hostage world W (1-based), at bonus tier 0" };
     readonly Option<bool> headless = new("--headless") { Description = "No window and no audio; fixed frame time of 1/60 s; runs as fast as it can" };
     readonly Option<int?> frames = new("--frames") { Description = "Stop after N frames" };
     readonly Option<string?> dataDir = new("--data-dir") { Description = "Where the store lives" };
@@ -14,13 +16,17 @@ public sealed class LaunchOptionsParser
 
     public void AddTo(RootCommand root)
     {
-        foreach (var o in new Option[] { headless, frames, dataDir, replay, record, screenshot }) root.Options.Add(o);
+        foreach (var o in new Option[] { level, bonus, headless, frames, dataDir, replay, record, screenshot }) root.Options.Add(o);
+        level.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--level must be 1 or more"); });
+        bonus.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--bonus must be 1 or more"); });
         frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--frames must be 0 or more"); });
     }
 
     public LaunchOptions Read(ParseResult r) => new()
     {
         Headless = r.GetValue(headless),
+        Level = r.GetValue(level),
+        Bonus = r.GetValue(bonus),
         Frames = r.GetValue(frames),
         DataDir = r.GetValue(dataDir),
         ReplayFile = r.GetValue(replay),

@@ -15,7 +15,25 @@ public sealed record RunSummary
     [JsonPropertyName("coins")] public int Coins { get; init; }
     [JsonPropertyName("hostages")] public int Hostages { get; init; }
 
-    public static RunSummary Capture(int frames) => new() { Frames = frames };
+    /// <summary>The state of the play at the end of the run.</summary>
+    public static RunSummary Capture(int frames, int requestedLevel)
+    {
+        var gc = GameController.instance;
+        var hero = PlayerController.instance;
+        var save = Datacontroller.instance?.saveData;
+        string outcome = gc is { gameStage: GameStage.Result } ? (gc.finishLevel ? "win" : "lose") : "none";
+        return new RunSummary
+        {
+            Level = save != null ? save.currentLevel + 1 : requestedLevel,
+            Stage = gc?.gameStage.ToString() ?? "none",
+            Outcome = outcome,
+            Frames = frames,
+            Health = hero?.totalHealth ?? 0,
+            Pickaxes = hero?.totalPickAxe ?? 0,
+            Coins = save?.totalCoin ?? 0,
+            Hostages = DataParam.numberHostageRescue,
+        };
+    }
 
     public string ToJson() => JsonSerializer.Serialize(this, RunSummaryJson.Default.RunSummary);
 }

@@ -6,7 +6,12 @@ namespace Rubble;
 public static class Scenes
 {
     public const string Boot = "Boot";
+    public const string Play = "Play";
+    public const string Map = "Map";
     public const string First = Boot;
+
+    /// <summary>Set by the command line before the first scene loads: a level (1-based) or a bonus world to open.</summary>
+    public static int StartLevel, StartBonusWorld;
 
     /// <summary>The long-lived ad and analytics singletons; they survive every scene change.</summary>
     static void CreateServices()
@@ -23,6 +28,16 @@ public static class Scenes
             // Long-lived singletons: each survives scene changes and a second copy removes itself.
             new GameObject(nameof(Datacontroller)).AddComponent<Datacontroller>(static d => d.ApplySettings(DataSettings.Load()));
             CreateServices();
+            MusicController.Create();
+            PoolSetup.Create();
+            new GameObject("Startup").AddComponent<StartupSequence>(s =>
+            {
+                s.startLevel = StartLevel;
+                s.startBonusWorld = StartBonusWorld;
+            });
         });
+        scenes.Register(Play, PlayScene.Build);
+        // Until the world map exists, going "back to the map" reopens the play at the saved level.
+        scenes.Register(Map, PlayScene.Build);
     }
 }

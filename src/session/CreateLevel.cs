@@ -8,6 +8,9 @@ public sealed class CreateLevel
     public string version = "0.1";
     public List<InfoCreateLevel> info = new();
 
+    /// <summary>The catalogue's JSON text: "version" then "info", entries in level order.</summary>
+    public static string ToJson(CreateLevel catalogue) => JsonSerializer.Serialize(catalogue, SessionJsonContext.Default.CreateLevel);
+
     /// <summary>
     /// Reads a catalogue text; null (with the reason) when it is not a catalogue with at least one level.
     /// Keys are matched by name and missing keys keep their defaults.

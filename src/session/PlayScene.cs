@@ -25,6 +25,6 @@ public static class PlayScene
 
         HudBuilder.Build();
         HeroFactory.Create();
-        new GameObject("GameController").AddComponent<GameController>(g => g.BG = bg);
+        new GameObject("GameController").AddComponent<GameController>(g => { g.BG = bg; g.mats = DebrisMaterials.All; });
     }
 }

@@ -30,7 +30,7 @@ public sealed class StartupSequence : Component
         DataParam.opengamebegin = true;
         DataParam.LoadInfoLevel();
         data.LoadDataForWorldHostage();
-        if (!DataParam.HasPlayableCatalogue)
+        if (!DataParam.CatalogueReady)
         {
             Log.Error("start-up: no level catalogue with a level could be installed; nothing to play");
             yield break;

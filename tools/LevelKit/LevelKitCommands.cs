@@ -21,8 +21,14 @@ public static class LevelKitCommands
                 int written = WriteCatalogue(content);
                 output.WriteLine($"catalogue of {written} levels written");
                 return written > 0 ? 0 : 1;
+            case "draft" when args.Length >= 3:
+                // draft SKETCH.txt OUT.tmj [IndexBG]
+                int bg = args.Length > 3 && int.TryParse(args[3], out int b) ? b : 0;
+                AtomicFile.WriteAllText(args[2], LevelDraft.Convert(File.ReadAllText(args[1]), bg));
+                output.WriteLine($"{args[2]} written");
+                return 0;
             default:
-                errors.WriteLine("usage: LevelKit validate|catalogue [content-folder]");
+                errors.WriteLine("usage: LevelKit validate|catalogue [content-folder] | draft SKETCH.txt OUT.tmj [IndexBG]");
                 return 2;
         }
     }
