@@ -11,7 +11,10 @@ public static class GameContent
     {
         if (registered) return;
         registered = true;
+        SkeletonData.RegisterLoader();
         LevelTemplateBuilder.RegisterLoader();
+        HeroContent.Register();
         LevelObjectKinds.Register();
+        EnemyKinds.Register();
     }
 }

@@ -29,6 +29,13 @@ public class EnemyController : UnitParent
         previousStage = enemyStage;
     }
 
+    /// <summary>Death from a pickaxe, a stomp, a box hit from below or the raging hero.</summary>
+    public virtual void Die()
+    {
+        enemyStage = EnemyStage.Die;
+        active = false;
+    }
+
     public void ActiveAllAction()
     {
         if (enemyStage == EnemyStage.Die) return;

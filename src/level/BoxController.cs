@@ -6,4 +6,10 @@ namespace Rubble;
 public class BoxController : Component
 {
     public int indexHostage;
+
+    /// <summary>A hit from below by the hero's head or a pickaxe.</summary>
+    public virtual void TakeDamage() { }
+
+    /// <summary>The raging hero breaks a brick box on contact.</summary>
+    public virtual void DestroyBoxBrick() { }
 }

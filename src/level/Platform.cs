@@ -10,4 +10,7 @@ public class Platform : Component
     public virtual void OnStart() { }
     public virtual void OnFixedUpdate(float deltaTime) { }
     public virtual void ResetPos() { }
+
+    /// <summary>The hero landed on the platform (a falling platform starts to fall).</summary>
+    public virtual void DownFunc() { }
 }

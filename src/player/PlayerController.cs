@@ -20,6 +20,8 @@ public class PlayerController : Component
     public float forceJump = 16f, forceDoubleJump = 13f;
     public float speedmove;
     public bool isGround, candoublejump, jumping, cannotAction, resultAnim, isfalldow;
+    /// <summary>The hurt window after a hit: hazards and enemies leave the hero alone.</summary>
+    public bool isTakingDamage;
     /// <summary>Layers the hero stands on.</summary>
     public int groundMask = LayerMask.GetMask(6, 8, 9, 10, 23, 24);
     public float footOffset = 0.5f;
@@ -119,6 +121,27 @@ public class PlayerController : Component
     }
 
     public virtual void BeAttackedCall() { }
+
+    /// <summary>One hit from a source at <paramref name="posDamage"/>; a push of −1 means the default push.</summary>
+    public void TakeDamage(Vector2 posDamage, float forcePush)
+    {
+        if (Finished) return;
+        GameController.instance?.AddHealth(-1);
+    }
+
+    /// <summary>The foot sensor landed on an enemy.</summary>
+    public void Bouncing()
+    {
+        if (rid != null) rid.Velocity = new Vector2(rid.Velocity.X, forceJump / 1.1f);
+        playerState = PlayerState.Jump;
+    }
+
+    /// <summary>The foot sensor landed on a spring while falling.</summary>
+    public void SpringJump()
+    {
+        candoublejump = false;
+        JumpFunc(forceJump * 1.6f);
+    }
 
     public void ActiveRage()
     {

@@ -1,0 +1,121 @@
+using Engine;
+using Rubble;
+using Rubble.Tools;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// Runs the real game headless on a fixture level: a temporary data directory, a content folder holding the
+/// shipped content with the fixture as level 1, the real start-up, the real play scene and real physics.
+/// Input is scripted by key or button name, frame by frame.
+/// </summary>
+public sealed class PlayHarness : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    readonly DirectoryInfo root;
+    readonly string previousContent;
+
+    public string DataDir { get; }
+    public string ContentDir { get; }
+
+    PlayHarness(string sketchOrMap, int indexBG)
+    {
+        root = Directory.CreateTempSubdirectory("rubble-play-");
+        DataDir = Path.Combine(root.FullName, "data");
+        ContentDir = Path.Combine(root.FullName, "content");
+        CopyDirectory(Resources.ContentRoot, ContentDir);
+        var levelDir = Path.Combine(ContentDir, "Level");
+        foreach (var f in Directory.GetFiles(levelDir, "Level*.tmj")) File.Delete(f);
+        string map = sketchOrMap.TrimStart().StartsWith('{') ? sketchOrMap : LevelDraft.Convert(sketchOrMap, indexBG);
+        File.WriteAllText(Path.Combine(levelDir, "Level1.tmj"), map);
+        File.WriteAllText(Path.Combine(ContentDir, "TextAsset", "Level.json"), """{"version":"0.1","info":[{"level":1,"prefab":1}]}""");
+        previousContent = Resources.ContentRoot;
+    }
+
+    /// <summary>Starts the game on the fixture and runs it to the begin panel of level 1.</summary>
+    public static PlayHarness Start(string sketchOrMap, int indexBG = 0, Action<SaveData>? prepare = null)
+    {
+        var h = new PlayHarness(sketchOrMap, indexBG);
+        World.Reset();
+        DataParam.ResetToInitial();
+        Time.TimeScale = 1;
+        DataDirectory.Path = h.DataDir;
+        KeyValueStore.Default = KeyValueStore.Open(DataDirectory.File("prefs.json"));
+        Resources.ContentRoot = h.ContentDir;
+        Resources.ClearCache();
+        GameContent.RegisterAll();
+        Scenes.StartLevel = 1;
+        Scenes.StartBonusWorld = 0;
+        Scenes.Register(World.Current.Scenes);
+        World.Current.Scenes.LoadImmediately(Scenes.Boot);
+        if (prepare != null && Datacontroller.instance is { } d) prepare(d.saveData);
+        h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin } && World.Current.Scenes.ActiveSceneName == Scenes.Play, 600);
+        return h;
+    }
+
+    public GameController Game => GameController.instance ?? throw new InvalidOperationException("no play is running");
+    public PlayerController Hero => PlayerController.instance ?? throw new InvalidOperationException("no hero");
+    public LevelController Level => Game.levelController ?? throw new InvalidOperationException("no level");
+
+    /// <summary>Presses the begin panel's play button and runs one frame.</summary>
+    public PlayHarness Play()
+    {
+        Game.uiGamePlay?.beginPanel?.BtnPlay();
+        Step();
+        return this;
+    }
+
+    public PlayHarness Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Current.Step(Frame);
+        return this;
+    }
+
+    /// <summary>Steps until the condition holds; fails the test if it never does within <paramref name="maxFrames"/>.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            World.Current.Step(Frame);
+        }
+        if (condition()) return maxFrames;
+        throw new Xunit.Sdk.XunitException($"condition not met within {maxFrames} frames");
+    }
+
+    public PlayHarness Down(Key key) { Input.FeedKey(key, true); return this; }
+    public PlayHarness Up(Key key) { Input.FeedKey(key, false); return this; }
+    public PlayHarness Down(string button) { Input.FeedButton(button, true); return this; }
+    public PlayHarness Up(string button) { Input.FeedButton(button, false); return this; }
+
+    /// <summary>Holds a key for a number of frames, then releases it.</summary>
+    public PlayHarness Hold(Key key, int frames)
+    {
+        Down(key).Step(frames);
+        return Up(key).Step();
+    }
+
+    /// <summary>A press and release that both arrive within one frame.</summary>
+    public PlayHarness Tap(Key key)
+    {
+        Down(key).Up(key);
+        return Step();
+    }
+
+    public void Dispose()
+    {
+        World.Reset();
+        Resources.ContentRoot = previousContent;
+        Resources.ClearCache();
+        try { root.Delete(true); } catch (IOException) { }
+    }
+
+    static void CopyDirectory(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)), true);
+    }
+}
