@@ -43,6 +43,15 @@ public static class GameHost
             System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; runner.RequestStop(); });
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; runner.RequestStop(); };
 
+        // Losing the window's focus is the desktop's going to the background: save, and let the app-open ad know.
+        backend.FocusChanged += focused =>
+        {
+            Datacontroller.instance?.OnApplicationFocus(focused);
+            AppOpenAdLauncher.instance?.OnApplicationPause(!focused);
+        };
+        IAudioDevice? audio = backend.IsHeadless ? null : RaylibAudioDevice.TryOpen();
+        if (audio != null) AudioSystem.UseDevice(audio);
+
         // Window closed, Ctrl+C, SIGTERM or the last frame: the desktop's loss of focus, so the record is written.
         runner.Stopping += () => Datacontroller.instance?.OnApplicationFocus(false);
 
@@ -50,8 +59,13 @@ public static class GameHost
         Scenes.StartLevel = options.Level ?? 0;
         Scenes.StartBonusWorld = options.Bonus ?? 0;
         Scenes.Register(World.Current.Scenes);
-        World.Current.Scenes.LoadImmediately(Scenes.First);
+        World.Current.Scenes.LoadImmediately(options.Demo ? DemoScene.Name : Scenes.First);
         runner.Run();
+        if (audio != null)
+        {
+            AudioSystem.UseDevice(new NullAudioDevice());
+            audio.Dispose();
+        }
 
         if (recording != null && options.RecordFile != null)
         {

@@ -4,6 +4,7 @@ namespace Rubble;
 public sealed record LaunchOptions
 {
     public bool Headless { get; init; }
+    public bool Demo { get; init; }
     public int? Level { get; init; }
     public int? Bonus { get; init; }
     public int? Frames { get; init; }

@@ -37,6 +37,7 @@ public static class Scenes
             });
         });
         scenes.Register(Play, PlayScene.Build);
+        scenes.Register(DemoScene.Name, DemoScene.Build);
         // Until the world map exists, going "back to the map" reopens the play at the saved level.
         scenes.Register(Map, PlayScene.Build);
     }

@@ -13,5 +13,7 @@ public sealed class HeadlessBackend(float frameSeconds = 1f / 60f) : IBackend
         Log.Warn("headless runs have no picture to save");
         return false;
     }
+    // A headless run has no window to lose focus.
+    public event Action<bool>? FocusChanged { add { } remove { } }
     public void Dispose() { }
 }

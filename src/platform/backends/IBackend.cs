@@ -13,4 +13,6 @@ public interface IBackend : IDisposable
     void Render(World world);
     /// <summary>Saves the last presented frame as a PNG; false where there is nothing to save.</summary>
     bool SaveScreenshot(string path);
+    /// <summary>Raised when the window gains (true) or loses (false) the input focus.</summary>
+    event Action<bool>? FocusChanged;
 }

@@ -27,6 +27,10 @@ public sealed class RaylibBackend : IBackend
         draw = new RaylibDrawContext(textures);
     }
 
+    bool focused = true;
+
+    public event Action<bool>? FocusChanged;
+
     public bool IsHeadless => false;
     public bool IsOpen => open;
     public bool CloseRequested => failed || (open && Raylib.WindowShouldClose());
@@ -71,6 +75,12 @@ public sealed class RaylibBackend : IBackend
         if (Raylib.IsWindowResized() || Raylib.GetScreenWidth() != Screen.Width || Raylib.GetScreenHeight() != Screen.Height)
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.Poll(World.Current);
+        bool isFocused = Raylib.IsWindowFocused();
+        if (isFocused != focused)
+        {
+            focused = isFocused;
+            FocusChanged?.Invoke(isFocused);
+        }
         float dt = Raylib.GetFrameTime();
         return dt <= 0f ? 1f / 60f : MathF.Min(dt, MaxFrameSeconds);
     }
