@@ -23,6 +23,8 @@ public static class PhysicsBenchmark
         // figures measure a busy scene.
         bool allowSleep = nkast.Aether.Physics2D.Settings.AllowSleep;
         nkast.Aether.Physics2D.Settings.AllowSleep = false;
+        // The engine's world steps without time-of-impact solving; bare Aether runs the same way.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         // Twice each, so the second round runs warm code.
         Wrapper(out _, out _);
         Bare(out _);
@@ -30,15 +32,6 @@ public static class PhysicsBenchmark
         Bare(out double bareUs, out double bareBytes);
         Console.WriteLine($"physics: {Boxes} boxes, {Steps} steps: wrapper {wrapperUs:F1} us/step, bare Aether {bareUs:F1} us/step, " +
                           $"all awake, overhead x{wrapperUs / bareUs:F2} (goal <= 1.2), wrapper {bytesPerStep:F2} bytes/step (goal 0), bare Aether {bareBytes:F2} bytes/step");
-        // Aether's continuous collision allocates a fixed ~2 KB in every step by itself; without it
-        // the wrapper's step allocates nothing.
-        bool continuous = nkast.Aether.Physics2D.Settings.ContinuousPhysics;
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
-        Wrapper(out double discreteUs, out double discreteBytes);
-        Bare(out double discreteBareUs, out double discreteBareBytes);
-        Console.WriteLine($"physics without continuous collision: wrapper {discreteUs:F1} us/step {discreteBytes:F2} bytes/step, " +
-                          $"bare Aether {discreteBareUs:F1} us/step {discreteBareBytes:F2} bytes/step, overhead x{discreteUs / discreteBareUs:F2}");
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = continuous;
         nkast.Aether.Physics2D.Settings.AllowSleep = allowSleep;
     }
 

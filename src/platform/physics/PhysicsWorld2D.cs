@@ -86,6 +86,9 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
 
     public PhysicsWorld2D()
     {
+        // Time-of-impact solving allocates every step; at 50 steps a second nothing in a level moves far enough
+        // per step (a thrown pickaxe travels about a quarter of a tile) to pass through a one-tile wall.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         aether = new AWorld(AVec.Zero);
         for (int i = 0; i < 32; i++) collidesWith[i] = -1;
         onBegin = OnBeginContact;
