@@ -135,4 +135,41 @@ public class SessionTests
         h.Game.Revive();
         Assert.Equal(h.Level.startPoint!.Position, h.Hero.Transform.Position);
     }
+
+    [Fact]
+    public void A_missing_template_is_skipped_counts_as_passed_and_the_next_level_loads()
+    {
+        const string twoLevels = """{"version":"0.1","info":[{"level":1,"prefab":99},{"level":2,"prefab":1}]}""";
+        using var h = PlayHarness.Start(Flat, catalogue: twoLevels);
+        var save = Datacontroller.instance!.saveData;
+        Assert.Equal((1, 1), (save.currentLevel, save.hightestLevel));
+        Assert.Equal("Level 2", h.Game.uiGamePlay!.levelText!.Value);
+        Assert.Equal(GameStage.Begin, h.Game.gameStage);
+    }
+
+    [Fact]
+    public void A_missing_bonus_template_closes_the_world_and_plays_a_normal_level()
+    {
+        using var h = PlayHarness.Start(Flat, bonusWorld: 1);
+        var save = Datacontroller.instance!.saveData;
+        Assert.Equal(-1, DataParam.indexNodeWorldHostageReward);
+        Assert.True(save.saveWorldHostageData.doneHostageLevel[0]);
+        Assert.False(h.Game.bonusLevel);
+        Assert.Equal("Level 1", h.Game.uiGamePlay!.levelText!.Value);
+    }
+
+    [Fact]
+    public void A_bonus_level_shows_its_time_limit_and_closes_its_world()
+    {
+        using var h = PlayHarness.Start(Flat, bonusWorld: 1, bonusLevel: true);
+        var data = Datacontroller.instance!;
+        Assert.True(h.Game.bonusLevel);
+        float limit = data.worldHostageData!.infoWorld.timeReward[0];
+        Assert.Equal(DataParam.ConvertTime(limit, 1), h.Game.uiGamePlay!.levelText!.Value);
+        Assert.False(h.Game.uiGamePlay.bouderProcess!.ActiveSelf);
+        Assert.True(data.saveData.saveWorldHostageData.doneHostageLevel[0]);
+        h.Play();
+        h.Hero.Victory();
+        Assert.Equal(0, data.saveData.hightestLevel);
+    }
 }

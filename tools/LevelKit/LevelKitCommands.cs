@@ -21,6 +21,10 @@ public static class LevelKitCommands
                 int written = WriteCatalogue(content);
                 output.WriteLine($"catalogue of {written} levels written");
                 return written > 0 ? 0 : 1;
+            case "tileset":
+                WriteTileset(content);
+                output.WriteLine("tileset written");
+                return 0;
             case "draft" when args.Length >= 3:
                 // draft SKETCH.txt OUT.tmj [IndexBG]
                 int bg = args.Length > 3 && int.TryParse(args[3], out int b) ? b : 0;
@@ -28,7 +32,7 @@ public static class LevelKitCommands
                 output.WriteLine($"{args[2]} written");
                 return 0;
             default:
-                errors.WriteLine("usage: LevelKit validate|catalogue [content-folder] | draft SKETCH.txt OUT.tmj [IndexBG]");
+                errors.WriteLine("usage: LevelKit validate|catalogue|tileset [content-folder] | draft SKETCH.txt OUT.tmj [IndexBG]");
                 return 2;
         }
     }
@@ -62,6 +66,24 @@ public static class LevelKitCommands
             if (template != null) GameObject.Destroy(template);
         }
         return problems;
+    }
+
+    /// <summary>Writes the tileset the maps use (Level/tiles.tsj) and its picture (Level/tiles.png), painted by the game.</summary>
+    public static void WriteTileset(string content)
+    {
+        var dir = Path.Combine(content, "Level");
+        Directory.CreateDirectory(dir);
+        var strip = TileArt.Strip();
+        File.WriteAllBytes(Path.Combine(dir, "tiles.png"), PngWriter.Encode(strip));
+        int count = strip.Width / TileArt.Size;
+        var tileset = new
+        {
+            type = "tileset", version = "1.10", tiledversion = "1.10.2", name = "tiles",
+            tilewidth = TileArt.Size, tileheight = TileArt.Size, tilecount = count, columns = count, margin = 0, spacing = 0,
+            image = "tiles.png", imagewidth = strip.Width, imageheight = strip.Height,
+            tiles = Enumerable.Range(0, count).Select(i => new { id = i, type = ((TileArt.Look)(i + 1)).ToString() }).ToArray(),
+        };
+        AtomicFile.WriteAllText(Path.Combine(dir, "tiles.tsj"), JsonSerializer.Serialize(tileset, new JsonSerializerOptions { WriteIndented = true }));
     }
 
     /// <summary>Writes TextAsset/Level.json: one entry per normal level, level = prefab = 1, 2, 3…</summary>

@@ -18,7 +18,7 @@ public sealed class PlayHarness : IDisposable
     public string DataDir { get; }
     public string ContentDir { get; }
 
-    PlayHarness(string sketchOrMap, int indexBG)
+    PlayHarness(string sketchOrMap, int indexBG, string catalogue, bool bonusLevel)
     {
         root = Directory.CreateTempSubdirectory("rubble-play-");
         DataDir = Path.Combine(root.FullName, "data");
@@ -28,14 +28,27 @@ public sealed class PlayHarness : IDisposable
         foreach (var f in Directory.GetFiles(levelDir, "Level*.tmj")) File.Delete(f);
         string map = sketchOrMap.TrimStart().StartsWith('{') ? sketchOrMap : LevelDraft.Convert(sketchOrMap, indexBG);
         File.WriteAllText(Path.Combine(levelDir, "Level1.tmj"), map);
-        File.WriteAllText(Path.Combine(ContentDir, "TextAsset", "Level.json"), """{"version":"0.1","info":[{"level":1,"prefab":1}]}""");
+        var bonusDir = Path.Combine(levelDir, "LevelBonus");
+        if (Directory.Exists(bonusDir)) Directory.Delete(bonusDir, true);
+        if (bonusLevel)
+        {
+            Directory.CreateDirectory(bonusDir);
+            File.WriteAllText(Path.Combine(bonusDir, "LevelBonus1.tmj"), map);
+        }
+        File.WriteAllText(Path.Combine(ContentDir, "TextAsset", "Level.json"), catalogue);
         previousContent = Resources.ContentRoot;
     }
 
     /// <summary>Starts the game on the fixture and runs it to the begin panel of level 1.</summary>
-    public static PlayHarness Start(string sketchOrMap, int indexBG = 0, Action<SaveData>? prepare = null)
+    public const string OneLevel = """{"version":"0.1","info":[{"level":1,"prefab":1}]}""";
+
+    /// <param name="catalogue">The local catalogue; by default one level whose template is the fixture.</param>
+    /// <param name="bonusWorld">Start in this world's bonus level (1-based) instead of level 1.</param>
+    /// <param name="bonusLevel">Also install the fixture as world 1's bonus level.</param>
+    public static PlayHarness Start(string sketchOrMap, int indexBG = 0, Action<SaveData>? prepare = null,
+        string catalogue = OneLevel, int bonusWorld = 0, bool bonusLevel = false)
     {
-        var h = new PlayHarness(sketchOrMap, indexBG);
+        var h = new PlayHarness(sketchOrMap, indexBG, catalogue, bonusLevel);
         World.Reset();
         DataParam.ResetToInitial();
         Time.TimeScale = 1;
@@ -44,12 +57,12 @@ public sealed class PlayHarness : IDisposable
         Resources.ContentRoot = h.ContentDir;
         Resources.ClearCache();
         GameContent.RegisterAll();
-        Scenes.StartLevel = 1;
-        Scenes.StartBonusWorld = 0;
+        Scenes.StartLevel = bonusWorld > 0 ? 0 : 1;
+        Scenes.StartBonusWorld = bonusWorld;
         Scenes.Register(World.Current.Scenes);
         World.Current.Scenes.LoadImmediately(Scenes.Boot);
         if (prepare != null && Datacontroller.instance is { } d) prepare(d.saveData);
-        h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin } && World.Current.Scenes.ActiveSceneName == Scenes.Play, 600);
+        h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin, levelController: not null } && World.Current.Scenes.ActiveSceneName == Scenes.Play, 600);
         return h;
     }
 
