@@ -41,13 +41,7 @@ public sealed class MusicController : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
+        PersistentSingleton.Claim(ref instance, this);
     }
 
     protected override void OnDestroy()

@@ -55,12 +55,8 @@ public partial class Datacontroller : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && instance.GameObject.IsLive)
-        {
-            // Re-entering the start-up scene makes a second copy; the first one and its record stay in charge.
-            GameObject.Destroy(GameObject);
-            return;
-        }
+        // Re-entering the start-up scene makes a second copy; the first one and its record stay in charge.
+        if (!PersistentSingleton.Claim(ref instance, this)) return;
         // The engine paces frames itself; there is no frame-rate request to make here.
         Log.Enabled = debug;
         var culture = CultureInfo.GetCultureInfo("en-US");
@@ -68,8 +64,6 @@ public partial class Datacontroller : Component
         CultureInfo.CurrentUICulture = culture;
         CultureInfo.DefaultThreadCurrentCulture = culture;
         CultureInfo.DefaultThreadCurrentUICulture = culture;
-        instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
         LoadAllData();
         urlLevel = urlLevelAndroid;
         wwwLevel = WebRequest.Get(urlLevel);

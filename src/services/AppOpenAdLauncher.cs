@@ -27,13 +27,7 @@ public class AppOpenAdLauncher : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && instance.GameObject.IsLive)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
+        PersistentSingleton.Claim(ref instance, this);
     }
 
     protected override void OnDestroy()

@@ -27,13 +27,7 @@ public class EventController : Component
 
     protected override void Awake()
     {
-        if (current != null && current != this && current.GameObject.IsLive)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        current = this;
-        GameObject.DontDestroyOnLoad(GameObject);
+        PersistentSingleton.Claim(ref current, this);
     }
 
     protected override void OnDestroy()
