@@ -21,6 +21,9 @@ public static class LevelKitCommands
                 int written = WriteCatalogue(content);
                 output.WriteLine($"catalogue of {written} levels written");
                 return written > 0 ? 0 : 1;
+            case "autoplay" when args.Length >= 3:
+                // autoplay LEVEL|bonusW OUT.replay [content]
+                return Autoplay(args[1], args[2], args.Length > 3 ? args[3] : FindContent(), output, errors);
             case "tileset":
                 WriteTileset(content);
                 output.WriteLine("tileset written");
@@ -66,6 +69,22 @@ public static class LevelKitCommands
             if (template != null) GameObject.Destroy(template);
         }
         return problems;
+    }
+
+    static int Autoplay(string which, string outFile, string content, TextWriter output, TextWriter errors)
+    {
+        bool bonus = which.StartsWith("bonus", StringComparison.Ordinal);
+        if (!int.TryParse(bonus ? which[5..] : which, out int n) || n < 1)
+        {
+            errors.WriteLine("autoplay takes a level number or bonusW");
+            return 2;
+        }
+        var result = new Autopilot().Run(content, bonus ? 0 : n, bonus ? n : 0);
+        output.WriteLine($"{which}: {result.Outcome} after {result.Frames} frames");
+        if (!result.Won) return 1;
+        AtomicFile.WriteAllText(outFile, result.Replay.Write());
+        output.WriteLine($"{outFile} written");
+        return 0;
     }
 
     /// <summary>Writes the tileset the maps use (Level/tiles.tsj) and its picture (Level/tiles.png), painted by the game.</summary>
