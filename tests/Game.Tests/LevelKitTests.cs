@@ -75,4 +75,26 @@ public class LevelKitTests
         Assert.Equal(2, colliders.Count);
         Assert.Equal(26, template.Find("Tiles Hazards")!.Layer);
     }
+
+    [Fact]
+    public void Sketch_property_lines_name_waypoints_targets_and_sizes()
+    {
+        var map = TiledMap.Parse(LevelDraft.Convert("""
+            P _   L  ?
+            ##########
+            @2,0 points=2,0;6,0 speed=1.5 active=true
+            @6,0 platform=2,0
+            @9,0 health=3 size=2x1
+            """), out _)!;
+        var objects = map.FindLayer("Objects")!.Objects;
+        var platform = Assert.Single(map.FindLayer("Platforms")!.Objects);
+        Assert.Equal(1.5f, platform.Properties.GetFloat("speed"));
+        Assert.True(platform.Properties.GetBool("active"));
+        var waypointIds = platform.Properties.GetString("points").Split(',').Select(int.Parse).ToList();
+        Assert.Equal(new[] { 64f + 16, 192f + 16 }, waypointIds.Select(id => objects.Single(o => o.Id == id).X));
+        Assert.Equal(platform.Id, objects.Single(o => o.Type == "Lever").Properties.GetInt("platform"));
+        var box = objects.Single(o => o.Type == "BoxRiddle");
+        Assert.Equal((3, 64f, 32f), (box.Properties.GetInt("health"), box.Width, box.Height));
+        Assert.Throws<FormatException>(() => LevelDraft.Convert("P\n#\n@5,5 speed=1"));
+    }
 }

@@ -46,13 +46,16 @@ public static class LevelDraft
 
     public static string Convert(string sketch, int indexBG = 0)
     {
-        // Lines starting with ';' are notes; blank lines are empty rows of the level.
-        var rows = sketch.Replace("\r", "").Split('\n').Where(r => !r.StartsWith(';')).ToList();
+        // Lines starting with ';' are notes, '@' lines give objects their properties; blank lines are empty rows.
+        var lines = sketch.Replace("\r", "").Split('\n');
+        var rows = lines.Where(r => !r.StartsWith(';') && !r.StartsWith('@')).ToList();
+        var propertyLines = lines.Where(r => r.StartsWith('@')).ToList();
         while (rows.Count > 0 && rows[^1].Length == 0) rows.RemoveAt(rows.Count - 1);
         int height = rows.Count, width = rows.Count == 0 ? 0 : rows.Max(r => r.Length);
         var ground = new int[width * height];
         var deadly = new int[width * height];
-        var layers = new Dictionary<string, List<object>> { ["Objects"] = new(), ["Enemies"] = new(), ["Platforms"] = new(), ["MagmaBullets"] = new() };
+        var layers = new Dictionary<string, List<Dictionary<string, object>>> { ["Objects"] = new(), ["Enemies"] = new(), ["Platforms"] = new(), ["MagmaBullets"] = new() };
+        var atTile = new Dictionary<(int, int), Dictionary<string, object>>();
         int nextId = 1;
         for (int y = 0; y < height; y++)
             for (int x = 0; x < rows[y].Length; x++)
@@ -60,17 +63,22 @@ public static class LevelDraft
                 char c = rows[y][x];
                 if (tiles.TryGetValue(c, out var t)) (t.Deadly ? deadly : ground)[y * width + x] = t.Tile;
                 else if (Objects.TryGetValue(c, out var o))
-                    layers[o.Layer].Add(new
-                    {
-                        id = nextId++, name = o.Type, type = o.Type, x = x * TileSize + TileSize / 2, y = y * TileSize + TileSize / 2,
-                        width = 0, height = 0, point = true, rotation = 0, visible = true,
-                    });
+                {
+                    var obj = Point(nextId++, o.Type, x, y);
+                    layers[o.Layer].Add(obj);
+                    atTile[(x, y)] = obj;
+                }
             }
+        foreach (var line in propertyLines) ApplyProperties(line, atTile, layers["Objects"], ref nextId);
         // The four bounds sit just outside the sketch so the view stops at its edges.
         int w = width * TileSize, h = height * TileSize, b = TileSize * 2;
         foreach (var (type, bx, by, bw, bh) in new[]
                  { ("BoundLeft", -b, 0, b, h), ("BoundRight", w, 0, b, h), ("BoundBottom", 0, h, w, b), ("BoundTop", 0, -b, w, b) })
-            layers["Objects"].Add(new { id = nextId++, name = type, type, x = bx, y = by, width = bw, height = bh, rotation = 0, visible = true });
+            layers["Objects"].Add(new Dictionary<string, object>
+            {
+                ["id"] = nextId++, ["name"] = type, ["type"] = type, ["x"] = bx, ["y"] = by, ["width"] = bw, ["height"] = bh,
+                ["rotation"] = 0, ["visible"] = true,
+            });
 
         int layerId = 1;
         var mapLayers = new List<object>
@@ -90,6 +98,75 @@ public static class LevelDraft
             layers = mapLayers,
         };
         return JsonSerializer.Serialize(map, new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    static Dictionary<string, object> Point(int id, string type, int x, int y) => new()
+    {
+        ["id"] = id, ["name"] = type, ["type"] = type, ["x"] = x * TileSize + TileSize / 2, ["y"] = y * TileSize + TileSize / 2,
+        ["width"] = 0, ["height"] = 0, ["point"] = true, ["rotation"] = 0, ["visible"] = true,
+    };
+
+    /// <summary>
+    /// "@col,row key=value …" gives the object on that tile its properties. "points=c,r;c,r…" makes waypoint
+    /// objects and names them; a single "c,r" names the object on that tile; "size=WxH" turns the object into a
+    /// rectangle of that many tiles from its tile's top-left corner; other values are numbers, booleans or text.
+    /// </summary>
+    static void ApplyProperties(string line, Dictionary<(int, int), Dictionary<string, object>> atTile,
+        List<Dictionary<string, object>> objects, ref int nextId)
+    {
+        var parts = line[1..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0 || !TryTile(parts[0], out var tile) || !atTile.TryGetValue(tile, out var obj))
+            throw new FormatException($"'{line}': no object at that tile");
+        var props = new List<object>();
+        foreach (var kv in parts.Skip(1))
+        {
+            int eq = kv.IndexOf('=');
+            if (eq <= 0) throw new FormatException($"'{line}': '{kv}' is not key=value");
+            string key = kv[..eq], value = kv[(eq + 1)..];
+            if (key == "size" && value.Split('x') is [var w, var h] && int.TryParse(w, out int tw) && int.TryParse(h, out int th))
+            {
+                obj["x"] = tile.Item1 * TileSize;
+                obj["y"] = tile.Item2 * TileSize;
+                obj["width"] = tw * TileSize;
+                obj["height"] = th * TileSize;
+                obj.Remove("point");
+                continue;
+            }
+            if (key == "points")
+            {
+                var ids = new List<int>();
+                foreach (var p in value.Split(';'))
+                {
+                    if (!TryTile(p, out var at)) throw new FormatException($"'{line}': '{p}' is not col,row");
+                    var wp = Point(nextId++, "Waypoint", at.Item1, at.Item2);
+                    objects.Add(wp);
+                    ids.Add((int)wp["id"]);
+                }
+                props.Add(new { name = key, type = "string", value = string.Join(",", ids) });
+                continue;
+            }
+            if (TryTile(value, out var target))
+            {
+                if (!atTile.TryGetValue(target, out var other)) throw new FormatException($"'{line}': no object at {value}");
+                props.Add(new { name = key, type = "object", value = (int)other["id"] });
+                continue;
+            }
+            if (int.TryParse(value, out int i)) props.Add(new { name = key, type = "int", value = i });
+            else if (float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float f))
+                props.Add(new { name = key, type = "float", value = f });
+            else if (value is "true" or "false") props.Add(new { name = key, type = "bool", value = value == "true" });
+            else props.Add(new { name = key, type = "string", value });
+        }
+        obj["properties"] = props;
+    }
+
+    static bool TryTile(string text, out (int, int) tile)
+    {
+        tile = default;
+        var xy = text.Split(',');
+        if (xy.Length != 2 || !int.TryParse(xy[0], out int x) || !int.TryParse(xy[1], out int y)) return false;
+        tile = (x, y);
+        return true;
     }
 
     static object TileLayer(int id, string name, int width, int height, int[] data, int physicsLayer) => new
