@@ -1,5 +1,6 @@
 using Bench;
 
-// Prints engine figures; run with: dotnet run --project bench -c Release
+// Prints engine and level figures; run with: dotnet run --project bench -c Release
 LoopBenchmark.Run();
 PhysicsBenchmark.Run();
+LevelBenchmark.Run();

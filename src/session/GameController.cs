@@ -90,11 +90,16 @@ public sealed class GameController : Component
         return folder + (bonus ? "LevelBonus/LevelBonus" : "Level");
     }
 
+    /// <summary>How long the last level load took (template read, copy, unit start), for benchmarks and logs.</summary>
+    public static double LastLoadMilliseconds { get; private set; }
+
     public void Loadlevel()
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var save = dataController?.saveData ?? new SaveData();
         if (DataParam.indexNodeWorldHostageReward == -1) LoadNormalLevel(save);
         else LoadBonusLevel(save);
+        LastLoadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     void LoadNormalLevel(SaveData save)

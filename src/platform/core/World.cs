@@ -30,6 +30,8 @@ public sealed class World
     readonly Dictionary<Type, IEngineSystem> systemsByType = new();
 
     public RoutineRunner Routines { get; } = new();
+    /// <summary>Set to collect timings of every step; null (the default) costs nothing.</summary>
+    public StepProfile? Profile { get; set; }
     public SceneManager Scenes { get; }
     public MainThreadQueue MainThread { get; } = new();
 
@@ -239,6 +241,8 @@ public sealed class World
     /// <summary>One frame of <paramref name="realDelta"/> seconds; returns the number of fixed steps run.</summary>
     public int Step(float realDelta)
     {
+        var profile = Profile;
+        long frameStart = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0, fixedTicks = 0;
         Time.BeginFrame(realDelta);
         Input.BeginFrame();
         MainThread.Drain();
@@ -248,9 +252,23 @@ public sealed class World
         int steps = Time.TakeFixedSteps();
         for (int s = 0; s < steps; s++)
         {
+            long t0 = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             Time.inFixedStep = true;
             fixedUpdates.Walk(static c => c.CallFixedUpdate());
-            for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(Time.FixedDeltaTime);
+            if (profile != null)
+            {
+                long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+                profile.AddFixedComponents(t1 - t0);
+                for (int i = 0; i < systems.Count; i++)
+                {
+                    long a = System.Diagnostics.Stopwatch.GetTimestamp();
+                    systems[i].FixedStep(Time.FixedDeltaTime);
+                    profile.AddSystemFixed(systems[i], System.Diagnostics.Stopwatch.GetTimestamp() - a);
+                }
+                fixedTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            }
+            else
+                for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(Time.FixedDeltaTime);
             Time.inFixedStep = false;
             Time.EndFixedStep();
             RunPendingStarts();
@@ -263,6 +281,7 @@ public sealed class World
         lateUpdates.Walk(static c => c.CallLateUpdate());
         for (int i = 0; i < systems.Count; i++) systems[i].LateFrame(dt);
         Time.EndFrame();
+        profile?.AddFrame(System.Diagnostics.Stopwatch.GetTimestamp() - frameStart - fixedTicks);
         return steps;
     }
 

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using Engine;
+using Rubble;
+
+namespace Bench;
+
+/// <summary>
+/// Plays every shipped level's replay headless and prints, per level: simulated frames per second, time per
+/// frame split into frame work, fixed-step work and physics, bytes allocated per Playing frame after the
+/// first second, the level load time and the peak managed heap.
+/// </summary>
+public static class LevelBenchmark
+{
+    const float Frame = 1f / 60f;
+
+    public static void Run()
+    {
+        var content = Resources.ContentRoot;
+        var replays = Directory.Exists(Path.Combine(content, "Level"))
+            ? Directory.GetFiles(Path.Combine(content, "Level"), "*.replay", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
+            : new List<string>();
+        if (replays.Count == 0) { Console.WriteLine("levels: no replays shipped"); return; }
+        Console.WriteLine("level           outcome  frames  sim fps  frame us  fixed us  physics us  bytes/frame  load ms  peak heap MB");
+        foreach (var file in replays) Play(file);
+    }
+
+    static void Play(string replayFile)
+    {
+        var name = Path.GetFileNameWithoutExtension(replayFile);
+        bool bonus = name.StartsWith("LevelBonus", StringComparison.Ordinal);
+        int number = int.Parse(name[(bonus ? "LevelBonus" : "Level").Length..]);
+        var replay = Replay.Load(replayFile);
+        if (replay == null) return;
+        var data = Directory.CreateTempSubdirectory("rubble-bench-");
+        try
+        {
+            World.Reset();
+            DataParam.ResetToInitial();
+            Log.Enabled = false;
+            DataDirectory.Path = data.FullName;
+            KeyValueStore.Default = KeyValueStore.Open(DataDirectory.File("prefs.json"));
+            GameContent.RegisterAll();
+            Scenes.StartLevel = bonus ? 0 : number;
+            Scenes.StartBonusWorld = bonus ? number : 0;
+            Scenes.Register(World.Current.Scenes);
+            World.Current.Scenes.LoadImmediately(Scenes.First);
+            var world = World.Current;
+            var profile = new StepProfile();
+            int frames = 0, playingFrames = 0;
+            long bytesStart = 0, bytesEnd = 0, peakHeap = 0;
+            var wall = new Stopwatch();
+            while (frames < replay.LastFrame + 60 * 30)
+            {
+                replay.FeedFrame(Time.FrameCount);
+                bool playing = GameController.instance is { gameStage: GameStage.Playing };
+                if (playing)
+                {
+                    playingFrames++;
+                    if (playingFrames == 60) { world.Profile = profile; bytesStart = GC.GetAllocatedBytesForCurrentThread(); wall.Start(); }
+                }
+                world.Step(Frame);
+                frames++;
+                if (playingFrames >= 60 && playing) bytesEnd = GC.GetAllocatedBytesForCurrentThread();
+                if (frames % 60 == 0) peakHeap = Math.Max(peakHeap, GC.GetTotalMemory(false));
+                if (GameController.instance is { gameStage: GameStage.Result }) break;
+            }
+            wall.Stop();
+            world.Profile = null;
+            var gc = GameController.instance;
+            string outcome = gc is { gameStage: GameStage.Result } ? (gc.finishLevel ? "win" : "lose") : "none";
+            long measured = Math.Max(1, profile.Frames);
+            var physics = world.FindSystem<PhysicsWorld2D>();
+            double fixedUs = StepProfile.Microseconds(profile.FixedComponentTicks) / measured;
+            double physicsUs = physics == null ? 0 : StepProfile.Microseconds(profile.SystemFixedTicks(physics)) / measured;
+            double allFixed = fixedUs + physicsUs;
+            double frameUs = StepProfile.Microseconds(profile.FrameTicks) / measured;
+            double simFps = profile.Frames / Math.Max(1e-9, wall.Elapsed.TotalSeconds);
+            double bytesPerFrame = (double)(bytesEnd - bytesStart) / measured;
+            Console.WriteLine($"{name,-15} {outcome,-7} {frames,7} {simFps,8:F0} {frameUs,9:F1} {allFixed,9:F1} {physicsUs,11:F1} {bytesPerFrame,12:F1} {GameController.LastLoadMilliseconds,8:F1} {peakHeap / 1048576.0,13:F1}");
+        }
+        finally
+        {
+            World.Reset();
+            try { data.Delete(true); } catch (IOException) { }
+        }
+    }
+}
