@@ -2,10 +2,10 @@ using Rubble;
 
 namespace Game.Tests;
 
-/// <summary>A box that records hits from below and rage breaks.</summary>
+/// <summary>A box that records hits from below and rage breaks; like a real box it is "Box" while it bounces.</summary>
 public class HeroTestBox : BoxController
 {
     public int hits, broken;
-    public override void TakeDamage() => hits++;
-    public override void DestroyBoxBrick() => broken++;
+    public override void TakeDamage() { hits++; GameObject.Tag = "Box"; }
+    public override void DestroyBoxBrick() { broken++; GameObject.SetActive(false); }
 }
