@@ -3,27 +3,112 @@ using Engine;
 
 namespace Rubble;
 
-/// <summary>Builds the hero of a play scene: body, collider and controller.</summary>
+/// <summary>
+/// Builds the hero of a play scene from its authored settings: the body (origin at the feet), the skeleton,
+/// the pick-up box, the three sensors and the effects.
+/// </summary>
 public static class HeroFactory
 {
-    public static PlayerController Create()
+    /// <summary>The hero's own layer, apart from its body sensor's 15/19, so no query of the hero finds itself.</summary>
+    public const int HeroLayer = 11;
+    public const float Height = 1.16f, Width = 0.56f;
+    /// <summary>Surfaces, deadly zones, enemies and the level's objects on the default layer.</summary>
+    public static readonly int SensorMask = LayerMask.GetMask(0, 6, 8, 9, 10, 16, 20, 23, 24, 26);
+
+    public static PlayerController Create() => Create(HeroSettings.Load());
+
+    public static PlayerController Create(HeroSettings s)
     {
-        var go = new GameObject("Player");
+        foreach (int a in new[] { PickAxe.FlyingLayer, PickAxe.SpentLayer })
+        {
+            // The pickaxe leaves from inside the hero and must not knock into it or into other pickaxes.
+            foreach (int b in new[] { HeroLayer, 15, 19, 17, 22, PickAxe.FlyingLayer, PickAxe.SpentLayer })
+                Physics2D.IgnoreLayerCollision(a, b);
+        }
+
+        var go = new GameObject("Player") { Layer = HeroLayer };
         go.SetActive(false);
+        var normal = new PhysicsMaterial2D("HeroNormal", s.normalFriction, 0f);
+        var wall = new PhysicsMaterial2D("HeroWall", s.wallFriction, 0f);
         var body = go.AddComponent<Rigidbody2D>(b =>
         {
             b.BodyType = RigidbodyType2D.Dynamic;
-            b.GravityScale = 5f;
+            b.GravityScale = s.gravityScale;
             b.Constraints = RigidbodyConstraints2D.FreezeRotation;
+            b.SharedMaterial = normal;
         });
-        go.AddComponent<CapsuleCollider2D>(c => c.Size = new Vector2(0.6f, 1f));
-        go.AddComponent<ShapeRenderer>(r =>
+        go.AddComponent<CapsuleCollider2D>(c => { c.Size = new Vector2(Width, Height); c.Offset = new Vector2(0, Height / 2); });
+        var sa = go.AddComponent<SkeletonAnimation>(a =>
         {
-            r.SortingOrder = 1;
-            r.Add(ShapePart.Rect(new Vector2(0, -0.1f), new Vector2(0.55f, 0.6f), new Color32(232, 92, 60)));
-            r.Add(ShapePart.Circle(new Vector2(0, 0.3f), 0.24f, new Color32(255, 214, 170)));
+            a.SkeletonDataPath = "Skeletons/Hero";
+            a.InitialSkin = "Normal";
+            a.InitialAnimation = s.idleName;
+            a.SortingOrder = 1;
         });
-        var player = go.AddComponent<PlayerController>(p => p.rid = body);
+
+        var triggerGo = new GameObject("TriggerBox", go.Transform) { Layer = HeroLayer };
+        var trigger = triggerGo.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(0.7f, 1.1f); });
+
+        var footGo = new GameObject("Foot", go.Transform) { Layer = HeroLayer };
+        footGo.Transform.LocalPosition = new Vector2(0, 0.02f);
+        footGo.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(0.3f, 0.12f); });
+        var headGo = new GameObject("Head", go.Transform) { Layer = HeroLayer };
+        headGo.Transform.LocalPosition = new Vector2(0, Height + 0.02f);
+        headGo.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(0.3f, 0.12f); });
+        var bodyGo = new GameObject("Body", go.Transform) { Layer = 15, Tag = "Body" };
+        bodyGo.Transform.LocalPosition = new Vector2(0, 0.62f);
+        bodyGo.AddComponent<CapsuleCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(0.64f, 0.9f); });
+
+        var dustDown = HeroContent.BuildEffect("DustDown", HeroEffectKind.LandDust, 0.35f, 1f, footGo.Transform);
+        dustDown.GameObject.SetActive(false);
+        var dustRun = HeroContent.BuildEffect("DustRun", HeroEffectKind.RunDust, 0.3f, 1f, footGo.Transform);
+        dustRun.GameObject.SetActive(false);
+        var health = HeroContent.BuildEffect("HealthEffect", HeroEffectKind.HealthGlow, 1f, 1f, go.Transform, loop: true);
+        health.Transform.LocalPosition = new Vector2(0, 0.6f);
+        health.GameObject.SetActive(false);
+        var rage = HeroContent.BuildEffect("RageEffect", HeroEffectKind.RageBurst, 1f, 1.4f, go.Transform, loop: true);
+        rage.Transform.LocalPosition = new Vector2(0, 0.8f);
+        rage.GameObject.SetActive(false);
+        var rage2 = HeroContent.BuildEffect("RageEffect2", HeroEffectKind.RageAura, 1f, 1.4f, go.Transform, loop: true);
+        rage2.Transform.LocalPosition = new Vector2(0, 0.8f);
+        rage2.GameObject.SetActive(false);
+
+        var player = go.AddComponent<PlayerController>(p =>
+        {
+            p.rid = body;
+            p.sa = sa;
+            p.meshRenderer = sa;
+            p.triggerBox = trigger;
+            p.matPhysic = [normal, wall];
+            p.speedMoveMax = s.speedMoveMax;
+            p.speedMoveMaxRage = s.speedMoveMaxRage;
+            p.forceJump = s.forceJump;
+            p.forceDoubleJump = s.forceDoubleJump;
+            p.gravityScale = s.gravityScale;
+            p.timeReloadShoot = s.timeReloadShoot;
+            p.maxTimeRage = s.maxTimeRage;
+            p.maxTimeHealthEffect = s.maxTimeHealthEffect;
+            p.timehealthEffect = s.maxTimeHealthEffect;
+            p.totalPickAxe = s.totalPickAxe;
+            p.strboneHandGrenade = s.strboneHandGrenade;
+            p.yPosSpawnPickAxe = s.yPosSpawnPickAxe;
+            // This figure is drawn centred, so its sensors lean only a little towards the facing.
+            p.posXBoxRight = 0.03f;
+            p.posXBoxLeft = -0.03f;
+            p.offsetBoxTriggerRight = new Vector2(0.03f, 0.6f);
+            p.offsetBoxTriggerLeft = new Vector2(-0.03f, 0.6f);
+            p.healthEffect = health.GameObject;
+            p.rageEffect = rage.GameObject;
+            p.rageEffect2 = rage2.GameObject;
+            (p.jumpName, p.runName, p.idleName, p.fallName, p.shootName, p.dieName) =
+                (s.jumpName, s.runName, s.idleName, s.fallName, s.shootName, s.dieName);
+            (p.boucingName, p.winName, p.pushBackName, p.reviveName, p.changeRageName) =
+                (s.boucingName, s.winName, s.pushBackName, s.reviveName, s.changeRageName);
+        });
+        triggerGo.AddComponent<PlayerTrigger>(t => t.myPlayer = player);
+        player.foot = footGo.AddComponent<FootPlayer>(f => { f.myPlayer = player; f.lm = SensorMask; f.dustdown = dustDown.GameObject; f.dustrun = dustRun.GameObject; });
+        player.head = headGo.AddComponent<HeadPlayer>(h => { h.myPlayer = player; h.lm = SensorMask; });
+        player.body = bodyGo.AddComponent<BodyPlayer>(b => { b.myPlayer = player; b.lm = SensorMask; });
         go.SetActive(true);
         return player;
     }

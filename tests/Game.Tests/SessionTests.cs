@@ -107,6 +107,8 @@ public class SessionTests
         Assert.Equal((GameStage.Result, true), (h.Game.gameStage, h.Game.finishLevel));
         Assert.Equal(1, save.hightestLevel);
         Assert.Equal(0, save.currentLevel);
+        // In a normal level the castle's win animation asks for the result when it ends.
+        h.Hero.ResultFunc();
         // The result panel opens one second of game time later.
         h.StepUntil(() => h.Game.uiGamePlay!.resultPanel!.GameObject.ActiveSelf, 70);
         Assert.True(h.Game.uiGamePlay!.resultPanel!.isWin);

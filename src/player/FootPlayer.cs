@@ -1,0 +1,101 @@
+using System.Numerics;
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// The hero's feet: one flat capsule query a frame decides whether it stands, and on what — an enemy to
+/// stomp, a trap, a giving platform or a spring. Also carries the hero on moving platforms and shows dust.
+/// </summary>
+public class FootPlayer : Component
+{
+    public PlayerController? myPlayer;
+    public Vector3 dustLeft = new(-180, -90, 0), dustRight = new(-180, 90, 0);
+    public Vector3 posDusLeft = new(0.3f, -0.55f, 0), posDusRight = new(-0.3f, -0.55f, 0);
+    public GameObject? dustdown, dustrun;
+    public int lm;
+    public Collider2D? myBox;
+    [NotCloned] public Collider2D? ground, detectHit;
+    [NotCloned] public Enemy2? enemy2;
+
+    protected override void Awake() => myBox ??= GetComponent<Collider2D>();
+
+    public bool IsGround()
+    {
+        var p = myPlayer;
+        if (p == null || myBox == null) return false;
+        var (center, size) = myBox.Bounds;
+        detectHit = Physics2D.OverlapCapsule(center, size, CapsuleDirection2D.Horizontal, 0, lm);
+        ground = detectHit;
+        p.isGround = detectHit != null;
+        if (detectHit == null) return false;
+
+        var other = detectHit.GameObject;
+        bool below = other.Transform.Position.Y < Transform.Position.Y;
+        switch (other.Tag)
+        {
+            case "Enemy" when below:
+                var enemy = other.GetComponent<EnemyController>() ?? other.GetComponentInParent<EnemyController>();
+                if (!other.Name.Contains("Enemy2")) enemy?.Die();
+                else
+                {
+                    enemy2 = enemy as Enemy2;
+                    if (p.playerStatus == PlayerStatus.Rage) enemy2?.Die();
+                    else if (enemy2 is { enemyStage: EnemyStage.Run }) enemy2.Stun();
+                }
+                p.Bouncing();
+                break;
+            case "Trap":
+                if (!p.isTakingDamage && p.playerStatus != PlayerStatus.Rage) p.TakeDamage(other.Transform.Position, -1);
+                break;
+            case "Enemy2" when below:
+                (other.GetComponent<EnemyController>() ?? other.GetComponentInParent<EnemyController>())?.Die();
+                p.Bouncing();
+                break;
+            case "Enemy3":
+                if (p.isTakingDamage) break;
+                if (p.playerStatus == PlayerStatus.Rage) other.Transform.Parent?.GameObject.GetComponent<EnemyController>()?.Die();
+                else p.TakeDamage(detectHit.Transform.Position, -1);
+                break;
+            case "PlatformDow":
+                (other.GetComponent<Platform>() ?? other.GetComponentInParent<Platform>())?.DownFunc();
+                break;
+            case "SpringJump":
+                if (!p.isfalldow) break;
+                p.SpringJump();
+                MusicController.instance?.PlaySoundOther(true, 15, 1);
+                (other.GetComponent<SpringJump>() ?? other.GetComponentInParent<SpringJump>())?.SpringJumpFunc();
+                Log.Info("======springjump");
+                break;
+        }
+        return true;
+    }
+
+    /// <summary>Shows the run dust behind the hero; <paramref name="dir"/> is true when it faces right.</summary>
+    public void DisplayDustRun(bool dir)
+    {
+        if (dustrun == null || dustrun.ActiveSelf) return;
+        var t = dustrun.Transform;
+        var rot = dir ? dustRight : dustLeft;
+        var pos = dir ? posDusRight : posDusLeft;
+        // The dust is flat: of its 3D turn only the part about the view axis applies.
+        t.LocalRotation = rot.Z;
+        t.LocalPosition = new Vector2(pos.X, pos.Y);
+        if (dustrun.GetComponent<HeroEffect>() is { } fx) fx.direction = dir ? -1 : 1;
+        dustrun.SetActive(true);
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        var p = myPlayer;
+        if (p == null || !other.GameObject.CompareTag("PlatformMove")) return;
+        if (Transform.Position.Y > other.Transform.Position.Y) p.Transform.SetParent(other.Transform, true);
+    }
+
+    protected override void OnTriggerExit2D(Collider2D other)
+    {
+        var p = myPlayer;
+        if (p == null || !other.GameObject.CompareTag("PlatformMove")) return;
+        if (p.Transform.Parent == other.Transform) p.Transform.SetParent(null, true);
+    }
+}

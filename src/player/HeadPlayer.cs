@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine;
+
+namespace Rubble;
+
+/// <summary>The hero's head: bumps boxes from below and meets enemies and traps from below.</summary>
+public class HeadPlayer : Component
+{
+    public PlayerController? myPlayer;
+    public Collider2D? myBox;
+    public int lm;
+    [NotCloned] public Collider2D? Head, detectHit;
+    public Vector2 claimY;
+
+    protected override void Awake() => myBox ??= GetComponent<Collider2D>();
+
+    public bool IsDetectHead()
+    {
+        var p = myPlayer;
+        if (p == null || myBox == null) return false;
+        var (center, size) = myBox.Bounds;
+        detectHit = Physics2D.OverlapCapsule(center, size, CapsuleDirection2D.Vertical, 0, lm);
+        Head = detectHit;
+        p.isHeadDetect = detectHit != null;
+        if (detectHit == null) return false;
+
+        var other = detectHit.GameObject;
+        bool below = Transform.Position.Y < other.Transform.Position.Y;
+        string tag = other.Tag;
+        if (tag == "Brick" && p.playerState == PlayerState.Jump && below && !p.isfalldow)
+        {
+            if (p.rid != null) p.rid.Velocity = ClaimY();
+            p.candoublejump = false;
+            (other.GetComponent<BoxController>() ?? other.GetComponentInParent<BoxController>())?.TakeDamage();
+        }
+        if (!p.isTakingDamage && tag is "Enemy" or "Enemy2" or "Enemy3" or "Trap" && below)
+        {
+            if (p.rid != null) p.rid.Velocity = ClaimY();
+            if (p.playerStatus == PlayerStatus.Rage)
+            {
+                if (tag is "Enemy" or "Enemy2") (other.GetComponent<EnemyController>() ?? other.GetComponentInParent<EnemyController>())?.Die();
+                else if (tag == "Enemy3") other.Transform.Parent?.GameObject.GetComponent<EnemyController>()?.Die();
+            }
+            else if (tag != "Enemy2") p.TakeDamage(detectHit.Transform.Position, -1);
+            p.candoublejump = false;
+        }
+        return true;
+    }
+
+    /// <summary>The hero's velocity with the rise taken away.</summary>
+    public Vector2 ClaimY()
+    {
+        claimY = new Vector2(myPlayer?.rid?.Velocity.X ?? 0, 0);
+        return claimY;
+    }
+}

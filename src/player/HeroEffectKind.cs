@@ -1,0 +1,14 @@
+namespace Rubble;
+
+/// <summary>The looks of the hero's small effects.</summary>
+public enum HeroEffectKind
+{
+    LandDust,
+    RunDust,
+    HealthGlow,
+    RageBurst,
+    RageAura,
+    PickAxeHit,
+    CoinPickup,
+    PickAxePickup,
+}

@@ -1,0 +1,117 @@
+using Engine;
+using Game.Tests.Support;
+using Rubble;
+using static Game.Tests.HeroTestKit;
+
+namespace Game.Tests;
+
+public class HeroMovementTests
+{
+    [Theory]
+    [InlineData(false, 3f, 2.5f)]
+    [InlineData(true, 6f, 5f)]
+    public void Run_speed_on_the_ground_and_in_the_air(bool rage, float ground, float air)
+    {
+        using var h = Landed();
+        if (rage)
+        {
+            EnterRage(h);
+            h.StepUntil(() => h.Hero.isGround, 200);
+        }
+        h.Down(Key.D).Step(10);
+        Assert.True(h.Hero.isGround);
+        Assert.Equal(ground, h.Hero.rid!.Velocity.X, 2);
+        Assert.False(h.Hero.FlipX);
+
+        h.Down(Key.L).Step(6);
+        Assert.False(h.Hero.isGround);
+        Assert.Equal(air, h.Hero.rid.Velocity.X, 2);
+
+        // Letting go in the air keeps the drift until the landing...
+        h.Up(Key.D).Step(3);
+        Assert.False(h.Hero.isGround);
+        Assert.Equal(air, h.Hero.rid.Velocity.X, 2);
+        h.Up(Key.L);
+        h.StepUntil(() => h.Hero.isGround && h.Hero.playerState != PlayerState.Jump, 200);
+        h.Step(2);
+        Assert.Equal(0f, h.Hero.rid.Velocity.X, 2);
+
+        // ...while letting go on the ground stops at once.
+        h.Down(Key.A).Step(10);
+        Assert.Equal(-ground, h.Hero.rid.Velocity.X, 2);
+        Assert.True(h.Hero.FlipX);
+        h.Up(Key.A).Step(2);
+        Assert.Equal(0f, h.Hero.rid.Velocity.X, 2);
+    }
+
+    [Fact]
+    public void A_held_jump_turns_into_the_double_jump_at_the_top_and_a_third_press_only_sounds()
+    {
+        using var h = Landed();
+        var hero = h.Hero;
+        h.Down(Key.L).Step();
+        Assert.Equal(PlayerState.Jump, hero.playerState);
+        Assert.True(hero.candoublejump);
+        float y0 = hero.Transform.Position.Y;
+
+        // Rise to the top: the second jump starts by itself while the button is held.
+        float peakVy = 0;
+        bool sawDoubleJump = false;
+        for (int i = 0; i < 90 && !sawDoubleJump; i++)
+        {
+            float before = hero.rid!.Velocity.Y;
+            h.Step();
+            if (before <= 0.5f && hero.rid.Velocity.Y > before + 5) { sawDoubleJump = true; peakVy = hero.rid.Velocity.Y; }
+        }
+        Assert.True(sawDoubleJump, "the held button gave a second jump at the top");
+        Assert.InRange(peakVy, hero.forceDoubleJump - 1.5f, hero.forceDoubleJump + 0.01f);
+        Assert.False(hero.candoublejump);
+        Assert.False(hero.isfalldow);
+        Assert.True(hero.Transform.Position.Y > y0 + 2);
+
+        // A third press in the air: the jump sound, no jump.
+        h.Up(Key.L).Step(8);
+        ForgetSound();
+        float vyBefore = hero.rid!.Velocity.Y;
+        h.Down(Key.L).Step();
+        Assert.True(Played(8));
+        Assert.True(hero.rid.Velocity.Y < vyBefore, "still falling");
+        Assert.True(hero.jumping);
+    }
+
+    [Fact]
+    public void A_quick_press_leaves_the_second_jump_for_a_later_press()
+    {
+        using var h = Landed();
+        var hero = h.Hero;
+        h.Tap(Key.L);
+        Assert.False(hero.jumping);
+        h.StepUntil(() => hero.rid!.Velocity.Y < 0, 90);
+        h.Step(2);
+        Assert.True(hero.isfalldow, "the released jump falls at its top");
+        Assert.Equal(hero.fallName, hero.sa!.AnimationState.GetCurrent(0)!.AnimationName);
+        Assert.True(hero.candoublejump);
+
+        h.Tap(Key.L);
+        Assert.InRange(hero.rid!.Velocity.Y, hero.forceDoubleJump - 1.5f, hero.forceDoubleJump + 0.01f);
+        Assert.False(hero.candoublejump);
+        Assert.False(hero.isfalldow);
+    }
+
+    [Fact]
+    public void Landing_from_a_fall_shows_the_dust_once_with_its_sound_and_the_dust_hides_itself()
+    {
+        using var h = Landed();
+        var hero = h.Hero;
+        var dust = hero.foot!.dustdown!;
+        h.StepUntil(() => !dust.ActiveSelf, 60);
+        h.Tap(Key.L);
+        h.StepUntil(() => hero.isfalldow, 90);
+        ForgetSound();
+        h.StepUntil(() => hero.isGround && hero.playerState == PlayerState.Idle, 120);
+        Assert.True(dust.ActiveSelf);
+        Assert.True(Played(10));
+        h.Step(40);
+        Assert.False(dust.ActiveSelf);
+    }
+}

@@ -1,0 +1,10 @@
+using Rubble;
+
+namespace Game.Tests;
+
+/// <summary>A spring that records launches.</summary>
+public class HeroTestSpring : SpringJump
+{
+    public int launches;
+    public override void SpringJumpFunc() => launches++;
+}
