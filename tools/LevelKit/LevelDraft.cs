@@ -29,7 +29,7 @@ public static class LevelDraft
         ['b'] = ("BoxBrick", "Objects"),
         ['H'] = ("BoxHostage", "Objects"),
         ['T'] = ("SpringJump", "Objects"),
-        ['V'] = ("Trap", "Objects"),
+        ['V'] = ("Trap", "Platforms"),
         ['L'] = ("Lever", "Objects"),
         ['e'] = ("Enemy1", "Enemies"),
         ['g'] = ("Enemy2", "Enemies"),
@@ -40,32 +40,50 @@ public static class LevelDraft
         ['_'] = ("PlatformMove", "Platforms"),
         ['v'] = ("PlatformFall", "Platforms"),
         ['M'] = ("MagmaBullet", "MagmaBullets"),
+        ['A'] = ("PickAxeItem", "Objects"),
+        ['S'] = ("SasaugeItem", "Objects"),
+        ['W'] = ("SecretVault", "Objects"),
+        ['Y'] = ("PlatformLever", "Platforms"),
     };
 
     public const int TileSize = 32;
 
+    /// <summary>
+    /// Lines starting with ';' are notes; blank lines are empty rows of the level. A line
+    /// <c>@col,row key=value ...</c> gives custom properties to the object at that tile (0-based, row 0 at the top):
+    /// <c>path=dx,dy;dx,dy...</c> adds waypoints at those tile offsets (y up) and names them in <c>points</c>;
+    /// a value <c>@col,row</c> stands for the id of the object at that tile (a lever's <c>platform</c>).
+    /// </summary>
     public static string Convert(string sketch, int indexBG = 0)
     {
-        // Lines starting with ';' are notes; blank lines are empty rows of the level.
-        var rows = sketch.Replace("\r", "").Split('\n').Where(r => !r.StartsWith(';')).ToList();
+        var lines = sketch.Replace("\r", "").Split('\n');
+        var directives = lines.Where(r => r.StartsWith('@')).ToList();
+        var rows = lines.Where(r => !r.StartsWith(';') && !r.StartsWith('@')).ToList();
         while (rows.Count > 0 && rows[^1].Length == 0) rows.RemoveAt(rows.Count - 1);
         int height = rows.Count, width = rows.Count == 0 ? 0 : rows.Max(r => r.Length);
         var ground = new int[width * height];
         var deadly = new int[width * height];
         var layers = new Dictionary<string, List<object>> { ["Objects"] = new(), ["Enemies"] = new(), ["Platforms"] = new(), ["MagmaBullets"] = new() };
         int nextId = 1;
+        var atTile = new Dictionary<(int, int), Dictionary<string, object>>();
         for (int y = 0; y < height; y++)
             for (int x = 0; x < rows[y].Length; x++)
             {
                 char c = rows[y][x];
                 if (tiles.TryGetValue(c, out var t)) (t.Deadly ? deadly : ground)[y * width + x] = t.Tile;
                 else if (Objects.TryGetValue(c, out var o))
-                    layers[o.Layer].Add(new
+                {
+                    var obj = new Dictionary<string, object>
                     {
-                        id = nextId++, name = o.Type, type = o.Type, x = x * TileSize + TileSize / 2, y = y * TileSize + TileSize / 2,
-                        width = 0, height = 0, point = true, rotation = 0, visible = true,
-                    });
+                        ["id"] = nextId++, ["name"] = o.Type, ["type"] = o.Type, ["x"] = x * TileSize + TileSize / 2,
+                        ["y"] = y * TileSize + TileSize / 2, ["width"] = 0, ["height"] = 0, ["point"] = true,
+                        ["rotation"] = 0, ["visible"] = true,
+                    };
+                    atTile[(x, y)] = obj;
+                    layers[o.Layer].Add(obj);
+                }
             }
+        foreach (var line in directives) Apply(line, atTile, layers["Objects"], ref nextId);
         // The four bounds sit just outside the sketch so the view stops at its edges.
         int w = width * TileSize, h = height * TileSize, b = TileSize * 2;
         foreach (var (type, bx, by, bw, bh) in new[]
@@ -90,6 +108,56 @@ public static class LevelDraft
             layers = mapLayers,
         };
         return JsonSerializer.Serialize(map, new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    static void Apply(string line, Dictionary<(int, int), Dictionary<string, object>> atTile, List<object> points, ref int nextId)
+    {
+        var parts = line[1..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0 || !TryTile(parts[0], out var tile) || !atTile.TryGetValue(tile, out var obj))
+            throw new FormatException($"'{line}' names no object tile");
+        var props = new List<object>();
+        foreach (var kv in parts.Skip(1))
+        {
+            int eq = kv.IndexOf('=');
+            if (eq <= 0) throw new FormatException($"'{kv}' in '{line}' is not key=value");
+            string key = kv[..eq], value = kv[(eq + 1)..];
+            if (key == "path")
+            {
+                var ids = new List<int>();
+                foreach (var step in value.Split(';', StringSplitOptions.RemoveEmptyEntries))
+                {
+                    var d = step.Split(',');
+                    if (d.Length != 2 || !float.TryParse(d[0], System.Globalization.CultureInfo.InvariantCulture, out float dx)
+                        || !float.TryParse(d[1], System.Globalization.CultureInfo.InvariantCulture, out float dy))
+                        throw new FormatException($"path step '{step}' in '{line}' is not dx,dy");
+                    int id = nextId++;
+                    ids.Add(id);
+                    points.Add(new
+                    {
+                        id, name = "Waypoint", type = "Waypoint", x = (tile.Item1 + dx) * TileSize + TileSize / 2,
+                        y = (tile.Item2 - dy) * TileSize + TileSize / 2, width = 0, height = 0, point = true, rotation = 0, visible = true,
+                    });
+                }
+                props.Add(new { name = "points", type = "string", value = string.Join(",", ids) });
+            }
+            else if (value.StartsWith('@'))
+            {
+                if (!TryTile(value[1..], out var target) || !atTile.TryGetValue(target, out var other))
+                    throw new FormatException($"'{value}' in '{line}' names no object tile");
+                props.Add(new { name = key, type = "int", value = (int)other["id"] });
+            }
+            else props.Add(new { name = key, type = "string", value });
+        }
+        obj["properties"] = props;
+    }
+
+    static bool TryTile(string text, out (int, int) tile)
+    {
+        tile = default;
+        var p = text.Split(',');
+        if (p.Length != 2 || !int.TryParse(p[0], out int x) || !int.TryParse(p[1], out int y)) return false;
+        tile = (x, y);
+        return true;
     }
 
     static object TileLayer(int id, string name, int width, int height, int[] data, int physicsLayer) => new
