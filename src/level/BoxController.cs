@@ -30,9 +30,9 @@ public class BoxController : Component
     public Vector2 checkTopLeft, checkTopRight, checkTopMid;
     public Vector2 checkTopLeftTarget, checkTopRightTarget, checkTopMidTarget;
     public SkeletonAnimation? sa;
-    public RaycastHit2D leftTop, rightTop, midTop;
+    public Collider2D? leftTop, rightTop, midTop;
     public bool isDetectEnemy;
-    public RaycastHit2D enemyHit;
+    public Collider2D? enemyHit;
     public int indexEffect;
 
     [NotCloned] bool started;
@@ -111,18 +111,29 @@ public class BoxController : Component
         // The casts must see the box where it now is.
         Physics2D.SyncTransforms();
         CalculateTargetRay();
-        leftTop = Physics2D.Linecast(checkTopLeft, checkTopLeftTarget, lm);
-        midTop = Physics2D.Linecast(checkTopMid, checkTopMidTarget, lm);
-        rightTop = Physics2D.Linecast(checkTopRight, checkTopRightTarget, lm);
-        isDetectEnemy = leftTop.Hit || midTop.Hit || rightTop.Hit;
+        leftTop = Cast(checkTopLeft, checkTopLeftTarget);
+        midTop = Cast(checkTopMid, checkTopMidTarget);
+        rightTop = Cast(checkTopRight, checkTopRightTarget);
+        isDetectEnemy = leftTop != null || midTop != null || rightTop != null;
         if (!isDetectEnemy) return;
-        enemyHit = leftTop.Hit ? leftTop : midTop.Hit ? midTop : rightTop;
-        var hit = enemyHit.Collider!;
-        if ((hit.CompareTag("Enemy") || hit.CompareTag("Enemy2")) && enemyHit.Position.Y > Transform.Position.Y)
+        enemyHit = leftTop ?? midTop ?? rightTop;
+        var hit = enemyHit!;
+        if ((hit.CompareTag("Enemy") || hit.CompareTag("Enemy2")) && hit.Transform.Position.Y > Transform.Position.Y)
         {
             hit.GameObject.GetComponent<EnemyController>()?.Die();
             Log.Info("==== kill enemy");
         }
+    }
+
+    /// <summary>
+    /// The collider a short segment touches. The box steps up into an enemy standing on it, so the segment
+    /// usually starts inside that enemy, which a line cast does not report: an overlap along it catches that.
+    /// </summary>
+    Collider2D? Cast(Vector2 from, Vector2 to)
+    {
+        var hit = Physics2D.Linecast(from, to, lm);
+        if (hit.Hit) return hit.Collider;
+        return Physics2D.OverlapBox((from + to) / 2, new Vector2(0.01f, Vector2.Distance(from, to)), 0, lm);
     }
 
     public void CalculateTargetRay()

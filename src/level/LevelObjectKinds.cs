@@ -234,13 +234,16 @@ public static class LevelObjectKinds
             t.active = o.Properties.GetBool("active");
         });
         trap.points = Waypoints(go, path);
-        // The chain is the part that comes into view first; it starts the crusher.
-        ObjectArt.Chain(go, path[0] + new Vector2(0, size.Y / 2), path[^1]);
+        // The guide along the path is what comes into view and starts the crusher.
+        ObjectArt.Guide(go, path[0], path[^1] - new Vector2(0, size.Y / 2));
         var block = new GameObject("Block", go.Transform) { Layer = SurfaceLayer, Tag = "Trap" };
         block.Transform.Position = path[0];
         block.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Kinematic);
         block.AddComponent<BoxCollider2D>(c => c.Size = size);
         ObjectArt.Crusher(block, size);
+        var chain = new GameObject("Chain", block.Transform);
+        chain.Transform.LocalPosition = new Vector2(0, size.Y / 2);
+        ObjectArt.Chain(chain);
         var edge = new GameObject("Damage", block.Transform);
         edge.Transform.LocalPosition = new Vector2(0, -size.Y / 2 - 0.12f);
         edge.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(size.X * 0.9f, 0.3f); });

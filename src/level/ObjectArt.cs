@@ -166,16 +166,21 @@ public static class ObjectArt
         return r;
     }
 
-    /// <summary>The chain a crusher hangs from, drawn from the top of its path to its bottom.</summary>
-    public static ShapeRenderer Chain(GameObject go, Vector2 top, Vector2 bottom)
+    /// <summary>A faint band down a crusher's path: it warns where the block falls.</summary>
+    public static ShapeRenderer Guide(GameObject go, Vector2 top, Vector2 bottom)
     {
         var r = Renderer(go, 0);
-        var local0 = top - go.Transform.Position;
-        var local1 = bottom - go.Transform.Position;
-        r.Add(ShapePart.Line(local0, local1, 0.08f, SteelDark));
-        float len = Vector2.Distance(local0, local1);
-        for (float d = 0; d <= len; d += 0.3f)
-            r.Add(ShapePart.Circle(Vector2.Lerp(local0, local1, len == 0 ? 0 : d / len), 0.06f, Steel).WithOutline(0.03f, Outline));
+        r.Add(ShapePart.Line(top - go.Transform.Position, bottom - go.Transform.Position, 0.5f, new Color32(40, 28, 36, 40)));
+        return r;
+    }
+
+    /// <summary>The chain a crusher hangs from, rising from the top of its block.</summary>
+    public static ShapeRenderer Chain(GameObject go, float length = 3f)
+    {
+        var r = Renderer(go, 0);
+        r.Add(ShapePart.Line(Vector2.Zero, new Vector2(0, length), 0.06f, SteelDark));
+        for (float d = 0; d <= length; d += 0.25f)
+            r.Add(ShapePart.Ellipse(new Vector2(0, d), new Vector2(0.06f, 0.1f), Steel).WithOutline(0.03f, Outline));
         return r;
     }
 
