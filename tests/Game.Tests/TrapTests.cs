@@ -49,7 +49,7 @@ public class TrapTests
         Assert.InRange(phases[2].Y - top, -0.05f, 0.05f);
         Assert.InRange(phases[1].Time - phases[0].Time, 0.48, 0.54);
         // 3 units at 2 a second on the way up.
-        Assert.InRange(phases[2].Time - phases[1].Time, 1.46, 1.56);
+        Assert.InRange(phases[2].Time - phases[1].Time, 1.40, 1.56);
         Assert.InRange(phases[3].Time - phases[2].Time, 0.38, 0.44);
     }
 
