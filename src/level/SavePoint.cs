@@ -12,6 +12,8 @@ public class SavePoint : Component
     public PlayerController? playerController;
     public LevelController? myLevel;
     public int index;
+    /// <summary>The flag's cloth, recoloured once the checkpoint is passed.</summary>
+    public ShapeRenderer? flag;
 
     public void OnStart() => playerController = PlayerController.instance;
 
@@ -27,7 +29,12 @@ public class SavePoint : Component
     }
 
     /// <summary>Art reacts here (the flag changes); the checkpoint stays visible.</summary>
-    protected virtual void OnPassed() { }
+    protected virtual void OnPassed()
+    {
+        if (flag == null || flag.Shapes.Count == 0) return;
+        for (int i = 0; i < flag.Shapes.Count; i++)
+            if (flag.Shapes[i].Color == ObjectArt.FlagIdle) flag.Shapes[i] = flag.Shapes[i] with { Color = ObjectArt.FlagPassed };
+    }
 
     public float MyPos() => Transform.Position.X;
     public float PlayerPos() => playerController!.Transform.Position.X;

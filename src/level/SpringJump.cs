@@ -2,8 +2,34 @@ using Engine;
 
 namespace Rubble;
 
-/// <summary>A spring that launches the hero who lands on it.</summary>
+/// <summary>A spring that throws the hero who lands on it; it cannot launch again until its spring animation ends.</summary>
 public class SpringJump : Component
 {
-    public virtual void SpringJumpFunc() { }
+    public const string ReadyTag = "SpringJump";
+
+    public SkeletonAnimation? sa;
+
+    [NotCloned] bool started;
+
+    protected override void OnEnable()
+    {
+        if (started || sa == null) return;
+        started = true;
+        sa.AnimationState.Complete += CompleteFunc;
+        sa.AnimationState.SetAnimation(0, "Idle", true);
+    }
+
+    /// <summary>The hero's foot sensor landed on the spring while falling.</summary>
+    public virtual void SpringJumpFunc()
+    {
+        sa?.AnimationState.SetAnimation(0, "Bat2", false);
+        GameObject.Tag = "Untagged";
+    }
+
+    public void CompleteFunc(TrackEntry entry)
+    {
+        if (entry.AnimationName != "Bat2") return;
+        GameObject.Tag = ReadyTag;
+        sa?.AnimationState.SetAnimation(0, "Idle", true);
+    }
 }

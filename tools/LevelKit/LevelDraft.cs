@@ -29,7 +29,7 @@ public static class LevelDraft
         ['b'] = ("BoxBrick", "Objects"),
         ['H'] = ("BoxHostage", "Objects"),
         ['T'] = ("SpringJump", "Objects"),
-        ['V'] = ("Trap", "Objects"),
+        ['V'] = ("Trap", "Platforms"),
         ['L'] = ("Lever", "Objects"),
         ['e'] = ("Enemy1", "Enemies"),
         ['g'] = ("Enemy2", "Enemies"),
@@ -40,6 +40,10 @@ public static class LevelDraft
         ['_'] = ("PlatformMove", "Platforms"),
         ['v'] = ("PlatformFall", "Platforms"),
         ['M'] = ("MagmaBullet", "MagmaBullets"),
+        ['A'] = ("PickAxeItem", "Objects"),
+        ['S'] = ("SasaugeItem", "Objects"),
+        ['W'] = ("SecretVault", "Objects"),
+        ['Y'] = ("PlatformLever", "Platforms"),
     };
 
     public const int TileSize = 32;
@@ -107,9 +111,11 @@ public static class LevelDraft
     };
 
     /// <summary>
-    /// "@col,row key=value …" gives the object on that tile its properties. "points=c,r;c,r…" makes waypoint
-    /// objects and names them; a single "c,r" names the object on that tile; "size=WxH" turns the object into a
-    /// rectangle of that many tiles from its tile's top-left corner; other values are numbers, booleans or text.
+    /// "@col,row key=value …" gives the object on that tile its properties (row 0 at the top). "points=c,r;c,r…"
+    /// makes waypoint objects at those tiles and names them in the property; "path=dx,dy;…" does the same at tile
+    /// offsets from the object (y up) and names them in "points"; a value "c,r" or "@c,r" names the object on that
+    /// tile; "size=WxH" turns the object into a rectangle of that many tiles from its tile's top-left corner; other
+    /// values are numbers, booleans or text.
     /// </summary>
     static void ApplyProperties(string line, Dictionary<(int, int), Dictionary<string, object>> atTile,
         List<Dictionary<string, object>> objects, ref int nextId)
@@ -132,20 +138,22 @@ public static class LevelDraft
                 obj.Remove("point");
                 continue;
             }
-            if (key == "points")
+            if (key is "points" or "path")
             {
                 var ids = new List<int>();
-                foreach (var p in value.Split(';'))
+                foreach (var p in value.Split(';', StringSplitOptions.RemoveEmptyEntries))
                 {
                     if (!TryTile(p, out var at)) throw new FormatException($"'{line}': '{p}' is not col,row");
+                    // A path step is an offset from the object's tile with y up; points are absolute tiles.
+                    if (key == "path") at = (tile.Item1 + at.Item1, tile.Item2 - at.Item2);
                     var wp = Point(nextId++, "Waypoint", at.Item1, at.Item2);
                     objects.Add(wp);
                     ids.Add((int)wp["id"]);
                 }
-                props.Add(new { name = key, type = "string", value = string.Join(",", ids) });
+                props.Add(new { name = "points", type = "string", value = string.Join(",", ids) });
                 continue;
             }
-            if (TryTile(value, out var target))
+            if (TryTile(value.TrimStart('@'), out var target))
             {
                 if (!atTile.TryGetValue(target, out var other)) throw new FormatException($"'{line}': no object at {value}");
                 props.Add(new { name = key, type = "object", value = (int)other["id"] });

@@ -1,0 +1,35 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>The goal: the hero's touch plays the win animation and wins the level; the animation's end opens the result.</summary>
+public class CastleController : Component
+{
+    public SkeletonAnimation? sa;
+
+    [NotCloned] bool started, won;
+
+    protected override void OnEnable()
+    {
+        if (started || sa == null) return;
+        started = true;
+        sa.AnimationState.Complete += CompleteFunc;
+        sa.AnimationState.SetAnimation(0, "Idle", true);
+    }
+
+    public void CompleteFunc(TrackEntry entry)
+    {
+        if (entry.AnimationName != "Win") return;
+        PlayerController.instance?.ResultFunc();
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.CompareTag("Body") && !other.CompareTag("BodyIgnore")) return;
+        // The hero's body may touch again while the win plays; the win is played once.
+        if (won) return;
+        won = true;
+        sa?.AnimationState.SetAnimation(0, "Win", false);
+        PlayerController.instance?.Victory();
+    }
+}

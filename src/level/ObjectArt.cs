@@ -1,0 +1,229 @@
+using System.Numerics;
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// The code-drawn looks of the level objects: one palette, dark outlines, bright fills, so every object reads
+/// at a glance against any background.
+/// </summary>
+public static class ObjectArt
+{
+    public const float Line = 0.05f;
+    public static readonly Color32 Outline = new(40, 28, 36);
+    public static readonly Color32 Gold = new(255, 200, 40), GoldDark = new(214, 140, 20), GoldLight = new(255, 240, 150);
+    public static readonly Color32 Brick = new(196, 92, 56), BrickDark = new(132, 56, 36), Mortar = new(90, 44, 34);
+    public static readonly Color32 Wood = new(196, 136, 74), WoodDark = new(140, 90, 48);
+    public static readonly Color32 Steel = new(150, 160, 176), SteelDark = new(88, 96, 112), SteelLight = new(214, 222, 232);
+    public static readonly Color32 Red = new(226, 60, 56), Green = new(88, 196, 80), Blue = new(70, 140, 230);
+    public static readonly Color32 White = new(250, 250, 250), Pink = new(240, 130, 130);
+    public static readonly Color32 Fire = new(255, 120, 30), FireCore = new(255, 230, 120), Glow = new(255, 150, 40, 90);
+    public static readonly Color32 FlagIdle = new(226, 60, 56), FlagPassed = new(88, 196, 80);
+
+    static ShapePart O(ShapePart p) => p.WithOutline(Line, Outline);
+
+    static ShapeRenderer Renderer(GameObject go, int order)
+    {
+        var r = go.AddComponent<ShapeRenderer>();
+        r.SortingOrder = order;
+        return r;
+    }
+
+    /// <summary>A golden block with a question mark.</summary>
+    public static ShapeRenderer RiddleBox(GameObject go, Vector2 size)
+    {
+        var r = Renderer(go, 2);
+        var h = size / 2;
+        r.Add(O(ShapePart.Rect(Vector2.Zero, size, Gold)));
+        r.Add(ShapePart.Rect(new Vector2(0, h.Y * 0.82f), new Vector2(size.X * 0.9f, size.Y * 0.1f), GoldLight));
+        foreach (var c in new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(1, 1), new Vector2(-1, 1) })
+            r.Add(ShapePart.Circle(c * h * 0.75f, 0.05f * size.X, GoldDark));
+        // The question mark: a hook of three strokes and a dot.
+        float s = size.X;
+        var mark = new Color32(255, 255, 255);
+        r.Add(ShapePart.Line(new Vector2(-0.16f, 0.16f) * s, new Vector2(-0.08f, 0.27f) * s, 0.1f * s, mark).WithOutline(0.035f * s, BrickDark));
+        r.Add(ShapePart.Line(new Vector2(-0.08f, 0.27f) * s, new Vector2(0.12f, 0.24f) * s, 0.1f * s, mark).WithOutline(0.035f * s, BrickDark));
+        r.Add(ShapePart.Line(new Vector2(0.12f, 0.24f) * s, new Vector2(0.14f, 0.08f) * s, 0.1f * s, mark).WithOutline(0.035f * s, BrickDark));
+        r.Add(ShapePart.Line(new Vector2(0.14f, 0.08f) * s, new Vector2(0, -0.04f) * s, 0.1f * s, mark).WithOutline(0.035f * s, BrickDark));
+        r.Add(ShapePart.Line(new Vector2(0, -0.04f) * s, new Vector2(0, -0.12f) * s, 0.1f * s, mark).WithOutline(0.035f * s, BrickDark));
+        r.Add(ShapePart.Circle(new Vector2(0, -0.28f) * s, 0.07f * s, mark).WithOutline(0.035f * s, BrickDark));
+        return r;
+    }
+
+    /// <summary>A block of red bricks in staggered rows.</summary>
+    public static ShapeRenderer BrickBox(GameObject go, Vector2 size)
+    {
+        var r = Renderer(go, 2);
+        r.Add(O(ShapePart.Rect(Vector2.Zero, size, Mortar)));
+        int rows = 4;
+        float rh = size.Y / rows;
+        for (int row = 0; row < rows; row++)
+        {
+            float y = -size.Y / 2 + rh * (row + 0.5f);
+            float shift = row % 2 == 0 ? 0 : size.X / 4;
+            for (int k = -1; k < 3; k++)
+            {
+                float x0 = -size.X / 2 + k * size.X / 2 + shift, x1 = x0 + size.X / 2;
+                x0 = MathF.Max(x0, -size.X / 2); x1 = MathF.Min(x1, size.X / 2);
+                if (x1 - x0 < 0.05f) continue;
+                var c = new Vector2((x0 + x1) / 2, y);
+                var sz = new Vector2(x1 - x0 - 0.05f, rh - 0.05f);
+                r.Add(ShapePart.Rect(c, sz, (row + k) % 3 == 0 ? BrickDark : Brick));
+                r.Add(ShapePart.Rect(c + new Vector2(0, sz.Y * 0.35f), new Vector2(sz.X, sz.Y * 0.2f), new Color32(226, 128, 90)));
+            }
+        }
+        return r;
+    }
+
+    /// <summary>A gold coin; <see cref="Spin"/> turns it.</summary>
+    public static ShapeRenderer Coin(GameObject go)
+    {
+        var r = Renderer(go, 3);
+        r.Add(O(ShapePart.Circle(Vector2.Zero, 0.3f, Gold)));
+        r.Add(ShapePart.Circle(Vector2.Zero, 0.2f, GoldDark));
+        r.Add(ShapePart.Rect(Vector2.Zero, new Vector2(0.08f, 0.26f), GoldLight));
+        go.AddComponent<Spin>();
+        return r;
+    }
+
+    public static ShapeRenderer PickAxe(GameObject go)
+    {
+        var r = Renderer(go, 3);
+        r.Add(O(ShapePart.Line(new Vector2(-0.22f, -0.26f), new Vector2(0.14f, 0.18f), 0.1f, Wood)));
+        r.Add(O(ShapePart.Polygon([new(-0.12f, 0.34f), new(0.1f, 0.28f), new(0.34f, 0.04f), new(0.3f, 0.0f), new(0.08f, 0.16f), new(-0.14f, 0.26f)], SteelLight)));
+        return r;
+    }
+
+    public static ShapeRenderer Sausage(GameObject go)
+    {
+        var r = Renderer(go, 3);
+        r.Add(O(ShapePart.Line(new Vector2(-0.24f, -0.08f), new Vector2(0.24f, 0.08f), 0.26f, new Color32(214, 96, 70))));
+        r.Add(ShapePart.Line(new Vector2(-0.16f, 0.0f), new Vector2(0.14f, 0.1f), 0.07f, Pink));
+        r.Add(O(ShapePart.Circle(new Vector2(-0.36f, -0.12f), 0.05f, White)));
+        r.Add(O(ShapePart.Circle(new Vector2(0.36f, 0.12f), 0.05f, White)));
+        return r;
+    }
+
+    /// <summary>Moving platforms are wooden planks on steel rails; falling ones are cracked orange stone.</summary>
+    public static ShapeRenderer MovingPlatform(GameObject go, Vector2 size)
+    {
+        var r = Renderer(go, 1);
+        r.Add(O(ShapePart.Rect(Vector2.Zero, size, Wood)));
+        r.Add(ShapePart.Rect(new Vector2(0, size.Y * 0.3f), new Vector2(size.X - 0.1f, size.Y * 0.18f), new Color32(226, 170, 104)));
+        r.Add(ShapePart.Rect(new Vector2(0, -size.Y * 0.32f), new Vector2(size.X, size.Y * 0.22f), SteelDark));
+        for (float x = -size.X / 2 + 0.25f; x < size.X / 2; x += 0.5f)
+            r.Add(O(ShapePart.Circle(new Vector2(x, 0), 0.06f, SteelLight)));
+        return r;
+    }
+
+    public static ShapeRenderer FallingPlatform(GameObject go, Vector2 size)
+    {
+        var r = Renderer(go, 1);
+        var sand = new Color32(236, 168, 84);
+        r.Add(O(ShapePart.Rect(Vector2.Zero, size, sand)));
+        r.Add(ShapePart.Rect(new Vector2(0, size.Y * 0.3f), new Vector2(size.X - 0.1f, size.Y * 0.16f), new Color32(252, 214, 140)));
+        // Cracks show it will not hold.
+        for (float x = -size.X / 2 + 0.4f; x < size.X / 2 - 0.1f; x += 0.7f)
+        {
+            r.Add(ShapePart.Line(new Vector2(x, size.Y * 0.35f), new Vector2(x + 0.1f, 0), 0.05f, BrickDark));
+            r.Add(ShapePart.Line(new Vector2(x + 0.1f, 0), new Vector2(x - 0.05f, -size.Y * 0.35f), 0.05f, BrickDark));
+        }
+        return r;
+    }
+
+    /// <summary>A lever: a steel base and a red-knobbed handle on a child so it can be thrown.</summary>
+    public static Transform Lever(GameObject go)
+    {
+        var r = Renderer(go, 1);
+        r.Add(O(ShapePart.Polygon([new(-0.35f, -0.5f), new(0.35f, -0.5f), new(0.22f, -0.25f), new(-0.22f, -0.25f)], SteelDark)));
+        var handle = new GameObject("Handle", go.Transform);
+        handle.Transform.LocalPosition = new Vector2(0, -0.3f);
+        handle.Transform.LocalRotation = 30;
+        var hr = Renderer(handle, 1);
+        hr.Add(O(ShapePart.Line(Vector2.Zero, new Vector2(0, 0.6f), 0.08f, SteelLight)));
+        hr.Add(O(ShapePart.Circle(new Vector2(0, 0.62f), 0.12f, Red)));
+        return handle.Transform;
+    }
+
+    /// <summary>A riveted steel block with teeth along its bottom edge.</summary>
+    public static ShapeRenderer Crusher(GameObject go, Vector2 size)
+    {
+        var r = Renderer(go, 2);
+        r.Add(O(ShapePart.Rect(Vector2.Zero, size, Steel)));
+        r.Add(ShapePart.Rect(new Vector2(0, size.Y * 0.3f), new Vector2(size.X - 0.12f, size.Y * 0.15f), SteelLight));
+        int teeth = Math.Max(2, (int)MathF.Round(size.X / 0.33f));
+        float w = size.X / teeth, bottom = -size.Y / 2;
+        for (int i = 0; i < teeth; i++)
+        {
+            float x = -size.X / 2 + w * i;
+            r.Add(O(ShapePart.Polygon([new(x, bottom), new(x + w / 2, bottom - 0.25f), new(x + w, bottom)], SteelLight)));
+        }
+        foreach (var c in new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(1, 1), new Vector2(-1, 1) })
+            r.Add(ShapePart.Circle(c * (size / 2 - new Vector2(0.15f)), 0.06f, SteelDark));
+        // An angry face: crushers are enemies too.
+        r.Add(ShapePart.Line(new Vector2(-0.3f, 0.02f), new Vector2(-0.1f, -0.06f), 0.08f, Outline));
+        r.Add(ShapePart.Line(new Vector2(0.3f, 0.02f), new Vector2(0.1f, -0.06f), 0.08f, Outline));
+        return r;
+    }
+
+    /// <summary>A faint band down a crusher's path: it warns where the block falls.</summary>
+    public static ShapeRenderer Guide(GameObject go, Vector2 top, Vector2 bottom)
+    {
+        var r = Renderer(go, 0);
+        r.Add(ShapePart.Line(top - go.Transform.Position, bottom - go.Transform.Position, 0.5f, new Color32(40, 28, 36, 40)));
+        return r;
+    }
+
+    /// <summary>The chain a crusher hangs from, rising from the top of its block.</summary>
+    public static ShapeRenderer Chain(GameObject go, float length = 3f)
+    {
+        var r = Renderer(go, 0);
+        r.Add(ShapePart.Line(Vector2.Zero, new Vector2(0, length), 0.06f, SteelDark));
+        for (float d = 0; d <= length; d += 0.25f)
+            r.Add(ShapePart.Ellipse(new Vector2(0, d), new Vector2(0.06f, 0.1f), Steel).WithOutline(0.03f, Outline));
+        return r;
+    }
+
+    /// <summary>A fireball pointing up with a flickering tail below; turning it 180° makes it fall head first.</summary>
+    public static ShapeRenderer Fireball(GameObject go)
+    {
+        var r = Renderer(go, 3);
+        r.Add(O(ShapePart.Polygon([new(-0.28f, 0.05f), new(0, -0.7f), new(0.28f, 0.05f)], Fire)));
+        r.Add(O(ShapePart.Circle(new Vector2(0, 0.1f), 0.32f, Fire)));
+        r.Add(ShapePart.Circle(new Vector2(0, 0.14f), 0.2f, FireCore));
+        r.Add(ShapePart.Circle(new Vector2(-0.08f, 0.2f), 0.06f, Outline));
+        r.Add(ShapePart.Circle(new Vector2(0.08f, 0.2f), 0.06f, Outline));
+        return r;
+    }
+
+    public static ShapeRenderer FireGlow(GameObject go)
+    {
+        var r = Renderer(go, 2);
+        r.Add(ShapePart.Circle(Vector2.Zero, 0.6f, Glow));
+        return r;
+    }
+
+    /// <summary>A checkpoint: a pole with a red flag that turns green once passed.</summary>
+    public static ShapeRenderer CheckpointFlag(GameObject go)
+    {
+        var r = Renderer(go, 1);
+        r.Add(O(ShapePart.Rect(new Vector2(0, -0.45f), new Vector2(0.5f, 0.12f), SteelDark)));
+        r.Add(O(ShapePart.Rect(new Vector2(-0.1f, 0.3f), new Vector2(0.08f, 1.5f), SteelLight)));
+        r.Add(O(ShapePart.Circle(new Vector2(-0.1f, 1.08f), 0.08f, Gold)));
+        r.Add(O(ShapePart.Polygon([new(-0.06f, 1.0f), new(0.6f, 0.82f), new(-0.06f, 0.6f)], FlagIdle)));
+        return r;
+    }
+
+    /// <summary>The painting that hides a secret room: a framed landscape with a keyhole.</summary>
+    public static ShapeRenderer VaultPicture(GameObject go, Vector2 size)
+    {
+        var r = Renderer(go, 6);
+        r.Add(O(ShapePart.Rect(Vector2.Zero, size, WoodDark)));
+        var inner = size - new Vector2(0.3f);
+        r.Add(ShapePart.Rect(Vector2.Zero, inner, new Color32(120, 190, 240)));
+        r.Add(ShapePart.Rect(new Vector2(0, -inner.Y * 0.3f), new Vector2(inner.X, inner.Y * 0.4f), Green));
+        r.Add(ShapePart.Polygon([new(-inner.X / 2, -inner.Y * 0.1f), new(-inner.X * 0.15f, inner.Y * 0.3f), new(inner.X * 0.2f, -inner.Y * 0.1f)], new Color32(110, 120, 150)));
+        r.Add(ShapePart.Circle(new Vector2(inner.X * 0.3f, inner.Y * 0.3f), MathF.Min(inner.X, inner.Y) * 0.1f, Gold));
+        return r;
+    }
+}

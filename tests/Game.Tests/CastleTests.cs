@@ -1,0 +1,45 @@
+using Engine;
+using Game.Tests.Support;
+using Rubble;
+
+namespace Game.Tests;
+
+public class CastleTests
+{
+    const string Goal = """
+
+
+
+          P      X
+        ####################
+        """;
+
+    [Theory]
+    [InlineData("Body", true)]
+    [InlineData("BodyIgnore", true)] // during the hurt window
+    [InlineData("Enemy", false)]
+    public void Touching_the_castle_plays_its_win_and_wins_the_level(string tag, bool wins)
+    {
+        using var h = PlayHarness.Start(Goal);
+        h.Play();
+        var castle = h.One<CastleController>();
+        var state = castle.sa!.AnimationState;
+        Assert.Equal("Idle", state.GetCurrent(0)!.AnimationName);
+        BoxFixtures.Probe(tag, castle.Transform.Position + new System.Numerics.Vector2(0, 1));
+        h.Step(2);
+        if (!wins)
+        {
+            Assert.Equal("Idle", state.GetCurrent(0)!.AnimationName);
+            Assert.Equal(GameStage.Playing, h.Game.gameStage);
+            return;
+        }
+        var win = state.GetCurrent(0)!;
+        Assert.Equal("Win", win.AnimationName);
+        Assert.False(win.Loop);
+        Assert.Equal(PlayerState.Win, h.Hero.playerState);
+        Assert.Equal(GameStage.Result, h.Game.gameStage);
+        // The win plays to its end once, then the result follows.
+        h.StepUntil(() => win.IsComplete, 200);
+        Assert.True(h.Hero.resultAnim);
+    }
+}
