@@ -53,6 +53,12 @@ static class EnemyFixtures
     static JsonArray Properties(object props)
     {
         var list = new JsonArray();
+        if (props is IDictionary<string, string> texts)
+        {
+            // Raw texts, as a hand-edited file may hold them.
+            foreach (var (name, text) in texts) list.Add(new JsonObject { ["name"] = name, ["type"] = "string", ["value"] = text });
+            return list;
+        }
         foreach (var p in props.GetType().GetProperties())
         {
             var v = p.GetValue(props);

@@ -119,6 +119,21 @@ public class EnemyVariantTests
     }
 
     [Fact]
+    public void A_pickaxe_on_the_risen_hurting_part_kills_the_rising_enemy()
+    {
+        using var h = PlayHarness.Start(EnemyFixtures.Map(Spikes, ("Enemy3", new { maxTimeWaitBegin = 0.1f, maxTimeWaitUp = 5f })));
+        var e = h.One<Enemy3>();
+        h.Play();
+        h.StepUntil(() => e.currentNameAnim == "run", 120);
+        var p = EnemyFixtures.PickAxe(e.box!.Transform.Position + new Vector2(-1.5f, 0), new Vector2(8, 0));
+        h.StepUntil(() => e.enemyStage == EnemyStage.Die, 60);
+        Assert.False(p.ActiveSelf);
+        Assert.False(e.box.Enabled);
+        h.StepUntil(() => !e.GameObject.ActiveSelf, 60);
+        Assert.Empty(h.Level.enemys);
+    }
+
+    [Fact]
     public void The_rising_enemy_keeps_cycling_out_of_view_but_makes_no_sound()
     {
         using var h = PlayHarness.Start(EnemyFixtures.Map(Spikes, ("Enemy3", new { maxTimeWaitBegin = 0.2f, maxTimeWaitUp = 0.2f, maxTimeWaitDown = 0.2f })));
