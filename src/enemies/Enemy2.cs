@@ -1,7 +1,83 @@
+using System.Numerics;
+using Engine;
+
 namespace Rubble;
 
-/// <summary>The stunnable walker: a stomp or a pickaxe stuns it instead of killing it at once.</summary>
+/// <summary>
+/// The stunnable walker: the first stomp or pickaxe stuns it instead of killing it; stunned it is harmless,
+/// dies from the next hit, or gets up after a delay and walks on.
+/// </summary>
 public class Enemy2 : EnemyController
 {
-    public virtual void Stun() => enemyStage = EnemyStage.SpecialIdle;
+    public const string StunnedTag = "Enemy2", StunEvent = "Stun";
+
+    public float maxTimeDelayReturnStageIdle = 3f;
+    public float timeDelayReturnStageIdle;
+    public string changeOtherToStun = "stun_in";
+    public string stunName = "stun";
+    public string changeStunToOther = "stun_out";
+
+    public virtual void Stun()
+    {
+        enemyStage = EnemyStage.SpecialIdle;
+        timeDelayReturnStageIdle = maxTimeDelayReturnStageIdle;
+        if (rid != null) rid.Velocity = Vector2.Zero;
+        sa?.AnimationState.SetAnimation(0, changeOtherToStun, false);
+        GameObject.Layer = StunnedLayer;
+        GameObject.Tag = StunnedTag;
+        isCheckTakeDamgePlayer = false;
+        if (rid != null) rid.Constraints = RigidbodyConstraints2D.FreezePositionX | RigidbodyConstraints2D.FreezeRotation;
+    }
+
+    public override void Complete(TrackEntry entry)
+    {
+        base.Complete(entry);
+        if (enemyStage == EnemyStage.Die) return;
+        if (entry.AnimationName == changeOtherToStun)
+        {
+            sa?.AnimationState.SetAnimation(0, stunName, true);
+        }
+        else if (entry.AnimationName == changeStunToOther)
+        {
+            enemyStage = EnemyStage.Run;
+            sa?.AnimationState.SetAnimation(0, runName, true);
+            GameObject.Layer = EnemyLayer;
+            GameObject.Tag = EnemyTag;
+            isCheckTakeDamgePlayer = true;
+            if (rid != null)
+            {
+                rid.Constraints = RigidbodyConstraints2D.None;
+                rid.Constraints = RigidbodyConstraints2D.FreezeRotation;
+            }
+        }
+    }
+
+    public override void EventFunc(TrackEntry entry, AnimationEvent e)
+    {
+        if (e.Name == StunEvent) GameObject.Layer = EnemyLayer;
+    }
+
+    public override void OnFixedUpdate(float deltaTime)
+    {
+        base.OnFixedUpdate(deltaTime);
+        if (!active || enemyStage != EnemyStage.SpecialIdle) return;
+        timeDelayReturnStageIdle -= deltaTime;
+        if (timeDelayReturnStageIdle > 0) return;
+        sa?.AnimationState.SetAnimation(0, changeStunToOther, false);
+        enemyStage = EnemyStage.SpecialMove;
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        var other = collision.Collider.GameObject;
+        if (other.Tag != PickAxeTag) return;
+        if (active)
+        {
+            if (enemyStage == EnemyStage.Run) Stun();
+            else Die();
+            SpawnEffectHit(collision.Point);
+            PlaySound(HitSound);
+        }
+        HidePickAxe(other);
+    }
 }

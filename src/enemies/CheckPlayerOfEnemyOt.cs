@@ -1,0 +1,14 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>The exploding enemy's detection zone: the hero's body entering it lights the fuse.</summary>
+public class CheckPlayerOfEnemyOt : Component
+{
+    public EnemyOt? myEnemy;
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.GameObject.Tag is "Body" or "BodyIgnore") myEnemy?.ActiveExplo();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Rubble;
+
+/// <summary>The plain walker: the common enemy as it is.</summary>
+public class Enemy1 : EnemyController
+{
+    public override void OnStart() => base.OnStart();
+
+    public override void OnFixedUpdate(float deltaTime) => base.OnFixedUpdate(deltaTime);
+}

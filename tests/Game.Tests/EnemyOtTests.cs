@@ -1,0 +1,109 @@
+using System.Numerics;
+using Engine;
+using Game.Tests.Support;
+using Rubble;
+
+namespace Game.Tests;
+
+public class EnemyOtTests
+{
+    const string Near = """
+
+
+
+
+
+
+
+         P    x                             F
+        ##########################################
+        ##########################################
+        """;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hero_in_the_zone_lights_the_fuse_and_the_blast_hurts_a_normal_hero_once(bool raging)
+    {
+        using var h = PlayHarness.Start(Near);
+        h.Body();
+        var e = h.One<EnemyOt>();
+        h.Play();
+        if (raging) h.Hero.playerStatus = PlayerStatus.Rage;
+        h.Down(Key.D);
+        h.StepUntil(() => e.activeExplo, 120);
+        Assert.Equal("explode", e.sa!.Anim());
+        Assert.Equal(EnemyStage.Idle, e.enemyStage);
+
+        h.StepUntil(() => EnemyFixtures.Shown(EnemyOt.BlastPool) == 1, 120);
+        Assert.DoesNotContain(e, h.Level.enemys);
+        Assert.False(h.Level.activeUpdateEnemy, "the blast of the last enemy clears the flag");
+        var blast = ObjectPoolManagerHaveScript.Instance!.listPooler[EnemyOt.BlastPool].PooledUnit.First(u => u.GameObject.ActiveInHierarchy);
+        Assert.Equal(e.Transform.Position, blast.Transform.Position);
+        h.Step(3);
+        Assert.Equal(raging ? 3 : 2, h.Hero.totalHealth);
+        Assert.Equal(raging, ((ExploOfOt)blast).box!.Enabled);
+        h.StepUntil(() => !blast.GameObject.ActiveSelf, 30);
+        Assert.Equal(raging ? 3 : 2, h.Hero.totalHealth);
+        h.StepUntil(() => !e.GameObject.ActiveSelf, 30);
+        Assert.Equal(0, EnemyFixtures.Shown(EnemyController.DropPool));
+    }
+
+    const string Apart = """
+
+
+
+
+
+
+
+         P             x                    x                F
+        ################################################################
+        ################################################################
+        """;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void One_pickaxe_wounds_and_lights_the_fuse_and_a_second_before_the_blast_kills_it_instead(int pickAxes)
+    {
+        using var h = PlayHarness.Start(Apart);
+        var both = h.All<EnemyOt>();
+        var (e, asleep) = (both[0], both[1]);
+        h.Play();
+        h.StepUntil(Hit(asleep), 60);
+        Assert.Equal(2f, asleep.health);
+        Assert.False(asleep.activeExplo);
+
+        h.StepUntil(Hit(e), 60);
+        Assert.Equal(1f, e.health);
+        Assert.True(e.activeExplo);
+        Assert.Equal(EnemyStage.SpecialIdle, e.enemyStage);
+        bool flashed = false;
+        for (int i = 0; i < 15; i++) { h.Step(); flashed |= e.meshRenderer!.FillStrength == 0.5f; }
+        Assert.True(flashed, "the wound flashes");
+
+        if (pickAxes == 2)
+        {
+            h.StepUntil(Hit(e), 60);
+            Assert.Equal(EnemyStage.Die, e.enemyStage);
+            Assert.Equal("die", e.sa!.Anim());
+            Assert.Equal(1, EnemyFixtures.Shown(EnemyController.DropPool));
+            h.StepUntil(() => !e.GameObject.ActiveSelf, 60);
+            Assert.DoesNotContain(e, h.Level.enemys);
+            h.Step(30);
+            Assert.Equal(0, EnemyFixtures.Shown(EnemyOt.BlastPool));
+        }
+        else
+        {
+            h.StepUntil(() => EnemyFixtures.Shown(EnemyOt.BlastPool) == 1, 90);
+            Assert.Equal(0, EnemyFixtures.Shown(EnemyController.DropPool));
+        }
+    }
+
+    static Func<bool> Hit(EnemyController e)
+    {
+        var p = EnemyFixtures.PickAxe(e.Transform.Position + new Vector2(-1.5f, 0.1f), new Vector2(8, 0));
+        return () => !p.ActiveSelf;
+    }
+}
