@@ -33,7 +33,21 @@ public sealed class PlayHarness : IDisposable
     }
 
     /// <summary>Starts the game on the fixture and runs it to the begin panel of level 1.</summary>
-    public static PlayHarness Start(string sketchOrMap, int indexBG = 0, Action<SaveData>? prepare = null)
+    public static PlayHarness Start(string sketchOrMap, int indexBG = 0, Action<SaveData>? prepare = null, bool tutorial = false)
+    {
+        var h = Boot(sketchOrMap, indexBG);
+        if (Datacontroller.instance is { } d)
+        {
+            // Most tests play without the first-play tutorial, which stops the hero until it is tapped through.
+            d.saveData.showTut = !tutorial;
+            prepare?.Invoke(d.saveData);
+        }
+        h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin } && World.Current.Scenes.ActiveSceneName == Scenes.Play, 600);
+        return h;
+    }
+
+    /// <summary>Starts the game on the fixture and stops right after the start-up scene is built (the loading screen).</summary>
+    public static PlayHarness Boot(string sketchOrMap, int indexBG = 0)
     {
         var h = new PlayHarness(sketchOrMap, indexBG);
         World.Reset();
@@ -47,9 +61,8 @@ public sealed class PlayHarness : IDisposable
         Scenes.StartLevel = 1;
         Scenes.StartBonusWorld = 0;
         Scenes.Register(World.Current.Scenes);
+        LoadingPanel.ResetRun();
         World.Current.Scenes.LoadImmediately(Scenes.Boot);
-        if (prepare != null && Datacontroller.instance is { } d) prepare(d.saveData);
-        h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin } && World.Current.Scenes.ActiveSceneName == Scenes.Play, 600);
         return h;
     }
 
