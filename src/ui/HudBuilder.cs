@@ -76,8 +76,7 @@ public static class HudBuilder
         hud.fillImg = UiBuilder.Panel(bar, "Fill", Accent, 7).Place(UiBuilder.Center, Vector2.Zero, new(410, 14));
         hud.fillImg.FillAmount = 0;
         hud.arrowProcess = UiBuilder.Image(bar, "Arrow", IconArt.Marker).Place(UiBuilder.Center, new(-205, -20), new(30, 30)).GameObject.GetComponent<RectLayout>();
-        UiBuilder.Image(bar, "Castle", IconArt.Hostage).Place(UiBuilder.Right, new(30, 0), new(34, 34));
-        hud.processText = Label(bar, "Percent", "0%", 26, HorizontalAlign.Left).Place(UiBuilder.Right, new(52, 0), new(80, 34), new(0, 0.5f));
+        hud.processText = Label(bar, "Percent", "0%", 26, HorizontalAlign.Left).Place(UiBuilder.Right, new(12, 0), new(80, 34), new(0, 0.5f));
 
         var pause = UiBuilder.Button(root, "BtnPause", Blue, null, () => hud.BtnPause(true), 18).Place(UiBuilder.TopRight, new(-20, 16), new(72, 72));
         UiBuilder.Image(pause, "Icon", IconArt.Pause).Place(UiBuilder.Center, Vector2.Zero, new(48, 48));
@@ -125,9 +124,9 @@ public static class HudBuilder
         ];
         tut.desTexts =
         [
-            "Hold the arrow buttons (or A / D) to run left and right.",
-            "Tap JUMP (or L) to jump. Tap again in the air to jump twice!",
-            "Tap the pickaxe (or J) to throw a pickaxe at enemies and boxes.",
+            "Hold the arrow buttons\n(or A / D) to run left and right.",
+            "Tap JUMP (or L) to jump.\nTap again in the air to jump twice!",
+            "Tap the pickaxe (or J) to throw\na pickaxe at enemies and boxes.",
         ];
         var des = UiBuilder.Panel(root, "DesText", Card, 22).Place(UiBuilder.Center, new(0, -40), new(760, 150));
         des.OutlineThickness = 3;
@@ -203,20 +202,20 @@ public static class HudBuilder
     {
         var root = UiBuilder.Panel(canvas, "PausePanel", Dim);
         var p = root.GameObject.AddComponent<PausePanel>();
-        var card = CardOn(root, new(640, 520));
+        var card = CardOn(root, new(640, 540));
         Label(card, "Title", "PAUSED", 54).Place(UiBuilder.Top, new(0, 22), new(400, 64)).Color = Accent;
         p.levelText = Label(card, "LevelText", "Level 1", 32).Place(UiBuilder.Top, new(0, 88), new(400, 40));
         (p.fillProcess, p.arrowProcess, p.processText) = ProgressBar(card, new(-30, 150), 380);
-        p.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-150, 206));
-        p.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 206));
-        p.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(150, 206));
+        p.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-150, 200));
+        p.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 200));
+        p.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(150, 200));
         p.soundSp = [IconArt.SoundOff, IconArt.SoundOn];
         p.musicSp = [IconArt.MusicOff, IconArt.MusicOn];
-        var sound = UiBuilder.Button(card, "BtnSound", Blue, null, p.BtnSound, 20).Place(UiBuilder.Top, new(-50, 276), new(84, 72));
+        var sound = UiBuilder.Button(card, "BtnSound", Blue, null, p.BtnSound, 20).Place(UiBuilder.Top, new(-50, 270), new(80, 66));
         p.soundBtn = UiBuilder.Image(sound, "Icon", IconArt.SoundOn).Place(UiBuilder.Center, Vector2.Zero, new(56, 56));
-        var music = UiBuilder.Button(card, "BtnMusic", Blue, null, p.BtnMusic, 20).Place(UiBuilder.Top, new(50, 276), new(84, 72));
+        var music = UiBuilder.Button(card, "BtnMusic", Blue, null, p.BtnMusic, 20).Place(UiBuilder.Top, new(50, 270), new(80, 66));
         p.musicBtn = UiBuilder.Image(music, "Icon", IconArt.MusicOn).Place(UiBuilder.Center, Vector2.Zero, new(56, 56));
-        Btn(card, "BtnResume", Go, "RESUME", p.BtnResume, UiBuilder.Bottom, new(0, -96), new(300, 76), 38);
+        Btn(card, "BtnResume", Go, "RESUME", p.BtnResume, UiBuilder.Bottom, new(0, -100), new(300, 76), 38);
         Btn(card, "BtnRestart", Orange, "RESTART", p.BtnRestart, UiBuilder.Bottom, new(-190, -20), new(170, 62), 26);
         Btn(card, "BtnBackToMap", Blue, "MAP", p.BtnBackToMap, UiBuilder.Bottom, new(0, -20), new(170, 62), 26);
         Btn(card, "BtnShop", Purple, "SHOP", () => p.BtnShowShop(0), UiBuilder.Bottom, new(190, -20), new(170, 62), 26);
@@ -250,7 +249,7 @@ public static class HudBuilder
         var card = CardOn(root, new(680, 500));
         r.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.TopLeft, new(22, 20));
         r.gemText = Counter(card, "Gems", IconArt.Gem, UiBuilder.TopRight, new(-22, 20));
-        Btn(card, "BtnGemVideo", Blue, "+10 GEMS\n(video)", r.BtnGemVideo, UiBuilder.TopRight, new(-22, 80), new(124, 60), 20);
+        Btn(card, "BtnGemVideo", Blue, "+10 GEMS (video)", r.BtnGemVideo, UiBuilder.TopRight, new(-156, 20), new(150, 50), 20);
 
         var win = UiBuilder.Group(card, "Win");
         r.Win = win.GameObject;
