@@ -22,7 +22,7 @@ public static class BackgroundArt
     [
         [Ridge(new(150, 196, 220), 1, 0.45f, 3, 2), Trees(new(92, 170, 96), new(70, 140, 74), 2, false)],
         [Ridge(new(110, 150, 150), 4, 0.4f, 2, 3), Trees(new(34, 96, 58), new(24, 70, 44), 5, true)],
-        [Stalactites(new(54, 46, 78), 6), Rocks(new(38, 32, 54), new(90, 220, 230), 7)],
+        [Stalagmites(new(58, 50, 84), 6), Rocks(new(38, 32, 54), new(90, 220, 230), 7)],
         [Ridge(new(110, 40, 44), 8, 0.55f, 2, 4), Rocks(new(46, 22, 26), new(255, 120, 40), 9)],
     ];
 
@@ -157,26 +157,26 @@ public static class BackgroundArt
         return p.Done();
     }
 
-    static Texture Stalactites(Color32 c, int seed)
+    /// <summary>Rock spires rising from the cave floor.</summary>
+    static Texture Stalagmites(Color32 c, int seed)
     {
         var p = Strip();
         var t = p.Texture;
         var rng = new Random(seed);
         for (int x = 0; x < StripWidth; x++)
         {
-            float ceiling = 18 + Wave(x, 3, seed) * 8;
-            for (int y = 0; y < ceiling; y++) t[x, y] = c;
-            float floor = StripHeight * 0.8f + Wave(x, 4, seed) * 10;
+            float floor = StripHeight * 0.82f + Wave(x, 4, seed) * 8;
             for (int y = (int)floor; y < StripHeight; y++) t[x, y] = c;
         }
-        for (int i = 0; i < 26; i++)
+        for (int i = 0; i < 18; i++)
         {
-            int x = i * StripWidth / 26 + rng.Next(8);
-            int len = 20 + rng.Next(50);
+            int x = i * StripWidth / 18 + rng.Next(10);
+            int len = 40 + rng.Next(80);
+            int width = 8 + rng.Next(8);
             for (int y = 0; y < len; y++)
             {
-                float half = 7 * (1 - (float)y / len);
-                for (int dx = (int)-half; dx <= half; dx++) Put(t, x + dx, 14 + y, c);
+                float half = width * ((float)y / len);
+                for (int dx = (int)-half; dx <= half; dx++) Put(t, x + dx, StripHeight - 24 - len + y, Shade(c, dx > 0 ? 0.15f : 0));
             }
         }
         return p.Done();

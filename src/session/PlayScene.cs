@@ -27,7 +27,7 @@ public static class PlayScene
         });
         var near = new GameObject("ParallaxNear", cam.Transform).AddComponent<ParallaxLayer>(l =>
         {
-            l.SortingOrder = -90; l.parallax = 0.4f; l.heightShare = 0.42f; l.bottomShare = 0f;
+            l.SortingOrder = -90; l.parallax = 0.4f; l.heightShare = 0.42f; l.bottomShare = 0.1f;
         });
         // Sized so that the background's fitting scale makes it cover exactly the view.
         var rage = new GameObject("RagePanel", cam.Transform);
