@@ -30,15 +30,31 @@ public static class Scenes
             CreateServices();
             MusicController.Create();
             PoolSetup.Create();
-            new GameObject("Startup").AddComponent<StartupSequence>(s =>
-            {
-                s.startLevel = StartLevel;
-                s.startBonusWorld = StartBonusWorld;
-            });
+            var canvas = UiBuilder.Canvas("Loading", sortOrder: 100);
+            var loading = HudBuilder.BuildLoading(canvas);
+            loading.scenes = Play;
+            loading.afterCatalogue = ApplyCommandLine;
         });
         scenes.Register(Play, PlayScene.Build);
         scenes.Register(DemoScene.Name, DemoScene.Build);
         // Until the world map exists, going "back to the map" reopens the play at the saved level.
         scenes.Register(Map, PlayScene.Build);
+    }
+
+    /// <summary>A level or bonus world chosen on the command line replaces the saved choice.</summary>
+    static void ApplyCommandLine()
+    {
+        if (Datacontroller.instance is not { } data) return;
+        int count = DataParam.createLevel.info.Count;
+        if (StartLevel > 0)
+        {
+            data.saveData.currentLevel = Math.Clamp(StartLevel - 1, 0, Math.Max(0, count - 1));
+            DataParam.indexNodeWorldHostageReward = -1;
+        }
+        if (StartBonusWorld > 0)
+        {
+            data.saveData.indexWorldHostageReward = StartBonusWorld - 1;
+            DataParam.indexNodeWorldHostageReward = 0;
+        }
     }
 }

@@ -1,14 +1,18 @@
+using System.Numerics;
 using Engine;
 
 namespace Rubble;
 
 /// <summary>
-/// Builds the "Play" scene: camera with background, the interface (which starts before the session
-/// controller), the hero and the session controller, which then loads the level.
+/// Builds the "Play" scene: camera with background, parallax strips and rage overlay, the interface (which
+/// starts before the session controller), the hero and the session controller, which then loads the level.
 /// </summary>
 public static class PlayScene
 {
     public static readonly Color32 Sky = new(120, 196, 255);
+
+    /// <summary>The background picture's own size in world units.</summary>
+    public static readonly Vector2 PictureSize = new(BackgroundArt.Width / 48f, BackgroundArt.Height / 48f);
 
     public static void Build()
     {
@@ -16,13 +20,34 @@ public static class PlayScene
         cam.AddComponent<Camera>(c => { c.OrthographicSize = 5f; c.BackgroundColor = Sky; });
         cam.AddComponent<CameraController>();
         var bgObject = new GameObject("BG", cam.Transform);
-        var bgSprite = bgObject.AddComponent<SpriteRenderer>(s =>
+        var bgSprite = bgObject.AddComponent<SpriteRenderer>(s => { s.SortingOrder = -100; s.Size = PictureSize; });
+        var far = new GameObject("ParallaxFar", cam.Transform).AddComponent<ParallaxLayer>(l =>
         {
-            s.SortingOrder = -100;
-            s.Size = new System.Numerics.Vector2(BackgroundArt.Width / 32f, BackgroundArt.Height / 32f);
+            l.SortingOrder = -95; l.parallax = 0.15f; l.heightShare = 0.5f; l.bottomShare = 0.08f;
         });
-        var bg = bgObject.AddComponent<ScrollBG>(b => { b.sps = BackgroundArt.All; b.sp = bgSprite; });
+        var near = new GameObject("ParallaxNear", cam.Transform).AddComponent<ParallaxLayer>(l =>
+        {
+            l.SortingOrder = -90; l.parallax = 0.4f; l.heightShare = 0.42f; l.bottomShare = 0.1f;
+        });
+        // Sized so that the background's fitting scale makes it cover exactly the view.
+        var rage = new GameObject("RagePanel", cam.Transform);
+        rage.AddComponent<SpriteRenderer>(s =>
+        {
+            s.SortingOrder = 400;
+            s.Texture = RageOverlayArt.Picture;
+            s.Size = new Vector2(PictureSize.X / 25f, PictureSize.Y / 15f);
+        });
+        rage.SetActive(false);
+        var bg = bgObject.AddComponent<ScrollBG>(b =>
+        {
+            b.sps = BackgroundArt.All;
+            b.sp = bgSprite;
+            b.ragePanel = rage;
+            b.layers = [far, near];
+            b.layerArt = BackgroundArt.Strips;
+        });
 
+        ArrowKeyControls.MapGamepad();
         HudBuilder.Build();
         HeroFactory.Create();
         new GameObject("GameController").AddComponent<GameController>(g => { g.BG = bg; g.mats = DebrisMaterials.All; });

@@ -2,17 +2,59 @@ using Engine;
 
 namespace Rubble;
 
-/// <summary>Opens each play; its play button starts the play (stage Playing, time running).</summary>
-public class BeginPanel : Component
+/// <summary>Opens each play with time stopped: title, currencies and packs, the shop, and the play button.</summary>
+public class BeginPanel : PopUpProperties
 {
-    public virtual void OpenMe() => GameObject.SetActive(true);
+    public Text? levelText;
+    public Text? coinText, sasaugePack, pickAxePack, ragePotionPack, gemText;
+    UIGamePlay? uiGamePlay;
 
-    public virtual void CloseMe() => GameObject.SetActive(false);
+    public override void OpenMe()
+    {
+        dataController = Datacontroller.instance;
+        uiGamePlay = UIGamePlay.instance;
+        musicController = MusicController.instance;
+        base.OpenMe();
+        DataParam.displayCoinText += DisplayCoinText;
+        DataParam.displayGemText += DisplayGemText;
+        DataParam.displayPickAxePack += DisplayPickAxePack;
+        DataParam.displayPickSasaugePack += DisplaySasaugePack;
+        DataParam.displayRagePotionPack += DisplayRagePotionPack;
+        DataParam.displayCoinText?.Invoke();
+        DataParam.displayGemText?.Invoke();
+        DataParam.displayPickAxePack?.Invoke();
+        DataParam.displayPickSasaugePack?.Invoke();
+        DataParam.displayRagePotionPack?.Invoke();
+        if (levelText != null)
+            levelText.Value = uiGamePlay is { bonusLevel: true } ? "Bonus Level" : "Level " + ((Save?.currentLevel ?? 0) + 1);
+        AdsController.instance?.ShowBanner();
+    }
+
+    public void DisplayPickAxePack() => SetCount(pickAxePack, Save?.totalPickAxePack ?? 0);
+    public void DisplaySasaugePack() => SetCount(sasaugePack, Save?.totalSasaugePack ?? 0);
+    public void DisplayRagePotionPack() => SetCount(ragePotionPack, Save?.totalRagePotionPack ?? 0);
+    public void DisplayCoinText() => SetCount(coinText, Save?.totalCoin ?? 0);
+    public void DisplayGemText() => SetCount(gemText, Save?.totalGem ?? 0);
+
+    public void BtnShowShop(int index) => (uiGamePlay ?? UIGamePlay.instance)?.BtnShowShop(index);
 
     public void BtnPlay()
     {
         if (GameController.instance is { } gc) gc.gameStage = GameStage.Playing;
-        Time.TimeScale = 1;
         CloseMe();
+        Time.TimeScale = 1;
+        Click();
+        AdsController.instance?.HideBanner();
+        (uiGamePlay ?? UIGamePlay.instance)?.tutPanel?.DisplayMask();
+    }
+
+    /// <summary>The begin panel keeps its subscriptions while its scene lives; they go with it.</summary>
+    protected override void OnDestroy()
+    {
+        DataParam.displayCoinText -= DisplayCoinText;
+        DataParam.displayGemText -= DisplayGemText;
+        DataParam.displayPickAxePack -= DisplayPickAxePack;
+        DataParam.displayPickSasaugePack -= DisplaySasaugePack;
+        DataParam.displayRagePotionPack -= DisplayRagePotionPack;
     }
 }

@@ -1,48 +1,316 @@
+using System.Numerics;
 using Engine;
 
 namespace Rubble;
 
-/// <summary>Builds the play scene's interface: level label, begin and result panels, on-screen controls.</summary>
+/// <summary>
+/// Lays out the play scene's interface at 1280×720 reference pixels (the canvas scales it to the window):
+/// the HUD, the on-screen controls, the tutorial, and the pause, begin, result, warning and loading panels.
+/// </summary>
 public static class HudBuilder
 {
-    static readonly Color32 Panel = new(28, 32, 48, 220), Accent = new(255, 196, 64), Go = new(92, 184, 72);
+    public const string MoveLeft = "MoveLeft", MoveRight = "MoveRight", Jump = "Jump", Shoot = "Shoot";
+
+    internal static readonly Color32 Card = new(30, 36, 58, 240), CardEdge = new(255, 255, 255, 60), Accent = new(255, 204, 64),
+        Go = new(86, 186, 78), Blue = new(66, 136, 220), Orange = new(236, 146, 48), Red = new(214, 78, 70), Purple = new(150, 90, 210),
+        Dim = new(8, 10, 20, 170), Chip = new(0, 0, 0, 110), Ink = new(20, 14, 10, 220);
 
     public static UIGamePlay Build()
     {
         var canvas = UiBuilder.Canvas("HUD", sortOrder: 10);
-        var hud = canvas.GameObject.AddComponent<UIGamePlay>();
-        hud.levelText = UiBuilder.Text(canvas, "LevelText", "", 34, Color32.White).Place(UiBuilder.Top, new(0, 16), new(420, 50));
-        hud.levelText.OutlineColor = new Color32(0, 0, 0, 200);
-        var fill = UiBuilder.FillBar(canvas, "Process", new(0, 0, 0, 120), Accent, 8, 3);
-        hud.fillImg = fill;
-        hud.bouderProcess = fill.Transform.Parent!.GameObject.GetComponent<Image>()!.Place(UiBuilder.Top, new(0, 70), new(360, 18)).GameObject;
+        var hudGroup = UiBuilder.Group(canvas, "UIGamePlay");
+        var hud = hudGroup.GameObject.AddComponent<UIGamePlay>();
+        hud.parent = canvas.Transform;
+        BuildTopBar(hud, hudGroup);
+        BuildPacks(hud, hudGroup);
 
         var controls = UiBuilder.Group(canvas, "Controls");
         hud.controlCavas = controls.GameObject;
-        var clear = new Color32(255, 255, 255, 70);
-        UiBuilder.Button(controls, "MoveLeft", clear, "<", cornerRadius: 60, labelSize: 56).Place(UiBuilder.BottomLeft, new(40, -40), new(130, 130));
-        UiBuilder.Button(controls, "MoveRight", clear, ">", cornerRadius: 60, labelSize: 56).Place(UiBuilder.BottomLeft, new(200, -40), new(130, 130));
-        UiBuilder.Button(controls, "Shoot", clear, "J", cornerRadius: 60, labelSize: 44).Place(UiBuilder.BottomRight, new(-200, -40), new(130, 130));
-        UiBuilder.Button(controls, "Jump", clear, "^", cornerRadius: 60, labelSize: 56).Place(UiBuilder.BottomRight, new(-40, -40), new(130, 130));
+        TouchButton(controls, MoveLeft, IconArt.ArrowLeft, UiBuilder.BottomLeft, new(36, -30));
+        TouchButton(controls, MoveRight, IconArt.ArrowRight, UiBuilder.BottomLeft, new(212, -30));
+        TouchButton(controls, Shoot, IconArt.Pickaxe, UiBuilder.BottomRight, new(-212, -30));
+        TouchButton(controls, Jump, IconArt.JumpArrow, UiBuilder.BottomRight, new(-36, -30));
+        controls.GameObject.AddComponent<ArrowKeyControls>();
 
-        var begin = UiBuilder.Panel(canvas, "BeginPanel", new(0, 0, 0, 140));
-        hud.beginPanel = begin.GameObject.AddComponent<BeginPanel>();
-        var beginCard = UiBuilder.Panel(begin, "Card", Panel, 24).Place(UiBuilder.Center, new(0, 0), new(480, 300));
-        UiBuilder.Text(beginCard, "Title", "Ready?", 56, Accent).Place(UiBuilder.Top, new(0, 30), new(440, 80));
-        var play = UiBuilder.Button(beginCard, "BtnPlay", Go, "PLAY", cornerRadius: 20, labelSize: 44).Place(UiBuilder.Bottom, new(0, -36), new(260, 90));
-        play.AddListener(hud.beginPanel.BtnPlay);
-        begin.GameObject.SetActive(false);
-
-        var result = UiBuilder.Panel(canvas, "ResultPanel", new(0, 0, 0, 160));
-        hud.resultPanel = result.GameObject.AddComponent<ResultPanel>();
-        var card = UiBuilder.Panel(result, "Card", Panel, 24).Place(UiBuilder.Center, new(0, 0), new(520, 340));
-        hud.resultPanel.winGroup = UiBuilder.Text(card, "Win", "Level complete!", 52, Accent).Place(UiBuilder.Top, new(0, 40), new(480, 80)).GameObject;
-        hud.resultPanel.loseGroup = UiBuilder.Text(card, "Lose", "Try again", 52, new(255, 120, 110)).Place(UiBuilder.Top, new(0, 40), new(480, 80)).GameObject;
-        var next = UiBuilder.Button(card, "BtnContinue", Go, "CONTINUE", cornerRadius: 20, labelSize: 36).Place(UiBuilder.Bottom, new(-130, -40), new(230, 84));
-        next.AddListener(() => hud.ShowLoading(Scenes.Play));
-        var restart = UiBuilder.Button(card, "BtnRestart", new(96, 120, 200), "RESTART", cornerRadius: 20, labelSize: 36).Place(UiBuilder.Bottom, new(130, -40), new(230, 84));
-        restart.AddListener(() => hud.ShowLoading(Scenes.Play));
-        result.GameObject.SetActive(false);
+        hud.tutPanel = BuildTutorial(canvas);
+        hud.pausePanel = BuildPause(canvas, hud);
+        hud.beginPanel = BuildBegin(canvas, hud);
+        hud.resultPanel = BuildResult(canvas, hud);
+        BuildWarning(canvas);
+        hud.loadingPanel = BuildLoading(canvas);
+        hud.loadingPanel.GameObject.SetActive(false);
         return hud;
+    }
+
+    // ---- the HUD ----
+
+    static void BuildTopBar(UIGamePlay hud, Component root)
+    {
+        var health = UiBuilder.Panel(root, "Health", Chip, 18).Place(UiBuilder.TopLeft, new(20, 16), new(196, 64));
+        var hearts = new GameObject[GameController.MaxHealth];
+        for (int i = 0; i < hearts.Length; i++)
+        {
+            var pos = new Vector2(14 + i * 60, 6);
+            UiBuilder.Image(health, "Empty" + i, IconArt.HeartEmpty).Place(UiBuilder.TopLeft, pos, new(52, 52));
+            hearts[i] = UiBuilder.Image(health, "Heart" + i, IconArt.Heart).Place(UiBuilder.TopLeft, pos, new(52, 52)).GameObject;
+        }
+        hud.healthImgs = hearts;
+
+        var frame = UiBuilder.Panel(root, "PickAxeCount", Chip, 18).Place(UiBuilder.TopLeft, new(228, 16), new(140, 64));
+        UiBuilder.Image(frame, "Icon", IconArt.Pickaxe).Place(UiBuilder.Left, new(8, 0), new(50, 50));
+        hud.pickAxeText = Label(frame, "Count", "0", 36, HorizontalAlign.Left).Place(UiBuilder.Left, new(64, 0), new(70, 50));
+        hud.bouderDisplayPickAxe = frame.GameObject;
+        var free = UiBuilder.Button(root, "BtnBuyPickAxe", Orange, null, hud.BtnBuyPickAxe, 18).Place(UiBuilder.TopLeft, new(228, 16), new(140, 64));
+        UiBuilder.Image(free, "Icon", IconArt.Pickaxe).Place(UiBuilder.Left, new(6, 0), new(48, 48));
+        Label(free, "Label", "+20\nFREE", 22).Place(UiBuilder.Left, new(56, 0), new(78, 58));
+        hud.btnBuyPickAxe = free.GameObject;
+
+        var coins = UiBuilder.Panel(root, "Coins", Chip, 16).Place(UiBuilder.TopLeft, new(20, 90), new(150, 46));
+        UiBuilder.Image(coins, "Icon", IconArt.Coin).Place(UiBuilder.Left, new(6, 0), new(38, 38));
+        hud.coinText = Label(coins, "Count", "0", 28, HorizontalAlign.Left).Place(UiBuilder.Left, new(50, 0), new(92, 40));
+
+        hud.levelText = Label(root, "LevelText", "", 40).Place(UiBuilder.Top, new(0, 8), new(460, 52));
+        var bar = UiBuilder.Panel(root, "Process", Chip, 14).Place(UiBuilder.Top, new(-30, 66), new(440, 28));
+        hud.bouderProcess = bar.GameObject;
+        UiBuilder.Panel(bar, "Track", new(255, 255, 255, 50), 7).Place(UiBuilder.Center, Vector2.Zero, new(410, 14));
+        hud.fillImg = UiBuilder.Panel(bar, "Fill", Accent, 7).Place(UiBuilder.Center, Vector2.Zero, new(410, 14));
+        hud.fillImg.FillAmount = 0;
+        hud.arrowProcess = UiBuilder.Image(bar, "Arrow", IconArt.Marker).Place(UiBuilder.Center, new(-205, -20), new(30, 30)).GameObject.GetComponent<RectLayout>();
+        hud.processText = Label(bar, "Percent", "0%", 26, HorizontalAlign.Left).Place(UiBuilder.Right, new(12, 0), new(80, 34), new(0, 0.5f));
+
+        var pause = UiBuilder.Button(root, "BtnPause", Blue, null, () => hud.BtnPause(true), 18).Place(UiBuilder.TopRight, new(-20, 16), new(72, 72));
+        UiBuilder.Image(pause, "Icon", IconArt.Pause).Place(UiBuilder.Center, Vector2.Zero, new(48, 48));
+    }
+
+    static void BuildPacks(UIGamePlay hud, Component root)
+    {
+        hud.pickAxePack = PackButton(root, "BtnUsePickAxePack", IconArt.Pickaxe, Orange, -150, hud.BtnUsePickAxePack);
+        hud.sasaugePack = PackButton(root, "BtnUseSasaugePack", IconArt.Sausage, Red, -50, hud.BtnUseSasaugePack);
+        hud.ragePotionPack = PackButton(root, "BtnUseRagePotionPack", IconArt.Potion, Purple, 50, hud.BtnUseRagePotionPack);
+    }
+
+    static Text PackButton(Component root, string name, Texture icon, Color32 color, float y, Action click)
+    {
+        var b = UiBuilder.Button(root, name, new(color.R, color.G, color.B, 210), null, click, 44).Place(UiBuilder.Right, new(-28, y), new(88, 88));
+        b.GameObject.GetComponent<Image>()!.OutlineThickness = 3;
+        b.GameObject.GetComponent<Image>()!.OutlineColor = new(255, 255, 255, 160);
+        UiBuilder.Image(b, "Icon", icon).Place(UiBuilder.Center, Vector2.Zero, new(60, 60));
+        var badge = UiBuilder.Panel(b, "Badge", Ink, 14).Place(UiBuilder.BottomRight, new(8, 6), new(40, 30));
+        return Label(badge, "Count", "0", 22);
+    }
+
+    static void TouchButton(Component parent, string name, Texture icon, Vector2 anchor, Vector2 pos)
+    {
+        var b = UiBuilder.Button(parent, name, new(255, 255, 255, 56), null, null, 75).Place(anchor, pos, new(150, 150));
+        var img = b.GameObject.GetComponent<Image>()!;
+        img.OutlineThickness = 4;
+        img.OutlineColor = new(255, 255, 255, 120);
+        b.PressedTint = new(255, 255, 255, 255);
+        UiBuilder.Image(b, "Icon", icon, new(255, 255, 255, 200)).Place(UiBuilder.Center, Vector2.Zero, new(84, 84));
+    }
+
+    // ---- tutorial ----
+
+    static TutController BuildTutorial(Canvas canvas)
+    {
+        var root = UiBuilder.Group(canvas, "TutPanel");
+        var tut = root.GameObject.AddComponent<TutController>();
+        UiBuilder.Panel(root, "Dim", new(0, 0, 0, 90));
+        tut.panels =
+        [
+            TutStep(root, "StepMove", new(UiBuilder.BottomLeft, new(14, -8), new(370, 194))),
+            TutStep(root, "StepJump", new(UiBuilder.BottomRight, new(-14, -8), new(194, 194))),
+            TutStep(root, "StepThrow", new(UiBuilder.BottomRight, new(-190, -8), new(194, 194))),
+        ];
+        tut.desTexts =
+        [
+            "Hold the arrow buttons\n(or A / D) to run left and right.",
+            "Tap JUMP (or L) to jump.\nTap again in the air to jump twice!",
+            "Tap the pickaxe (or J) to throw\na pickaxe at enemies and boxes.",
+        ];
+        var des = UiBuilder.Panel(root, "DesText", Card, 22).Place(UiBuilder.Center, new(0, -40), new(760, 150));
+        des.OutlineThickness = 3;
+        des.OutlineColor = Accent;
+        var text = des.GameObject.AddComponent<Text>(t => { t.FontSize = 34; t.Color = Color32.White; t.RaycastTarget = false; });
+        tut.desText = text;
+        var next = UiBuilder.Button(root, "BtnNextTut", Color32.Clear, null, tut.NextTut);
+        Label(next, "Hint", "Tap to continue", 26).Place(UiBuilder.Center, new(0, 60), new(400, 40)).Color = Accent;
+        return tut;
+    }
+
+    record struct Spot(Vector2 Anchor, Vector2 Pos, Vector2 Size);
+
+    static GameObject TutStep(Component root, string name, Spot spot)
+    {
+        var step = UiBuilder.Group(root, name);
+        var mask = UiBuilder.Group(step, "Mask");
+        var ring = UiBuilder.Panel(mask, "Ring", new(255, 204, 64, 40), 90).Place(spot.Anchor, spot.Pos, spot.Size);
+        ring.OutlineThickness = 6;
+        ring.OutlineColor = Accent;
+        ring.RaycastTarget = false;
+        UiBuilder.Image(ring, "Finger", IconArt.Finger).Place(UiBuilder.Top, new(0, -70), new(70, 70)).RaycastTarget = false;
+        step.GameObject.SetActive(false);
+        return step.GameObject;
+    }
+
+    // ---- panels ----
+
+    static Image CardOn(Component panel, Vector2 size)
+    {
+        var card = UiBuilder.Panel(panel, "Card", Card, 28).Place(UiBuilder.Center, Vector2.Zero, size);
+        card.OutlineThickness = 3;
+        card.OutlineColor = CardEdge;
+        return card;
+    }
+
+    static Button Btn(Component parent, string name, Color32 color, string label, Action click, Vector2 anchor, Vector2 pos, Vector2 size, float labelSize = 32)
+    {
+        var b = UiBuilder.Button(parent, name, color, null, click, 20).Place(anchor, pos, size);
+        var img = b.GameObject.GetComponent<Image>()!;
+        img.OutlineThickness = 3;
+        img.OutlineColor = new(0, 0, 0, 90);
+        Label(b, "Label", label, labelSize).Place(UiBuilder.Center, Vector2.Zero, size - new Vector2(16, 10));
+        return b;
+    }
+
+    static Text Label(Component parent, string name, string value, float size, HorizontalAlign align = HorizontalAlign.Center)
+    {
+        var t = UiBuilder.Text(parent, name, value, size, Color32.White, align);
+        t.OutlineColor = new(0, 0, 0, 170);
+        t.OutlineWidth = 2;
+        return t;
+    }
+
+    static Text Counter(Component parent, string name, Texture icon, Vector2 anchor, Vector2 pos)
+    {
+        var chip = UiBuilder.Panel(parent, name, Chip, 16).Place(anchor, pos, new(124, 50));
+        UiBuilder.Image(chip, "Icon", icon).Place(UiBuilder.Left, new(6, 0), new(40, 40));
+        return Label(chip, "Count", "0", 28, HorizontalAlign.Left).Place(UiBuilder.Left, new(52, 0), new(66, 40));
+    }
+
+    static (Image fill, RectLayout arrow, Text percent) ProgressBar(Component parent, Vector2 pos, float width)
+    {
+        var bar = UiBuilder.Panel(parent, "Process", Chip, 14).Place(UiBuilder.Top, pos, new(width + 30, 30));
+        UiBuilder.Panel(bar, "Track", new(255, 255, 255, 50), 7).Place(UiBuilder.Center, Vector2.Zero, new(width, 14));
+        var fill = UiBuilder.Panel(bar, "Fill", Accent, 7).Place(UiBuilder.Center, Vector2.Zero, new(width, 14));
+        var arrow = UiBuilder.Image(bar, "Arrow", IconArt.Marker).Place(UiBuilder.Center, new(-width / 2, -20), new(30, 30)).GameObject.GetComponent<RectLayout>()!;
+        var percent = Label(bar, "Percent", "0%", 26, HorizontalAlign.Left).Place(UiBuilder.Right, new(10, 0), new(80, 34), new(0, 0.5f));
+        return (fill, arrow, percent);
+    }
+
+    static PausePanel BuildPause(Canvas canvas, UIGamePlay hud)
+    {
+        var root = UiBuilder.Panel(canvas, "PausePanel", Dim);
+        var p = root.GameObject.AddComponent<PausePanel>();
+        var card = CardOn(root, new(640, 540));
+        Label(card, "Title", "PAUSED", 54).Place(UiBuilder.Top, new(0, 22), new(400, 64)).Color = Accent;
+        p.levelText = Label(card, "LevelText", "Level 1", 32).Place(UiBuilder.Top, new(0, 88), new(400, 40));
+        (p.fillProcess, p.arrowProcess, p.processText) = ProgressBar(card, new(-30, 150), 380);
+        p.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-150, 200));
+        p.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 200));
+        p.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(150, 200));
+        p.soundSp = [IconArt.SoundOff, IconArt.SoundOn];
+        p.musicSp = [IconArt.MusicOff, IconArt.MusicOn];
+        var sound = UiBuilder.Button(card, "BtnSound", Blue, null, p.BtnSound, 20).Place(UiBuilder.Top, new(-50, 270), new(80, 66));
+        p.soundBtn = UiBuilder.Image(sound, "Icon", IconArt.SoundOn).Place(UiBuilder.Center, Vector2.Zero, new(56, 56));
+        var music = UiBuilder.Button(card, "BtnMusic", Blue, null, p.BtnMusic, 20).Place(UiBuilder.Top, new(50, 270), new(80, 66));
+        p.musicBtn = UiBuilder.Image(music, "Icon", IconArt.MusicOn).Place(UiBuilder.Center, Vector2.Zero, new(56, 56));
+        Btn(card, "BtnResume", Go, "RESUME", p.BtnResume, UiBuilder.Bottom, new(0, -100), new(300, 76), 38);
+        Btn(card, "BtnRestart", Orange, "RESTART", p.BtnRestart, UiBuilder.Bottom, new(-190, -20), new(170, 62), 26);
+        Btn(card, "BtnBackToMap", Blue, "MAP", p.BtnBackToMap, UiBuilder.Bottom, new(0, -20), new(170, 62), 26);
+        Btn(card, "BtnShop", Purple, "SHOP", () => p.BtnShowShop(0), UiBuilder.Bottom, new(190, -20), new(170, 62), 26);
+        root.GameObject.SetActive(false);
+        return p;
+    }
+
+    static BeginPanel BuildBegin(Canvas canvas, UIGamePlay hud)
+    {
+        var root = UiBuilder.Panel(canvas, "BeginPanel", Dim);
+        var b = root.GameObject.AddComponent<BeginPanel>();
+        var card = CardOn(root, new(620, 440));
+        b.levelText = Label(card, "LevelText", "Level 1", 60).Place(UiBuilder.Top, new(0, 26), new(520, 76));
+        b.levelText.Color = Accent;
+        Label(card, "Hint", "Free the hostages and reach the castle!", 26).Place(UiBuilder.Top, new(0, 104), new(540, 36));
+        b.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.Top, new(-75, 156));
+        b.gemText = Counter(card, "Gems", IconArt.Gem, UiBuilder.Top, new(75, 156));
+        b.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-150, 220));
+        b.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 220));
+        b.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(150, 220));
+        Btn(card, "BtnPlay", Go, "PLAY", b.BtnPlay, UiBuilder.Bottom, new(-70, -34), new(300, 90), 48);
+        Btn(card, "BtnShop", Purple, "SHOP", () => b.BtnShowShop(0), UiBuilder.Bottom, new(180, -42), new(150, 74), 28);
+        root.GameObject.SetActive(false);
+        return b;
+    }
+
+    static ResultPanel BuildResult(Canvas canvas, UIGamePlay hud)
+    {
+        var root = UiBuilder.Panel(canvas, "ResultPanel", Dim);
+        var r = root.GameObject.AddComponent<ResultPanel>();
+        var card = CardOn(root, new(680, 500));
+        r.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.TopLeft, new(22, 20));
+        r.gemText = Counter(card, "Gems", IconArt.Gem, UiBuilder.TopRight, new(-22, 20));
+        Btn(card, "BtnGemVideo", Blue, "+10 GEMS (video)", r.BtnGemVideo, UiBuilder.TopRight, new(-156, 20), new(150, 50), 20);
+
+        var win = UiBuilder.Group(card, "Win");
+        r.Win = win.GameObject;
+        Label(win, "Title", "LEVEL COMPLETE!", 52).Place(UiBuilder.Top, new(0, 78), new(420, 64)).Color = Accent;
+        r.pickAxePack = Counter(win, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-150, 160));
+        r.sasaugePack = Counter(win, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 160));
+        r.ragePotionPack = Counter(win, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(150, 160));
+        var hostages = UiBuilder.Panel(win, "Hostages", Chip, 18).Place(UiBuilder.Top, new(0, 226), new(230, 70));
+        r.bouerNumberHostage = hostages.GameObject;
+        r.anim = hostages.GameObject.AddComponent<ShakePlayer>();
+        UiBuilder.Image(hostages, "Icon", IconArt.Hostage).Place(UiBuilder.Left, new(10, 0), new(54, 54));
+        r.numberHostageText = Label(hostages, "Count", "0/0", 36).Place(UiBuilder.Left, new(70, 0), new(150, 56), new(0, 0.5f));
+        Btn(win, "BtnContinue", Go, "CONTINUE", r.BtnContinue, UiBuilder.Bottom, new(0, -104), new(320, 82), 40);
+        Btn(win, "BtnRestart", Orange, "RESTART", r.BtnRestart, UiBuilder.Bottom, new(-100, -24), new(180, 62), 26);
+        Btn(win, "BtnBackToMap", Blue, "MAP", r.BtnBackToMap, UiBuilder.Bottom, new(100, -24), new(180, 62), 26);
+
+        var lose = UiBuilder.Group(card, "Lose");
+        r.Lose = lose.GameObject;
+        Label(lose, "Title", "OH NO!", 56).Place(UiBuilder.Top, new(0, 78), new(420, 64)).Color = new(255, 130, 110);
+        r.levelText = Label(lose, "LevelText", "Level 1", 32).Place(UiBuilder.Top, new(0, 146), new(400, 40));
+        (r.fillProcess, r.arrowProcess, r.processText) = ProgressBar(lose, new(-30, 222), 400);
+        Btn(lose, "BtnContinueVideo", Go, "REVIVE (video)", r.BtnContinueVideo, UiBuilder.Bottom, new(0, -104), new(340, 82), 36);
+        Btn(lose, "BtnRestart", Orange, "RESTART", r.BtnRestart, UiBuilder.Bottom, new(-100, -24), new(180, 62), 26);
+        Btn(lose, "BtnBackToMap", Blue, "MAP", r.BtnBackToMap, UiBuilder.Bottom, new(100, -24), new(180, 62), 26);
+        root.GameObject.SetActive(false);
+        return r;
+    }
+
+    static void BuildWarning(Canvas canvas)
+    {
+        var root = UiBuilder.Panel(canvas, "WarningInterNetPanel", Dim);
+        var w = root.GameObject.AddComponent<WarningInterNetPanel>();
+        var card = CardOn(root, new(560, 300));
+        Label(card, "Title", "No internet connection", 40).Place(UiBuilder.Top, new(0, 40), new(500, 56)).Color = Accent;
+        Label(card, "Body", "Please check your connection and try again.", 26).Place(UiBuilder.Top, new(0, 110), new(500, 60));
+        Btn(card, "BtnOk", Go, "OK", w.CloseMe, UiBuilder.Bottom, new(0, -30), new(200, 70), 34);
+        root.GameObject.SetActive(false);
+    }
+
+    /// <summary>The loading screen: the title over a painted backdrop, the bar and its percentage.</summary>
+    public static LoadingPanel BuildLoading(Component parent)
+    {
+        var root = UiBuilder.Image(parent, "LoadingPanel", LoadingArt.Backdrop);
+        var l = root.GameObject.AddComponent<LoadingPanel>();
+        var title = Label(root, "Title", "RUBBLE RUN", 110).Place(UiBuilder.Center, new(0, -120), new(900, 140));
+        title.Color = Accent;
+        title.OutlineColor = Ink;
+        title.OutlineWidth = 5;
+        title.ShadowColor = new(0, 0, 0, 120);
+        title.ShadowOffset = new(4, 6);
+        Label(root, "Subtitle", "Dig, jump and free the hostages!", 32).Place(UiBuilder.Center, new(0, -30), new(800, 44));
+        var bar = UiBuilder.Panel(root, "Bar", Ink, 20).Place(UiBuilder.Center, new(0, 130), new(640, 40));
+        bar.OutlineThickness = 3;
+        bar.OutlineColor = new(255, 255, 255, 140);
+        l.fillImage = UiBuilder.Panel(bar, "Fill", Accent, 14).Stretch(6, 6, 6, 6);
+        l.fillImage.FillAmount = 0;
+        l.countText = Label(root, "Percent", "0%", 34).Place(UiBuilder.Center, new(0, 184), new(200, 44));
+        Label(root, "Loading", "Loading...", 28).Place(UiBuilder.Center, new(0, 84), new(300, 40));
+        l.messageText = Label(root, "Message", "", 34).Place(UiBuilder.Center, new(0, 270), new(1000, 100));
+        l.messageText.Color = new(255, 150, 130);
+        l.messageText.GameObject.SetActive(false);
+        return l;
     }
 }

@@ -1,20 +1,142 @@
+using System.Collections;
+using System.Numerics;
 using Engine;
 
 namespace Rubble;
 
-/// <summary>Ends each play with its win or loss group.</summary>
-public class ResultPanel : Component
+/// <summary>
+/// Ends each play: the win group with the pack counts and the hostage count-up, or the lose group with the
+/// level title and how far the hero got. Every button delegates to the HUD.
+/// </summary>
+public class ResultPanel : PopUpProperties
 {
-    public GameObject? winGroup, loseGroup;
+    public GameObject? Win, Lose;
+    public GameObject? bouerNumberHostage;
+    public Text? levelText, processText, numberHostageText;
+    public Image? fillProcess;
+    public RectLayout? arrowProcess;
+    UIGamePlay? uiGamePlay;
+    RectLayout? rectFillImg;
+    public ShakePlayer? anim;
+    public Text? coinText, sasaugePack, pickAxePack, ragePotionPack, gemText;
+    int countChenhLech;
+    Vector2 posProcess;
+
+    /// <summary>The outcome the panel was last opened with.</summary>
     public bool isWin;
 
-    public virtual void OpenMe(bool finishLevel)
+    public int CountChenhLech => countChenhLech;
+
+    public override void OpenMe(bool finishLevel)
     {
         isWin = finishLevel;
-        winGroup?.SetActive(finishLevel);
-        loseGroup?.SetActive(!finishLevel);
-        GameObject.SetActive(true);
+        uiGamePlay = UIGamePlay.instance;
+        dataController = Datacontroller.instance;
+        musicController = MusicController.instance;
+        base.OpenMe();
+        Subscribe(ref DataParam.displayCoinText, DisplayCoinText);
+        Subscribe(ref DataParam.displayGemText, DisplayGemText);
+        DataParam.displayCoinText?.Invoke();
+        DataParam.displayGemText?.Invoke();
+        musicController?.StopAllMusic();
+        int sound;
+        if (finishLevel)
+        {
+            Win?.SetActive(true);
+            Lose?.SetActive(false);
+            Subscribe(ref DataParam.displayPickAxePack, DisplayPickAxePack);
+            Subscribe(ref DataParam.displayPickSasaugePack, DisplaySasaugePack);
+            Subscribe(ref DataParam.displayRagePotionPack, DisplayRagePotionPack);
+            DataParam.displayPickAxePack?.Invoke();
+            DataParam.displayPickSasaugePack?.Invoke();
+            DataParam.displayRagePotionPack?.Invoke();
+            if (uiGamePlay is { bonusLevel: false }) uiGamePlay.ShowSelectRewardLevelPanel();
+            if (DataParam.numberHostageRescueBegin == -1) bouerNumberHostage?.SetActive(false);
+            else
+            {
+                if (numberHostageText != null) numberHostageText.Value = DataParam.numberHostageRescueBegin + "/" + DataParam.numberTotalHostage;
+                bouerNumberHostage?.SetActive(true);
+                if (DataParam.numberHostageRescue > 0) StartCoroutine(CountHostage());
+            }
+            sound = 16;
+        }
+        else
+        {
+            rectFillImg = fillProcess?.GetComponent<RectLayout>();
+            Win?.SetActive(false);
+            Lose?.SetActive(true);
+            if (levelText != null) levelText.Value = "Level " + ((Save?.currentLevel ?? 0) + 1);
+            posProcess = ProgressBarView.Show(uiGamePlay?.fillImg?.FillAmount ?? 0, fillProcess, rectFillImg, arrowProcess, processText);
+            sound = 11;
+        }
+        musicController?.PlaySoundOther(true, sound, 1);
+        AdsController.instance?.ShowBanner();
     }
 
-    public virtual void CloseMe() => GameObject.SetActive(false);
+    /// <summary>Adds a handler once: a panel reopened after a revive must not be called twice per change.</summary>
+    static void Subscribe(ref Action? hook, Action handler)
+    {
+        hook -= handler;
+        hook += handler;
+    }
+
+    public IEnumerator CountHostage()
+    {
+        for (int i = 0; i < DataParam.numberHostageRescue; i++)
+        {
+            yield return DataParam.DisableObject;
+            anim?.Play("shake");
+            countChenhLech++;
+            if (numberHostageText != null)
+                numberHostageText.Value = (DataParam.numberHostageRescueBegin + countChenhLech) + "/" + DataParam.numberTotalHostage;
+        }
+    }
+
+    public void DisplayPickAxePack() => SetCount(pickAxePack, Save?.totalPickAxePack ?? 0);
+    public void DisplaySasaugePack() => SetCount(sasaugePack, Save?.totalSasaugePack ?? 0);
+    public void DisplayRagePotionPack() => SetCount(ragePotionPack, Save?.totalRagePotionPack ?? 0);
+    public void DisplayCoinText() => SetCount(coinText, Save?.totalCoin ?? 0);
+    public void DisplayGemText() => SetCount(gemText, Save?.totalGem ?? 0);
+
+    UIGamePlay? Hud => uiGamePlay ?? UIGamePlay.instance;
+
+    public void BtnBackToMap()
+    {
+        Hud?.BtnBackToMap();
+        RemoveCoinAndGem();
+    }
+
+    public void BtnContinue()
+    {
+        Hud?.BtnContinue();
+        RemoveAll();
+    }
+
+    public void BtnContinueVideo() => Hud?.BtnContinueVideo();
+
+    public void BtnRestart()
+    {
+        Hud?.BtnRestart();
+        RemoveCoinAndGem();
+    }
+
+    public void BtnShowShop(int index) => Hud?.BtnShowShop(index);
+
+    public void BtnGemVideo() => Hud?.BtnGemVideo();
+
+    public void RemoveCoinAndGem()
+    {
+        DataParam.displayCoinText -= DisplayCoinText;
+        DataParam.displayGemText -= DisplayGemText;
+    }
+
+    void RemoveAll()
+    {
+        RemoveCoinAndGem();
+        DataParam.displayPickAxePack -= DisplayPickAxePack;
+        DataParam.displayPickSasaugePack -= DisplaySasaugePack;
+        DataParam.displayRagePotionPack -= DisplayRagePotionPack;
+    }
+
+    protected override void OnDestroy() => RemoveAll();
 }

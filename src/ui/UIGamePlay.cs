@@ -4,41 +4,119 @@ using Engine;
 namespace Rubble;
 
 /// <summary>
-/// The play scene's interface: level label or bonus countdown, progress, the begin and result panels and the
-/// on-screen controls. Starts before the session controller, which reads <see cref="instance"/> at its start.
+/// The play scene's interface: level title or bonus countdown, progress bar, health and pickaxes, the pack
+/// buttons, and the begin, result and pause panels. Starts before the session controller, which reads
+/// <see cref="instance"/> at its start; the session controller drives it only while the stage is Playing.
 /// </summary>
 [ExecutionOrder(0)]
-public class UIGamePlay : Component
+public class UIGamePlay : UIProperties
 {
     public static UIGamePlay? instance;
 
     public ResultPanel? resultPanel;
+    public PausePanel? pausePanel;
     public BeginPanel? beginPanel;
+    public GameObject[] healthImgs = [];
+    public Text? pickAxeText;
     public Text? levelText;
+    public Text? processText;
+    public GameObject? btnBuyPickAxe;
+    public GameObject? bouderDisplayPickAxe;
+    public GameObject? controlCavas;
+    PlayerController? playerController;
+    GameController? gameController;
     public GameObject? bouderProcess;
     public Image? fillImg;
-    public GameObject? controlCavas;
+    public RectLayout? arrowProcess;
+    RectLayout? rectFillImg;
+    float maxProcess;
+    float minProcess;
     public float timeCountBonusLevel;
+    public LoadingPanel? loadingPanel;
     public bool bonusLevel;
-    float minProcess, maxProcess;
+    public TutController? tutPanel;
+    Camera? cam;
+    Vector2 posProcess;
 
-    protected override void Start() => instance = this;
+    protected override void Start() => StartScreen();
+
+    public override void StartScreen()
+    {
+        base.StartScreen();
+        playerController = PlayerController.instance;
+        gameController = GameController.instance;
+        cam = Camera.Main;
+        instance = this;
+        DataParam.displayHealth += DisplayHealth;
+        DataParam.displayPickAxe += DisplayTotalPickAxe;
+        DataParam.displayHealth?.Invoke();
+        DataParam.displayPickAxe?.Invoke();
+        rectFillImg = fillImg?.GetComponent<RectLayout>();
+        if (dataController?.saveData is { showTut: true } || tutPanel == null)
+        {
+            if (playerController != null) playerController.cannotAction = false;
+            tutPanel?.GameObject.SetActive(false);
+        }
+        else
+        {
+            if (playerController != null) playerController.cannotAction = true;
+            tutPanel.GameObject.SetActive(true);
+            tutPanel.currentPanel = 0;
+            tutPanel.DisplayPanel();
+        }
+    }
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
+        DataParam.displayHealth -= DisplayHealth;
+        DataParam.displayPickAxe -= DisplayTotalPickAxe;
         if (instance == this) instance = null;
     }
+
+    bool TutorialShown => tutPanel != null && tutPanel.GameObject.ActiveSelf;
+    bool Playing => (gameController ?? GameController.instance) is { gameStage: GameStage.Playing };
+    GameController? Game => gameController ?? GameController.instance;
+    PlayerController? Hero => playerController ?? PlayerController.instance;
 
     public void CalculateProcessProperties(float _min, float _max)
     {
         minProcess = _min;
         maxProcess = _max - _min;
+        posProcess = Vector2.Zero;
     }
+
+    /// <summary>The fill for a camera position; a level no wider than the view has no length to cover.</summary>
+    public float ProcessFill(float cameraX) => maxProcess > 0 ? (cameraX - minProcess) / maxProcess : 0;
 
     public virtual void OnUpdate(float deltaTime)
     {
-        if (fillImg != null && PlayerController.instance is { } hero) fillImg.FillAmount = Progress(hero.Transform.Position.X);
+        if (bonusLevel)
+        {
+            timeCountBonusLevel -= deltaTime;
+            if (levelText != null) levelText.Value = DataParam.ConvertTime(Math.Max(0, timeCountBonusLevel), 1);
+            if (timeCountBonusLevel <= 0)
+            {
+                Hero?.Victory();
+                levelText?.GameObject.SetActive(false);
+            }
+            return;
+        }
+        float camX = (cam ??= Camera.Main)?.Transform.Position.X ?? 0;
+        posProcess = ProgressBarView.Show(ProcessFill(camX), fillImg, rectFillImg, arrowProcess, processText);
+        if (Input.GetKeyDown(Key.Space)) BtnRestart();
     }
+
+    /// <summary>Keyboard and gamepad pause, beside the on-screen pause button.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.P) && !Input.GetButtonDown(PauseButton)) return;
+        if (Game is not { } gc) return;
+        if (gc.gameStage == GameStage.Playing) BtnPause(true);
+        else if (gc.gameStage == GameStage.Pause && pausePanel != null && pausePanel.GameObject.ActiveSelf) pausePanel.BtnResume();
+    }
+
+    public const string PauseButton = "Pause";
 
     public void OnOffWhenRage(bool on)
     {
@@ -46,15 +124,131 @@ public class UIGamePlay : Component
         GameObject.SetActive(on);
     }
 
-    /// <summary>Hands the scene over: every pooled copy is hidden first so nothing of this play lingers.</summary>
-    public void ShowLoading(string name)
+    public void DisplayHealth()
     {
-        ObjectPoolManagerHaveScript.Instance?.ClearAllPool();
-        World.Current.Scenes.LoadScene(name);
+        int health = Hero?.totalHealth ?? 0;
+        for (int i = 0; i < healthImgs.Length; i++) healthImgs[i]?.SetActive(i < health);
     }
 
-    /// <summary>The progress of the hero between the level's two ends, 0..1.</summary>
-    public float Progress(float heroX) => maxProcess <= 0 ? 0 : Math.Clamp((heroX - minProcess) / maxProcess, 0, 1);
+    public void DisplayTotalPickAxe()
+    {
+        int n = Hero?.totalPickAxe ?? 0;
+        if (pickAxeText != null) pickAxeText.Value = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        btnBuyPickAxe?.SetActive(n <= 0);
+        bouderDisplayPickAxe?.SetActive(n > 0);
+    }
+
+    // ---- buttons ----
+
+    public void BtnPause(bool open)
+    {
+        if (TutorialShown) return;
+        Game?.Pause(open);
+        if (open) pausePanel?.OpenMe();
+        else pausePanel?.CloseMe();
+        musicController?.SoundClickButton();
+    }
+
+    public void BtnBuyPickAxe()
+    {
+        if (TutorialShown || !Playing) return;
+        musicController?.SoundClickButton();
+        RewardPickAxe();
+    }
+
+    public void RewardPickAxe() => Game?.AddPickAxeCollect(20);
+
+    public void BtnUsePickAxePack()
+    {
+        if (TutorialShown || !Playing || dataController?.saveData is not { totalPickAxePack: > 0 }) return;
+        musicController?.SoundClickButton();
+        dataController.AddPickAxePack(-1);
+        Game?.AddPickAxeCollect(40);
+    }
+
+    public void BtnUseSasaugePack()
+    {
+        if (TutorialShown || !Playing || dataController?.saveData is not { totalSasaugePack: > 0 }) return;
+        musicController?.SoundClickButton();
+        dataController.AddSasaugePack(-1);
+        Game?.AddHealth(3);
+    }
+
+    public void BtnUseRagePotionPack()
+    {
+        if (TutorialShown || !Playing || dataController?.saveData is not { totalRagePotionPack: > 0 }) return;
+        Game?.ChangeRage(true);
+        musicController?.SoundClickButton();
+    }
+
+    public void BtnRestart()
+    {
+        musicController?.SoundClickButton();
+        Time.TimeScale = 1;
+        ShowLoading(Scenes.Play);
+        DataParam.indexNodeWorldHostageReward = -1;
+    }
+
+    public void BtnBackToMap()
+    {
+        musicController?.SoundClickButton();
+        Time.TimeScale = 1;
+        ShowLoading(Scenes.Map);
+        DataParam.indexNodeWorldHostageReward = -1;
+    }
+
+    public void BtnContinue()
+    {
+        musicController?.SoundClickButton();
+        if (DataParam.indexNodeWorldHostageReward < 0) NextLevel();
+        musicController?.StopAllMusic();
+        musicController?.StopAllSound();
+        ShowLoading(Scenes.Play);
+    }
+
+    public void BtnContinueVideo()
+    {
+        musicController?.SoundClickButton();
+        AdsController.instance?.ShowVideo(EventContinueVideo, "continue");
+    }
+
+    public void BtnShowShop(int index)
+    {
+        musicController?.SoundClickButton();
+        ShowShop(index);
+    }
+
+    public void NextLevel()
+    {
+        if (dataController?.saveData is not { } save) return;
+        save.currentLevel++;
+        if (save.currentLevel > DataParam.createLevel.info.Count - 1) save.currentLevel = 0;
+    }
+
+    public void EventContinueVideo()
+    {
+        resultPanel?.CloseMe();
+        resultPanel?.RemoveCoinAndGem();
+        Time.TimeScale = 1;
+        Game?.Revive();
+        MusicController.instance?.PlaySoundBG(true, 1, 0.5f);
+        AdsController.instance?.HideBanner();
+    }
+
+    /// <summary>Hands the scene over: every subscription of this screen goes before the scene is unloaded.</summary>
+    public void ShowLoading(string name)
+    {
+        DataParam.displayHealth -= DisplayHealth;
+        DataParam.displayPickAxe -= DisplayTotalPickAxe;
+        if (loadingPanel != null)
+        {
+            loadingPanel.scenes = name;
+            loadingPanel.GameObject.SetActive(true);
+            loadingPanel.Transform.SetSiblingIndex(loadingPanel.Transform.Parent?.ChildCount - 1 ?? 0);
+        }
+        else World.Current.Scenes.LoadScene(name);
+        ChangeScene(true);
+    }
 
     internal static readonly Vector2 Reference = new(1280, 720);
 }

@@ -45,8 +45,23 @@ public sealed class PlayHarness : IDisposable
     /// <param name="catalogue">The local catalogue; by default one level whose template is the fixture.</param>
     /// <param name="bonusWorld">Start in this world's bonus level (1-based) instead of level 1.</param>
     /// <param name="bonusLevel">Also install the fixture as world 1's bonus level.</param>
+    /// <param name="tutorial">Play the first-play tutorial (most tests skip it).</param>
     public static PlayHarness Start(string sketchOrMap, int indexBG = 0, Action<SaveData>? prepare = null,
-        string catalogue = OneLevel, int bonusWorld = 0, bool bonusLevel = false)
+        string catalogue = OneLevel, int bonusWorld = 0, bool bonusLevel = false, bool tutorial = false)
+    {
+        var h = Boot(sketchOrMap, indexBG, catalogue, bonusWorld, bonusLevel);
+        if (Datacontroller.instance is { } d)
+        {
+            // Most tests play without the first-play tutorial, which stops the hero until it is tapped through.
+            d.saveData.showTut = !tutorial;
+            prepare?.Invoke(d.saveData);
+        }
+        h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin, levelController: not null } && World.Current.Scenes.ActiveSceneName == Scenes.Play, 600);
+        return h;
+    }
+
+    /// <summary>Starts the game on the fixture and stops right after the start-up scene is built (the loading screen).</summary>
+    public static PlayHarness Boot(string sketchOrMap, int indexBG = 0, string catalogue = OneLevel, int bonusWorld = 0, bool bonusLevel = false)
     {
         var h = new PlayHarness(sketchOrMap, indexBG, catalogue, bonusLevel);
         World.Reset();
@@ -60,9 +75,8 @@ public sealed class PlayHarness : IDisposable
         Scenes.StartLevel = bonusWorld > 0 ? 0 : 1;
         Scenes.StartBonusWorld = bonusWorld;
         Scenes.Register(World.Current.Scenes);
+        LoadingPanel.ResetRun();
         World.Current.Scenes.LoadImmediately(Scenes.Boot);
-        if (prepare != null && Datacontroller.instance is { } d) prepare(d.saveData);
-        h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin, levelController: not null } && World.Current.Scenes.ActiveSceneName == Scenes.Play, 600);
         return h;
     }
 

@@ -1,0 +1,7 @@
+namespace Rubble;
+
+/// <summary>The shared reward-level selection panel.</summary>
+public interface IRewardLevelSelect
+{
+    void Display();
+}

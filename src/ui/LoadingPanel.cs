@@ -1,0 +1,135 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// The loading screen: loads its target scene in the background while the bar fills, and lets the scene take
+/// over when the bar is full. The run's first loading screen also creates the shared panels, loads the two
+/// progression tables on its way, installs the level catalogue and asks for the first app-open ad.
+/// </summary>
+public class LoadingPanel : Component
+{
+    public const float FirstFillSeconds = 3.5f, FillSeconds = 1.1f;
+
+    public Image? fillImage;
+    public SceneLoad? currentLoadingOperation;
+    public string scenes = Scenes.Play;
+    Datacontroller? dataController;
+    MusicController? musicController;
+    static bool showOpenAds;
+    public Text? countText;
+    PopUpProperties? shopPanel, popUpReward, selectRewardLevelPanel;
+    string pathLoadResources = "";
+
+    /// <summary>Shown instead of a play when no level catalogue could be installed.</summary>
+    public Text? messageText;
+    /// <summary>Runs once the first loading screen has installed the catalogue, before the scene takes over.</summary>
+    public Action? afterCatalogue;
+
+    bool stopped;
+
+    public bool IsFirstOfRun => !showOpenAds;
+
+    protected override void Start()
+    {
+        dataController = Datacontroller.instance;
+        musicController = MusicController.instance;
+        if (fillImage != null) fillImage.FillAmount = 0;
+        ShowCount();
+        if (!DataParam.opengamebegin)
+        {
+            DataParam.opengamebegin = true;
+            shopPanel = Create(SharedPanels.ShopPath);
+            popUpReward = Create(SharedPanels.PopUpRewardPath);
+            selectRewardLevelPanel = Create(SharedPanels.SelectRewardLevelPath);
+            SharedPanels.shopPanel = shopPanel;
+            SharedPanels.popUpReward = popUpReward;
+            SharedPanels.selectRewardLevelPanel = selectRewardLevelPanel;
+        }
+        currentLoadingOperation = World.Current.Scenes.LoadSceneAsync(scenes);
+        musicController?.PlaySoundBG(true, 0, 1);
+    }
+
+    /// <summary>A shared panel from its template; one that is not part of this build is skipped with a log line.</summary>
+    PopUpProperties? Create(string path)
+    {
+        pathLoadResources = path;
+        var template = Resources.Load<GameObject>(path);
+        if (template == null)
+        {
+            Log.Info("===== shared panel " + path + " is not part of this build");
+            return null;
+        }
+        var copy = GameObject.Instantiate(template);
+        GameObject.DontDestroyOnLoad(copy);
+        var panel = copy.GetComponent<PopUpProperties>();
+        if (panel is ISharedPanel s) s.CreateBegin();
+        copy.SetActive(false);
+        return panel;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (stopped || fillImage == null) return;
+        float dt = Time.DeltaTime;
+        float fill = fillImage.FillAmount + dt / (showOpenAds ? FillSeconds : FirstFillSeconds);
+        // Float steps may leave the sum a hair short of the end; the bar must still complete on its last step.
+        if (fill > 0.9999f) fill = 1;
+        fillImage.FillAmount = fill;
+        if (!showOpenAds) LoadTablesOnTheWay(fillImage.FillAmount);
+        ShowCount();
+        if (fillImage.FillAmount >= 1 && currentLoadingOperation is { AllowSceneActivation: false } load) Finish(load);
+    }
+
+    void LoadTablesOnTheWay(float fill)
+    {
+        var d = dataController;
+        if (d == null) return;
+        if (fill >= 0.25f && fill < 0.5f && d.rewardLevelData == null)
+        {
+            pathLoadResources = RewardLevelData.ResourcePath;
+            if (d.LoadRewardLevelTable()) AdsController.instance?.ShowBanner();
+        }
+        if (fill >= 0.5f && fill < 1f && d.worldHostageData == null)
+        {
+            pathLoadResources = WorldHostageData.ResourcePath;
+            d.LoadWorldHostageTable();
+        }
+    }
+
+    void Finish(SceneLoad load)
+    {
+        if (!showOpenAds)
+        {
+            showOpenAds = true;
+            DataParam.LoadInfoLevel();
+            dataController?.LoadDataForWorldHostage();
+            if (!DataParam.CatalogueReady)
+            {
+                stopped = true;
+                Log.Error("===== no level catalogue with a level could be installed; nothing to play");
+                if (messageText != null)
+                {
+                    messageText.Value = "No levels could be loaded.\nPlease reinstall the game or check your connection, then restart.";
+                    messageText.GameObject.SetActive(true);
+                }
+                return;
+            }
+            afterCatalogue?.Invoke();
+            AppOpenAdManager.Instance.ShowAdIfAvailable();
+        }
+        load.AllowSceneActivation = true;
+    }
+
+    void ShowCount()
+    {
+        if (countText != null) countText.Value = ProgressBarView.Percent(fillImage?.FillAmount ?? 0);
+    }
+
+    /// <summary>A new run in the same process (tests) starts again with a first loading screen.</summary>
+    internal static void ResetRun()
+    {
+        showOpenAds = false;
+        SharedPanels.Reset();
+    }
+}

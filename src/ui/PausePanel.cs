@@ -1,0 +1,108 @@
+using System.Numerics;
+using Engine;
+
+namespace Rubble;
+
+/// <summary>The pause screen: title, progress, pack counts, the sound and music switches, resume, restart, map, shop.</summary>
+public class PausePanel : PopUpProperties
+{
+    public Image? soundBtn, musicBtn;
+    /// <summary>Entry 0: off, entry 1: on.</summary>
+    public Texture?[] soundSp = new Texture?[2], musicSp = new Texture?[2];
+    public Text? levelText, processText;
+    public Image? fillProcess;
+    public RectLayout? arrowProcess;
+    UIGamePlay? uiGamePlay;
+    RectLayout? rectFillImg;
+    public Text? sasaugePack, pickAxePack, ragePotionPack;
+    Vector2 posProcess;
+
+    public override void OpenMe()
+    {
+        dataController = Datacontroller.instance;
+        musicController = MusicController.instance;
+        uiGamePlay = UIGamePlay.instance;
+        base.OpenMe();
+        DisplaySetting();
+        posProcess = Vector2.Zero;
+        DataParam.displayPickAxePack -= DisplayPickAxePack;
+        DataParam.displayPickSasaugePack -= DisplaySasaugePack;
+        DataParam.displayRagePotionPack -= DisplayRagePotionPack;
+        DataParam.displayPickAxePack += DisplayPickAxePack;
+        DataParam.displayPickSasaugePack += DisplaySasaugePack;
+        DataParam.displayRagePotionPack += DisplayRagePotionPack;
+        DataParam.displayPickAxePack?.Invoke();
+        DataParam.displayPickSasaugePack?.Invoke();
+        DataParam.displayRagePotionPack?.Invoke();
+        rectFillImg = fillProcess?.GetComponent<RectLayout>();
+        if (levelText != null) levelText.Value = "Level " + ((Save?.currentLevel ?? 0) + 1);
+        posProcess = ProgressBarView.Show(uiGamePlay?.fillImg?.FillAmount ?? 0, fillProcess, rectFillImg, arrowProcess, processText);
+        AdsController.instance?.ShowBanner();
+        musicController?.StopAllMusic();
+        musicController?.PlaySoundOther(true, 12, 1);
+    }
+
+    public override void CloseMe()
+    {
+        base.CloseMe();
+        Unsubscribe();
+    }
+
+    void Unsubscribe()
+    {
+        DataParam.displayPickAxePack -= DisplayPickAxePack;
+        DataParam.displayPickSasaugePack -= DisplaySasaugePack;
+        DataParam.displayRagePotionPack -= DisplayRagePotionPack;
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    public void DisplayPickAxePack() => SetCount(pickAxePack, Save?.totalPickAxePack ?? 0);
+    public void DisplaySasaugePack() => SetCount(sasaugePack, Save?.totalSasaugePack ?? 0);
+    public void DisplayRagePotionPack() => SetCount(ragePotionPack, Save?.totalRagePotionPack ?? 0);
+
+    public void DisplaySetting()
+    {
+        DisplaySound();
+        DisplayMusic();
+    }
+
+    public void DisplaySound()
+    {
+        if (soundBtn != null) soundBtn.Texture = soundSp[Save is { offsound: true } ? 0 : 1];
+    }
+
+    public void DisplayMusic()
+    {
+        if (musicBtn != null) musicBtn.Texture = musicSp[Save is { offmusic: true } ? 0 : 1];
+    }
+
+    UIGamePlay? Hud => uiGamePlay ?? UIGamePlay.instance;
+
+    public void BtnResume()
+    {
+        Hud?.BtnPause(false);
+        AdsController.instance?.HideBanner();
+        MusicController.instance?.PlaySoundBG(true, 1, 0.5f);
+    }
+
+    public void BtnRestart() => Hud?.BtnRestart();
+    public void BtnBackToMap() => Hud?.BtnBackToMap();
+    public void BtnShowShop(int index) => Hud?.BtnShowShop(index);
+
+    public void BtnSound()
+    {
+        if (Save is { } s) s.offsound = !s.offsound;
+        DisplaySetting();
+        MusicController.instance?.ChangeSettingSound();
+        Click();
+    }
+
+    public void BtnMusic()
+    {
+        if (Save is { } s) s.offmusic = !s.offmusic;
+        DisplaySetting();
+        MusicController.instance?.ChangeSettingMusic();
+        Click();
+    }
+}

@@ -1,0 +1,59 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// The first play's tutorial: overlay steps the player taps through while the hero cannot act. Child 0 of each
+/// step is its mask (the highlight on the control it teaches), shown together with the explanation.
+/// </summary>
+public class TutController : Component
+{
+    public int currentPanel;
+    public GameObject[] panels = [];
+    public string[] desTexts = [];
+    public Text? desText;
+
+    bool Valid => currentPanel >= 0 && currentPanel < panels.Length;
+
+    public void OnStart()
+    {
+        currentPanel = 0;
+        DisplayPanel();
+    }
+
+    public void DisplayPanel()
+    {
+        if (!Valid) return;
+        panels[currentPanel].SetActive(true);
+        desText?.GameObject.SetActive(false);
+        Mask(currentPanel)?.SetActive(false);
+    }
+
+    public void DisplayMask()
+    {
+        if (!Valid) return;
+        if (desText != null)
+        {
+            desText.Value = currentPanel < desTexts.Length ? desTexts[currentPanel] : "";
+            desText.GameObject.SetActive(true);
+        }
+        Mask(currentPanel)?.SetActive(true);
+    }
+
+    public void NextTut()
+    {
+        if (Valid) panels[currentPanel].SetActive(false);
+        currentPanel++;
+        if (Valid)
+        {
+            DisplayPanel();
+            DisplayMask();
+            return;
+        }
+        GameObject.SetActive(false);
+        if (PlayerController.instance is { } hero) hero.cannotAction = false;
+        if (Datacontroller.instance is { } d) d.saveData.showTut = true;
+    }
+
+    GameObject? Mask(int i) => panels[i].Transform.ChildCount > 0 ? panels[i].Transform.GetChild(0).GameObject : null;
+}

@@ -1,0 +1,69 @@
+using Engine;
+using Game.Tests.Support;
+using Rubble;
+
+namespace Game.Tests;
+
+public class TutorialTests
+{
+    const string Flat = """
+
+
+
+          P                      F
+        ################################
+        ################################
+        """;
+
+    [Fact]
+    public void The_first_play_teaches_three_steps_then_lets_the_hero_act_and_never_shows_again()
+    {
+        using var h = PlayHarness.Start(Flat, tutorial: true);
+        var hud = h.Game.uiGamePlay!;
+        var tut = hud.tutPanel!;
+        Assert.True(tut.GameObject.ActiveSelf);
+        Assert.True(h.Hero.cannotAction);
+        Assert.Equal(3, tut.panels.Length);
+        Assert.False(tut.desText!.GameObject.ActiveSelf);
+        // While it shows, the pause button and the packs do nothing.
+        h.Play();
+        hud.BtnPause(true);
+        Assert.Equal(GameStage.Playing, h.Game.gameStage);
+
+        var texts = new List<string>();
+        for (int step = 0; step < 3; step++)
+        {
+            Assert.True(tut.panels[step].ActiveSelf);
+            Assert.True(tut.panels[step].Transform.GetChild(0).GameObject.ActiveSelf, "the mask shows with the text");
+            Assert.True(tut.desText.GameObject.ActiveSelf);
+            texts.Add(tut.desText.Value);
+            Assert.Equal(step, tut.currentPanel);
+            tut.NextTut();
+            if (step < 2) Assert.False(tut.panels[step].ActiveSelf);
+        }
+        Assert.Contains("run", texts[0]);
+        Assert.Contains("jump", texts[1]);
+        Assert.Contains("throw", texts[2]);
+        Assert.False(tut.GameObject.ActiveSelf);
+        Assert.False(h.Hero.cannotAction);
+        Assert.True(Datacontroller.instance!.saveData.showTut);
+
+        hud.BtnRestart();
+        h.StepUntil(() => UIGamePlay.instance != null && UIGamePlay.instance != hud && GameController.instance is { gameStage: GameStage.Begin }, 200);
+        Assert.False(UIGamePlay.instance!.tutPanel!.GameObject.ActiveSelf);
+        Assert.False(PlayerController.instance!.cannotAction);
+    }
+
+    [Fact]
+    public void Tapping_the_tutorial_goes_through_the_pointer()
+    {
+        using var h = PlayHarness.Start(Flat, tutorial: true);
+        h.Play();
+        var tut = h.Game.uiGamePlay!.tutPanel!;
+        Input.FeedPointer(new System.Numerics.Vector2(640, 300), true);
+        h.Step();
+        Input.FeedPointer(new System.Numerics.Vector2(640, 300), false);
+        h.Step(2);
+        Assert.Equal(1, tut.currentPanel);
+    }
+}
