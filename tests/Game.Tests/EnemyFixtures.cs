@@ -75,9 +75,9 @@ static class EnemyFixtures
         return list;
     }
 
-    public static T One<T>(this PlayHarness h) where T : EnemyController => h.Level.enemys.OfType<T>().Single();
+    public static T Enemy<T>(this PlayHarness h) where T : EnemyController => h.Level.enemys.OfType<T>().Single();
 
-    public static List<T> All<T>(this PlayHarness h) where T : EnemyController => h.Level.enemys.OfType<T>().ToList();
+    public static List<T> Enemies<T>(this PlayHarness h) where T : EnemyController => h.Level.enemys.OfType<T>().ToList();
 
     /// <summary>
     /// The hero's body sensor: the real one when the hero has it, else a stand-in with the same tag, layer and

@@ -27,7 +27,7 @@ public class EnemyOtTests
     {
         using var h = PlayHarness.Start(Near);
         h.Body();
-        var e = h.One<EnemyOt>();
+        var e = h.Enemy<EnemyOt>();
         h.Play();
         if (raging) h.Hero.playerStatus = PlayerStatus.Rage;
         h.Down(Key.D);
@@ -68,7 +68,7 @@ public class EnemyOtTests
     public void One_pickaxe_wounds_and_lights_the_fuse_and_a_second_before_the_blast_kills_it_instead(int pickAxes)
     {
         using var h = PlayHarness.Start(Apart);
-        var both = h.All<EnemyOt>();
+        var both = h.Enemies<EnemyOt>();
         var (e, asleep) = (both[0], both[1]);
         h.Play();
         h.StepUntil(Hit(asleep), 60);

@@ -38,7 +38,7 @@ public class EnemyTests
     public void An_enemy_wakes_only_when_it_comes_into_view_and_then_walks_at_its_speed()
     {
         using var h = PlayHarness.Start(NearAndFar);
-        var enemies = h.All<Enemy1>();
+        var enemies = h.Enemies<Enemy1>();
         var (near, far) = (enemies[0], enemies[1]);
         Assert.True(near.active && near.davaocam);
         Assert.Equal(EnemyStage.Run, near.enemyStage);
@@ -69,7 +69,7 @@ public class EnemyTests
     public void A_walker_turns_at_what_its_side_casts_reach(float obstacleHeight, bool turns)
     {
         using var h = PlayHarness.Start(EnemyFixtures.Map(Walker, ("Enemy1", new { dirMove = 1, maxSpeedMove = 2f })));
-        var e = h.One<Enemy1>();
+        var e = h.Enemy<Enemy1>();
         Assert.True(e.FlipX, "dirMove 1 starts facing right");
         EnemyFixtures.Block(new Vector2(8f, 2f + obstacleHeight / 2), new Vector2(0.5f, obstacleHeight));
         h.Play();
@@ -104,7 +104,7 @@ public class EnemyTests
         ##########################################
         ##########################################
         """);
-        var e = h.One<Enemy1>();
+        var e = h.Enemy<Enemy1>();
         h.Play().Step(30);
         float y0 = e.Transform.Position.Y;
         h.Step(240);
@@ -118,7 +118,7 @@ public class EnemyTests
     {
         using var h = PlayHarness.Start(Walker);
         h.Body();
-        var e = h.One<Enemy1>();
+        var e = h.Enemy<Enemy1>();
         h.Play();
         h.StepUntil(() => e.dirMove == 1, 300);
         Assert.Equal(2, h.Hero.totalHealth);
@@ -133,7 +133,7 @@ public class EnemyTests
     {
         using var h = PlayHarness.Start(Walker);
         h.Body();
-        var e = h.One<Enemy1>();
+        var e = h.Enemy<Enemy1>();
         h.Play();
         h.Hero.playerStatus = PlayerStatus.Rage;
         int drops = EnemyFixtures.Shown(EnemyController.DropPool);
@@ -148,7 +148,7 @@ public class EnemyTests
     public void A_pickaxe_kills_an_awake_enemy_with_a_hit_effect_and_only_disappears_on_a_sleeping_one()
     {
         using var h = PlayHarness.Start(NearAndFar);
-        var enemies = h.All<Enemy1>();
+        var enemies = h.Enemies<Enemy1>();
         var (near, far) = (enemies[0], enemies[1]);
         h.Play();
         var p = far.Transform.Position;
@@ -181,7 +181,7 @@ public class EnemyTests
         ##########    ##########################
         ##########    ##########################
         """);
-        var e = h.One<Enemy1>();
+        var e = h.Enemy<Enemy1>();
         h.Play();
         h.StepUntil(() => !e.GameObject.ActiveSelf, 600);
         Assert.True(e.Transform.Position.Y < h.Level.Transform.Position.Y - 5f);
@@ -194,7 +194,7 @@ public class EnemyTests
     public void Dead_enemies_drop_leave_the_registry_and_the_last_one_clears_its_flag()
     {
         using var h = PlayHarness.Start(NearAndFar);
-        var enemies = h.All<Enemy1>();
+        var enemies = h.Enemies<Enemy1>();
         h.Play();
         enemies[0].Die();
         Assert.Equal(1, EnemyFixtures.Shown(EnemyController.DropPool));
@@ -212,7 +212,7 @@ public class EnemyTests
     public void Rage_freezes_enemies_and_the_end_of_rage_resumes_only_those_already_seen()
     {
         using var h = PlayHarness.Start(NearAndFar);
-        var enemies = h.All<Enemy1>();
+        var enemies = h.Enemies<Enemy1>();
         var (near, far) = (enemies[0], enemies[1]);
         h.Play().Step(20);
         h.Level.StopAllEnemy();

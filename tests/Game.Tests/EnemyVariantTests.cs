@@ -26,7 +26,7 @@ public class EnemyVariantTests
     public void A_stunnable_walker_is_stunned_by_the_first_hit_and_killed_by_the_second(bool stomp)
     {
         using var h = PlayHarness.Start(Shelled);
-        var e = h.One<Enemy2>();
+        var e = h.Enemy<Enemy2>();
         Assert.Contains("Enemy2", e.Name);
         h.Play().Step(10);
         if (stomp) e.Stun();
@@ -56,7 +56,7 @@ public class EnemyVariantTests
     {
         using var h = PlayHarness.Start(EnemyFixtures.Map(Shelled, ("Enemy2", new { maxTimeDelayReturnStageIdle = 1f })));
         h.Body();
-        var e = h.One<Enemy2>();
+        var e = h.Enemy<Enemy2>();
         h.Play().Step(10);
         e.Stun();
         h.Step(54); // 0.9 s of play
@@ -98,7 +98,7 @@ public class EnemyVariantTests
     public void The_rising_enemy_hurts_only_from_its_rise_until_its_sink_has_completed()
     {
         using var h = PlayHarness.Start(EnemyFixtures.Map(Spikes, ("Enemy3", new { maxTimeWaitBegin = 0.5f, maxTimeWaitUp = 0.5f, maxTimeWaitDown = 0.5f })));
-        var e = h.One<Enemy3>();
+        var e = h.Enemy<Enemy3>();
         Assert.Equal("Enemy3", e.box!.GameObject.Tag);
         Assert.Same(e.GameObject, e.box.Transform.Parent!.GameObject);
         h.Play();
@@ -122,7 +122,7 @@ public class EnemyVariantTests
     public void A_pickaxe_on_the_risen_hurting_part_kills_the_rising_enemy()
     {
         using var h = PlayHarness.Start(EnemyFixtures.Map(Spikes, ("Enemy3", new { maxTimeWaitBegin = 0.1f, maxTimeWaitUp = 5f })));
-        var e = h.One<Enemy3>();
+        var e = h.Enemy<Enemy3>();
         h.Play();
         h.StepUntil(() => e.currentNameAnim == "run", 120);
         var p = EnemyFixtures.PickAxe(e.box!.Transform.Position + new Vector2(-1.5f, 0), new Vector2(8, 0));
@@ -137,7 +137,7 @@ public class EnemyVariantTests
     public void The_rising_enemy_keeps_cycling_out_of_view_but_makes_no_sound()
     {
         using var h = PlayHarness.Start(EnemyFixtures.Map(Spikes, ("Enemy3", new { maxTimeWaitBegin = 0.2f, maxTimeWaitUp = 0.2f, maxTimeWaitDown = 0.2f })));
-        var e = h.One<Enemy3>();
+        var e = h.Enemy<Enemy3>();
         var music = MusicController.instance!;
         var rise = music.soundOtherCl[Enemy3.RiseSound];
         h.Play();
@@ -175,7 +175,7 @@ public class EnemyVariantTests
         var map = EnemyFixtures.WithPath(EnemyFixtures.Map(Flyer, ("EnemyFly", new { speedmove = 4f, CanFlip = canFlip, line = true })),
             "EnemyFly", (0, 0), (3, 0), (3, 2));
         using var h = PlayHarness.Start(map);
-        var e = h.One<EnemyMoveDir>();
+        var e = h.Enemy<EnemyMoveDir>();
         Assert.Equal(EnemyMoveDir.TypeMove.MOVEPOS, e.typeMove);
         Assert.Same(h.Level.Transform, e.points[0].Parent);
         h.Play();
@@ -210,7 +210,7 @@ public class EnemyVariantTests
         ##########################################
         ##########################################
         """, ("EnemyFly", new { speedmove = 6f, typeMove = "FREE" })));
-        var flyers = h.All<EnemyMoveDir>();
+        var flyers = h.Enemies<EnemyMoveDir>();
         var (drifter, target) = (flyers[0], flyers[1]);
         h.Play();
         var pickAxe = EnemyFixtures.PickAxe(target.Transform.Position + new Vector2(-1.5f, 0), new Vector2(12, 0));

@@ -112,7 +112,7 @@ public static class LevelDraft
 
     /// <summary>
     /// "@col,row key=value …" gives the object on that tile its properties (row 0 at the top). "points=c,r;c,r…"
-    /// makes waypoint objects at those tiles and names them in the property; "path=dx,dy;…" does the same at tile
+    /// (two or more tiles) makes waypoint objects at those tiles and names them in the property; "path=dx,dy;…" does the same at tile
     /// offsets from the object (y up) and names them in "points"; a value "c,r" or "@c,r" names the object on that
     /// tile; "size=WxH" turns the object into a rectangle of that many tiles from its tile's top-left corner; other
     /// values are numbers, booleans or text.
@@ -138,7 +138,9 @@ public static class LevelDraft
                 obj.Remove("point");
                 continue;
             }
-            if (key is "points" or "path")
+            // "points" may also hold object ids written by hand ("12,14" as ids is ambiguous, so tiles need a ';' or "path").
+            bool tileList = key == "path" || (key == "points" && value.Contains(';'));
+            if (tileList)
             {
                 var ids = new List<int>();
                 foreach (var p in value.Split(';', StringSplitOptions.RemoveEmptyEntries))
