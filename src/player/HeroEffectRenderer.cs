@@ -126,7 +126,7 @@ public sealed class HeroEffectRenderer : Renderer
 
     static void Ring(IDrawContext draw, Vector2 c, float radius, float width, Color32 col)
     {
-        const int n = 20;
+        const int n = 36;
         var prev = c + new Vector2(radius, 0);
         for (int i = 1; i <= n; i++)
         {

@@ -106,7 +106,9 @@ public static class HeroFactory
                 (s.boucingName, s.winName, s.pushBackName, s.reviveName, s.changeRageName);
         });
         triggerGo.AddComponent<PlayerTrigger>(t => t.myPlayer = player);
-        player.foot = footGo.AddComponent<FootPlayer>(f => { f.myPlayer = player; f.lm = SensorMask; f.dustdown = dustDown.GameObject; f.dustrun = dustRun.GameObject; });
+        // The run dust sits at this figure's heels, just behind the foot sensor.
+        player.foot = footGo.AddComponent<FootPlayer>(f => { f.myPlayer = player; f.lm = SensorMask; f.dustdown = dustDown.GameObject; f.dustrun = dustRun.GameObject;
+            f.posDusRight = new Vector3(-0.3f, 0.02f, 0); f.posDusLeft = new Vector3(0.3f, 0.02f, 0); });
         player.head = headGo.AddComponent<HeadPlayer>(h => { h.myPlayer = player; h.lm = SensorMask; });
         player.body = bodyGo.AddComponent<BodyPlayer>(b => { b.myPlayer = player; b.lm = SensorMask; });
         go.SetActive(true);

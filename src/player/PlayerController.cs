@@ -465,8 +465,9 @@ public class PlayerController : Component
 
     void SetSensorColliders(bool on)
     {
-        foreach (var c in new Component?[] { foot?.myBox, head?.myBox, body?.myBox })
-            if (c != null) c.Enabled = on;
+        if (foot?.myBox is { } f) f.Enabled = on;
+        if (head?.myBox is { } h) h.Enabled = on;
+        if (body?.myBox is { } b) b.Enabled = on;
     }
 
     public void DoneChangeRage()

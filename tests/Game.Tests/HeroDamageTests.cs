@@ -98,7 +98,8 @@ public class HeroDamageTests
         float t = PlayHarness.Frame;
         foreach (float at in new[] { 0.05f, 0.15f, 0.25f, 0.35f, 0.45f, 0.85f, 0.95f })
         {
-            while (t < at) { h.Step(); t += PlayHarness.Frame; }
+            // Held against the enemy, so only the hurt window keeps a second hit out.
+            while (t < at) { hero.Transform.Position = pos; h.Step(); t += PlayHarness.Frame; }
             var r = hero.meshRenderer!;
             samples.Add((at, r.FillStrength, r.FillColor, hero.isPushBack, hero.isTakingDamage));
             if (at < 0.9f) Assert.Equal(2, hero.totalHealth);
@@ -111,7 +112,8 @@ public class HeroDamageTests
         Assert.Equal((0.5f, red), (samples[3].Strength, samples[3].Color));
         Assert.Equal((0f, false, true), (samples[4].Strength, samples[4].Push, samples[4].Hurt));
         Assert.True(samples[5].Hurt);
-        Assert.False(samples[6].Hurt && hero.totalHealth == 2, "the window closed at 0.9 s");
+        // The window closed at 0.9 s and the enemy, still touching, hit again.
+        Assert.Equal(1, hero.totalHealth);
         GameObject.Destroy(enemy);
     }
 

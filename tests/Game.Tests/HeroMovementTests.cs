@@ -114,4 +114,37 @@ public class HeroMovementTests
         h.Step(40);
         Assert.False(dust.ActiveSelf);
     }
+
+    [Fact]
+    public void Pressing_into_a_wall_switches_to_the_slippery_material_so_a_jump_against_it_falls_freely()
+    {
+        const string walled = """
+                  #
+                  #
+                  #
+              P   #
+                  #
+            ##########
+            ##########
+            """;
+        using var h = Landed(walled);
+        var hero = h.Hero;
+        int Airtime()
+        {
+            h.Tap(Key.L);
+            return h.StepUntil(() => hero.isGround && hero.playerState != PlayerState.Jump, 200);
+        }
+        int open = Airtime();
+        Assert.Same(hero.matPhysic[0], hero.rid!.SharedMaterial);
+
+        h.Down(Key.D);
+        h.StepUntil(() => hero.body!.stopMove != null, 120);
+        Assert.Same(hero.matPhysic[1], hero.rid.SharedMaterial);
+        Assert.Equal(0f, hero.rid.SharedMaterial!.Friction);
+        float y0 = hero.Transform.Position.Y;
+        int againstWall = Airtime();
+        Assert.Equal(y0, hero.Transform.Position.Y, 1);
+        Assert.InRange(againstWall, open - 3, open + 3);
+        h.Up(Key.D);
+    }
 }
