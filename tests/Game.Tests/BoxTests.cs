@@ -184,6 +184,19 @@ public class BoxTests
         Assert.False(pickaxe.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Brick_debris_takes_the_look_of_the_level_background(int indexBG)
+    {
+        using var h = PlayHarness.Start(Sketch('b'), indexBG);
+        h.Play();
+        h.One<BoxController>().TakeDamage();
+        var debris = BoxFixtures.FirstActiveInPool(LevelObjectKinds.PoolBrickDebris)!;
+        Assert.Same(DebrisMaterials.All[indexBG], debris.GetComponent<DebrisRenderer>()!.Material);
+    }
+
     internal static void Hostages(SaveData save, int count)
     {
         var levels = save.saveWorldHostageData.levelHostage;
