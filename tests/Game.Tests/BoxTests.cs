@@ -149,6 +149,8 @@ public class BoxTests
         Assert.True(box.GameObject.ActiveSelf);
         box.TakeDamage();
         h.StepUntil(() => !box.GameObject.ActiveSelf, 200);
+        // Recorded at the hit and again at the end of the cheer, counted once.
+        Assert.Equal(1, DataParam.numberHostageRescue);
         // Leave without winning and play again.
         World.Current.Scenes.LoadScene(Scenes.Play);
         h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin } g && g.levelController != null
