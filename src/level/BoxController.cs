@@ -224,7 +224,6 @@ public class BoxController : Component
         if (unit == null) return;
         unit.Transform.Position = new Vector2(originalPosition.X, originalPosition.Y + 0.7f);
         unit.GameObject.SetActive(true);
-        unit.PlayAnim();
     }
 
     static UnitParent? TakeFromPool(int index)
