@@ -179,22 +179,28 @@ public class BoxController : Component
 
     public void DestroyHostage()
     {
-        if (sa == null)
-        {
-            // Freeing plays an animation; without one the box cannot show it, so it just goes.
-            Log.Warn($"box '{GameObject.Name}' has no skeleton to free its hostage");
-        }
         sa?.AnimationState.SetAnimation(0, "Free", true);
         if (myBox != null) myBox.Enabled = false;
         canBounce = false;
         GameObject.Tag = SpentTag;
         Datacontroller.instance?.RescueHostage(indexHostage);
         MusicController.instance?.PlaySoundOther(true, 2, 1);
+        if (sa == null)
+        {
+            // No freeing animation to wait for: finish at once rather than leave a spent box standing.
+            Log.Warn($"box '{GameObject.Name}' has no skeleton to free its hostage");
+            FinishFree();
+        }
     }
 
     public void Complete(TrackEntry trackEntry)
     {
         if (trackEntry.AnimationName != "Free") return;
+        FinishFree();
+    }
+
+    void FinishFree()
+    {
         GameObject.SetActive(false);
         SpawnItemCollect();
         Datacontroller.instance?.RescueHostage(indexHostage);
@@ -218,7 +224,6 @@ public class BoxController : Component
         if (unit == null) return;
         unit.Transform.Position = new Vector2(originalPosition.X, originalPosition.Y + 0.7f);
         unit.GameObject.SetActive(true);
-        unit.PlayAnim();
     }
 
     static UnitParent? TakeFromPool(int index)

@@ -75,14 +75,15 @@ public static class ObjectArt
         return r;
     }
 
-    /// <summary>A gold coin; <see cref="Spin"/> turns it.</summary>
+    /// <summary>A gold coin on a child that <see cref="Spin"/> turns (so the object's collider keeps its size).</summary>
     public static ShapeRenderer Coin(GameObject go)
     {
-        var r = Renderer(go, 3);
+        var art = new GameObject("Art", go.Transform);
+        var r = Renderer(art, 3);
         r.Add(O(ShapePart.Circle(Vector2.Zero, 0.3f, Gold)));
         r.Add(ShapePart.Circle(Vector2.Zero, 0.2f, GoldDark));
         r.Add(ShapePart.Rect(Vector2.Zero, new Vector2(0.08f, 0.26f), GoldLight));
-        go.AddComponent<Spin>();
+        art.AddComponent<Spin>();
         return r;
     }
 

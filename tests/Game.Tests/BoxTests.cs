@@ -149,6 +149,8 @@ public class BoxTests
         Assert.True(box.GameObject.ActiveSelf);
         box.TakeDamage();
         h.StepUntil(() => !box.GameObject.ActiveSelf, 200);
+        // Recorded at the hit and again at the end of the cheer, counted once.
+        Assert.Equal(1, DataParam.numberHostageRescue);
         // Leave without winning and play again.
         World.Current.Scenes.LoadScene(Scenes.Play);
         h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin } g && g.levelController != null
@@ -182,6 +184,19 @@ public class BoxTests
         pickaxe.AddComponent<CircleCollider2D>(c => c.Radius = 0.15f);
         h.StepUntil(() => !box.GameObject.ActiveSelf, 30);
         Assert.False(pickaxe.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Brick_debris_takes_the_look_of_the_level_background(int indexBG)
+    {
+        using var h = PlayHarness.Start(Sketch('b'), indexBG);
+        h.Play();
+        h.One<BoxController>().TakeDamage();
+        var debris = BoxFixtures.FirstActiveInPool(LevelObjectKinds.PoolBrickDebris)!;
+        Assert.Same(DebrisMaterials.All[indexBG], debris.GetComponent<DebrisRenderer>()!.Material);
     }
 
     internal static void Hostages(SaveData save, int count)

@@ -95,6 +95,22 @@ public class TrapTests
     }
 
     [Fact]
+    public void An_object_is_hidden_as_soon_as_its_watched_renderer_leaves_the_view()
+    {
+        using var h = PlayHarness.Start(Crusher);
+        var owner = new GameObject("Owner");
+        var watched = new GameObject("Watched", owner.Transform);
+        watched.Transform.Position = h.Hero.Transform.Position;
+        watched.AddComponent<ShapeRenderer>().Add(ShapePart.Circle(Vector2.Zero, 0.3f, Color32.White));
+        watched.AddComponent<CheckBecameInvisible>(c => c.myParent = owner);
+        h.Step(2);
+        Assert.True(owner.ActiveSelf);
+        watched.Transform.Position += new Vector2(0, 60);
+        h.Step(2);
+        Assert.False(owner.ActiveSelf);
+    }
+
+    [Fact]
     public void A_trap_outside_the_platforms_layer_is_reported_and_skipped()
     {
         var map = Rubble.Tools.LevelDraft.Convert(Crusher).Replace("\"name\": \"Platforms\"", "\"name\": \"Ceiling\"");

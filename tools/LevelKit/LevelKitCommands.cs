@@ -31,7 +31,14 @@ public static class LevelKitCommands
             case "draft" when args.Length >= 3:
                 // draft SKETCH.txt OUT.tmj [IndexBG]
                 int bg = args.Length > 3 && int.TryParse(args[3], out int b) ? b : 0;
-                AtomicFile.WriteAllText(args[2], LevelDraft.Convert(File.ReadAllText(args[1]), bg));
+                string map;
+                try { map = LevelDraft.Convert(File.ReadAllText(args[1]), bg); }
+                catch (FormatException e)
+                {
+                    errors.WriteLine($"{args[1]}: {e.Message}");
+                    return 1;
+                }
+                AtomicFile.WriteAllText(args[2], map);
                 output.WriteLine($"{args[2]} written");
                 return 0;
             default:
