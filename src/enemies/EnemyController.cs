@@ -139,7 +139,7 @@ public class EnemyController : UnitParent
 
     public void CalculateTargetRay(bool flipX)
     {
-        if (!shotraycast || box == null || !box.Enabled) return;
+        if (!shotraycast || box == null) return;
         var (c, s) = box.Bounds;
         float d = s.X / 1.8f;
         float top = c.Y + s.Y * 0.5f, bot = c.Y - s.Y / 2.1f;
@@ -202,6 +202,8 @@ public class EnemyController : UnitParent
 
     public virtual void Die()
     {
+        // Two killers in one frame (a stomp and a box from below) must not drop twice or restart the death.
+        if (enemyStage == EnemyStage.Die) return;
         enemyStage = EnemyStage.Die;
         sa?.AnimationState.SetAnimation(0, dieName, false);
         if (box != null) box.Enabled = false;

@@ -197,6 +197,7 @@ public class EnemyTests
         var enemies = h.Enemies<Enemy1>();
         h.Play();
         enemies[0].Die();
+        enemies[0].Die(); // a second killer in the same frame
         Assert.Equal(1, EnemyFixtures.Shown(EnemyController.DropPool));
         h.StepUntil(() => !enemies[0].GameObject.ActiveSelf, 120);
         Assert.Single(h.Level.enemys);
