@@ -30,7 +30,8 @@ public static class HudBuilder
         TouchButton(controls, MoveRight, IconArt.ArrowRight, UiBuilder.BottomLeft, new(212, -30));
         TouchButton(controls, Shoot, IconArt.Pickaxe, UiBuilder.BottomRight, new(-212, -30));
         TouchButton(controls, Jump, IconArt.JumpArrow, UiBuilder.BottomRight, new(-36, -30));
-        controls.GameObject.AddComponent<ArrowKeyControls>();
+        // On the canvas itself, so a key let go while the controls are hidden (rage) still releases its button.
+        canvas.GameObject.AddComponent<ArrowKeyControls>();
 
         hud.tutPanel = BuildTutorial(canvas);
         hud.pausePanel = BuildPause(canvas, hud);
