@@ -33,6 +33,10 @@ public static class GameHost
             MaxFrames = options.Frames,
             Replay = replay,
             ScreenshotPath = options.ScreenshotFile,
+            // A headless replay without a frame limit ends when its play is decided (or long after its last input).
+            StopWhen = options.Headless && replay != null && options.Frames == null
+                ? () => GameController.instance is { gameStage: GameStage.Result } || Time.FrameCount > replay.LastFrame + 60 * 60
+                : null,
         };
 
         var recording = options.RecordFile != null ? new Replay() : null;

@@ -11,18 +11,22 @@ namespace Rubble.Tools;
 public sealed class Autopilot
 {
     const float Frame = 1f / 60f;
-    static readonly int SolidMask = LayerMask.GetMask(6, 8, 9, 10, 23, 24);
+    static readonly int SolidMask = LayerMask.GetMask(0, 6, 8, 9, 10, 23, 24);
     static readonly int EnemyMask = LayerMask.GetMask(16, 20);
     static readonly int DeadlyMask = LayerMask.GetMask(26);
 
     /// <summary>Buttons the autopilot presses whenever they are on screen, in this order of preference.</summary>
-    public static readonly string[] PanelButtons = ["BtnPlay", "BtnNext", "BtnSkip", "BtnOk", "BtnTutorialNext"];
+    public static readonly string[] PanelButtons = ["BtnNextTut", "BtnPlay"];
 
     readonly Replay replay = new();
-    int jumpHeldFrames, throwCooldown, clickCooldown;
+    int jumpHeldFrames, jumpHoldTarget, throwCooldown, clickCooldown;
     bool jumpDown, moveDown;
 
     public int MaxFrames { get; init; } = 60 * 240;
+    /// <summary>Receives a line every two seconds of play (scene, stage, hero), for level designers.</summary>
+    public Action<string>? Trace { get; init; }
+    /// <summary>From this frame on the trace comes every five frames.</summary>
+    public int TraceFrom { get; init; }
 
     public sealed record Result(bool Won, string Outcome, int Frames, Replay Replay);
 
@@ -49,6 +53,12 @@ public sealed class Autopilot
             {
                 Decide();
                 World.Current.Step(Frame);
+                if (Trace != null && (f % 120 == 0 || TraceFrom > 0 && f >= TraceFrom && f % 5 == 0))
+                {
+                    var hero = PlayerController.instance;
+                    Trace($"frame {f}: scene {World.Current.Scenes.ActiveSceneName}, stage {GameController.instance?.gameStage.ToString() ?? "-"}, " +
+                          $"hero {hero?.Transform.Position.ToString() ?? "-"} health {hero?.totalHealth} state {hero?.playerState}");
+                }
                 if (GameController.instance is { gameStage: GameStage.Result } gc)
                     return new Result(gc.finishLevel, gc.finishLevel ? "win" : "lose", f + 1, replay);
             }
@@ -74,20 +84,34 @@ public sealed class Autopilot
         }
         var hero = PlayerController.instance;
         if (hero?.rid == null) return;
-        if (!moveDown) { Feed(InputEvent.KeyChange(Key.D, true)); moveDown = true; }
-
+        // The first play's tutorial holds the hero until its steps are tapped through.
+        if (hero.cannotAction) { ClickPanels(); return; }
         var p = hero.Transform.Position;
         bool hitTriggers = Physics2D.QueriesHitTriggers;
         Physics2D.QueriesHitTriggers = false;
-        bool wall = Physics2D.Linecast(p + new Vector2(0.3f, -0.25f), p + new Vector2(1.1f, -0.25f), SolidMask).Hit
-                    || Physics2D.Linecast(p + new Vector2(0.3f, 0.3f), p + new Vector2(1.1f, 0.3f), SolidMask).Hit;
-        var ahead = p + new Vector2(1.2f, 0);
-        var groundAhead = Physics2D.Linecast(ahead, ahead - new Vector2(0, 4f), SolidMask | DeadlyMask);
-        bool gap = !groundAhead.Hit || groundAhead.Collider!.GameObject.Layer == 26;
+        // The hero's position is at its feet.
+        // Casts start at the hero's centre line (its own layer is not in the mask), so a wall it leans on is seen.
+        bool wall = Physics2D.Linecast(p + new Vector2(0, 0.3f), p + new Vector2(1.1f, 0.3f), SolidMask).Hit
+                    || Physics2D.Linecast(p + new Vector2(0, 0.9f), p + new Vector2(1.1f, 0.9f), SolidMask).Hit;
+        // A wall that a single jump does not clear asks for the second jump at the top.
+        bool tallWall = wall && Physics2D.Linecast(p + new Vector2(0, 2.0f), p + new Vector2(1.4f, 2.0f), SolidMask).Hit;
+        bool gap = !Standable(p.X + 0.7f, p.Y);
+        // Across a gap: the nearest place to land within a double jump's reach, if any.
+        float landing = 0;
+        if (gap)
+            for (int i = 0; i <= 10; i++)
+                if (Standable(p.X + 1.0f + 0.2f * i, p.Y)) { landing = 1.0f + 0.2f * i; break; }
         Physics2D.QueriesHitTriggers = true;
-        bool enemyNear = Physics2D.OverlapBox(p + new Vector2(1.6f, 0), new Vector2(2.2f, 1.4f), 0, EnemyMask) != null;
-        bool enemyFar = Physics2D.Linecast(p + new Vector2(0.5f, 0), p + new Vector2(7f, 0), EnemyMask).Hit;
+        bool enemyNear = Physics2D.OverlapBox(p + new Vector2(1.6f, 0.6f), new Vector2(2.2f, 1.2f), 0, EnemyMask) != null;
+        bool enemyFar = Physics2D.Linecast(p + new Vector2(0.5f, 0.5f), p + new Vector2(7f, 0.5f), EnemyMask).Hit;
         Physics2D.QueriesHitTriggers = hitTriggers;
+
+        // A drop onto safe ground below is walked off; otherwise wait at the edge (or on a platform) while
+        // nothing within reach can be landed on.
+        var below = Physics2D.Linecast(p + new Vector2(0.7f, 0.5f), p + new Vector2(0.7f, -12f), SolidMask | DeadlyMask);
+        bool safeDrop = below.Hit && below.Collider!.GameObject.Layer != 26;
+        bool waitHere = gap && landing == 0 && !safeDrop && hero.isGround;
+        if (waitHere == moveDown) { Feed(InputEvent.KeyChange(Key.D, !waitHere)); moveDown = !waitHere; }
 
         if (throwCooldown > 0) throwCooldown--;
         if (enemyFar && throwCooldown == 0 && hero.totalPickAxe > 0)
@@ -100,15 +124,23 @@ public sealed class Autopilot
         if (jumpDown)
         {
             jumpHeldFrames++;
-            // Held through the top of the jump for the automatic second jump, released once landed.
-            if (hero.isGround && jumpHeldFrames > 6) { Feed(InputEvent.KeyChange(Key.L, false)); jumpDown = false; }
+            // A short press is one jump; holding through the top brings the automatic second jump.
+            if (jumpHeldFrames >= jumpHoldTarget) { Feed(InputEvent.KeyChange(Key.L, false)); jumpDown = false; }
         }
-        else if (hero.isGround && (wall || gap || enemyNear))
+        else if (hero.isGround && (wall || (gap && landing > 0 && !safeDrop) || enemyNear))
         {
             Feed(InputEvent.KeyChange(Key.L, true));
             jumpDown = true;
             jumpHeldFrames = 0;
+            jumpHoldTarget = tallWall || landing > 1.5f ? 45 : 6;
         }
+    }
+
+    /// <summary>Solid, not deadly ground under column <paramref name="x"/> not far below or above the feet.</summary>
+    static bool Standable(float x, float feetY)
+    {
+        var hit = Physics2D.Linecast(new Vector2(x, feetY + 1.6f), new Vector2(x, feetY - 2.5f), SolidMask | DeadlyMask);
+        return hit.Hit && hit.Collider!.GameObject.Layer != 26 && hit.Point.Y <= feetY + 1.5f;
     }
 
     void ReleaseAll()
@@ -124,6 +156,8 @@ public sealed class Autopilot
         {
             if (GameObject.FindByName(name)?.GetComponent<Button>() is not { IsInteractable: true } button) continue;
             var c = RectLayout.RectOf(button.GameObject).Center;
+            // Only what a player could tap: the button must be the top-most thing under its own centre.
+            if (EventSystem.Current.ButtonAt(c) != button) continue;
             Feed(InputEvent.PointerChange(c.X, c.Y, true));
             Feed(InputEvent.PointerChange(c.X, c.Y, false));
             clickCooldown = 10;

@@ -86,7 +86,12 @@ public static class LevelKitCommands
             errors.WriteLine("autoplay takes a level number or bonusW");
             return 2;
         }
-        var result = new Autopilot().Run(content, bonus ? 0 : n, bonus ? n : 0);
+        var pilot = new Autopilot
+        {
+            Trace = Environment.GetEnvironmentVariable("AUTOPILOT_TRACE") is { Length: > 0 } ? errors.WriteLine : null,
+            TraceFrom = int.TryParse(Environment.GetEnvironmentVariable("AUTOPILOT_TRACE"), out int from) ? from : 0,
+        };
+        var result = pilot.Run(content, bonus ? 0 : n, bonus ? n : 0);
         output.WriteLine($"{which}: {result.Outcome} after {result.Frames} frames");
         if (!result.Won) return 1;
         AtomicFile.WriteAllText(outFile, result.Replay.Write());

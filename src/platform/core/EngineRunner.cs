@@ -9,6 +9,8 @@ public sealed class EngineRunner(IBackend backend)
     public int? MaxFrames { get; init; }
     public Replay? Replay { get; init; }
     public string? ScreenshotPath { get; init; }
+    /// <summary>Checked after every frame; the loop ends once it returns true.</summary>
+    public Func<bool>? StopWhen { get; init; }
 
     /// <summary>Raised once on the main thread when the loop ends, for whatever ends it.</summary>
     public event Action? Stopping;
@@ -31,6 +33,7 @@ public sealed class EngineRunner(IBackend backend)
                 world.Step(dt);
                 Backend.Render(world);
                 FramesRun++;
+                if (StopWhen?.Invoke() == true) break;
             }
             if (ScreenshotPath != null) Backend.SaveScreenshot(ScreenshotPath);
         }
