@@ -23,8 +23,8 @@ public static class PhysicsBenchmark
         // figures measure a busy scene.
         bool allowSleep = nkast.Aether.Physics2D.Settings.AllowSleep;
         nkast.Aether.Physics2D.Settings.AllowSleep = false;
-        // The engine's world steps without time-of-impact solving; bare Aether runs the same way.
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        // The engine's world solves time of impact (landing bodies stop at the surface); bare Aether runs the same way.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
         // Twice each, so the second round runs warm code.
         Wrapper(out _, out _);
         Bare(out _);

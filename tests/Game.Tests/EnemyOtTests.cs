@@ -29,11 +29,20 @@ public class EnemyOtTests
         h.Body();
         var e = h.Enemy<EnemyOt>();
         h.Play();
-        if (raging) h.Hero.playerStatus = PlayerStatus.Rage;
+        if (raging)
+        {
+            // Rage without the transformation: the status and its timer, or the hero's own frame ends it at once.
+            h.Hero.playerStatus = PlayerStatus.Rage;
+            h.Hero.timeRage = h.Hero.maxTimeRage;
+        }
         h.Down(Key.D);
         h.StepUntil(() => e.activeExplo, 120);
         Assert.Equal("explode", e.sa!.Anim());
         Assert.Equal(EnemyStage.Idle, e.enemyStage);
+        // Stop within the blast's reach but short of the enemy: touching it would hurt (or, raging, kill) by itself.
+        h.StepUntil(() => h.Hero.Transform.Position.X >= e.Transform.Position.X - 1.5f, 60);
+        h.Up(Key.D);
+        Assert.Equal(3, h.Hero.totalHealth);
 
         h.StepUntil(() => EnemyFixtures.Shown(EnemyOt.BlastPool) == 1, 120);
         Assert.DoesNotContain(e, h.Level.enemys);

@@ -135,7 +135,9 @@ public class EnemyTests
         h.Body();
         var e = h.Enemy<Enemy1>();
         h.Play();
+        // Rage without the transformation: the status and its timer, or the hero's own frame ends it at once.
         h.Hero.playerStatus = PlayerStatus.Rage;
+        h.Hero.timeRage = h.Hero.maxTimeRage;
         int drops = EnemyFixtures.Shown(EnemyController.DropPool);
         h.StepUntil(() => e.enemyStage == EnemyStage.Die, 300);
         Assert.Equal(3, h.Hero.totalHealth);

@@ -10,6 +10,34 @@ public class LoopTests
         protected override void FixedUpdate() => Steps++;
     }
 
+    sealed class UpdateCounter : Component
+    {
+        public int Updates;
+        public GameObject? showOnUpdate;
+        protected override void Update()
+        {
+            Updates++;
+            showOnUpdate?.SetActive(true);
+            showOnUpdate = null;
+        }
+    }
+
+    [Fact]
+    public void Showing_an_older_object_during_the_update_walk_runs_each_update_once()
+    {
+        World.Reset();
+        // Created first, so it sorts before the objects that show it (a pooled object coming back).
+        var older = new GameObject("older");
+        var olderCounter = older.AddComponent<UpdateCounter>();
+        older.SetActive(false);
+        var shower = new GameObject("shower").AddComponent<UpdateCounter>(c => c.showOnUpdate = older);
+        var after = new GameObject("after").AddComponent<UpdateCounter>();
+        World.Current.Step(1f / 60);
+        Assert.Equal((1, 1), (shower.Updates, after.Updates));
+        World.Current.Step(1f / 60);
+        Assert.Equal((2, 2, 1), (shower.Updates, after.Updates, olderCounter.Updates));
+    }
+
     [Theory]
     [InlineData(1f / 60, 1f, 60, 50)]
     [InlineData(1f / 50, 1f, 50, 50)]

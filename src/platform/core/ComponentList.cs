@@ -9,6 +9,9 @@ internal sealed class ComponentList
     readonly List<Component?> items = new();
     int walking;
     bool holes;
+    // The index the innermost walk is visiting; an insertion at or before it shifts it along so the walk
+    // neither visits the same component twice nor skips one.
+    int cursor = -1;
 
     public int Count => items.Count;
 
@@ -18,6 +21,7 @@ internal sealed class ComponentList
         int i = items.Count;
         while (i > 0 && items[i - 1] is { } prev && Compare(prev, order, c.sequence) > 0) i--;
         items.Insert(i, c);
+        if (walking > 0 && i <= cursor) cursor++;
     }
 
     static int Compare(Component a, int order, int sequence)
@@ -37,13 +41,14 @@ internal sealed class ComponentList
     public void Walk(Action<Component> call)
     {
         walking++;
+        int outer = cursor;
         try
         {
-            // Items added during the walk are appended or inserted; walking by index over the live count
-            // reaches appended ones in the same pass, as a frame-ordered engine would.
-            for (int i = 0; i < items.Count; i++)
+            // Items added during the walk after the cursor are reached in the same pass, as a frame-ordered
+            // engine would; ones inserted before it (a re-enabled older component) wait for the next pass.
+            for (cursor = 0; cursor < items.Count; cursor++)
             {
-                var c = items[i];
+                var c = items[cursor];
                 if (c == null || !c.IsActiveAndEnabled) continue;
                 try { call(c); }
                 catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}' failed: {e}"); }
@@ -51,6 +56,7 @@ internal sealed class ComponentList
         }
         finally
         {
+            cursor = outer;
             if (--walking == 0 && holes) { items.RemoveAll(static x => x == null); holes = false; }
         }
     }

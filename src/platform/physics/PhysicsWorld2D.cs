@@ -86,9 +86,10 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
 
     public PhysicsWorld2D()
     {
-        // Time-of-impact solving allocates every step; at 50 steps a second nothing in a level moves far enough
-        // per step (a thrown pickaxe travels about a quarter of a tile) to pass through a one-tile wall.
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        // Time-of-impact solving allocates a little every step, but without it a falling body sinks up to a
+        // step's travel (about 0.2 units at landing speed) into what it lands on and is pushed out over many
+        // frames: its feet meet a thin platform below the platform's centre and contacts arrive late.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
         aether = new AWorld(AVec.Zero);
         for (int i = 0; i < 32; i++) collidesWith[i] = -1;
         onBegin = OnBeginContact;
