@@ -79,4 +79,23 @@ public class InputTests
         Assert.True(Input.GetButtonUp("Left"));
         Assert.Null(mapping.NameOf(GamepadControl.South));
     }
+
+    [Fact]
+    public void A_replay_keeps_the_order_of_changes_within_a_frame_through_writing_and_reading()
+    {
+        World.Reset();
+        var recorded = new Replay();
+        // Enough same-frame changes that an unstable sort would shuffle them.
+        for (int i = 0; i < 40; i++)
+        {
+            recorded.Add(10, InputEvent.PointerChange(i, 0, true));
+            recorded.Add(10, InputEvent.PointerChange(i, 0, false));
+        }
+        recorded.Add(3, InputEvent.KeyChange(Key.D, true));
+        var read = Replay.Parse(recorded.Write(), out var errors);
+        Assert.Empty(errors);
+        Assert.Equal(3, read.Events[0].Frame);
+        var pointer = read.Events.Skip(1).Select(e => (e.Event.X, e.Event.Down)).ToList();
+        Assert.Equal(Enumerable.Range(0, 40).SelectMany(i => new[] { ((float)i, true), ((float)i, false) }), pointer);
+    }
 }

@@ -25,6 +25,8 @@ public sealed class Autopilot
     public int MaxFrames { get; init; } = 60 * 240;
     /// <summary>Receives a line every two seconds of play (scene, stage, hero), for level designers.</summary>
     public Action<string>? Trace { get; init; }
+    /// <summary>Plays this recorded input instead of deciding (to check a replay in the same process).</summary>
+    public Replay? Playback { get; init; }
     /// <summary>From this frame on the trace comes every five frames.</summary>
     public int TraceFrom { get; init; }
 
@@ -47,17 +49,20 @@ public sealed class Autopilot
             Scenes.StartLevel = bonusWorld > 0 ? 0 : level;
             Scenes.StartBonusWorld = bonusWorld;
             Scenes.Register(World.Current.Scenes);
-            replay.Record();
+            // Every run starts as the first of its process does (the long first loading screen included).
+            LoadingPanel.ResetRun();
+            if (Playback == null) replay.Record();
             World.Current.Scenes.LoadImmediately(Scenes.First);
             for (int f = 0; f < MaxFrames; f++)
             {
-                Decide();
+                if (Playback != null) Playback.FeedFrame(Time.FrameCount);
+                else Decide();
                 World.Current.Step(Frame);
                 if (Trace != null && (f % 120 == 0 || TraceFrom > 0 && f >= TraceFrom && f % 5 == 0))
                 {
                     var hero = PlayerController.instance;
                     Trace($"frame {f}: scene {World.Current.Scenes.ActiveSceneName}, stage {GameController.instance?.gameStage.ToString() ?? "-"}, " +
-                          $"hero {hero?.Transform.Position.ToString() ?? "-"} health {hero?.totalHealth} state {hero?.playerState}");
+                          $"hero {hero?.Transform.Position.ToString() ?? "-"} health {hero?.totalHealth} state {hero?.playerState} locked {hero?.cannotAction} D {Input.GetKey(Key.D)}");
                 }
                 if (GameController.instance is { gameStage: GameStage.Result } gc)
                     return new Result(gc.finishLevel, gc.finishLevel ? "win" : "lose", f + 1, replay);
@@ -86,6 +91,14 @@ public sealed class Autopilot
         if (hero?.rid == null) return;
         // The first play's tutorial holds the hero until its steps are tapped through.
         if (hero.cannotAction) { ClickPanels(); return; }
+        // Looking must not change the simulation, or the recorded input would not replay the same play.
+        Physics2D.AutoSyncTransforms = false;
+        try { Look(gc, hero); }
+        finally { Physics2D.AutoSyncTransforms = true; }
+    }
+
+    void Look(GameController gc, PlayerController hero)
+    {
         var p = hero.Transform.Position;
         bool hitTriggers = Physics2D.QueriesHitTriggers;
         Physics2D.QueriesHitTriggers = false;
@@ -95,12 +108,16 @@ public sealed class Autopilot
                     || Physics2D.Linecast(p + new Vector2(0, 0.9f), p + new Vector2(1.1f, 0.9f), SolidMask).Hit;
         // A wall that a single jump does not clear asks for the second jump at the top.
         bool tallWall = wall && Physics2D.Linecast(p + new Vector2(0, 2.0f), p + new Vector2(1.4f, 2.0f), SolidMask).Hit;
-        bool gap = !Standable(p.X + 0.7f, p.Y);
+        bool gap = !Standable(p.X + 0.7f, p.Y, out _);
         // Across a gap: the nearest place to land within a double jump's reach, if any.
         float landing = 0;
         if (gap)
             for (int i = 0; i <= 10; i++)
-                if (Standable(p.X + 1.0f + 0.2f * i, p.Y)) { landing = 1.0f + 0.2f * i; break; }
+                if (Standable(p.X + 1.0f + 0.2f * i, p.Y, out _))
+                {
+                    landing = 1.0f + 0.2f * i;
+                    break;
+                }
         Physics2D.QueriesHitTriggers = true;
         bool enemyNear = Physics2D.OverlapBox(p + new Vector2(1.6f, 0.6f), new Vector2(2.2f, 1.2f), 0, EnemyMask) != null;
         bool enemyFar = Physics2D.Linecast(p + new Vector2(0.5f, 0.5f), p + new Vector2(7f, 0.5f), EnemyMask).Hit;
@@ -110,6 +127,16 @@ public sealed class Autopilot
         // nothing within reach can be landed on.
         var below = Physics2D.Linecast(p + new Vector2(0.7f, 0.5f), p + new Vector2(0.7f, -12f), SolidMask | DeadlyMask);
         bool safeDrop = below.Hit && below.Collider!.GameObject.Layer != 26;
+        // Riding a platform, the jump waits until the far side is comfortably near.
+        var under = Physics2D.Linecast(p + new Vector2(0, 0.2f), p - new Vector2(0, 0.4f), SolidMask);
+        bool riding = under.Hit && under.Collider!.GetComponentInParent<Platform>() != null;
+        if (riding && landing > 2.2f) landing = 0;
+        // A magma bullet in flight over the gap ahead: wait for it to fall back before jumping across.
+        bool magmaAhead = false;
+        if (gap && gc.levelController is { } level)
+            foreach (var m in level.magmaBullets)
+                if (m.fly && MathF.Abs(m.Transform.Position.X - (p.X + 1.5f)) < 2.5f) magmaAhead = true;
+        if (magmaAhead) landing = 0;
         bool waitHere = gap && landing == 0 && !safeDrop && hero.isGround;
         if (waitHere == moveDown) { Feed(InputEvent.KeyChange(Key.D, !waitHere)); moveDown = !waitHere; }
 
@@ -132,14 +159,15 @@ public sealed class Autopilot
             Feed(InputEvent.KeyChange(Key.L, true));
             jumpDown = true;
             jumpHeldFrames = 0;
-            jumpHoldTarget = tallWall || landing > 1.5f ? 45 : 6;
+            jumpHoldTarget = tallWall || landing > 1.1f ? 45 : 6;
         }
     }
 
     /// <summary>Solid, not deadly ground under column <paramref name="x"/> not far below or above the feet.</summary>
-    static bool Standable(float x, float feetY)
+    static bool Standable(float x, float feetY, out bool platform)
     {
         var hit = Physics2D.Linecast(new Vector2(x, feetY + 1.6f), new Vector2(x, feetY - 2.5f), SolidMask | DeadlyMask);
+        platform = hit.Hit && hit.Collider!.GetComponentInParent<Platform>() != null;
         return hit.Hit && hit.Collider!.GameObject.Layer != 26 && hit.Point.Y <= feetY + 1.5f;
     }
 

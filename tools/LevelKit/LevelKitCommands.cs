@@ -94,6 +94,11 @@ public static class LevelKitCommands
         var result = pilot.Run(content, bonus ? 0 : n, bonus ? n : 0);
         output.WriteLine($"{which}: {result.Outcome} after {result.Frames} frames");
         if (!result.Won) return 1;
+        // The recorded input must win on its own, without the autopilot looking on.
+        var check = new Autopilot { Playback = Replay.Parse(result.Replay.Write(), out _), Trace = pilot.Trace, TraceFrom = pilot.TraceFrom }
+            .Run(content, bonus ? 0 : n, bonus ? n : 0);
+        output.WriteLine($"{which}: replayed: {check.Outcome} after {check.Frames} frames");
+        if (!check.Won) return 1;
         AtomicFile.WriteAllText(outFile, result.Replay.Write());
         output.WriteLine($"{outFile} written");
         return 0;

@@ -56,7 +56,10 @@ public sealed class Replay
                     errors.Add($"line {lineNo}: unknown input '{p[1]} {p[2]}'"); break;
             }
         }
-        r.events.Sort(static (a, b) => a.Frame.CompareTo(b.Frame));
+        // Stable: changes within one frame keep their order (a press before its release).
+        var ordered = r.events.OrderBy(static e => e.Frame).ToList();
+        r.events.Clear();
+        r.events.AddRange(ordered);
         return r;
     }
 

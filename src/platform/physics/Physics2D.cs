@@ -14,6 +14,13 @@ public static class Physics2D
         set => PhysicsWorld2D.Current.QueriesHitTriggers = value;
     }
 
+    /// <summary>Whether queries first push transforms moved by code into the bodies (default true).</summary>
+    public static bool AutoSyncTransforms
+    {
+        get => PhysicsWorld2D.Current.AutoSyncTransforms;
+        set => PhysicsWorld2D.Current.AutoSyncTransforms = value;
+    }
+
     public static RaycastHit2D Linecast(Vector2 from, Vector2 to, int layerMask = LayerMask.All)
         => PhysicsWorld2D.Current.Linecast(from, to, layerMask);
 

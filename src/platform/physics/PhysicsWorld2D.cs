@@ -516,6 +516,12 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
 
     /// <summary>Pushes transforms that code moved (and resized colliders) into the physics world.
     /// Runs before every step and query; call it after moving objects if a query must see it.</summary>
+    /// <summary>
+    /// Queries first push transforms that code moved into the bodies (so they see this frame's moves). An
+    /// observer that must not change the simulation (a recording tool) switches this off while it looks.
+    /// </summary>
+    public bool AutoSyncTransforms { get; set; } = true;
+
     public void SyncTransforms()
     {
         if (pendingColliders.Count > 0) AttachPending();
@@ -721,7 +727,7 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
     {
         if (!Finite(from) || !Finite(to)) { Log.Warn($"Linecast from {from} to {to} ignored: not a number"); return default; }
         if (from == to) return default;
-        SyncTransforms();
+        if (AutoSyncTransforms) SyncTransforms();
         queryMask = layerMask;
         rayBest = null;
         rayBestFraction = 2f;
@@ -805,7 +811,7 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
 
     Collider2D? Overlap(Shape shape, Vector2 point, float angle, Vector2 extents, int layerMask)
     {
-        SyncTransforms();
+        if (AutoSyncTransforms) SyncTransforms();
         queryMask = layerMask;
         queryShape = shape;
         queryTransform = new ATransform(new AVec(point.X, point.Y), angle);
