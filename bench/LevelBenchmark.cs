@@ -43,13 +43,16 @@ public static class LevelBenchmark
             Scenes.StartLevel = bonus ? 0 : number;
             Scenes.StartBonusWorld = bonus ? number : 0;
             Scenes.Register(World.Current.Scenes);
+            // Each level starts as the first play of a process does, which is what its replay was recorded on.
+            LoadingPanel.ResetRun();
             World.Current.Scenes.LoadImmediately(Scenes.First);
             var world = World.Current;
             var profile = new StepProfile();
             int frames = 0, playingFrames = 0;
             long bytesStart = 0, bytesEnd = 0, peakHeap = 0;
             var wall = new Stopwatch();
-            while (frames < replay.LastFrame + 60 * 30)
+            // A bonus level is won by lasting out its time long after the last input.
+            while (frames < replay.LastFrame + 60 * 150)
             {
                 replay.FeedFrame(Time.FrameCount);
                 bool playing = GameController.instance is { gameStage: GameStage.Playing };
