@@ -9,6 +9,8 @@ public sealed class EngineRunner(IBackend backend)
     public int? MaxFrames { get; init; }
     public Replay? Replay { get; init; }
     public string? ScreenshotPath { get; init; }
+    /// <summary>When set, every frame advances by this many seconds whatever the clock says (replays).</summary>
+    public float? FixedFrameSeconds { get; init; }
     /// <summary>Checked after every frame; the loop ends once it returns true.</summary>
     public Func<bool>? StopWhen { get; init; }
 
@@ -30,6 +32,7 @@ public sealed class EngineRunner(IBackend backend)
             {
                 Replay?.FeedFrame(Time.FrameCount);
                 float dt = Backend.BeginFrame();
+                if (FixedFrameSeconds is { } fixedDt) dt = fixedDt;
                 world.Step(dt);
                 Backend.Render(world);
                 FramesRun++;
