@@ -123,13 +123,7 @@ public static class EnemyKinds
         }
         if (mode == EnemyMoveDir.TypeMove.MOVEPOS && path.Count < 2)
             ctx.Report(o, "a MOVEPOS flyer needs a 'path' of at least two waypoints; it will hover in place");
-        var points = new Transform[path.Count];
-        for (int i = 0; i < path.Count; i++)
-        {
-            var p = new GameObject("Waypoint " + i, go.Transform);
-            p.Transform.Position = path[i];
-            points[i] = p.Transform;
-        }
+        var points = LevelBuildContext.PathUnder(go, path);
         PathLine? line = null;
         if (o.Properties.GetBool("line") && path.Count > 0)
             line = new GameObject("Path", go.Transform).AddComponent<PathLine>(l => l.SortingOrder = SortingOrder - 1);

@@ -145,18 +145,6 @@ public static class LevelObjectKinds
         go.AddComponent<SpringJump>(s => s.sa = sa);
     }
 
-    static Transform[] Waypoints(GameObject owner, IReadOnlyList<Vector2> points)
-    {
-        var result = new Transform[points.Count];
-        for (int i = 0; i < points.Count; i++)
-        {
-            var w = new GameObject($"Point{i}", owner.Transform);
-            w.Transform.Position = points[i];
-            result[i] = w.Transform;
-        }
-        return result;
-    }
-
     static void BuildPlatform(GameObject go, TiledObject o, LevelBuildContext ctx, Platform.TypePlatform type)
     {
         RequireLayer(go, ctx.Level.allPlatforms, LevelTemplateBuilder.PlatformsLayer);
@@ -183,7 +171,7 @@ public static class LevelObjectKinds
         var box = go.AddComponent<BoxCollider2D>(c => c.Size = size);
         if (type == Platform.TypePlatform.Down) ObjectArt.FallingPlatform(go, size);
         else ObjectArt.MovingPlatform(go, size);
-        var points = Waypoints(go, path);
+        var points = LevelBuildContext.PathUnder(go, path);
         var platform = go.AddComponent<Platform>(p =>
         {
             p.points = points;
@@ -233,7 +221,7 @@ public static class LevelObjectKinds
             t.timeWaitBegin = Float(o, "timeWaitBegin", 1f, min: 0);
             t.active = o.Properties.GetBool("active");
         });
-        trap.points = Waypoints(go, path);
+        trap.points = LevelBuildContext.PathUnder(go, path);
         // The guide along the path is what comes into view and starts the crusher.
         ObjectArt.Guide(go, path[0], path[^1] - new Vector2(0, size.Y / 2));
         var block = new GameObject("Block", go.Transform) { Layer = SurfaceLayer, Tag = "Trap" };

@@ -50,6 +50,19 @@ public sealed class LevelBuildContext
 
     public void Report(TiledObject? o, string reason) => Problems.Add(new LevelProblem(Source, o?.Id ?? 0, reason));
 
+    /// <summary>Child objects of <paramref name="owner"/> standing at <paramref name="points"/>: the unit's path, copied with it.</summary>
+    public static Transform[] PathUnder(GameObject owner, IReadOnlyList<Vector2> points)
+    {
+        var result = new Transform[points.Count];
+        for (int i = 0; i < points.Count; i++)
+        {
+            var w = new GameObject($"Point{i}", owner.Transform);
+            w.Transform.Position = points[i];
+            result[i] = w.Transform;
+        }
+        return result;
+    }
+
     /// <summary>Points named by an object property (a polyline object id or a comma list of point object ids).</summary>
     public List<Vector2> WaypointsOf(TiledObject o, string property)
     {
