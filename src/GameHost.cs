@@ -27,15 +27,16 @@ public static class GameHost
 
         IBackend backend = options.Headless ? new HeadlessBackend() : BackendFactory.Window();
         // Local ad stand-ins wait for a person's presses only when there is a window to press in.
-        // A replay is not a person: its ads finish by script, as in a headless run, so it plays the same in a window.
-        ExternalServices.Interactive = !backend.IsHeadless && replay == null;
+        // Recording or replaying, ads finish by script as in a headless run, so a play replays as it was recorded.
+        bool scripted = replay != null || options.RecordFile != null;
+        ExternalServices.Interactive = !backend.IsHeadless && !scripted;
         var runner = new EngineRunner(backend)
         {
             MaxFrames = options.Frames,
             Replay = replay,
             ScreenshotPath = options.ScreenshotFile,
-            // A replay was recorded at 1/60 s a frame; the window paces it to real time at 60 frames a second.
-            FixedFrameSeconds = replay != null ? 1f / 60f : null,
+            // Replays are recorded and played at 1/60 s a frame; the window paces that to real time.
+            FixedFrameSeconds = scripted ? 1f / 60f : null,
             // A headless replay without a frame limit ends when its play is decided (or long after its last input).
             StopWhen = options.Headless && replay != null && options.Frames == null
                 ? () => GameController.instance is { gameStage: GameStage.Result } || Time.FrameCount > replay.LastFrame + 60 * 60
