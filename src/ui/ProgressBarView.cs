@@ -20,6 +20,9 @@ public static class ProgressBarView
     }
 
     /// <summary>The fraction as a whole percentage, a half going to the even neighbour (12.5 → 12, 37.5 → 38).</summary>
-    public static string Percent(float f) =>
-        ((int)Math.Round(f * 100.0, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture) + "%";
+    public static string Percent(float f) => percentTexts[Math.Clamp((int)Math.Round(f * 100.0, MidpointRounding.ToEven), 0, 100)];
+
+    // Made once: the bar is refreshed every frame and must not build a new text each time.
+    static readonly string[] percentTexts =
+        Enumerable.Range(0, 101).Select(i => i.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
 }

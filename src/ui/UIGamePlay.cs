@@ -89,12 +89,20 @@ public class UIGamePlay : UIProperties
     /// <summary>The fill for a camera position; a level no wider than the view has no length to cover.</summary>
     public float ProcessFill(float cameraX) => maxProcess > 0 ? (cameraX - minProcess) / maxProcess : 0;
 
+    int shownBonusSecond = -1;
+
     public virtual void OnUpdate(float deltaTime)
     {
         if (bonusLevel)
         {
             timeCountBonusLevel -= deltaTime;
-            if (levelText != null) levelText.Value = DataParam.ConvertTime(Math.Max(0, timeCountBonusLevel), 1);
+            // The label shows whole seconds: format it only when the shown second changes.
+            int shown = (int)Math.Ceiling(Math.Max(0, timeCountBonusLevel));
+            if (levelText != null && shown != shownBonusSecond)
+            {
+                shownBonusSecond = shown;
+                levelText.Value = DataParam.ConvertTime(Math.Max(0, timeCountBonusLevel), 1);
+            }
             if (timeCountBonusLevel <= 0)
             {
                 Hero?.Victory();

@@ -99,7 +99,10 @@ public sealed class AudioSource : Component
     {
         var d = AudioSystem.Device;
         if (mainVoice != 0 && !d.IsPlaying(mainVoice)) mainVoice = 0;
-        oneShots?.RemoveAll(o => !d.IsPlaying(o.Voice));
+        if (oneShots == null) return;
+        // A plain loop: this runs every frame for every source and must not allocate.
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+            if (!d.IsPlaying(oneShots[i].Voice)) oneShots.RemoveAt(i);
     }
 
     float Level(float scale)
