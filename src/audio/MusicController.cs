@@ -81,11 +81,7 @@ public sealed class MusicController : Component
     public void SoundClickButton()
     {
         soundBtnClick?.PlayOneShot(soundBtn);
-        var selected = EventSystem.CurrentSelected;
-        if (selected == null) return;
-        string scene = World.Current.Scenes.ActiveSceneName;
-        if (Save?.session == 1) EventController.FLOW_FIRST_OPEN("click_button_" + selected.Name, scene);
-        else EventController.FOLLOW_BUTTON(selected.Name, scene);
+        EventController.ReportButtonClick(EventSystem.CurrentSelected?.Name, World.Current.Scenes.ActiveSceneName);
     }
 
     public void ChangeSettingSound()

@@ -169,9 +169,7 @@ public static class EnemyKinds
             e.health = health;
             e.runName = "explode";
         });
-        var zone = new GameObject("CheckPlayer", go.Transform) { Layer = ZoneLayer };
-        zone.AddComponent<BoxCollider2D>(c => { c.Size = zoneSize; c.IsTrigger = true; });
-        zone.AddComponent<CheckPlayerOfEnemyOt>(z => z.myEnemy = enemy);
+        Zone(go, zoneSize).AddComponent<CheckPlayerOfEnemyOt>(z => z.myEnemy = enemy);
     }
 
     static void BuildPotato(GameObject go, TiledObject o, LevelBuildContext ctx)
@@ -179,9 +177,15 @@ public static class EnemyKinds
         var sa = Figure(go, "PotatoGai", "defense", o.Properties.GetBool("flipX"), loop: false);
         var potato = go.AddComponent<PotatoGai>(p => p.sa = sa);
         var zoneSize = new Vector2(NonNegative(o, ctx, "zoneWidth", 3f), NonNegative(o, ctx, "zoneHeight", 2f));
-        var zone = new GameObject("CheckPlayer", go.Transform) { Layer = ZoneLayer };
-        zone.AddComponent<BoxCollider2D>(c => { c.Size = zoneSize; c.IsTrigger = true; });
-        zone.AddComponent<CheckPlayerOfPotatoGai>(z => z.myPotato = potato);
+        Zone(go, zoneSize).AddComponent<CheckPlayerOfPotatoGai>(z => z.myPotato = potato);
+    }
+
+    /// <summary>The trigger area in which an enemy notices the hero.</summary>
+    static GameObject Zone(GameObject owner, Vector2 size)
+    {
+        var zone = new GameObject("CheckPlayer", owner.Transform) { Layer = ZoneLayer };
+        zone.AddComponent<BoxCollider2D>(c => { c.Size = size; c.IsTrigger = true; });
+        return zone;
     }
 
     static UnitParent BuildHitEffect()

@@ -16,7 +16,6 @@ public class AdsController : Component
     public bool testAdAppOpen;
     public static AdsController? instance;
     Datacontroller? _dataController;
-    IAdAudio? soundController;
     public List<string> testDeviceIds = new();
     public string appId = "";
     public string appIdIOS = "";
@@ -81,7 +80,6 @@ public class AdsController : Component
         started = true;
         _dataController = Datacontroller.instance;
         if (_dataController == null) Log.Warn("ads: no data owner at start-up; the ads switch reads as off");
-        soundController = FindAudio();
         appIdTemp = appId;
         bannerId = bannerIdAndroid;
         interId = interIdAndroid;
@@ -92,13 +90,6 @@ public class AdsController : Component
         mediation.SetUserId(UserId);
         mediation.Initialized += OnInitialized;
         mediation.Initialize();
-    }
-
-    static IAdAudio? FindAudio()
-    {
-        foreach (var root in World.Current.Roots)
-            if (root.GetComponentInChildren<IAdAudio>(true) is { } audio) return audio;
-        return null;
     }
 
     bool AdsOff => (_dataController ?? Datacontroller.instance)?.anAds ?? false;
@@ -299,17 +290,15 @@ public class AdsController : Component
     }
 
     // Without a sound owner there is nothing to mute.
-    void MuteAll()
+    static void MuteAll()
     {
-        var audio = soundController ??= FindAudio();
-        audio?.MuteAllMusic();
-        audio?.MuteAllSound();
+        MusicController.instance?.MuteAllMusic();
+        MusicController.instance?.MuteAllSound();
     }
 
-    void RestoreAudio()
+    static void RestoreAudio()
     {
-        var audio = soundController ??= FindAudio();
-        audio?.ChangeSettingMusic();
-        audio?.ChangeSettingSound();
+        MusicController.instance?.ChangeSettingMusic();
+        MusicController.instance?.ChangeSettingSound();
     }
 }
