@@ -30,7 +30,7 @@ public static class Scenes
             CreateServices();
             MusicController.Create();
             PoolSetup.Create();
-            var canvas = UiBuilder.Canvas("Loading", sortOrder: 100);
+            var canvas = UiBuilder.Canvas("Loading", sortOrder: 100, scaleMode: CanvasScaleMode.Expand);
             var loading = HudBuilder.BuildLoading(canvas);
             loading.scenes = Play;
             loading.afterCatalogue = ApplyCommandLine;

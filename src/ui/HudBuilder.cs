@@ -17,7 +17,7 @@ public static class HudBuilder
 
     public static UIGamePlay Build()
     {
-        var canvas = UiBuilder.Canvas("HUD", sortOrder: 10);
+        var canvas = UiBuilder.Canvas("HUD", sortOrder: 10, scaleMode: CanvasScaleMode.Expand);
         var hudGroup = UiBuilder.Group(canvas, "UIGamePlay");
         var hud = hudGroup.GameObject.AddComponent<UIGamePlay>();
         hud.parent = canvas.Transform;

@@ -51,6 +51,20 @@ public class WidgetLayoutTests
         Assert.Equal(scale, canvas.ScaleFor(new Vector2(1024, 768)), 0.0001f);
     }
 
+    // Expand keeps the whole reference layout inside narrow, wide and tall windows alike.
+    [Theory]
+    [InlineData(960, 900, 0.75f)]
+    [InlineData(1800, 800, 800f / 720f)]
+    [InlineData(1280, 720, 1f)]
+    public void Expand_takes_the_smaller_ratio_so_the_layout_fits(int w, int h, float scale)
+    {
+        World.Reset();
+        var canvas = UiBuilder.Canvas("Hud", scaleMode: CanvasScaleMode.Expand);
+        canvas.MatchWidthOrHeight = 1f; // ignored in this mode
+        Assert.Equal(scale, canvas.ScaleFor(new Vector2(w, h)), 0.0001f);
+        Assert.True(1280 * scale <= w + 0.01f && 720 * scale <= h + 0.01f);
+    }
+
     [Fact]
     public void Local_scale_grows_the_rect_about_its_pivot()
     {

@@ -5,13 +5,15 @@ namespace Engine;
 /// <summary>
 /// The root of a widget tree, drawn over the world in window pixels. Widgets are laid out in reference pixels
 /// and scaled to the window: the scale blends the width ratio and the height ratio (geometrically) by
-/// <see cref="MatchWidthOrHeight"/>, 0 following the width, 1 the height. Canvases draw in <see cref="SortOrder"/>;
+/// <see cref="MatchWidthOrHeight"/>, 0 following the width, 1 the height; or, in <see cref="CanvasScaleMode.Expand"/>,
+/// takes the smaller ratio so the whole reference layout always fits the window. Canvases draw in <see cref="SortOrder"/>;
 /// inside one, children draw after their parent and later siblings on top.
 /// </summary>
 public sealed class Canvas : Component, IScreenDrawer
 {
     public Vector2 ReferenceResolution = new(1280, 720);
     public float MatchWidthOrHeight = 0.5f;
+    public CanvasScaleMode ScaleMode = CanvasScaleMode.MatchWidthOrHeight;
     int sortOrder;
     [NotCloned] bool registered;
 
@@ -38,6 +40,7 @@ public sealed class Canvas : Component, IScreenDrawer
             ReferenceResolution = reference = new Vector2(1280, 720);
         }
         if (window.X <= 0 || window.Y <= 0) return 1f;
+        if (ScaleMode == CanvasScaleMode.Expand) return MathF.Min(window.X / reference.X, window.Y / reference.Y);
         float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         float logW = MathF.Log2(window.X / reference.X), logH = MathF.Log2(window.Y / reference.Y);
         return MathF.Pow(2f, logW + (logH - logW) * match);

@@ -14,12 +14,14 @@ public static class UiBuilder
     public static readonly Vector2 BottomLeft = new(0, 1), Bottom = new(0.5f, 1), BottomRight = new(1, 1);
 
     /// <summary>A root object with a canvas: the whole window.</summary>
-    public static Canvas Canvas(string name, int sortOrder = 0, Vector2? referenceResolution = null)
+    public static Canvas Canvas(string name, int sortOrder = 0, Vector2? referenceResolution = null,
+                                CanvasScaleMode scaleMode = CanvasScaleMode.MatchWidthOrHeight)
     {
         var go = new GameObject(name);
         return go.AddComponent<Canvas>(c =>
         {
             c.SortOrder = sortOrder;
+            c.ScaleMode = scaleMode;
             if (referenceResolution is { } r) c.ReferenceResolution = r;
         });
     }
