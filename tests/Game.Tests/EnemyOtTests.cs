@@ -52,6 +52,8 @@ public class EnemyOtTests
         h.Step(3);
         Assert.Equal(raging ? 3 : 2, h.Hero.totalHealth);
         Assert.Equal(raging, ((ExploOfOt)blast).box!.Enabled);
+        // The blast throws a normal hero back, away from it, with its own push (stronger than a walker's).
+        if (!raging) Assert.InRange(h.Hero.rid!.Velocity.X, -ExploOfOt.Push - 0.5f, -ExploOfOt.Push * 0.7f);
         h.StepUntil(() => !blast.GameObject.ActiveSelf, 30);
         Assert.Equal(raging ? 3 : 2, h.Hero.totalHealth);
         h.StepUntil(() => !e.GameObject.ActiveSelf, 30);
