@@ -366,6 +366,8 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
         angle = (t.Rotation - ownerRot) * (MathF.PI / 180f);
     }
 
+    static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= PoseTolerance && MathF.Abs(a.Y - b.Y) <= PoseTolerance;
+
     static Vector2 Sign(Vector2 v) => new(v.X < 0 ? -1f : 1f, v.Y < 0 ? -1f : 1f);
 
     void BuildFixtures(Collider2D c)
@@ -428,13 +430,17 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
         return true;
     }
 
+    // A child collider's pose relative to its body is worked out through world space, so it wobbles in the
+    // last bits as the body moves; rebuilding fixtures for that would allocate and drop warm contacts.
+    const float PoseTolerance = 1e-4f;
+
     /// <summary>Rebuilds the shapes when the collider's size, offset or relative pose changed.</summary>
     void CheckShape(Collider2D c)
     {
         if (!c.shapeDirty)
         {
             LocalPose(c, out var centre, out float angle, out var scale);
-            if (centre == c.builtCentre && angle == c.builtAngle && scale == c.builtScale) return;
+            if (Near(centre, c.builtCentre) && MathF.Abs(angle - c.builtAngle) <= PoseTolerance && Near(scale, c.builtScale)) return;
         }
         RemoveFixtures(c);
         BuildFixtures(c);
