@@ -40,6 +40,8 @@ public static class LevelBenchmark
         var parts = Array.ConvertAll(Phases, p => ((double)profile.Bytes(p) / measured).ToString("F1"));
         double physicsBytes = physics == null ? 0 : (double)profile.SystemFixedBytes(physics) / measured;
         phaseLines.Add($"{name,-15} {string.Join(" ", parts)}  physics {physicsBytes:F1}");
+        var times = Array.ConvertAll(Phases, p => (StepProfile.Microseconds(profile.Ticks(p)) / measured).ToString("F1"));
+        phaseLines.Add($"{"  us/frame",-15} {string.Join(" ", times)}");
         if (Types == null) return;
         foreach (var (type, bytes) in Types.Take().Take(12))
             phaseLines.Add($"    {type}: {(double)bytes / measured:F1} B/frame (sampled)");
