@@ -24,6 +24,13 @@ public class SteadyStateAllocationTests
         }
     }
 
+    /// <summary>Moves its object up and down every step, as a part following an animated bone does.</summary>
+    sealed class Bob : Component
+    {
+        int steps;
+        protected override void FixedUpdate() => Transform.LocalPosition = new Vector2(0f, 0.5f * MathF.Sin(++steps * 0.1f));
+    }
+
     /// <summary>A blinking routine that waits on one cached wait object.</summary>
     sealed class Blinker : Component
     {
@@ -74,6 +81,13 @@ public class SteadyStateAllocationTests
         var part = new GameObject("part", glider.Transform);
         part.Transform.LocalPosition = new Vector2(0.03f, 0.62f);
         part.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(0.5f, 0.5f));
+        // Spikes rising and sinking on a still kinematic body.
+        var spikes = new GameObject("spikes");
+        spikes.Transform.Position = new Vector2(8f, 0.5f);
+        spikes.AddComponent<Rigidbody2D>(rb => rb.BodyType = RigidbodyType2D.Kinematic);
+        var blade = new GameObject("blade", spikes.Transform);
+        blade.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(0.8f, 0.5f));
+        blade.AddComponent<Bob>();
         var probe = new GameObject("probe");
         probe.Transform.Position = new Vector2(-6f, 1.2f);
         var prober = probe.AddComponent<Prober>();

@@ -25,6 +25,8 @@ public abstract class Collider2D : Component
     // One distance proxy per fixture, made with it: overlap queries test against these instead of
     // building (and allocating) a proxy per candidate.
     [NotCloned] internal List<DistanceProxy>? proxies;
+    // How far the fixtures were slid in the body's frame since the proxies were made.
+    [NotCloned] internal Vector2 proxyShift;
     [NotCloned] internal bool registered, pending, shapeDirty;
     [NotCloned] internal int id;
     [NotCloned] internal PhysicsWorld2D? system;

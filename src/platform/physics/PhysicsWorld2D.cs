@@ -377,6 +377,7 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
         c.builtCentre = centre;
         c.builtAngle = angle;
         c.builtScale = scale;
+        c.proxyShift = Vector2.Zero;
         c.shapeDirty = false;
         c.fixtures ??= new List<Fixture>(3);
         scratchShapes.Clear();
@@ -440,11 +441,40 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
         if (!c.shapeDirty)
         {
             LocalPose(c, out var centre, out float angle, out var scale);
-            if (Near(centre, c.builtCentre) && MathF.Abs(angle - c.builtAngle) <= PoseTolerance && Near(scale, c.builtScale)) return;
+            bool sameTurnAndSize = MathF.Abs(angle - c.builtAngle) <= PoseTolerance && Near(scale, c.builtScale);
+            if (sameTurnAndSize && Near(centre, c.builtCentre)) return;
+            if (sameTurnAndSize && TrySlide(c, centre - c.builtCentre)) { c.builtCentre = centre; return; }
         }
         RemoveFixtures(c);
         BuildFixtures(c);
         if (c.attached != null) ApplyMass(c.attached);
+    }
+
+    /// <summary>
+    /// Moves the fixtures of a collider that only slid across a body without mass (a part following a bone
+    /// on a kinematic body, every step), instead of building new ones. Moving the shapes in place keeps
+    /// their contacts; a dynamic body would also need its mass data moved, so it gets a rebuild.
+    /// </summary>
+    static bool TrySlide(Collider2D c, Vector2 delta)
+    {
+        var body = c.body;
+        var list = c.fixtures;
+        if (body == null || body.BodyType == BodyType.Dynamic || list == null || list.Count == 0) return false;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Shape is not (PolygonShape or CircleShape)) return false;
+        var d = new AVec(delta.X, delta.Y);
+        for (int i = 0; i < list.Count; i++)
+        {
+            switch (list[i].Shape)
+            {
+                case PolygonShape polygon: polygon.Vertices.Translate(ref d); break;
+                case CircleShape circle: circle.Position += d; break;
+            }
+        }
+        c.proxyShift += delta;
+        // Setting the pose again refits the fixtures' broad-phase bounds and finds contacts they now make.
+        body.SetTransform(body.Position, body.Rotation);
+        return true;
     }
 
     // ---------------------------------------------------------------- the step
@@ -843,6 +873,9 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
         int index = c.fixtures!.IndexOf(fixture);
         if (index < 0) return true;
         fixture.Body.GetTransform(out var xf);
+        // The proxy has the shape where it was built; a slid fixture is tested from where it is now.
+        var shift = c.proxyShift;
+        if (shift != Vector2.Zero) xf.p = ATransform.Multiply(new AVec(shift.X, shift.Y), ref xf);
         var input = new DistanceInput
         {
             ProxyA = queryProxy, ProxyB = c.proxies![index],
