@@ -13,6 +13,9 @@ public static class LevelBenchmark
 {
     const float Frame = 1f / 60f;
 
+    /// <summary>Set to also print, per level, the sampled allocating types (one sample per ~100 KB).</summary>
+    public static AllocationTypes? Types;
+
     public static void Run()
     {
         var content = Resources.ContentRoot;
@@ -22,6 +25,26 @@ public static class LevelBenchmark
         if (replays.Count == 0) { Console.WriteLine("levels: no replays shipped"); return; }
         Console.WriteLine("level           outcome  frames  sim fps  frame us  fixed us  physics us  bytes/frame  load ms  peak heap MB");
         foreach (var file in replays) Play(file);
+        Console.WriteLine();
+        Console.WriteLine("bytes per Playing frame by phase (" + string.Join(", ", PhaseNames) + "; physics is within fixed systems):");
+        foreach (var line in phaseLines) Console.WriteLine(line);
+        phaseLines.Clear();
+    }
+
+    static readonly StepPhase[] Phases = Enum.GetValues<StepPhase>();
+    static readonly string[] PhaseNames = Array.ConvertAll(Phases, p => p.ToString());
+    static readonly List<string> phaseLines = new();
+
+    static void PrintPhases(string name, StepProfile profile, PhysicsWorld2D? physics, long measured)
+    {
+        var parts = Array.ConvertAll(Phases, p => ((double)profile.Bytes(p) / measured).ToString("F1"));
+        double physicsBytes = physics == null ? 0 : (double)profile.SystemFixedBytes(physics) / measured;
+        phaseLines.Add($"{name,-15} {string.Join(" ", parts)}  physics {physicsBytes:F1}");
+        var times = Array.ConvertAll(Phases, p => (StepProfile.Microseconds(profile.Ticks(p)) / measured).ToString("F1"));
+        phaseLines.Add($"{"  us/frame",-15} {string.Join(" ", times)}");
+        if (Types == null) return;
+        foreach (var (type, bytes) in Types.Take().Take(12))
+            phaseLines.Add($"    {type}: {(double)bytes / measured:F1} B/frame (sampled)");
     }
 
     static void Play(string replayFile)
@@ -59,7 +82,7 @@ public static class LevelBenchmark
                 if (playing)
                 {
                     playingFrames++;
-                    if (playingFrames == 60) { world.Profile = profile; bytesStart = GC.GetAllocatedBytesForCurrentThread(); wall.Start(); }
+                    if (playingFrames == 60) { world.Profile = profile; if (Types != null) { Types.Take(); Types.Recording = true; } bytesStart = GC.GetAllocatedBytesForCurrentThread(); wall.Start(); }
                 }
                 world.Step(Frame);
                 frames++;
@@ -69,6 +92,7 @@ public static class LevelBenchmark
             }
             wall.Stop();
             world.Profile = null;
+            if (Types != null) Types.Recording = false;
             var gc = GameController.instance;
             string outcome = gc is { gameStage: GameStage.Result } ? (gc.finishLevel ? "win" : "lose") : "none";
             long measured = Math.Max(1, profile.Frames);
@@ -79,6 +103,7 @@ public static class LevelBenchmark
             double frameUs = StepProfile.Microseconds(profile.FrameTicks) / measured;
             double simFps = profile.Frames / Math.Max(1e-9, wall.Elapsed.TotalSeconds);
             double bytesPerFrame = (double)(bytesEnd - bytesStart) / measured;
+            PrintPhases(name, profile, physics, measured);
             Console.WriteLine($"{name,-15} {outcome,-7} {frames,7} {simFps,8:F0} {frameUs,9:F1} {allFixed,9:F1} {physicsUs,11:F1} {bytesPerFrame,12:F1} {GameController.LastLoadMilliseconds,8:F1} {peakHeap / 1048576.0,13:F1}");
         }
         finally

@@ -128,4 +128,35 @@ public class PhysicsBodyTests
         Assert.Equal(Vector2.Zero, rb.Velocity);
         Assert.True(ball.Transform.Position.X > 1.5f, $"ball at {ball.Transform.Position}");
     }
+    [Fact]
+    public void A_part_sliding_across_a_turned_kinematic_body_is_met_where_it_is_now()
+    {
+        var physics = NewWorld();
+        var spikes = new GameObject("spikes");
+        spikes.Transform.Rotation = 90f;
+        spikes.AddComponent<Rigidbody2D>(r => r.BodyType = RigidbodyType2D.Kinematic);
+        var part = new GameObject("part", spikes.Transform);
+        var box = part.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(1f, 1f));
+        // Long enough for the still body to fall asleep: the world no longer refits its shapes by itself.
+        Steps(physics, 60);
+        // Slides a little every step, as a part following an animated bone does.
+        for (int i = 1; i <= 6; i++)
+        {
+            part.Transform.LocalPosition = new Vector2(0.5f * i, 0f);
+            physics.FixedStep(Dt);
+        }
+        var now = part.Transform.Position;
+        Assert.Equal(0f, now.X, 0.001f);
+        Assert.Equal(3f, now.Y, 0.001f);
+
+        Assert.Same(box, Physics2D.OverlapBox(now, new Vector2(0.2f, 0.2f), 0f));
+        Assert.Null(Physics2D.OverlapBox(Vector2.Zero, new Vector2(0.2f, 0.2f), 0f));
+        Assert.Same(box, Physics2D.OverlapCircle(now + new Vector2(0.6f, 0f), 0.2f));
+        Assert.Same(box, Physics2D.Linecast(now + new Vector2(-2f, 0f), now).Collider);
+        Assert.False(Physics2D.Linecast(new Vector2(-2f, 0f), new Vector2(2f, 0f)).Hit);
+
+        var ball = Ball(now + new Vector2(0f, 2f));
+        Steps(physics, 100);
+        Assert.True(MathF.Abs(ball.Transform.Position.Y - (now.Y + 0.75f)) < 0.05f, $"ball at {ball.Transform.Position}");
+    }
 }

@@ -21,6 +21,30 @@ public class SkeletonTests
         Near(new Vector2(-2, 1), hand.WorldPosition);
     }
 
+    [Fact]
+    public void Repeated_updates_follow_every_edit_of_a_single_bone_and_its_return()
+    {
+        var skeleton = new Skeleton(SkeletonFixture.Data());
+        var arm = skeleton.FindBone("arm")!;
+        var hand = skeleton.FindBone("hand")!;
+        skeleton.UpdateWorldTransform();
+        skeleton.UpdateWorldTransform();
+        Near(new Vector2(1, 2), hand.WorldPosition);
+
+        arm.Rotation = 0;
+        skeleton.UpdateWorldTransform();
+        Near(new Vector2(1, 0), arm.WorldPosition);
+        Near(new Vector2(3, 0), hand.WorldPosition);
+
+        arm.Rotation = 90;
+        skeleton.UpdateWorldTransform();
+        Near(new Vector2(1, 2), hand.WorldPosition);
+
+        skeleton.FlipX = true;
+        skeleton.UpdateWorldTransform();
+        Near(new Vector2(-1, 2), hand.WorldPosition);
+    }
+
     [Theory]
     [InlineData(0, 0, 0, 1, false, 1, 2)]
     [InlineData(10, 5, 90, 1, false, 8, 6)]

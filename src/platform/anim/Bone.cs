@@ -35,6 +35,19 @@ public sealed class Bone
         X = Data.X; Y = Data.Y; Rotation = Data.Rotation; ScaleX = Data.ScaleX; ScaleY = Data.ScaleY;
     }
 
+    // The local pose the world matrix was last computed from, and whether the last update moved it.
+    float posedX = float.NaN, posedY, posedRotation, posedScaleX, posedScaleY;
+    internal bool worldMoved;
+
+    /// <summary>Whether the local pose changed since the last call (the first call always says so).</summary>
+    internal bool TakeLocalChange()
+    {
+        if (X.Equals(posedX) && Y.Equals(posedY) && Rotation.Equals(posedRotation) && ScaleX.Equals(posedScaleX) && ScaleY.Equals(posedScaleY))
+            return false;
+        posedX = X; posedY = Y; posedRotation = Rotation; posedScaleX = ScaleX; posedScaleY = ScaleY;
+        return true;
+    }
+
     internal Matrix3x2 LocalMatrix()
     {
         float r = Rotation * (MathF.PI / 180f);

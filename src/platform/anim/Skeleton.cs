@@ -26,6 +26,8 @@ public sealed class Skeleton
     public float ScaleX = 1, ScaleY = 1;
     /// <summary>Skeleton space to world space; the renderer sets it from its object's transform.</summary>
     public Matrix3x2 OwnerMatrix = Matrix3x2.Identity;
+    Matrix3x2 lastRoot;
+    bool posed;
 
     public Skeleton(SkeletonData data)
     {
@@ -110,11 +112,20 @@ public sealed class Skeleton
         for (int i = 0; i < order.Length && i < drawOrder.Length; i++) drawOrder[i] = slots[order[i]];
     }
 
-    /// <summary>Recomputes every bone's world matrix from the local poses (parents come before children).</summary>
+    /// <summary>Recomputes the bones' world matrices from the local poses (parents come before children).</summary>
     public void UpdateWorldTransform()
     {
+        // The world pose is asked for several times a frame (update, late update, visibility, draw), mostly
+        // unchanged: a bone whose local pose and parent stayed the same keeps its matrix.
         var root = Matrix3x2.CreateScale(FlipX ? -ScaleX : ScaleX, ScaleY) * OwnerMatrix;
+        bool rootMoved = !posed || root != lastRoot;
+        posed = true;
+        lastRoot = root;
         foreach (var b in bones)
-            b.WorldMatrix = b.LocalMatrix() * (b.Parent == null ? root : b.Parent.WorldMatrix);
+        {
+            bool parentMoved = b.Parent == null ? rootMoved : b.Parent.worldMoved;
+            b.worldMoved = b.TakeLocalChange() | parentMoved;
+            if (b.worldMoved) b.WorldMatrix = b.LocalMatrix() * (b.Parent == null ? root : b.Parent.WorldMatrix);
+        }
     }
 }

@@ -242,46 +242,43 @@ public sealed class World
     public int Step(float realDelta)
     {
         var profile = Profile;
-        long frameStart = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0, fixedTicks = 0;
+        profile?.BeginFrame();
         Time.BeginFrame(realDelta);
         Input.BeginFrame();
         MainThread.Drain();
         Scenes.ProcessPending();
         RunPendingStarts();
+        profile?.Lap(StepPhase.Begin);
 
         int steps = Time.TakeFixedSteps();
         for (int s = 0; s < steps; s++)
         {
-            long t0 = profile != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             Time.inFixedStep = true;
             fixedUpdates.Walk(static c => c.CallFixedUpdate());
-            if (profile != null)
+            profile?.Lap(StepPhase.FixedComponents);
+            for (int i = 0; i < systems.Count; i++)
             {
-                long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-                profile.AddFixedComponents(t1 - t0);
-                for (int i = 0; i < systems.Count; i++)
-                {
-                    long a = System.Diagnostics.Stopwatch.GetTimestamp();
-                    systems[i].FixedStep(Time.FixedDeltaTime);
-                    profile.AddSystemFixed(systems[i], System.Diagnostics.Stopwatch.GetTimestamp() - a);
-                }
-                fixedTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+                systems[i].FixedStep(Time.FixedDeltaTime);
+                profile?.LapSystem(systems[i]);
             }
-            else
-                for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(Time.FixedDeltaTime);
             Time.inFixedStep = false;
             Time.EndFixedStep();
             RunPendingStarts();
+            profile?.Lap(StepPhase.FixedStarts);
         }
 
         float dt = Time.DeltaTime;
         for (int i = 0; i < systems.Count; i++) systems[i].PreUpdate(dt);
+        profile?.Lap(StepPhase.PreUpdate);
         updates.Walk(static c => c.CallUpdate());
+        profile?.Lap(StepPhase.Update);
         Routines.Tick();
+        profile?.Lap(StepPhase.Routines);
         lateUpdates.Walk(static c => c.CallLateUpdate());
+        profile?.Lap(StepPhase.LateUpdate);
         for (int i = 0; i < systems.Count; i++) systems[i].LateFrame(dt);
         Time.EndFrame();
-        profile?.AddFrame(System.Diagnostics.Stopwatch.GetTimestamp() - frameStart - fixedTicks);
+        profile?.Lap(StepPhase.LateFrame);
         return steps;
     }
 

@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision;
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using Shape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
@@ -21,6 +22,11 @@ public abstract class Collider2D : Component
     [NotCloned] internal Body? body;
     [NotCloned] internal Rigidbody2D? attached;
     [NotCloned] internal List<Fixture>? fixtures;
+    // One distance proxy per fixture, made with it: overlap queries test against these instead of
+    // building (and allocating) a proxy per candidate.
+    [NotCloned] internal List<DistanceProxy>? proxies;
+    // How far the fixtures were slid in the body's frame since the proxies were made.
+    [NotCloned] internal Vector2 proxyShift;
     [NotCloned] internal bool registered, pending, shapeDirty;
     [NotCloned] internal int id;
     [NotCloned] internal PhysicsWorld2D? system;

@@ -76,13 +76,16 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
     float rayBestFraction;
     AVec rayPoint, rayNormal;
     int queryMask;
-    Shape? queryShape;
+    // The query shape as a distance proxy without its radius, which is added to the distance instead: one
+    // proxy then serves every circle, and capsules and boxes need one per length or size (cached, since
+    // making a proxy allocates).
+    DistanceProxy queryProxy;
+    float queryRadius;
     ATransform queryTransform;
     Collider2D? overlapBest;
-    readonly CircleShape queryCircle = new(0.5f, 0f);
-    readonly EdgeShape queryEdge = new(AVec.Zero, new AVec(0f, 1f));
-    PolygonShape? queryBox;
-    Vector2 queryBoxSize;
+    readonly DistanceProxy pointProxy = new(new CircleShape(0f, 0f), 0);
+    readonly Dictionary<Vector2, DistanceProxy> segmentProxies = new(), boxProxies = new();
+    const int MaxCachedProxies = 64;
 
     public PhysicsWorld2D()
     {
@@ -326,6 +329,7 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
         else
         {
             c.fixtures?.Clear();
+            c.proxies?.Clear();
             staticColliders.Remove(c);
             aether.Remove(body);
         }
@@ -338,6 +342,7 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
         if (list == null || c.body == null) return;
         for (int i = 0; i < list.Count; i++) c.body.Remove(list[i]);
         list.Clear();
+        c.proxies?.Clear();
     }
 
     /// <summary>Pose of the collider's transform relative to its body: offset centre, angle, scale.</summary>
@@ -361,6 +366,8 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
         angle = (t.Rotation - ownerRot) * (MathF.PI / 180f);
     }
 
+    static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= PoseTolerance && MathF.Abs(a.Y - b.Y) <= PoseTolerance;
+
     static Vector2 Sign(Vector2 v) => new(v.X < 0 ? -1f : 1f, v.Y < 0 ? -1f : 1f);
 
     void BuildFixtures(Collider2D c)
@@ -370,6 +377,7 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
         c.builtCentre = centre;
         c.builtAngle = angle;
         c.builtScale = scale;
+        c.proxyShift = Vector2.Zero;
         c.shapeDirty = false;
         c.fixtures ??= new List<Fixture>(3);
         scratchShapes.Clear();
@@ -390,6 +398,7 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
             f.CollisionCategories = (Category)(1 << layer);
             f.CollidesWith = (Category)collidesWith[layer];
             c.fixtures.Add(f);
+            (c.proxies ??= new List<DistanceProxy>(3)).Add(new DistanceProxy(f.Shape, 0));
         }
         scratchShapes.Clear();
         if (c.attached == null) WakeAround(c);
@@ -422,17 +431,50 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
         return true;
     }
 
+    // A child collider's pose relative to its body is worked out through world space, so it wobbles in the
+    // last bits as the body moves; rebuilding fixtures for that would allocate and drop warm contacts.
+    const float PoseTolerance = 1e-4f;
+
     /// <summary>Rebuilds the shapes when the collider's size, offset or relative pose changed.</summary>
     void CheckShape(Collider2D c)
     {
         if (!c.shapeDirty)
         {
             LocalPose(c, out var centre, out float angle, out var scale);
-            if (centre == c.builtCentre && angle == c.builtAngle && scale == c.builtScale) return;
+            bool sameTurnAndSize = MathF.Abs(angle - c.builtAngle) <= PoseTolerance && Near(scale, c.builtScale);
+            if (sameTurnAndSize && Near(centre, c.builtCentre)) return;
+            if (sameTurnAndSize && TrySlide(c, centre - c.builtCentre)) { c.builtCentre = centre; return; }
         }
         RemoveFixtures(c);
         BuildFixtures(c);
         if (c.attached != null) ApplyMass(c.attached);
+    }
+
+    /// <summary>
+    /// Moves the fixtures of a collider that only slid across a body without mass (a part following a bone
+    /// on a kinematic body, every step), instead of building new ones. Moving the shapes in place keeps
+    /// their contacts; a dynamic body would also need its mass data moved, so it gets a rebuild.
+    /// </summary>
+    static bool TrySlide(Collider2D c, Vector2 delta)
+    {
+        var body = c.body;
+        var list = c.fixtures;
+        if (body == null || body.BodyType == BodyType.Dynamic || list == null || list.Count == 0) return false;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Shape is not (PolygonShape or CircleShape)) return false;
+        var d = new AVec(delta.X, delta.Y);
+        for (int i = 0; i < list.Count; i++)
+        {
+            switch (list[i].Shape)
+            {
+                case PolygonShape polygon: polygon.Vertices.Translate(ref d); break;
+                case CircleShape circle: circle.Position += d; break;
+            }
+        }
+        c.proxyShift += delta;
+        // Setting the pose again refits the fixtures' broad-phase bounds and finds contacts they now make.
+        body.SetTransform(body.Position, body.Rotation);
+        return true;
     }
 
     // ---------------------------------------------------------------- the step
@@ -771,56 +813,56 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
         if (!Finite(point) || !Finite(size) || !float.IsFinite(angle)) { Log.Warn($"OverlapCapsule at {point} size {size} ignored: not a number"); return null; }
         CapsuleCollider2D.Measure(Vector2.Abs(size), direction, out float r, out float h);
         float a = angle * (MathF.PI / 180f);
-        if (h <= 0f)
-        {
-            queryCircle.Radius = MathF.Max(r, 0f);
-            queryCircle.Position = AVec.Zero;
-            return Overlap(queryCircle, point, 0f, new Vector2(r, r), layerMask);
-        }
+        r = MathF.Max(r, 0f);
+        if (h <= 0f) return Overlap(pointProxy, r, point, 0f, new Vector2(r, r), layerMask);
         // A segment with a radius is exactly a capsule for the distance test.
-        if (direction == CapsuleDirection2D.Vertical) queryEdge.Set(new AVec(0f, -h), new AVec(0f, h));
-        else queryEdge.Set(new AVec(-h, 0f), new AVec(h, 0f));
-        queryEdge.Radius = r;
+        var half = direction == CapsuleDirection2D.Vertical ? new Vector2(0f, h) : new Vector2(h, 0f);
+        var segment = CachedProxy(segmentProxies, half, static half => new EdgeShape(new AVec(-half.X, -half.Y), new AVec(half.X, half.Y)));
         float cos = MathF.Abs(MathF.Cos(a)), sin = MathF.Abs(MathF.Sin(a));
         var axisExtent = direction == CapsuleDirection2D.Vertical ? new Vector2(sin * h, cos * h) : new Vector2(cos * h, sin * h);
-        return Overlap(queryEdge, point, a, axisExtent + new Vector2(r, r), layerMask);
+        return Overlap(segment, r, point, a, axisExtent + new Vector2(r, r), layerMask);
     }
 
     public Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = LayerMask.All)
     {
         if (!Finite(point) || !float.IsFinite(radius)) { Log.Warn($"OverlapCircle at {point} radius {radius} ignored: not a number"); return null; }
-        queryCircle.Radius = MathF.Max(radius, 0f);
-        queryCircle.Position = AVec.Zero;
-        return Overlap(queryCircle, point, 0f, new Vector2(radius, radius), layerMask);
+        return Overlap(pointProxy, MathF.Max(radius, 0f), point, 0f, new Vector2(radius, radius), layerMask);
     }
 
     public Collider2D? OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask = LayerMask.All)
     {
         if (!Finite(point) || !Finite(size) || !float.IsFinite(angle)) { Log.Warn($"OverlapBox at {point} size {size} ignored: not a number"); return null; }
         size = Vector2.Max(Vector2.Abs(size), new Vector2(0.001f));
-        if (queryBox == null || size != queryBoxSize)
-        {
-            queryBox = new PolygonShape(PolygonTools.CreateRectangle(size.X * 0.5f, size.Y * 0.5f), 0f);
-            queryBoxSize = size;
-        }
+        var box = CachedProxy(boxProxies, size, static size => new PolygonShape(PolygonTools.CreateRectangle(size.X * 0.5f, size.Y * 0.5f), 0f));
         float a = angle * (MathF.PI / 180f);
         float cos = MathF.Abs(MathF.Cos(a)), sin = MathF.Abs(MathF.Sin(a));
         var e = new Vector2(cos * size.X + sin * size.Y, sin * size.X + cos * size.Y) * 0.5f;
-        return Overlap(queryBox, point, a, e, layerMask);
+        return Overlap(box, nkast.Aether.Physics2D.Settings.PolygonRadius, point, a, e, layerMask);
     }
 
-    Collider2D? Overlap(Shape shape, Vector2 point, float angle, Vector2 extents, int layerMask)
+    static DistanceProxy CachedProxy(Dictionary<Vector2, DistanceProxy> cache, Vector2 key, Func<Vector2, Shape> make)
+    {
+        if (cache.TryGetValue(key, out var proxy)) return proxy;
+        // Sizes that keep changing would grow the cache without end; start over instead.
+        if (cache.Count >= MaxCachedProxies) cache.Clear();
+        proxy = new DistanceProxy(make(key), 0);
+        cache[key] = proxy;
+        return proxy;
+    }
+
+    Collider2D? Overlap(in DistanceProxy proxy, float radius, Vector2 point, float angle, Vector2 extents, int layerMask)
     {
         if (AutoSyncTransforms) SyncTransforms();
         queryMask = layerMask;
-        queryShape = shape;
+        queryProxy = proxy;
+        queryRadius = radius;
         queryTransform = new ATransform(new AVec(point.X, point.Y), angle);
         overlapBest = null;
         var box = new AABB(new AVec(point.X - extents.X, point.Y - extents.Y), new AVec(point.X + extents.X, point.Y + extents.Y));
         aether.QueryAABB(onOverlap, ref box);
         var best = overlapBest;
         overlapBest = null;
-        queryShape = null;
+        queryProxy = default;
         return best;
     }
 
@@ -828,8 +870,21 @@ public sealed class PhysicsWorld2D : IEngineSystem, IDisposable
     {
         if (fixture.Tag is not Collider2D c || !Accepts(c)) return true;
         if (overlapBest != null && overlapBest.id <= c.id) return true;
+        int index = c.fixtures!.IndexOf(fixture);
+        if (index < 0) return true;
         fixture.Body.GetTransform(out var xf);
-        if (Collision.TestOverlap(queryShape!, 0, fixture.Shape, 0, ref queryTransform, ref xf)) overlapBest = c;
+        // The proxy has the shape where it was built; a slid fixture is tested from where it is now.
+        var shift = c.proxyShift;
+        if (shift != Vector2.Zero) xf.p = ATransform.Multiply(new AVec(shift.X, shift.Y), ref xf);
+        var input = new DistanceInput
+        {
+            ProxyA = queryProxy, ProxyB = c.proxies![index],
+            TransformA = queryTransform, TransformB = xf,
+            UseRadii = false,
+        };
+        Distance.ComputeDistance(out var output, out _, input);
+        // Touching within the shapes' radii counts, as in Aether's own overlap test.
+        if (output.Distance - queryRadius - fixture.Shape.Radius < 10f * nkast.Aether.Physics2D.Settings.Epsilon) overlapBest = c;
         return true;
     }
 

@@ -6,20 +6,42 @@ namespace Engine;
 /// </summary>
 internal sealed class ServiceTimeline
 {
-    readonly List<(double At, long Seq, Action Work)> pending = new();
+    readonly record struct Entry(double At, long Seq, Action Work);
+
+    readonly List<Entry> pending = new();
+    readonly List<Entry> due = new();
     long sequence;
+    // Earliest time anything is due, so a frame with nothing due yet costs one comparison.
+    double nextAt = double.PositiveInfinity;
 
     /// <summary>Zero or less means "next frame".</summary>
-    public void After(float seconds, Action work) => pending.Add((Time.UnscaledTime + Math.Max(0f, seconds), sequence++, work));
+    public void After(float seconds, Action work)
+    {
+        var entry = new Entry(Time.UnscaledTime + Math.Max(0f, seconds), sequence++, work);
+        pending.Add(entry);
+        if (entry.At < nextAt) nextAt = entry.At;
+    }
 
     public void Run()
     {
-        if (pending.Count == 0) return;
         var now = Time.UnscaledTime;
-        var due = pending.Where(p => p.At <= now).OrderBy(p => p.At).ThenBy(p => p.Seq).ToList();
-        if (due.Count == 0) return;
-        foreach (var d in due) pending.Remove(d);
-        foreach (var d in due)
+        if (pending.Count == 0 || now < nextAt) return;
+        due.Clear();
+        nextAt = double.PositiveInfinity;
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var p = pending[i];
+            if (p.At <= now) { due.Add(p); continue; }
+            if (p.At < nextAt) nextAt = p.At;
+            pending[kept++] = p;
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
+        due.Sort(static (a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Seq.CompareTo(b.Seq));
+        // Work may schedule more; that lands in pending for a later frame, not in this batch.
+        var batch = due.ToArray();
+        due.Clear();
+        foreach (var d in batch)
         {
             try { d.Work(); }
             catch (Exception e) { Log.Error($"service callback failed: {e}"); }
