@@ -52,7 +52,9 @@ public static class GameHost
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; runner.RequestStop(); };
 
         // Losing the window's focus is the desktop's going to the background: save, and let the app-open ad know.
-        backend.FocusChanged += focused =>
+        // Focus changes are input: recorded with a play, and a replay brings its own instead of the window's.
+        if (replay == null) backend.FocusChanged += static focused => Input.Feed(InputEvent.FocusChange(focused));
+        Input.FocusChanged += static focused =>
         {
             Datacontroller.instance?.OnApplicationFocus(focused);
             AppOpenAdLauncher.instance?.OnApplicationPause(!focused);

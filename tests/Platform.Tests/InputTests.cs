@@ -98,4 +98,32 @@ public class InputTests
         var pointer = read.Events.Skip(1).Select(e => (e.Event.X, e.Event.Down)).ToList();
         Assert.Equal(Enumerable.Range(0, 40).SelectMany(i => new[] { ((float)i, true), ((float)i, false) }), pointer);
     }
+
+    [Fact]
+    public void Focus_changes_are_recorded_and_a_replay_delivers_them_on_their_frames()
+    {
+        World.Reset();
+        var recorded = new Replay();
+        recorded.Record();
+        var world = World.Current;
+        world.Step(1 / 60f);
+        Input.Feed(InputEvent.FocusChange(false));
+        world.Step(1 / 60f);
+        Input.Feed(InputEvent.FocusChange(true));
+        world.Step(1 / 60f);
+        var text = recorded.Write();
+        Assert.Contains("focus window off", text);
+
+        World.Reset();
+        var seen = new List<(int Frame, bool Focused)>();
+        Input.FocusChanged += f => seen.Add((Time.FrameCount, f));
+        var replay = Replay.Parse(text, out var errors);
+        Assert.Empty(errors);
+        for (int f = 0; f < 4; f++)
+        {
+            replay.FeedFrame(Time.FrameCount);
+            World.Current.Step(1 / 60f);
+        }
+        Assert.Equal([(1, false), (2, true)], seen);
+    }
 }

@@ -24,6 +24,12 @@ public static class Input
     /// <summary>Every change applied, with the frame it was applied in (for recording).</summary>
     public static event Action<int, InputEvent>? Applied;
 
+    /// <summary>
+    /// The window gained (true) or lost its focus, applied in frame order like any other input, so a replay
+    /// brings its own focus changes and the game reacts to them on the frames they were recorded.
+    /// </summary>
+    public static event Action<bool>? FocusChanged;
+
     public static bool GetKey(Key key) => keys[(int)key].Held;
     public static bool GetKeyDown(Key key) => keys[(int)key].Pressed;
     public static bool GetKeyUp(Key key) => keys[(int)key].Released;
@@ -50,6 +56,7 @@ public static class Input
         pointer = default;
         PointerPosition = default;
         Applied = null;
+        FocusChanged = null;
     }
 
     internal static void BeginFrame()
@@ -85,6 +92,9 @@ public static class Input
             case InputEventKind.Pointer:
                 PointerPosition = new Vector2(e.X, e.Y);
                 if (e.Down != pointer.Held) Change(ref pointer, e.Down);
+                break;
+            case InputEventKind.Focus:
+                FocusChanged?.Invoke(e.Down);
                 break;
         }
         Applied?.Invoke(Time.FrameCount, e);

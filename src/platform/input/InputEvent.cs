@@ -1,11 +1,15 @@
 namespace Engine;
 
-public enum InputEventKind : byte { Key, Button, Pointer }
+public enum InputEventKind : byte { Key, Button, Pointer, Focus }
 
-/// <summary>One change of input: a key or named button going down or up, or the pointer moving or pressing.</summary>
+/// <summary>
+/// One change of input: a key or named button going down or up, the pointer moving or pressing, or the window
+/// gaining (<see cref="Down"/>) or losing its focus.
+/// </summary>
 public readonly record struct InputEvent(InputEventKind Kind, Key Key, string? Button, bool Down, float X = 0, float Y = 0)
 {
     public static InputEvent KeyChange(Key key, bool down) => new(InputEventKind.Key, key, null, down);
     public static InputEvent ButtonChange(string name, bool down) => new(InputEventKind.Button, Key.None, name, down);
     public static InputEvent PointerChange(float x, float y, bool down) => new(InputEventKind.Pointer, Key.None, null, down, x, y);
+    public static InputEvent FocusChange(bool focused) => new(InputEventKind.Focus, Key.None, null, focused);
 }

@@ -4,7 +4,8 @@ using System.Text;
 namespace Engine;
 
 /// <summary>
-/// Recorded input: one line per change, "frame kind name-or-position state", in frame order.
+/// Recorded input: one line per change, "frame kind name-or-position state", in frame order
+/// ("frame focus window on|off" for the window's focus).
 /// The same file both records (<see cref="Record"/>) and plays back (<see cref="FeedFrame"/>).
 /// </summary>
 public sealed class Replay
@@ -40,8 +41,8 @@ public sealed class Replay
             var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (p.Length < 4 || !int.TryParse(p[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0)
             { errors.Add($"line {lineNo}: expected 'frame kind name state'"); continue; }
-            bool? down = p[^1] switch { "down" => true, "up" => false, _ => null };
-            if (down == null) { errors.Add($"line {lineNo}: state must be down or up"); continue; }
+            bool? down = p[^1] switch { "down" or "on" => true, "up" or "off" => false, _ => null };
+            if (down == null) { errors.Add($"line {lineNo}: state must be down or up (on or off for the focus)"); continue; }
             switch (p[1])
             {
                 case "key" when Enum.TryParse<Key>(p[2], out var key) && key > Key.None && key < Key.Count:
@@ -52,6 +53,8 @@ public sealed class Replay
                     && float.TryParse(p[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
                     && float.TryParse(p[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y):
                     r.Add(frame, InputEvent.PointerChange(x, y, down.Value)); break;
+                case "focus" when p[2] == "window":
+                    r.Add(frame, InputEvent.FocusChange(down.Value)); break;
                 default:
                     errors.Add($"line {lineNo}: unknown input '{p[1]} {p[2]}'"); break;
             }
@@ -86,6 +89,9 @@ public sealed class Replay
                 case InputEventKind.Pointer:
                     sb.Append("pointer ").Append(e.X.ToString("0.#", CultureInfo.InvariantCulture)).Append(' ')
                       .Append(e.Y.ToString("0.#", CultureInfo.InvariantCulture)); break;
+                case InputEventKind.Focus:
+                    sb.Append("focus window").Append(e.Down ? " on" : " off").Append('\n');
+                    continue;
             }
             sb.Append(e.Down ? " down" : " up").Append('\n');
         }

@@ -10,7 +10,7 @@ public class RemoteConfigTests
     /// <summary>A remote configuration server on 127.0.0.1 answering every request with one JSON body.</summary>
     sealed class ConfigServer : IDisposable
     {
-        readonly HttpListener listener = new();
+        readonly HttpListener listener;
         public readonly string Url;
         public int Requests;
 
@@ -18,15 +18,17 @@ public class RemoteConfigTests
         {
             for (int port = 47100; ; port++)
             {
+                // A listener whose start failed is disposed, so each port gets a fresh one.
+                var candidate = new HttpListener();
                 try
                 {
-                    listener.Prefixes.Clear();
-                    listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-                    listener.Start();
+                    candidate.Prefixes.Add($"http://127.0.0.1:{port}/");
+                    candidate.Start();
+                    listener = candidate;
                     Url = $"http://127.0.0.1:{port}/config";
                     break;
                 }
-                catch (HttpListenerException) when (port < 47200) { }
+                catch (HttpListenerException) when (port < 47200) { candidate.Close(); }
             }
             _ = Task.Run(async () =>
             {
