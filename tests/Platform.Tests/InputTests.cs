@@ -126,4 +126,55 @@ public class InputTests
         }
         Assert.Equal([(1, false), (2, true)], seen);
     }
+
+    [Fact]
+    public void A_replay_brings_its_window_size_so_its_taps_hit_the_same_button()
+    {
+        int clicks = 0;
+        Button Corner()
+        {
+            var canvas = UiBuilder.Canvas("Hud", scaleMode: CanvasScaleMode.Expand);
+            var b = UiBuilder.Button(canvas, "Corner", Color32.White, onClick: () => clicks++);
+            b.GetComponent<RectLayout>()!.Place(UiBuilder.TopRight, new(-20, 20), new(120, 80));
+            return b;
+        }
+        try
+        {
+            // Recorded in a narrow window: the size goes into the file before the tap.
+            World.Reset();
+            Screen.SetSize(1280, 720);
+            var recorded = new Replay();
+            recorded.Record();
+            var button = Corner();
+            Input.Feed(InputEvent.ResizeTo(960, 900));
+            World.Current.Step(1 / 60f);
+            var at = RectLayout.RectOf(button.GameObject).Center;
+            Input.FeedPointer(at, true);
+            World.Current.Step(1 / 60f);
+            Input.FeedPointer(at, false);
+            World.Current.Step(1 / 60f);
+            Assert.Equal(1, clicks);
+            var text = recorded.Write();
+            Assert.Contains("window 960 900", text);
+
+            // Played where the screen starts at the default size: the tap still lands.
+            World.Reset();
+            Screen.SetSize(1280, 720);
+            clicks = 0;
+            Corner();
+            var replay = Replay.Parse(text, out var errors);
+            Assert.Empty(errors);
+            for (int f = 0; f < 5; f++)
+            {
+                replay.FeedFrame(Time.FrameCount);
+                World.Current.Step(1 / 60f);
+            }
+            Assert.Equal((960, 900), (Screen.Width, Screen.Height));
+            Assert.Equal(1, clicks);
+
+            Replay.Parse("0 window 0 900\n1 window wide 900\n", out errors);
+            Assert.Equal(2, errors.Count);
+        }
+        finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
+    }
 }

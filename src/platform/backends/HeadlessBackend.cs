@@ -15,5 +15,8 @@ public sealed class HeadlessBackend(float frameSeconds = 1f / 60f) : IBackend
     }
     // A headless run has no window to lose focus.
     public event Action<bool>? FocusChanged { add { } remove { } }
+    // Its size is the screen's, set by whoever runs it.
+    public event Action<int, int>? Resized { add { } remove { } }
+    public void ResizeWindow(int width, int height) { }
     public void Dispose() { }
 }

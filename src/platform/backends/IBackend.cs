@@ -15,4 +15,8 @@ public interface IBackend : IDisposable
     bool SaveScreenshot(string path);
     /// <summary>Raised when the window gains (true) or loses (false) the input focus.</summary>
     event Action<bool>? FocusChanged;
+    /// <summary>Raised when the window opens and whenever its drawable size changes, with the new size.</summary>
+    event Action<int, int>? Resized;
+    /// <summary>Asks the window to take this drawable size (a replay's); nothing happens without a window.</summary>
+    void ResizeWindow(int width, int height);
 }

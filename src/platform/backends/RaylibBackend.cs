@@ -30,6 +30,14 @@ public sealed class RaylibBackend : IBackend
     bool focused = true;
 
     public event Action<bool>? FocusChanged;
+    public event Action<int, int>? Resized;
+    int windowWidth, windowHeight;
+
+    public void ResizeWindow(int width, int height)
+    {
+        if (!open || (width == windowWidth && height == windowHeight)) return;
+        Raylib.SetWindowSize(width, height);
+    }
 
     public bool IsHeadless => false;
     public bool IsOpen => open;
@@ -56,7 +64,10 @@ public sealed class RaylibBackend : IBackend
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        windowWidth = Raylib.GetScreenWidth();
+        windowHeight = Raylib.GetScreenHeight();
+        Screen.SetSize(windowWidth, windowHeight);
+        Resized?.Invoke(windowWidth, windowHeight);
         var font = Raylib.GetFontDefault();
         TextMetrics.Measure = (text, size) => Raylib.MeasureTextEx(font, text, size, size / 10f);
     }
@@ -72,8 +83,13 @@ public sealed class RaylibBackend : IBackend
     {
         if (!open) return 1f / 60f;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsWindowResized() || Raylib.GetScreenWidth() != Screen.Width || Raylib.GetScreenHeight() != Screen.Height)
-            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width != windowWidth || height != windowHeight)
+        {
+            windowWidth = width;
+            windowHeight = height;
+            Resized?.Invoke(width, height);
+        }
         input.Poll(World.Current);
         bool isFocused = Raylib.IsWindowFocused();
         if (isFocused != focused)

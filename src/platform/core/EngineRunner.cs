@@ -24,6 +24,14 @@ public sealed class EngineRunner(IBackend backend)
 
     public void Run()
     {
+        // The window's size is input, like its keys: a play records it, and a replay brings its own, the
+        // window following it (and snapping back if resized meanwhile), so recorded taps hit the same widgets.
+        if (Replay == null) Backend.Resized += static (w, h) => Input.Feed(InputEvent.ResizeTo(w, h));
+        else
+        {
+            Backend.Resized += (_, _) => Backend.ResizeWindow(Screen.Width, Screen.Height);
+            Input.Resized += Backend.ResizeWindow;
+        }
         Backend.Open();
         try
         {

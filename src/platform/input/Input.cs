@@ -30,6 +30,12 @@ public static class Input
     /// </summary>
     public static event Action<bool>? FocusChanged;
 
+    /// <summary>
+    /// The window took a new size (already applied to <see cref="Screen"/>). Sizes are input for the same reason
+    /// as focus: recorded pointer positions only hit the same widgets in a window of the same size.
+    /// </summary>
+    public static event Action<int, int>? Resized;
+
     public static bool GetKey(Key key) => keys[(int)key].Held;
     public static bool GetKeyDown(Key key) => keys[(int)key].Pressed;
     public static bool GetKeyUp(Key key) => keys[(int)key].Released;
@@ -57,6 +63,7 @@ public static class Input
         PointerPosition = default;
         Applied = null;
         FocusChanged = null;
+        Resized = null;
     }
 
     internal static void BeginFrame()
@@ -95,6 +102,10 @@ public static class Input
                 break;
             case InputEventKind.Focus:
                 FocusChanged?.Invoke(e.Down);
+                break;
+            case InputEventKind.Resize:
+                Screen.SetSize((int)e.X, (int)e.Y);
+                Resized?.Invoke(Screen.Width, Screen.Height);
                 break;
         }
         Applied?.Invoke(Time.FrameCount, e);

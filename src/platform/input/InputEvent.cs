@@ -1,10 +1,10 @@
 namespace Engine;
 
-public enum InputEventKind : byte { Key, Button, Pointer, Focus }
+public enum InputEventKind : byte { Key, Button, Pointer, Focus, Resize }
 
 /// <summary>
 /// One change of input: a key or named button going down or up, the pointer moving or pressing, or the window
-/// gaining (<see cref="Down"/>) or losing its focus.
+/// gaining (<see cref="Down"/>) or losing its focus, or the window taking a new size (<see cref="X"/> × <see cref="Y"/> pixels).
 /// </summary>
 public readonly record struct InputEvent(InputEventKind Kind, Key Key, string? Button, bool Down, float X = 0, float Y = 0)
 {
@@ -12,4 +12,5 @@ public readonly record struct InputEvent(InputEventKind Kind, Key Key, string? B
     public static InputEvent ButtonChange(string name, bool down) => new(InputEventKind.Button, Key.None, name, down);
     public static InputEvent PointerChange(float x, float y, bool down) => new(InputEventKind.Pointer, Key.None, null, down, x, y);
     public static InputEvent FocusChange(bool focused) => new(InputEventKind.Focus, Key.None, null, focused);
+    public static InputEvent ResizeTo(int width, int height) => new(InputEventKind.Resize, Key.None, null, false, width, height);
 }

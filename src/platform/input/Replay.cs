@@ -5,7 +5,7 @@ namespace Engine;
 
 /// <summary>
 /// Recorded input: one line per change, "frame kind name-or-position state", in frame order
-/// ("frame focus window on|off" for the window's focus).
+/// ("frame focus window on|off" for the window's focus, "frame window width height" for its size).
 /// The same file both records (<see cref="Record"/>) and plays back (<see cref="FeedFrame"/>).
 /// </summary>
 public sealed class Replay
@@ -41,6 +41,12 @@ public sealed class Replay
             var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (p.Length < 4 || !int.TryParse(p[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0)
             { errors.Add($"line {lineNo}: expected 'frame kind name state'"); continue; }
+            if (p[1] == "window")
+            {
+                if (p.Length == 4 && WindowSide(p[2]) is { } w && WindowSide(p[3]) is { } h) r.Add(frame, InputEvent.ResizeTo(w, h));
+                else errors.Add($"line {lineNo}: expected 'frame window width height' with sizes from 1 to {MaxWindowSide}");
+                continue;
+            }
             bool? down = p[^1] switch { "down" or "on" => true, "up" or "off" => false, _ => null };
             if (down == null) { errors.Add($"line {lineNo}: state must be down or up (on or off for the focus)"); continue; }
             switch (p[1])
@@ -65,6 +71,11 @@ public sealed class Replay
         r.events.AddRange(ordered);
         return r;
     }
+
+    const int MaxWindowSide = 16384;
+
+    static int? WindowSide(string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= 1 && v <= MaxWindowSide ? v : null;
 
     public static Replay? Load(string path)
     {
@@ -91,6 +102,10 @@ public sealed class Replay
                       .Append(e.Y.ToString("0.#", CultureInfo.InvariantCulture)); break;
                 case InputEventKind.Focus:
                     sb.Append("focus window").Append(e.Down ? " on" : " off").Append('\n');
+                    continue;
+                case InputEventKind.Resize:
+                    sb.Append("window ").Append(((int)e.X).ToString(CultureInfo.InvariantCulture)).Append(' ')
+                      .Append(((int)e.Y).ToString(CultureInfo.InvariantCulture)).Append('\n');
                     continue;
             }
             sb.Append(e.Down ? " down" : " up").Append('\n');
