@@ -127,10 +127,15 @@ public static class LevelObjectKinds
         });
     }
 
+    // Ground looks only: a wall of lava or spikes would not hide anything.
+    const int VaultLooks = (int)TileArt.Look.Metal;
+
     static void BuildVault(GameObject go, TiledObject o, LevelBuildContext ctx)
     {
         var size = SizeOr(o, ctx, new Vector2(4, 3));
-        var picture = ObjectArt.VaultPicture(go, size);
+        int ground = ctx.MostCommonGroundTile();
+        int look = Int(o, "look", ground <= VaultLooks ? ground : 1, 1, VaultLooks);
+        var picture = ObjectArt.VaultWall(go, size, look);
         go.AddComponent<SecretVault>(v => v.ss = picture);
         var zone = new GameObject("VaultZone", go.Transform) { Layer = VaultLayer };
         zone.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = size; });

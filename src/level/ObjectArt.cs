@@ -215,16 +215,22 @@ public static class ObjectArt
         return r;
     }
 
-    /// <summary>The painting that hides a secret room: a framed landscape with a keyhole.</summary>
-    public static ShapeRenderer VaultPicture(GameObject go, Vector2 size)
+    /// <summary>
+    /// The false wall in front of a secret room: a block of the level's own ground, so the room hides in plain
+    /// sight until the hero steps into it.
+    /// </summary>
+    public static TileLayerRenderer VaultWall(GameObject go, Vector2 size, int look)
     {
-        var r = Renderer(go, 6);
-        r.Add(O(ShapePart.Rect(Vector2.Zero, size, WoodDark)));
-        var inner = size - new Vector2(0.3f);
-        r.Add(ShapePart.Rect(Vector2.Zero, inner, new Color32(120, 190, 240)));
-        r.Add(ShapePart.Rect(new Vector2(0, -inner.Y * 0.3f), new Vector2(inner.X, inner.Y * 0.4f), Green));
-        r.Add(ShapePart.Polygon([new(-inner.X / 2, -inner.Y * 0.1f), new(-inner.X * 0.15f, inner.Y * 0.3f), new(inner.X * 0.2f, -inner.Y * 0.1f)], new Color32(110, 120, 150)));
-        r.Add(ShapePart.Circle(new Vector2(inner.X * 0.3f, inner.Y * 0.3f), MathF.Min(inner.X, inner.Y) * 0.1f, Gold));
-        return r;
+        int w = Math.Max(1, (int)MathF.Round(size.X)), h = Math.Max(1, (int)MathF.Round(size.Y));
+        var tiles = new ushort[w * h];
+        Array.Fill(tiles, (ushort)look);
+        return go.AddComponent<TileLayerRenderer>(r =>
+        {
+            r.Width = w;
+            r.Height = h;
+            r.Tiles = tiles;
+            r.Origin = -new Vector2(w, h) / 2f;
+            r.SortingOrder = 6;
+        });
     }
 }

@@ -3,28 +3,29 @@ using Engine;
 
 namespace Rubble;
 
-/// <summary>Draws a level's tile layer, only the tiles inside the camera's view.</summary>
+/// <summary>Draws a grid of tiles (a level's tile layer, or a vault's false wall), only those inside the camera's view.</summary>
 public sealed class TileLayerRenderer : Renderer
 {
     public int Width, Height;
     /// <summary>Tile numbers row by row from the top, 0 empty.</summary>
     public ushort[] Tiles = [];
-    /// <summary>World position of the layer's bottom-left corner.</summary>
+    /// <summary>The grid's bottom-left corner, relative to the object's position.</summary>
     public Vector2 Origin;
     public bool Deadly;
 
     public override (Vector2 Center, Vector2 Size) Bounds =>
-        (Origin + new Vector2(Width, Height) / 2f, new Vector2(Width, Height));
+        (Transform.Position + Origin + new Vector2(Width, Height) / 2f, new Vector2(Width, Height));
 
     public override void Draw(IDrawContext draw)
     {
         var cam = Camera.Main;
+        var origin = Transform.Position + Origin;
         int x0 = 0, x1 = Width - 1, y0 = 0, y1 = Height - 1;
         if (cam != null)
         {
             var (center, size) = cam.ViewBounds;
-            var min = center - size / 2f - Origin;
-            var max = center + size / 2f - Origin;
+            var min = center - size / 2f - origin;
+            var max = center + size / 2f - origin;
             x0 = Math.Max(0, (int)MathF.Floor(min.X));
             x1 = Math.Min(Width - 1, (int)MathF.Floor(max.X));
             // Rows count from the top, world y from the bottom.
@@ -40,7 +41,7 @@ public sealed class TileLayerRenderer : Renderer
                 bool capped = y == 0 || Tiles[(y - 1) * Width + x] == 0;
                 var tex = TileArt.For(id, capped);
                 if (tex == null) continue;
-                var c = Origin + new Vector2(x + 0.5f, Height - y - 0.5f);
+                var c = origin + new Vector2(x + 0.5f, Height - y - 0.5f);
                 // A hair of overlap hides seams between neighbouring tiles at fractional zoom.
                 draw.DrawTexture(tex, c, new Vector2(1.01f, 1.01f), 0, false, tint);
             }

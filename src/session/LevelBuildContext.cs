@@ -28,6 +28,26 @@ public sealed class LevelBuildContext
 
     float MapHeightPx => Map.Height * Map.TileHeight;
 
+    int? groundTile;
+
+    /// <summary>The tile the map's solid, non-deadly layers use most (1 when they have none): the level's ground.</summary>
+    public int MostCommonGroundTile()
+    {
+        if (groundTile is { } known) return known;
+        var counts = new Dictionary<uint, int>();
+        foreach (var layer in Map.AllLayers())
+        {
+            if (layer.Data.Length == 0 || !layer.Properties.GetBool("solid", true) || layer.Properties.GetInt("physicsLayer", LevelTemplateBuilder.DefaultSurfaceLayer) == LevelTemplateBuilder.DeadlyLayer) continue;
+            foreach (var g in layer.Data)
+            {
+                uint id = g & ~TiledLayer.FlipBits;
+                if (id != 0) counts[id] = counts.GetValueOrDefault(id) + 1;
+            }
+        }
+        groundTile = counts.Count == 0 ? 1 : (int)Math.Min(counts.MaxBy(static c => c.Value).Key, ushort.MaxValue);
+        return groundTile.Value;
+    }
+
     public Vector2 ToWorld(float px, float py) => new(px / PixelsPerUnit, (MapHeightPx - py) / PixelsPerUnit);
 
     /// <summary>The centre of a rectangle (or tile object), or the point itself.</summary>

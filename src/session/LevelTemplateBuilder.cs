@@ -12,6 +12,7 @@ public static class LevelTemplateBuilder
 {
     public const string EnemiesLayer = "Enemies", PlatformsLayer = "Platforms", MagmaBulletsLayer = "MagmaBullets";
     public const int DefaultSurfaceLayer = 8;
+    public const int DeadlyLayer = 26;
     static readonly int[] SurfaceLayers = [6, 8, 9, 10, 23, 24, 26];
 
     /// <summary>Lets "Level/LevelN" load as a template from its .tmj file.</summary>
@@ -96,7 +97,7 @@ public static class LevelTemplateBuilder
             r.Tiles = Array.ConvertAll(layer.Data, g => (ushort)Math.Min(g & ~TiledLayer.FlipBits, ushort.MaxValue));
             r.Origin = origin;
             r.SortingOrder = layer.Properties.GetInt("sortingOrder");
-            r.Deadly = physicsLayer == 26;
+            r.Deadly = physicsLayer == DeadlyLayer;
         });
         if (!layer.Properties.GetBool("solid", true)) return;
         foreach (var rect in TileRects.Merge(layer.Width, layer.Height, (x, y) => layer.TileAt(x, y) != 0))

@@ -55,6 +55,10 @@ public class ItemTests
     {
         using var h = PlayHarness.Start(BoxAbove);
         var vault = h.One<SecretVault>();
+        // A false wall of the level's own ground, as big as the vault.
+        var wall = Assert.IsType<TileLayerRenderer>(vault.ss);
+        Assert.Equal([1], wall.Tiles.Distinct());
+        Assert.Equal(wall.Transform.Position, wall.Bounds.Center);
         var before = vault.ss!.Tint;
         vault.ChangeColor(true);
         Assert.Equal(before with { A = 128 }, vault.ss.Tint);

@@ -30,6 +30,7 @@ public class PlatformValidationTests
     [InlineData('L', "", "must name a PlatformLever")]
     [InlineData('M', "force=fast", "'force' must be a number")]
     [InlineData('V', "speedDown=0", "'speedDown' is 0")]
+    [InlineData('W', "look=10", "'look' is 10")]
     public void A_malformed_object_is_reported_and_left_out(char kind, string props, string reason)
     {
         var problems = Problems($"""
@@ -46,6 +47,7 @@ public class PlatformValidationTests
         Assert.Empty(level.GetComponentsInChildren<BoxController>(true));
         Assert.Empty(level.GetComponentsInChildren<CanGat>(true));
         Assert.Empty(level.GetComponentsInChildren<MagmaBullet>(true));
+        Assert.Empty(level.GetComponentsInChildren<SecretVault>(true));
     }
 
     [Fact]
