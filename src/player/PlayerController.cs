@@ -216,10 +216,18 @@ public class PlayerController : Component
         if (foot != null) isGround = foot.IsGround();
         if (Finished) return; // a sensor may have ended the play (a trap at health 1)
         bool touching = body != null && body.IsDectectStopMove(FlipX);
-        SetMaterial(touching ? 1 : 0);
+        // Held still in the air, below the body sensor's reach, by a ledge's corner it falls onto while pressing
+        // towards it: the push and the friction would keep it hanging there for good, so both let go and the
+        // hero slides off.
+        bool hanging = hangFrames >= HangFrames;
+        // Once let go, the push returns on landing or when the drop has carried it clear of the corner.
+        bool held = hanging ? rid.Velocity.Y > -HangReleaseSpeed : MathF.Abs(rid.Velocity.Y) < HangSpeed;
+        hangFrames = !isGround && !isPushBack && held ? hangFrames + 1 : 0;
+        hanging = hangFrames >= HangFrames;
+        SetMaterial(touching || hanging ? 1 : 0);
 
         if (!isPushBack)
-            rid.Velocity = new Vector2(isGround ? speedmove : speedmove / 1.2f, rid.Velocity.Y);
+            rid.Velocity = new Vector2(hanging ? 0 : isGround ? speedmove : speedmove / 1.2f, rid.Velocity.Y);
         if (isGround)
         {
             DetectGround();
@@ -240,6 +248,11 @@ public class PlayerController : Component
             }
         }
     }
+
+    // Still in the air for this many frames (a jump's top lasts one or two) means something holds the hero up.
+    const int HangFrames = 6;
+    const float HangSpeed = 0.05f, HangReleaseSpeed = 6f;
+    [NotCloned] int hangFrames;
 
     void SetMaterial(int index)
     {

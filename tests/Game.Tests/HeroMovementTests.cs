@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Game.Tests.Support;
 using Rubble;
@@ -146,5 +147,42 @@ public class HeroMovementTests
         Assert.Equal(y0, hero.Transform.Position.Y, 1);
         Assert.InRange(againstWall, open - 3, open + 3);
         h.Up(Key.D);
+    }
+
+    // A block whose top-left corner is the hero's landing spot while it falls and holds right.
+    const string Corner = """
+
+
+
+
+
+
+
+         P     ####
+        ##     ####
+        ##################
+        ##################
+        """;
+
+    [Theory]
+    [InlineData(-0.29f)]
+    [InlineData(-0.2f)]
+    [InlineData(-0.1f)]
+    public void Falling_onto_a_corner_while_holding_right_never_hangs_the_hero_in_the_air(float offsetX)
+    {
+        using var h = Landed(Corner);
+        var hero = h.Hero;
+        // The block's top-left corner: the first solid point right of the hero at the block's height.
+        var corner = Physics2D.Linecast(hero.Transform.Position + new Vector2(0, 0.5f), hero.Transform.Position + new Vector2(20, 0.5f), Surfaces).Point;
+        float top = Physics2D.Linecast(corner + new Vector2(0.5f, 3), corner + new Vector2(0.5f, -3), Surfaces).Point.Y;
+        hero.Transform.Position = new Vector2(corner.X + offsetX, top + 0.75f);
+        Physics2D.SyncTransforms();
+        hero.playerState = PlayerState.Jump;
+        hero.rid!.Velocity = new Vector2(2.5f, -15.9f);
+        h.Down(Key.D);
+        var start = hero.Transform.Position;
+        h.Step(40);
+        // Either up on the block or down beside it, but moving on and standing on something.
+        Assert.True(hero.isGround, $"the hero hangs at {hero.Transform.Position}, from {start}");
     }
 }

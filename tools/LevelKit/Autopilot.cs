@@ -23,6 +23,8 @@ public sealed class Autopilot
     bool jumpDown, moveDown;
 
     public int MaxFrames { get; init; } = 60 * 240;
+    /// <summary>Jump into riddle and hostage boxes just ahead, as a player collecting them would.</summary>
+    public bool HitBoxes { get; init; } = true;
     /// <summary>Receives a line every two seconds of play (scene, stage, hero), for level designers.</summary>
     public Action<string>? Trace { get; init; }
     /// <summary>Plays this recorded input instead of deciding (to check a replay in the same process).</summary>
@@ -109,6 +111,7 @@ public sealed class Autopilot
         // A wall that a single jump does not clear asks for the second jump at the top.
         bool tallWall = wall && Physics2D.Linecast(p + new Vector2(0, 2.0f), p + new Vector2(1.4f, 2.0f), SolidMask).Hit;
         bool gap = !Standable(p.X + 0.7f, p.Y, out _);
+        float boxGap = HitBoxes ? BoxAhead(p) : 0;
         // Across a gap: the nearest place to land within a double jump's reach, if any.
         float landing = 0;
         if (gap)
@@ -154,13 +157,29 @@ public sealed class Autopilot
             // A short press is one jump; holding through the top brings the automatic second jump.
             if (jumpHeldFrames >= jumpHoldTarget) { Feed(InputEvent.KeyChange(Key.L, false)); jumpDown = false; }
         }
-        else if (hero.isGround && (wall || (gap && landing > 0 && !safeDrop) || enemyNear))
+        else if (hero.isGround && (wall || (gap && landing > 0 && !safeDrop) || enemyNear || boxGap > 0))
         {
             Feed(InputEvent.KeyChange(Key.L, true));
             jumpDown = true;
             jumpHeldFrames = 0;
-            jumpHoldTarget = tallWall || landing > 1.1f ? 45 : 6;
+            jumpHoldTarget = tallWall || landing > 1.1f || boxGap > HighBox ? 45 : 6;
         }
+    }
+
+    // Box bottoms higher than this above the feet need the held (double) jump to reach.
+    const float HighBox = 2.6f;
+
+    /// <summary>
+    /// How far above the feet the bottom of an unbroken riddle or hostage box just ahead is (the first thing
+    /// over that spot), or 0 when there is none within a double jump.
+    /// </summary>
+    static float BoxAhead(Vector2 feet)
+    {
+        var from = feet + new Vector2(0.9f, 1.3f);
+        var hit = Physics2D.Linecast(from, from + new Vector2(0, 3.2f), SolidMask);
+        if (!hit.Hit || hit.Collider!.GetComponent<BoxController>() is not { } box) return 0;
+        if (box.boxStage == BoxStage.Brick || box.GameObject.Tag != BoxController.ReadyTag) return 0;
+        return hit.Point.Y - feet.Y;
     }
 
     /// <summary>Solid, not deadly ground under column <paramref name="x"/> not far below or above the feet.</summary>

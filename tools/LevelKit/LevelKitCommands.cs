@@ -86,16 +86,20 @@ public static class LevelKitCommands
             errors.WriteLine("autoplay takes a level number or bonusW");
             return 2;
         }
-        var pilot = new Autopilot
+        Action<string>? trace = Environment.GetEnvironmentVariable("AUTOPILOT_TRACE") is { Length: > 0 } ? errors.WriteLine : null;
+        int from = int.TryParse(Environment.GetEnvironmentVariable("AUTOPILOT_TRACE"), out int f) ? f : 0;
+        Autopilot.Result? result = null;
+        // A run that jumps for the boxes on the way shows the level better; the plain run is the fallback.
+        foreach (bool hitBoxes in new[] { true, false })
         {
-            Trace = Environment.GetEnvironmentVariable("AUTOPILOT_TRACE") is { Length: > 0 } ? errors.WriteLine : null,
-            TraceFrom = int.TryParse(Environment.GetEnvironmentVariable("AUTOPILOT_TRACE"), out int from) ? from : 0,
-        };
-        var result = pilot.Run(content, bonus ? 0 : n, bonus ? n : 0);
-        output.WriteLine($"{which}: {result.Outcome} after {result.Frames} frames");
-        if (!result.Won) return 1;
+            var pilot = new Autopilot { Trace = trace, TraceFrom = from, HitBoxes = hitBoxes };
+            result = pilot.Run(content, bonus ? 0 : n, bonus ? n : 0);
+            output.WriteLine($"{which}{(hitBoxes ? ", hitting boxes" : "")}: {result.Outcome} after {result.Frames} frames");
+            if (result.Won) break;
+        }
+        if (result is not { Won: true }) return 1;
         // The recorded input must win on its own, without the autopilot looking on.
-        var check = new Autopilot { Playback = Replay.Parse(result.Replay.Write(), out _), Trace = pilot.Trace, TraceFrom = pilot.TraceFrom }
+        var check = new Autopilot { Playback = Replay.Parse(result.Replay.Write(), out _), Trace = trace, TraceFrom = from }
             .Run(content, bonus ? 0 : n, bonus ? n : 0);
         output.WriteLine($"{which}: replayed: {check.Outcome} after {check.Frames} frames");
         if (!check.Won) return 1;
