@@ -52,8 +52,6 @@ public static class GameHost
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; runner.RequestStop(); };
 
         // Losing the window's focus is the desktop's going to the background: save, and let the app-open ad know.
-        // Focus changes are input: recorded with a play, and a replay brings its own instead of the window's.
-        if (replay == null) backend.FocusChanged += static focused => Input.Feed(InputEvent.FocusChange(focused));
         Input.FocusChanged += static focused =>
         {
             Datacontroller.instance?.OnApplicationFocus(focused);

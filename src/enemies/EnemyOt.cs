@@ -11,8 +11,6 @@ public class EnemyOt : EnemyController
 {
     public const string ExplodeEvent = "Explode";
     public const int BlastPool = 6, BlastSound = 17, FuseSound = 18;
-    static readonly Color32 FlashWhite = new(255, 255, 255, 255);
-    static readonly Color32 FlashRed = new(204, 0, 0, 255);
 
     public float health = 2;
     public bool activeExplo;
@@ -107,18 +105,15 @@ public class EnemyOt : EnemyController
         while (true)
         {
             block.SetFloat(fillAlpha, 0.5f);
-            block.SetColor(fillColor, FlashWhite);
-            block.Apply(meshRenderer);
-            yield return DataParam.Block;
-            block.SetColor(fillColor, FlashRed);
-            block.Apply(meshRenderer);
-            yield return DataParam.Block;
-            block.SetColor(fillColor, FlashWhite);
-            block.Apply(meshRenderer);
-            yield return DataParam.Block;
-            block.SetColor(fillColor, FlashRed);
-            block.Apply(meshRenderer);
-            yield return DataParam.Block;
+            for (int i = 0; i < HurtFlash.Pairs; i++)
+            {
+                block.SetColor(fillColor, HurtFlash.White);
+                block.Apply(meshRenderer);
+                yield return DataParam.Block;
+                block.SetColor(fillColor, HurtFlash.Red);
+                block.Apply(meshRenderer);
+                yield return DataParam.Block;
+            }
             block.SetFloat(fillAlpha, 0f);
             block.Apply(meshRenderer);
             if (enemyStage is EnemyStage.Idle or EnemyStage.Die) yield break;

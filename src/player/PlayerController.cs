@@ -12,8 +12,6 @@ namespace Rubble;
 public class PlayerController : Component
 {
     public const int Flashes = 1;
-    static readonly Color32 FlashWhite = new(255, 255, 255, 255);
-    static readonly Color32 FlashRed = new(204, 0, 0, 255);
 
     public static PlayerController? instance;
 
@@ -98,7 +96,7 @@ public class PlayerController : Component
         gameController = GameController.instance;
         dataController = Datacontroller.instance;
         musicController = MusicController.instance;
-        SetFill(0, FlashWhite);
+        SetFill(0, HurtFlash.White);
         healthEffect?.SetActive(false);
         PlaceSensors();
         if (sa != null)
@@ -216,14 +214,7 @@ public class PlayerController : Component
         if (foot != null) isGround = foot.IsGround();
         if (Finished) return; // a sensor may have ended the play (a trap at health 1)
         bool touching = body != null && body.IsDectectStopMove(FlipX);
-        // Held still in the air, below the body sensor's reach, by a ledge's corner it falls onto while pressing
-        // towards it: the push and the friction would keep it hanging there for good, so both let go and the
-        // hero slides off.
-        bool hanging = hangFrames >= HangFrames;
-        // Once let go, the push returns on landing or when the drop has carried it clear of the corner.
-        bool held = hanging ? rid.Velocity.Y > -HangReleaseSpeed : MathF.Abs(rid.Velocity.Y) < HangSpeed;
-        hangFrames = !isGround && !isPushBack && held ? hangFrames + 1 : 0;
-        hanging = hangFrames >= HangFrames;
+        bool hanging = UpdateHanging(rid.Velocity.Y);
         SetMaterial(touching || hanging ? 1 : 0);
 
         if (!isPushBack)
@@ -253,6 +244,18 @@ public class PlayerController : Component
     const int HangFrames = 6;
     const float HangSpeed = 0.05f, HangReleaseSpeed = 6f;
     [NotCloned] int hangFrames;
+
+    /// <summary>
+    /// Held still in the air, below the body sensor's reach, by a ledge's corner it falls onto while pressing
+    /// towards it, the push and the friction would keep the hero hanging there for good; while this is true
+    /// both let go and it slides off. The push returns on landing or once the drop has carried it clear.
+    /// </summary>
+    bool UpdateHanging(float verticalSpeed)
+    {
+        bool held = hangFrames >= HangFrames ? verticalSpeed > -HangReleaseSpeed : MathF.Abs(verticalSpeed) < HangSpeed;
+        hangFrames = !isGround && !isPushBack && held ? hangFrames + 1 : 0;
+        return hangFrames >= HangFrames;
+    }
 
     void SetMaterial(int index)
     {
@@ -419,18 +422,14 @@ public class PlayerController : Component
 
     IEnumerator BeAttacked()
     {
-        for (int i = 0; i < Flashes; i++)
+        for (int i = 0; i < Flashes * HurtFlash.Pairs; i++)
         {
-            SetFill(0.5f, FlashWhite);
+            SetFill(0.5f, HurtFlash.White);
             yield return DataParam.Block;
-            SetFill(0.5f, FlashRed);
-            yield return DataParam.Block;
-            SetFill(0.5f, FlashWhite);
-            yield return DataParam.Block;
-            SetFill(0.5f, FlashRed);
+            SetFill(0.5f, HurtFlash.Red);
             yield return DataParam.Block;
         }
-        SetFill(0, FlashWhite);
+        SetFill(0, HurtFlash.White);
         isPushBack = false;
         yield return DataParam.ResetTakeDamagePlayer;
         ResetBody();

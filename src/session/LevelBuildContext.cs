@@ -38,11 +38,9 @@ public sealed class LevelBuildContext
         foreach (var layer in Map.AllLayers())
         {
             if (layer.Data.Length == 0 || !layer.Properties.GetBool("solid", true) || layer.Properties.GetInt("physicsLayer", LevelTemplateBuilder.DefaultSurfaceLayer) == LevelTemplateBuilder.DeadlyLayer) continue;
-            foreach (var g in layer.Data)
-            {
-                uint id = g & ~TiledLayer.FlipBits;
-                if (id != 0) counts[id] = counts.GetValueOrDefault(id) + 1;
-            }
+            for (int y = 0; y < layer.Height; y++)
+                for (int x = 0; x < layer.Width; x++)
+                    if (layer.TileAt(x, y) is var id and not 0) counts[id] = counts.GetValueOrDefault(id) + 1;
         }
         groundTile = counts.Count == 0 ? 1 : (int)Math.Min(counts.MaxBy(static c => c.Value).Key, ushort.MaxValue);
         return groundTile.Value;

@@ -24,9 +24,14 @@ public sealed class EngineRunner(IBackend backend)
 
     public void Run()
     {
-        // The window's size is input, like its keys: a play records it, and a replay brings its own, the
-        // window following it (and snapping back if resized meanwhile), so recorded taps hit the same widgets.
-        if (Replay == null) Backend.Resized += static (w, h) => Input.Feed(InputEvent.ResizeTo(w, h));
+        // The window's focus and size are input, like its keys: a play records them, and a replay brings its
+        // own instead, the window following its size (and snapping back if resized meanwhile), so recorded
+        // taps hit the same widgets and focus reactions happen on the recorded frames.
+        if (Replay == null)
+        {
+            Backend.FocusChanged += static focused => Input.Feed(InputEvent.FocusChange(focused));
+            Backend.Resized += static (w, h) => Input.Feed(InputEvent.ResizeTo(w, h));
+        }
         else
         {
             Backend.Resized += (_, _) => Backend.ResizeWindow(Screen.Width, Screen.Height);

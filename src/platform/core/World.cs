@@ -56,9 +56,7 @@ public sealed class World
     public void AddSystem(IEngineSystem system)
     {
         systemsByType[system.GetType()] = system;
-        int i = systems.Count;
-        while (i > 0 && systems[i - 1].Order > system.Order) i--;
-        systems.Insert(i, system);
+        OrderedInsert.Insert(systems, system, static s => s.Order);
     }
 
     // ---- roots ----

@@ -9,10 +9,7 @@ public sealed class ScreenDrawers : IEngineSystem
 
     public void Add(IScreenDrawer drawer)
     {
-        if (drawers.Contains(drawer)) return;
-        int i = drawers.Count;
-        while (i > 0 && drawers[i - 1].ScreenOrder > drawer.ScreenOrder) i--;
-        drawers.Insert(i, drawer);
+        if (!drawers.Contains(drawer)) OrderedInsert.Insert(drawers, drawer, static d => d.ScreenOrder);
     }
 
     public void Remove(IScreenDrawer drawer) => drawers.Remove(drawer);

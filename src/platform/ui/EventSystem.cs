@@ -36,10 +36,7 @@ public sealed class EventSystem : IEngineSystem
 
     internal void Register(Canvas canvas)
     {
-        if (canvases.Contains(canvas)) return;
-        int i = canvases.Count;
-        while (i > 0 && canvases[i - 1].SortOrder > canvas.SortOrder) i--;
-        canvases.Insert(i, canvas);
+        if (!canvases.Contains(canvas)) OrderedInsert.Insert(canvases, canvas, static c => c.SortOrder);
     }
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
