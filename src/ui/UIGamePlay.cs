@@ -118,6 +118,8 @@ public class UIGamePlay : UIProperties
     /// <summary>Keyboard and gamepad pause, beside the on-screen pause button.</summary>
     protected override void Update()
     {
+        // A shared panel over the play screen takes the keys first (back closes it, not the pause).
+        if (SharedPanels.AnyOpen || PanelKeys.BackTaken) return;
         if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.P) && !Input.GetButtonDown(PauseButton)) return;
         if (Game is not { } gc) return;
         if (gc.gameStage == GameStage.Playing) BtnPause(true);
@@ -224,6 +226,14 @@ public class UIGamePlay : UIProperties
     {
         musicController?.SoundClickButton();
         ShowShop(index);
+    }
+
+    /// <summary>The "+" beside a pack button: the play pauses under the shop, and closing the shop leaves it paused.</summary>
+    public void BtnPackShop(int index)
+    {
+        if (TutorialShown) return;
+        if (Playing) BtnPause(true);
+        BtnShowShop(index);
     }
 
     public void NextLevel()
