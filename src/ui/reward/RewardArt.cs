@@ -43,6 +43,23 @@ public static class RewardArt
     /// <summary>The mark of a rewarded video: a play triangle in a ring.</summary>
     public static Texture Video => cache.TryGetValue("video", out var t) ? t : (cache["video"] = PaintVideo());
 
+    /// <summary>A bold white cross for close buttons.</summary>
+    public static Texture Close => cache.TryGetValue("close", out var t) ? t : (cache["close"] = PaintClose());
+
+    static Texture PaintClose()
+    {
+        var tex = new Texture(Size, Size);
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                float u = (x + 0.5f) / Size * 2 - 1, v = (y + 0.5f) / Size * 2 - 1;
+                float d = MathF.Min(MathF.Abs(u - v), MathF.Abs(u + v)) / MathF.Sqrt(2);
+                if (MathF.Abs(u) < 0.8f && MathF.Abs(v) < 0.8f && d < 0.16f) tex[x, y] = Color32.White;
+            }
+        tex.MarkChanged();
+        return tex;
+    }
+
     static Texture PaintVideo()
     {
         var tex = new Texture(Size, Size);

@@ -12,7 +12,8 @@ public static class ShopBuilder
 {
     static readonly Color32 RowCard = new(52, 60, 92, 255), Sale = new(214, 60, 60), TabOff = new(60, 70, 104), Mark = new(255, 204, 64);
     static readonly Texture[] TabIcons = [IconArt.Gem, IconArt.Sausage, IconArt.Pickaxe, IconArt.Potion];
-    const float RowWidth = 250, RowSpacing = 270;
+    const float RowWidth = 250;
+    public const float RowSpacing = 270;
 
     public static GameObject Build()
     {
@@ -23,11 +24,14 @@ public static class ShopBuilder
         shop.rect = layout;
         shop.shopData = ShopData.Load();
 
-        var card = HudBuilder.CardOn(layout, new(1180, 660));
+        // Short enough to leave the bottom banner's strip free.
+        var card = HudBuilder.CardOn(layout, new(1180, 590));
+        card.Place(UiBuilder.Top, new(0, 14), new(1180, 590));
         HudBuilder.Label(card, "Title", ShopText.Title, 52, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(34, 16), new(260, 64)).Color = HudBuilder.Accent;
         shop.coinText = HudBuilder.Counter(card, "Coins", IconArt.Coin, UiBuilder.TopRight, new(-400, 20));
         shop.gemText = HudBuilder.Counter(card, "Gems", IconArt.Gem, UiBuilder.TopRight, new(-250, 20));
-        shop.btnClose = HudBuilder.Btn(card, "BtnCloseShop", HudBuilder.Red, ShopText.Close, null, UiBuilder.TopRight, new(-22, 16), new(72, 64), 40);
+        shop.btnClose = UiBuilder.Button(card, "BtnCloseShop", HudBuilder.Red, null, null, 20).Place(UiBuilder.TopRight, new(-22, 16), new(72, 64));
+        UiBuilder.Image(shop.btnClose, "Icon", RewardArt.Close).Place(UiBuilder.Center, Vector2.Zero, new(44, 44)).RaycastTarget = false;
 
         BuildTabBar(shop, card);
         var tables = new ShopTable[ShopPanel.TabCount];
@@ -47,7 +51,7 @@ public static class ShopBuilder
         float start = -(ShopPanel.TabCount * width + (ShopPanel.TabCount - 1) * gap) / 2 + width / 2;
         for (int i = 0; i < ShopPanel.TabCount; i++)
         {
-            var tab = UiBuilder.Button(card, "BtnTab" + i, TabOff, null, null, 18).Place(UiBuilder.Top, new(start + i * (width + gap), 96), new(width, 72));
+            var tab = UiBuilder.Button(card, "BtnTab" + i, TabOff, null, null, 18).Place(UiBuilder.Top, new(start + i * (width + gap), 90), new(width, 68));
             var mark = UiBuilder.Panel(tab, "Mark", new(255, 204, 64, 70), 18);
             mark.OutlineThickness = 4;
             mark.OutlineColor = Mark;
@@ -64,15 +68,15 @@ public static class ShopBuilder
 
     static void KeyHint(Image card, string key, float x)
     {
-        var chip = UiBuilder.Panel(card, "Key" + key, HudBuilder.Ink, 10).Place(UiBuilder.Top, new(x, 112), new(40, 40));
+        var chip = UiBuilder.Panel(card, "Key" + key, HudBuilder.Ink, 10).Place(UiBuilder.Top, new(x, 104), new(40, 40));
         chip.RaycastTarget = false;
         HudBuilder.Label(chip, "Label", key, 26);
     }
 
     static T Table<T>(Image card, string name) where T : ShopTable, new()
     {
-        var group = UiBuilder.Group(card, name).Place(UiBuilder.Top, new(0, 190), new(1120, 450));
-        var table = group.GameObject.AddComponent<T>();
+        var group = UiBuilder.Group(card, name).Place(UiBuilder.Top, new(0, 172), new(1120, 400));
+        var table = group.GameObject.AddComponent<T>(t => t.rowSpacing = RowSpacing);
         var grid = UiBuilder.Group(group, "Grid");
         table.Grid = grid.GameObject;
         for (int i = 0; i < ShopData.RowsPerTab; i++) Row(grid, i);
@@ -83,13 +87,13 @@ public static class ShopBuilder
 
     static void Row(Component grid, int i)
     {
-        float x = (i - (ShopData.RowsPerTab - 1) / 2f) * RowSpacing;
-        var card = UiBuilder.Panel(grid, "Row" + i, RowCard, 22).Place(UiBuilder.Center, new(x, 0), new(RowWidth, 440), new(0.5f, 0.5f));
+        float x = SlotRow.X(i, ShopData.RowsPerTab, RowSpacing);
+        var card = UiBuilder.Panel(grid, "Row" + i, RowCard, 22).Place(UiBuilder.Center, new(x, 0), new(RowWidth, 396), new(0.5f, 0.5f));
         card.OutlineThickness = 3;
         card.OutlineColor = HudBuilder.CardEdge;
         var row = card.GameObject.AddComponent<ShopRow>();
-        row.packSprite = UiBuilder.Image(card, "Picture", RewardArt.Video).Place(UiBuilder.Top, new(0, 26), new(170, 170));
-        row.numberRewardText = HudBuilder.Label(card, "Amount", "+0", 46).Place(UiBuilder.Top, new(0, 210), new(220, 60));
+        row.packSprite = UiBuilder.Image(card, "Picture", RewardArt.Video).Place(UiBuilder.Top, new(0, 18), new(160, 160));
+        row.numberRewardText = HudBuilder.Label(card, "Amount", "+0", 46).Place(UiBuilder.Top, new(0, 184), new(220, 60));
         row.numberRewardText.Color = HudBuilder.Accent;
 
         var badge = UiBuilder.Panel(card, "Sale", Sale, 14).Place(UiBuilder.TopRight, new(10, -10), new(110, 46));

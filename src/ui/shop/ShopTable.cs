@@ -13,6 +13,8 @@ public abstract class ShopTable : Component
     public List<ShopRow> rows = new();
     /// <summary>Says the tab has nothing on sale (an empty list, or a refused catalogue).</summary>
     public GameObject? emptyNote;
+    /// <summary>Distance between row centres; the shown rows sit centred in the tab.</summary>
+    public float rowSpacing = 270;
 
     protected abstract int TabIndex { get; }
 
@@ -44,6 +46,8 @@ public abstract class ShopTable : Component
             else rows[i].GameObject.SetActive(false);
         }
         emptyNote?.SetActive(list.Count == 0);
+        var frames = rows.Select(r => (GameObject?)r.GameObject).ToArray();
+        SlotRow.Centre(frames, Math.Min(list.Count, frames.Length), rowSpacing);
     }
 
     public void Display() => GameObject.SetActive(true);

@@ -6,7 +6,6 @@ public static class ShopText
     public const string Title = "SHOP";
     public static readonly string[] Tabs = ["GEMS", "SAUSAGES", "PICKAXES", "POTIONS"];
     public const string Watch = "WATCH";
-    public const string Close = "X";
     public const string Empty = "Nothing on sale here right now.";
     public const string PrevKey = "Q", NextKey = "E";
 }
