@@ -13,7 +13,7 @@ public static class RewardBuilder
         var (root, layout) = Root("PopUpReward");
         var p = root.AddComponent<PopUpReward>();
         p.rect = layout;
-        var card = HudBuilder.CardOn(layout, new(760, 440));
+        var card = Opaque(HudBuilder.CardOn(layout, new(760, 460)));
         HudBuilder.Label(card, "Title", RewardText.PopUpTitle, 52).Place(UiBuilder.Top, new(0, 24), new(500, 64)).Color = HudBuilder.Accent;
         p.bouders = new GameObject?[PopUpSlots];
         p.rewardImg = new Image?[PopUpSlots];
@@ -21,7 +21,7 @@ public static class RewardBuilder
         p.slotSpacing = 170;
         for (int i = 0; i < PopUpSlots; i++)
         {
-            var slot = UiBuilder.Panel(card, "Slot" + i, Frame, 20).Place(UiBuilder.Center, new(SlotRow.X(i, PopUpSlots, p.slotSpacing), -10), new(150, 180), new(0.5f, 0.5f));
+            var slot = UiBuilder.Panel(card, "Slot" + i, Frame, 20).Place(UiBuilder.Center, new(SlotRow.X(i, PopUpSlots, p.slotSpacing), -14), new(150, 200), new(0.5f, 0.5f));
             p.bouders[i] = slot.GameObject;
             p.rewardImg[i] = UiBuilder.Image(slot, "Icon", RewardArt.Video).Place(UiBuilder.Top, new(0, 12), new(110, 110));
             p.rewardText[i] = HudBuilder.Label(slot, "Caption", "", 40).Place(UiBuilder.Bottom, new(0, -8), new(140, 52));
@@ -36,7 +36,7 @@ public static class RewardBuilder
         var (root, layout) = Root("SelectRewardLevelPanel");
         var s = root.AddComponent<SelectRewardLevelPanel>();
         s.rect = layout;
-        var card = HudBuilder.CardOn(layout, new(940, 520));
+        var card = Opaque(HudBuilder.CardOn(layout, new(940, 520)));
         HudBuilder.Label(card, "Title", RewardText.SelectTitle, 54).Place(UiBuilder.Top, new(0, 22), new(700, 66)).Color = HudBuilder.Accent;
         HudBuilder.Label(card, "Hint", RewardText.SelectHint, 30).Place(UiBuilder.Top, new(0, 90), new(600, 40));
         s.bouders = new GameObject?[SelectFrames];
@@ -62,6 +62,13 @@ public static class RewardBuilder
         s.btnClaim = HudBuilder.Btn(card, "BtnClaimReward", HudBuilder.Go, RewardText.Claim, null, UiBuilder.Bottom, new(0, -26), new(320, 84), 44);
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>These panels open over other panels (the shop, the result): nothing below may show through.</summary>
+    static Image Opaque(Image card)
+    {
+        card.Color = card.Color.WithAlpha((byte)255);
+        return card;
     }
 
     static (GameObject root, RectLayout layout) Root(string name)
