@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Rubble;
@@ -7,6 +8,11 @@ public static class RewardBuilder
 {
     public const int PopUpSlots = 4, SelectFrames = 4;
     static readonly Color32 Frame = new(52, 60, 92, 255);
+    static readonly Vector2 SelectCard = new(940, 520), ClaimSize = new(320, 84);
+    const float ClaimMargin = 26;
+
+    /// <summary>Where the selection's claim button sits at the reference size, centred across.</summary>
+    public static float ClaimCentreY => UIGamePlay.Reference.Y / 2 + SelectCard.Y / 2 - ClaimMargin - ClaimSize.Y / 2;
 
     public static GameObject BuildPopUp()
     {
@@ -36,7 +42,7 @@ public static class RewardBuilder
         var (root, layout) = Root("SelectRewardLevelPanel");
         var s = root.AddComponent<SelectRewardLevelPanel>();
         s.rect = layout;
-        var card = Opaque(HudBuilder.CardOn(layout, new(940, 520)));
+        var card = Opaque(HudBuilder.CardOn(layout, SelectCard));
         HudBuilder.Label(card, "Title", RewardText.SelectTitle, 54).Place(UiBuilder.Top, new(0, 22), new(700, 66)).Color = HudBuilder.Accent;
         HudBuilder.Label(card, "Hint", RewardText.SelectHint, 30).Place(UiBuilder.Top, new(0, 90), new(600, 40));
         s.bouders = new GameObject?[SelectFrames];
@@ -59,7 +65,7 @@ public static class RewardBuilder
         marker.RaycastTarget = false;
         marker.Transform.SetSiblingIndex(0);
         s.selectObj = marker.GameObject;
-        s.btnClaim = HudBuilder.Btn(card, "BtnClaimReward", HudBuilder.Go, RewardText.Claim, null, UiBuilder.Bottom, new(0, -26), new(320, 84), 44);
+        s.btnClaim = HudBuilder.Btn(card, "BtnClaimReward", HudBuilder.Go, RewardText.Claim, null, UiBuilder.Bottom, new(0, -ClaimMargin), ClaimSize, 44);
         root.SetActive(false);
         return root;
     }
