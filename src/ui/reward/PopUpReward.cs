@@ -6,27 +6,15 @@ namespace Rubble;
 /// Shows what the player has just received, one icon and caption per slot. The rewards were granted before
 /// it opens; claiming only dismisses it.
 /// </summary>
-public class PopUpReward : PopUpProperties, ISharedPanel, IRewardPopUp
+public class PopUpReward : RewardSlotsPanel, ISharedPanel, IRewardPopUp
 {
-    public GameObject?[] bouders = [];
-    public Image?[] rewardImg = [];
-    public Text?[] rewardText = [];
     public static PopUpReward? instance;
     public Button? btnClaim;
-    /// <summary>Distance between the centres of shown slots, which sit centred on the card.</summary>
-    public float slotSpacing = 170;
 
     public void CreateBegin()
     {
-        if (instance is { GameObject.IsDestroyed: false } && instance != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        dataController = Datacontroller.instance;
-        musicController = MusicController.instance;
-        GameObject.DontDestroyOnLoad(GameObject);
+        if (!PersistentSingleton.Claim(ref instance, this)) return;
+        SetRect(false);
         btnClaim?.AddListener(BtnClaim);
         GameObject.SetActive(false);
     }
@@ -35,17 +23,8 @@ public class PopUpReward : PopUpProperties, ISharedPanel, IRewardPopUp
     {
         int shown = Math.Min(count, Math.Min(sp.Count, text.Count));
         if (shown != count) Log.Warn($"reward pop-up asked for {count} entries but has {sp.Count} icons and {text.Count} captions");
-        for (int i = 0; i < bouders.Length; i++)
-        {
-            bool on = i < shown;
-            if (on)
-            {
-                if (i < rewardImg.Length && rewardImg[i] is { } img) img.Texture = RewardArt.For(sp[i]);
-                if (i < rewardText.Length && rewardText[i] is { } t) t.Value = text[i];
-            }
-            bouders[i]?.SetActive(on);
-        }
-        SlotRow.Centre(bouders, shown, slotSpacing);
+        for (int i = 0; i < shown && i < bouders.Length; i++) ShowSlot(i, RewardArt.For(sp[i]), text[i]);
+        HideFrom(shown);
         if (count > bouders.Length) Log.Warn($"reward pop-up has {bouders.Length} slots; {count} entries asked");
         OpenMe();
     }

@@ -6,11 +6,8 @@ namespace Rubble;
 /// Offers the rewards of the current reward level: the player picks one frame (the first unless another is
 /// touched) and claims it. Claiming grants, shows the reward pop-up, then closes; nothing else closes it.
 /// </summary>
-public class SelectRewardLevelPanel : PopUpProperties, ISharedPanel, IRewardLevelSelect
+public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLevelSelect
 {
-    public GameObject?[] bouders = [];
-    public Image?[] rewardImg = [];
-    public Text?[] rewardText = [];
     public static SelectRewardLevelPanel? instance;
     int indexRewardLevel;
     public GameObject? selectObj;
@@ -19,8 +16,6 @@ public class SelectRewardLevelPanel : PopUpProperties, ISharedPanel, IRewardLeve
     /// <summary>One pick button per frame, and the claim button.</summary>
     public Button?[] frameButtons = [];
     public Button? btnClaim;
-    /// <summary>Distance between the centres of shown frames, which sit centred on the card.</summary>
-    public float slotSpacing = 210;
 
     /// <summary>Moves the map's reward-level marker on after a claim on the map; set by the map while it is loaded.</summary>
     public static Action? afterClaimOnMap;
@@ -29,15 +24,8 @@ public class SelectRewardLevelPanel : PopUpProperties, ISharedPanel, IRewardLeve
 
     public void CreateBegin()
     {
-        if (instance is { GameObject.IsDestroyed: false } && instance != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        dataController = Datacontroller.instance;
-        musicController = MusicController.instance;
-        GameObject.DontDestroyOnLoad(GameObject);
+        if (!PersistentSingleton.Claim(ref instance, this)) return;
+        SetRect(false);
         for (int i = 0; i < frameButtons.Length; i++)
         {
             int frame = i;
@@ -58,18 +46,10 @@ public class SelectRewardLevelPanel : PopUpProperties, ISharedPanel, IRewardLeve
             return;
         }
         var options = table.infoReward[e].info;
-        for (int i = 0; i < rewardImg.Length; i++)
-        {
-            if (i < options.Count)
-            {
-                var r = options[i];
-                if (RewardArt.ForType(r.typeReward) is { } icon && rewardImg[i] is { } img) img.Texture = icon;
-                if (i < rewardText.Length && rewardText[i] is { } t) t.Value = "+" + r.numberReward;
-                if (i < bouders.Length) bouders[i]?.SetActive(true);
-            }
-            else if (i < bouders.Length) bouders[i]?.SetActive(false);
-        }
-        SlotRow.Centre(bouders, Math.Min(options.Count, bouders.Length), slotSpacing);
+        // A reward type without an icon keeps the frame's previous icon.
+        for (int i = 0; i < options.Count && i < bouders.Length; i++)
+            ShowSlot(i, RewardArt.ForType(options[i].typeReward), "+" + options[i].numberReward);
+        HideFrom(options.Count);
         indexRewardLevel = 0;
         OpenMe();
         MarkChosen();

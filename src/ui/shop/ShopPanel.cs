@@ -36,15 +36,8 @@ public class ShopPanel : PopUpProperties, ISharedPanel
 
     public void CreateBegin()
     {
-        if (instance is { GameObject.IsDestroyed: false } && instance != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        dataController = Datacontroller.instance;
-        musicController = MusicController.instance;
-        GameObject.DontDestroyOnLoad(GameObject);
+        if (!PersistentSingleton.Claim(ref instance, this)) return;
+        SetRect(false);
         Wire();
         GameObject.SetActive(false);
         Log.Info("======== shop start");
