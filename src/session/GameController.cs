@@ -216,19 +216,25 @@ public sealed class GameController : Component
     public void OnFixedUpdateCamera(float deltaTime) => cameraController?.OnFixedUpdate(deltaTime);
     public void OnFixedUpdateLevel(float deltaTime) => levelController?.OnFixedUpdate(deltaTime);
 
-    /// <summary>Maps the on-screen buttons and keys to the hero; right wins over left because it runs later.</summary>
+    readonly PlayInput input = new();
+
+    /// <summary>
+    /// Maps the controls to the hero; right wins over left because it runs later. A tap of throw inside one frame
+    /// still throws; a release made while play was stopped arrives now (see <see cref="PlayInput"/>).
+    /// </summary>
     public void Control()
     {
         var p = playerController;
         if (p == null) return;
-        if (Input.GetButton("MoveLeft") || Input.GetKey(Key.A)) p.Move(-1);
-        if (Input.GetButtonUp("MoveLeft") || Input.GetKeyUp(Key.A)) p.Move(0);
-        if (Input.GetButton("MoveRight") || Input.GetKey(Key.D)) p.Move(1);
-        if (Input.GetButtonUp("MoveRight") || Input.GetKeyUp(Key.D)) p.Move(0);
-        if (Input.GetButton("Shoot") || Input.GetKey(Key.J)) p.Shoot(true);
-        if (Input.GetButtonUp("Shoot") || Input.GetKeyUp(Key.J)) p.Shoot(false);
-        if (Input.GetButtonDown("Jump") || Input.GetKeyDown(Key.L)) p.Jump();
-        if (Input.GetButtonUp("Jump") || Input.GetKeyUp(Key.L)) p.OutJump();
+        if (input.Held(GameAction.MoveLeft)) p.Move(-1);
+        if (input.Released(GameAction.MoveLeft)) p.Move(0);
+        if (input.Held(GameAction.MoveRight)) p.Move(1);
+        if (input.Released(GameAction.MoveRight)) p.Move(0);
+        if (input.Held(GameAction.Throw) || input.Pressed(GameAction.Throw)) p.Shoot(true);
+        if (input.Released(GameAction.Throw)) p.Shoot(false);
+        if (input.Pressed(GameAction.Jump)) p.Jump();
+        if (input.Released(GameAction.Jump)) p.OutJump();
+        input.Seen();
     }
 
     // ---- hero counters ----

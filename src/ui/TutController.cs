@@ -55,5 +55,18 @@ public class TutController : Component
         if (Datacontroller.instance is { } d) d.saveData.showTut = true;
     }
 
+    /// <summary>
+    /// Any key or pad control of the game's actions goes on, as a tap does, once play has started (the begin
+    /// panel is closed). The press is used up, so the step that lets the hero act does not also make it act.
+    /// </summary>
+    protected override void Update()
+    {
+        if (GameController.instance is not { gameStage: GameStage.Playing }) return;
+        bool any = false;
+        foreach (var a in Controls.Actions)
+            if (Controls.Pressed(a)) { Controls.Consume(a); any = true; }
+        if (any) NextTut();
+    }
+
     GameObject? Mask(int i) => panels[i].Transform.ChildCount > 0 ? panels[i].Transform.GetChild(0).GameObject : null;
 }

@@ -90,7 +90,7 @@ public sealed class RaylibBackend : IBackend
             windowHeight = height;
             Resized?.Invoke(width, height);
         }
-        input.Poll(World.Current);
+        input.Poll();
         bool isFocused = Raylib.IsWindowFocused();
         if (isFocused != focused)
         {
