@@ -33,6 +33,7 @@ public sealed class GameController : Component
 
     protected override void OnDestroy()
     {
+        if (cameraController != null) cameraController.RangeChanged -= ScaleProgress;
         if (instance == this) instance = null;
     }
 
@@ -115,7 +116,8 @@ public sealed class GameController : Component
             return;
         }
         PlaceLevel();
-        uiGamePlay?.CalculateProcessProperties(cameraController?.levelMinX ?? 0, cameraController?.levelMaxX ?? 0);
+        ScaleProgress();
+        if (cameraController != null) cameraController.RangeChanged += ScaleProgress;
         if (uiGamePlay?.levelText != null) uiGamePlay.levelText.Value = "Level " + (save.currentLevel + 1);
         EnterBegin();
         BG?.OnStart(levelController!.IndexBG);
@@ -156,6 +158,9 @@ public sealed class GameController : Component
         }
         dataController?.DoneWorldHostage();
     }
+
+    /// <summary>The HUD's progress bar spans the camera's range over the level, recomputed when the window is resized.</summary>
+    void ScaleProgress() => uiGamePlay?.CalculateProcessProperties(cameraController?.levelMinX ?? 0, cameraController?.levelMaxX ?? 0);
 
     static LevelController? LoadTemplate(string path) =>
         Resources.Load<GameObject>(path)?.GetComponent<LevelController>();
