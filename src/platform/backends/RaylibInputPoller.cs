@@ -53,12 +53,15 @@ internal sealed class RaylibInputPoller
     void PollPointer()
     {
         // raylib reports the mouse as touch point 0 on desktops; a real touch takes precedence. Where touch
-        // exists raylib also drives the left mouse button from it, so its pressed and released flags catch a
-        // touch tap shorter than a frame just as they catch a quick click.
+        // exists raylib also drives the left mouse button from it, so a touch tap reads like a click.
         bool touch = Raylib.GetTouchPointCount() > 0;
         var position = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool down = touch || Raylib.IsMouseButtonDown(MouseButton.Left);
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left), released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        // raylib's flags compare two frames' states, so a click inside one frame shows in neither: the GLFW hook counted it.
+        var (presses, releases) = GlfwButtonTaps.Take();
+        pressed |= presses > 0;
+        released |= releases > 0;
         int n = PressEdges.Changes(pointerDown, pressed, released, down, out bool first, out bool second);
         if (n == 0 && position == pointerPosition) return;
         pointerPosition = position;
