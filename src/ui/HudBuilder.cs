@@ -131,9 +131,9 @@ public static class HudBuilder
         ];
         tut.desTexts =
         [
-            "Hold the arrow buttons\n(or A / D) to run left and right.",
-            "Tap JUMP (or L) to jump.\nTap again in the air to jump twice!",
-            "Tap the pickaxe (or J) to throw\na pickaxe at enemies and boxes.",
+            "Hold the arrow buttons\n(or {MoveLeft} / {MoveRight}) to run left and right.",
+            "Tap JUMP (or {Jump}) to jump.\nTap again in the air to jump twice!",
+            "Tap the pickaxe (or {Throw}) to throw\na pickaxe at enemies and boxes.",
         ];
         var des = UiBuilder.Panel(root, "DesText", Card, 22).Place(UiBuilder.Center, new(0, -40), new(760, 150));
         des.OutlineThickness = 3;

@@ -34,7 +34,7 @@ public class TutController : Component
         if (!Valid) return;
         if (desText != null)
         {
-            desText.Value = currentPanel < desTexts.Length ? desTexts[currentPanel] : "";
+            desText.Value = currentPanel < desTexts.Length ? ControlsText.Fill(desTexts[currentPanel]) : "";
             desText.GameObject.SetActive(true);
         }
         Mask(currentPanel)?.SetActive(true);
