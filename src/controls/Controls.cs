@@ -21,14 +21,6 @@ public static class Controls
     /// <summary>This frame's press of the action is used up (it advanced the tutorial, say).</summary>
     public static void Consume(GameAction a) => bindings[(int)a].Consume();
 
-    /// <summary>Any action of the context was pressed this frame.</summary>
-    public static bool AnyPressed(ControlContext context)
-    {
-        foreach (var e in ControlsTable.Entries)
-            if (e.Context == context && bindings[(int)e.Action].Pressed) return true;
-        return false;
-    }
-
     /// <summary>A copy of the action's binding (its on-screen button included).</summary>
     public static InputBinding Binding(GameAction a) => bindings[(int)a].Clone();
 

@@ -306,6 +306,8 @@ public static class HudBuilder
     {
         var root = UiBuilder.Image(parent, "LoadingPanel", LoadingArt.Backdrop);
         var l = root.GameObject.AddComponent<LoadingPanel>();
+        // A scope with no buttons: while loading, keys reach none of the panels left open beneath it.
+        root.GameObject.AddComponent<FocusScope>();
         var title = Label(root, "Title", "RUBBLE RUN", 110).Place(UiBuilder.Center, new(0, -120), new(900, 140));
         title.Color = Accent;
         title.OutlineColor = Ink;

@@ -63,8 +63,8 @@ public class TutController : Component
     {
         if (GameController.instance is not { gameStage: GameStage.Playing }) return;
         bool any = false;
-        foreach (var a in Controls.Actions)
-            if (Controls.Pressed(a)) { Controls.Consume(a); any = true; }
+        for (int i = 0; i < Controls.Actions.Count; i++)
+            if (Controls.Pressed(Controls.Actions[i])) { Controls.Consume(Controls.Actions[i]); any = true; }
         if (any) NextTut();
     }
 

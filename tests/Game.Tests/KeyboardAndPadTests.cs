@@ -101,6 +101,23 @@ public class KeyboardAndPadTests
         Assert.Equal("BtnContinueVideo", World.Current.GetSystem<EventSystem>().Focus.Focused?.GameObject.Name);
     }
 
+    [Fact]
+    public void While_the_next_level_loads_keys_no_longer_reach_the_result_panel_beneath()
+    {
+        const string TwoLevels = """{"version":"0.1","info":[{"level":1,"prefab":1},{"level":2,"prefab":1},{"level":3,"prefab":1}]}""";
+        using var h = PlayHarness.Start(Flat, catalogue: TwoLevels);
+        h.Play().Step(10);
+        var save = Datacontroller.instance!.saveData;
+        int level = save.currentLevel;
+        h.Game.uiGamePlay!.resultPanel!.OpenMe(true);
+        h.Step();
+        h.Tap(Key.Enter).Step();
+        Assert.Equal(level + 1, save.currentLevel);
+        h.Tap(Key.Enter).Step();
+        h.Tap(Key.Enter).Step();
+        Assert.Equal(level + 1, save.currentLevel);
+    }
+
     [Theory]
     [InlineData(Key.L)]
     [InlineData(Key.Up)]

@@ -23,9 +23,6 @@ public sealed class Button : Component
 
     public bool IsInteractable => Interactable && IsActiveAndEnabled && GroupsAllow();
 
-    /// <summary>The keyboard and gamepad focus is on it.</summary>
-    public bool IsFocused => World.Current.FindSystem<EventSystem>()?.Focus.Focused == this;
-
     public Color32 CurrentTint => !IsInteractable ? DisabledTint : IsPressed ? PressedTint : NormalTint;
 
     public void AddListener(Action action) { if (action != null) OnClick.Add(action); }

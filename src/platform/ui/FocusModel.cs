@@ -24,9 +24,6 @@ public sealed class FocusModel
     /// <summary>The top-most scope's focusable buttons, in layout order (reading order: rows, then left to right).</summary>
     public IReadOnlyList<Button> Buttons => buttons;
 
-    /// <summary>The active scope that owns the focus now, if any.</summary>
-    public FocusScope? Scope => scopeOwner as FocusScope;
-
     public void Clear()
     {
         buttons.Clear();
