@@ -18,7 +18,9 @@ internal static unsafe class GlfwButtonTaps
     static delegate* unmanaged<nint, int, int, int, void> previous;
     static int presses, releases;
 
-    public static bool Installed { get; private set; }
+    static nint hookedWindow;
+    static bool searched;
+    static delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>> setCallback;
 
     /// <summary>Presses and releases of the left button since the last call.</summary>
     public static (int Presses, int Releases) Take()
@@ -28,16 +30,29 @@ internal static unsafe class GlfwButtonTaps
         return r;
     }
 
+    /// <summary>The hooked window is gone; the next one (which may get the same address) is hooked afresh.</summary>
+    public static void WindowClosed()
+    {
+        hookedWindow = 0;
+        previous = null;
+    }
+
+    /// <summary>Hooks the window raylib has open now (each new window needs its own hook).</summary>
     public static void Install()
     {
-        if (Installed) return;
         try
         {
-            var set = FindSetCallback();
-            if (set == null) { Log.Warn("input: clicks shorter than a frame cannot be seen here (no mouse-button hook)"); return; }
+            if (!searched)
+            {
+                searched = true;
+                setCallback = FindSetCallback();
+                if (setCallback == null) Log.Warn("input: clicks shorter than a frame cannot be seen here (no mouse-button hook)");
+            }
             var window = (nint)Raylib.GetWindowHandle();
-            previous = set(window, &OnButton);
-            Installed = true;
+            if (setCallback == null || window == 0 || window == hookedWindow) return;
+            previous = setCallback(window, &OnButton);
+            hookedWindow = window;
+            presses = releases = 0;
         }
         catch (Exception e) when (e is IOException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or UnauthorizedAccessException)
         {

@@ -168,6 +168,7 @@ public sealed class RaylibBackend : IBackend
         textures.Dispose();
         TextMetrics.Measure = null;
         Raylib.CloseWindow();
+        GlfwButtonTaps.WindowClosed();
         open = false;
     }
 }
