@@ -118,4 +118,21 @@ public class ControlsTests
         Assert.Equal(Enum.GetValues<GameAction>().Length, ControlsTable.Entries.Count);
         for (int i = 0; i < ControlsTable.Entries.Count; i++) Assert.Equal((GameAction)i, ControlsTable.Entries[i].Action);
     }
+
+    [Fact]
+    public void The_pack_keys_and_pad_buttons_use_the_packs_like_their_on_screen_buttons()
+    {
+        using var h = PlayHarness.Start(Flat, prepare: s => { s.totalSasaugePack = 2; s.totalPickAxePack = 2; });
+        h.Play().Step(20);
+        var save = Datacontroller.instance!.saveData;
+        h.Game.AddHealth(-1);
+        h.Tap(Key.D2).Step();
+        Assert.Equal(3, h.Hero.totalHealth);
+        Assert.Equal(1, save.totalSasaugePack);
+        Input.FeedPad(GamepadControl.LeftShoulder, true);
+        Input.FeedPad(GamepadControl.LeftShoulder, false);
+        h.Step(2);
+        Assert.Equal(GameController.MaxPickAxe, h.Hero.totalPickAxe);
+        Assert.Equal(1, save.totalPickAxePack);
+    }
 }

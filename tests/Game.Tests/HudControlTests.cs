@@ -67,4 +67,24 @@ public class HudControlTests
         h.Step(3);
         Assert.False(Input.GetButton(ControlsTable.JumpButton));
     }
+
+    [Fact]
+    public void The_touch_controls_fade_for_keys_and_pads_and_come_back_at_a_click_while_the_packs_stay()
+    {
+        using var h = PlayHarness.Start(Flat);
+        h.Play().Step(2);
+        var controls = h.Game.uiGamePlay!.controlCavas!.GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, controls.Alpha);
+        h.Hold(Key.D, 5).Step(40);
+        Assert.Equal(0f, controls.Alpha);
+        Assert.Null(h.Game.uiGamePlay.GameObject.GetComponent<CanvasGroup>());   // the HUD and its pack buttons are not faded
+        Input.FeedPad(GamepadControl.DPadLeft, true);
+        Input.FeedPad(GamepadControl.DPadLeft, false);
+        h.Step(40);
+        Assert.Equal(0f, controls.Alpha);
+        Input.FeedPointer(new System.Numerics.Vector2(640, 200), true);
+        Input.FeedPointer(new System.Numerics.Vector2(640, 200), false);
+        h.Step(40);
+        Assert.Equal(1f, controls.Alpha);
+    }
 }
