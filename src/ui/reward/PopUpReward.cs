@@ -16,6 +16,8 @@ public class PopUpReward : RewardSlotsPanel, ISharedPanel, IRewardPopUp
         if (!PersistentSingleton.Claim(ref instance, this)) return;
         SetRect(false);
         btnClaim?.AddListener(BtnClaim);
+        // Back dismisses it like the claim button.
+        Scope.Back = BtnClaim;
         GameObject.SetActive(false);
     }
 
@@ -33,12 +35,6 @@ public class PopUpReward : RewardSlotsPanel, ISharedPanel, IRewardPopUp
     {
         Click();
         CloseMe();
-    }
-
-    /// <summary>Back dismisses it like the claim button.</summary>
-    protected override void Update()
-    {
-        if (PanelKeys.TakeBack()) BtnClaim();
     }
 
     protected override void OnDestroy()

@@ -33,6 +33,7 @@ public static class RewardBuilder
             p.rewardText[i] = HudBuilder.Label(slot, "Caption", "", 40).Place(UiBuilder.Bottom, new(0, -8), new(140, 52));
         }
         p.btnClaim = HudBuilder.Btn(card, "BtnClaim", HudBuilder.Go, RewardText.Claim, null, UiBuilder.Bottom, new(0, -28), new(300, 84), 44);
+        p.Scope.DefaultFocus = p.btnClaim;
         root.SetActive(false);
         return root;
     }
@@ -66,6 +67,8 @@ public static class RewardBuilder
         marker.Transform.SetSiblingIndex(0);
         s.selectObj = marker.GameObject;
         s.btnClaim = HudBuilder.Btn(card, "BtnClaimReward", HudBuilder.Go, RewardText.Claim, null, UiBuilder.Bottom, new(0, -ClaimMargin), ClaimSize, 44);
+        // One press claims the marked (first) reward; the arrows reach the frames to pick another.
+        s.Scope.DefaultFocus = s.btnClaim;
         root.SetActive(false);
         return root;
     }

@@ -32,6 +32,7 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
             frameButtons[i]?.AddListener(() => BtnSelectRewardLevel(frame));
         }
         btnClaim?.AddListener(BtnClaim);
+        Scope.Back = KeepOpen;
         GameObject.SetActive(false);
     }
 
@@ -71,6 +72,9 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
         MarkChosen();
         Click();
     }
+
+    /// <summary>Back does nothing here: the panel closes only after a claim, and the press must not reach the panel beneath.</summary>
+    static void KeepOpen() { }
 
     public void BtnClaim()
     {

@@ -80,6 +80,8 @@ public class ShopPanel : PopUpProperties, ISharedPanel
             tabMarks[i]?.SetActive(i == index);
         }
         if (index >= 0 && index < tables.Length) tables[index]?.Display();
+        // The focus starts on the tab's first offer, not on the close button above it.
+        Scope.DefaultFocus = index >= 0 && index < tables.Length ? tables[index]?.FirstPayButton() : null;
     }
 
     public void BtnToTabGem() => BtnTab(0);
@@ -134,13 +136,12 @@ public class ShopPanel : PopUpProperties, ISharedPanel
         else uiMap = screen;
     }
 
-    /// <summary>Tabs step with Q / E (or the tab buttons of a pad); back closes, unless the reward pop-up is over the shop.</summary>
+    /// <summary>Tabs step with Q / E or the shoulder buttons, unless the reward pop-up is over the shop (back is the close button's).</summary>
     protected override void Update()
     {
         if (PopUpReward.instance is { GameObject.ActiveInHierarchy: true }) return;
-        int step = PanelKeys.TabStep();
+        int step = TabKeys.TabStep();
         if (step != 0) BtnTab(((Math.Max(CurrentTab, 0) + step) % TabCount + TabCount) % TabCount);
-        if (PanelKeys.TakeBack()) CloseMe();
     }
 
     protected override void OnDestroy()

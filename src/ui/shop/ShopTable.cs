@@ -51,4 +51,14 @@ public abstract class ShopTable : Component
     }
 
     public void Display() => GameObject.SetActive(true);
+
+    /// <summary>The pay button of the first shown row, if any.</summary>
+    public Button? FirstPayButton()
+    {
+        foreach (var row in rows)
+            if (row.GameObject.ActiveSelf)
+                foreach (var b in new[] { row.btnBuyCoin, row.btnBuyVideo, row.btnBuyGem })
+                    if (b is { GameObject.ActiveSelf: true }) return b;
+        return null;
+    }
 }
