@@ -88,6 +88,25 @@ public class ShopTests
         Assert.True(hud.pausePanel.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void By_keyboard_alone_enter_buys_the_first_offer_dismisses_the_pop_up_and_escape_leaves_the_shop()
+    {
+        using var h = Start(s => s.totalCoin = 100, Catalogue(gems: Offer(0, 0, 100, 10)));
+        h.Game.uiGamePlay!.beginPanel!.BtnShowShop(0);
+        h.Step();
+        h.Tap(Key.Enter);
+        Assert.Equal((0, 10), (Save.totalCoin, Save.totalGem));
+        Assert.True(PopUpReward.instance!.GameObject.ActiveInHierarchy);
+        h.Step();
+        h.Tap(Key.Enter);
+        Assert.False(PopUpReward.instance.GameObject.ActiveSelf);
+        Assert.True(Shop.GameObject.ActiveSelf);
+        h.Step();
+        h.Tap(Key.Escape);
+        Assert.False(Shop.GameObject.ActiveSelf);
+        Assert.True(h.Game.uiGamePlay.beginPanel.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(100, 0, 10)]
     [InlineData(99, 99, 0)]
