@@ -73,7 +73,7 @@ public partial class Datacontroller : Component
         warning = new SaveWarning(this);
         World.Current.GetSystem<ScreenDrawers>().Add(warning);
         urlLevel = urlLevelAndroid;
-        wwwLevel = WebRequest.Get(urlLevel);
+        wwwLevel = WebRequest.Get(urlLevel, MaxCatalogueBytes);
     }
 
     protected override void Start()
@@ -91,6 +91,9 @@ public partial class Datacontroller : Component
 
     /// <summary>The on-screen notice shown while saving fails.</summary>
     internal SaveWarning? Warning => warning;
+
+    /// <summary>The catalogue is a few kilobytes of level entries; a longer answer is not one.</summary>
+    public const int MaxCatalogueBytes = 256 * 1024;
 
     /// <summary>Sends the catalogue request and keeps the text it brings; no time limit, no retry.</summary>
     IEnumerator DownloadInfoLevel(WebRequest request)
