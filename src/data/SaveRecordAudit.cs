@@ -10,8 +10,11 @@ namespace Rubble;
 /// </summary>
 public sealed class SaveRecordAudit
 {
-    /// <summary>The countdown never runs longer than this; a later end is a damaged date.</summary>
-    public static readonly TimeSpan LongestCountdown = TimeSpan.FromHours(11);
+    /// <summary>Dates the game can count with; outside them a date is damaged (and adding hours to it could overflow).</summary>
+    public static readonly DateTime EarliestDate = new(2000, 1, 1), LatestDate = new(9000, 1, 1);
+
+    /// <summary>How far ahead a repaired countdown ends, as for a first run.</summary>
+    public static readonly TimeSpan Countdown = TimeSpan.FromHours(11);
 
     public List<string> Unknown { get; } = new();
     public List<string> Missing { get; } = new();
@@ -71,11 +74,11 @@ public sealed class SaveRecordAudit
         // A stored record has been through at least one start-up.
         d.session = AtLeast(d.session, 1, nameof(d.session));
         if (d.showAge is < 0 or > 2) { Repaired.Add($"showAge {d.showAge} -> 0"); d.showAge = 0; }
-        var latest = now + LongestCountdown;
-        if (d.timeCountLevelReward == SaveDateTimeConverter.Unreadable || d.timeCountLevelReward > latest + TimeSpan.FromMinutes(1))
+        if (d.timeCountLevelReward < EarliestDate || d.timeCountLevelReward >= LatestDate)
         {
-            Repaired.Add($"timeCountLevelReward {Describe(d.timeCountLevelReward)} -> {latest.ToString(SaveDateTimeConverter.Format, System.Globalization.CultureInfo.InvariantCulture)}");
-            d.timeCountLevelReward = latest;
+            var end = now + Countdown;
+            Repaired.Add($"timeCountLevelReward {Describe(d.timeCountLevelReward)} -> {end.ToString(SaveDateTimeConverter.Format, System.Globalization.CultureInfo.InvariantCulture)}");
+            d.timeCountLevelReward = end;
         }
     }
 
