@@ -106,6 +106,33 @@ public class RecordRepairTests
         Assert.Contains(t.Lines, l => l.Contains($"indexWorldHostageReward 40 -> {worlds}"));
     }
 
+    [Fact]
+    public void A_negative_world_index_no_longer_breaks_the_level_start_of_the_real_game()
+    {
+        var dir = Directory.CreateTempSubdirectory("rubble-index-");
+        var prefs = new Dictionary<string, string> { ["savedata"] = Record("\"indexWorldHostageReward\":-1,\"showTut\":true") };
+        File.WriteAllText(Path.Combine(dir.FullName, "prefs.json"), JsonSerializer.Serialize(prefs));
+        var previous = Console.Out;
+        var output = new StringWriter();
+        try
+        {
+            Console.SetOut(output);
+            World.Reset();
+            Assert.Equal(0, Rubble.Program.Main(["--headless", "--frames", "300", "--level", "1", "--data-dir", dir.FullName]));
+        }
+        finally
+        {
+            Console.SetOut(previous);
+            World.Reset();
+        }
+        Assert.Contains("\"stage\":\"Begin\"", output.ToString().TrimEnd().Split('\n')[^1]);
+        using var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "prefs.json")));
+        using var record = JsonDocument.Parse(stored.RootElement.GetProperty("savedata").GetString()!);
+        Assert.Equal(0, record.RootElement.GetProperty("indexWorldHostageReward").GetInt32());
+        Assert.Single(dir.GetFiles("savedata.bak-*.json"));
+        dir.Delete(true);
+    }
+
     static void Store(TempData t, string record)
     {
         KeyValueStore.Default.SetString(DataParam.SAVEDATA, record);
