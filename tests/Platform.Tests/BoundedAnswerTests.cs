@@ -95,7 +95,7 @@ public sealed class BoundedAnswerTests : IDisposable
             var r = RunUntilDone(WebRequest.Get(new Uri(big).AbsoluteUri, 4000));
             Assert.Equal(WebResult.ConnectionError, r.Result);
             var fifo = Path.Combine(dir.FullName, "fifo");
-            using (var mk = System.Diagnostics.Process.Start("mkfifo", fifo)!) mk.WaitForExit();
+            using (var mk = System.Diagnostics.Process.Start("mkfifo", fifo)!) mk.WaitForExit(10_000);
             r = RunUntilDone(WebRequest.Get(new Uri(fifo).AbsoluteUri));
             Assert.Equal(WebResult.ConnectionError, r.Result);
         }

@@ -133,6 +133,21 @@ public class RecordRepairTests
         dir.Delete(true);
     }
 
+    [Theory]
+    [InlineData(2147483647)]
+    [InlineData(WorldHostageData.MaxHostagesPerLevel + 1)]
+    public void A_hostage_table_with_an_impossible_count_is_refused_and_the_record_left_alone(int count)
+    {
+        using var t = new TempData();
+        t.UseContent(("JsonData/WorldHostageData.json",
+            "{\"infoWorld\":{\"timeReward\":[1,2,3],\"hosTagePercent\":[1,2,3],\"countHosTage\":[" + count + "],\"rangeLevel\":[{\"minLevel\":0,\"maxLevel\":0}]}}"));
+        var owner = TempData.CreateOwner();
+        Assert.False(owner.LoadWorldHostageTable());
+        owner.LoadDataForWorldHostage();
+        Assert.Empty(owner.saveData.saveWorldHostageData.levelHostage);
+        Assert.Contains(t.Lines, l => l.Contains("hostage-world table") && l.Contains("more than"));
+    }
+
     static void Store(TempData t, string record)
     {
         KeyValueStore.Default.SetString(DataParam.SAVEDATA, record);
