@@ -81,16 +81,25 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void A_level_past_the_last_says_it_plays_the_last_one()
+    public async Task A_level_past_the_last_says_it_plays_the_last_one()
     {
-        var lines = new List<string>();
-        Log.Written += lines.Add;
-        try
+        // A process of its own: the game as a player starts it, with no state left by other tests.
+        var game = Path.Combine(AppContext.BaseDirectory, "RubbleRun.dll");
+        var dir = Directory.CreateTempSubdirectory("rubble-level-");
+        using var child = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("dotnet",
+            [game, "--headless", "--frames", "300", "--level", "100", "--data-dir", dir.FullName])
         {
-            var (code, _) = Run("--headless", "--frames", "300", "--level", "100", "--data-dir", Directory.CreateTempSubdirectory("rubble-level-").FullName);
-            Assert.Equal(0, code);
-        }
-        finally { Log.Written -= lines.Add; }
-        Assert.Contains(lines, l => l.Contains("--level 100") && l.Contains("playing the last one"));
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        var output = child.StandardOutput.ReadToEndAsync();
+        var error = await child.StandardError.ReadToEndAsync();
+        await child.WaitForExitAsync();
+        dir.Delete(true);
+        Assert.Equal(0, child.ExitCode);
+        var said = System.Text.RegularExpressions.Regex.Match(error, @"--level 100: there are (\d+) levels; playing the last one, level \1");
+        Assert.True(said.Success, error);
+        Assert.Contains($"\"level\":{said.Groups[1].Value},", (await output).TrimEnd().Split('\n')[^1]);
     }
 }
