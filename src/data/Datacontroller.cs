@@ -127,6 +127,9 @@ public partial class Datacontroller : Component
         Log.Info($"======LoadAllData session {saveData.session} coin {saveData.totalCoin} gem {saveData.totalGem} level {saveData.currentLevel}/{saveData.hightestLevel}");
         // A count at its largest stays there rather than wrapping to a negative one.
         if (saveData.session < int.MaxValue) saveData.session++;
+        // The new session (and any repair) is progress too; writing it at once also finds a folder that refuses saves
+        // before the player has made progress there.
+        SaveProgress();
     }
 
     // A store that holds keys but no record is one whose record key was damaged: the first save would bury it.
