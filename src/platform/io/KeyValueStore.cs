@@ -75,8 +75,9 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var aside = MoveAside(temp, "unreadable");
-            Log.Warn($"store: the unfinished write {temp} cannot be used ({e.Message}); kept as {aside}");
+            // Torn before it was complete: no save ever finished, so nothing in it was promised to the player.
+            Log.Warn($"store: discarding unfinished write {temp} ({e.Message})");
+            TryDelete(temp);
         }
     }
 

@@ -19,6 +19,16 @@ public class StoreFileTests
     }
 
     [Fact]
+    public void A_torn_temporary_file_alone_is_dropped_and_the_store_starts_empty()
+    {
+        using var t = new TempData();
+        File.WriteAllText(t.Prefs + ".tmp", "{\"savedata\":\"{\\\"sess");
+        t.Reopen();
+        Assert.False(KeyValueStore.Default.HasKey(DataParam.SAVEDATA));
+        Assert.Empty(t.Dir.GetFiles());
+    }
+
+    [Fact]
     public void A_torn_temporary_file_beside_the_store_is_dropped_and_the_store_kept()
     {
         using var t = new TempData();
