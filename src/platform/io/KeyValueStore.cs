@@ -146,13 +146,15 @@ public sealed class KeyValueStore
             var text = JsonSerializer.Serialize(new Dictionary<string, string?>(values!), StoreJsonContext.Default.DictionaryStringString);
             AtomicFile.WriteAllText(FilePath, text);
             dirty = false;
+            if (LastError.Length > 0) Log.Warn($"store: {FilePath} is written again");
             LastError = "";
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Retries repeat the same failure; one line per new reason keeps the log readable.
+            if (e.Message != LastError) Log.Error($"store: cannot write {FilePath}: {e.Message}");
             LastError = e.Message;
-            Log.Error($"store: cannot write {FilePath}: {e.Message}");
             return false;
         }
     }

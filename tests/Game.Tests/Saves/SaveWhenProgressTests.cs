@@ -87,8 +87,12 @@ public class SaveWhenProgressTests
         Assert.NotNull(owner.SaveFailure);
         Assert.Contains(ScreenTexts(), s => s.StartsWith(SaveWarning.Message) && s.Contains(t.Dir.FullName));
 
+        for (int i = 0; i < (Datacontroller.SaveRetrySeconds * 2 + 1) * 60; i++) World.Current.Step(1f / 60);
+        Assert.Single(t.Lines, l => l.Contains("cannot write")); // retried, but said once
+
         Directory.Delete(t.Prefs);
         for (int i = 0; i < (Datacontroller.SaveRetrySeconds + 1) * 60; i++) World.Current.Step(1f / 60);
+        Assert.Contains(t.Lines, l => l.Contains("written again"));
         Assert.Null(owner.SaveFailure);
         Assert.Equal(5, StoredRecord(t.Dir.FullName).GetProperty("totalCoin").GetInt32());
         Assert.DoesNotContain(ScreenTexts(), s => s.StartsWith(SaveWarning.Message));
