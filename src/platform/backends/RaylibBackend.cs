@@ -62,6 +62,7 @@ public sealed class RaylibBackend : IBackend
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
+        GlfwButtonTaps.Install();
         windowWidth = Raylib.GetScreenWidth();
         windowHeight = Raylib.GetScreenHeight();
         Screen.SetSize(windowWidth, windowHeight);
@@ -106,7 +107,7 @@ public sealed class RaylibBackend : IBackend
             windowHeight = height;
             Resized?.Invoke(width, height);
         }
-        input.Poll(World.Current);
+        input.Poll();
         bool isFocused = Raylib.IsWindowFocused();
         if (isFocused != focused)
         {
@@ -183,6 +184,7 @@ public sealed class RaylibBackend : IBackend
         textures.Dispose();
         TextMetrics.Measure = null;
         Raylib.CloseWindow();
+        GlfwButtonTaps.WindowClosed();
         open = false;
     }
 }
