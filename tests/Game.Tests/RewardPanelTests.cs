@@ -76,6 +76,7 @@ public class RewardPanelTests
         Assert.Equal(caption, Pop.rewardText[0]!.Value);
         Assert.Same(Icon(icon), Pop.rewardImg[0]!.Texture);
         Assert.Equal([true, false, false, false], Pop.bouders.Select(b => b!.ActiveSelf));
+        h.Step();
         Assert.Contains("\\u0022indexLevelReward\\u0022:1", File.ReadAllText(Path.Combine(h.DataDir, "prefs.json")));
         Pop.btnClaim!.Click();
         Assert.False(Pop.GameObject.ActiveSelf);

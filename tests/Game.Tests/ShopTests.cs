@@ -140,7 +140,8 @@ public class ShopTests
         Assert.Equal([true, false, false, false], pop.bouders.Select(b => b!.ActiveSelf));
         var events = File.ReadAllLines(Path.Combine(h.DataDir, "analytics.jsonl"));
         Assert.Contains(events, l => l.Contains("\"buyshop\"") && l.Contains("buyshop_type_Gem_reward_PickAxePack_value_3"));
-        // The purchase is in the stored record at once, not only at the next loss of focus.
+        // The purchase is in the stored record by the end of the frame, not only at the next loss of focus.
+        h.Step();
         Assert.Contains("\\u0022totalGem\\u0022:5", File.ReadAllText(Path.Combine(h.DataDir, "prefs.json")));
     }
 

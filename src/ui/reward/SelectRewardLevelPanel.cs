@@ -84,11 +84,8 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
         int entry = data.saveData.indexLevelReward;
         data.ClaimRewardLevel(indexRewardLevel);
         // A refused claim (logged by the data owner) granted nothing, so no pop-up may say otherwise.
-        if (!data.saveData.activeRewardLevel && data.saveData.indexLevelReward != entry)
-        {
-            ProgressSave.AfterChange();
-            DisplayReward();
-        }
+        // A granted one is saved by the data owner.
+        if (!data.saveData.activeRewardLevel && data.saveData.indexLevelReward != entry) DisplayReward();
         CloseMe();
     }
 

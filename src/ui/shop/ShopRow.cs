@@ -101,7 +101,8 @@ public class ShopRow : Component
             case DataParam.TypeReward.RagePotionPack: data.AddRagePotionPack(numberReward); DisplayReward(4); break;
         }
         EventController.BUY_SHOP(typeBuy.ToString(), typeReward.ToString(), numberReward);
-        ProgressSave.AfterChange();
+        // A purchase is progress the player paid for: on disk at the end of this frame, not at the next loss of focus.
+        data.SaveProgress();
     }
 
     /// <summary>Shows what was bought in the reward pop-up of the screen the shop is open over.</summary>
