@@ -53,7 +53,9 @@ public sealed class RaylibBackend : IBackend
             return;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the game's quads are pixel-aligned and gain nothing from it, while a software
+        // rasteriser pays for it on every pixel of every frame (an empty window costs several times more).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
