@@ -13,8 +13,9 @@ public sealed class RaylibBackend : IBackend
     public const string Title = "Rubble Run";
     const float MaxFrameSeconds = 0.25f;
 
-    readonly RaylibTextureCache textures = new();
-    readonly RaylibDrawContext draw;
+    readonly QuadBatch batch = new();
+    TextureAtlas? atlas;
+    RaylibDrawContext? draw;
     readonly RaylibInputPoller input = new();
     readonly int width, height;
     World? lastWorld;
@@ -24,7 +25,6 @@ public sealed class RaylibBackend : IBackend
     {
         this.width = Math.Max(1, width);
         this.height = Math.Max(1, height);
-        draw = new RaylibDrawContext(textures);
     }
 
     bool focused = true;
@@ -70,6 +70,8 @@ public sealed class RaylibBackend : IBackend
         windowHeight = Raylib.GetScreenHeight();
         Screen.SetSize(windowWidth, windowHeight);
         Resized?.Invoke(windowWidth, windowHeight);
+        atlas = new TextureAtlas();
+        draw = new RaylibDrawContext(atlas, batch);
         var font = Raylib.GetFontDefault();
         TextMetrics.Measure = (text, size) => Raylib.MeasureTextEx(font, text, size, size / 10f);
     }
@@ -128,6 +130,8 @@ public sealed class RaylibBackend : IBackend
         var camera = system?.MainCamera;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(camera != null ? ToColor(camera.BackgroundColor) : Color.Black);
+        var draw = this.draw!;
+        batch.BeginFrame();
         if (system != null && camera != null)
         {
             draw.BeginWorld(camera);
@@ -135,6 +139,7 @@ public sealed class RaylibBackend : IBackend
         }
         draw.BeginScreen();
         RenderSystem.DrawScreen(world, draw, new Vector2(Screen.Width, Screen.Height));
+        batch.Flush();
         if (screenshotPath != null) saved = Capture(screenshotPath);
         Raylib.EndDrawing();
         return saved;
@@ -146,8 +151,6 @@ public sealed class RaylibBackend : IBackend
         {
             var full = Path.GetFullPath(path);
             if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-            // Flush the queued shapes so the read sees the whole frame.
-            Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
@@ -166,7 +169,9 @@ public sealed class RaylibBackend : IBackend
     public void Dispose()
     {
         if (!open) return;
-        textures.Dispose();
+        atlas?.Dispose();
+        atlas = null;
+        draw = null;
         TextMetrics.Measure = null;
         Raylib.CloseWindow();
         open = false;
