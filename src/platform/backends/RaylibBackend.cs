@@ -6,7 +6,7 @@ namespace Engine;
 /// <summary>
 /// The desktop window: a resizable 1280×720 window capped at 60 frames a second, drawing the world through the
 /// main camera and then the screen drawers, with keyboard, mouse, touch and gamepad input. F11 toggles
-/// fullscreen (borderless, so the desktop's video mode is left alone).
+/// fullscreen (borderless, so the desktop's video mode is left alone); F3 shows the frame figures.
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
@@ -14,6 +14,8 @@ public sealed class RaylibBackend : IBackend
     const float MaxFrameSeconds = 0.25f;
 
     readonly QuadBatch batch = new();
+    readonly StatsOverlay overlay = new();
+    long frameStart;
     TextureAtlas? atlas;
     RaylibDrawContext? draw;
     readonly RaylibInputPoller input = new();
@@ -40,6 +42,8 @@ public sealed class RaylibBackend : IBackend
     }
 
     public bool IsHeadless => false;
+    public FrameStats Stats { get; } = new();
+    FrameStats? IBackend.Stats => Stats;
     public bool IsOpen => open;
     public bool CloseRequested => failed || (open && Raylib.WindowShouldClose());
 
@@ -86,7 +90,9 @@ public sealed class RaylibBackend : IBackend
     public float BeginFrame()
     {
         if (!open) return 1f / 60f;
+        frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (width != windowWidth || height != windowHeight)
         {
@@ -108,7 +114,9 @@ public sealed class RaylibBackend : IBackend
     public void Render(World world)
     {
         lastWorld = world;
-        if (open) DrawFrame(world, null);
+        if (!open) return;
+        DrawFrame(world, null);
+        Stats.Presented(workSeconds, batch.DrawCalls, batch.Quads);
     }
 
     public bool SaveScreenshot(string path)
@@ -122,6 +130,8 @@ public sealed class RaylibBackend : IBackend
         // again (the world has not moved since) and read before it is presented.
         return DrawFrame(lastWorld, path);
     }
+
+    double workSeconds;
 
     bool DrawFrame(World world, string? screenshotPath)
     {
@@ -139,7 +149,10 @@ public sealed class RaylibBackend : IBackend
         }
         draw.BeginScreen();
         RenderSystem.DrawScreen(world, draw, new Vector2(Screen.Width, Screen.Height));
+        overlay.Draw(draw, Stats, world);
         batch.Flush();
+        // The work of the frame ends here; what follows is the swap and the wait for the next frame.
+        workSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         if (screenshotPath != null) saved = Capture(screenshotPath);
         Raylib.EndDrawing();
         return saved;

@@ -39,6 +39,22 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Roots => roots;
 
+    /// <summary>Active objects in the world, children included (a walk: for figures, not for every frame).</summary>
+    public int CountLiveObjects()
+    {
+        int n = 0;
+        for (int i = 0; i < roots.Count; i++) n += CountActive(roots[i].Transform);
+        return n;
+    }
+
+    static int CountActive(Transform t)
+    {
+        if (!t.GameObject.ActiveSelf) return 0;
+        int n = 1;
+        for (int i = 0; i < t.children.Count; i++) n += CountActive(t.children[i]);
+        return n;
+    }
+
     // ---- systems ----
 
     /// <summary>The system of this type, created and registered on first use.</summary>
