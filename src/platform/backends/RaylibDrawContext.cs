@@ -101,25 +101,50 @@ internal sealed class RaylibDrawContext(TextureAtlas atlas, QuadBatch batch) : I
     void Solid(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color32 color)
     {
         var uv = WhiteUv;
-        batch.Quad(atlas.White.Page.Id, p0, p1, p2, p3, uv, uv, uv, uv, color);
+        batch.Quad(atlas.White.Page.Id, p0, p1, p2, p3, uv, uv, uv, uv, color, opaque: true);
     }
 
     public void DrawTexture(Texture texture, Vector2 center, Vector2 size, float rotationDegrees, bool flipX, Color32 tint)
     {
         if (texture.Width <= 0 || texture.Height <= 0 || tint.A == 0) return;
         var s = atlas.Get(texture);
+        if (s.ShowRight <= s.ShowLeft) return;
         var c = Map(center);
         var h = Vector2.Abs(size) * scale * 0.5f;
-        float u0 = flipX ? s.U1 : s.U0, u1 = flipX ? s.U0 : s.U1;
         // World rotation turns counter-clockwise with y up; on screen (y down) that is the other way.
         float deg = world ? -rotationDegrees : rotationDegrees;
-        Vector2 tl = new(-h.X, -h.Y), bl = new(-h.X, h.Y), br = new(h.X, h.Y), tr = new(h.X, -h.Y);
+        Vector2 tl = new(-h.X, -h.Y), bl = new(-h.X, h.Y), tr = new(h.X, -h.Y);
         if (deg != 0f)
         {
             float r = deg * (MathF.PI / 180f), cs = MathF.Cos(r), sn = MathF.Sin(r);
-            tl = Turn(tl, cs, sn); bl = Turn(bl, cs, sn); br = Turn(br, cs, sn); tr = Turn(tr, cs, sn);
+            tl = Turn(tl, cs, sn); bl = Turn(bl, cs, sn); tr = Turn(tr, cs, sn);
         }
-        batch.Quad(s.Page.Id, c + tl, c + bl, c + br, c + tr, new(u0, s.V0), new(u0, s.V1), new(u1, s.V1), new(u1, s.V0), tint);
+        var frame = new Frame(c + tl, c + tr - (c + tl), c + bl - (c + tl), flipX);
+        if (!s.HasOpaqueBand || tint.A != 255)
+        {
+            Part(s, frame, s.ShowLeft, s.ShowRight, s.ShowTop, s.ShowBottom, tint, false);
+            return;
+        }
+        // Only the see-through rows blend: above the opaque band, the band itself, below it.
+        if (s.ShowTop < s.OpaqueTop) Part(s, frame, s.ShowLeft, s.ShowRight, s.ShowTop, s.OpaqueTop, tint, false);
+        Part(s, frame, 0, s.Width, s.OpaqueTop, s.OpaqueBottom, tint, true);
+        if (s.OpaqueBottom < s.ShowBottom) Part(s, frame, s.ShowLeft, s.ShowRight, s.OpaqueBottom, s.ShowBottom, tint, false);
+    }
+
+    /// <summary>A drawn picture's placement: its top-left corner and the screen vectors of its full width and height.</summary>
+    readonly record struct Frame(Vector2 Origin, Vector2 Across, Vector2 Down, bool FlipX);
+
+    /// <summary>Columns [x0, x1) and rows [y0, y1) of the picture, where they fall in its frame.</summary>
+    void Part(AtlasSlot s, Frame f, int x0, int x1, int y0, int y1, Color32 tint, bool opaque)
+    {
+        float a0 = (float)x0 / s.Width, a1 = (float)x1 / s.Width;
+        if (f.FlipX) (a0, a1) = (1f - a1, 1f - a0);
+        float d0 = (float)y0 / s.Height, d1 = (float)y1 / s.Height;
+        Vector2 At(float a, float d) => f.Origin + f.Across * a + f.Down * d;
+        float uLeft = f.FlipX ? s.U(x1) : s.U(x0), uRight = f.FlipX ? s.U(x0) : s.U(x1);
+        float vTop = s.V(y0), vBottom = s.V(y1);
+        batch.Quad(s.Page.Id, At(a0, d0), At(a0, d1), At(a1, d1), At(a1, d0),
+            new(uLeft, vTop), new(uLeft, vBottom), new(uRight, vBottom), new(uRight, vTop), tint, opaque);
     }
 
     static Vector2 Turn(Vector2 v, float cs, float sn) => new(v.X * cs - v.Y * sn, v.X * sn + v.Y * cs);

@@ -46,6 +46,7 @@ internal sealed class TextureAtlas : IDisposable
     static void Refresh(Texture texture, AtlasSlot slot)
     {
         slot.Page.Upload(texture, slot.X, slot.Y);
+        slot.Measure(texture);
         slot.Version = texture.Version;
     }
 
