@@ -170,7 +170,7 @@ public sealed class World
         if (c.enabledCalled) return;
         c.enabledCalled = true;
         var info = ComponentTypeInfo.Of(c.GetType());
-        if (info.HasUpdate) updates.Add(c);
+        if (info.HasUpdate && (!info.UpdateWhenVisible || RendererVisible(c.GameObject))) StartUpdating(c);
         if (info.HasFixedUpdate) fixedUpdates.Add(c);
         if (info.HasLateUpdate) lateUpdates.Add(c);
         if (!c.started) pendingStart.Add(c);
@@ -182,10 +182,40 @@ public sealed class World
         if (!c.enabledCalled) return;
         c.enabledCalled = false;
         var info = ComponentTypeInfo.Of(c.GetType());
-        if (info.HasUpdate) updates.Remove(c);
+        if (c.updating) { c.updating = false; updates.Remove(c); }
         if (info.HasFixedUpdate) fixedUpdates.Remove(c);
         if (info.HasLateUpdate) lateUpdates.Remove(c);
         Guard(c, static x => x.CallOnDisable());
+    }
+
+    void StartUpdating(Component c)
+    {
+        if (c.updating) return;
+        c.updating = true;
+        updates.Add(c);
+    }
+
+    static bool RendererVisible(GameObject go)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++) if (list[i] is Renderer { IsVisible: true }) return true;
+        return false;
+    }
+
+    /// <summary>The camera started or stopped seeing a renderer on <paramref name="go"/>: its update-when-visible
+    /// components join or leave the updates.</summary>
+    internal void VisibilityChanged(GameObject go)
+    {
+        bool seen = RendererVisible(go);
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            var info = ComponentTypeInfo.Of(c.GetType());
+            if (!info.HasUpdate || !info.UpdateWhenVisible || !c.enabledCalled) continue;
+            if (seen) StartUpdating(c);
+            else if (c.updating) { c.updating = false; updates.Remove(c); }
+        }
     }
 
     static void Guard(Component c, Action<Component> call)
