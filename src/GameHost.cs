@@ -51,6 +51,8 @@ public static class GameHost
 
         var recording = options.RecordFile != null ? new Replay() : null;
         recording?.Record();
+        // The window first: audio and the first scene load while it is already on screen.
+        runner.Open();
 
         // Ctrl+C and SIGTERM end the loop cleanly so that shutdown work (saving) runs.
         using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(

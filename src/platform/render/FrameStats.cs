@@ -21,6 +21,8 @@ public sealed class FrameStats
     long drawCallSum, quadSum;
     TimeSpan cpuStart;
 
+    /// <summary>Milliseconds from the process's launch to the first presented frame.</summary>
+    public double FirstFrameMs { get; private set; }
     public int DrawCalls { get; private set; }
     public int Quads { get; private set; }
     public bool Measuring { get; private set; }
@@ -29,6 +31,7 @@ public sealed class FrameStats
     public void Presented(double workSeconds, int drawCalls, int quads)
     {
         long now = Stopwatch.GetTimestamp();
+        if (FirstFrameMs == 0) FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         DrawCalls = drawCalls;
         Quads = quads;
         if (lastPresent != 0)
@@ -82,6 +85,7 @@ public sealed class FrameStats
         double p95 = sampleCount == 0 ? 0 : sorted[Math.Min(sampleCount - 1, (int)(sampleCount * 0.95))];
         var process = Process.GetCurrentProcess();
         double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
+        process.Dispose();
         return new FrameSample(
             Frames: sampleCount,
             Seconds: MeasuredSeconds,
@@ -91,6 +95,21 @@ public sealed class FrameStats
             CpuMsPerFrame: cpu / n,
             DrawCalls: (double)drawCallSum / n,
             Quads: (double)quadSum / n,
-            RssMb: process.WorkingSet64 / 1048576.0);
+            RssMb: ResidentMb(),
+            FirstFrameMs: FirstFrameMs);
+    }
+
+    /// <summary>Resident memory as the kernel counts it (VmRSS), where it can be read; else the working set.</summary>
+    static double ResidentMb()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim()) / 1024.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
+        using var p = Process.GetCurrentProcess();
+        return p.WorkingSet64 / 1048576.0;
     }
 }
