@@ -24,8 +24,8 @@ internal sealed class QuadBatch
         public bool Opaque;
     }
 
-    Item[] items = new Item[1024];
-    int count;
+    Item[] items = new Item[1024], last = new Item[1024];
+    int count, lastCount = -1;
     uint texture;
     int quadsInCall;
 
@@ -53,10 +53,22 @@ internal sealed class QuadBatch
         q.Opaque = opaque && c.A == 255;
     }
 
+    /// <summary>True when this frame queued exactly the quads of the last frame drawn: the picture on screen is
+    /// already this frame's, and an idle screen need not be drawn again.</summary>
+    public bool SameAsLast =>
+        count == lastCount && System.Runtime.InteropServices.MemoryMarshal.AsBytes(items.AsSpan(0, count))
+            .SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(last.AsSpan(0, count)));
+
+    /// <summary>Forgets the last frame, so the next one is drawn whatever it holds.</summary>
+    public void Invalidate() => lastCount = -1;
+
     /// <summary>Draws the frame's quads (before the frame is read back or presented).</summary>
     public void Flush()
     {
         Quads += count;
+        if (last.Length < items.Length) last = new Item[items.Length];
+        Array.Copy(items, last, count);
+        lastCount = count;
         if (count == 0) return;
         // The y flip of the world pass reverses winding; nothing relies on it, so nothing is culled.
         Rlgl.DisableBackfaceCulling();

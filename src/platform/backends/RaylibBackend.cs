@@ -12,6 +12,7 @@ public sealed class RaylibBackend : IBackend
 {
     public const string Title = "Rubble Run";
     const float MaxFrameSeconds = 0.25f;
+    const int TargetFps = 60;
 
     readonly QuadBatch batch = new();
     readonly StatsOverlay overlay = new();
@@ -69,7 +70,7 @@ public sealed class RaylibBackend : IBackend
         open = true;
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(TargetFps);
         windowWidth = Raylib.GetScreenWidth();
         windowHeight = Raylib.GetScreenHeight();
         Screen.SetSize(windowWidth, windowHeight);
@@ -116,7 +117,7 @@ public sealed class RaylibBackend : IBackend
         lastWorld = world;
         if (!open) return;
         DrawFrame(world, null);
-        Stats.Presented(workSeconds, batch.DrawCalls, batch.Quads);
+        if (presented) Stats.Presented(workSeconds, batch.DrawCalls, batch.Quads);
     }
 
     public bool SaveScreenshot(string path)
@@ -138,9 +139,10 @@ public sealed class RaylibBackend : IBackend
         bool saved = false;
         var system = world.FindSystem<RenderSystem>();
         var camera = system?.MainCamera;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(camera != null ? ToColor(camera.BackgroundColor) : Color.Black);
         var draw = this.draw!;
+        int uploads = atlas!.Uploads;
+        // The frame is queued first and drawn only if it differs from the one on screen: an idle screen (a
+        // still panel, a paused world) costs its queuing and nothing of the rasteriser.
         batch.BeginFrame();
         if (system != null && camera != null)
         {
@@ -150,13 +152,39 @@ public sealed class RaylibBackend : IBackend
         draw.BeginScreen();
         RenderSystem.DrawScreen(world, draw, new Vector2(Screen.Width, Screen.Height));
         overlay.Draw(draw, Stats, world);
+        var clear = camera != null ? ToColor(camera.BackgroundColor) : Color.Black;
+        bool same = batch.SameAsLast && uploads == atlas.Uploads && clear.Equals(lastClear)
+            && Screen.Width == lastWidth && Screen.Height == lastHeight && screenshotPath == null;
+        lastClear = clear;
+        lastWidth = Screen.Width;
+        lastHeight = Screen.Height;
+        if (same)
+        {
+            presented = false;
+            workSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            Raylib.PollInputEvents();
+            // Paced as a drawn frame would be, without presenting.
+            double left = 1.0 / TargetFps - System.Diagnostics.Stopwatch.GetElapsedTime(lastFrameEnd).TotalSeconds;
+            if (left > 0) Raylib.WaitTime(left);
+            lastFrameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
+            return false;
+        }
+        presented = true;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(clear);
         batch.Flush();
         // The work of the frame ends here; what follows is the swap and the wait for the next frame.
         workSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         if (screenshotPath != null) saved = Capture(screenshotPath);
         Raylib.EndDrawing();
+        lastFrameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
         return saved;
     }
+
+    Color lastClear;
+    int lastWidth, lastHeight;
+    long lastFrameEnd;
+    bool presented;
 
     static bool Capture(string path)
     {

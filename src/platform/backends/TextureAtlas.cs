@@ -28,6 +28,8 @@ internal sealed class TextureAtlas : IDisposable
     }
 
     public int PageCount => pages.Count;
+    /// <summary>Pictures uploaded so far (a changed picture counts again).</summary>
+    public int Uploads { get; private set; }
 
     public AtlasSlot Get(Texture texture)
     {
@@ -43,8 +45,9 @@ internal sealed class TextureAtlas : IDisposable
         return slot;
     }
 
-    static void Refresh(Texture texture, AtlasSlot slot)
+    void Refresh(Texture texture, AtlasSlot slot)
     {
+        Uploads++;
         slot.Page.Upload(texture, slot.X, slot.Y);
         slot.Measure(texture);
         slot.Version = texture.Version;
