@@ -51,18 +51,16 @@ public sealed class RaylibBackend : IBackend
     public void Open()
     {
         if (open || failed) return;
-        // raylib crashes inside InitWindow when X11 has no display to connect to, so check first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (DisplayProblem() is { } problem)
         {
-            Fail("no display to open the window on (DISPLAY is not set); use --headless or run under an X server");
+            Fail(problem);
             return;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(NativeChatter.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         // No multisampling: the game's quads are pixel-aligned and gain nothing from it, while a software
         // rasteriser pays for it on every pixel of every frame (an empty window costs several times more).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
+        if (!NativeChatter.Hushed(() => { Raylib.InitWindow(width, height, Title); return Raylib.IsWindowReady(); }))
         {
             Fail("the window could not be opened (is a display available?)");
             return;
@@ -71,6 +69,7 @@ public sealed class RaylibBackend : IBackend
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
+        GlfwButtonTaps.Install();
         windowWidth = Raylib.GetScreenWidth();
         windowHeight = Raylib.GetScreenHeight();
         Screen.SetSize(windowWidth, windowHeight);
@@ -80,6 +79,24 @@ public sealed class RaylibBackend : IBackend
         var font = Raylib.GetFontDefault();
         TextMetrics.Measure = (text, size) => Raylib.MeasureTextEx(font, text, size, size / 10f);
     }
+
+    /// <summary>
+    /// Why no window can open here, or null when a display looks reachable. raylib crashes inside InitWindow
+    /// when X11 has no display to connect to, so this is asked first (and before any sound device is probed).
+    /// </summary>
+    public static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return "no display to open the window on (DISPLAY is not set); use --headless or run under an X server";
+        // A local display ":N" (or ":N.S") answers on its socket; remote ones are left to the window system.
+        if (display.StartsWith(':') && int.TryParse(display[1..].Split('.')[0], out var n) && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            return $"no X server answers on DISPLAY={display}; use --headless or start one";
+        return null;
+    }
+
+    /// <summary>True once opening the window failed; the run ends without drawing.</summary>
+    public bool Failed => failed;
 
     // The run ends at once instead of drawing into nothing.
     void Fail(string why)
@@ -101,7 +118,7 @@ public sealed class RaylibBackend : IBackend
             windowHeight = height;
             Resized?.Invoke(width, height);
         }
-        input.Poll(World.Current);
+        input.Poll();
         bool isFocused = Raylib.IsWindowFocused();
         if (isFocused != focused)
         {
@@ -215,6 +232,7 @@ public sealed class RaylibBackend : IBackend
         draw = null;
         TextMetrics.Measure = null;
         Raylib.CloseWindow();
+        GlfwButtonTaps.WindowClosed();
         open = false;
     }
 }
