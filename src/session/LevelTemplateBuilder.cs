@@ -98,6 +98,7 @@ public static class LevelTemplateBuilder
             r.Origin = origin;
             r.SortingOrder = layer.Properties.GetInt("sortingOrder");
             r.Deadly = physicsLayer == DeadlyLayer;
+            r.Landscape = ctx.Level.IndexBG;
         });
         if (!layer.Properties.GetBool("solid", true)) return;
         foreach (var rect in TileRects.Merge(layer.Width, layer.Height, (x, y) => layer.TileAt(x, y) != 0))

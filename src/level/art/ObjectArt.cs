@@ -219,7 +219,7 @@ public static class ObjectArt
     /// The false wall in front of a secret room: a block of the level's own ground, so the room hides in plain
     /// sight until the hero steps into it.
     /// </summary>
-    public static TileLayerRenderer VaultWall(GameObject go, Vector2 size, int look)
+    public static TileLayerRenderer VaultWall(GameObject go, Vector2 size, int look, int landscape)
     {
         int w = Math.Max(1, (int)MathF.Round(size.X)), h = Math.Max(1, (int)MathF.Round(size.Y));
         var tiles = new ushort[w * h];
@@ -231,6 +231,8 @@ public static class ObjectArt
             r.Tiles = tiles;
             r.Origin = -new Vector2(w, h) / 2f;
             r.SortingOrder = 6;
+            r.Landscape = landscape;
+            r.Decorate = false;
         });
     }
 }
