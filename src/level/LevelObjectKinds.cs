@@ -234,9 +234,9 @@ public static class LevelObjectKinds
         block.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Kinematic);
         block.AddComponent<BoxCollider2D>(c => c.Size = size);
         ObjectArt.Crusher(block, size);
-        var chain = new GameObject("Chain", block.Transform);
-        chain.Transform.LocalPosition = new Vector2(0, size.Y / 2);
-        ObjectArt.Chain(chain);
+        var bracket = new GameObject("Bracket", block.Transform);
+        bracket.Transform.LocalPosition = new Vector2(0, size.Y / 2);
+        ObjectArt.RailBracket(bracket);
         var edge = new GameObject("Damage", block.Transform);
         edge.Transform.LocalPosition = new Vector2(0, -size.Y / 2 - 0.12f);
         edge.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(size.X * 0.9f, 0.3f); });

@@ -52,6 +52,7 @@ public static class LevelTemplateBuilder
 
         foreach (var layer in map.AllLayers())
             if (layer.Type == "tilelayer") BuildTiles(layer, root, ctx);
+        BuildPitShade(map, root, ctx);
 
         level.allEnemys = new GameObject("AllEnemys", root.Transform).Transform;
         level.allPlatforms = new GameObject("AllPlatforms", root.Transform).Transform;
@@ -111,6 +112,24 @@ public static class LevelTemplateBuilder
                 c.Size = new Vector2(rect.Width, rect.Height);
             });
         }
+    }
+
+    /// <summary>Shades the pits of the ground layers (those that are solid and not deadly).</summary>
+    static void BuildPitShade(TiledMap map, GameObject root, LevelBuildContext ctx)
+    {
+        var ground = map.AllLayers().Where(l => l.Type == "tilelayer" && l.Data.Length > 0 && l.Properties.GetBool("solid", true)
+            && l.Properties.GetInt("physicsLayer", DefaultSurfaceLayer) != DeadlyLayer).ToList();
+        if (ground.Count == 0) return;
+        var pits = PitShade.Find(map.Width, map.Height, (x, y) => ground.Exists(l => l.TileAt(x, y) != 0));
+        if (pits.Count == 0) return;
+        var go = new GameObject("PitShade", root.Transform);
+        go.Transform.Position = ctx.ToWorld(0, map.Height * ctx.Map.TileHeight);
+        go.AddComponent<PitShade>(r =>
+        {
+            r.Pits = pits;
+            r.SortingOrder = -50;
+            r.Color = Landscape.For(ctx.Level.IndexBG).Outline with { A = 235 };
+        });
     }
 
     static void BuildObject(TiledObject o, Transform parent, LevelBuildContext ctx)

@@ -202,9 +202,10 @@ public static class TilePainter
     static Color32 Crystal(Landscape land, int x, int y, int variant, float darken)
     {
         var c = Slabs(land, x, y, variant, darken + 0.12f);
-        float cx = 9 + variant * 7, cy = 20 - variant * 3;
+        if (variant == 1) return c;
+        float cx = 9 + variant * 6, cy = 20 - variant * 3;
         float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
-        if (MathF.Abs(dx) * 1.8f + MathF.Abs(dy) < 5.5f) return dx < 0 ? Light(land.Glow, 0.3f) : land.Glow;
+        if (MathF.Abs(dx) * 1.8f + MathF.Abs(dy) < 3.5f) return dx < 0 ? Light(land.Glow, 0.3f) : land.Glow;
         return c;
     }
 
