@@ -251,24 +251,24 @@ public static class BackgroundArt
         return p.Done();
     }
 
-    /// <summary>Tall trunks under a dark canopy: the forest seen from inside.</summary>
+    /// <summary>Tall trunks, each under its own leafy crown: the forest seen from inside.</summary>
     static Texture Trunks(Color32 c, Color32 dark, int seed)
     {
         var p = Strip();
-        var t = p.Texture;
         var rng = new Random(seed);
         for (int i = 0; i < 9; i++)
         {
             int x = (int)((i + 0.5f * (float)rng.NextDouble()) * StripWidth / 9);
-            int w = 8 + rng.Next(8);
-            for (int y = 0; y < StripHeight; y++)
-                for (int dx = 0; dx < w; dx++) Put(t, x + dx, y, dx < 2 ? c.Lerp(new Color32(120, 150, 110), 0.4f) : dx > w - 3 ? dark : c);
-            p.Circle(x + w / 2f, 4, 34 + rng.Next(10), dark);
-        }
-        for (int x = 0; x < StripWidth; x++)
-        {
-            float top = 10 + Wave(x, 7, seed) * 8 + Wave(x, 17, seed) * 4;
-            for (int y = 0; y < top; y++) t[x, y] = dark;
+            int w = 8 + rng.Next(8), top = 20 + rng.Next(20);
+            for (int y = top; y < StripHeight; y++)
+                for (int dx = 0; dx < w; dx++) Put(p.Texture, x + dx, y, dx < 2 ? c.Lerp(new Color32(120, 150, 110), 0.4f) : dx > w - 3 ? dark : c);
+            // A crown of overlapping leaf clusters, lit on top.
+            float cx = x + w / 2f;
+            for (int k = 0; k < 5; k++)
+            {
+                float ox = (k - 2) * 11 + rng.Next(-3, 4), oy = top - 4 + MathF.Abs(k - 2) * 5, r = 16 + rng.Next(6);
+                p.Circle(cx + ox, oy, r, new Color32(34, 88, 56)).Circle(cx + ox - 3, oy - 4, r * 0.6f, new Color32(52, 118, 70));
+            }
         }
         return p.Done();
     }

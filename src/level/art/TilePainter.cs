@@ -117,7 +117,10 @@ public static class TilePainter
             case (int)TileArt.Look.Wood: return Planks(x, y, variant);
             case (int)TileArt.Look.Ice: return Ice(x, y, depth);
             case (int)TileArt.Look.Metal: return Metal(x, y);
-            default: return Earth(depth >= 2 ? land.Soil.Lerp(land.SoilDeep, 0.5f) : land.Soil, land.Pebble, x, y, variant, deep);
+            default:
+                // On the ramparts the ground is the walls themselves.
+                if (land.Style == RockStyle.Masonry) return Masonry(land with { Rock = land.Soil, RockDark = land.SoilDeep, RockLight = land.Pebble }, x, y, variant, deep);
+                return Earth(depth >= 2 ? land.Soil.Lerp(land.SoilDeep, 0.5f) : land.Soil, land.Pebble, x, y, variant, deep);
         }
     }
 
