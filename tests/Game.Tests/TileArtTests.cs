@@ -111,7 +111,7 @@ public class TileArtTests
                 foreach (int shape in new[] { lone, buried, TileShape.Make(T, 0, 0, 0) })
                 {
                     var t = TileArt.For(land, id, shape)!;
-                    Assert.Equal((TileArt.Size, TileArt.Size), (t.Width, t.Height));
+                    Assert.Equal((TileArt.PaintSize, TileArt.PaintSize), (t.Width, t.Height));
                     Assert.Contains(t.Pixels, p => p.A == 255);
                 }
             var ground = TileArt.For(land, 1, TileShape.Make(T, 0, 0, 0))!;

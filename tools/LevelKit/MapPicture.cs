@@ -20,7 +20,7 @@ public static class MapPicture
                 {
                     int i = y * layer.Width + x;
                     var tex = grid.Materials[i] != 0 ? TileArt.For(landscape, grid.Materials[i], grid.Shapes[i]) : TileArt.Decor(landscape, grid.Decor[i]);
-                    if (tex != null) Over(picture, tex, x * s, y * s);
+                    if (tex != null) Over(picture, TileArt.Half(tex), x * s, y * s);
                 }
         }
         return picture;

@@ -8,24 +8,25 @@ namespace Rubble;
 /// </summary>
 public static class HazardArt
 {
-    const int S = TileArt.Size;
+    const int S = TileArt.Size, N = TileArt.PaintSize;
+    const float Step = S / (float)N;
     public const int LavaFrames = 4;
     static readonly Color32 Crest = new(255, 236, 140), Hot = new(255, 150, 40), Mid = new(236, 84, 30), Deep = new(160, 36, 26);
 
     /// <summary>Frame <paramref name="frame"/> of a lava cell; the surface only shows where the cell's top is open.</summary>
     public static Texture Lava(int shape, int frame)
     {
-        var t = new Texture(S, S);
+        var t = new Texture(N, N);
         bool surface = TileShape.Has(shape, TileShape.OpenTop);
         int depth = TileShape.Depth(shape);
         float phase = frame / (float)LavaFrames * MathF.Tau;
-        for (int y = 0; y < S; y++)
-            for (int x = 0; x < S; x++)
+        for (int y = 0; y < N; y++)
+            for (int x = 0; x < N; x++)
             {
-                float fx = x * MathF.Tau / S;
+                float fx = (x + 0.5f) * Step * MathF.Tau / S;
                 float level = surface ? 4f + MathF.Sin(fx * 2 + phase) * 1.6f + MathF.Sin(fx * 3 - phase) * 0.8f : -1;
-                float py = y + 0.5f;
-                if (py < level - 0.5f) continue;
+                float py = (y + 0.5f) * Step;
+                if (py < level - Step) continue;
                 float down = (depth * S + py) / (S * 2f);
                 var c = Hot.Lerp(Mid, Math.Clamp(down * 1.4f, 0, 1)).Lerp(Deep, Math.Clamp(down - 0.4f, 0, 1));
                 // Slow swirls of cooler crust and brighter veins, periodic across tiles and frames.
@@ -34,7 +35,7 @@ public static class HazardArt
                 else if (swirl < -0.7f) c = c.Lerp(Crest, 0.5f);
                 if (surface && py < level + 2.2f) c = Crest;
                 else if (surface && py < level + 4f) c = c.Lerp(Crest, 0.5f);
-                float cover = surface ? Math.Clamp(py - level + 0.5f, 0, 1) : 1;
+                float cover = surface ? Math.Clamp((py - level) / Step + 0.5f, 0, 1) : 1;
                 t[x, y] = c with { A = (byte)(255 * cover) };
             }
         return t;
@@ -42,20 +43,16 @@ public static class HazardArt
 
     public static Texture Spikes(Landscape land)
     {
-        var p = TexturePainter.New(S, S);
+        var p = TexturePainter.New(N, N);
         var steel = new Color32(196, 204, 218);
         var shade = new Color32(104, 112, 130);
         var tip = new Color32(226, 48, 48);
         const int count = 3;
-        float w = S / (float)count;
-        for (int i = 0; i < count; i++)
-        {
-            float cx = w * (i + 0.5f);
-            Cone(p.Texture, cx, 3, 27, w * 0.5f - 0.6f, steel, shade, tip);
-        }
-        p.Rect(0, 25, S, 7, TilePainter.Dark(land.RockDark, 0.3f));
-        p.Rect(0, 25, S, 2, new(70, 74, 88));
-        return p.Outline(2, land.Outline).Done();
+        float w = N / (float)count, k = N / (float)S;
+        for (int i = 0; i < count; i++) Cone(p.Texture, w * (i + 0.5f), 3 * k, 27 * k, w * 0.5f - 0.6f * k, steel, shade, tip);
+        p.Rect(0, (int)(25 * k), N, (int)(7 * k), TilePainter.Dark(land.RockDark, 0.3f));
+        p.Rect(0, (int)(25 * k), N, (int)(2 * k), new(70, 74, 88));
+        return p.Outline((int)(2 * k), land.Outline).Done();
     }
 
     /// <summary>A cone from its tip at (cx, top) to a base half-width at <paramref name="bottom"/>: lit left side, shaded right, red tip.</summary>

@@ -16,13 +16,13 @@ public sealed class PitShade : Renderer
 
     static Texture? gradient;
 
-    /// <summary>A vertical ramp stretched over each pit: already a clear shade at the brink, solid a third of the way down.</summary>
+    /// <summary>A vertical ramp stretched over each pit: faint at the brink so it does not draw a line, solid a third of the way down.</summary>
     static Texture Gradient => gradient ??= Ramp();
 
     static Texture Ramp()
     {
         var t = new Texture(1, 32);
-        for (int y = 0; y < t.Height; y++) t[0, y] = Color32.White with { A = (byte)(255 * MathF.Min(1, 0.6f + y / 12f * 0.4f)) };
+        for (int y = 0; y < t.Height; y++) t[0, y] = Color32.White with { A = (byte)(255 * MathF.Min(1, 0.3f + y / 10f * 0.7f)) };
         t.MarkChanged();
         return t;
     }

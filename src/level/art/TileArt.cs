@@ -9,7 +9,10 @@ namespace Rubble;
 /// </summary>
 public static class TileArt
 {
+    /// <summary>Pixels per tile in the level files and the Tiled tileset.</summary>
     public const int Size = 32;
+    /// <summary>Pixels per tile of the painted pieces: twice the file's, so outlines and corners stay smooth on screen.</summary>
+    public const int PaintSize = 64;
 
     /// <summary>The terrain materials. New ones are appended, never renumbered: the level files store these numbers.</summary>
     public enum Look { Ground = 1, Dirt, Stone, Brick, Wood, Sand, Ice, CaveRock, Metal, Lava, Spikes, Count }
@@ -53,7 +56,7 @@ public static class TileArt
         landscape = Landscape.IndexOf(landscape);
         long key = (1L << 60) | ((long)landscape << 8) | (uint)decor;
         if (pieces.TryGetValue(key, out var t)) return t;
-        t = DecorArt.Paint(Landscape.All[landscape], decor);
+        t = Double(DecorArt.Paint(Landscape.All[landscape], decor));
         pieces[key] = t;
         return t;
     }
@@ -67,7 +70,7 @@ public static class TileArt
         int n = MaterialCount;
         var strip = new Texture(Size * n, Size);
         int lone = TileShape.Make(TileShape.EdgeBits, 0, 0, 0);
-        for (int id = 1; id <= n; id++) Blit(strip, For(0, id, lone)!, (id - 1) * Size, 0);
+        for (int id = 1; id <= n; id++) Blit(strip, Half(For(0, id, lone)!), (id - 1) * Size, 0);
         return strip;
     }
 
@@ -76,8 +79,8 @@ public static class TileArt
     {
         var list = SheetPieces(landscape).ToList();
         int rows = (list.Count + SheetColumns - 1) / SheetColumns;
-        var sheet = new Texture(SheetColumns * Size, rows * Size);
-        for (int i = 0; i < list.Count; i++) Blit(sheet, list[i], i % SheetColumns * Size, i / SheetColumns * Size);
+        var sheet = new Texture(SheetColumns * PaintSize, rows * PaintSize);
+        for (int i = 0; i < list.Count; i++) Blit(sheet, list[i], i % SheetColumns * PaintSize, i / SheetColumns * PaintSize);
         return sheet;
     }
 
@@ -98,6 +101,42 @@ public static class TileArt
         yield return For(landscape, (int)Look.Lava, TileShape.Make(0, 0, 1, 0))!;
         yield return For(landscape, (int)Look.Spikes, 0)!;
         for (int d = 1; d <= DecorArt.Count; d++) yield return Decor(landscape, d)!;
+    }
+
+    /// <summary>A small painting enlarged to the painted size, each new pixel blended from its neighbours.</summary>
+    static Texture Double(Texture src)
+    {
+        var t = new Texture(src.Width * 2, src.Height * 2);
+        for (int y = 0; y < t.Height; y++)
+            for (int x = 0; x < t.Width; x++)
+            {
+                float sx = Math.Clamp((x - 0.5f) / 2, 0, src.Width - 1), sy = Math.Clamp((y - 0.5f) / 2, 0, src.Height - 1);
+                int x0 = (int)sx, y0 = (int)sy, x1 = Math.Min(x0 + 1, src.Width - 1), y1 = Math.Min(y0 + 1, src.Height - 1);
+                float fx = sx - x0, fy = sy - y0;
+                var top = src[x0, y0].Lerp(src[x1, y0], fx);
+                var bottom = src[x0, y1].Lerp(src[x1, y1], fx);
+                t[x, y] = top.Lerp(bottom, fy);
+            }
+        t.MarkChanged();
+        return t;
+    }
+
+    /// <summary>A piece at the level file's size: each pixel the average of four.</summary>
+    public static Texture Half(Texture src)
+    {
+        var t = new Texture(src.Width / 2, src.Height / 2);
+        for (int y = 0; y < t.Height; y++)
+            for (int x = 0; x < t.Width; x++)
+            {
+                int r = 0, g = 0, b = 0, a = 0;
+                for (int k = 0; k < 4; k++)
+                {
+                    var c = src[x * 2 + k % 2, y * 2 + k / 2];
+                    r += c.R * c.A; g += c.G * c.A; b += c.B * c.A; a += c.A;
+                }
+                t[x, y] = a == 0 ? Color32.Clear : new Color32((byte)(r / a), (byte)(g / a), (byte)(b / a), (byte)(a / 4));
+            }
+        return t;
     }
 
     static void Blit(Texture dst, Texture src, int ox, int oy)

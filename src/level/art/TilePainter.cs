@@ -11,23 +11,25 @@ namespace Rubble;
 /// </summary>
 public static class TilePainter
 {
-    const int S = TileArt.Size;
+    const int S = TileArt.Size, N = TileArt.PaintSize;
+    const float Step = S / (float)N;
     const float OutlineWidth = 2.2f, CornerRadius = 9f, Bevel = 2.5f;
 
     public static Texture Paint(Landscape land, int material, int shape)
     {
-        var t = new Texture(S, S);
+        var t = new Texture(N, N);
         int edges = TileShape.Edges(shape), corners = TileShape.Corners(shape);
         int depth = TileShape.Depth(shape), variant = TileShape.Variant(shape);
         bool capped = TileShape.Has(edges, TileShape.OpenTop) && HasCap(land, material);
         var outline = material == (int)TileArt.Look.Ice ? new Color32(40, 70, 110) : land.Outline;
-        for (int y = 0; y < S; y++)
-            for (int x = 0; x < S; x++)
+        for (int y = 0; y < N; y++)
+            for (int x = 0; x < N; x++)
             {
-                float px = x + 0.5f, py = y + 0.5f;
+                // Shapes are laid out in tile pixels; the texture has more, for smooth outlines and corners.
+                float px = (x + 0.5f) * Step, py = (y + 0.5f) * Step;
                 float d = Inside(px, py, edges, corners);
-                if (d <= -0.5f) continue;
-                Color32 c = Body(land, material, x, y, depth, variant);
+                if (d <= -Step) continue;
+                Color32 c = Body(land, material, px, py, depth, variant);
                 if (TileShape.Has(edges, TileShape.OpenBottom)) c = Dark(c, Math.Clamp((py - (S - 8)) / 8f, 0, 1) * 0.28f);
                 float inner = d - OutlineWidth;
                 if (inner >= 0 && inner < Bevel)
@@ -35,9 +37,9 @@ public static class TilePainter
                     bool lit = NearestOpen(px, py, edges) is TileShape.OpenTop or TileShape.OpenLeft;
                     c = lit ? Light(c, 0.22f) : Dark(c, 0.18f);
                 }
-                if (capped && py < CapDepth(x, land, edges, px) + OutlineWidth) c = CapColor(land, x, py, CapDepth(x, land, edges, px));
+                if (capped && py < CapDepth(land, edges, px) + OutlineWidth) c = CapColor(land, (int)px, py, CapDepth(land, edges, px));
                 if (d < OutlineWidth) c = outline;
-                float cover = Math.Clamp(d + 0.5f, 0, 1);
+                float cover = Math.Clamp(d / Step + 0.5f, 0, 1);
                 t[x, y] = cover >= 1 ? c : c with { A = (byte)(c.A * cover) };
             }
         return t;
@@ -86,10 +88,10 @@ public static class TilePainter
     }
 
     /// <summary>How far the cover reaches down at column x: a gentle wave, deeper where it drapes over an open side.</summary>
-    static float CapDepth(int x, Landscape land, int edges, float px)
+    static float CapDepth(Landscape land, int edges, float px)
     {
         float baseDepth = land.Decor == DecorStyle.Snow ? 9f : land.Decor == DecorStyle.Lava ? 5f : 7f;
-        float wave = MathF.Sin(x * MathF.Tau / S * 2) * 1.5f + MathF.Sin(x * MathF.Tau / S * 5 + 1) * 0.8f;
+        float wave = MathF.Sin(px * MathF.Tau / S * 2) * 1.5f + MathF.Sin(px * MathF.Tau / S * 5 + 1) * 0.8f;
         float drape = 0;
         if ((edges & TileShape.OpenLeft) != 0) drape = MathF.Max(drape, 5 - px * 0.6f);
         if ((edges & TileShape.OpenRight) != 0) drape = MathF.Max(drape, 5 - (S - px) * 0.6f);
@@ -104,7 +106,7 @@ public static class TilePainter
         return (x * 7 + 3) % 11 == 0 ? Light(land.Cap, 0.12f) : land.Cap;
     }
 
-    static Color32 Body(Landscape land, int material, int x, int y, int depth, int variant)
+    static Color32 Body(Landscape land, int material, float x, float y, int depth, int variant)
     {
         float deep = depth * 0.07f;
         switch (material)
@@ -125,21 +127,21 @@ public static class TilePainter
     }
 
     /// <summary>Soil: a soft vertical gradient with a few round pebbles inside the tile.</summary>
-    static Color32 Earth(Color32 soil, Color32 pebble, int x, int y, int seed, float darken)
+    static Color32 Earth(Color32 soil, Color32 pebble, float x, float y, int seed, float darken)
     {
         var c = Dark(soil, darken + y / (float)S * 0.06f);
         for (int i = 0; i < 3; i++)
         {
             uint h = AutoTile.Hash(i, seed, 31);
             float cx = 6 + h % 20, cy = 8 + (h >> 8) % 18, rx = 2.5f + (h >> 16) % 3, ry = rx * 0.7f;
-            float n = Sq((x + 0.5f - cx) / rx) + Sq((y + 0.5f - cy) / ry);
-            if (n < 1) return n < 0.35f && y + 0.5f < cy ? Light(pebble, 0.15f) : Dark(pebble, darken);
-            if (n < 1.6f && y + 0.5f > cy) return Dark(c, 0.12f);
+            float n = Sq((x - cx) / rx) + Sq((y - cy) / ry);
+            if (n < 1) return n < 0.35f && y < cy ? Light(pebble, 0.15f) : Dark(pebble, darken);
+            if (n < 1.6f && y > cy) return Dark(c, 0.12f);
         }
         return c;
     }
 
-    static Color32 Rock(Landscape land, int x, int y, int variant, float darken) => land.Style switch
+    static Color32 Rock(Landscape land, float x, float y, int variant, float darken) => land.Style switch
     {
         RockStyle.Cobbles => Cobbles(land, x, y, variant, darken),
         RockStyle.Masonry => Masonry(land, x, y, variant, darken),
@@ -148,11 +150,12 @@ public static class TilePainter
     };
 
     /// <summary>Rounded stones set in darker mortar, two rows to a tile.</summary>
-    static Color32 Cobbles(Landscape land, int x, int y, int variant, float darken)
+    static Color32 Cobbles(Landscape land, float fx, float fy, int variant, float darken)
     {
+        int x = (int)fx, y = (int)fy;
         int row = y / 16;
         float shift = (row + variant) % 2 * 8;
-        float lx = (x + shift) % 16 + 0.5f, ly = y % 16 + 0.5f;
+        float lx = (fx + shift) % 16, ly = fy % 16;
         float d = RoundedBox(lx - 8, ly - 8, 6.2f, 6.2f, 3.5f);
         if (d > 0) return Dark(land.RockDark, darken);
         var c = Dark(land.Rock, darken + ((x + (int)shift) / 16 + row + variant) % 3 * 0.05f);
@@ -161,9 +164,10 @@ public static class TilePainter
     }
 
     /// <summary>Irregular rock: broad facets split by a few dark cracks.</summary>
-    static Color32 Slabs(Landscape land, int x, int y, int variant, float darken)
+    static Color32 Slabs(Landscape land, float fx, float fy, int variant, float darken)
     {
-        float px = x + 0.5f, py = y + 0.5f;
+        int x = (int)fx, y = (int)fy;
+        float px = fx, py = fy;
         var c = Dark(land.Rock, darken);
         // A diagonal split whose lower side is in shade.
         float a = 0.45f + variant * 0.3f, off = 12 + variant * 5;
@@ -177,19 +181,21 @@ public static class TilePainter
     }
 
     /// <summary>Dark basalt columns with thin glowing seams.</summary>
-    static Color32 Basalt(Landscape land, int x, int y, int variant, float darken)
+    static Color32 Basalt(Landscape land, float fx, float fy, int variant, float darken)
     {
+        int x = (int)fx;
         var c = Dark(land.Rock, darken + (x / 8 + variant) % 2 * 0.06f);
         if (x % 16 == (variant * 5) % 16) return land.RockDark;
-        float seam = MathF.Abs(y + 0.5f - (18 + MathF.Sin(x * MathF.Tau / S * 2 + variant) * 4));
+        float seam = MathF.Abs(fy - (18 + MathF.Sin(fx * MathF.Tau / S * 2 + variant) * 4));
         if (seam < 0.8f) return land.Glow.Lerp(new(255, 210, 90), 0.3f);
         if (seam < 2f) return land.RockDark.Lerp(land.Glow, 0.25f);
         return c;
     }
 
     /// <summary>Weathered blocks of dressed stone with chipped corners.</summary>
-    static Color32 Masonry(Landscape land, int x, int y, int variant, float darken)
+    static Color32 Masonry(Landscape land, float fx, float fy, int variant, float darken)
     {
+        int x = (int)fx, y = (int)fy;
         int row = y / 11;
         int shift = row % 2 * 10;
         int bx = (x + shift) % 20, by = y % 11;
@@ -202,18 +208,19 @@ public static class TilePainter
     }
 
     /// <summary>The landscape's rock with glowing crystals.</summary>
-    static Color32 Crystal(Landscape land, int x, int y, int variant, float darken)
+    static Color32 Crystal(Landscape land, float fx, float fy, int variant, float darken)
     {
-        var c = Slabs(land, x, y, variant, darken + 0.12f);
+        var c = Slabs(land, fx, fy, variant, darken + 0.12f);
         if (variant == 1) return c;
         float cx = 9 + variant * 6, cy = 20 - variant * 3;
-        float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+        float dx = fx - cx, dy = fy - cy;
         if (MathF.Abs(dx) * 1.8f + MathF.Abs(dy) < 3.5f) return dx < 0 ? Light(land.Glow, 0.3f) : land.Glow;
         return c;
     }
 
-    static Color32 Bricks(int x, int y, int variant)
+    static Color32 Bricks(float fx, float fy, int variant)
     {
+        int x = (int)fx, y = (int)fy;
         int row = y / 8;
         int bx = (x + row % 2 * 8) % 16, by = y % 8;
         if (by == 7 || bx == 15) return ObjectArt.Mortar;
@@ -222,24 +229,27 @@ public static class TilePainter
         return by == 0 ? Light(c, 0.15f) : c;
     }
 
-    static Color32 Planks(int x, int y, int variant)
+    static Color32 Planks(float fx, float fy, int variant)
     {
+        int x = (int)fx, y = (int)fy;
         if (y % 11 == 10) return ObjectArt.WoodDark;
         bool grain = (x * 3 + y * 5 + variant * 7) % 23 == 0 || Math.Abs((y % 11) - 4 - MathF.Sin(x * 0.3f + variant) * 1.5f) < 0.5f;
         if ((x == 4 || x == 27) && y % 11 == 5) return ObjectArt.WoodDark;
         return grain ? Dark(ObjectArt.Wood, 0.12f) : ObjectArt.Wood;
     }
 
-    static Color32 Ice(int x, int y, int depth)
+    static Color32 Ice(float fx, float fy, int depth)
     {
+        int x = (int)fx, y = (int)fy;
         var c = new Color32(150, 206, 240).Lerp(new Color32(98, 158, 214), Math.Min(1, (depth * S + y) / (S * 3f)));
         float band = (x + y) % 24;
         if (band < 2.5f && (x + y) / 24 % 2 == 0) return new(232, 248, 255);
         return c;
     }
 
-    static Color32 Metal(int x, int y)
+    static Color32 Metal(float fx, float fy)
     {
+        int x = (int)fx, y = (int)fy;
         var c = Dark(ObjectArt.Steel, (x + y) / 160f);
         int lx = x % 16, ly = y % 16;
         if (lx == 15 || ly == 15) return ObjectArt.SteelDark;
