@@ -149,7 +149,7 @@ public static class LevelObjectKinds
         var size = SizeOr(o, ctx, new Vector2(4, 3));
         int ground = ctx.MostCommonGroundTile();
         int look = Int(o, "look", ground <= VaultLooks ? ground : 1, 1, VaultLooks);
-        var picture = ObjectArt.VaultWall(go, size, look, ctx.Level.IndexBG);
+        var picture = ObjectArt.VaultWall(go, size, look, ctx.Level.IndexBG, ctx.SolidAround(go.Transform.Position, size));
         go.AddComponent<SecretVault>(v => v.ss = picture);
         var zone = new GameObject("VaultZone", go.Transform) { Layer = VaultLayer };
         zone.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = size; });

@@ -117,8 +117,7 @@ public static class LevelTemplateBuilder
     /// <summary>Shades the pits of the ground layers (those that are solid and not deadly).</summary>
     static void BuildPitShade(TiledMap map, GameObject root, LevelBuildContext ctx)
     {
-        var ground = map.AllLayers().Where(l => l.Type == "tilelayer" && l.Data.Length > 0 && l.Properties.GetBool("solid", true)
-            && l.Properties.GetInt("physicsLayer", DefaultSurfaceLayer) != DeadlyLayer).ToList();
+        var ground = ctx.GroundLayers();
         if (ground.Count == 0) return;
         var pits = PitShade.Find(map.Width, map.Height, (x, y) => ground.Exists(l => l.TileAt(x, y) != 0));
         if (pits.Count == 0) return;

@@ -68,6 +68,19 @@ public class TileArtTests
     }
 
     [Fact]
+    public void A_grid_given_its_surroundings_joins_them_and_shows_edges_where_it_stands_free()
+    {
+        // A 2 × 1 wall: ground to its left and below, air above and to its right.
+        ushort[] tiles = [1, 1];
+        var ring = new ushort[4 * 3];
+        ring[1 * 4 + 0] = 1;
+        for (int x = 0; x < 4; x++) ring[2 * 4 + x] = 1;
+        var grid = AutoTile.Resolve(tiles, 2, 1, decorate: false, surround: ring);
+        Assert.Equal(T, TileShape.Edges(grid.Shapes[0]));
+        Assert.Equal(T | R, TileShape.Edges(grid.Shapes[1]));
+    }
+
+    [Fact]
     public void A_lava_pool_shows_one_flat_surface_over_the_magma_bullets_cell()
     {
         // The map leaves the bullet's cell empty, one row above the rest of the pool.

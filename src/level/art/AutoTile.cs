@@ -25,12 +25,14 @@ public static class AutoTile
         or (int)TileArt.Look.Ice or (int)TileArt.Look.Sand;
 
     /// <summary>
-    /// Resolves every cell. Outside the grid counts as joined, so ground runs on past the map's edges (and a
-    /// vault's false wall blends into the rock around it). <paramref name="decorate"/> false leaves out decorations.
+    /// Resolves every cell. Outside the grid counts as joined, so ground runs on past the map's edges, unless
+    /// <paramref name="surround"/> gives the materials around the grid ((width + 2) × (height + 2), rows from
+    /// the top; its inner cells are ignored): a vault's false wall joins the ground beside it and shows edges
+    /// where it stands free. <paramref name="decorate"/> false leaves out decorations.
     /// </summary>
-    public static TileGrid Resolve(ushort[] tiles, int width, int height, bool decorate = true)
+    public static TileGrid Resolve(ushort[] tiles, int width, int height, bool decorate = true, ushort[]? surround = null)
     {
-        var grid = new TileGrid(width, height);
+        var grid = new TileGrid(width, height) { Surround = surround?.Length == (width + 2) * (height + 2) ? surround : null };
         Array.Copy(tiles, grid.Materials, Math.Min(tiles.Length, grid.Materials.Length));
         FillLavaPools(grid);
         for (int y = 0; y < height; y++)
@@ -50,7 +52,8 @@ public static class AutoTile
         bool J(int dx, int dy)
         {
             int nx = x + dx, ny = y + dy;
-            if (nx < 0 || ny < 0 || nx >= grid.Width || ny >= grid.Height) return true;
+            if (nx < 0 || ny < 0 || nx >= grid.Width || ny >= grid.Height)
+                return grid.Surround == null || Joins(id, grid.Surround[(ny + 1) * (grid.Width + 2) + nx + 1]);
             return Joins(id, grid.Materials[ny * grid.Width + nx]);
         }
         int edges = (J(0, -1) ? 0 : TileShape.OpenTop) | (J(1, 0) ? 0 : TileShape.OpenRight)

@@ -248,11 +248,21 @@ public static class ObjectArt
         return r;
     }
 
+    /// <summary>The ring of cells round a w × h grid: <paramref name="look"/> where <paramref name="solid"/>(x, y) (grid cells, row 0 the top), else empty.</summary>
+    static ushort[] Ring(int w, int h, int look, Func<int, int, bool> solid)
+    {
+        var ring = new ushort[(w + 2) * (h + 2)];
+        for (int y = -1; y <= h; y++)
+            for (int x = -1; x <= w; x++)
+                if ((x < 0 || y < 0 || x >= w || y >= h) && solid(x, y)) ring[(y + 1) * (w + 2) + x + 1] = (ushort)look;
+        return ring;
+    }
+
     /// <summary>
     /// The false wall in front of a secret room: a block of the level's own ground, so the room hides in plain
     /// sight until the hero steps into it.
     /// </summary>
-    public static TileLayerRenderer VaultWall(GameObject go, Vector2 size, int look, int landscape)
+    public static TileLayerRenderer VaultWall(GameObject go, Vector2 size, int look, int landscape, Func<int, int, bool>? solidAround = null)
     {
         int w = Math.Max(1, (int)MathF.Round(size.X)), h = Math.Max(1, (int)MathF.Round(size.Y));
         var tiles = new ushort[w * h];
@@ -266,6 +276,7 @@ public static class ObjectArt
             r.SortingOrder = 6;
             r.Landscape = landscape;
             r.Decorate = false;
+            r.Surround = solidAround == null ? null : Ring(w, h, look, solidAround);
         });
     }
 }

@@ -11,6 +11,8 @@ public sealed class TileGrid(int width, int height)
     public readonly ushort[] Materials = new ushort[width * height];
     public readonly int[] Shapes = new int[width * height];
     public readonly byte[] Decor = new byte[width * height];
+    /// <summary>The materials around the grid, if it was given them (see <see cref="AutoTile.Resolve"/>).</summary>
+    public ushort[]? Surround;
 
     public int MaterialAt(int x, int y) => x < 0 || y < 0 || x >= Width || y >= Height ? 0 : Materials[y * Width + x];
 }

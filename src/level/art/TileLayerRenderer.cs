@@ -20,13 +20,15 @@ public sealed class TileLayerRenderer : Renderer
     public int Landscape;
     /// <summary>Decorations are left out of grids that stand for something else (a vault's false wall).</summary>
     public bool Decorate = true;
+    /// <summary>The materials around the grid ((Width + 2) × (Height + 2)); null: the grid runs on beyond its edges.</summary>
+    public ushort[]? Surround;
 
     /// <summary>Lava frames per second.</summary>
     const float FrameRate = 5f;
 
     [NotCloned] TileGrid? grid;
 
-    public TileGrid Grid => grid ??= AutoTile.Resolve(Tiles, Width, Height, Decorate);
+    public TileGrid Grid => grid ??= AutoTile.Resolve(Tiles, Width, Height, Decorate, Surround);
 
     public override (Vector2 Center, Vector2 Size) Bounds =>
         (Transform.Position + Origin + new Vector2(Width, Height) / 2f, new Vector2(Width, Height));
