@@ -77,7 +77,7 @@ public static class BackgroundArt
         {
             float d = MathF.Abs(x - Width * 0.62f);
             float top = Height * 0.42f + MathF.Max(0, d - 26) * 0.75f;
-            for (int y = (int)Math.Max(0, top); y < Height; y++) t[x, y] = new Color32(70, 26, 30);
+            Column(t, x, top, _ => new Color32(70, 26, 30));
         }
         p.Ellipse(Width * 0.62f, Height * 0.42f, 26, 6, new(255, 150, 50));
         var rng = new Random(4);
@@ -96,8 +96,7 @@ public static class BackgroundArt
         for (int x = 0; x < Width; x++)
         {
             float top = Height * 0.48f + MathF.Abs(MathF.Sin(x * 0.013f + 1)) * 40 - MathF.Abs(MathF.Sin(x * 0.031f)) * 26;
-            for (int y = (int)Math.Max(0, top); y < Height; y++)
-                t[x, y] = (y < top + 14 ? new Color32(244, 248, 255) : new Color32(176, 196, 226)).Lerp(new(214, 228, 246), (y - top) / Height);
+            Column(t, x, top, y => (y < top + 14 ? new Color32(244, 248, 255) : new Color32(176, 196, 226)).Lerp(new(214, 228, 246), (y - top) / Height));
         }
         var rng = new Random(5);
         for (int i = 0; i < 90; i++) p.Circle(rng.Next(Width), rng.Next(Height), 0.8f + rng.Next(2) * 0.6f, new(255, 255, 255, 200));
@@ -140,7 +139,7 @@ public static class BackgroundArt
         for (int x = 0; x < Width; x++)
         {
             float top = baseY + MathF.Sin(x * 0.018f + seed) * amp + MathF.Sin(x * 0.05f + seed * 2) * amp * 0.4f;
-            for (int y = (int)top; y < Height; y++) t[x, y] = Shade(c, (y - top) / (Height - top + 1) * 0.25f);
+            Column(t, x, top, y => Shade(c, (y - top) / (Height - top + 1) * 0.25f));
         }
     }
 
@@ -171,8 +170,7 @@ public static class BackgroundArt
         for (int x = 0; x < StripWidth; x++)
         {
             float top = StripHeight * (1 - height) + Wave(x, k1, seed) * 26 + Wave(x, k2 * 3, seed * 2) * 8;
-            for (int y = (int)Math.Max(0, top); y < StripHeight; y++)
-                t[x, y] = snow is { } s && y < top + 6 ? s : Shade(c, (y - top) / StripHeight * 0.3f);
+            Column(t, x, top, y => snow is { } s && y < top + 6 ? s : Shade(c, (y - top) / StripHeight * 0.3f));
         }
         return p.Done();
     }
@@ -192,11 +190,8 @@ public static class BackgroundArt
                 tri += (MathF.Abs(ph - 0.5f) * 2 - 0.5f) * amp;
             }
             float top = StripHeight * 0.35f + tri + Wave(x, 23, seed) * 2;
-            for (int y = (int)Math.Max(0, top); y < StripHeight; y++)
-            {
-                bool cap = y < top + 12 + Wave(x, 31, seed) * 4;
-                t[x, y] = cap ? new Color32(248, 250, 255) : Shade(c, (y - top) / StripHeight * 0.4f + (Wave(x, 9, seed) > 0.3f ? 0.1f : 0));
-            }
+            float capTo = top + 12 + Wave(x, 31, seed) * 4, shade = Wave(x, 9, seed) > 0.3f ? 0.1f : 0;
+            Column(t, x, top, y => y < capTo ? new Color32(248, 250, 255) : Shade(c, (y - top) / StripHeight * 0.4f + shade));
         }
         return p.Done();
     }
@@ -208,7 +203,7 @@ public static class BackgroundArt
         for (int x = 0; x < StripWidth; x++)
         {
             float ground = StripHeight * 0.78f + Wave(x, 2, seed) * 6;
-            for (int y = (int)ground; y < StripHeight; y++) t[x, y] = dark;
+            Column(t, x, ground, _ => dark);
         }
         var rng = new Random(seed);
         const int count = 12;
@@ -282,7 +277,7 @@ public static class BackgroundArt
         for (int x = 0; x < StripWidth; x++)
         {
             float floor = StripHeight * 0.82f + Wave(x, 4, seed) * 8;
-            for (int y = (int)floor; y < StripHeight; y++) t[x, y] = c;
+            Column(t, x, floor, _ => c);
         }
         for (int i = 0; i < 18; i++)
         {
@@ -306,7 +301,7 @@ public static class BackgroundArt
         for (int x = 0; x < StripWidth; x++)
         {
             float top = StripHeight * 0.72f + Wave(x, 3, seed) * 10 + Wave(x, 9, seed) * 4;
-            for (int y = (int)top; y < StripHeight; y++) t[x, y] = c;
+            Column(t, x, top, _ => c);
         }
         for (int i = 0; i < 14; i++)
         {
@@ -363,6 +358,21 @@ public static class BackgroundArt
             p.Line(x + 2, top + 2, x + 22, top + 6, 6, new(220, 80, 70));
         }
         return p.Done();
+    }
+
+    /// <summary>
+    /// Fills column <paramref name="x"/> from <paramref name="top"/> (a fraction of a pixel) to the bottom; the
+    /// first pixel is blended by how much of it lies below the edge, so silhouettes have no stair-steps.
+    /// </summary>
+    static void Column(Texture t, int x, float top, Func<int, Color32> color)
+    {
+        int y0 = (int)MathF.Max(0, top);
+        if (y0 >= t.Height) return;
+        var above = t[x, y0];
+        for (int y = y0; y < t.Height; y++) t[x, y] = color(y);
+        float cover = Math.Clamp(y0 + 1 - top, 0, 1);
+        var c = t[x, y0];
+        t[x, y0] = above.A == 0 ? c with { A = (byte)(c.A * cover) } : above.Lerp(c, cover);
     }
 
     static void Put(Texture t, int x, int y, Color32 c)
