@@ -121,7 +121,7 @@ public static class TilePainter
             case (int)TileArt.Look.Metal: return Metal(x, y);
             default:
                 // On the ramparts the ground is the walls themselves.
-                if (land.Style == RockStyle.Masonry) return Masonry(land with { Rock = land.Soil, RockDark = land.SoilDeep, RockLight = land.Pebble }, x, y, variant, deep);
+                if (land.Style == RockStyle.Masonry) return Masonry(land.Soil, land.SoilDeep, x, y, variant, deep);
                 return Earth(depth >= 2 ? land.Soil.Lerp(land.SoilDeep, 0.5f) : land.Soil, land.Pebble, x, y, variant, deep);
         }
     }
@@ -144,7 +144,7 @@ public static class TilePainter
     static Color32 Rock(Landscape land, float x, float y, int variant, float darken) => land.Style switch
     {
         RockStyle.Cobbles => Cobbles(land, x, y, variant, darken),
-        RockStyle.Masonry => Masonry(land, x, y, variant, darken),
+        RockStyle.Masonry => Masonry(land.Rock, land.RockDark, x, y, variant, darken),
         RockStyle.Basalt => Basalt(land, x, y, variant, darken),
         _ => Slabs(land, x, y, variant, darken),
     };
@@ -193,17 +193,17 @@ public static class TilePainter
     }
 
     /// <summary>Weathered blocks of dressed stone with chipped corners.</summary>
-    static Color32 Masonry(Landscape land, float fx, float fy, int variant, float darken)
+    static Color32 Masonry(Color32 face, Color32 joint, float fx, float fy, int variant, float darken)
     {
         int x = (int)fx, y = (int)fy;
         int row = y / 11;
         int shift = row % 2 * 10;
         int bx = (x + shift) % 20, by = y % 11;
-        if (by == 10 || bx == 19) return Dark(land.RockDark, darken);
-        var c = Dark(land.Rock, darken + ((x + shift) / 20 + row + variant) % 3 * 0.04f);
+        if (by == 10 || bx == 19) return Dark(joint, darken);
+        var c = Dark(face, darken + ((x + shift) / 20 + row + variant) % 3 * 0.04f);
         if (by == 0) return Light(c, 0.18f);
         if (by == 9 || bx == 18) return Dark(c, 0.12f);
-        if ((variant + row) % 3 == 0 && bx < 4 && by < 4 && bx + by < 3) return Dark(land.RockDark, darken);
+        if ((variant + row) % 3 == 0 && bx < 4 && by < 4 && bx + by < 3) return Dark(joint, darken);
         return c;
     }
 
