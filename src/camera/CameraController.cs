@@ -85,20 +85,22 @@ public sealed class CameraController : Component
         return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
     }
 
-    void ComputeGoal()
+    /// <param name="ahead">How far ahead, in seconds, to reckon where the target is drawn (the physics step after the follow moves it on).</param>
+    void ComputeGoal(float ahead)
     {
         var p = target?.Position ?? new Vector2(x, y) - Vector2.One;
         // When a range is empty (min > max) the minimum wins.
         targetX = MathF.Max(levelMinX, MathF.Min(levelMaxX, p.X + 1f));
-        targetY = ClearOfCover(MathF.Max(levelMinY, MathF.Min(levelMaxY, p.Y + 1f)));
+        targetY = ClearOfCover(MathF.Max(levelMinY, MathF.Min(levelMaxY, p.Y + 1f)), ahead);
     }
 
     /// <summary>A centre height raised, if need be, so the target's top is not under the covered top of the view.</summary>
-    float ClearOfCover(float centreY)
+    float ClearOfCover(float centreY, float ahead)
     {
         if (target == null || coveredTop <= 0) return centreY;
+        float rising = target.GameObject.GetComponent<Rigidbody2D>() is { } body ? MathF.Max(0f, body.Velocity.Y) * ahead : 0f;
         float cover = coveredTop * camHeight;
-        float lowest = target.Position.Y + targetHeight + cover - camHeight / 2f;
+        float lowest = target.Position.Y + rising + targetHeight + cover - camHeight / 2f;
         float highest = MathF.Max(levelMinY, levelMaxY) + cover;
         return MathF.Max(centreY, MathF.Min(lowest, highest));
     }
@@ -106,7 +108,7 @@ public sealed class CameraController : Component
     /// <summary>Jumps to the goal at once (level start and revive).</summary>
     public void SetPosCamRevive()
     {
-        ComputeGoal();
+        ComputeGoal(0f);
         x = targetX;
         y = targetY;
         Transform.Position = new Vector2(x, y);
@@ -120,12 +122,12 @@ public sealed class CameraController : Component
 
     public void SetPos(float deltaTime)
     {
-        ComputeGoal();
+        ComputeGoal(deltaTime);
         var current = Transform.Position;
         float vx = smoothDamVelocity.X, vy = smoothDamVelocity.Y;
         x = Smoothing.SmoothDamp(current.X, targetX, ref vx, speedMoveX * deltaTime, deltaTime);
         // The slow vertical ease must not let a fast rise (a spring, a double jump) carry the hero under the cover.
-        y = ClearOfCover(Smoothing.SmoothDamp(current.Y, targetY, ref vy, speedMoveY * deltaTime, deltaTime));
+        y = ClearOfCover(Smoothing.SmoothDamp(current.Y, targetY, ref vy, speedMoveY * deltaTime, deltaTime), deltaTime);
         smoothDamVelocity = new Vector2(vx, vy);
         Transform.Position = new Vector2(x, y);
     }
