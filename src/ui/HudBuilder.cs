@@ -111,8 +111,8 @@ public static class HudBuilder
         b.GameObject.GetComponent<Image>()!.OutlineThickness = 3;
         b.GameObject.GetComponent<Image>()!.OutlineColor = new(255, 255, 255, 160);
         UiBuilder.Image(b, "Icon", icon).Place(UiBuilder.Center, Vector2.Zero, new(50, 50));
-        var badge = UiBuilder.Panel(b, "Badge", Ink, 12).Place(UiBuilder.BottomRight, new(6, 4), new(36, 26));
-        return Label(badge, "Count", "0", 20);
+        var badge = UiBuilder.Panel(b, "Badge", Ink, 12).Place(UiBuilder.BottomRight, new(6, 4), new(38, 28));
+        return Label(badge, "Count", "0", 22);
     }
 
     static void TouchButton(Component parent, string name, Texture icon, Vector2 anchor, Vector2 pos)
