@@ -140,7 +140,8 @@ public sealed class Autopilot
             foreach (var m in level.magmaBullets)
                 if (m.fly && MathF.Abs(m.Transform.Position.X - (p.X + 1.5f)) < 2.5f) magmaAhead = true;
         if (magmaAhead) landing = 0;
-        bool waitHere = gap && landing == 0 && !safeDrop && hero.isGround;
+        bool crusher = gc.levelController is { } lc && CrusherAhead(lc, p);
+        bool waitHere = (gap && landing == 0 && !safeDrop || crusher) && hero.isGround;
         if (waitHere == moveDown) { Feed(InputEvent.KeyChange(Key.D, !waitHere)); moveDown = !waitHere; }
 
         if (throwCooldown > 0) throwCooldown--;
@@ -157,13 +158,39 @@ public sealed class Autopilot
             // A short press is one jump; holding through the top brings the automatic second jump.
             if (jumpHeldFrames >= jumpHoldTarget) { Feed(InputEvent.KeyChange(Key.L, false)); jumpDown = false; }
         }
-        else if (hero.isGround && (wall || (gap && landing > 0 && !safeDrop) || enemyNear || boxGap > 0))
+        else if (hero.isGround && !crusher && (wall || (gap && landing > 0 && !safeDrop) || enemyNear || boxGap > 0))
         {
             Feed(InputEvent.KeyChange(Key.L, true));
+            Trace?.Invoke($"jump at {p}: wall {wall} gap {gap} landing {landing} safeDrop {safeDrop} enemyNear {enemyNear} box {boxGap}");
             jumpDown = true;
             jumpHeldFrames = 0;
             jumpHoldTarget = tallWall || landing > 1.1f || boxGap > HighBox ? 45 : 6;
         }
+    }
+
+    // Seconds to run from the edge of a crusher's reach to clear of it, and the slack before a falling block hurts.
+    const float CrusherPassTime = 1.3f, CrusherFallSlack = 0.3f, CrusherClearHeight = 2.6f;
+
+    /// <summary>
+    /// A crusher just ahead that would come down on the hero before it is through: wait at its edge until the
+    /// block is high and on its way up or resting at the top long enough. Past the edge the hero is committed and keeps going.
+    /// </summary>
+    static bool CrusherAhead(LevelController level, Vector2 feet)
+    {
+        foreach (var platform in level.platforms)
+        {
+            if (platform is not TrapTopDow { parent: { } block } trap || !trap.active) continue;
+            float dx = block.Position.X - feet.X;
+            if (dx < 1.9f || dx > 2.4f || block.Position.Y - feet.Y > 7f) continue;
+            float time = trap.toward
+                ? trap.wait ? trap.timeWait : 0                     // resting at the top, or already coming down
+                : trap.wait ? 0                                     // resting at the bottom
+                    : Vector2.Distance(block.Position, trap.pointOriginnal) / trap.speedUp + trap.timeWaitDown;
+            // A block still low in the way reads as a wall to jump; wait until it is well above the head.
+            bool low = block.Position.Y - feet.Y < CrusherClearHeight;
+            if (low || time + CrusherFallSlack < CrusherPassTime) return true;
+        }
+        return false;
     }
 
     // Box bottoms higher than this above the feet need the held (double) jump to reach.
