@@ -114,11 +114,18 @@ public sealed class Autopilot
         float boxGap = HitBoxes ? BoxAhead(p) : 0;
         // Across a gap: the nearest place to land within a double jump's reach, if any.
         float landing = 0;
+        bool onPlatform = false;
         if (gap)
             for (int i = 0; i <= 10; i++)
-                if (Standable(p.X + 1.0f + 0.2f * i, p.Y, out _))
+                if (Standable(p.X + 1.0f + 0.2f * i, p.Y, out var platform))
                 {
                     landing = 1.0f + 0.2f * i;
+                    // A platform on a path is jumped onto with a single jump, when it is close or coming closer.
+                    if (platform is { points.Length: >= 2 })
+                    {
+                        onPlatform = true;
+                        if (landing > PlatformNear && !(Approaching(platform, p.X) && landing <= PlatformReach)) landing = 0;
+                    }
                     break;
                 }
         Physics2D.QueriesHitTriggers = true;
@@ -164,7 +171,7 @@ public sealed class Autopilot
             Trace?.Invoke($"jump at {p}: wall {wall} gap {gap} landing {landing} safeDrop {safeDrop} enemyNear {enemyNear} box {boxGap}");
             jumpDown = true;
             jumpHeldFrames = 0;
-            jumpHoldTarget = tallWall || landing > 1.1f || boxGap > HighBox ? 45 : 6;
+            jumpHoldTarget = tallWall || landing > 1.1f && !onPlatform || boxGap > HighBox ? 45 : 6;
         }
     }
 
@@ -193,6 +200,17 @@ public sealed class Autopilot
         return false;
     }
 
+    // How far ahead a platform may be for the single jump onto it: standing off, or coming closer.
+    const float PlatformNear = 1.2f, PlatformReach = 2.4f;
+
+    /// <summary>The platform is heading towards the hero standing at <paramref name="x"/>.</summary>
+    static bool Approaching(Platform platform, float x)
+    {
+        if (platform.points.Length < 2 || (uint)platform.currentPoint >= (uint)platform.points.Length) return false;
+        float at = platform.Transform.Position.X, to = platform.points[platform.currentPoint].Position.X;
+        return to < at - 0.01f && at > x;
+    }
+
     // Box bottoms higher than this above the feet need the held (double) jump to reach.
     const float HighBox = 2.6f;
 
@@ -210,10 +228,10 @@ public sealed class Autopilot
     }
 
     /// <summary>Solid, not deadly ground under column <paramref name="x"/> not far below or above the feet.</summary>
-    static bool Standable(float x, float feetY, out bool platform)
+    static bool Standable(float x, float feetY, out Platform? platform)
     {
         var hit = Physics2D.Linecast(new Vector2(x, feetY + 1.6f), new Vector2(x, feetY - 2.5f), SolidMask | DeadlyMask);
-        platform = hit.Hit && hit.Collider!.GetComponentInParent<Platform>() != null;
+        platform = hit.Hit ? hit.Collider!.GetComponentInParent<Platform>() : null;
         return hit.Hit && hit.Collider!.GameObject.Layer != 26 && hit.Point.Y <= feetY + 1.5f;
     }
 
