@@ -147,7 +147,7 @@ public sealed class Autopilot
             foreach (var m in level.magmaBullets)
                 if (m.fly && MathF.Abs(m.Transform.Position.X - (p.X + 1.5f)) < 2.5f) magmaAhead = true;
         if (magmaAhead) landing = 0;
-        bool crusher = gc.levelController is { } lc && CrusherAhead(lc, p);
+        bool crusher = gc.levelController is { } lc && (CrusherAhead(lc, p) || RiserAhead(lc, p));
         bool waitHere = (gap && landing == 0 && !safeDrop || crusher) && hero.isGround;
         if (waitHere == moveDown) { Feed(InputEvent.KeyChange(Key.D, !waitHere)); moveDown = !waitHere; }
 
@@ -196,6 +196,26 @@ public sealed class Autopilot
             // A block still low in the way reads as a wall to jump; wait until it is well above the head.
             bool low = block.Position.Y - feet.Y < CrusherClearHeight;
             if (low || time + CrusherFallSlack < CrusherPassTime) return true;
+        }
+        return false;
+    }
+
+    // Where the hero waits for a riser ahead, and how fast it gets past one (units per second, with its width).
+    const float RiserWaitFrom = 2.2f, RiserWaitTo = 3.0f, RiserPassSpeed = 3f, RiserPassExtra = 1.2f;
+
+    /// <summary>
+    /// A riser just ahead that is up, or will rise before the hero is past it: wait, out of its reach, until it
+    /// has just sunk.
+    /// </summary>
+    static bool RiserAhead(LevelController level, Vector2 feet)
+    {
+        foreach (var enemy in level.enemys)
+        {
+            if (enemy is not Enemy3 riser || riser.enemyStage == EnemyStage.Die || !riser.GameObject.ActiveInHierarchy) continue;
+            float dx = riser.Transform.Position.X - feet.X;
+            if (dx < RiserWaitFrom || dx > RiserWaitTo || MathF.Abs(riser.Transform.Position.Y - feet.Y) > 1.5f) continue;
+            bool sunk = riser.enemyStage == EnemyStage.Idle && riser.currentNameAnim != riser.runName;
+            if (!sunk || riser.timeWait < (dx + RiserPassExtra) / RiserPassSpeed) return true;
         }
         return false;
     }
