@@ -120,8 +120,9 @@ public sealed class Autopilot
                 if (Standable(p.X + 1.0f + 0.2f * i, p.Y, out var platform))
                 {
                     landing = 1.0f + 0.2f * i;
-                    // A platform on a path is jumped onto with a single jump, when it is close or coming closer.
-                    if (platform is { points.Length: >= 2 })
+                    // A shuttling platform is jumped onto with a single jump, when it is close or coming closer
+                    // (a lever's platform makes one journey, so it is jumped for at once, as before).
+                    if (platform is { typePlatform: Platform.TypePlatform.Move, points.Length: >= 2 })
                     {
                         onPlatform = true;
                         if (landing > PlatformNear && !(Approaching(platform, p.X) && landing <= PlatformReach)) landing = 0;
