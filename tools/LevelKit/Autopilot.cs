@@ -202,11 +202,11 @@ public sealed class Autopilot
     }
 
     // Where the hero waits for a riser ahead, and how fast it gets past one (units per second, with its width).
-    const float RiserWaitFrom = 2.2f, RiserWaitTo = 3.0f, RiserPassSpeed = 3f, RiserPassExtra = 1.2f;
+    const float RiserWaitFrom = 2.2f, RiserWaitTo = 2.6f, RiserPassSpeed = 3f, RiserPassExtra = 1.2f, RiserWalkPast = 1.4f;
 
     /// <summary>
     /// A riser just ahead that is up, or will rise before the hero is past it: wait, out of its reach, until it
-    /// has just sunk.
+    /// has just sunk (unless it never stays down long enough).
     /// </summary>
     static bool RiserAhead(LevelController level, Vector2 feet)
     {
@@ -215,8 +215,11 @@ public sealed class Autopilot
             if (enemy is not Enemy3 riser || riser.enemyStage == EnemyStage.Die || !riser.GameObject.ActiveInHierarchy) continue;
             float dx = riser.Transform.Position.X - feet.X;
             if (dx < RiserWaitFrom || dx > RiserWaitTo || MathF.Abs(riser.Transform.Position.Y - feet.Y) > 1.5f) continue;
+            float pass = (dx + RiserPassExtra) / RiserPassSpeed;
+            // One that never stays down long enough to walk past at ease is jumped over, as any enemy.
+            if (riser.maxTimeWaitDown < RiserWalkPast) continue;
             bool sunk = riser.enemyStage == EnemyStage.Idle && riser.currentNameAnim != riser.runName;
-            if (!sunk || riser.timeWait < (dx + RiserPassExtra) / RiserPassSpeed) return true;
+            if (!sunk || riser.timeWait < pass) return true;
         }
         return false;
     }
