@@ -7,7 +7,7 @@ namespace Rubble.Tools;
 /// Checks a level's layout on its tile grid for what makes a level unfair or broken: objects buried in solid
 /// tiles, walkers whose beat takes them onto spikes, checkpoints, hostages and the castle out of the hero's reach
 /// from the start, and drops that fall out of view next to a hazard. The reach is generous
-/// (ceilings are ignored), so what it reports is wrong for certain.
+/// (the arc of a jump is not traced), so what it reports is wrong for certain.
 /// </summary>
 public sealed class LayoutCheck
 {
@@ -156,6 +156,20 @@ public sealed class LayoutCheck
     /// <summary>A tile the hero can stand in: free, with a free tile above for its head and something to stand on.</summary>
     bool Stand(int x, int y) => In(x, y) && y + 1 < height && Free(x, y) && Free(x, y - 1) && support[x, y + 1] && !deadly[x, y + 1];
 
+    /// <summary>Every column on the way has room for the hero somewhere between the jump's top and the lower end.</summary>
+    bool Passable(int x, int y, int tx, int ty, int rise)
+    {
+        int step = Math.Sign(tx - x);
+        for (int c = x + step; c != tx; c += step)
+        {
+            bool room = false;
+            for (int r = Math.Min(y, ty) - rise; r <= Math.Max(y, ty) && !room; r++)
+                room = Free(c, r) && Free(c, r - 1);
+            if (!room) return false;
+        }
+        return true;
+    }
+
     void Reachability()
     {
         var start = placed.FirstOrDefault(p => p.Object.Type == "StartPoint");
@@ -176,7 +190,7 @@ public sealed class LayoutCheck
                 {
                     if (!In(tx, ty) || seen[tx, ty] || !Stand(tx, ty)) continue;
                     // Falling buys one more column for every two rows dropped.
-                    if (Math.Abs(tx - x) > reach.Across + Math.Max(0, ty - y) / 2) continue;
+                    if (Math.Abs(tx - x) > reach.Across + Math.Max(0, ty - y) / 2 || !Passable(x, y, tx, ty, rise)) continue;
                     seen[tx, ty] = true;
                     queue.Enqueue((tx, ty));
                 }
