@@ -26,7 +26,7 @@ public class HostageWorldTests
     }
 
     /// <summary>The progression checks a won normal level runs, in their order.</summary>
-    static void Win(Datacontroller owner, int level)
+    internal static void Win(Datacontroller owner, int level)
     {
         owner.saveData.currentLevel = level;
         owner.CheckAutoDonePreviousWorldHostage();

@@ -117,57 +117,51 @@ public class LevelKitTests
         { "P\n###\n\n\n\n\n\n\n\n  #   X\n  #^######", "out of view" },
     };
 
-    [Theory]
-    [MemberData(nameof(Layouts))]
-    public void Validate_reports_layouts_that_are_unfair_or_broken(string sketch, string? expected)
+    /// <summary>Validates a content folder holding <paramref name="map"/> as level 1, after <paramref name="more"/> adds to it.</summary>
+    static List<LevelProblem> ValidateLevel(string map, Action<string>? more = null)
     {
         var dir = Directory.CreateTempSubdirectory("rubble-kit-");
         try
         {
             var level = Directory.CreateDirectory(Path.Combine(dir.FullName, "Level"));
-            File.WriteAllText(Path.Combine(level.FullName, "Level1.tmj"), LevelDraft.Convert(sketch));
-            var problems = LevelKitCommands.Validate(dir.FullName, out _);
-            if (expected == null) Assert.True(problems.Count == 0, string.Join("\n", problems));
-            else Assert.Contains(problems, p => p.Reason.Contains(expected));
+            File.WriteAllText(Path.Combine(level.FullName, "Level1.tmj"), map);
+            more?.Invoke(dir.FullName);
+            return LevelKitCommands.Validate(dir.FullName, out _);
         }
         finally { dir.Delete(true); }
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Validate_reports_layouts_that_are_unfair_or_broken(string sketch, string? expected)
+    {
+        var problems = ValidateLevel(LevelDraft.Convert(sketch));
+        if (expected == null) Assert.True(problems.Count == 0, string.Join("\n", problems));
+        else Assert.Contains(problems, p => p.Reason.Contains(expected));
     }
 
     [Fact]
     public void Validate_reports_an_object_buried_in_the_ground()
     {
-        var dir = Directory.CreateTempSubdirectory("rubble-kit-");
-        try
-        {
-            var level = Directory.CreateDirectory(Path.Combine(dir.FullName, "Level"));
-            // The sketch leaves the coin's tile empty; the map is then edited the way a slip in Tiled would.
-            var map = System.Text.Json.Nodes.JsonNode.Parse(LevelDraft.Convert("\n\n\n\nP     X\n##o#######"))!;
-            map["layers"]![0]!["data"]![5 * 10 + 2] = 1;
-            File.WriteAllText(Path.Combine(level.FullName, "Level1.tmj"), map.ToJsonString());
-            var problems = LevelKitCommands.Validate(dir.FullName, out _);
-            Assert.Contains(problems, p => p.Reason.Contains("Coin at (2,5) sits inside a solid tile"));
-        }
-        finally { dir.Delete(true); }
+        // The sketch leaves the coin's tile empty; the map is then edited the way a slip in Tiled would.
+        var map = System.Text.Json.Nodes.JsonNode.Parse(LevelDraft.Convert("\n\n\n\nP     X\n##o#######"))!;
+        map["layers"]![0]!["data"]![5 * 10 + 2] = 1;
+        Assert.Contains(ValidateLevel(map.ToJsonString()), p => p.Reason.Contains("Coin at (2,5) sits inside a solid tile"));
     }
 
     [Fact]
     public void Validate_reports_a_hostage_table_that_miscounts_a_levels_boxes()
     {
-        var dir = Directory.CreateTempSubdirectory("rubble-kit-");
-        try
+        var problems = ValidateLevel(LevelDraft.Convert("\n\n\n  H\n\nP     X\n#########"), dir =>
         {
-            var level = Directory.CreateDirectory(Path.Combine(dir.FullName, "Level"));
-            File.WriteAllText(Path.Combine(level.FullName, "Level1.tmj"), LevelDraft.Convert("\n\n\n  H\n\nP     X\n#########"));
-            Directory.CreateDirectory(Path.Combine(level.FullName, "LevelBonus"));
-            File.WriteAllText(Path.Combine(level.FullName, "LevelBonus", "LevelBonus1.tmj"), LevelDraft.Convert("P\n###"));
-            LevelKitCommands.WriteCatalogue(dir.FullName);
-            Directory.CreateDirectory(Path.Combine(dir.FullName, "JsonData"));
-            File.WriteAllText(Path.Combine(dir.FullName, "JsonData", "WorldHostageData.json"),
+            var bonus = Directory.CreateDirectory(Path.Combine(dir, "Level", "LevelBonus"));
+            File.WriteAllText(Path.Combine(bonus.FullName, "LevelBonus1.tmj"), LevelDraft.Convert("P\n###"));
+            LevelKitCommands.WriteCatalogue(dir);
+            Directory.CreateDirectory(Path.Combine(dir, "JsonData"));
+            File.WriteAllText(Path.Combine(dir, "JsonData", "WorldHostageData.json"),
                 "{\"infoWorld\":{\"timeReward\":[1,2,3],\"hosTagePercent\":[50,70,90],\"countHosTage\":[2],\"rangeLevel\":[{\"minLevel\":0,\"maxLevel\":0}]}}");
-            var problems = LevelKitCommands.Validate(dir.FullName, out _);
-            var problem = Assert.Single(problems);
-            Assert.Contains("countHosTage[0] is 2 but Level/Level1.tmj holds 1 hostage boxes", problem.Reason);
-        }
-        finally { dir.Delete(true); }
+        });
+        var problem = Assert.Single(problems);
+        Assert.Contains("countHosTage[0] is 2 but Level/Level1.tmj holds 1 hostage boxes", problem.Reason);
     }
 }

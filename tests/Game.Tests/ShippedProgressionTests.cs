@@ -27,14 +27,6 @@ public class ShippedProgressionTests
             }
     }
 
-    static void Win(Datacontroller owner, int level)
-    {
-        owner.saveData.currentLevel = level;
-        owner.CheckAutoDonePreviousWorldHostage();
-        owner.CheckRewardLevel();
-        owner.CheckActiveWorldHostage();
-    }
-
     [Theory]
     // world (0-based), hostages freed of the world's total, tier expected on winning the world's last level
     [InlineData(2, 15, 2)]
@@ -56,9 +48,9 @@ public class ShippedProgressionTests
         FreeInWorld(owner, world, freed);
         Assert.Equal((freed, 15 + world - 2), owner.WorldHostageTally());
 
-        Win(owner, range.maxLevel - 1);
+        HostageWorldTests.Win(owner, range.maxLevel - 1);
         Assert.Equal(-1, DataParam.indexNodeWorldHostageReward);
-        Win(owner, range.maxLevel);
+        HostageWorldTests.Win(owner, range.maxLevel);
         Assert.Equal(tier, DataParam.indexNodeWorldHostageReward);
         Assert.Equal(world, owner.saveData.indexWorldHostageReward);
     }
