@@ -131,11 +131,7 @@ public sealed class Autopilot
                 }
         Physics2D.QueriesHitTriggers = true;
         bool enemyNear = Physics2D.OverlapBox(p + new Vector2(1.6f, 0.6f), new Vector2(2.2f, 1.2f), 0, EnemyMask) != null;
-        var enemyAhead = Physics2D.Linecast(p + new Vector2(0.5f, 0.5f), p + new Vector2(7f, 0.5f), EnemyMask);
-        Physics2D.QueriesHitTriggers = false;
-        // Only an enemy in plain sight is thrown at: a pickaxe into a crusher or a wall only bounces about.
-        var blocked = Physics2D.Linecast(p + new Vector2(0.5f, 0.5f), p + new Vector2(7f, 0.5f), SolidMask);
-        bool enemyFar = enemyAhead.Hit && (!blocked.Hit || blocked.Point.X > enemyAhead.Point.X);
+        bool enemyFar = Physics2D.Linecast(p + new Vector2(0.5f, 0.5f), p + new Vector2(7f, 0.5f), EnemyMask).Hit;
         Physics2D.QueriesHitTriggers = hitTriggers;
 
         // A drop onto safe ground below is walked off; otherwise wait at the edge (or on a platform) while
