@@ -26,6 +26,8 @@ internal sealed class RaylibInputPoller
     {
         PollKeys();
         PollPointer();
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) Input.FeedWheel(wheel);
         if (world.FindSystem<GamepadMapping>() is { } mapping) mapping.Feed(ReadGamepad());
     }
 
