@@ -156,7 +156,7 @@ public static class HudBuilder
 
     // ---- panels ----
 
-    static Image CardOn(Component panel, Vector2 size)
+    internal static Image CardOn(Component panel, Vector2 size)
     {
         var card = UiBuilder.Panel(panel, "Card", Card, 28).Place(UiBuilder.Center, Vector2.Zero, size);
         card.OutlineThickness = 3;
@@ -164,7 +164,7 @@ public static class HudBuilder
         return card;
     }
 
-    static Button Btn(Component parent, string name, Color32 color, string label, Action click, Vector2 anchor, Vector2 pos, Vector2 size, float labelSize = 32)
+    internal static Button Btn(Component parent, string name, Color32 color, string label, Action click, Vector2 anchor, Vector2 pos, Vector2 size, float labelSize = 32)
     {
         var b = UiBuilder.Button(parent, name, color, null, click, 20).Place(anchor, pos, size);
         var img = b.GameObject.GetComponent<Image>()!;
@@ -174,7 +174,7 @@ public static class HudBuilder
         return b;
     }
 
-    static Text Label(Component parent, string name, string value, float size, HorizontalAlign align = HorizontalAlign.Center)
+    internal static Text Label(Component parent, string name, string value, float size, HorizontalAlign align = HorizontalAlign.Center)
     {
         var t = UiBuilder.Text(parent, name, value, size, Color32.White, align);
         t.OutlineColor = new(0, 0, 0, 170);
@@ -182,7 +182,7 @@ public static class HudBuilder
         return t;
     }
 
-    static Text Counter(Component parent, string name, Texture icon, Vector2 anchor, Vector2 pos)
+    internal static Text Counter(Component parent, string name, Texture icon, Vector2 anchor, Vector2 pos)
     {
         var chip = UiBuilder.Panel(parent, name, Chip, 16).Place(anchor, pos, new(124, 50));
         UiBuilder.Image(chip, "Icon", icon).Place(UiBuilder.Left, new(6, 0), new(40, 40));
