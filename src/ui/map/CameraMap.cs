@@ -80,6 +80,9 @@ public class CameraMap : Component
         if (!dragging) return;
         difference = dragOrigin - c.ScreenToWorld(Input.PointerPosition);
         Transform.Position = Clamp(Transform.Position + difference);
+        // Unchanged while the view follows the finger; at a bound the grip moves with the finger, so dragging
+        // back moves the view again at once.
+        dragOrigin = c.ScreenToWorld(Input.PointerPosition);
     }
 
     void BeginDrag(Camera c)

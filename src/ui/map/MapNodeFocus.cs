@@ -23,7 +23,9 @@ public sealed class MapNodeFocus : Component
 
     protected override void Start()
     {
-        focused = Datacontroller.instance?.saveData.currentLevel ?? 0;
+        // The keys start on the level to play next, so Enter after a win goes on rather than replaying it.
+        int count = Map?.levelNodes.Count ?? 0;
+        focused = count == 0 ? 0 : Math.Clamp(Datacontroller.instance?.saveData.hightestLevel ?? 0, 0, count - 1);
         PlaceRing();
     }
 
