@@ -153,8 +153,8 @@ public class MapTests
             steps.Add(Vector2.Distance(before, c.Transform.Position));
         }
         Assert.Equal(target, c.Transform.Position);
-        Assert.All(steps.SkipLast(1), d => Assert.Equal(CameraMap.TravelSpeed / 60f, d, 3));
-        Assert.InRange(steps[^1], 0.001f, CameraMap.TravelSpeed / 60f + 1e-3f);
+        Assert.All(steps.SkipLast(1), d => Assert.Equal(50f / 60f, d, 3));
+        Assert.InRange(steps[^1], 0.001f, 50f / 60f + 1e-3f);
 
         // Away again, travel back, and press the map halfway: the view stays where the travel had got to.
         Input.FeedPointer(new Vector2(1200, 300), true);
