@@ -110,17 +110,17 @@ public static class MapScene
         return ring;
     }
 
-    /// <summary>The hostage tally (a board with a caged hostage and "freed/total") and the reward countdown board.</summary>
+    /// <summary>The hostage tally (a board below its node: a caged hostage and "freed/total") and the reward countdown board above its node.</summary>
     static (WorldLabel tally, GameObject countdown, WorldLabel countdownText) Markers()
     {
         var tally = new GameObject("HostageTally");
-        var board = Board(tally.Transform, new Vector2(0, NodeSize * 1.45f), new Vector2(2.6f, 0.95f), MapPalette.Board);
+        var board = Board(tally.Transform, new Vector2(0, -NodeSize * 1.05f), new Vector2(2.6f, 0.95f), MapPalette.Board);
         Icon(board, IconArt.Hostage, new Vector2(-0.8f, 0), 0.8f);
         var count = Label(board, new Vector2(0.35f, 0), 0.5f, MapPalette.Ink, Color32.Clear);
         tally.SetActive(false);
 
         var countdown = new GameObject("TimeCountRewardLevel");
-        var clock = Board(countdown.Transform, new Vector2(0, -NodeSize * 1.05f), new Vector2(3.5f, 0.9f), new(255, 226, 120));
+        var clock = Board(countdown.Transform, new Vector2(0, NodeSize * 1.65f), new Vector2(3.5f, 0.9f), new(255, 226, 120));
         Icon(clock, IconArt.Gift, new Vector2(-1.35f, 0.05f), 0.8f);
         var time = Label(clock, new Vector2(0.3f, 0), 0.44f, MapPalette.Ink, Color32.Clear);
         countdown.SetActive(false);
