@@ -128,19 +128,24 @@ public class MapTests
         Assert.Equal(left, c.Transform.Position);
     }
 
-    [Fact]
-    public void Recentring_travels_back_at_fifty_units_a_second_and_a_tap_stops_the_travel_where_it_is()
+    /// <summary>A drag from the right edge to the left edge: the view moves far to the right.</summary>
+    static void PullViewRight(PlayHarness h)
     {
-        using var h = PlayHarness.Map(Flat, 8);
-        var c = Cam.Cam!;
-        h.Step();
-        // Pull the view far to the right of the current level.
         Input.FeedPointer(new Vector2(1200, 300), true);
         h.Step();
         Input.FeedPointer(new Vector2(100, 300), true);
         h.Step();
         Input.FeedPointer(new Vector2(100, 300), false);
         h.Step();
+    }
+
+    [Fact]
+    public void Recentring_travels_back_at_fifty_units_a_second_and_a_tap_stops_the_travel_where_it_is()
+    {
+        using var h = PlayHarness.Map(Flat, 8);
+        var c = Cam.Cam!;
+        h.Step();
+        PullViewRight(h);
         var target = Cam.Clamp(Map.levelNodes[0].Transform.Position);
         Assert.True(Vector2.Distance(c.Transform.Position, target) > 10);
 
@@ -157,12 +162,7 @@ public class MapTests
         Assert.InRange(steps[^1], 0.001f, 50f / 60f + 1e-3f);
 
         // Away again, travel back, and press the map halfway: the view stays where the travel had got to.
-        Input.FeedPointer(new Vector2(1200, 300), true);
-        h.Step();
-        Input.FeedPointer(new Vector2(100, 300), true);
-        h.Step();
-        Input.FeedPointer(new Vector2(100, 300), false);
-        h.Step();
+        PullViewRight(h);
         Screen.BtnMove();
         h.Step(4);
         Input.FeedPointer(new Vector2(640, 500), true);

@@ -54,11 +54,7 @@ public class UIMap : UIProperties
 
     public void ShowLoading()
     {
-        if (loadingPanel != null)
-        {
-            loadingPanel.GameObject.SetActive(true);
-            loadingPanel.Transform.SetSiblingIndex(loadingPanel.Transform.Parent?.ChildCount - 1 ?? 0);
-        }
+        if (loadingPanel != null) loadingPanel.ShowInFront();
         else World.Current.Scenes.LoadScene(Scenes.Menu);
         ChangeScene(false);
     }

@@ -66,21 +66,15 @@ public class UIMenu : UIProperties
         if (image != null && pictures.Length >= 2) image.Texture = pictures[off ? 0 : 1];
     }
 
-    public void BtnSound()
-    {
-        if (Loading || dataController?.saveData is not { } save) return;
-        save.offsound = !save.offsound;
-        DisplaySetting();
-        musicController?.ChangeSettingSound();
-        musicController?.SoundClickButton();
-    }
+    public void BtnSound() => Flip(static s => s.offsound = !s.offsound, static m => m.ChangeSettingSound());
+    public void BtnMusic() => Flip(static s => s.offmusic = !s.offmusic, static m => m.ChangeSettingMusic());
 
-    public void BtnMusic()
+    void Flip(Action<SaveData> flip, Action<MusicController> apply)
     {
         if (Loading || dataController?.saveData is not { } save) return;
-        save.offmusic = !save.offmusic;
+        flip(save);
         DisplaySetting();
-        musicController?.ChangeSettingMusic();
+        if (musicController != null) apply(musicController);
         musicController?.SoundClickButton();
     }
 
@@ -109,11 +103,7 @@ public class UIMenu : UIProperties
     public void BtnStart()
     {
         if (Loading) return;
-        if (loadingPanel != null)
-        {
-            loadingPanel.GameObject.SetActive(true);
-            loadingPanel.Transform.SetSiblingIndex(loadingPanel.Transform.Parent?.ChildCount - 1 ?? 0);
-        }
+        if (loadingPanel != null) loadingPanel.ShowInFront();
         else World.Current.Scenes.LoadScene(Scenes.Map);
         musicController?.SoundClickButton();
         ChangeScene(false);
