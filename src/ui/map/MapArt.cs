@@ -33,6 +33,20 @@ public static class MapArt
         }
         Clouds(parent, layout, rng.Next());
         TrailShapes(parent, trail);
+        if (trail.Count > 0) Cottage(parent, trail[0]);
+    }
+
+    /// <summary>The hero's cottage where the trail begins.</summary>
+    static void Cottage(Transform parent, Vector2 at)
+    {
+        var r = new GameObject("Cottage", parent).AddComponent<ShapeRenderer>(s => s.SortingOrder = -45);
+        at += new Vector2(-0.6f, 0.2f);
+        r.Add(ShapePart.Ellipse(at + new Vector2(0, -0.05f), new Vector2(1.5f, 0.35f), MapPalette.Shadow));
+        Add(r, ShapePart.Rect(at + new Vector2(0, 0.7f), new Vector2(2.2f, 1.4f), new(236, 214, 170)));
+        Add(r, ShapePart.Polygon([new(-1.4f, 0), new(1.4f, 0), new(0, 1.1f)], new(204, 72, 60), at + new Vector2(0, 1.4f)));
+        Add(r, ShapePart.Rect(at + new Vector2(0.45f, 0.45f), new Vector2(0.5f, 0.9f), new(130, 88, 54)));
+        Add(r, ShapePart.Rect(at + new Vector2(-0.5f, 0.8f), new Vector2(0.5f, 0.45f), new(150, 210, 250)));
+        Add(r, ShapePart.Rect(at + new Vector2(0.8f, 2.1f), new Vector2(0.3f, 0.6f), new(160, 100, 80)));
     }
 
     // ---- ground ----
