@@ -26,6 +26,8 @@ public static class Scenes
     {
         scenes.Register(Boot, static () =>
         {
+            Controls.Load();
+            Controls.ApplyToInterface();
             // Long-lived singletons: each survives scene changes and a second copy removes itself.
             new GameObject(nameof(Datacontroller)).AddComponent<Datacontroller>(static d => d.ApplySettings(DataSettings.Load()));
             CreateServices();

@@ -9,8 +9,6 @@ namespace Rubble;
 /// </summary>
 public static class HudBuilder
 {
-    public const string MoveLeft = "MoveLeft", MoveRight = "MoveRight", Jump = "Jump", Shoot = "Shoot";
-
     internal static readonly Color32 Card = new(30, 36, 58, 240), CardEdge = new(255, 255, 255, 60), Accent = new(255, 204, 64),
         Go = new(86, 186, 78), Blue = new(66, 136, 220), Orange = new(236, 146, 48), Red = new(214, 78, 70), Purple = new(150, 90, 210),
         Dim = new(8, 10, 20, 170), Chip = new(0, 0, 0, 110), Ink = new(20, 14, 10, 220);
@@ -26,12 +24,15 @@ public static class HudBuilder
 
         var controls = UiBuilder.Group(canvas, "Controls");
         hud.controlCavas = controls.GameObject;
-        TouchButton(controls, MoveLeft, IconArt.ArrowLeft, UiBuilder.BottomLeft, new(36, -30));
-        TouchButton(controls, MoveRight, IconArt.ArrowRight, UiBuilder.BottomLeft, new(212, -30));
-        TouchButton(controls, Shoot, IconArt.Pickaxe, UiBuilder.BottomRight, new(-212, -30));
-        TouchButton(controls, Jump, IconArt.JumpArrow, UiBuilder.BottomRight, new(-36, -30));
-        // On the canvas itself, so a key let go while the controls are hidden (rage) still releases its button.
-        canvas.GameObject.AddComponent<ArrowKeyControls>();
+        TouchButton(controls, ControlsTable.MoveLeftButton, IconArt.ArrowLeft, UiBuilder.BottomLeft, new(36, -30));
+        TouchButton(controls, ControlsTable.MoveRightButton, IconArt.ArrowRight, UiBuilder.BottomLeft, new(212, -30));
+        TouchButton(controls, ControlsTable.ThrowButton, IconArt.Pickaxe, UiBuilder.BottomRight, new(-212, -30));
+        TouchButton(controls, ControlsTable.JumpButton, IconArt.JumpArrow, UiBuilder.BottomRight, new(-36, -30));
+        controls.GameObject.AddComponent<CanvasGroup>();
+        controls.GameObject.AddComponent<TouchControlsFade>();
+        // The HUD's own buttons have keys of their own; the focus belongs to the panels over it.
+        NotFocusable(hudGroup);
+        NotFocusable(controls);
 
         hud.tutPanel = BuildTutorial(canvas);
         hud.pausePanel = BuildPause(canvas, hud);
@@ -79,15 +80,15 @@ public static class HudBuilder
         hud.arrowProcess = UiBuilder.Image(bar, "Arrow", IconArt.Marker).Place(UiBuilder.Center, new(-205, -20), new(30, 30)).GameObject.GetComponent<RectLayout>();
         hud.processText = Label(bar, "Percent", "0%", 26, HorizontalAlign.Left).Place(UiBuilder.Right, new(12, 0), new(80, 34), new(0, 0.5f));
 
-        var pause = UiBuilder.Button(root, "BtnPause", Blue, null, () => hud.BtnPause(true), 18).Place(UiBuilder.TopRight, new(-20, 16), new(72, 72));
+        var pause = UiBuilder.Button(root, ControlsTable.PauseButton, Blue, null, () => hud.BtnPause(true), 18).Place(UiBuilder.TopRight, new(-20, 16), new(72, 72));
         UiBuilder.Image(pause, "Icon", IconArt.Pause).Place(UiBuilder.Center, Vector2.Zero, new(48, 48));
     }
 
     static void BuildPacks(UIGamePlay hud, Component root)
     {
-        hud.pickAxePack = PackButton(root, "BtnUsePickAxePack", IconArt.Pickaxe, Orange, -150, hud.BtnUsePickAxePack);
-        hud.sasaugePack = PackButton(root, "BtnUseSasaugePack", IconArt.Sausage, Red, -50, hud.BtnUseSasaugePack);
-        hud.ragePotionPack = PackButton(root, "BtnUseRagePotionPack", IconArt.Potion, Purple, 50, hud.BtnUseRagePotionPack);
+        hud.pickAxePack = PackButton(root, ControlsTable.PickAxePackButton, IconArt.Pickaxe, Orange, -150, hud.BtnUsePickAxePack);
+        hud.sasaugePack = PackButton(root, ControlsTable.SausagePackButton, IconArt.Sausage, Red, -50, hud.BtnUseSasaugePack);
+        hud.ragePotionPack = PackButton(root, ControlsTable.RagePotionButton, IconArt.Potion, Purple, 50, hud.BtnUseRagePotionPack);
     }
 
     static Text PackButton(Component root, string name, Texture icon, Color32 color, float y, Action click)
@@ -110,6 +111,11 @@ public static class HudBuilder
         UiBuilder.Image(b, "Icon", icon, new(255, 255, 255, 200)).Place(UiBuilder.Center, Vector2.Zero, new(84, 84));
     }
 
+    static void NotFocusable(Component root)
+    {
+        foreach (var b in root.GetComponentsInChildren<Button>(true)) b.Focusable = false;
+    }
+
     // ---- tutorial ----
 
     static TutController BuildTutorial(Canvas canvas)
@@ -125,9 +131,9 @@ public static class HudBuilder
         ];
         tut.desTexts =
         [
-            "Hold the arrow buttons\n(or A / D) to run left and right.",
-            "Tap JUMP (or L) to jump.\nTap again in the air to jump twice!",
-            "Tap the pickaxe (or J) to throw\na pickaxe at enemies and boxes.",
+            "Hold the arrow buttons\n(or {MoveLeft} / {MoveRight}) to run left and right.",
+            "Tap JUMP (or {Jump}) to jump.\nTap again in the air to jump twice!",
+            "Tap the pickaxe (or {Throw}) to throw\na pickaxe at enemies and boxes.",
         ];
         var des = UiBuilder.Panel(root, "DesText", Card, 22).Place(UiBuilder.Center, new(0, -40), new(760, 150));
         des.OutlineThickness = 3;
@@ -135,7 +141,9 @@ public static class HudBuilder
         var text = des.GameObject.AddComponent<Text>(t => { t.FontSize = 34; t.Color = Color32.White; t.RaycastTarget = false; });
         tut.desText = text;
         var next = UiBuilder.Button(root, "BtnNextTut", Color32.Clear, null, tut.NextTut);
-        Label(next, "Hint", "Tap to continue", 26).Place(UiBuilder.Center, new(0, 60), new(400, 40)).Color = Accent;
+        // A tap anywhere goes on; keys and pads go on through any action (see TutController), not through a focus ring round the screen.
+        next.Focusable = false;
+        Label(next, "Hint", "Tap or press any key to continue", 26).Place(UiBuilder.Center, new(0, 60), new(400, 40)).Color = Accent;
         return tut;
     }
 
@@ -216,7 +224,10 @@ public static class HudBuilder
         p.soundBtn = UiBuilder.Image(sound, "Icon", IconArt.SoundOn).Place(UiBuilder.Center, Vector2.Zero, new(56, 56));
         var music = UiBuilder.Button(card, "BtnMusic", Blue, null, p.BtnMusic, 20).Place(UiBuilder.Top, new(50, 270), new(80, 66));
         p.musicBtn = UiBuilder.Image(music, "Icon", IconArt.MusicOn).Place(UiBuilder.Center, Vector2.Zero, new(56, 56));
-        Btn(card, "BtnResume", Go, "RESUME", p.BtnResume, UiBuilder.Bottom, new(0, -100), new(300, 76), 38);
+        var resume = Btn(card, "BtnResume", Go, "RESUME", p.BtnResume, UiBuilder.Bottom, new(0, -100), new(300, 76), 38);
+        var scope = p.Scope;
+        scope.DefaultFocus = resume;
+        scope.Back = p.BtnResume;
         Btn(card, "BtnRestart", Orange, "RESTART", p.BtnRestart, UiBuilder.Bottom, new(-190, -20), new(170, 62), 26);
         Btn(card, "BtnBackToMap", Blue, "MAP", p.BtnBackToMap, UiBuilder.Bottom, new(0, -20), new(170, 62), 26);
         Btn(card, "BtnShop", Purple, "SHOP", () => p.BtnShowShop(0), UiBuilder.Bottom, new(190, -20), new(170, 62), 26);
@@ -237,7 +248,7 @@ public static class HudBuilder
         b.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-150, 220));
         b.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 220));
         b.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(150, 220));
-        Btn(card, "BtnPlay", Go, "PLAY", b.BtnPlay, UiBuilder.Bottom, new(-70, -34), new(300, 90), 48);
+        b.Scope.DefaultFocus = Btn(card, "BtnPlay", Go, "PLAY", b.BtnPlay, UiBuilder.Bottom, new(-70, -34), new(300, 90), 48);
         Btn(card, "BtnShop", Purple, "SHOP", () => b.BtnShowShop(0), UiBuilder.Bottom, new(180, -42), new(150, 74), 28);
         root.GameObject.SetActive(false);
         return b;
@@ -263,18 +274,18 @@ public static class HudBuilder
         r.anim = hostages.GameObject.AddComponent<ShakePlayer>();
         UiBuilder.Image(hostages, "Icon", IconArt.Hostage).Place(UiBuilder.Left, new(10, 0), new(54, 54));
         r.numberHostageText = Label(hostages, "Count", "0/0", 36).Place(UiBuilder.Left, new(70, 0), new(150, 56), new(0, 0.5f));
-        Btn(win, "BtnContinue", Go, "CONTINUE", r.BtnContinue, UiBuilder.Bottom, new(0, -104), new(320, 82), 40);
+        r.btnContinue = Btn(win, "BtnContinue", Go, "CONTINUE", r.BtnContinue, UiBuilder.Bottom, new(0, -104), new(320, 82), 40);
         Btn(win, "BtnRestart", Orange, "RESTART", r.BtnRestart, UiBuilder.Bottom, new(-100, -24), new(180, 62), 26);
-        Btn(win, "BtnBackToMap", Blue, "MAP", r.BtnBackToMap, UiBuilder.Bottom, new(100, -24), new(180, 62), 26);
+        r.btnWinMap = Btn(win, "BtnBackToMap", Blue, "MAP", r.BtnBackToMap, UiBuilder.Bottom, new(100, -24), new(180, 62), 26);
 
         var lose = UiBuilder.Group(card, "Lose");
         r.Lose = lose.GameObject;
         Label(lose, "Title", "OH NO!", 56).Place(UiBuilder.Top, new(0, 78), new(420, 64)).Color = new(255, 130, 110);
         r.levelText = Label(lose, "LevelText", "Level 1", 32).Place(UiBuilder.Top, new(0, 146), new(400, 40));
         (r.fillProcess, r.arrowProcess, r.processText) = ProgressBar(lose, new(-30, 222), 400);
-        Btn(lose, "BtnContinueVideo", Go, "REVIVE (video)", r.BtnContinueVideo, UiBuilder.Bottom, new(0, -104), new(340, 82), 36);
+        r.btnRevive = Btn(lose, "BtnContinueVideo", Go, "REVIVE (video)", r.BtnContinueVideo, UiBuilder.Bottom, new(0, -104), new(340, 82), 36);
         Btn(lose, "BtnRestart", Orange, "RESTART", r.BtnRestart, UiBuilder.Bottom, new(-100, -24), new(180, 62), 26);
-        Btn(lose, "BtnBackToMap", Blue, "MAP", r.BtnBackToMap, UiBuilder.Bottom, new(100, -24), new(180, 62), 26);
+        r.btnLoseMap = Btn(lose, "BtnBackToMap", Blue, "MAP", r.BtnBackToMap, UiBuilder.Bottom, new(100, -24), new(180, 62), 26);
         root.GameObject.SetActive(false);
         return r;
     }
@@ -286,7 +297,7 @@ public static class HudBuilder
         var card = CardOn(root, new(560, 300));
         Label(card, "Title", "No internet connection", 40).Place(UiBuilder.Top, new(0, 40), new(500, 56)).Color = Accent;
         Label(card, "Body", "Please check your connection and try again.", 26).Place(UiBuilder.Top, new(0, 110), new(500, 60));
-        Btn(card, "BtnOk", Go, "OK", w.CloseMe, UiBuilder.Bottom, new(0, -30), new(200, 70), 34);
+        w.Scope.BackButton = Btn(card, "BtnOk", Go, "OK", w.CloseMe, UiBuilder.Bottom, new(0, -30), new(200, 70), 34);
         root.GameObject.SetActive(false);
     }
 
@@ -295,6 +306,8 @@ public static class HudBuilder
     {
         var root = UiBuilder.Image(parent, "LoadingPanel", LoadingArt.Backdrop);
         var l = root.GameObject.AddComponent<LoadingPanel>();
+        // A scope with no buttons: while loading, keys reach none of the panels left open beneath it.
+        root.GameObject.AddComponent<FocusScope>();
         var title = Label(root, "Title", "RUBBLE RUN", 110).Place(UiBuilder.Center, new(0, -120), new(900, 140));
         title.Color = Accent;
         title.OutlineColor = Ink;

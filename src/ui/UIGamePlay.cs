@@ -112,19 +112,23 @@ public class UIGamePlay : UIProperties
         }
         float camX = (cam ??= Camera.Main)?.Transform.Position.X ?? 0;
         posProcess = ProgressBarView.Show(ProcessFill(camX), fillImg, rectFillImg, arrowProcess, processText);
-        if (Input.GetKeyDown(Key.Space)) BtnRestart();
+        if (Controls.Pressed(GameAction.Restart)) BtnRestart();
     }
 
-    /// <summary>Keyboard and gamepad pause, beside the on-screen pause button.</summary>
+    /// <summary>Keys and pad for pause and the packs, beside their on-screen buttons.</summary>
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.P) && !Input.GetButtonDown(PauseButton)) return;
         if (Game is not { } gc) return;
+        if (gc.gameStage == GameStage.Playing)
+        {
+            if (Controls.Pressed(GameAction.UsePickAxePack)) BtnUsePickAxePack();
+            if (Controls.Pressed(GameAction.UseSausagePack)) BtnUseSasaugePack();
+            if (Controls.Pressed(GameAction.UseRagePotion)) BtnUseRagePotionPack();
+        }
+        if (!Controls.Pressed(GameAction.Pause)) return;
         if (gc.gameStage == GameStage.Playing) BtnPause(true);
         else if (gc.gameStage == GameStage.Pause && pausePanel != null && pausePanel.GameObject.ActiveSelf) pausePanel.BtnResume();
     }
-
-    public const string PauseButton = "Pause";
 
     public void OnOffWhenRage(bool on)
     {

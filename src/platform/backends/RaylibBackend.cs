@@ -64,6 +64,7 @@ public sealed class RaylibBackend : IBackend
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
+        GlfwButtonTaps.Install();
         windowWidth = Raylib.GetScreenWidth();
         windowHeight = Raylib.GetScreenHeight();
         Screen.SetSize(windowWidth, windowHeight);
@@ -90,7 +91,7 @@ public sealed class RaylibBackend : IBackend
             windowHeight = height;
             Resized?.Invoke(width, height);
         }
-        input.Poll(World.Current);
+        input.Poll();
         bool isFocused = Raylib.IsWindowFocused();
         if (isFocused != focused)
         {
@@ -167,6 +168,7 @@ public sealed class RaylibBackend : IBackend
         textures.Dispose();
         TextMetrics.Measure = null;
         Raylib.CloseWindow();
+        GlfwButtonTaps.WindowClosed();
         open = false;
     }
 }

@@ -50,6 +50,9 @@ public sealed class World
         return created;
     }
 
+    /// <summary>Every system, in running order.</summary>
+    public IReadOnlyList<IEngineSystem> Systems => systems;
+
     public T? FindSystem<T>() where T : class, IEngineSystem
         => systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 

@@ -4,7 +4,7 @@ using System.Text;
 namespace Engine;
 
 /// <summary>
-/// Recorded input: one line per change, "frame kind name-or-position state", in frame order
+/// Recorded input: one line per change, "frame kind name-or-position state" (kind: key, pad, button or pointer), in frame order
 /// ("frame focus window on|off" for the window's focus, "frame window width height" for its size,
 /// "frame wheel notches" for the mouse wheel).
 /// The same file both records (<see cref="Record"/>) and plays back (<see cref="FeedFrame"/>).
@@ -62,6 +62,8 @@ public sealed class Replay
             {
                 case "key" when Enum.TryParse<Key>(p[2], out var key) && key > Key.None && key < Key.Count:
                     r.Add(frame, InputEvent.KeyChange(key, down.Value)); break;
+                case "pad" when Enum.TryParse<GamepadControl>(p[2], out var pad) && pad > GamepadControl.None && pad < GamepadControl.Count:
+                    r.Add(frame, InputEvent.PadChange(pad, down.Value)); break;
                 case "button":
                     r.Add(frame, InputEvent.ButtonChange(p[2], down.Value)); break;
                 case "pointer" when p.Length == 5
@@ -106,6 +108,7 @@ public sealed class Replay
             {
                 case InputEventKind.Key: sb.Append("key ").Append(e.Key); break;
                 case InputEventKind.Button: sb.Append("button ").Append(e.Button); break;
+                case InputEventKind.Pad: sb.Append("pad ").Append(e.Pad); break;
                 case InputEventKind.Pointer:
                     sb.Append("pointer ").Append(e.X.ToString("0.#", CultureInfo.InvariantCulture)).Append(' ')
                       .Append(e.Y.ToString("0.#", CultureInfo.InvariantCulture)); break;

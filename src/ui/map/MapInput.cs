@@ -3,31 +3,30 @@ using Engine;
 namespace Rubble;
 
 /// <summary>
-/// The map's own keys and pad controls, read in one place so they can be rebound together: left and right
-/// walk the path, Enter or the south button plays, Escape or start goes back, the wheel zooms.
+/// The map's own keys and pad controls, read in one place so they can join the controls table together:
+/// left and right walk the path, confirm (Enter, Space, south) plays, back (Escape, east) returns to the
+/// menu, Q and E or the shoulders zoom, C or select recentres, S or north opens the shop. The map screen's
+/// buttons take no keyboard focus, so these keys mean the same wherever the pointer is.
 /// </summary>
 public static class MapInput
 {
-    public const string NextButton = "MapNext", PreviousButton = "MapPrevious", PlayButton = "MapPlay", BackButton = "MapBack";
+    static readonly InputBinding next = new([Key.Right, Key.D], [GamepadControl.DPadRight, GamepadControl.StickRight]);
+    static readonly InputBinding previous = new([Key.Left, Key.A], [GamepadControl.DPadLeft, GamepadControl.StickLeft]);
+    static readonly InputBinding play = new([Key.Space], []);
+    static readonly InputBinding zoomIn = new([Key.E], [GamepadControl.RightShoulder]);
+    static readonly InputBinding zoomOut = new([Key.Q], [GamepadControl.LeftShoulder]);
+    static readonly InputBinding recentre = new([Key.C], [GamepadControl.Select]);
+    static readonly InputBinding shop = new([Key.S], [GamepadControl.North]);
 
-    public static void MapGamepad()
-    {
-        var pad = World.Current.GetSystem<GamepadMapping>();
-        pad.Map(GamepadControl.DPadRight, NextButton);
-        pad.Map(GamepadControl.StickRight, NextButton);
-        pad.Map(GamepadControl.DPadLeft, PreviousButton);
-        pad.Map(GamepadControl.StickLeft, PreviousButton);
-        pad.Map(GamepadControl.South, PlayButton);
-        pad.Map(GamepadControl.Start, BackButton);
-    }
+    public static bool Next => next.Pressed;
+    public static bool Previous => previous.Pressed;
+    public static bool Play => play.Pressed || Controls.Pressed(GameAction.Confirm);
+    public static bool Back => Controls.Pressed(GameAction.Back);
+    public static bool Recentre => recentre.Pressed;
+    public static bool Shop => shop.Pressed;
 
-    public static bool Next => Input.GetKeyDown(Key.Right) || Input.GetButtonDown(NextButton);
-    public static bool Previous => Input.GetKeyDown(Key.Left) || Input.GetButtonDown(PreviousButton);
-    public static bool Play => Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetButtonDown(PlayButton);
-    public static bool Back => Input.GetKeyDown(Key.Escape) || Input.GetButtonDown(BackButton);
-
-    /// <summary>Wheel notches this frame: positive zooms in.</summary>
-    public static float Zoom => Input.WheelDelta;
+    /// <summary>Zoom steps asked for this frame: positive zooms in (the wheel turned away, E, right shoulder).</summary>
+    public static float Zoom => Input.WheelDelta + (zoomIn.Pressed ? 1 : 0) - (zoomOut.Pressed ? 1 : 0);
 
     /// <summary>True when the pointer is over a widget that takes it (a button or a panel), not the map.</summary>
     public static bool PointerOverInterface()

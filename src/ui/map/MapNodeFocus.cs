@@ -4,8 +4,8 @@ namespace Rubble;
 
 /// <summary>
 /// Plays the map without a pointer: the focus walks the path node by node (a locked node refuses with a
-/// shake), the view follows it, the play key starts the focused level, back returns to the menu and the
-/// wheel zooms. Taps on a node (press and release on it without dragging) come through here too.
+/// shake), the view follows it, the play key starts the focused level, back returns to the menu, and the
+/// zoom, recentre and shop keys work the screen's buttons. Taps on a node (press and release on it without dragging) come through here too.
 /// </summary>
 public sealed class MapNodeFocus : Component
 {
@@ -38,6 +38,8 @@ public sealed class MapNodeFocus : Component
         if (MapInput.Previous) Move(map, -1);
         if (MapInput.Play && Node(map, focused) is { } node) node.Tap();
         if (MapInput.Back) UIMap.instance?.BtnBack();
+        if (MapInput.Recentre) UIMap.instance?.BtnMove();
+        if (MapInput.Shop) UIMap.instance?.BtnShowShop(0);
         float zoom = MapInput.Zoom;
         if (zoom > 0) CameraMap.instance?.ZoomIn();
         if (zoom < 0) CameraMap.instance?.ZoomOut();

@@ -47,7 +47,6 @@ public static class MapScene
 
         var focus = new GameObject("MapNodeFocus").AddComponent<MapNodeFocus>();
         focus.ring = FocusRing();
-        MapInput.MapGamepad();
 
         var ui = MapScreenBuilder.Build(layout);
         ui.BG = bg;

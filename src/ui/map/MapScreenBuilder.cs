@@ -32,10 +32,12 @@ public static class MapScreenBuilder
         RoundButton(group, "BtnZoomOut", IconArt.Minus, ui.BtnZoomOut, new(-20, -108));
         IconButton(group, "BtnMove", HudBuilder.Go, IconArt.Target, "MY LEVEL", ui.BtnMove, UiBuilder.BottomRight, new(-108, -20), new(220, 76));
 
-        var hint = UiBuilder.Panel(group, "KeyHint", HudBuilder.Chip, 14).Place(UiBuilder.BottomLeft, new(20, -20), new(560, 44));
+        var hint = UiBuilder.Panel(group, "KeyHint", HudBuilder.Chip, 14).Place(UiBuilder.BottomLeft, new(20, -20), new(690, 44));
         hint.RaycastTarget = false;
-        HudBuilder.Label(hint, "Text", "Arrows: choose a level   Enter: play   Esc: menu   Wheel: zoom", 20).Place(UiBuilder.Center, Vector2.Zero, new(540, 36));
+        HudBuilder.Label(hint, "Text", "Arrows: choose   Enter: play   Q/E: zoom   C: my level   S: shop   Esc: menu", 20).Place(UiBuilder.Center, Vector2.Zero, new(660, 36));
 
+        // The map's keys (MapInput) work these buttons; the focus stays on the map's nodes.
+        foreach (var b in group.GameObject.GetComponentsInChildren<Button>()) b.Focusable = false;
         ui.loadingPanel = HudBuilder.BuildLoading(canvas);
         ui.loadingPanel.GameObject.SetActive(false);
         return ui;

@@ -26,6 +26,8 @@ public static class MenuScene
 
         var hack = UiBuilder.Button(group, "BtnHack", Color32.Clear, null, menu.BtnHack).Place(UiBuilder.Top, new(0, 70), new(900, 150));
         hack.PressedTint = Color32.White;
+        // Hidden: the keyboard focus passes it by.
+        hack.Focusable = false;
         var title = HudBuilder.Label(hack, "Title", "RUBBLE RUN", 120);
         title.Color = HudBuilder.Accent;
         title.OutlineColor = HudBuilder.Ink;
@@ -36,6 +38,7 @@ public static class MenuScene
 
         var start = HudBuilder.Btn(group, "BtnStart", HudBuilder.Go, "PLAY", menu.BtnStart, UiBuilder.Center, new(0, 70), new(380, 120), 64);
         start.GameObject.GetComponent<Image>()!.CornerRadius = 34;
+        group.GameObject.AddComponent<FocusScope>().DefaultFocus = start;
 
         menu.soundSp = [IconArt.SoundOff, IconArt.SoundOn];
         menu.musicSp = [IconArt.MusicOff, IconArt.MusicOn];
@@ -45,7 +48,6 @@ public static class MenuScene
         UiBuilder.Group(group, "SettingsSlot").Place(UiBuilder.TopRight, new(-212, 16), new(80, 80));
 
         BuildAgePanel(canvas, menu);
-        MapInput.MapGamepad();
         menu.loadingPanel = HudBuilder.BuildLoading(canvas);
         menu.loadingPanel.scenes = Scenes.Map;
         menu.loadingPanel.GameObject.SetActive(false);
@@ -75,7 +77,10 @@ public static class MenuScene
         marker.OutlineColor = HudBuilder.Accent;
         marker.RaycastTarget = false;
         menu.objectSelect = marker.GameObject;
-        HudBuilder.Btn(card, "BtnOKSelectAge", HudBuilder.Go, "OK", menu.BtnOKSelectAge, UiBuilder.Bottom, new(0, -30), new(240, 80), 40);
+        var ok = HudBuilder.Btn(card, "BtnOKSelectAge", HudBuilder.Go, "OK", menu.BtnOKSelectAge, UiBuilder.Bottom, new(0, -30), new(240, 80), 40);
+        var scope = root.GameObject.AddComponent<FocusScope>();
+        scope.DefaultFocus = ok;
+        scope.BackButton = ok;
         root.GameObject.SetActive(false);
     }
 }

@@ -42,14 +42,6 @@ public class UIMenu : UIProperties
         AdsController.instance?.ShowBanner();
     }
 
-    /// <summary>Enter or the pad's south button answers the age panel, else starts.</summary>
-    protected override void Update()
-    {
-        if (!Input.GetKeyDown(Key.Enter) && !Input.GetButtonDown(MapInput.PlayButton)) return;
-        if (agePanel is { ActiveSelf: true }) BtnOKSelectAge();
-        else BtnStart();
-    }
-
     bool Loading => loadingPanel != null && loadingPanel.GameObject.ActiveSelf;
 
     public void DisplaySetting()
