@@ -333,6 +333,30 @@ public class MapTests
     }
 
     [Fact]
+    public void Keys_zoom_recentre_and_open_the_shop()
+    {
+        PopUpProperties? shop = null;
+        using var h = PlayHarness.Map(Flat, 8, s =>
+        {
+            shop = SharedPanel<PopUpProperties>("ShopPanel");
+            SharedPanels.shopPanel = shop;
+        });
+        var layout = MapLayout.Load()!;
+        var c = Cam.Cam!;
+        h.Tap(Key.E);
+        Assert.Equal(layout.camSize - layout.zoomStep, c.OrthographicSize, 4);
+        h.Tap(Key.Q).Tap(Key.Q);
+        Assert.Equal(layout.camSize + layout.zoomStep, c.OrthographicSize, 4);
+        PullViewRight(h);
+        h.Tap(Key.C);
+        Assert.True(CameraMap.autoMoveToCurrentLevel);
+        h.Step(90);
+        Assert.Equal(Cam.Clamp(Map.levelNodes[0].Transform.Position), c.Transform.Position);
+        h.Tap(Key.S);
+        Assert.True(shop!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Escape_and_the_back_button_lead_to_the_menu()
     {
         using var h = PlayHarness.Map(Flat, 8);

@@ -65,13 +65,26 @@ public class MenuTests
         Assert.Equal(opened ? 8 : 0, Datacontroller.instance!.saveData.hightestLevel);
     }
 
-    [Fact]
-    public void A_first_run_goes_from_the_menu_to_the_map_to_level_one_and_back_with_level_two_next()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_first_run_goes_from_the_menu_to_the_map_to_level_one_and_back_with_level_two_next(bool keysOnly)
     {
         using var h = PlayHarness.Menu(MapTests.Flat);
         Assert.Null(GameController.instance);
-        h.Menu()!.BtnOKSelectAge();
-        h.Click(PlayButton);
+        if (keysOnly)
+        {
+            // The age panel's focus starts on OK, then the menu's on PLAY.
+            h.Tap(Key.Enter).Step();
+            Assert.False(h.Menu()!.agePanel!.ActiveSelf);
+            h.Tap(Key.Enter);
+        }
+        else
+        {
+            h.Click(new Vector2(640, 490));
+            Assert.False(h.Menu()!.agePanel!.ActiveSelf);
+            h.Click(PlayButton);
+        }
         Assert.True(h.Menu()!.loadingPanel!.GameObject.ActiveSelf);
         h.StepUntil(() => UIMap.instance is { dataController: not null }, 200);
         Assert.Equal(LevelNode.Next, Array.IndexOf(MapController.instance!.levelNodes[0].sps, MapController.instance.levelNodes[0].sp!.Texture));
