@@ -27,7 +27,6 @@ public class CameraMap : Component
     bool dragging;
 
     public Camera? Cam => cam ??= GetComponent<Camera>();
-    public float NewSize => newSize;
 
     protected override void Awake()
     {

@@ -27,7 +27,6 @@ public class MapController : Component
     int shownSecond = int.MinValue;
 
     public bool CountdownActive => activeTimeRewardLevel;
-    public double SecondsLeft => timeCount;
 
     protected override void Awake() => instance = this;
 
