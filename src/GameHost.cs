@@ -11,11 +11,24 @@ public static class GameHost
         var culture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.DefaultThreadCurrentCulture = culture;
         CultureInfo.CurrentCulture = culture;
+        NativeChatter.Verbose = options.Verbose;
         if (options.DataDir != null)
         {
-            DataDirectory.Path = Path.GetFullPath(options.DataDir);
+            if (UsableFolder(options.DataDir) is not { } dataDir) return Program.BadUsage;
+            DataDirectory.Path = dataDir;
             // The store may have been opened before the data directory was known (an earlier run in this process).
             KeyValueStore.Default = KeyValueStore.Open(DataDirectory.File("prefs.json"));
+        }
+        if (options.RecordFile != null && Directory.Exists(options.RecordFile))
+        {
+            Console.Error.WriteLine($"rubble-run: --record takes the name of a file, not the folder '{options.RecordFile}'");
+            return Program.BadUsage;
+        }
+        // Without a display there is no game to play: say so before anything else (the sound device) is touched.
+        if (!options.Headless && RaylibBackend.DisplayProblem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"rubble-run: {noDisplay}");
+            return NoWindow;
         }
 
         Replay? replay = null;
@@ -61,7 +74,12 @@ public static class GameHost
         if (audio != null) AudioSystem.UseDevice(audio);
 
         // Window closed, Ctrl+C, SIGTERM or the last frame: the desktop's loss of focus, so the record is written.
-        runner.Stopping += () => Datacontroller.instance?.OnApplicationFocus(false);
+        string? unsaved = null;
+        runner.Stopping += () =>
+        {
+            Datacontroller.instance?.OnApplicationFocus(false);
+            unsaved = Datacontroller.instance?.SaveFailure;
+        };
 
         GameContent.RegisterAll();
         Scenes.StartLevel = options.Level ?? 0;
@@ -81,6 +99,32 @@ public static class GameHost
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"cannot write replay {options.RecordFile}: {e.Message}"); }
         }
         if (options.Headless) Console.WriteLine(RunSummary.Capture(runner.FramesRun, options.Level ?? 0).ToJson());
+        if (backend is RaylibBackend { Failed: true }) return NoWindow;
+        if (unsaved != null)
+        {
+            Console.Error.WriteLine($"rubble-run: the progress of this run could not be saved in {DataDirectory.Path}: {unsaved}");
+            return NotSaved;
+        }
         return 0;
+    }
+
+    /// <summary>Exit codes: the window could not open; the last save failed.</summary>
+    public const int NoWindow = 3, NotSaved = 4;
+
+    // The folder is created here so that a name that can never be a folder is a usage error, not a crash later.
+    static string? UsableFolder(string name)
+    {
+        try
+        {
+            var full = Path.GetFullPath(name);
+            if (File.Exists(full)) throw new IOException("it is a file");
+            Directory.CreateDirectory(full);
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"rubble-run: --data-dir takes a folder that exists or can be created, and '{name}' cannot be used ({e.Message})");
+            return null;
+        }
     }
 }

@@ -12,4 +12,5 @@ public sealed record LaunchOptions
     public string? ReplayFile { get; init; }
     public string? RecordFile { get; init; }
     public string? ScreenshotFile { get; init; }
+    public bool Verbose { get; init; }
 }

@@ -175,6 +175,7 @@ public class UIGamePlay : UIProperties
         if (TutorialShown || !Playing || dataController?.saveData is not { totalPickAxePack: > 0 }) return;
         musicController?.SoundClickButton();
         dataController.AddPickAxePack(-1);
+        dataController.SaveProgress();
         Game?.AddPickAxeCollect(40);
     }
 
@@ -183,6 +184,7 @@ public class UIGamePlay : UIProperties
         if (TutorialShown || !Playing || dataController?.saveData is not { totalSasaugePack: > 0 }) return;
         musicController?.SoundClickButton();
         dataController.AddSasaugePack(-1);
+        dataController.SaveProgress();
         Game?.AddHealth(3);
     }
 

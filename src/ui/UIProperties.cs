@@ -84,6 +84,7 @@ public class UIProperties : Component
         spReward.Add(icons is { Length: > 1 } ? icons[1] : "gem");
         sreward.Add("X10");
         Datacontroller.instance?.AddGem(10);
+        Datacontroller.instance?.SaveProgress();
         ShowPopUpReward(1);
     }
 

@@ -46,16 +46,14 @@ public sealed class RaylibBackend : IBackend
     public void Open()
     {
         if (open || failed) return;
-        // raylib crashes inside InitWindow when X11 has no display to connect to, so check first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (DisplayProblem() is { } problem)
         {
-            Fail("no display to open the window on (DISPLAY is not set); use --headless or run under an X server");
+            Fail(problem);
             return;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(NativeChatter.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
+        if (!NativeChatter.Hushed(() => { Raylib.InitWindow(width, height, Title); return Raylib.IsWindowReady(); }))
         {
             Fail("the window could not be opened (is a display available?)");
             return;
@@ -72,6 +70,24 @@ public sealed class RaylibBackend : IBackend
         var font = Raylib.GetFontDefault();
         TextMetrics.Measure = (text, size) => Raylib.MeasureTextEx(font, text, size, size / 10f);
     }
+
+    /// <summary>
+    /// Why no window can open here, or null when a display looks reachable. raylib crashes inside InitWindow
+    /// when X11 has no display to connect to, so this is asked first (and before any sound device is probed).
+    /// </summary>
+    public static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return "no display to open the window on (DISPLAY is not set); use --headless or run under an X server";
+        // A local display ":N" (or ":N.S") answers on its socket; remote ones are left to the window system.
+        if (display.StartsWith(':') && int.TryParse(display[1..].Split('.')[0], out var n) && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            return $"no X server answers on DISPLAY={display}; use --headless or start one";
+        return null;
+    }
+
+    /// <summary>True once opening the window failed; the run ends without drawing.</summary>
+    public bool Failed => failed;
 
     // The run ends at once instead of drawing into nothing.
     void Fail(string why)
