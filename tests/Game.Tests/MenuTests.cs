@@ -38,11 +38,20 @@ public class MenuTests
         Assert.True(save.offsound);
         Assert.Same(menu.soundSp[0], menu.soundBtn.Texture);
         Assert.True(MusicController.instance!.soundOther!.Mute);
+        // A setting is saved at the end of its frame.
+        h.Step();
+        Assert.True(Stored(h).GetProperty("offsound").GetBoolean());
         Assert.False(save.offmusic);
         menu.BtnMusic();
         Assert.True(save.offmusic);
         Assert.Same(menu.musicSp[0], menu.musicBtn!.Texture);
         Assert.True(MusicController.instance.music!.Mute);
+    }
+
+    static System.Text.Json.JsonElement Stored(PlayHarness h)
+    {
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(h.DataDir, "prefs.json")));
+        return System.Text.Json.JsonDocument.Parse(prefs.RootElement.GetProperty("savedata").GetString()!).RootElement.Clone();
     }
 
     [Theory]

@@ -90,6 +90,7 @@ public class MapController : Component
         if (timeCount <= 0)
         {
             save.timeCountLevelReward = now.AddHours(CountdownHours);
+            dataController.SaveProgress();
             timeCount = (save.timeCountLevelReward - now).TotalSeconds;
         }
         // The label shows whole seconds: format it only when the shown second changes.

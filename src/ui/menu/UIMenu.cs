@@ -36,6 +36,7 @@ public class UIMenu : UIProperties
             age = 1;
             PlaceMarker(0);
             save.showAge = 1;
+            dataController.SaveProgress();
             agePanel?.SetActive(true);
         }
         else agePanel?.SetActive(false);
@@ -65,6 +66,7 @@ public class UIMenu : UIProperties
     {
         if (Loading || dataController?.saveData is not { } save) return;
         flip(save);
+        dataController.SaveProgress();
         DisplaySetting();
         if (musicController != null) apply(musicController);
         musicController?.SoundClickButton();
@@ -87,7 +89,11 @@ public class UIMenu : UIProperties
 
     public void BtnOKSelectAge()
     {
-        if (dataController?.saveData is { } save) save.showAge = age;
+        if (dataController?.saveData is { } save)
+        {
+            save.showAge = age;
+            dataController.SaveProgress();
+        }
         agePanel?.SetActive(false);
         musicController?.SoundClickButton();
     }
@@ -105,7 +111,11 @@ public class UIMenu : UIProperties
     {
         countHack++;
         if (countHack < HackPresses) return;
-        if (dataController?.saveData is { } save) save.hightestLevel = DataParam.createLevel.info.Count;
+        if (dataController?.saveData is { } save)
+        {
+            save.hightestLevel = DataParam.createLevel.info.Count;
+            dataController.SaveProgress();
+        }
         countHack = 0;
     }
 }
