@@ -251,60 +251,42 @@ public class MapTests
         Assert.Equal(!worldsDone, Map.numberHostageText!.Transform.Parent!.GameObject.ActiveSelf);
     }
 
-    sealed class TestPanel : PopUpProperties, IRewardLevelSelect
-    {
-        public int shown;
-        public void Display() { shown++; OpenMe(); }
-    }
-
-    static T SharedPanel<T>(string name) where T : PopUpProperties, new()
-    {
-        var go = new GameObject(name);
-        GameObject.DontDestroyOnLoad(go);
-        var p = go.AddComponent<T>();
-        go.SetActive(false);
-        return p;
-    }
-
     [Fact]
     public void A_claimable_reward_opens_its_panel_on_arrival_and_blocks_the_map_but_not_the_shop()
     {
-        TestPanel? select = null;
-        PopUpProperties? shop = null;
-        using var h = PlayHarness.Map(Flat, 8, s =>
-        {
-            s.hightestLevel = 3;
-            s.activeRewardLevel = true;
-            select = SharedPanel<TestPanel>("SelectRewardLevelPanel");
-            shop = SharedPanel<PopUpProperties>("ShopPanel");
-            SharedPanels.selectRewardLevelPanel = select;
-            SharedPanels.shopPanel = shop;
-        });
+        using var h = PlayHarness.Map(Flat, 8, s => { s.hightestLevel = 3; s.activeRewardLevel = true; });
         h.Step();
-        Assert.Equal(1, select!.shown);
+        var select = SelectRewardLevelPanel.instance!;
         Assert.True(select.GameObject.ActiveInHierarchy);
         Assert.True(Screen.CanNotAction());
 
         var c = Cam.Cam!;
         var view = c.Transform.Position;
-        Input.FeedPointer(new Vector2(640, 300), true);
+        Input.FeedPointer(new Vector2(200, 600), true);
         h.Step();
-        Input.FeedPointer(new Vector2(200, 300), true);
+        Input.FeedPointer(new Vector2(20, 600), true);
         h.Step();
-        Input.FeedPointer(new Vector2(200, 300), false);
+        Input.FeedPointer(new Vector2(20, 600), false);
         h.Step();
         Assert.Equal(view, c.Transform.Position);
-        h.Click(OnScreen(Map.levelNodes[0]));
-        h.Tap(Key.Enter).Tap(Key.Escape);
+        Map.levelNodes[0].Tap();
         Screen.BtnBack();
         Screen.BtnMove();
         Assert.False(Screen.loadingPanel!.GameObject.ActiveSelf);
-        Assert.Equal(Scenes.Map, World.Current.Scenes.ActiveSceneName);
+        Assert.Equal(0, Datacontroller.instance!.saveData.currentLevel);
 
         Screen.BtnShowShop(0);
-        Assert.True(shop!.GameObject.ActiveInHierarchy);
-        select.CloseMe();
-        shop.CloseMe();
+        Assert.True(ShopPanel.instance!.GameObject.ActiveInHierarchy);
+        ShopPanel.instance.CloseMe();
+
+        // The claim moves the countdown on to the next reward level (level 6, node 5) and shows what was won.
+        select.BtnClaim();
+        h.Step();
+        Assert.False(select.GameObject.ActiveInHierarchy);
+        Assert.Equal(Map.levelNodes[5].Transform.Position, Map.timeCountRewardLevel!.Transform.Position);
+        Assert.True(PopUpReward.instance!.GameObject.ActiveInHierarchy);
+        Assert.True(Screen.CanNotAction());
+        PopUpReward.instance.CloseMe();
         Assert.False(Screen.CanNotAction());
         Screen.BtnBack();
         Assert.True(Screen.loadingPanel.GameObject.ActiveSelf);
@@ -335,12 +317,7 @@ public class MapTests
     [Fact]
     public void Keys_zoom_recentre_and_open_the_shop()
     {
-        PopUpProperties? shop = null;
-        using var h = PlayHarness.Map(Flat, 8, s =>
-        {
-            shop = SharedPanel<PopUpProperties>("ShopPanel");
-            SharedPanels.shopPanel = shop;
-        });
+        using var h = PlayHarness.Map(Flat, 8);
         var layout = MapLayout.Load()!;
         var c = Cam.Cam!;
         h.Tap(Key.E);
@@ -353,7 +330,7 @@ public class MapTests
         h.Step(90);
         Assert.Equal(Cam.Clamp(Map.levelNodes[0].Transform.Position), c.Transform.Position);
         h.Tap(Key.S);
-        Assert.True(shop!.GameObject.ActiveInHierarchy);
+        Assert.True(ShopPanel.instance!.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -28,7 +28,12 @@ public class MapController : Component
 
     public bool CountdownActive => activeTimeRewardLevel;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        // A reward claimed on the map moves the countdown on to the next reward level.
+        SelectRewardLevelPanel.afterClaimOnMap = static () => instance?.SetPosCountRewardBouder();
+    }
 
     protected override void OnDestroy()
     {
