@@ -242,8 +242,9 @@ public class MapTests
     {
         using var h = PlayHarness.Map(Flat, 8, s =>
         {
-            if (rewardsDone) s.indexLevelReward = 2;
-            if (worldsDone) s.indexWorldHostageReward = 2;
+            var data = Datacontroller.instance!;
+            if (rewardsDone) s.indexLevelReward = data.rewardLevelData!.infoReward.Count;
+            if (worldsDone) s.indexWorldHostageReward = data.worldHostageData!.infoWorld.rangeLevel.Length;
         });
         h.Step();
         Assert.Equal(!rewardsDone, Map.CountdownActive);
