@@ -7,14 +7,17 @@ namespace Engine;
 /// Collects a frame's primitives as textured quads and hands them to raylib's batch at the end, so pictures,
 /// shapes and text share one draw mode and, drawn from the atlas, one texture. Quads that cover their area
 /// with full opacity go first, front to back, writing depth; the rest follow in drawing order, tested against
-/// that depth. Pixels hidden behind opaque art are then never shaded (a software rasteriser's main cost),
-/// and the picture is the same as drawing everything back to front.
+/// that depth, and the picture is the same as drawing everything back to front. Upright quads are also held
+/// against a grid of what opaque quads nearer to the eye cover: hidden ones are not sent, large ones (the sky,
+/// the strips) only where they show, since a software rasteriser shades even the pixels the depth test drops.
 /// Counts the draw calls a frame makes, for the overlay and the benchmark.
 /// </summary>
 internal sealed class QuadBatch
 {
     // rlgl draws its vertex buffer when this many quads are queued (its default batch size).
     const int QuadsPerBatch = 8192;
+    // Quads touching at least this many cells are sent only where they show; smaller ones whole or not at all.
+    const int SplitCells = 16;
 
     struct Item
     {
@@ -28,6 +31,9 @@ internal sealed class QuadBatch
     int count, lastCount = -1;
     uint texture;
     int quadsInCall;
+    readonly CoverGrid cover = new();
+    readonly List<(int Start, int End)> runs = new(), pending = new();
+    int pendingTop;
 
     public int DrawCalls { get; private set; }
     public int Quads { get; private set; }
@@ -62,14 +68,18 @@ internal sealed class QuadBatch
     /// <summary>Forgets the last frame, so the next one is drawn whatever it holds.</summary>
     public void Invalidate() => lastCount = -1;
 
-    /// <summary>Draws the frame's quads (before the frame is read back or presented).</summary>
-    public void Flush()
+    /// <summary>Draws the frame's quads on a target of <paramref name="width"/> × <paramref name="height"/>
+    /// pixels (before the frame is read back or presented).</summary>
+    public void Flush(int width, int height)
     {
         Quads += count;
         if (last.Length < items.Length) last = new Item[items.Length];
         Array.Copy(items, last, count);
         lastCount = count;
         if (count == 0) return;
+        cover.Reset(width, height);
+        for (int i = 0; i < count; i++)
+            if (items[i].Opaque && Upright(in items[i]) is { } r) cover.Cover(r, i);
         // The y flip of the world pass reverses winding; nothing relies on it, so nothing is culled.
         Rlgl.DisableBackfaceCulling();
         // Later quads lie nearer: raylib's projection maps z from -1 (far) towards 0 (near).
@@ -78,17 +88,91 @@ internal sealed class QuadBatch
         Rlgl.EnableDepthMask();
         Begin();
         for (int i = count - 1; i >= 0; i--)
-            if (items[i].Opaque) Emit(in items[i], -1f + (i + 1) * step);
+            if (items[i].Opaque) Send(in items[i], i, -1f + (i + 1) * step);
         End();
         Rlgl.DisableDepthMask();
         Begin();
         for (int i = 0; i < count; i++)
-            if (!items[i].Opaque) Emit(in items[i], -1f + (i + 1) * step);
+            if (!items[i].Opaque) Send(in items[i], i, -1f + (i + 1) * step);
         End();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         count = 0;
+    }
+
+    static PixelRect? Upright(in Item q) => PixelRect.Of(q.P0, q.P1, q.P2, q.P3);
+
+    /// <summary>Sends quad <paramref name="index"/> where nothing nearer hides it.</summary>
+    void Send(in Item q, int index, float z)
+    {
+        if (Upright(in q) is not { } r)
+        {
+            Emit(in q, z);
+            return;
+        }
+        var (c0, c1, r0, r1) = cover.Touched(r);
+        if (c1 <= c0 || r1 <= r0) return;   // wholly off the target
+        // Splitting keeps the picture only when the quad's texture coordinates are a plain stretch of it.
+        bool plain = Vector2.DistanceSquared(q.T0 + q.T2, q.T1 + q.T3) < 1e-12f;
+        if ((c1 - c0) * (r1 - r0) < SplitCells || !plain)
+        {
+            if (!cover.AllHidden(r, index)) Emit(in q, z);
+            return;
+        }
+        // Runs of showing cells, row by row; rows with the same runs as the one above grow its quads instead.
+        pending.Clear();
+        for (int y = r0; y < r1; y++)
+        {
+            runs.Clear();
+            for (int x = c0; x < c1;)
+            {
+                while (x < c1 && cover.Hidden(x, y, index)) x++;
+                int start = x;
+                while (x < c1 && !cover.Hidden(x, y, index)) x++;
+                if (x > start) runs.Add((start, x));
+            }
+            if (runs.SequenceEqual(pending)) continue;
+            SendRuns(in q, r, y, z);
+            pending.Clear();
+            pending.AddRange(runs);
+            pendingTop = y;
+        }
+        runs.Clear();
+        SendRuns(in q, r, r1, z);
+    }
+
+    /// <summary>Sends the pending runs, which span cell rows from <see cref="pendingTop"/> to <paramref name="rowEnd"/>.</summary>
+    void SendRuns(in Item q, PixelRect r, int rowEnd, float z)
+    {
+        const int c = CoverGrid.Cell;
+        foreach (var (start, end) in pending)
+            EmitPart(in q, r, new PixelRect(MathF.Max(r.Left, start * c), MathF.Max(r.Top, pendingTop * c),
+                MathF.Min(r.Right, end * c), MathF.Min(r.Bottom, rowEnd * c)), z);
+    }
+
+    /// <summary>The part <paramref name="part"/> of upright quad <paramref name="q"/> spanning <paramref name="r"/>,
+    /// its texture coordinates taken at the part's corners.</summary>
+    void EmitPart(in Item q, PixelRect r, PixelRect part, float z)
+    {
+        if (part.Width <= 0 || part.Height <= 0) return;
+        Vector2 tl = default, tr = default, bl = default, br = default;
+        Corner(q.P0, q.T0); Corner(q.P1, q.T1); Corner(q.P2, q.T2); Corner(q.P3, q.T3);
+        Vector2 Uv(float x, float y)
+        {
+            float a = (x - r.Left) / r.Width, d = (y - r.Top) / r.Height;
+            return Vector2.Lerp(Vector2.Lerp(tl, tr, a), Vector2.Lerp(bl, br, a), d);
+        }
+        var p = q;
+        p.P0 = new(part.Left, part.Top); p.P1 = new(part.Left, part.Bottom); p.P2 = new(part.Right, part.Bottom); p.P3 = new(part.Right, part.Top);
+        p.T0 = Uv(part.Left, part.Top); p.T1 = Uv(part.Left, part.Bottom); p.T2 = Uv(part.Right, part.Bottom); p.T3 = Uv(part.Right, part.Top);
+        Emit(in p, z);
+
+        void Corner(Vector2 at, Vector2 uv)
+        {
+            bool left = at.X == r.Left, top = at.Y == r.Top;
+            if (left && top) tl = uv; else if (left) bl = uv; else if (top) tr = uv; else br = uv;
+        }
     }
 
     void Begin()

@@ -189,7 +189,7 @@ public sealed class RaylibBackend : IBackend
         presented = true;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(clear);
-        batch.Flush();
+        batch.Flush(Screen.Width, Screen.Height);
         // The work of the frame ends here; what follows is the swap and the wait for the next frame.
         workSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         if (screenshotPath != null) saved = Capture(screenshotPath);

@@ -120,15 +120,19 @@ internal sealed class RaylibDrawContext(TextureAtlas atlas, QuadBatch batch) : I
             tl = Turn(tl, cs, sn); bl = Turn(bl, cs, sn); tr = Turn(tr, cs, sn);
         }
         var frame = new Frame(c + tl, c + tr - (c + tl), c + bl - (c + tl), flipX);
-        if (!s.HasOpaqueBand || tint.A != 255)
+        foreach (var col in s.Columns)
         {
-            Part(s, frame, s.ShowLeft, s.ShowRight, s.ShowTop, s.ShowBottom, tint, false);
-            return;
+            if (col.ShowBottom <= col.ShowTop) continue;
+            if (!col.HasOpaqueBand || tint.A != 255)
+            {
+                Part(s, frame, col.Left, col.Right, col.ShowTop, col.ShowBottom, tint, false);
+                continue;
+            }
+            // Only the see-through rows blend: above the opaque band, the band itself, below it.
+            if (col.ShowTop < col.OpaqueTop) Part(s, frame, col.Left, col.Right, col.ShowTop, col.OpaqueTop, tint, false);
+            Part(s, frame, col.Left, col.Right, col.OpaqueTop, col.OpaqueBottom, tint, true);
+            if (col.OpaqueBottom < col.ShowBottom) Part(s, frame, col.Left, col.Right, col.OpaqueBottom, col.ShowBottom, tint, false);
         }
-        // Only the see-through rows blend: above the opaque band, the band itself, below it.
-        if (s.ShowTop < s.OpaqueTop) Part(s, frame, s.ShowLeft, s.ShowRight, s.ShowTop, s.OpaqueTop, tint, false);
-        Part(s, frame, 0, s.Width, s.OpaqueTop, s.OpaqueBottom, tint, true);
-        if (s.OpaqueBottom < s.ShowBottom) Part(s, frame, s.ShowLeft, s.ShowRight, s.OpaqueBottom, s.ShowBottom, tint, false);
     }
 
     /// <summary>A drawn picture's placement: its top-left corner and the screen vectors of its full width and height.</summary>

@@ -72,15 +72,21 @@ public sealed class Image : Graphic
         return new UiRect(rect.X, FillFromEnd ? rect.Y : rect.Y + rect.Height - h, rect.Width, h);
     }
 
+    /// <summary>The centres of the corner arcs, clockwise on screen from the top-left.</summary>
+    static void CornerCentres(UiRect r, float radius, Span<Vector2> centres)
+    {
+        centres[0] = new(r.X + radius, r.Y + radius);
+        centres[1] = new(r.X + r.Width - radius, r.Y + radius);
+        centres[2] = new(r.X + r.Width - radius, r.Y + r.Height - radius);
+        centres[3] = new(r.X + radius, r.Y + r.Height - radius);
+    }
+
     static int RoundedPoints(UiRect r, float radius, Span<Vector2> points)
     {
         int n = 0;
         // Corner centres clockwise on screen from the top-left; each corner sweeps a quarter turn.
-        Span<Vector2> centres = stackalloc Vector2[4]
-        {
-            new(r.X + radius, r.Y + radius), new(r.X + r.Width - radius, r.Y + radius),
-            new(r.X + r.Width - radius, r.Y + r.Height - radius), new(r.X + radius, r.Y + r.Height - radius),
-        };
+        Span<Vector2> centres = stackalloc Vector2[4];
+        CornerCentres(r, radius, centres);
         for (int c = 0; c < 4; c++)
         {
             float start = MathF.PI + c * MathF.PI * 0.5f;
@@ -93,11 +99,25 @@ public sealed class Image : Graphic
         return n;
     }
 
+    // A cross of rectangles and a small fan at each corner: the shape of one fan around the border, without its
+    // long thin triangles, which a software rasteriser pays for in every block of pixels they cross.
     static void FillRounded(IDrawContext draw, UiRect r, float radius, Color32 color)
     {
         Span<Vector2> points = stackalloc Vector2[4 * (CornerSegments + 1)];
         int n = RoundedPoints(r, radius, points);
-        draw.FillPolygon(points[..n], color);
+        draw.FillRect(r.Center, new Vector2(r.Width - 2 * radius, r.Height), 0, color);
+        var side = new Vector2(radius, r.Height - 2 * radius);
+        draw.FillRect(new Vector2(r.X + radius * 0.5f, r.Center.Y), side, 0, color);
+        draw.FillRect(new Vector2(r.X + r.Width - radius * 0.5f, r.Center.Y), side, 0, color);
+        Span<Vector2> corner = stackalloc Vector2[CornerSegments + 2];
+        Span<Vector2> centres = stackalloc Vector2[4];
+        CornerCentres(r, radius, centres);
+        for (int c = 0; c < 4; c++)
+        {
+            corner[0] = centres[c];
+            points.Slice(c * (CornerSegments + 1), CornerSegments + 1).CopyTo(corner[1..]);
+            draw.FillPolygon(corner, color);
+        }
     }
 
     static void OutlineRounded(IDrawContext draw, UiRect r, float radius, float thickness, Color32 color)
