@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>A sound effect as data: layers mixed together, scaled by <see cref="Gain"/> and soft-clipped.</summary>
 public sealed record SoundRecipe(string Name, params Tone[] Layers)
 {
-    public int SampleRate { get; init; } = 22050;
+    public int SampleRate { get; init; } = Synth.DefaultRate;
     public float Gain { get; init; } = 0.8f;
 
     /// <summary>Seconds until the last layer ends.</summary>

@@ -4,6 +4,10 @@ namespace Engine;
 public static class Synth
 {
     const float MaxSeconds = 120f;
+    /// <summary>The rate recipes render at unless they say otherwise: what most sound cards run at.</summary>
+    public const int DefaultRate = 48000;
+    /// <summary>The soft clipper's ceiling, so no sample ever reaches full scale.</summary>
+    public const float Ceiling = 0.95f;
 
     public static AudioClip Render(SoundRecipe recipe)
     {
@@ -19,10 +23,11 @@ public static class Synth
                 continue;
             }
             int start = (int)(MathF.Max(0, tone.Delay) * rate);
-            RenderTone(buffer, start, rate, tone.Wave, tone.Frequency, tone.EndFrequency, tone.Duration, tone.Volume,
-                tone.Envelope, tone.VibratoRate, tone.VibratoDepth, tone.Duty, tone.Seed);
+            RenderTone(buffer, start, rate, new Oscillator(tone.Wave, tone.Duty, tone.Seed), tone.Frequency, tone.EndFrequency,
+                tone.Duration, tone.Volume, tone.Envelope, tone.VibratoRate, tone.VibratoDepth, wrap: false);
         }
-        Finish(buffer, recipe.Gain);
+        DcBlocker.Apply(buffer, rate, loop: false);
+        Finish(buffer, recipe.Gain, 0);
         return new AudioClip(recipe.Name, buffer, rate);
     }
 
@@ -63,11 +68,22 @@ public static class Synth
                 int hold = 1;
                 while (s + hold < steps && tokens[(s + hold) % tokens.Count] == ".") hold++;
                 int start = (int)MathF.Round(s * stepSeconds * rate);
-                RenderTone(buffer, start, rate, ch.Wave, freq, 0, hold * stepSeconds, ch.Volume, ch.Envelope,
-                    ch.VibratoRate, ch.VibratoDepth, ch.Duty, seed: c * 7919 + s + 1);
+                float duration = hold * stepSeconds;
+                if (ch.Detune == 0)
+                    RenderTone(buffer, start, rate, new Oscillator(ch.Wave, ch.Duty, c * 7919 + s + 1), freq, 0, duration,
+                        ch.Volume, ch.Envelope, ch.VibratoRate, ch.VibratoDepth, wrap: true);
+                else
+                    foreach (int sign in (ReadOnlySpan<int>)[-1, 1])
+                    {
+                        // Two voices a few cents apart: a slow beating that makes a held note breathe.
+                        float detuned = freq * MathF.Pow(2f, sign * ch.Detune / 1200f);
+                        RenderTone(buffer, start, rate, new Oscillator(ch.Wave, ch.Duty, c * 7919 + s + 1 + sign), detuned, 0,
+                            duration, ch.Volume * 0.6f, ch.Envelope, ch.VibratoRate, ch.VibratoDepth, wrap: true);
+                    }
             }
         }
-        Finish(buffer, recipe.Gain);
+        DcBlocker.Apply(buffer, rate, loop: true);
+        Finish(buffer, recipe.Gain, recipe.TargetRms);
         return new AudioClip(recipe.Name, buffer, rate);
     }
 
@@ -93,59 +109,47 @@ public static class Synth
 
     static int ValidRate(int rate, string name)
     {
-        if (rate is 22050 or 44100) return rate;
-        Log.Warn($"'{name}': sample rate {rate} is not 22050 or 44100; 22050 used");
-        return 22050;
+        if (rate is 44100 or 48000) return rate;
+        Log.Warn($"'{name}': sample rate {rate} is not 44100 or 48000; {DefaultRate} used");
+        return DefaultRate;
     }
 
-    static void RenderTone(float[] buffer, int start, int rate, Waveform wave, float freq, float endFreq, float duration,
-        float volume, Envelope env, float vibratoRate, float vibratoDepth, float duty, int seed)
+    // A looping tune wraps what runs past its end round to its start, so the end leads into the start.
+    static void RenderTone(float[] buffer, int start, int rate, Oscillator osc, float freq, float endFreq, float duration,
+        float volume, Envelope env, float vibratoRate, float vibratoDepth, bool wrap)
     {
         int count = (int)(duration * rate);
-        double phase = 0;
-        uint noiseState = (uint)seed * 2654435761u | 1u;
-        float noiseValue = 0;
         float ratio = endFreq > 0 ? endFreq / freq : 1f;
-        duty = Math.Clamp(duty, 0.01f, 0.99f);
         for (int i = 0; i < count; i++)
         {
             int at = start + i;
-            if (at >= buffer.Length) break;
+            if (at >= buffer.Length)
+            {
+                if (!wrap) break;
+                at %= buffer.Length;
+            }
             float t = (float)i / rate;
             float progress = t / duration;
             // Exponential slides sound even across octaves (a linear one rushes through the low end).
             float f = ratio == 1f ? freq : freq * MathF.Pow(ratio, progress);
             if (vibratoDepth != 0 && vibratoRate > 0)
                 f *= MathF.Pow(2f, vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoRate * t) / 12f);
-            double previous = phase;
-            phase += f / rate;
-            phase -= Math.Floor(phase);
-            float p = (float)phase;
-            float v = wave switch
-            {
-                Waveform.Sine => MathF.Sin(2f * MathF.PI * p),
-                Waveform.Square => p < duty ? 1f : -1f,
-                Waveform.Triangle => 1f - 4f * MathF.Abs(p - 0.5f),
-                Waveform.Saw => 2f * p - 1f,
-                _ => NextNoise(ref noiseState, ref noiseValue, phase < previous || f >= rate * 0.5f || i == 0),
-            };
-            buffer[at] += v * volume * env.LevelAt(t, duration);
+            buffer[at] += osc.Next(f / rate) * volume * env.LevelAt(t, duration);
         }
     }
 
-    // Sample-and-hold noise: a new random value once per period gives noise a pitch (low rumble, high hiss).
-    static float NextNoise(ref uint state, ref float value, bool newPeriod)
-    {
-        if (!newPeriod) return value;
-        state ^= state << 13; state ^= state >> 17; state ^= state << 5;
-        value = (state / (float)uint.MaxValue) * 2f - 1f;
-        return value;
-    }
-
-    static void Finish(float[] buffer, float gain)
+    static void Finish(float[] buffer, float gain, float targetRms)
     {
         if (!float.IsFinite(gain) || gain < 0) gain = 0.8f;
-        // tanh keeps quiet parts linear and rounds off peaks where layers pile up, instead of hard clipping.
-        for (int i = 0; i < buffer.Length; i++) buffer[i] = MathF.Tanh(buffer[i] * gain);
+        if (targetRms > 0)
+        {
+            // A tune sets its loudness directly, so every track sits at the level the mix expects.
+            double sum = 0;
+            foreach (var v in buffer) sum += v * v;
+            float rms = (float)Math.Sqrt(sum / Math.Max(1, buffer.Length));
+            gain = rms > 1e-6f ? targetRms / rms : 0f;
+        }
+        // tanh keeps quiet parts linear and rounds off peaks where layers pile up, below full scale.
+        for (int i = 0; i < buffer.Length; i++) buffer[i] = Ceiling * MathF.Tanh(buffer[i] * gain / Ceiling);
     }
 }
