@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// One band-limited voice: sine, square (any duty), triangle, saw or pitched noise. The square, saw and noise
+/// One band-limited voice: sine, square (any duty), triangle, saw or pitched noise. The square and saw
 /// steps are smoothed with polyBLEP so their harmonics above half the sample rate do not fold back as buzz, and
 /// the square is centred so a narrow duty carries no DC.
 /// </summary>
@@ -12,18 +12,16 @@ public struct Oscillator
     double phase;
     uint noiseState;
     float noiseNow, noiseNext;
-    // Half the height of the noise's last step, smoothed away over the sample after it.
-    float stepHalf;
 
-    public Oscillator(Waveform wave, float duty, int seed)
+    /// <param name="phase">Where in its first cycle (0..1) the voice starts.</param>
+    public Oscillator(Waveform wave, float duty, int seed, double phase = 0)
     {
         this.wave = wave;
         this.duty = Math.Clamp(duty, 0.01f, 0.99f);
-        phase = 0;
+        this.phase = phase - Math.Floor(phase);
         noiseState = (uint)seed * 2654435761u | 1u;
         noiseNow = 0;
         noiseNext = 0;
-        stepHalf = 0;
         noiseNow = NextRandom();
         noiseNext = NextRandom();
     }
@@ -39,18 +37,13 @@ public struct Oscillator
             Waveform.Square => Square(t, dt),
             Waveform.Triangle => 1f - 4f * MathF.Abs(t - 0.5f),
             Waveform.Saw => 2f * t - 1f - PolyBlep(t, dt),
-            _ => Noise(t, dt, cyclesPerSample >= 0.5f),
+            _ => Noise(t, cyclesPerSample >= 0.5f),
         };
         phase += dt;
         if (phase >= 1.0)
         {
             phase -= Math.Floor(phase);
-            if (wave == Waveform.Noise)
-            {
-                stepHalf = 0.5f * (noiseNext - noiseNow);
-                noiseNow = noiseNext;
-                noiseNext = NextRandom();
-            }
+            if (wave == Waveform.Noise) { noiseNow = noiseNext; noiseNext = NextRandom(); }
         }
         return v;
     }
@@ -66,14 +59,12 @@ public struct Oscillator
         return v - (2f * duty - 1f);
     }
 
-    // Sample-and-hold noise: a new random value once per period gives noise a pitch (low rumble, high hiss).
-    // Each step is smoothed over the sample before and the sample after it.
-    float Noise(float t, float dt, bool white)
+    // Pitched noise: a new random value once per period, glided to in a straight line, so the noise has a pitch
+    // (low rumble, high hiss) and no steps to fold back.
+    float Noise(float t, bool white)
     {
         if (white) { noiseNow = noiseNext; noiseNext = NextRandom(); return noiseNow; }
-        if (t > 1f - dt) { float x = (t - 1f) / dt; return noiseNow + 0.5f * (noiseNext - noiseNow) * (1f + x) * (1f + x); }
-        if (t < dt) { float x = t / dt; return noiseNow - stepHalf * (1f - x) * (1f - x); }
-        return noiseNow;
+        return noiseNow + (noiseNext - noiseNow) * t;
     }
 
     /// <summary>

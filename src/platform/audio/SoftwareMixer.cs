@@ -3,9 +3,10 @@ namespace Engine;
 /// <summary>
 /// Mixes voices into one mono stream, pulled by the sound card's thread while the game calls in from its own.
 /// Loops wrap sample-exactly; every start of a loop, every stop and every volume change ramps over
-/// <see cref="FadeSeconds"/> so nothing clicks; the sum is soft-clipped below full scale.
+/// <see cref="FadeSeconds"/> so nothing clicks; the sum bends softly below full scale when voices pile up. As a device on its
+/// own it is what a test or tool listens to: whatever it mixes is what would be heard.
 /// </summary>
-public sealed class SoftwareMixer
+public sealed class SoftwareMixer : IAudioDevice
 {
     sealed class Voice
     {
@@ -68,6 +69,16 @@ public sealed class SoftwareMixer
         lock (gate) return byId.TryGetValue(voice, out var v) && !v.Stopping;
     }
 
+    public bool IsAudible => true;
+
+    // The mix runs on whoever pulls it; nothing waits for frames.
+    public void Update(float realSeconds) { }
+
+    public void Dispose()
+    {
+        lock (gate) { byId.Clear(); order.Clear(); }
+    }
+
     /// <summary>Voices still sounding, fading ones included.</summary>
     public int VoiceCount
     {
@@ -89,7 +100,17 @@ public sealed class SoftwareMixer
             }
             SamplesMixed += output.Length;
         }
-        for (int i = 0; i < output.Length; i++) output[i] = Synth.Ceiling * MathF.Tanh(output[i] / Synth.Ceiling);
+        for (int i = 0; i < output.Length; i++) output[i] = SoftClip(output[i]);
+    }
+
+    const float Knee = 0.7f, Top = 0.95f;
+
+    /// <summary>Linear up to the knee, then bends smoothly towards <see cref="Top"/>: voices piling up never clip hard.</summary>
+    public static float SoftClip(float x)
+    {
+        float a = MathF.Abs(x);
+        if (a <= Knee) return x;
+        return MathF.CopySign(Knee + (Top - Knee) * MathF.Tanh((a - Knee) / (Top - Knee)), x);
     }
 
     // False once the voice has ended or faded out.

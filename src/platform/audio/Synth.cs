@@ -6,8 +6,8 @@ public static class Synth
     const float MaxSeconds = 120f;
     /// <summary>The rate recipes render at unless they say otherwise: what most sound cards run at.</summary>
     public const int DefaultRate = 48000;
-    /// <summary>The soft clipper's ceiling, so no sample ever reaches full scale.</summary>
-    public const float Ceiling = 0.95f;
+    /// <summary>The loudest sample a rendered clip may have, so no sample ever reaches full scale.</summary>
+    public const float Ceiling = 0.9f;
 
     public static AudioClip Render(SoundRecipe recipe)
     {
@@ -22,12 +22,11 @@ public static class Synth
                 Log.Warn($"sound '{recipe.Name}': a layer needs a positive duration and frequency; skipped");
                 continue;
             }
-            int start = (int)(MathF.Max(0, tone.Delay) * rate);
-            RenderTone(buffer, start, rate, new Oscillator(tone.Wave, tone.Duty, tone.Seed), tone.Frequency, tone.EndFrequency,
+            RenderTone(buffer, MathF.Max(0, tone.Delay), rate, tone.Wave, tone.Duty, tone.Seed, tone.Frequency, tone.EndFrequency,
                 tone.Duration, tone.Volume, tone.Envelope, tone.VibratoRate, tone.VibratoDepth, wrap: false);
         }
         DcBlocker.Apply(buffer, rate, loop: false);
-        Finish(buffer, recipe.Gain, 0);
+        Finish(buffer, recipe.Gain, recipe.TargetRms, rate / 20);
         return new AudioClip(recipe.Name, buffer, rate);
     }
 
@@ -67,23 +66,23 @@ public static class Synth
                 }
                 int hold = 1;
                 while (s + hold < steps && tokens[(s + hold) % tokens.Count] == ".") hold++;
-                int start = (int)MathF.Round(s * stepSeconds * rate);
+                double start = s * (double)stepSeconds;
                 float duration = hold * stepSeconds;
                 if (ch.Detune == 0)
-                    RenderTone(buffer, start, rate, new Oscillator(ch.Wave, ch.Duty, c * 7919 + s + 1), freq, 0, duration,
+                    RenderTone(buffer, start, rate, ch.Wave, ch.Duty, c * 7919 + s + 1, freq, 0, duration,
                         ch.Volume, ch.Envelope, ch.VibratoRate, ch.VibratoDepth, wrap: true);
                 else
                     foreach (int sign in (ReadOnlySpan<int>)[-1, 1])
                     {
                         // Two voices a few cents apart: a slow beating that makes a held note breathe.
                         float detuned = freq * MathF.Pow(2f, sign * ch.Detune / 1200f);
-                        RenderTone(buffer, start, rate, new Oscillator(ch.Wave, ch.Duty, c * 7919 + s + 1 + sign), detuned, 0,
+                        RenderTone(buffer, start, rate, ch.Wave, ch.Duty, c * 7919 + s + 1 + sign, detuned, 0,
                             duration, ch.Volume * 0.6f, ch.Envelope, ch.VibratoRate, ch.VibratoDepth, wrap: true);
                     }
             }
         }
         DcBlocker.Apply(buffer, rate, loop: true);
-        Finish(buffer, recipe.Gain, recipe.TargetRms);
+        Finish(buffer, recipe.Gain, recipe.TargetRms, buffer.Length);
         return new AudioClip(recipe.Name, buffer, rate);
     }
 
@@ -109,26 +108,31 @@ public static class Synth
 
     static int ValidRate(int rate, string name)
     {
-        if (rate is 44100 or 48000) return rate;
-        Log.Warn($"'{name}': sample rate {rate} is not 44100 or 48000; {DefaultRate} used");
+        // Multiples serve tools that render oversampled to measure what the normal rate folds back.
+        if (rate is 44100 or 48000 or 88200 or 96000 or 176400 or 192000) return rate;
+        Log.Warn($"'{name}': sample rate {rate} is not 44100 or 48000 (or a multiple up to 4x); {DefaultRate} used");
         return DefaultRate;
     }
 
-    // A looping tune wraps what runs past its end round to its start, so the end leads into the start.
-    static void RenderTone(float[] buffer, int start, int rate, Oscillator osc, float freq, float endFreq, float duration,
-        float volume, Envelope env, float vibratoRate, float vibratoDepth, bool wrap)
+    // A tone starts at its exact time, between samples if need be, so the same recipe is the same sound at
+    // every rate. A looping tune wraps what runs past its end round to its start, so the end leads into the start.
+    static void RenderTone(float[] buffer, double startSeconds, int rate, Waveform wave, float duty, int seed, float freq,
+        float endFreq, float duration, float volume, Envelope env, float vibratoRate, float vibratoDepth, bool wrap)
     {
-        int count = (int)(duration * rate);
+        long first = (long)Math.Ceiling(startSeconds * rate - 1e-9);
+        double offset = first / (double)rate - startSeconds;
+        int count = (int)Math.Ceiling((duration - offset) * rate);
+        var osc = new Oscillator(wave, duty, seed, freq * offset);
         float ratio = endFreq > 0 ? endFreq / freq : 1f;
         for (int i = 0; i < count; i++)
         {
-            int at = start + i;
+            long at = first + i;
             if (at >= buffer.Length)
             {
                 if (!wrap) break;
                 at %= buffer.Length;
             }
-            float t = (float)i / rate;
+            float t = (float)(offset + (double)i / rate);
             float progress = t / duration;
             // Exponential slides sound even across octaves (a linear one rushes through the low end).
             float f = ratio == 1f ? freq : freq * MathF.Pow(ratio, progress);
@@ -138,18 +142,33 @@ public static class Synth
         }
     }
 
-    static void Finish(float[] buffer, float gain, float targetRms)
+    // The loudness is measured over windows of `window` samples (a whole loop for a tune, 50 ms for an effect)
+    // and the loudest one is set to the target, so every sound sits at the level the mix expects.
+    static void Finish(float[] buffer, float gain, float targetRms, int window)
     {
         if (!float.IsFinite(gain) || gain < 0) gain = 0.8f;
-        if (targetRms > 0)
+        if (targetRms > 0 && buffer.Length > 0)
         {
-            // A tune sets its loudness directly, so every track sits at the level the mix expects.
-            double sum = 0;
-            foreach (var v in buffer) sum += v * v;
-            float rms = (float)Math.Sqrt(sum / Math.Max(1, buffer.Length));
+            float rms = LoudestRms(buffer, Math.Clamp(window, 1, buffer.Length));
             gain = rms > 1e-6f ? targetRms / rms : 0f;
         }
-        // tanh keeps quiet parts linear and rounds off peaks where layers pile up, below full scale.
-        for (int i = 0; i < buffer.Length; i++) buffer[i] = Ceiling * MathF.Tanh(buffer[i] * gain / Ceiling);
+        float peak = 0;
+        foreach (var v in buffer) peak = MathF.Max(peak, MathF.Abs(v * gain));
+        // Where layers pile up past the ceiling the whole sound is turned down: clipping would add harmonics
+        // that fold back as buzz.
+        if (peak > Ceiling) gain *= Ceiling / peak;
+        for (int i = 0; i < buffer.Length; i++) buffer[i] *= gain;
+    }
+
+    static float LoudestRms(float[] buffer, int window)
+    {
+        double best = 0;
+        for (int start = 0; start + window <= buffer.Length; start += Math.Max(1, window / 2))
+        {
+            double sum = 0;
+            for (int i = start; i < start + window; i++) sum += buffer[i] * buffer[i];
+            best = Math.Max(best, sum / window);
+        }
+        return (float)Math.Sqrt(best);
     }
 }
