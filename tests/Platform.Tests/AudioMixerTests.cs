@@ -70,8 +70,8 @@ public class AudioMixerTests
         Assert.Equal(change == "mute", mixer.IsPlaying(voice));
         var after = Pull(mixer, 0.2f);
         var joined = before.Concat(after).ToArray();
-        // A 440 Hz sine at 0.8 moves at most 0.046 a sample; a cut would jump by up to 0.8.
-        Assert.True(LargestStep(joined) < 0.06f, $"largest step {LargestStep(joined)}");
+        // A 660 Hz sine at 0.8 moves at most 0.07 a sample; a cut would jump by up to 0.8.
+        Assert.True(LargestStep(joined) < 0.08f, $"largest step {LargestStep(joined)}");
         var tail = after.AsSpan((int)(0.1f * Rate));
         if (change == "switch") Assert.InRange(Rms(tail), 0.5f, 0.6f);
         else Assert.Equal(0f, Rms(tail));
