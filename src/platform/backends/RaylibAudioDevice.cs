@@ -13,10 +13,18 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
     /// <summary>Frames per stream buffer: about 21 ms at 48 kHz, twice that queued, against scheduling hiccups.</summary>
     const int StreamFrames = 1024;
+    /// <summary>
+    /// How much sound the sound server holds for us. The default (about 30 ms) ran dry whenever the machine was
+    /// busy for a moment, and the server filled the gap with 6 ms runs of silence; this is still short enough
+    /// that an effect follows its jump or hit without a felt delay.
+    /// </summary>
+    const string ServerLatencyMs = "60";
 
     // The card's thread reaches the mixer through this: a raylib stream callback carries no user pointer.
     static SoftwareMixer? feeding;
     static long callbackFailures;
+    // How the card's thread has been keeping up: buffers fed, the longest wait between two and the slowest mix.
+    static long buffersFed, lastFill, longestGap, slowestMix;
 
     readonly SoftwareMixer mixer;
     readonly AudioStream stream;
@@ -40,6 +48,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         try
         {
+            AskForServerLatency();
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady())
             {
@@ -65,14 +74,34 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         return new NullAudioDevice();
     }
 
+    // The sound server's client library reads its latency from the process environment; .NET's own environment
+    // calls do not reach that, so it is set natively. A value the user set already is kept.
+    static void AskForServerLatency()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { SetEnv("PULSE_LATENCY_MSEC", ServerLatencyMs, 0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Warn($"audio: the sound server latency could not be set ({e.Message}); its default is used");
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    static extern int SetEnv(string name, string value, int overwrite);
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void Fill(void* buffer, uint frames)
     {
+        long begin = System.Diagnostics.Stopwatch.GetTimestamp();
         var output = new Span<float>(buffer, (int)frames);
         try
         {
             if (feeding is { } m) m.Mix(output);
             else output.Clear();
+            if (lastFill != 0) longestGap = Math.Max(longestGap, begin - lastFill);
+            lastFill = begin;
+            slowestMix = Math.Max(slowestMix, System.Diagnostics.Stopwatch.GetTimestamp() - begin);
+            buffersFed++;
         }
         catch
         {
@@ -113,6 +142,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             Raylib.UnloadAudioStream(stream);
             Raylib.CloseAudioDevice();
         });
+        double ms = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        Log.Info($"audio: {buffersFed} buffers fed; longest wait between two {longestGap * ms:0.0} ms, slowest mix {slowestMix * ms:0.00} ms");
     }
 
     static void Guard(Action call)
