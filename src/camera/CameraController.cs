@@ -36,6 +36,15 @@ public sealed class CameraController : Component
         rightBound = _rightBound;
         botBound = _botBound;
         topBound = _topBound;
+        ComputeRange();
+        SetPosCamRevive();
+    }
+
+    /// <summary>Raised when a new view size (a resized window) moved the range, after it was recomputed.</summary>
+    public event Action? RangeChanged;
+
+    void ComputeRange()
+    {
         var cam = Cam;
         camHeight = 2f * (cam?.OrthographicSize ?? 5f);
         camWidth = camHeight * (cam?.Aspect ?? Screen.Aspect);
@@ -43,7 +52,16 @@ public sealed class CameraController : Component
         levelMaxX = Pos(rightBound).X - SizeOf(rightBound).X / 2f - camWidth / 2f;
         levelMinY = Pos(botBound).Y + SizeOf(botBound).Y / 2f + camHeight / 2f;
         levelMaxY = Pos(topBound).Y - SizeOf(topBound).Y / 2f - camHeight / 2f;
-        SetPosCamRevive();
+    }
+
+    /// <summary>The view's size follows the window: a resize since the range was computed recomputes it.</summary>
+    void RefitToView()
+    {
+        var cam = Cam;
+        float h = 2f * (cam?.OrthographicSize ?? 5f), w = h * (cam?.Aspect ?? Screen.Aspect);
+        if (w == camWidth && h == camHeight) return;
+        ComputeRange();
+        RangeChanged?.Invoke();
     }
 
     static Vector2 Pos(Transform? t) => t?.Position ?? Vector2.Zero;
@@ -76,6 +94,7 @@ public sealed class CameraController : Component
 
     public void OnFixedUpdate(float deltaTime)
     {
+        RefitToView();
         if (target != null && !target.GameObject.IsDestroyed) SetPos(deltaTime);
     }
 

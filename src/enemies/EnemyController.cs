@@ -264,7 +264,8 @@ public class EnemyController : UnitParent
 
     protected override void OnBecameVisible()
     {
-        if (active) return;
+        // A dead enemy (killed while frozen or unseen) keeps playing its death, whose end hides it.
+        if (active || enemyStage == EnemyStage.Die) return;
         active = true;
         davaocam = true;
         enemyStage = EnemyStage.Run;

@@ -26,8 +26,9 @@ public class CastleController : Component
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.CompareTag("Body") && !other.CompareTag("BodyIgnore")) return;
-        // The hero's body may touch again while the win plays; the win is played once.
-        if (won) return;
+        // The hero's body may touch again while the win plays; the win is played once. A dead hero's body
+        // sliding in must not use it up: after a revive the castle still has to win the level.
+        if (won || PlayerController.instance is { playerState: PlayerState.Die }) return;
         won = true;
         sa?.AnimationState.SetAnimation(0, "Win", false);
         PlayerController.instance?.Victory();

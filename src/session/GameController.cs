@@ -33,6 +33,7 @@ public sealed class GameController : Component
 
     protected override void OnDestroy()
     {
+        if (cameraController != null) cameraController.RangeChanged -= ScaleProgress;
         if (instance == this) instance = null;
     }
 
@@ -117,7 +118,8 @@ public sealed class GameController : Component
             return;
         }
         PlaceLevel();
-        uiGamePlay?.CalculateProcessProperties(cameraController?.levelMinX ?? 0, cameraController?.levelMaxX ?? 0);
+        ScaleProgress();
+        if (cameraController != null) cameraController.RangeChanged += ScaleProgress;
         if (uiGamePlay?.levelText != null) uiGamePlay.levelText.Value = "Level " + (save.currentLevel + 1);
         EnterBegin();
         BG?.OnStart(levelController!.IndexBG);
@@ -158,6 +160,9 @@ public sealed class GameController : Component
         }
         dataController?.DoneWorldHostage();
     }
+
+    /// <summary>The HUD's progress bar spans the camera's range over the level, recomputed when the window is resized.</summary>
+    void ScaleProgress() => uiGamePlay?.CalculateProcessProperties(cameraController?.levelMinX ?? 0, cameraController?.levelMaxX ?? 0);
 
     static LevelController? LoadTemplate(string path) =>
         Resources.Load<GameObject>(path)?.GetComponent<LevelController>();
@@ -218,19 +223,25 @@ public sealed class GameController : Component
     public void OnFixedUpdateCamera(float deltaTime) => cameraController?.OnFixedUpdate(deltaTime);
     public void OnFixedUpdateLevel(float deltaTime) => levelController?.OnFixedUpdate(deltaTime);
 
-    /// <summary>Maps the on-screen buttons and keys to the hero; right wins over left because it runs later.</summary>
+    readonly PlayInput input = new();
+
+    /// <summary>
+    /// Maps the controls to the hero; right wins over left because it runs later. A tap of throw inside one frame
+    /// still throws; a release made while play was stopped arrives now (see <see cref="PlayInput"/>).
+    /// </summary>
     public void Control()
     {
         var p = playerController;
         if (p == null) return;
-        if (Input.GetButton("MoveLeft") || Input.GetKey(Key.A)) p.Move(-1);
-        if (Input.GetButtonUp("MoveLeft") || Input.GetKeyUp(Key.A)) p.Move(0);
-        if (Input.GetButton("MoveRight") || Input.GetKey(Key.D)) p.Move(1);
-        if (Input.GetButtonUp("MoveRight") || Input.GetKeyUp(Key.D)) p.Move(0);
-        if (Input.GetButton("Shoot") || Input.GetKey(Key.J)) p.Shoot(true);
-        if (Input.GetButtonUp("Shoot") || Input.GetKeyUp(Key.J)) p.Shoot(false);
-        if (Input.GetButtonDown("Jump") || Input.GetKeyDown(Key.L)) p.Jump();
-        if (Input.GetButtonUp("Jump") || Input.GetKeyUp(Key.L)) p.OutJump();
+        if (input.Held(GameAction.MoveLeft)) p.Move(-1);
+        if (input.Released(GameAction.MoveLeft)) p.Move(0);
+        if (input.Held(GameAction.MoveRight)) p.Move(1);
+        if (input.Released(GameAction.MoveRight)) p.Move(0);
+        if (input.Held(GameAction.Throw) || input.Pressed(GameAction.Throw)) p.Shoot(true);
+        if (input.Released(GameAction.Throw)) p.Shoot(false);
+        if (input.Pressed(GameAction.Jump)) p.Jump();
+        if (input.Released(GameAction.Jump)) p.OutJump();
+        input.Seen();
     }
 
     // ---- hero counters ----
@@ -263,6 +274,7 @@ public sealed class GameController : Component
         {
             if (playerController == null || playerController.playerStatus != PlayerStatus.Normal) return;
             dataController?.AddRagePotionPack(-1);
+            dataController?.SaveProgress();
             playerController.ActiveRage();
             gameStage = GameStage.ChangeRage;
             levelController?.StopAllEnemy();
@@ -293,6 +305,7 @@ public sealed class GameController : Component
         if (playerController != null) playerController.resultAnim = false;
         var save = dataController?.saveData;
         if (save == null) return;
+        dataController!.SaveProgress();
         if (!_finishLevel)
         {
             EventController.LOSE_LEVEL_EVENT(save.currentLevel + 1);

@@ -47,7 +47,6 @@ public static class PlayScene
             b.layerArt = BackgroundArt.Strips;
         });
 
-        ArrowKeyControls.MapGamepad();
         HudBuilder.Build();
         HeroFactory.Create();
         new GameObject("GameController").AddComponent<GameController>(g => { g.BG = bg; g.mats = DebrisMaterials.All; });

@@ -9,8 +9,6 @@ namespace Rubble;
 /// </summary>
 public static class HudBuilder
 {
-    public const string MoveLeft = "MoveLeft", MoveRight = "MoveRight", Jump = "Jump", Shoot = "Shoot";
-
     internal static readonly Color32 Card = new(30, 36, 58, 240), CardEdge = new(255, 255, 255, 60), Accent = new(255, 204, 64),
         Go = new(86, 186, 78), Blue = new(66, 136, 220), Orange = new(236, 146, 48), Red = new(214, 78, 70), Purple = new(150, 90, 210),
         Dim = new(8, 10, 20, 170), Chip = new(0, 0, 0, 110), Ink = new(20, 14, 10, 220);
@@ -26,12 +24,15 @@ public static class HudBuilder
 
         var controls = UiBuilder.Group(canvas, "Controls");
         hud.controlCavas = controls.GameObject;
-        TouchButton(controls, MoveLeft, IconArt.ArrowLeft, UiBuilder.BottomLeft, new(36, -30));
-        TouchButton(controls, MoveRight, IconArt.ArrowRight, UiBuilder.BottomLeft, new(212, -30));
-        TouchButton(controls, Shoot, IconArt.Pickaxe, UiBuilder.BottomRight, new(-212, -30));
-        TouchButton(controls, Jump, IconArt.JumpArrow, UiBuilder.BottomRight, new(-36, -30));
-        // On the canvas itself, so a key let go while the controls are hidden (rage) still releases its button.
-        canvas.GameObject.AddComponent<ArrowKeyControls>();
+        TouchButton(controls, ControlsTable.MoveLeftButton, IconArt.ArrowLeft, UiBuilder.BottomLeft, new(36, -30));
+        TouchButton(controls, ControlsTable.MoveRightButton, IconArt.ArrowRight, UiBuilder.BottomLeft, new(212, -30));
+        TouchButton(controls, ControlsTable.ThrowButton, IconArt.Pickaxe, UiBuilder.BottomRight, new(-212, -30));
+        TouchButton(controls, ControlsTable.JumpButton, IconArt.JumpArrow, UiBuilder.BottomRight, new(-36, -30));
+        controls.GameObject.AddComponent<CanvasGroup>();
+        controls.GameObject.AddComponent<TouchControlsFade>();
+        // The HUD's own buttons have keys of their own; the focus belongs to the panels over it.
+        NotFocusable(hudGroup);
+        NotFocusable(controls);
 
         hud.tutPanel = BuildTutorial(canvas);
         hud.pausePanel = BuildPause(canvas, hud);
@@ -79,19 +80,22 @@ public static class HudBuilder
         hud.arrowProcess = UiBuilder.Image(bar, "Arrow", IconArt.Marker).Place(UiBuilder.Center, new(-205, -20), new(30, 30)).GameObject.GetComponent<RectLayout>();
         hud.processText = Label(bar, "Percent", "0%", 26, HorizontalAlign.Left).Place(UiBuilder.Right, new(12, 0), new(80, 34), new(0, 0.5f));
 
-        var pause = UiBuilder.Button(root, "BtnPause", Blue, null, () => hud.BtnPause(true), 18).Place(UiBuilder.TopRight, new(-20, 16), new(72, 72));
+        var pause = UiBuilder.Button(root, ControlsTable.PauseButton, Blue, null, () => hud.BtnPause(true), 18).Place(UiBuilder.TopRight, new(-20, 16), new(72, 72));
         UiBuilder.Image(pause, "Icon", IconArt.Pause).Place(UiBuilder.Center, Vector2.Zero, new(48, 48));
     }
 
     static void BuildPacks(UIGamePlay hud, Component root)
     {
-        hud.pickAxePack = PackButton(root, "BtnUsePickAxePack", IconArt.Pickaxe, Orange, -150, hud.BtnUsePickAxePack);
-        hud.sasaugePack = PackButton(root, "BtnUseSasaugePack", IconArt.Sausage, Red, -50, hud.BtnUseSasaugePack);
-        hud.ragePotionPack = PackButton(root, "BtnUseRagePotionPack", IconArt.Potion, Purple, 50, hud.BtnUseRagePotionPack);
+        hud.pickAxePack = PackButton(root, ControlsTable.PickAxePackButton, IconArt.Pickaxe, Orange, -150, hud.BtnUsePickAxePack, () => hud.BtnPackShop(ShopTabs.PickAxe));
+        hud.sasaugePack = PackButton(root, ControlsTable.SausagePackButton, IconArt.Sausage, Red, -50, hud.BtnUseSasaugePack, () => hud.BtnPackShop(ShopTabs.Sausage));
+        hud.ragePotionPack = PackButton(root, ControlsTable.RagePotionButton, IconArt.Potion, Purple, 50, hud.BtnUseRagePotionPack, () => hud.BtnPackShop(ShopTabs.RagePotion));
     }
 
-    static Text PackButton(Component root, string name, Texture icon, Color32 color, float y, Action click)
+    /// <summary>A pack button with its count, and beside it a "+" that opens the pack's shop tab.</summary>
+    static Text PackButton(Component root, string name, Texture icon, Color32 color, float y, Action click, Action shop)
     {
+        var more = UiBuilder.Button(root, "BtnShop" + name, Go, null, shop, 18).Place(UiBuilder.Right, new(-124, y - 24), new(40, 40));
+        Label(more, "Label", "+", 32);
         var b = UiBuilder.Button(root, name, new(color.R, color.G, color.B, 210), null, click, 44).Place(UiBuilder.Right, new(-28, y), new(88, 88));
         b.GameObject.GetComponent<Image>()!.OutlineThickness = 3;
         b.GameObject.GetComponent<Image>()!.OutlineColor = new(255, 255, 255, 160);
@@ -110,6 +114,11 @@ public static class HudBuilder
         UiBuilder.Image(b, "Icon", icon, new(255, 255, 255, 200)).Place(UiBuilder.Center, Vector2.Zero, new(84, 84));
     }
 
+    static void NotFocusable(Component root)
+    {
+        foreach (var b in root.GetComponentsInChildren<Button>(true)) b.Focusable = false;
+    }
+
     // ---- tutorial ----
 
     static TutController BuildTutorial(Canvas canvas)
@@ -125,9 +134,9 @@ public static class HudBuilder
         ];
         tut.desTexts =
         [
-            "Hold the arrow buttons\n(or A / D) to run left and right.",
-            "Tap JUMP (or L) to jump.\nTap again in the air to jump twice!",
-            "Tap the pickaxe (or J) to throw\na pickaxe at enemies and boxes.",
+            "Hold the arrow buttons\n(or {MoveLeft} / {MoveRight}) to run left and right.",
+            "Tap JUMP (or {Jump}) to jump.\nTap again in the air to jump twice!",
+            "Tap the pickaxe (or {Throw}) to throw\na pickaxe at enemies and boxes.",
         ];
         var des = UiBuilder.Panel(root, "DesText", Card, 22).Place(UiBuilder.Center, new(0, -40), new(760, 150));
         des.OutlineThickness = 3;
@@ -135,7 +144,9 @@ public static class HudBuilder
         var text = des.GameObject.AddComponent<Text>(t => { t.FontSize = 34; t.Color = Color32.White; t.RaycastTarget = false; });
         tut.desText = text;
         var next = UiBuilder.Button(root, "BtnNextTut", Color32.Clear, null, tut.NextTut);
-        Label(next, "Hint", "Tap to continue", 26).Place(UiBuilder.Center, new(0, 60), new(400, 40)).Color = Accent;
+        // A tap anywhere goes on; keys and pads go on through any action (see TutController), not through a focus ring round the screen.
+        next.Focusable = false;
+        Label(next, "Hint", "Tap or press any key to continue", 26).Place(UiBuilder.Center, new(0, 60), new(400, 40)).Color = Accent;
         return tut;
     }
 
@@ -156,7 +167,7 @@ public static class HudBuilder
 
     // ---- panels ----
 
-    static Image CardOn(Component panel, Vector2 size)
+    internal static Image CardOn(Component panel, Vector2 size)
     {
         var card = UiBuilder.Panel(panel, "Card", Card, 28).Place(UiBuilder.Center, Vector2.Zero, size);
         card.OutlineThickness = 3;
@@ -164,7 +175,7 @@ public static class HudBuilder
         return card;
     }
 
-    static Button Btn(Component parent, string name, Color32 color, string label, Action click, Vector2 anchor, Vector2 pos, Vector2 size, float labelSize = 32)
+    internal static Button Btn(Component parent, string name, Color32 color, string label, Action? click, Vector2 anchor, Vector2 pos, Vector2 size, float labelSize = 32)
     {
         var b = UiBuilder.Button(parent, name, color, null, click, 20).Place(anchor, pos, size);
         var img = b.GameObject.GetComponent<Image>()!;
@@ -174,7 +185,7 @@ public static class HudBuilder
         return b;
     }
 
-    static Text Label(Component parent, string name, string value, float size, HorizontalAlign align = HorizontalAlign.Center)
+    internal static Text Label(Component parent, string name, string value, float size, HorizontalAlign align = HorizontalAlign.Center)
     {
         var t = UiBuilder.Text(parent, name, value, size, Color32.White, align);
         t.OutlineColor = new(0, 0, 0, 170);
@@ -182,10 +193,20 @@ public static class HudBuilder
         return t;
     }
 
-    static Text Counter(Component parent, string name, Texture icon, Vector2 anchor, Vector2 pos)
+    /// <summary>A count with its icon; given a shop action, the chip is a button with a "+" that opens the shop.</summary>
+    internal static Text Counter(Component parent, string name, Texture icon, Vector2 anchor, Vector2 pos, Action? shop = null)
     {
-        var chip = UiBuilder.Panel(parent, name, Chip, 16).Place(anchor, pos, new(124, 50));
-        UiBuilder.Image(chip, "Icon", icon).Place(UiBuilder.Left, new(6, 0), new(40, 40));
+        Image chip;
+        if (shop == null) chip = UiBuilder.Panel(parent, name, Chip, 16).Place(anchor, pos, new(124, 50));
+        else
+        {
+            var b = UiBuilder.Button(parent, "BtnShop" + name, Chip, null, shop, 16).Place(anchor, pos, new(150, 50));
+            chip = b.GameObject.GetComponent<Image>()!;
+            var plus = UiBuilder.Panel(chip, "Plus", Go, 12).Place(UiBuilder.Right, new(-5, 0), new(30, 30));
+            plus.RaycastTarget = false;
+            Label(plus, "Label", "+", 28);
+        }
+        UiBuilder.Image(chip, "Icon", icon).Place(UiBuilder.Left, new(6, 0), new(40, 40)).RaycastTarget = false;
         return Label(chip, "Count", "0", 28, HorizontalAlign.Left).Place(UiBuilder.Left, new(52, 0), new(66, 40));
     }
 
@@ -207,19 +228,22 @@ public static class HudBuilder
         Label(card, "Title", "PAUSED", 54).Place(UiBuilder.Top, new(0, 22), new(400, 64)).Color = Accent;
         p.levelText = Label(card, "LevelText", "Level 1", 32).Place(UiBuilder.Top, new(0, 88), new(400, 40));
         (p.fillProcess, p.arrowProcess, p.processText) = ProgressBar(card, new(-30, 150), 380);
-        p.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-150, 200));
-        p.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 200));
-        p.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(150, 200));
+        p.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(-170, 200), () => p.BtnShowShop(ShopTabs.Sausage));
+        p.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(0, 200), () => p.BtnShowShop(ShopTabs.PickAxe));
+        p.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, 200), () => p.BtnShowShop(ShopTabs.RagePotion));
         p.soundSp = [IconArt.SoundOff, IconArt.SoundOn];
         p.musicSp = [IconArt.MusicOff, IconArt.MusicOn];
         var sound = UiBuilder.Button(card, "BtnSound", Blue, null, p.BtnSound, 20).Place(UiBuilder.Top, new(-50, 270), new(80, 66));
         p.soundBtn = UiBuilder.Image(sound, "Icon", IconArt.SoundOn).Place(UiBuilder.Center, Vector2.Zero, new(56, 56));
         var music = UiBuilder.Button(card, "BtnMusic", Blue, null, p.BtnMusic, 20).Place(UiBuilder.Top, new(50, 270), new(80, 66));
         p.musicBtn = UiBuilder.Image(music, "Icon", IconArt.MusicOn).Place(UiBuilder.Center, Vector2.Zero, new(56, 56));
-        Btn(card, "BtnResume", Go, "RESUME", p.BtnResume, UiBuilder.Bottom, new(0, -100), new(300, 76), 38);
+        var resume = Btn(card, "BtnResume", Go, "RESUME", p.BtnResume, UiBuilder.Bottom, new(0, -100), new(300, 76), 38);
+        var scope = p.Scope;
+        scope.DefaultFocus = resume;
+        scope.Back = p.BtnResume;
         Btn(card, "BtnRestart", Orange, "RESTART", p.BtnRestart, UiBuilder.Bottom, new(-190, -20), new(170, 62), 26);
         Btn(card, "BtnBackToMap", Blue, "MAP", p.BtnBackToMap, UiBuilder.Bottom, new(0, -20), new(170, 62), 26);
-        Btn(card, "BtnShop", Purple, "SHOP", () => p.BtnShowShop(0), UiBuilder.Bottom, new(190, -20), new(170, 62), 26);
+        Btn(card, "BtnShop", Purple, "SHOP", () => p.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(190, -20), new(170, 62), 26);
         root.GameObject.SetActive(false);
         return p;
     }
@@ -232,13 +256,13 @@ public static class HudBuilder
         b.levelText = Label(card, "LevelText", "Level 1", 60).Place(UiBuilder.Top, new(0, 26), new(520, 76));
         b.levelText.Color = Accent;
         Label(card, "Hint", "Free the hostages and reach the castle!", 26).Place(UiBuilder.Top, new(0, 104), new(540, 36));
-        b.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.Top, new(-75, 156));
-        b.gemText = Counter(card, "Gems", IconArt.Gem, UiBuilder.Top, new(75, 156));
-        b.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-150, 220));
-        b.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 220));
-        b.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(150, 220));
-        Btn(card, "BtnPlay", Go, "PLAY", b.BtnPlay, UiBuilder.Bottom, new(-70, -34), new(300, 90), 48);
-        Btn(card, "BtnShop", Purple, "SHOP", () => b.BtnShowShop(0), UiBuilder.Bottom, new(180, -42), new(150, 74), 28);
+        b.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.Top, new(-85, 156), () => b.BtnShowShop(ShopTabs.Gem));
+        b.gemText = Counter(card, "Gems", IconArt.Gem, UiBuilder.Top, new(85, 156), () => b.BtnShowShop(ShopTabs.Gem));
+        b.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(-170, 220), () => b.BtnShowShop(ShopTabs.Sausage));
+        b.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(0, 220), () => b.BtnShowShop(ShopTabs.PickAxe));
+        b.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, 220), () => b.BtnShowShop(ShopTabs.RagePotion));
+        b.Scope.DefaultFocus = Btn(card, "BtnPlay", Go, "PLAY", b.BtnPlay, UiBuilder.Bottom, new(-70, -34), new(300, 90), 48);
+        Btn(card, "BtnShop", Purple, "SHOP", () => b.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(180, -42), new(150, 74), 28);
         root.GameObject.SetActive(false);
         return b;
     }
@@ -250,31 +274,33 @@ public static class HudBuilder
         var card = CardOn(root, new(680, 500));
         r.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.TopLeft, new(22, 20));
         r.gemText = Counter(card, "Gems", IconArt.Gem, UiBuilder.TopRight, new(-22, 20));
-        Btn(card, "BtnGemVideo", Blue, "+10 GEMS (video)", r.BtnGemVideo, UiBuilder.TopRight, new(-156, 20), new(150, 50), 20);
+        Btn(card, "BtnGemVideo", Blue, "+10 GEMS (video)", r.BtnGemVideo, UiBuilder.TopRight, new(-156, 18), new(250, 56), 26);
 
         var win = UiBuilder.Group(card, "Win");
         r.Win = win.GameObject;
         Label(win, "Title", "LEVEL COMPLETE!", 52).Place(UiBuilder.Top, new(0, 78), new(420, 64)).Color = Accent;
-        r.pickAxePack = Counter(win, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-150, 160));
-        r.sasaugePack = Counter(win, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 160));
-        r.ragePotionPack = Counter(win, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(150, 160));
+        r.sasaugePack = Counter(win, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(-170, 160), () => r.BtnShowShop(ShopTabs.Sausage));
+        r.pickAxePack = Counter(win, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(0, 160), () => r.BtnShowShop(ShopTabs.PickAxe));
+        r.ragePotionPack = Counter(win, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, 160), () => r.BtnShowShop(ShopTabs.RagePotion));
         var hostages = UiBuilder.Panel(win, "Hostages", Chip, 18).Place(UiBuilder.Top, new(0, 226), new(230, 70));
         r.bouerNumberHostage = hostages.GameObject;
         r.anim = hostages.GameObject.AddComponent<ShakePlayer>();
         UiBuilder.Image(hostages, "Icon", IconArt.Hostage).Place(UiBuilder.Left, new(10, 0), new(54, 54));
         r.numberHostageText = Label(hostages, "Count", "0/0", 36).Place(UiBuilder.Left, new(70, 0), new(150, 56), new(0, 0.5f));
-        Btn(win, "BtnContinue", Go, "CONTINUE", r.BtnContinue, UiBuilder.Bottom, new(0, -104), new(320, 82), 40);
-        Btn(win, "BtnRestart", Orange, "RESTART", r.BtnRestart, UiBuilder.Bottom, new(-100, -24), new(180, 62), 26);
-        Btn(win, "BtnBackToMap", Blue, "MAP", r.BtnBackToMap, UiBuilder.Bottom, new(100, -24), new(180, 62), 26);
+        r.btnContinue = Btn(win, "BtnContinue", Go, "CONTINUE", r.BtnContinue, UiBuilder.Bottom, new(0, -104), new(320, 82), 40);
+        Btn(win, "BtnRestart", Orange, "RESTART", r.BtnRestart, UiBuilder.Bottom, new(-200, -24), new(180, 62), 26);
+        r.btnWinMap = Btn(win, "BtnBackToMap", Blue, "MAP", r.BtnBackToMap, UiBuilder.Bottom, new(0, -24), new(180, 62), 26);
+        Btn(win, "BtnShop", Purple, "SHOP", () => r.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(200, -24), new(180, 62), 26);
 
         var lose = UiBuilder.Group(card, "Lose");
         r.Lose = lose.GameObject;
         Label(lose, "Title", "OH NO!", 56).Place(UiBuilder.Top, new(0, 78), new(420, 64)).Color = new(255, 130, 110);
         r.levelText = Label(lose, "LevelText", "Level 1", 32).Place(UiBuilder.Top, new(0, 146), new(400, 40));
         (r.fillProcess, r.arrowProcess, r.processText) = ProgressBar(lose, new(-30, 222), 400);
-        Btn(lose, "BtnContinueVideo", Go, "REVIVE (video)", r.BtnContinueVideo, UiBuilder.Bottom, new(0, -104), new(340, 82), 36);
-        Btn(lose, "BtnRestart", Orange, "RESTART", r.BtnRestart, UiBuilder.Bottom, new(-100, -24), new(180, 62), 26);
-        Btn(lose, "BtnBackToMap", Blue, "MAP", r.BtnBackToMap, UiBuilder.Bottom, new(100, -24), new(180, 62), 26);
+        r.btnRevive = Btn(lose, "BtnContinueVideo", Go, "REVIVE (video)", r.BtnContinueVideo, UiBuilder.Bottom, new(0, -104), new(340, 82), 36);
+        Btn(lose, "BtnRestart", Orange, "RESTART", r.BtnRestart, UiBuilder.Bottom, new(-200, -24), new(180, 62), 26);
+        r.btnLoseMap = Btn(lose, "BtnBackToMap", Blue, "MAP", r.BtnBackToMap, UiBuilder.Bottom, new(0, -24), new(180, 62), 26);
+        Btn(lose, "BtnShop", Purple, "SHOP", () => r.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(200, -24), new(180, 62), 26);
         root.GameObject.SetActive(false);
         return r;
     }
@@ -286,7 +312,7 @@ public static class HudBuilder
         var card = CardOn(root, new(560, 300));
         Label(card, "Title", "No internet connection", 40).Place(UiBuilder.Top, new(0, 40), new(500, 56)).Color = Accent;
         Label(card, "Body", "Please check your connection and try again.", 26).Place(UiBuilder.Top, new(0, 110), new(500, 60));
-        Btn(card, "BtnOk", Go, "OK", w.CloseMe, UiBuilder.Bottom, new(0, -30), new(200, 70), 34);
+        w.Scope.BackButton = Btn(card, "BtnOk", Go, "OK", w.CloseMe, UiBuilder.Bottom, new(0, -30), new(200, 70), 34);
         root.GameObject.SetActive(false);
     }
 
@@ -295,6 +321,8 @@ public static class HudBuilder
     {
         var root = UiBuilder.Image(parent, "LoadingPanel", LoadingArt.Backdrop);
         var l = root.GameObject.AddComponent<LoadingPanel>();
+        // A scope with no buttons: while loading, keys reach none of the panels left open beneath it.
+        root.GameObject.AddComponent<FocusScope>();
         var title = Label(root, "Title", "RUBBLE RUN", 110).Place(UiBuilder.Center, new(0, -120), new(900, 140));
         title.Color = Accent;
         title.OutlineColor = Ink;

@@ -14,6 +14,15 @@ public class PopUpProperties : Component
     public Datacontroller? dataController;
     public MusicController? musicController;
 
+    /// <summary>
+    /// The panel's keyboard and gamepad focus: its buttons take the focus while it is the top panel. A panel names
+    /// its first focused button and its back action here; with neither, the focus starts on its first button and
+    /// back presses its close button.
+    /// </summary>
+    public FocusScope Scope => GetComponent<FocusScope>() ?? GameObject.AddComponent<FocusScope>();
+
+    protected override void Awake() => _ = Scope;
+
     public virtual void OpenMe() => GameObject.SetActive(true);
     public virtual void OpenMe(string desText) => OpenMe();
     public virtual void OpenMe(int index) => OpenMe();

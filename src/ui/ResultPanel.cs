@@ -22,6 +22,9 @@ public class ResultPanel : PopUpProperties
     int countChenhLech;
     Vector2 posProcess;
 
+    /// <summary>Where the focus starts on a win and on a loss, and each group's way back.</summary>
+    public Button? btnContinue, btnRevive, btnWinMap, btnLoseMap;
+
     /// <summary>The outcome the panel was last opened with.</summary>
     public bool isWin;
 
@@ -30,6 +33,8 @@ public class ResultPanel : PopUpProperties
     public override void OpenMe(bool finishLevel)
     {
         isWin = finishLevel;
+        Scope.DefaultFocus = finishLevel ? btnContinue : btnRevive;
+        Scope.BackButton = finishLevel ? btnWinMap : btnLoseMap;
         uiGamePlay = UIGamePlay.instance;
         dataController = Datacontroller.instance;
         musicController = MusicController.instance;

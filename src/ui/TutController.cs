@@ -34,7 +34,7 @@ public class TutController : Component
         if (!Valid) return;
         if (desText != null)
         {
-            desText.Value = currentPanel < desTexts.Length ? desTexts[currentPanel] : "";
+            desText.Value = currentPanel < desTexts.Length ? ControlsText.Fill(desTexts[currentPanel]) : "";
             desText.GameObject.SetActive(true);
         }
         Mask(currentPanel)?.SetActive(true);
@@ -52,7 +52,24 @@ public class TutController : Component
         }
         GameObject.SetActive(false);
         if (PlayerController.instance is { } hero) hero.cannotAction = false;
-        if (Datacontroller.instance is { } d) d.saveData.showTut = true;
+        if (Datacontroller.instance is { } d)
+        {
+            d.saveData.showTut = true;
+            d.SaveProgress();
+        }
+    }
+
+    /// <summary>
+    /// Any key or pad control of the game's actions goes on, as a tap does, once play has started (the begin
+    /// panel is closed). The press is used up, so the step that lets the hero act does not also make it act.
+    /// </summary>
+    protected override void Update()
+    {
+        if (GameController.instance is not { gameStage: GameStage.Playing }) return;
+        bool any = false;
+        for (int i = 0; i < Controls.Actions.Count; i++)
+            if (Controls.Pressed(Controls.Actions[i])) { Controls.Consume(Controls.Actions[i]); any = true; }
+        if (any) NextTut();
     }
 
     GameObject? Mask(int i) => panels[i].Transform.ChildCount > 0 ? panels[i].Transform.GetChild(0).GameObject : null;

@@ -112,19 +112,25 @@ public class UIGamePlay : UIProperties
         }
         float camX = (cam ??= Camera.Main)?.Transform.Position.X ?? 0;
         posProcess = ProgressBarView.Show(ProcessFill(camX), fillImg, rectFillImg, arrowProcess, processText);
-        if (Input.GetKeyDown(Key.Space)) BtnRestart();
+        if (Controls.Pressed(GameAction.Restart)) BtnRestart();
     }
 
-    /// <summary>Keyboard and gamepad pause, beside the on-screen pause button.</summary>
+    /// <summary>Keys and pad for pause and the packs, beside their on-screen buttons.</summary>
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.P) && !Input.GetButtonDown(PauseButton)) return;
+        // A shared panel over the play screen keeps the play's keys off (the pause under the shop stays paused).
+        if (SharedPanels.AnyOpen) return;
         if (Game is not { } gc) return;
+        if (gc.gameStage == GameStage.Playing)
+        {
+            if (Controls.Pressed(GameAction.UsePickAxePack)) BtnUsePickAxePack();
+            if (Controls.Pressed(GameAction.UseSausagePack)) BtnUseSasaugePack();
+            if (Controls.Pressed(GameAction.UseRagePotion)) BtnUseRagePotionPack();
+        }
+        if (!Controls.Pressed(GameAction.Pause)) return;
         if (gc.gameStage == GameStage.Playing) BtnPause(true);
         else if (gc.gameStage == GameStage.Pause && pausePanel != null && pausePanel.GameObject.ActiveSelf) pausePanel.BtnResume();
     }
-
-    public const string PauseButton = "Pause";
 
     public void OnOffWhenRage(bool on)
     {
@@ -171,6 +177,7 @@ public class UIGamePlay : UIProperties
         if (TutorialShown || !Playing || dataController?.saveData is not { totalPickAxePack: > 0 }) return;
         musicController?.SoundClickButton();
         dataController.AddPickAxePack(-1);
+        dataController.SaveProgress();
         Game?.AddPickAxeCollect(40);
     }
 
@@ -179,6 +186,7 @@ public class UIGamePlay : UIProperties
         if (TutorialShown || !Playing || dataController?.saveData is not { totalSasaugePack: > 0 }) return;
         musicController?.SoundClickButton();
         dataController.AddSasaugePack(-1);
+        dataController.SaveProgress();
         Game?.AddHealth(3);
     }
 
@@ -224,6 +232,14 @@ public class UIGamePlay : UIProperties
     {
         musicController?.SoundClickButton();
         ShowShop(index);
+    }
+
+    /// <summary>The "+" beside a pack button: the play pauses under the shop, and closing the shop leaves it paused.</summary>
+    public void BtnPackShop(int index)
+    {
+        if (TutorialShown) return;
+        if (Playing) BtnPause(true);
+        BtnShowShop(index);
     }
 
     public void NextLevel()

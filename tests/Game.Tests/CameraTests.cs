@@ -137,4 +137,32 @@ public class CameraTests
         float wrapped = ((screenShift % tile) + tile) % tile;
         Assert.True(MathF.Abs(wrapped - (tile - parallax)) < 1e-3f || MathF.Abs(wrapped + parallax) < 1e-3f, $"shift {wrapped}");
     }
+
+    [Fact]
+    public void A_resized_window_recomputes_the_cameras_range_over_the_level_and_the_progress_bar()
+    {
+        try
+        {
+            using var h = Game.Tests.Support.PlayHarness.Start(Wide);
+            h.Play().Step(5);
+            var cam = h.Game.cameraController!;
+            float min = cam.levelMinX, max = cam.levelMaxX, width = cam.camWidth;
+            Input.Feed(InputEvent.ResizeTo(1280 * 2, 720));
+            h.Step(3);
+            Assert.Equal(width * 2, cam.camWidth, 3);
+            Assert.Equal(min + width / 2, cam.levelMinX, 3);
+            Assert.Equal(max - width / 2, cam.levelMaxX, 3);
+            Assert.Equal(0f, h.Game.uiGamePlay!.ProcessFill(cam.levelMinX), 3);
+            Assert.Equal(1f, h.Game.uiGamePlay.ProcessFill(cam.levelMaxX), 3);
+        }
+        finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
+    }
+
+    const string Wide = """
+
+
+
+          P                                                                                   F
+        ################################################################################################
+        """;
 }

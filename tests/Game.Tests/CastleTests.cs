@@ -42,4 +42,26 @@ public class CastleTests
         h.StepUntil(() => win.IsComplete, 200);
         Assert.True(h.Hero.resultAnim);
     }
+
+    [Fact]
+    public void A_dead_heros_body_in_the_castle_does_not_use_up_the_win_for_after_the_revive()
+    {
+        using var h = PlayHarness.Start(Goal);
+        h.Play().Step(30);
+        var castle = h.One<CastleController>();
+        h.Game.AddHealth(-3);
+        Assert.Equal(PlayerState.Die, h.Hero.playerState);
+        var corpse = BoxFixtures.Probe("Body", castle.Transform.Position + new System.Numerics.Vector2(0, 1));
+        h.Step(2);
+        Assert.Equal("Idle", castle.sa!.AnimationState.GetCurrent(0)!.AnimationName);
+        GameObject.Destroy(corpse);
+        h.Step(90);
+        h.Game.Revive();
+        h.StepUntil(() => h.Game.gameStage == GameStage.Playing, 120);
+        BoxFixtures.Probe("Body", castle.Transform.Position + new System.Numerics.Vector2(0, 1));
+        h.Step(2);
+        Assert.Equal("Win", castle.sa.AnimationState.GetCurrent(0)!.AnimationName);
+        Assert.Equal(PlayerState.Win, h.Hero.playerState);
+        Assert.Equal(GameStage.Result, h.Game.gameStage);
+    }
 }

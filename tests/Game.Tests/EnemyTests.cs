@@ -193,6 +193,22 @@ public class EnemyTests
     }
 
     [Fact]
+    public void A_frozen_enemy_that_died_stays_dead_when_it_comes_into_view_and_goes_away()
+    {
+        using var h = PlayHarness.Start(NearAndFar);
+        var far = h.Enemies<Enemy1>()[1];
+        h.Play().Step(5);
+        h.Level.StopAllEnemy();   // the rage transformation freezes every enemy
+        far.Die();
+        h.Hero.Transform.Position = new Vector2(far.Transform.Position.X - 6, 3);
+        h.Game.cameraController!.SetPosCamRevive();
+        h.Step(3);
+        Assert.Equal(EnemyStage.Die, far.enemyStage);
+        Assert.Equal(far.dieName, far.sa!.Anim());
+        h.StepUntil(() => !far.GameObject.ActiveSelf, 180);
+    }
+
+    [Fact]
     public void Dead_enemies_drop_leave_the_registry_and_the_last_one_clears_its_flag()
     {
         using var h = PlayHarness.Start(NearAndFar);

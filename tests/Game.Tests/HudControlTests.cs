@@ -19,32 +19,38 @@ public class HudControlTests
     [Theory]
     [InlineData(Key.Right, 1)]
     [InlineData(Key.Left, -1)]
-    public void The_arrow_keys_run_the_hero_like_the_on_screen_buttons(Key key, int direction)
+    [InlineData(Key.D, 1)]
+    [InlineData(Key.A, -1)]
+    public void The_move_keys_run_the_hero(Key key, int direction)
     {
         using var h = PlayHarness.Start(Flat);
         h.Play().Step(10);
         float x0 = h.Hero.Transform.Position.X;
         h.Down(key).Step(30);
         Assert.True((h.Hero.Transform.Position.X - x0) * direction > 0.5f, "the hero ran");
-        Assert.True(Input.GetButton(direction > 0 ? HudBuilder.MoveRight : HudBuilder.MoveLeft));
+        Assert.True(Controls.Held(direction > 0 ? GameAction.MoveRight : GameAction.MoveLeft));
         h.Up(key).Step(2);
-        Assert.False(Input.GetButton(direction > 0 ? HudBuilder.MoveRight : HudBuilder.MoveLeft));
+        Assert.False(Controls.Held(direction > 0 ? GameAction.MoveRight : GameAction.MoveLeft));
     }
 
     [Fact]
-    public void The_gamepad_is_mapped_onto_the_control_names_and_start_pauses()
+    public void The_gamepad_runs_the_hero_and_start_pauses_and_resumes()
     {
         using var h = PlayHarness.Start(Flat);
-        h.Play();
-        var pad = World.Current.GetSystem<GamepadMapping>();
-        Assert.Equal(HudBuilder.Jump, pad.NameOf(GamepadControl.South));
-        Assert.Equal(HudBuilder.Shoot, pad.NameOf(GamepadControl.West));
-        Assert.Equal(HudBuilder.MoveLeft, pad.NameOf(GamepadControl.StickLeft));
-        Assert.Equal(HudBuilder.MoveRight, pad.NameOf(GamepadControl.DPadRight));
-        h.Down(UIGamePlay.PauseButton).Step(2);
+        h.Play().Step(10);
+        float x0 = h.Hero.Transform.Position.X;
+        Input.FeedPad(GamepadControl.StickRight, true);
+        h.Step(30);
+        Assert.True(h.Hero.Transform.Position.X - x0 > 0.5f, "the stick ran the hero");
+        Input.FeedPad(GamepadControl.StickRight, false);
+        Input.FeedPad(GamepadControl.Start, true);
+        h.Step(2);
         Assert.Equal(GameStage.Pause, h.Game.gameStage);
         Assert.True(h.Game.uiGamePlay!.pausePanel!.GameObject.ActiveSelf);
-        h.Up(UIGamePlay.PauseButton).Step().Down(UIGamePlay.PauseButton).Step(2);
+        Input.FeedPad(GamepadControl.Start, false);
+        h.Step();
+        Input.FeedPad(GamepadControl.Start, true);
+        h.Step(2);
         Assert.Equal(GameStage.Playing, h.Game.gameStage);
     }
 
@@ -56,9 +62,29 @@ public class HudControlTests
         // The jump control sits at the bottom right: 150 px wide, 36 px in from the edges.
         Input.FeedPointer(new System.Numerics.Vector2(1280 - 36 - 75, 720 - 30 - 75), true);
         h.Step(3);
-        Assert.True(Input.GetButton(HudBuilder.Jump));
+        Assert.True(Input.GetButton(ControlsTable.JumpButton));
         Input.FeedPointer(new System.Numerics.Vector2(1280 - 36 - 75, 720 - 30 - 75), false);
         h.Step(3);
-        Assert.False(Input.GetButton(HudBuilder.Jump));
+        Assert.False(Input.GetButton(ControlsTable.JumpButton));
+    }
+
+    [Fact]
+    public void The_touch_controls_fade_for_keys_and_pads_and_come_back_at_a_click_while_the_packs_stay()
+    {
+        using var h = PlayHarness.Start(Flat);
+        h.Play().Step(2);
+        var controls = h.Game.uiGamePlay!.controlCavas!.GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, controls.Alpha);
+        h.Hold(Key.D, 5).Step(40);
+        Assert.Equal(0f, controls.Alpha);
+        Assert.Null(h.Game.uiGamePlay.GameObject.GetComponent<CanvasGroup>());   // the HUD and its pack buttons are not faded
+        Input.FeedPad(GamepadControl.DPadLeft, true);
+        Input.FeedPad(GamepadControl.DPadLeft, false);
+        h.Step(40);
+        Assert.Equal(0f, controls.Alpha);
+        Input.FeedPointer(new System.Numerics.Vector2(640, 200), true);
+        Input.FeedPointer(new System.Numerics.Vector2(640, 200), false);
+        h.Step(40);
+        Assert.Equal(1f, controls.Alpha);
     }
 }

@@ -66,4 +66,30 @@ public class TutorialTests
         h.Step(2);
         Assert.Equal(1, tut.currentPanel);
     }
+
+    [Fact]
+    public void Any_action_key_or_pad_control_goes_on_and_the_texts_name_the_players_own_keys()
+    {
+        using var h = PlayHarness.Start(Flat, tutorial: true);
+        try
+        {
+            Controls.SetBinding(GameAction.Jump, [Key.K], [GamepadControl.South]);
+            h.Play();
+            var tut = h.Game.uiGamePlay!.tutPanel!;
+            Assert.Contains("A / D", tut.desText!.Value);
+            h.Tap(Key.D).Step();
+            Assert.Equal(1, tut.currentPanel);
+            Assert.Contains("(or K)", tut.desText.Value);
+            Input.FeedPad(GamepadControl.West, true);
+            Input.FeedPad(GamepadControl.West, false);
+            h.Step(2);
+            Assert.Equal(2, tut.currentPanel);
+            float y = h.Hero.Transform.Position.Y;
+            h.Tap(Key.K).Step(10);
+            Assert.False(tut.GameObject.ActiveSelf);
+            Assert.False(h.Hero.cannotAction);
+            Assert.True(h.Hero.Transform.Position.Y <= y + 0.05f, "the key that ended it did not also jump");
+        }
+        finally { Controls.ResetToDefaults(); }
+    }
 }

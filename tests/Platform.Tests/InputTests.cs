@@ -28,6 +28,7 @@ public class InputTests
     {
         { GamepadControl.South, new GamepadState { Connected = true, South = true }, true },
         { GamepadControl.South, new GamepadState { Connected = false, South = true }, false },
+        { GamepadControl.East, new GamepadState { Connected = true, East = true }, true },
         { GamepadControl.DPadLeft, new GamepadState { Connected = true, DPadLeft = true }, true },
         { GamepadControl.StickLeft, new GamepadState { Connected = true, LeftStick = new Vector2(-0.9f, 0) }, true },
         { GamepadControl.StickLeft, new GamepadState { Connected = true, LeftStick = new Vector2(-0.2f, 0) }, false },
@@ -39,45 +40,90 @@ public class InputTests
 
     [Theory]
     [MemberData(nameof(Readings))]
-    public void A_mapped_control_holds_its_named_button(GamepadControl control, GamepadState state, bool held)
+    public void A_gamepad_reading_holds_its_controls(GamepadControl control, GamepadState state, bool held)
     {
         World.Reset();
-        var mapping = World.Current.GetSystem<GamepadMapping>();
-        mapping.Map(control, "Action");
-        mapping.Feed(state);
+        var reader = new GamepadReader();
+        reader.Feed(state);
         Frame();
-        Assert.Equal(held, Input.GetButton("Action"));
-        Assert.Equal(held, Input.GetButtonDown("Action"));
+        Assert.Equal(held, Input.GetPad(control));
+        Assert.Equal(held, Input.GetPadDown(control));
     }
 
     [Fact]
-    public void Controls_sharing_a_name_hold_it_until_the_last_lets_go_and_unmapping_releases_it()
+    public void An_unplugged_pad_lets_go_of_its_controls()
     {
         World.Reset();
-        var mapping = World.Current.GetSystem<GamepadMapping>();
-        mapping.Map(GamepadControl.DPadLeft, "Left");
-        mapping.Map(GamepadControl.StickLeft, "Left");
-        mapping.Map(GamepadControl.South, "Jump");
-
-        mapping.Feed(new GamepadState { Connected = true, DPadLeft = true, LeftStick = new Vector2(-1, 0) });
+        var reader = new GamepadReader();
+        reader.Feed(new GamepadState { Connected = true, DPadLeft = true, South = true });
         Frame();
-        Assert.True(Input.GetButtonDown("Left"));
-        Assert.False(Input.GetButton("Jump"));
-
-        mapping.Feed(new GamepadState { Connected = true, LeftStick = new Vector2(-1, 0), South = true });
+        Assert.True(Input.GetPad(GamepadControl.South));
+        reader.Feed(default);
         Frame();
-        Assert.True(Input.GetButton("Left"));
-        Assert.False(Input.GetButtonUp("Left"));
-        Assert.True(Input.GetButtonDown("Jump"));
+        Assert.True(Input.GetPadUp(GamepadControl.South) && Input.GetPadUp(GamepadControl.DPadLeft));
+        Assert.False(Input.GetPad(GamepadControl.DPadLeft));
+    }
 
-        mapping.Unmap(GamepadControl.South);
-        Frame();
-        Assert.True(Input.GetButtonUp("Jump"));
+    // was down, pressed since, released since, down now → the changes a poller feeds
+    [Theory]
+    [InlineData(false, true, true, false, new[] { true, false })]   // a tap between two frames: once down, once up
+    [InlineData(false, true, false, true, new[] { true })]          // an ordinary press
+    [InlineData(true, false, true, false, new[] { false })]         // an ordinary release
+    [InlineData(true, true, true, true, new[] { false, true })]     // let go and pressed again inside one frame
+    [InlineData(true, false, false, true, new bool[0])]             // still held
+    [InlineData(false, false, false, false, new bool[0])]           // still up
+    public void A_poller_reports_a_press_and_release_inside_one_frame_as_both(bool wasDown, bool pressed, bool released, bool down, bool[] expected)
+    {
+        int n = PressEdges.Changes(wasDown, pressed, released, down, out bool first, out bool second);
+        Assert.Equal(expected, new[] { first, second }.Take(n).ToArray());
+    }
 
-        mapping.Feed(default);   // unplugged
+    [Fact]
+    public void A_tap_inside_one_frame_clicks_a_button_once_and_consumed_presses_read_as_not_pressed()
+    {
+        World.Reset();
+        int clicks = 0;
+        var canvas = UiBuilder.Canvas("Hud");
+        var b = UiBuilder.Button(canvas, "Tap", Color32.White, onClick: () => clicks++).Place(UiBuilder.Center, Vector2.Zero, new(200, 100));
         Frame();
-        Assert.True(Input.GetButtonUp("Left"));
-        Assert.Null(mapping.NameOf(GamepadControl.South));
+        var at = RectLayout.RectOf(b.GameObject).Center;
+        Input.FeedPointer(at, true);
+        Input.FeedPointer(at, false);
+        Frame();
+        Frame();
+        Assert.Equal(1, clicks);
+
+        Input.FeedKey(Key.J, true);
+        Input.FeedPad(GamepadControl.West, true);
+        Frame();
+        var binding = new InputBinding([Key.J], [GamepadControl.West]);
+        Assert.True(binding.Pressed);
+        binding.Consume();
+        Assert.False(binding.Pressed);
+        Assert.True(binding.Held);
+    }
+
+    [Fact]
+    public void A_replay_line_of_a_pad_control_or_a_same_frame_tap_plays_back()
+    {
+        World.Reset();
+        int clicks = 0;
+        var canvas = UiBuilder.Canvas("Hud");
+        var b = UiBuilder.Button(canvas, "Tap", Color32.White, onClick: () => clicks++).Place(UiBuilder.Center, Vector2.Zero, new(200, 100));
+        var replay = Replay.Parse("# rubble-run replay 1\n2 pointer 640 360 down\n2 pointer 640 360 up\n3 pad West down\n", out var errors);
+        Assert.Empty(errors);
+        Assert.Contains("3 pad West down", replay.Write());
+        bool padSeen = false;
+        for (int f = 0; f < 6; f++)
+        {
+            replay.FeedFrame(Time.FrameCount);
+            Frame();
+            padSeen |= Input.GetPadDown(GamepadControl.West);
+        }
+        Assert.Equal(1, clicks);
+        Assert.True(padSeen);
+        Replay.Parse("1 pad Nowhere down\n", out errors);
+        Assert.Single(errors);
     }
 
     [Fact]

@@ -49,8 +49,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         try
         {
             AskForServerLatency();
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady())
+            if (NativeChatter.Hushed(static () => { Raylib.InitAudioDevice(); return Raylib.IsAudioDeviceReady(); }))
             {
                 var mixer = new SoftwareMixer(Synth.DefaultRate);
                 Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);

@@ -12,6 +12,7 @@ internal sealed class RaylibInputPoller
     readonly Key[] keysByCode = new Key[512];
     readonly bool[] held = new bool[(int)Key.Count];
     readonly bool[] pressedNow = new bool[(int)Key.Count];
+    readonly GamepadReader gamepad = new();
     Vector2 pointerPosition = new(float.NaN);
     bool pointerDown;
 
@@ -22,11 +23,11 @@ internal sealed class RaylibInputPoller
             if (codes[i] > 0 && codes[i] < keysByCode.Length) keysByCode[codes[i]] = (Key)i;
     }
 
-    public void Poll(World world)
+    public void Poll()
     {
         PollKeys();
         PollPointer();
-        if (world.FindSystem<GamepadMapping>() is { } mapping) mapping.Feed(ReadGamepad());
+        gamepad.Feed(ReadGamepad());
     }
 
     void PollKeys()
@@ -41,21 +42,33 @@ internal sealed class RaylibInputPoller
         {
             if (codes[i] == 0) continue;
             bool down = Raylib.IsKeyDown((KeyboardKey)codes[i]);
-            if ((pressedNow[i] || down) && !held[i]) { held[i] = true; Input.FeedKey((Key)i, true); }
-            if (held[i] && !down) { held[i] = false; Input.FeedKey((Key)i, false); }
+            bool released = Raylib.IsKeyReleased((KeyboardKey)codes[i]);
+            int n = PressEdges.Changes(held[i], pressedNow[i], released, down, out bool first, out bool second);
+            if (n > 0) Input.FeedKey((Key)i, first);
+            if (n > 1) Input.FeedKey((Key)i, second);
+            held[i] = down;
         }
     }
 
     void PollPointer()
     {
-        // raylib reports the mouse as touch point 0 on desktops; a real touch takes precedence.
+        // raylib reports the mouse as touch point 0 on desktops; a real touch takes precedence. Where touch
+        // exists raylib also drives the left mouse button from it, so a touch tap reads like a click.
         bool touch = Raylib.GetTouchPointCount() > 0;
         var position = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool down = touch || Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (position == pointerPosition && down == pointerDown) return;
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left), released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        // raylib's flags compare two frames' states, so a click inside one frame shows in neither: the GLFW hook counted it.
+        var (presses, releases) = GlfwButtonTaps.Take();
+        pressed |= presses > 0;
+        released |= releases > 0;
+        int n = PressEdges.Changes(pointerDown, pressed, released, down, out bool first, out bool second);
+        if (n == 0 && position == pointerPosition) return;
         pointerPosition = position;
         pointerDown = down;
-        Input.FeedPointer(position, down);
+        if (n == 0) Input.FeedPointer(position, down);
+        if (n > 0) Input.FeedPointer(position, first);
+        if (n > 1) Input.FeedPointer(position, second);
     }
 
     static GamepadState ReadGamepad()
@@ -69,8 +82,13 @@ internal sealed class RaylibInputPoller
             DPadUp = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceUp),
             DPadDown = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceDown),
             South = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown),
+            East = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceRight),
             West = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceLeft),
+            North = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceUp),
+            LeftShoulder = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.LeftTrigger1),
+            RightShoulder = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightTrigger1),
             Start = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.MiddleRight),
+            Select = Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.MiddleLeft),
             // raylib's stick y grows downwards.
             LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY)),
         };

@@ -7,6 +7,8 @@ public struct GamepadState
 {
     public bool Connected;
     public bool DPadLeft, DPadRight, DPadUp, DPadDown;
-    public bool South, West, Start;
+    public bool South, East, West, North;
+    public bool LeftShoulder, RightShoulder;
+    public bool Start, Select;
     public Vector2 LeftStick;
 }

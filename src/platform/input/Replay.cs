@@ -4,7 +4,7 @@ using System.Text;
 namespace Engine;
 
 /// <summary>
-/// Recorded input: one line per change, "frame kind name-or-position state", in frame order
+/// Recorded input: one line per change, "frame kind name-or-position state" (kind: key, pad, button or pointer), in frame order
 /// ("frame focus window on|off" for the window's focus, "frame window width height" for its size).
 /// The same file both records (<see cref="Record"/>) and plays back (<see cref="FeedFrame"/>).
 /// </summary>
@@ -36,11 +36,14 @@ public sealed class Replay
         foreach (var raw in text.Split('\n'))
         {
             lineNo++;
+            // No recorded change needs a long line; a huge one is skipped before any work is spent on it.
+            if (raw.Length > MaxLineLength) { errors.Add($"line {lineNo}: longer than {MaxLineLength} characters"); continue; }
             var line = raw.Trim();
             if (line.Length == 0 || line[0] == '#') continue;
             var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (p.Length < 4 || !int.TryParse(p[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0)
             { errors.Add($"line {lineNo}: expected 'frame kind name state'"); continue; }
+            if (frame > MaxFrame) { errors.Add($"line {lineNo}: frame {frame} is past the last frame a replay may use, {MaxFrame}"); continue; }
             if (p[1] == "window")
             {
                 if (p.Length == 4 && WindowSide(p[2]) is { } w && WindowSide(p[3]) is { } h) r.Add(frame, InputEvent.ResizeTo(w, h));
@@ -53,6 +56,8 @@ public sealed class Replay
             {
                 case "key" when Enum.TryParse<Key>(p[2], out var key) && key > Key.None && key < Key.Count:
                     r.Add(frame, InputEvent.KeyChange(key, down.Value)); break;
+                case "pad" when Enum.TryParse<GamepadControl>(p[2], out var pad) && pad > GamepadControl.None && pad < GamepadControl.Count:
+                    r.Add(frame, InputEvent.PadChange(pad, down.Value)); break;
                 case "button":
                     r.Add(frame, InputEvent.ButtonChange(p[2], down.Value)); break;
                 case "pointer" when p.Length == 5
@@ -74,13 +79,19 @@ public sealed class Replay
 
     const int MaxWindowSide = 16384;
 
+    /// <summary>A day of play at 60 frames a second: far beyond any recording, far below where frame sums overflow.</summary>
+    public const int MaxFrame = 60 * 60 * 60 * 24;
+    public const int MaxLineLength = 256;
+    /// <summary>Hours of recorded input; a bigger file is not a replay.</summary>
+    public const long MaxFileBytes = 64L << 20;
+
     static int? WindowSide(string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= 1 && v <= MaxWindowSide ? v : null;
 
     public static Replay? Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = SafeFile.ReadAllText(path, MaxFileBytes); }
         catch (Exception e) { Log.Error($"replay '{path}' cannot be read: {e.Message}"); return null; }
         var r = Parse(text, out var errors);
         foreach (var err in errors) Log.Error($"replay '{path}' {err}");
@@ -97,6 +108,7 @@ public sealed class Replay
             {
                 case InputEventKind.Key: sb.Append("key ").Append(e.Key); break;
                 case InputEventKind.Button: sb.Append("button ").Append(e.Button); break;
+                case InputEventKind.Pad: sb.Append("pad ").Append(e.Pad); break;
                 case InputEventKind.Pointer:
                     sb.Append("pointer ").Append(e.X.ToString("0.#", CultureInfo.InvariantCulture)).Append(' ')
                       .Append(e.Y.ToString("0.#", CultureInfo.InvariantCulture)); break;

@@ -26,6 +26,16 @@ internal static class AdCardPainter
         CenteredText(draw, label, box.Center, MathF.Min(28, box.H * 0.55f), Ink);
     }
 
+    /// <summary>The focus ring round an overlay's one button: keys and pads press it, so it always has the focus.</summary>
+    public static void Focus(IDrawContext draw, ScreenBox box)
+    {
+        var ring = new Vector2(box.W + 12, box.H + 12);
+        draw.OutlineRect(box.Center, ring + new Vector2(8, 8), 0, 4, Ink);
+        draw.OutlineRect(box.Center, ring, 0, 4, FocusRing);
+    }
+
+    public static readonly Color32 FocusRing = new(255, 236, 120);
+
     public static void CenteredText(IDrawContext draw, string text, Vector2 center, float size, Color32 color)
     {
         var measured = draw.MeasureText(text, size);

@@ -9,7 +9,7 @@ namespace Engine;
 /// test calls <see cref="FinishShowing"/> or <see cref="SkipShowing"/>. All events are raised from the frame
 /// loop, so they arrive on the main thread and never inside the call that caused them.
 /// </summary>
-public sealed class LocalAdMediation : IAdMediation, IEngineSystem, IScreenDrawer
+public sealed class LocalAdMediation : IAdMediation, IEngineSystem, IScreenDrawer, IModalOverlay
 {
     enum Kind { Interstitial, Rewarded }
 
@@ -52,6 +52,17 @@ public sealed class LocalAdMediation : IAdMediation, IEngineSystem, IScreenDrawe
     public bool BannerVisible { get; private set; }
     public Color32 BannerColor => bannerColor;
     public bool IsShowingAd => showing != null;
+    bool IModalOverlay.IsShowing => showing != null;
+
+    // The card's one button is its close (interstitial) or skip-then-close (video) button: confirm presses it,
+    // and back does the same, since that button is always active here.
+    void IModalOverlay.Confirm() => Close();
+    bool IModalOverlay.Back()
+    {
+        if (showing == null) return false;
+        Close();
+        return true;
+    }
     /// <summary>"interstitial" or "rewarded" while one is on screen, else null.</summary>
     public string? ShowingKind => showing?.Kind switch { Kind.Interstitial => "interstitial", Kind.Rewarded => "rewarded", _ => null };
 
@@ -259,6 +270,7 @@ public sealed class LocalAdMediation : IAdMediation, IEngineSystem, IScreenDrawe
         AdCardPainter.CenteredText(draw, "Advertisement", new Vector2(card.Center.X, card.Y + card.H * 0.3f), 48, AdCardPainter.Ink);
         AdCardPainter.CenteredText(draw, "Interstitial", new Vector2(card.Center.X, card.Y + card.H * 0.5f), 28, AdCardPainter.Muted);
         AdCardPainter.Button(draw, AdCardPainter.CloseBox(screen), "X", AdCardPainter.Accent);
+        AdCardPainter.Focus(draw, AdCardPainter.CloseBox(screen));
     }
 
     void DrawRewarded(IDrawContext draw, Vector2 screen, Showing show)
@@ -276,5 +288,6 @@ public sealed class LocalAdMediation : IAdMediation, IEngineSystem, IScreenDrawe
         var done = new ScreenBox(bar.X, bar.Y, barW * fill, barH);
         if (done.W > 0) draw.FillRect(done.Center, done.Size, 0, AdCardPainter.Accent);
         AdCardPainter.Button(draw, AdCardPainter.SkipBox(screen), show.Finished ? "Close" : "Skip", show.Finished ? AdCardPainter.Accent : AdCardPainter.CardFill);
+        AdCardPainter.Focus(draw, AdCardPainter.SkipBox(screen));
     }
 }

@@ -7,7 +7,7 @@ namespace Engine;
 /// failUnits never fill), and shows a full-screen card with a continue button in a window, or ends as the
 /// settings' script says without one.
 /// </summary>
-public sealed class LocalAppOpenAds : IAppOpenAdService, IEngineSystem, IScreenDrawer
+public sealed class LocalAppOpenAds : IAppOpenAdService, IEngineSystem, IScreenDrawer, IModalOverlay
 {
     readonly LocalAdSettings settings;
     readonly ServiceTimeline timeline = new();
@@ -32,6 +32,21 @@ public sealed class LocalAppOpenAds : IAppOpenAdService, IEngineSystem, IScreenD
     public List<string> Requests { get; } = new();
     public IReadOnlyList<string> LastTestDeviceIds { get; private set; } = [];
     public bool IsShowingAd => showing != null;
+    bool IModalOverlay.IsShowing => showing != null;
+    void IModalOverlay.Confirm() => Dismiss();
+    bool IModalOverlay.Back()
+    {
+        if (showing == null) return false;
+        Dismiss();
+        return true;
+    }
+
+    /// <summary>
+    /// The first ad this service shows is the launch's: the player may never have been here, so only the later
+    /// ones (shown on coming back to the game) greet the player back.
+    /// </summary>
+    public string Greeting => shownCount <= 1 ? "Welcome" : "Welcome back";
+    int shownCount;
 
     public void Initialize(Action completed)
     {
@@ -70,6 +85,7 @@ public sealed class LocalAppOpenAds : IAppOpenAdService, IEngineSystem, IScreenD
         if (error != null) { timeline.After(0, () => ad.RaiseFailed(error)); return; }
         ad.Used = true;
         showing = ad;
+        shownCount++;
         timeline.After(0, () =>
         {
             ad.RaiseOpened();
@@ -106,8 +122,9 @@ public sealed class LocalAppOpenAds : IAppOpenAdService, IEngineSystem, IScreenD
         AdCardPainter.Backdrop(draw, screen);
         var card = AdCardPainter.CardBox(screen);
         AdCardPainter.Card(draw, card, AdCardPainter.CardFill);
-        AdCardPainter.CenteredText(draw, "Welcome back", new Vector2(card.Center.X, card.Y + card.H * 0.28f), 48, AdCardPainter.Ink);
+        AdCardPainter.CenteredText(draw, Greeting, new Vector2(card.Center.X, card.Y + card.H * 0.28f), 48, AdCardPainter.Ink);
         AdCardPainter.CenteredText(draw, "App-open ad", new Vector2(card.Center.X, card.Y + card.H * 0.45f), 28, AdCardPainter.Muted);
         AdCardPainter.Button(draw, AdCardPainter.ContinueBox(screen), "Continue to game", AdCardPainter.Accent);
+        AdCardPainter.Focus(draw, AdCardPainter.ContinueBox(screen));
     }
 }

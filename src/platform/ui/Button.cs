@@ -8,6 +8,8 @@ namespace Engine;
 public sealed class Button : Component
 {
     public bool Interactable = true;
+    /// <summary>False for controls that keys already drive (on-screen move and jump): the focus passes them by.</summary>
+    public bool Focusable = true;
     public List<Action> OnClick = new();
     public Color32 NormalTint = Color32.White;
     public Color32 PressedTint = new(200, 200, 200);

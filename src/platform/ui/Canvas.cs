@@ -68,6 +68,7 @@ public sealed class Canvas : Component, IScreenDrawer
     public void DrawScreen(IDrawContext draw, Vector2 screenSize)
     {
         if (!IsActiveAndEnabled) return;
+        focusedNow = World.Current.FindSystem<EventSystem>()?.Focus.Focused;
         DrawNode(draw, GameObject, new UiRect(0, 0, screenSize.X, screenSize.Y), ScaleFor(screenSize), 1f);
     }
 
@@ -87,6 +88,20 @@ public sealed class Canvas : Component, IScreenDrawer
         }
         var kids = go.Transform.Children;
         for (int i = 0; i < kids.Count; i++) DrawNode(draw, kids[i].GameObject, rect, scale, alpha);
+        if (focusedNow != null && focusedNow.GameObject == go) DrawFocusRing(draw, rect, scale, alpha);
+    }
+
+    [NotCloned] Button? focusedNow;
+
+    // Drawn after the button's own children, so nothing on it hides the ring; a dark edge keeps it readable on light art.
+    void DrawFocusRing(IDrawContext draw, UiRect rect, float scale, float alpha)
+    {
+        var color = World.Current.GetSystem<EventSystem>().FocusColor;
+        float t = MathF.Max(2f, 4f * scale), pad = 3f * scale;
+        var size = rect.Size + new Vector2(2 * (pad + t), 2 * (pad + t));
+        byte a = (byte)(255 * Math.Clamp(alpha, 0f, 1f));
+        draw.OutlineRect(rect.Center, size + new Vector2(2 * t, 2 * t), 0, t, new Color32(20, 14, 10, (byte)(a * 0.8f)));
+        draw.OutlineRect(rect.Center, size, 0, t, color with { A = (byte)(color.A * a / 255) });
     }
 
     /// <summary>

@@ -3,10 +3,13 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Routes the pointer to the canvases of the world: finds the top-most button under it, keeps the pressed
-/// button's named input held while the pointer holds it there, clicks on release over it, and remembers the
-/// last pressed button as the selected object. Runs before Update, after input is read.
-/// Named input fed from here is applied at the next frame's input step, one frame after the pointer.
+/// Routes the pointer, the keyboard and the gamepad to the canvases of the world. The pointer: finds the
+/// top-most button under it, keeps the pressed button's named input held while the pointer holds it there,
+/// clicks on release over it, and remembers the last pressed button as the selected object. Keys and pads:
+/// move and use the focus of the top panel (<see cref="FocusModel"/>); hovering a button focuses it. A
+/// full-screen <see cref="IModalOverlay"/> on show takes all of it instead. Runs before Update, after input is
+/// read; presses it acts on are consumed. Named input fed from here is applied at the next frame's input step,
+/// one frame after the pointer.
 /// </summary>
 public sealed class EventSystem : IEngineSystem
 {
@@ -14,6 +17,11 @@ public sealed class EventSystem : IEngineSystem
     Button? pressed;
     bool heldFed;
     GameObject? selected;
+
+    public FocusModel Focus { get; } = new();
+
+    /// <summary>The colour of the ring drawn round the focused button (a dark edge is drawn outside it).</summary>
+    public Color32 FocusColor = new(255, 236, 120);
 
     public static EventSystem Current => World.Current.GetSystem<EventSystem>();
 
@@ -51,6 +59,32 @@ public sealed class EventSystem : IEngineSystem
 
     public void PreUpdate(float dt)
     {
+        if (TopOverlay() is { } overlay)
+        {
+            Cancel();
+            Focus.Clear();
+            var nav = Focus.Navigation;
+            if (nav.Confirm.Pressed) { nav.Confirm.Consume(); overlay.Confirm(); }
+            else if (nav.Back.Pressed && overlay.Back()) nav.Back.Consume();
+            return;
+        }
+        Pointer();
+        Focus.Refresh(canvases);
+        if (Input.PointerMoved) Focus.Hover(ButtonAt(Input.PointerPosition));
+        Focus.Navigate();
+    }
+
+    IModalOverlay? TopOverlay()
+    {
+        IModalOverlay? top = null;
+        var systems = World.Current.Systems;
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i] is IModalOverlay { IsShowing: true } o && (top == null || o.ScreenOrder > top.ScreenOrder)) top = o;
+        return top;
+    }
+
+    void Pointer()
+    {
         bool anyPointerNews = Input.PointerPressed || Input.PointerReleased;
         if (pressed == null && !anyPointerNews) return;
         var hit = ButtonAt(Input.PointerPosition);
@@ -63,7 +97,11 @@ public sealed class EventSystem : IEngineSystem
         if (pressed != null) Track(hit);
     }
 
-    public void SceneUnloading() => Cancel();
+    public void SceneUnloading()
+    {
+        Cancel();
+        Focus.Clear();
+    }
 
     void Begin(Button? hit)
     {

@@ -1,0 +1,39 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// The game's actions with their default keys, gamepad controls and on-screen buttons: the one place that names
+/// them. Space restarts, as the HUD's shortcut always did; Escape both pauses play and goes back on a panel.
+/// </summary>
+public static class ControlsTable
+{
+    public const string MoveLeftButton = "MoveLeft", MoveRightButton = "MoveRight", JumpButton = "Jump", ThrowButton = "Shoot";
+    public const string PickAxePackButton = "BtnUsePickAxePack", SausagePackButton = "BtnUseSasaugePack", RagePotionButton = "BtnUseRagePotionPack";
+    public const string PauseButton = "BtnPause";
+
+    public static readonly IReadOnlyList<ControlEntry> Entries =
+    [
+        new(GameAction.MoveLeft, "Move left", ControlContext.Play, [Key.A, Key.Left], [GamepadControl.DPadLeft, GamepadControl.StickLeft], MoveLeftButton),
+        new(GameAction.MoveRight, "Move right", ControlContext.Play, [Key.D, Key.Right], [GamepadControl.DPadRight, GamepadControl.StickRight], MoveRightButton),
+        new(GameAction.Jump, "Jump", ControlContext.Play, [Key.L, Key.Up], [GamepadControl.South], JumpButton),
+        new(GameAction.Throw, "Throw a pickaxe", ControlContext.Play, [Key.J], [GamepadControl.West], ThrowButton),
+        new(GameAction.UsePickAxePack, "Use a pickaxe pack", ControlContext.Play, [Key.D1], [GamepadControl.LeftShoulder], PickAxePackButton, true),
+        new(GameAction.UseSausagePack, "Use a sausage pack", ControlContext.Play, [Key.D2], [GamepadControl.North], SausagePackButton, true),
+        new(GameAction.UseRagePotion, "Use a rage potion", ControlContext.Play, [Key.D3], [GamepadControl.RightShoulder], RagePotionButton, true),
+        new(GameAction.Pause, "Pause", ControlContext.Play, [Key.Escape, Key.P], [GamepadControl.Start], PauseButton, true),
+        new(GameAction.Restart, "Restart the level", ControlContext.Play, [Key.Space], [GamepadControl.Select]),
+        new(GameAction.Back, "Back", ControlContext.Panel, [Key.Escape], [GamepadControl.East]),
+        new(GameAction.Confirm, "Confirm", ControlContext.Panel, [Key.Enter], [GamepadControl.South]),
+        new(GameAction.PrevTab, "Previous tab", ControlContext.Panel, [Key.Q], [GamepadControl.LeftShoulder]),
+        new(GameAction.NextTab, "Next tab", ControlContext.Panel, [Key.E], [GamepadControl.RightShoulder]),
+    ];
+
+    public static ControlEntry Entry(GameAction action) => Entries[(int)action];
+
+    public static InputBinding DefaultBinding(GameAction action)
+    {
+        var e = Entry(action);
+        return new InputBinding(e.Keys, e.Pads, e.OnScreenButton is { } b && !e.ButtonClicks ? [b] : null);
+    }
+}

@@ -1,0 +1,36 @@
+using System.Text;
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// Puts the player's own keys into a text: "{Jump}" becomes the first key bound to jump ("L"), so words that
+/// teach the controls follow a rebinding. A name that is no action, or an action with no key, is left as written.
+/// </summary>
+public static class ControlsText
+{
+    public static string Fill(string text)
+    {
+        if (text.IndexOf('{') < 0) return text;
+        var sb = new StringBuilder(text.Length);
+        int i = 0;
+        while (i < text.Length)
+        {
+            int open = text.IndexOf('{', i), close = open < 0 ? -1 : text.IndexOf('}', open + 1);
+            if (open < 0 || close < 0) { sb.Append(text, i, text.Length - i); break; }
+            sb.Append(text, i, open - i);
+            var name = text.Substring(open + 1, close - open - 1);
+            if (Enum.TryParse<GameAction>(name, out var a) && Enum.IsDefined(a) && Controls.Binding(a).Keys is [var first, ..])
+                sb.Append(KeyName(first));
+            else sb.Append(text, open, close - open + 1);
+            i = close + 1;
+        }
+        return sb.ToString();
+    }
+
+    public static string KeyName(Key k) => k switch
+    {
+        >= Key.D0 and <= Key.D9 => ((char)('0' + (k - Key.D0))).ToString(),
+        _ => k.ToString(),
+    };
+}

@@ -1,0 +1,175 @@
+using Engine;
+using Game.Tests.Support;
+using Rubble;
+
+namespace Game.Tests;
+
+/// <summary>Playing without a pointer: every panel from the first ad on answers keys or pad controls alone.</summary>
+public class KeyboardAndPadTests
+{
+    const string Flat = """
+
+
+
+          P                                              F
+        ##################################################
+        ##################################################
+        """;
+
+    static void Tap(PlayHarness h, InputEvent down, InputEvent up)
+    {
+        Input.Feed(down);
+        Input.Feed(up);
+        h.Step(2);
+    }
+
+    public static TheoryData<string> Devices => new() { "keyboard", "gamepad" };
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void A_fresh_first_run_goes_from_the_first_ad_to_the_hero_running_without_a_pointer(string device)
+    {
+        bool pad = device == "gamepad";
+        var confirm = pad ? (InputEvent.PadChange(GamepadControl.South, true), InputEvent.PadChange(GamepadControl.South, false))
+                          : (InputEvent.KeyChange(Key.Enter, true), InputEvent.KeyChange(Key.Enter, false));
+        ExternalServices.Interactive = true;   // the ads wait for the player, as in a window
+        try
+        {
+            using var h = PlayHarness.Boot(Flat);
+            var appOpen = (LocalAppOpenAds)ExternalServices.Current.AppOpenAds;
+            h.StepUntil(() => appOpen.IsShowingAd, 900);
+            h.Step(10);
+            Assert.True(appOpen.IsShowingAd, "the ad waits for the player");
+            Tap(h, confirm.Item1, confirm.Item2);
+            Assert.False(appOpen.IsShowingAd);
+
+            h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin, levelController: not null }
+                              && World.Current.Scenes.ActiveSceneName == Scenes.Play, 900);
+            var hud = h.Game.uiGamePlay!;
+            Assert.True(hud.tutPanel!.GameObject.ActiveSelf, "a first play starts with the tutorial");
+            h.Step(2);
+            Assert.Equal("BtnPlay", World.Current.GetSystem<EventSystem>().Focus.Focused?.GameObject.Name);
+            Tap(h, confirm.Item1, confirm.Item2);
+            Assert.Equal(GameStage.Playing, h.Game.gameStage);
+            Assert.True(h.Hero.rid!.Velocity.Y < 0.5f, "the press that started play is not also a jump");
+
+            for (int step = 0; step < 3; step++) Tap(h, confirm.Item1, confirm.Item2);
+            Assert.False(hud.tutPanel.GameObject.ActiveSelf, "three presses took the tutorial through");
+            Assert.False(h.Hero.cannotAction);
+
+            float x0 = h.Hero.Transform.Position.X;
+            Input.Feed(pad ? InputEvent.PadChange(GamepadControl.DPadRight, true) : InputEvent.KeyChange(Key.Right, true));
+            h.Step(40);
+            Assert.True(h.Hero.Transform.Position.X - x0 > 1f, "the hero runs");
+            Assert.Equal(pad ? InputDevice.Gamepad : InputDevice.Keyboard, Input.LastDevice);
+        }
+        finally { ExternalServices.Interactive = false; }
+    }
+
+    [Fact]
+    public void On_the_pause_panel_back_resumes_and_the_focus_starts_on_resume()
+    {
+        using var h = PlayHarness.Start(Flat);
+        h.Play().Step(10);
+        h.Tap(Key.Escape).Step();
+        Assert.Equal(GameStage.Pause, h.Game.gameStage);
+        Assert.Equal("BtnResume", World.Current.GetSystem<EventSystem>().Focus.Focused?.GameObject.Name);
+        Input.FeedPad(GamepadControl.East, true);
+        Input.FeedPad(GamepadControl.East, false);
+        h.Step(2);
+        Assert.Equal(GameStage.Playing, h.Game.gameStage);
+        Assert.False(h.Game.uiGamePlay!.pausePanel!.GameObject.ActiveSelf);
+        h.Tap(Key.Escape).Step();
+        Assert.Equal(GameStage.Pause, h.Game.gameStage);
+        h.Tap(Key.Escape).Step();
+        Assert.Equal(GameStage.Playing, h.Game.gameStage);
+    }
+
+    [Fact]
+    public void The_result_panel_focuses_continue_on_a_win_and_revive_on_a_loss()
+    {
+        using var h = PlayHarness.Start(Flat);
+        h.Play().Step(10);
+        var panel = h.Game.uiGamePlay!.resultPanel!;
+        panel.OpenMe(true);
+        h.Step();
+        Assert.Equal("BtnContinue", World.Current.GetSystem<EventSystem>().Focus.Focused?.GameObject.Name);
+        panel.CloseMe();
+        h.Step();
+        panel.OpenMe(false);
+        h.Step();
+        Assert.Equal("BtnContinueVideo", World.Current.GetSystem<EventSystem>().Focus.Focused?.GameObject.Name);
+    }
+
+    [Fact]
+    public void While_the_next_level_loads_keys_no_longer_reach_the_result_panel_beneath()
+    {
+        const string TwoLevels = """{"version":"0.1","info":[{"level":1,"prefab":1},{"level":2,"prefab":1},{"level":3,"prefab":1}]}""";
+        using var h = PlayHarness.Start(Flat, catalogue: TwoLevels);
+        h.Play().Step(10);
+        var save = Datacontroller.instance!.saveData;
+        int level = save.currentLevel;
+        h.Game.uiGamePlay!.resultPanel!.OpenMe(true);
+        h.Step();
+        h.Tap(Key.Enter).Step();
+        Assert.Equal(level + 1, save.currentLevel);
+        h.Tap(Key.Enter).Step();
+        h.Tap(Key.Enter).Step();
+        Assert.Equal(level + 1, save.currentLevel);
+    }
+
+    [Theory]
+    [InlineData(Key.L)]
+    [InlineData(Key.Up)]
+    public void A_jump_released_while_paused_is_not_a_double_jump_after_resuming(Key jump)
+    {
+        using var h = PlayHarness.Start(Flat);
+        h.Play().Step(30);
+        var hero = h.Hero;
+        h.Down(jump).Step(4);
+        Assert.True(hero.rid!.Velocity.Y > 1f, "the hero jumped");
+        h.Tap(Key.Escape).Step();
+        Assert.Equal(GameStage.Pause, h.Game.gameStage);
+        h.Up(jump).Step(5);
+        h.Tap(Key.Escape).Step();
+        Assert.Equal(GameStage.Playing, h.Game.gameStage);
+        // Through the top of the jump and down: held, it would jump again on the way down.
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 120 && !hero.isGround; i++)
+        {
+            h.Step();
+            Assert.False(hero.rid.Velocity.Y > 0.5f && lowest < float.MaxValue, "no second jump on the way down");
+            if (hero.rid.Velocity.Y < 0) lowest = MathF.Min(lowest, hero.Transform.Position.Y);
+        }
+        Assert.True(hero.candoublejump, "the double jump is still there to be used");
+    }
+
+    [Theory]
+    [InlineData(Key.D, GameAction.MoveRight)]
+    [InlineData(Key.J, GameAction.Throw)]
+    public void A_move_or_throw_released_while_paused_is_let_go_after_resuming(Key key, GameAction action)
+    {
+        using var h = PlayHarness.Start(Flat);
+        h.Play().Step(30);
+        h.Down(key).Step(20);
+        h.Tap(Key.Escape).Step();
+        h.Up(key).Step(3);
+        h.Tap(Key.Escape).Step();
+        Assert.False(Controls.Held(action));
+        int pickaxes = h.Hero.totalPickAxe;
+        float x = h.Hero.Transform.Position.X;
+        h.Step(60);
+        Assert.Equal(x, h.Hero.Transform.Position.X, 1);
+        Assert.Equal(pickaxes, h.Hero.totalPickAxe);
+    }
+
+    [Fact]
+    public void A_throw_tapped_inside_one_frame_throws_a_pickaxe()
+    {
+        using var h = PlayHarness.Start(Flat);
+        h.Play().Step(30);
+        int before = h.Hero.totalPickAxe;
+        h.Tap(Key.J).Step(40);
+        Assert.Equal(before - 1, h.Hero.totalPickAxe);
+    }
+}
