@@ -9,6 +9,9 @@ namespace Rubble;
 public static class WindowBench
 {
     const double WarmUpSeconds = 2;
+    // Taken while the window is still open: closing it frees the GL context and the rasteriser's buffers, so a
+    // sample after the run read 30-40 MB less resident memory than a look from outside during play.
+    static FrameSample? taken;
 
     public static Func<bool> StopWhen(FrameStats stats, double seconds)
     {
@@ -16,13 +19,15 @@ public static class WindowBench
         return () =>
         {
             if (!stats.Measuring && clock.Elapsed.TotalSeconds >= WarmUpSeconds) stats.StartMeasuring();
-            return stats.Measuring && stats.MeasuredSeconds >= seconds;
+            if (!stats.Measuring || stats.MeasuredSeconds < seconds) return false;
+            taken ??= stats.Sample();
+            return true;
         };
     }
 
     public static void Print(FrameStats stats, World world)
     {
         if (!stats.Measuring) { Console.WriteLine("bench: the window closed before the measurement began"); return; }
-        Console.WriteLine($"bench: {stats.Sample()}, {world.CountLiveObjects()} live objects");
+        Console.WriteLine($"bench: {taken ?? stats.Sample()}, {world.CountLiveObjects()} live objects");
     }
 }
