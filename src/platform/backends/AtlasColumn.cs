@@ -10,6 +10,9 @@ internal readonly record struct AtlasColumn(int Left, int Right, int ShowTop, in
 {
     public bool HasOpaqueBand => OpaqueBottom > OpaqueTop;
 
+    public bool SameRows(AtlasColumn o) =>
+        ShowTop == o.ShowTop && ShowBottom == o.ShowBottom && OpaqueTop == o.OpaqueTop && OpaqueBottom == o.OpaqueBottom;
+
     /// <summary>Measures columns [left, right) of a <paramref name="w"/> × <paramref name="h"/> picture. Filtering
     /// reads one pixel around each drawn one, so the columns beside the slice count for its rows too.</summary>
     public static AtlasColumn Measure(Color32[] px, int w, int h, int left, int right)

@@ -49,10 +49,15 @@ internal sealed class AtlasSlot(TextureAtlas owner, AtlasPage page, int x, int y
             return;
         }
         int n = Math.Max(1, (ShowRight - ShowLeft) / ColumnWidth);
-        var columns = new AtlasColumn[n];
+        var columns = new List<AtlasColumn>(n);
         for (int i = 0; i < n; i++)
-            columns[i] = AtlasColumn.Measure(px, w, h, ShowLeft + (ShowRight - ShowLeft) * i / n, ShowLeft + (ShowRight - ShowLeft) * (i + 1) / n);
-        Columns = columns;
+        {
+            var c = AtlasColumn.Measure(px, w, h, ShowLeft + (ShowRight - ShowLeft) * i / n, ShowLeft + (ShowRight - ShowLeft) * (i + 1) / n);
+            // Neighbours with the same rows are one slice: every seam costs the rasteriser a column of blocks.
+            if (columns.Count > 0 && columns[^1].SameRows(c)) columns[^1] = columns[^1] with { Right = c.Right };
+            else columns.Add(c);
+        }
+        Columns = columns.ToArray();
     }
 
     public float U(int col) => U0 + (U1 - U0) * col / Width;

@@ -33,6 +33,7 @@ internal sealed class QuadBatch
     int quadsInCall;
     readonly CoverGrid cover = new();
     readonly List<(int Start, int End)> runs = new(), pending = new();
+    readonly List<PixelRect> parts = new();
     int pendingTop;
 
     public int DrawCalls { get; private set; }
@@ -120,7 +121,8 @@ internal sealed class QuadBatch
             if (!cover.AllHidden(r, index)) Emit(in q, z);
             return;
         }
-        // Runs of showing cells, row by row; rows with the same runs as the one above grow its quads instead.
+        // Runs of showing cells, row by row; rows with the same runs as the one above grow their parts instead.
+        parts.Clear();
         pending.Clear();
         for (int y = r0; y < r1; y++)
         {
@@ -133,29 +135,38 @@ internal sealed class QuadBatch
                 if (x > start) runs.Add((start, x));
             }
             if (runs.SequenceEqual(pending)) continue;
-            SendRuns(in q, r, y, z);
+            AddParts(r, y);
             pending.Clear();
             pending.AddRange(runs);
             pendingTop = y;
         }
-        runs.Clear();
-        SendRuns(in q, r, r1, z);
+        AddParts(r, r1);
+        // The rasteriser shades whole blocks along every edge, so parts pay only when they leave enough out.
+        float cost = 0;
+        foreach (var part in parts) cost += Blocks(part);
+        var onTarget = new PixelRect(MathF.Max(0, r.Left), MathF.Max(0, r.Top),
+            MathF.Min(cover.Columns * CoverGrid.Cell, r.Right), MathF.Min(cover.Rows * CoverGrid.Cell, r.Bottom));
+        if (cost >= Blocks(onTarget)) Emit(in q, z);
+        else foreach (var part in parts) EmitPart(in q, r, part, z);
     }
 
-    /// <summary>Sends the pending runs, which span cell rows from <see cref="pendingTop"/> to <paramref name="rowEnd"/>.</summary>
-    void SendRuns(in Item q, PixelRect r, int rowEnd, float z)
+    /// <summary>Adds the pending runs as parts spanning cell rows from <see cref="pendingTop"/> to <paramref name="rowEnd"/>.</summary>
+    void AddParts(PixelRect r, int rowEnd)
     {
         const int c = CoverGrid.Cell;
         foreach (var (start, end) in pending)
-            EmitPart(in q, r, new PixelRect(MathF.Max(r.Left, start * c), MathF.Max(r.Top, pendingTop * c),
-                MathF.Min(r.Right, end * c), MathF.Min(r.Bottom, rowEnd * c)), z);
+            parts.Add(new PixelRect(MathF.Max(r.Left, start * c), MathF.Max(r.Top, pendingTop * c),
+                MathF.Min(r.Right, end * c), MathF.Min(r.Bottom, rowEnd * c)));
     }
+
+    /// <summary>The 4×4 pixel blocks a rectangle touches: what a software rasteriser shades for it.</summary>
+    static float Blocks(PixelRect r) =>
+        (MathF.Ceiling(r.Right / 4) - MathF.Floor(r.Left / 4)) * (MathF.Ceiling(r.Bottom / 4) - MathF.Floor(r.Top / 4));
 
     /// <summary>The part <paramref name="part"/> of upright quad <paramref name="q"/> spanning <paramref name="r"/>,
     /// its texture coordinates taken at the part's corners.</summary>
     void EmitPart(in Item q, PixelRect r, PixelRect part, float z)
     {
-        if (part.Width <= 0 || part.Height <= 0) return;
         Vector2 tl = default, tr = default, bl = default, br = default;
         Corner(q.P0, q.T0); Corner(q.P1, q.T1); Corner(q.P2, q.T2); Corner(q.P3, q.T3);
         Vector2 Uv(float x, float y)
