@@ -14,7 +14,11 @@ public sealed class MusicController : Component
     public AudioSource? music;
     public AudioSource? soundOther;
     public AudioSource? soundBtnClick;
-    public AudioClip[] bgsCl = [];
+    /// <summary>The tunes, each rendered on a worker from the start: rendering them all took over a second,
+    /// and the first screen would wait for it. Asking for a tune waits only for that one.</summary>
+    Task<AudioClip>[] trackJobs = [];
+    AudioClip[]? tracks;
+    public AudioClip[] bgsCl => tracks ??= Array.ConvertAll(trackJobs, j => j.Result);
     public AudioClip[] soundOtherCl = [];
     public AudioClip? soundBtn;
 
@@ -35,7 +39,7 @@ public sealed class MusicController : Component
             m.music = musicSource;
             m.soundOther = effects;
             m.soundBtnClick = clicks;
-            m.bgsCl = Array.ConvertAll(SoundBank.Tracks, Synth.Render);
+            m.trackJobs = Array.ConvertAll(SoundBank.Tracks, t => Task.Run(() => Synth.Render(t)));
             m.soundOtherCl = Array.ConvertAll(SoundBank.Effects, Synth.Render);
             m.soundBtn = Synth.Render(SoundBank.Click);
         });
@@ -96,9 +100,9 @@ public sealed class MusicController : Component
         if (music == null) return;
         if (!play) { music.Stop(); return; }
         if (index == MusicTrack.Play) index = PlayTrack;
-        if ((uint)index >= (uint)bgsCl.Length) { Log.Warn($"music: no track {index}"); return; }
+        if ((uint)index >= (uint)trackJobs.Length) { Log.Warn($"music: no track {index}"); return; }
         music.Stop();
-        music.Clip = bgsCl[index];
+        music.Clip = tracks?[index] ?? trackJobs[index].Result;
         trackVolume = Level(volume);
         music.Volume = trackVolume * musicVolume;
         music.Play();
