@@ -15,12 +15,14 @@ public sealed class MusicController : Component
     public AudioSource? soundOther;
     public AudioSource? soundBtnClick;
     /// <summary>The tunes, each rendered on a worker from the start: rendering them all took over a second,
-    /// and the first screen would wait for it. Asking for a tune waits only for that one.</summary>
+    /// and the first screen waited for it. Asking for a tune waits only for that one.</summary>
     Task<AudioClip>[] trackJobs = [];
     AudioClip[]? tracks;
     public AudioClip[] bgsCl => tracks ??= Array.ConvertAll(trackJobs, j => j.Result);
-    public AudioClip[] soundOtherCl = [];
-    public AudioClip? soundBtn;
+    // The effects and the click, rendered together on a worker for the same reason.
+    Task<(AudioClip[] Effects, AudioClip Click)>? effectJob;
+    public AudioClip[] soundOtherCl => effectJob?.Result.Effects ?? [];
+    public AudioClip? soundBtn => effectJob?.Result.Click;
 
     float musicVolume = 1f, effectVolume = 1f, trackVolume = 1f;
     int landscape;
@@ -40,8 +42,7 @@ public sealed class MusicController : Component
             m.soundOther = effects;
             m.soundBtnClick = clicks;
             m.trackJobs = Array.ConvertAll(SoundBank.Tracks, t => Task.Run(() => Synth.Render(t)));
-            m.soundOtherCl = Array.ConvertAll(SoundBank.Effects, Synth.Render);
-            m.soundBtn = Synth.Render(SoundBank.Click);
+            m.effectJob = Task.Run(() => (Array.ConvertAll(SoundBank.Effects, Synth.Render), Synth.Render(SoundBank.Click)));
         });
         go.SetActive(true);
         return go;
