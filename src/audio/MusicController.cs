@@ -14,12 +14,12 @@ public sealed class MusicController : Component
     public AudioSource? music;
     public AudioSource? soundOther;
     public AudioSource? soundBtnClick;
-    /// <summary>The tunes, each rendered on a worker from the start: rendering them all took over a second,
-    /// and the first screen waited for it. Asking for a tune waits only for that one.</summary>
+    /// <summary>The tunes, rendered on a worker from the start: rendering them all took over a second, and the
+    /// first screen waited for it. Asking for a tune waits only for it and those rendered before it.</summary>
     Task<AudioClip>[] trackJobs = [];
     AudioClip[]? tracks;
     public AudioClip[] bgsCl => tracks ??= Array.ConvertAll(trackJobs, j => j.Result);
-    // The effects and the click, rendered together on a worker for the same reason.
+    // The effects and the click, rendered together on the same worker.
     Task<(AudioClip[] Effects, AudioClip Click)>? effectJob;
     public AudioClip[] soundOtherCl => effectJob?.Result.Effects ?? [];
     public AudioClip? soundBtn => effectJob?.Result.Click;
@@ -41,11 +41,30 @@ public sealed class MusicController : Component
             m.music = musicSource;
             m.soundOther = effects;
             m.soundBtnClick = clicks;
-            m.trackJobs = Array.ConvertAll(SoundBank.Tracks, t => Task.Run(() => Synth.Render(t)));
-            m.effectJob = Task.Run(() => (Array.ConvertAll(SoundBank.Effects, Synth.Render), Synth.Render(SoundBank.Click)));
+            m.RenderOnWorker();
         });
         go.SetActive(true);
         return go;
+    }
+
+    /// <summary>One worker renders the clips in the order they are first wanted (the loading tune, the effects,
+    /// the other tunes): one at a time, so only one tune's buffers are alive at once and the heap stays small.</summary>
+    void RenderOnWorker()
+    {
+        var recipes = SoundBank.Tracks;
+        trackJobs = new Task<AudioClip>[recipes.Length];
+        Task previous = Task.CompletedTask;
+        for (int i = 0; i < recipes.Length; i++)
+        {
+            var recipe = recipes[i];
+            trackJobs[i] = previous.ContinueWith(_ => Synth.Render(recipe), TaskScheduler.Default);
+            previous = trackJobs[i];
+            if (i == MusicTrack.Loading)
+            {
+                effectJob = previous.ContinueWith(_ => (Array.ConvertAll(SoundBank.Effects, Synth.Render), Synth.Render(SoundBank.Click)), TaskScheduler.Default);
+                previous = effectJob;
+            }
+        }
     }
 
     protected override void Awake()
