@@ -11,7 +11,9 @@ public class FootPlayer : Component
 {
     public PlayerController? myPlayer;
     public Vector3 dustLeft = new(-180, -90, 0), dustRight = new(-180, 90, 0);
-    public Vector3 posDusLeft = new(0.3f, -0.55f, 0), posDusRight = new(-0.3f, -0.55f, 0);
+    /// <summary>The run dust's local position for the two directions, from the hero's tuning.</summary>
+    public Vector3 posDusLeft => Tuning.posDusLeft;
+    public Vector3 posDusRight => Tuning.posDusRight;
     public GameObject? dustdown, dustrun;
     public int lm;
     public Collider2D? myBox;
@@ -19,6 +21,9 @@ public class FootPlayer : Component
     [NotCloned] public Enemy2? enemy2;
 
     protected override void Awake() => myBox ??= GetComponent<Collider2D>();
+
+    static readonly HeroSettings Defaults = new();
+    HeroSettings Tuning => myPlayer?.settings ?? Defaults;
 
     public bool IsGround()
     {

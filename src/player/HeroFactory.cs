@@ -79,36 +79,14 @@ public static class HeroFactory
             p.sa = sa;
             p.meshRenderer = sa;
             p.triggerBox = trigger;
+            p.settings = s;
             p.matPhysic = [normal, wall];
-            p.speedMoveMax = s.speedMoveMax;
-            p.speedMoveMaxRage = s.speedMoveMaxRage;
-            p.forceJump = s.forceJump;
-            p.forceDoubleJump = s.forceDoubleJump;
-            p.gravityScale = s.gravityScale;
-            p.timeReloadShoot = s.timeReloadShoot;
-            p.maxTimeRage = s.maxTimeRage;
-            p.maxTimeHealthEffect = s.maxTimeHealthEffect;
-            p.timehealthEffect = s.maxTimeHealthEffect;
-            p.totalPickAxe = s.totalPickAxe;
-            p.strboneHandGrenade = s.strboneHandGrenade;
-            p.yPosSpawnPickAxe = s.yPosSpawnPickAxe;
-            // This figure is drawn centred, so its sensors lean only a little towards the facing.
-            p.posXBoxRight = 0.03f;
-            p.posXBoxLeft = -0.03f;
-            p.offsetBoxTriggerRight = new Vector2(0.03f, 0.6f);
-            p.offsetBoxTriggerLeft = new Vector2(-0.03f, 0.6f);
             p.healthEffect = health.GameObject;
             p.rageEffect = rage.GameObject;
             p.rageEffect2 = rage2.GameObject;
-            (p.jumpName, p.runName, p.idleName, p.fallName, p.shootName, p.dieName) =
-                (s.jumpName, s.runName, s.idleName, s.fallName, s.shootName, s.dieName);
-            (p.boucingName, p.winName, p.pushBackName, p.reviveName, p.changeRageName) =
-                (s.boucingName, s.winName, s.pushBackName, s.reviveName, s.changeRageName);
         });
         triggerGo.AddComponent<PlayerTrigger>(t => t.myPlayer = player);
-        // The run dust sits at this figure's heels, just behind the foot sensor.
-        player.foot = footGo.AddComponent<FootPlayer>(f => { f.myPlayer = player; f.lm = SensorMask; f.dustdown = dustDown.GameObject; f.dustrun = dustRun.GameObject;
-            f.posDusRight = new Vector3(-0.3f, 0.02f, 0); f.posDusLeft = new Vector3(0.3f, 0.02f, 0); });
+        player.foot = footGo.AddComponent<FootPlayer>(f => { f.myPlayer = player; f.lm = SensorMask; f.dustdown = dustDown.GameObject; f.dustrun = dustRun.GameObject; });
         player.head = headGo.AddComponent<HeadPlayer>(h => { h.myPlayer = player; h.lm = SensorMask; });
         player.body = bodyGo.AddComponent<BodyPlayer>(b => { b.myPlayer = player; b.lm = SensorMask; });
         go.SetActive(true);

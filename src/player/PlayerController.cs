@@ -15,11 +15,22 @@ public class PlayerController : Component
 
     public static PlayerController? instance;
 
+    /// <summary>The hero's tuning, its one source: every tunable number and name below reads from it.</summary>
+    public HeroSettings settings = new();
+
     /// <summary>[0] everyday surface behaviour, [1] while the body touches a wall (no friction, no sticking).</summary>
-    public PhysicsMaterial2D[] matPhysic = [new("HeroNormal", 0.4f, 0f), new("HeroWall", 0f, 0f)];
-    public string jumpName = "jump", runName = "run", idleName = "idle", fallName = "fall", shootName = "throw",
-        dieName = "die", boucingName = "bounce", winName = "win", pushBackName = "pushback", reviveName = "revive",
-        changeRageName = "rage";
+    public PhysicsMaterial2D[] matPhysic = [];
+    public string jumpName => settings.jumpName;
+    public string runName => settings.runName;
+    public string idleName => settings.idleName;
+    public string fallName => settings.fallName;
+    public string shootName => settings.shootName;
+    public string dieName => settings.dieName;
+    public string boucingName => settings.boucingName;
+    public string winName => settings.winName;
+    public string pushBackName => settings.pushBackName;
+    public string reviveName => settings.reviveName;
+    public string changeRageName => settings.changeRageName;
 
     public Rigidbody2D? rid;
     public BoxCollider2D? triggerBox;
@@ -28,22 +39,26 @@ public class PlayerController : Component
     public HeadPlayer? head;
     public Renderer? meshRenderer;
     public int totalHealth;
-    public int totalPickAxe = 6;
+    public int totalPickAxe;
     /// <summary>Kept for the save-free stock counters; nothing reads them during a play.</summary>
     public int totalRagePosion = 2, totalSausage = 2;
     public GameObject? healthEffect, rageEffect, rageEffect2;
     public float timehealthEffect;
     public Vector2 posBox, posBoxTrigger;
-    public float posXBoxRight = -0.122f, posXBoxLeft = 0.09f;
-    public Vector2 offsetBoxTriggerRight = new(-0.13f, 0.24f), offsetBoxTriggerLeft = new(0.1f, 0.24f);
+    public float posXBoxRight => settings.posXBoxRight;
+    public float posXBoxLeft => settings.posXBoxLeft;
+    public Vector2 offsetBoxTriggerRight => settings.offsetBoxTriggerRight;
+    public Vector2 offsetBoxTriggerLeft => settings.offsetBoxTriggerLeft;
     public bool isGround, isHeadDetect, isfalldow, candoublejump;
     public PlayerState playerState = PlayerState.Idle;
     public PlayerStatus playerStatus = PlayerStatus.Normal;
     public SkeletonAnimation? sa;
-    public float speedMoveMax = 3f, speedMoveMaxRage = 6f;
-    public float forceJump = 15f, forceDoubleJump = 12f;
-    public float timeReloadShoot = 0.4f;
-    public string strboneHandGrenade = "handR";
+    public float speedMoveMax => settings.speedMoveMax;
+    public float speedMoveMaxRage => settings.speedMoveMaxRage;
+    public float forceJump => settings.forceJump;
+    public float forceDoubleJump => settings.forceDoubleJump;
+    public float timeReloadShoot => settings.timeReloadShoot;
+    public string strboneHandGrenade => settings.strboneHandGrenade;
     public Vector2 jumpVelo, movePos;
     [NotCloned] public Bone? boneHandGrenade;
     public float speedmove;
@@ -55,25 +70,29 @@ public class PlayerController : Component
     [NotCloned] public UnitParent? pickAxe;
     public bool resultAnim;
     public bool reloadShoot;
-    public float yPosSpawnPickAxe = 0.1f;
+    public float yPosSpawnPickAxe => settings.yPosSpawnPickAxe;
     public Vector2 posSpawnPickAxe;
     /// <summary>The jump button was pressed and not yet released.</summary>
     public bool jumping;
-    public float timeRage, maxTimeRage = 8f;
+    public float timeRage;
+    public float maxTimeRage => settings.maxTimeRage;
     public bool boucing;
     /// <summary>The hurt window after a hit: hazards and enemies leave the hero alone.</summary>
     public bool isTakingDamage;
     public bool isPushBack;
-    public float maxTimeHealthEffect = 2f;
+    public float maxTimeHealthEffect => settings.maxTimeHealthEffect;
     /// <summary>The gravity scale restored after the rage transformation.</summary>
-    public float gravityScale = 5f;
-    /// <summary>How much bigger the giant is drawn.</summary>
-    public float rageScale = 1.35f;
+    public float gravityScale => settings.gravityScale;
+    public float rageScale => settings.rageScale;
 
     protected override void Awake()
     {
         instance = this;
         totalHealth = 3;
+        totalPickAxe = settings.totalPickAxe;
+        timehealthEffect = settings.maxTimeHealthEffect;
+        if (matPhysic.Length == 0)
+            matPhysic = [new("HeroNormal", settings.normalFriction, 0f), new("HeroWall", settings.wallFriction, 0f)];
         rid ??= GetComponent<Rigidbody2D>();
         sa ??= GetComponent<SkeletonAnimation>();
         meshRenderer ??= sa;

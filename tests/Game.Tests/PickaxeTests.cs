@@ -73,7 +73,7 @@ public class PickaxeTests
     {
         using var h = Landed();
         var hero = h.Hero;
-        hero.timeReloadShoot = reload;
+        hero.settings.timeReloadShoot = reload;
         hero.totalPickAxe = stock;
         h.Hold(Key.J, heldFrames).Step(40);
         Assert.Equal(stock - throws, hero.totalPickAxe);
