@@ -39,7 +39,7 @@ public class FootPlayer : Component
         bool below = other.Transform.Position.Y < Transform.Position.Y;
         switch (other.Tag)
         {
-            case "Enemy" when below:
+            case GameTags.Enemy when below:
                 var enemy = other.GetComponent<EnemyController>() ?? other.GetComponentInParent<EnemyController>();
                 if (!other.Name.Contains("Enemy2")) enemy?.Die();
                 else
@@ -50,25 +50,25 @@ public class FootPlayer : Component
                 }
                 p.Bouncing();
                 break;
-            case "Trap":
+            case GameTags.Trap:
                 if (!p.isTakingDamage && p.playerStatus != PlayerStatus.Rage) p.TakeDamage(other.Transform.Position, -1);
                 break;
-            case "Enemy2" when below:
+            case GameTags.Enemy2 when below:
                 (other.GetComponent<EnemyController>() ?? other.GetComponentInParent<EnemyController>())?.Die();
                 p.Bouncing();
                 break;
-            case "Enemy3":
+            case GameTags.Enemy3:
                 if (p.isTakingDamage) break;
                 if (p.playerStatus == PlayerStatus.Rage) other.Transform.Parent?.GameObject.GetComponent<EnemyController>()?.Die();
                 else p.TakeDamage(detectHit.Transform.Position, -1);
                 break;
-            case "PlatformDow":
+            case GameTags.PlatformDow:
                 (other.GetComponent<Platform>() ?? other.GetComponentInParent<Platform>())?.DownFunc();
                 break;
-            case "SpringJump":
+            case GameTags.SpringJump:
                 if (!p.isfalldow) break;
                 p.SpringJump();
-                MusicController.instance?.PlaySoundOther(true, 15, 1);
+                MusicController.instance?.PlaySoundOther(true, Sfx.Spring, 1);
                 (other.GetComponent<SpringJump>() ?? other.GetComponentInParent<SpringJump>())?.SpringJumpFunc();
                 Log.Info("======springjump");
                 break;
@@ -93,14 +93,14 @@ public class FootPlayer : Component
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var p = myPlayer;
-        if (p == null || !other.GameObject.CompareTag("PlatformMove")) return;
+        if (p == null || !other.GameObject.CompareTag(GameTags.PlatformMove)) return;
         if (Transform.Position.Y > other.Transform.Position.Y) p.Transform.SetParent(other.Transform, true);
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
         var p = myPlayer;
-        if (p == null || !other.GameObject.CompareTag("PlatformMove")) return;
+        if (p == null || !other.GameObject.CompareTag(GameTags.PlatformMove)) return;
         if (p.Transform.Parent == other.Transform) p.Transform.SetParent(null, true);
     }
 }

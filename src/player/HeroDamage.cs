@@ -24,7 +24,7 @@ public sealed class HeroDamage
         hero.PushBack(at.X <= posDamage.X ? -1 : 1, forcePush);
         hero.FlipX = posDamage.X < at.X;
         hero.PlaceSensors();
-        hero.Sound(7);
+        hero.Sound(Sfx.Hurt);
     }
 
     /// <summary>A deadly zone: fatal whatever the hurt window says.</summary>
@@ -33,7 +33,7 @@ public sealed class HeroDamage
         if (hero.Finished) return;
         hero.Game?.AddHealth(-3);
         OpenHurtWindow();
-        hero.Sound(7);
+        hero.Sound(Sfx.Hurt);
     }
 
     void OpenHurtWindow()
@@ -41,8 +41,8 @@ public sealed class HeroDamage
         isTakingDamage = true;
         if (hero.body != null)
         {
-            hero.body.GameObject.Tag = "BodyIgnore";
-            hero.body.GameObject.Layer = 19;
+            hero.body.GameObject.Tag = GameTags.BodyIgnore;
+            hero.body.GameObject.Layer = GameLayers.HeroBodyHurt;
         }
     }
 
@@ -74,8 +74,8 @@ public sealed class HeroDamage
     {
         if (hero.body != null)
         {
-            hero.body.GameObject.Tag = "Body";
-            hero.body.GameObject.Layer = 15;
+            hero.body.GameObject.Tag = GameTags.Body;
+            hero.body.GameObject.Layer = GameLayers.HeroBody;
         }
         isTakingDamage = false;
     }

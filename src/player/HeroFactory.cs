@@ -9,24 +9,13 @@ namespace Rubble;
 /// </summary>
 public static class HeroFactory
 {
-    /// <summary>The hero's own layer, apart from its body sensor's 15/19, so no query of the hero finds itself.</summary>
-    public const int HeroLayer = 11;
     public const float Height = 1.16f, Width = 0.56f;
-    /// <summary>Surfaces, deadly zones, enemies and the level's objects on the default layer.</summary>
-    public static readonly int SensorMask = LayerMask.GetMask(0, 6, 8, 9, 10, 16, 20, 23, 24, 26);
 
     public static PlayerController Create() => Create(HeroSettings.Load());
 
     public static PlayerController Create(HeroSettings s)
     {
-        foreach (int a in new[] { PickAxe.FlyingLayer, PickAxe.SpentLayer })
-        {
-            // The pickaxe leaves from inside the hero and must not knock into it or into other pickaxes.
-            foreach (int b in new[] { HeroLayer, 15, 19, 17, 22, PickAxe.FlyingLayer, PickAxe.SpentLayer })
-                Physics2D.IgnoreLayerCollision(a, b);
-        }
-
-        var go = new GameObject("Player") { Layer = HeroLayer };
+        var go = new GameObject("Player") { Layer = GameLayers.Hero };
         go.SetActive(false);
         var normal = new PhysicsMaterial2D("HeroNormal", s.normalFriction, 0f);
         var wall = new PhysicsMaterial2D("HeroWall", s.wallFriction, 0f);
@@ -46,16 +35,16 @@ public static class HeroFactory
             a.SortingOrder = 1;
         });
 
-        var triggerGo = new GameObject("TriggerBox", go.Transform) { Layer = HeroLayer };
+        var triggerGo = new GameObject("TriggerBox", go.Transform) { Layer = GameLayers.Hero };
         var trigger = triggerGo.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(0.7f, 1.1f); });
 
-        var footGo = new GameObject("Foot", go.Transform) { Layer = HeroLayer };
+        var footGo = new GameObject("Foot", go.Transform) { Layer = GameLayers.Hero };
         footGo.Transform.LocalPosition = new Vector2(0, 0.02f);
         footGo.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(0.3f, 0.12f); });
-        var headGo = new GameObject("Head", go.Transform) { Layer = HeroLayer };
+        var headGo = new GameObject("Head", go.Transform) { Layer = GameLayers.Hero };
         headGo.Transform.LocalPosition = new Vector2(0, Height + 0.02f);
         headGo.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(0.3f, 0.12f); });
-        var bodyGo = new GameObject("Body", go.Transform) { Layer = 15, Tag = "Body" };
+        var bodyGo = new GameObject("Body", go.Transform) { Layer = GameLayers.HeroBody, Tag = GameTags.Body };
         bodyGo.Transform.LocalPosition = new Vector2(0, 0.62f);
         bodyGo.AddComponent<CapsuleCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(0.64f, 0.9f); });
 
@@ -86,9 +75,9 @@ public static class HeroFactory
             p.rageEffect2 = rage2.GameObject;
         });
         triggerGo.AddComponent<PlayerTrigger>(t => t.myPlayer = player);
-        player.foot = footGo.AddComponent<FootPlayer>(f => { f.myPlayer = player; f.lm = SensorMask; f.dustdown = dustDown.GameObject; f.dustrun = dustRun.GameObject; });
-        player.head = headGo.AddComponent<HeadPlayer>(h => { h.myPlayer = player; h.lm = SensorMask; });
-        player.body = bodyGo.AddComponent<BodyPlayer>(b => { b.myPlayer = player; b.lm = SensorMask; });
+        player.foot = footGo.AddComponent<FootPlayer>(f => { f.myPlayer = player; f.lm = GameLayers.HeroSensorMask; f.dustdown = dustDown.GameObject; f.dustrun = dustRun.GameObject; });
+        player.head = headGo.AddComponent<HeadPlayer>(h => { h.myPlayer = player; h.lm = GameLayers.HeroSensorMask; });
+        player.body = bodyGo.AddComponent<BodyPlayer>(b => { b.myPlayer = player; b.lm = GameLayers.HeroSensorMask; });
         go.SetActive(true);
         return player;
     }

@@ -14,36 +14,36 @@ public sealed class HeroPickups
     {
         var go = other.GameObject;
         if (!go.ActiveInHierarchy) return;
-        if (go.Layer == 17)
+        if (go.Layer == GameLayers.Collectible)
         {
             var pos = other.Transform.Position;
             switch (go.Tag)
             {
-                case "Coin":
+                case GameTags.Coin:
                     Datacontroller.instance?.AddCoin(1);
-                    SpawnEffect(HeroContent.PoolCoinEffect, pos + new Vector2(0, 0.5f));
-                    hero.Sound(3, 0.3f);
+                    SpawnEffect(Pools.CoinEffect, pos + new Vector2(0, 0.5f));
+                    hero.Sound(Sfx.Coin, 0.3f);
                     break;
-                case "PickAxeItem":
+                case GameTags.PickAxeItem:
                     hero.Game?.AddPickAxeCollect(1);
-                    SpawnEffect(HeroContent.PoolPickAxeEffect, pos);
-                    hero.Sound(4);
+                    SpawnEffect(Pools.PickAxeEffect, pos);
+                    hero.Sound(Sfx.PickAxeItem);
                     break;
-                case "SasaugeItem":
+                case GameTags.SasaugeItem:
                     hero.Game?.AddHealth(1);
                     ShowGlow();
-                    hero.Sound(5);
+                    hero.Sound(Sfx.Sausage);
                     break;
             }
             go.SetActive(false);
         }
-        else if (go.Layer == 22)
+        else if (go.Layer == GameLayers.Vault)
             other.Transform.Parent?.GameObject.GetComponent<SecretVault>()?.ChangeColor(true);
     }
 
     public void OnPickTriggerExit(Collider2D other)
     {
-        if (other.GameObject.Layer == 22)
+        if (other.GameObject.Layer == GameLayers.Vault)
             other.Transform.Parent?.GameObject.GetComponent<SecretVault>()?.ChangeColor(false);
     }
 

@@ -270,7 +270,7 @@ public class PlayerController : Component
             JumpFunc(forceDoubleJump);
             candoublejump = false;
         }
-        Sound(8);
+        Sound(Sfx.Jump);
     }
 
     public void OutJump() => jumping = false;
@@ -340,7 +340,7 @@ public class PlayerController : Component
         if (isfalldow && foot?.dustdown is { ActiveSelf: false } dust)
         {
             dust.SetActive(true);
-            Sound(10);
+            Sound(Sfx.Landing);
         }
         jumping = false;
         grounded.running = run;
@@ -355,7 +355,7 @@ public class PlayerController : Component
         airborne.bouncing = true;
         AnimBoucing();
         if (rid != null) rid.Velocity = new Vector2(rid.Velocity.X, forceJump / BounceDivisor);
-        Sound(9);
+        Sound(Sfx.Bounce);
     }
 
     public void SpringJump()
@@ -439,7 +439,7 @@ public class PlayerController : Component
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (collision.Collider.GameObject.Layer == 26) TakeDamgeDeadZone();
+        if (collision.Collider.GameObject.Layer == GameLayers.Deadly) TakeDamgeDeadZone();
     }
 
     public void BeAttackedCall() => StartCoroutine(damage.BeAttacked());
@@ -543,15 +543,15 @@ public class PlayerController : Component
     {
         if (Finished || totalPickAxe <= 0) return;
         var pools = ObjectPoolManagerHaveScript.Instance;
-        if (pools == null || pools.listPooler.Count <= HeroContent.PoolPickAxe) { Log.Warn("hero: no pickaxe pool"); return; }
-        pickAxe = pools.listPooler[HeroContent.PoolPickAxe].GetUnitPooledObject();
+        if (pools == null || pools.listPooler.Count <= Pools.PickAxe) { Log.Warn("hero: no pickaxe pool"); return; }
+        pickAxe = pools.listPooler[Pools.PickAxe].GetUnitPooledObject();
         var hand = boneHandGrenade != null && sa != null ? sa.GetBoneWorldPosition(boneHandGrenade) : Transform.Position + new Vector2(0, 0.6f);
         posSpawnPickAxe = hand + new Vector2(0, yPosSpawnPickAxe);
         pickAxe.Transform.Position = posSpawnPickAxe;
         pickAxe.GameObject.SetActive(true);
         pickAxe.DisplayShootPickAxe(FlipX);
         Game?.AddPickAxeCollect(-1);
-        Sound(14);
+        Sound(Sfx.PickAxeThrown);
     }
 
     // ---- pick-ups and zones (through the trigger box) ----

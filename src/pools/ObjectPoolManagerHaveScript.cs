@@ -10,7 +10,6 @@ namespace Rubble;
 public sealed class ObjectPoolManagerHaveScript : Component
 {
     /// <summary>The pool whose copies take the level's background material.</summary>
-    public const int MaterialPoolIndex = 4;
 
     public List<ObjectPoolerHaveScript> listPooler = new();
     public UnitPoolerHaveScript[] unitPooler = [];
@@ -55,14 +54,14 @@ public sealed class ObjectPoolManagerHaveScript : Component
     /// <summary>Gives the material pool's template and copies the material of background <paramref name="indexMat"/>.</summary>
     public void SetMaterial(Material[] mats, int indexMat)
     {
-        if (listPooler.Count <= MaterialPoolIndex) return;
+        if (listPooler.Count <= Pools.BrickDebris) return;
         if ((uint)indexMat >= (uint)mats.Length)
         {
             Log.Warn($"pools: no material for background {indexMat}");
             return;
         }
         var mat = mats[indexMat];
-        var pool = listPooler[MaterialPoolIndex];
+        var pool = listPooler[Pools.BrickDebris];
         if (pool.unitPooledObject != null) ApplyMaterial(pool.unitPooledObject.GameObject, mat);
         var holder = pool.Transform;
         for (int i = 0; i < holder.ChildCount; i++) ApplyMaterial(holder.GetChild(i).GameObject, mat);

@@ -47,7 +47,7 @@ public sealed class GameController : Component
         DataParam.currentSavePoint = null;
         DataParam.numberHostageRescue = 0;
         CountHostageWorld();
-        MusicController.instance?.PlaySoundBG(true, 1, 0.5f);
+        MusicController.instance?.PlaySoundBG(true, MusicTrack.Play, 0.5f);
     }
 
     int CatalogueSize => DataParam.createLevel.info.Count;

@@ -37,7 +37,7 @@ public sealed class LevelBuildContext
         var counts = new Dictionary<uint, int>();
         foreach (var layer in Map.AllLayers())
         {
-            if (layer.Data.Length == 0 || !layer.Properties.GetBool("solid", true) || layer.Properties.GetInt("physicsLayer", LevelTemplateBuilder.DefaultSurfaceLayer) == LevelTemplateBuilder.DeadlyLayer) continue;
+            if (layer.Data.Length == 0 || !layer.Properties.GetBool("solid", true) || layer.Properties.GetInt("physicsLayer", GameLayers.Ground) == GameLayers.Deadly) continue;
             for (int y = 0; y < layer.Height; y++)
                 for (int x = 0; x < layer.Width; x++)
                     if (layer.TileAt(x, y) is var id and not 0) counts[id] = counts.GetValueOrDefault(id) + 1;

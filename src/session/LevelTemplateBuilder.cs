@@ -11,9 +11,6 @@ namespace Rubble;
 public static class LevelTemplateBuilder
 {
     public const string EnemiesLayer = "Enemies", PlatformsLayer = "Platforms", MagmaBulletsLayer = "MagmaBullets";
-    public const int DefaultSurfaceLayer = 8;
-    public const int DeadlyLayer = 26;
-    static readonly int[] SurfaceLayers = [6, 8, 9, 10, 23, 24, 26];
 
     /// <summary>Lets "Level/LevelN" load as a template from its .tmj file.</summary>
     public static void RegisterLoader() =>
@@ -82,11 +79,11 @@ public static class LevelTemplateBuilder
     static void BuildTiles(TiledLayer layer, GameObject root, LevelBuildContext ctx)
     {
         var go = new GameObject("Tiles " + layer.Name, root.Transform);
-        int physicsLayer = layer.Properties.GetInt("physicsLayer", DefaultSurfaceLayer);
-        if (Array.IndexOf(SurfaceLayers, physicsLayer) < 0)
+        int physicsLayer = layer.Properties.GetInt("physicsLayer", GameLayers.Ground);
+        if (Array.IndexOf(GameLayers.TileLayers, physicsLayer) < 0)
         {
-            ctx.Report(null, $"tile layer '{layer.Name}' has physicsLayer {physicsLayer}; use one of {string.Join(", ", SurfaceLayers)}");
-            physicsLayer = DefaultSurfaceLayer;
+            ctx.Report(null, $"tile layer '{layer.Name}' has physicsLayer {physicsLayer}; use one of {string.Join(", ", GameLayers.TileLayers)}");
+            physicsLayer = GameLayers.Ground;
         }
         go.Layer = physicsLayer;
         var origin = ctx.ToWorld(layer.OffsetX, layer.OffsetY + layer.Height * ctx.Map.TileHeight);
@@ -97,7 +94,7 @@ public static class LevelTemplateBuilder
             r.Tiles = Array.ConvertAll(layer.Data, g => (ushort)Math.Min(g & ~TiledLayer.FlipBits, ushort.MaxValue));
             r.Origin = origin;
             r.SortingOrder = layer.Properties.GetInt("sortingOrder");
-            r.Deadly = physicsLayer == DeadlyLayer;
+            r.Deadly = physicsLayer == GameLayers.Deadly;
         });
         if (!layer.Properties.GetBool("solid", true)) return;
         foreach (var rect in TileRects.Merge(layer.Width, layer.Height, (x, y) => layer.TileAt(x, y) != 0))

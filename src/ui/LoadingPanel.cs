@@ -47,7 +47,7 @@ public class LoadingPanel : Component
             SharedPanels.selectRewardLevelPanel = selectRewardLevelPanel;
         }
         currentLoadingOperation = World.Current.Scenes.LoadSceneAsync(scenes);
-        musicController?.PlaySoundBG(true, 0, 1);
+        musicController?.PlaySoundBG(true, MusicTrack.Menu, 1);
     }
 
     /// <summary>A shared panel from its template; one that is not part of this build is skipped with a log line.</summary>

@@ -243,7 +243,7 @@ public class UIGamePlay : UIProperties
         resultPanel?.RemoveCoinAndGem();
         Time.TimeScale = 1;
         Game?.Revive();
-        MusicController.instance?.PlaySoundBG(true, 1, 0.5f);
+        MusicController.instance?.PlaySoundBG(true, MusicTrack.Play, 0.5f);
         AdsController.instance?.HideBanner();
     }
 

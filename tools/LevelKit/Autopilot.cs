@@ -178,7 +178,7 @@ public sealed class Autopilot
         var from = feet + new Vector2(0.9f, 1.3f);
         var hit = Physics2D.Linecast(from, from + new Vector2(0, 3.2f), SolidMask);
         if (!hit.Hit || hit.Collider!.GetComponent<BoxController>() is not { } box) return 0;
-        if (box.boxStage == BoxStage.Brick || box.GameObject.Tag != BoxController.ReadyTag) return 0;
+        if (box.boxStage == BoxStage.Brick || box.GameObject.Tag != GameTags.Brick) return 0;
         return hit.Point.Y - feet.Y;
     }
 
