@@ -11,11 +11,24 @@ public static class GameHost
         var culture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.DefaultThreadCurrentCulture = culture;
         CultureInfo.CurrentCulture = culture;
+        NativeChatter.Verbose = options.Verbose;
         if (options.DataDir != null)
         {
-            DataDirectory.Path = Path.GetFullPath(options.DataDir);
+            if (UsableFolder(options.DataDir) is not { } dataDir) return Program.BadUsage;
+            DataDirectory.Path = dataDir;
             // The store may have been opened before the data directory was known (an earlier run in this process).
             KeyValueStore.Default = KeyValueStore.Open(DataDirectory.File("prefs.json"));
+        }
+        if (options.RecordFile != null && Directory.Exists(options.RecordFile))
+        {
+            Console.Error.WriteLine($"rubble-run: --record takes the name of a file, not the folder '{options.RecordFile}'");
+            return Program.BadUsage;
+        }
+        // Without a display there is no game to play: say so before anything else (the sound device) is touched.
+        if (!options.Headless && RaylibBackend.DisplayProblem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"rubble-run: {noDisplay}");
+            return NoWindow;
         }
 
         Replay? replay = null;
@@ -26,6 +39,11 @@ public static class GameHost
         }
 
         IBackend backend = options.Headless ? new HeadlessBackend() : BackendFactory.Window();
+        if (options.BenchSeconds != null && backend.Stats == null)
+        {
+            Log.Error("--bench measures the window's frames; it cannot run headless (the headless figures come from the bench project)");
+            return 2;
+        }
         // Local ad stand-ins wait for a person's presses only when there is a window to press in.
         // Recording or replaying, ads finish by script as in a headless run, so a play replays as it was recorded.
         bool scripted = replay != null || options.RecordFile != null;
@@ -38,13 +56,16 @@ public static class GameHost
             // Replays are recorded and played at 1/60 s a frame; the window paces that to real time.
             FixedFrameSeconds = scripted ? 1f / 60f : null,
             // A headless replay without a frame limit ends when its play is decided (or long after its last input).
-            StopWhen = options.Headless && replay != null && options.Frames == null
+            StopWhen = options.BenchSeconds is { } seconds ? WindowBench.StopWhen(backend.Stats!, seconds)
+                : options.Headless && replay != null && options.Frames == null
                 ? () => GameController.instance is { gameStage: GameStage.Result } || Time.FrameCount > replay.LastFrame + 60 * 60
                 : null,
         };
 
         var recording = options.RecordFile != null ? new Replay() : null;
         recording?.Record();
+        // The window first: audio and the first scene load while it is already on screen.
+        runner.Open();
 
         // Ctrl+C and SIGTERM end the loop cleanly so that shutdown work (saving) runs.
         using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(
@@ -61,7 +82,12 @@ public static class GameHost
         if (audio != null) AudioSystem.UseDevice(audio);
 
         // Window closed, Ctrl+C, SIGTERM or the last frame: the desktop's loss of focus, so the record is written.
-        runner.Stopping += () => Datacontroller.instance?.OnApplicationFocus(false);
+        string? unsaved = null;
+        runner.Stopping += () =>
+        {
+            Datacontroller.instance?.OnApplicationFocus(false);
+            unsaved = Datacontroller.instance?.SaveFailure;
+        };
 
         GameContent.RegisterAll();
         Scenes.StartLevel = options.Level ?? 0;
@@ -81,6 +107,33 @@ public static class GameHost
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"cannot write replay {options.RecordFile}: {e.Message}"); }
         }
         if (options.Headless) Console.WriteLine(RunSummary.Capture(runner.FramesRun, options.Level ?? 0).ToJson());
+        if (options.BenchSeconds != null) WindowBench.Print(backend.Stats!, World.Current);
+        if (backend is RaylibBackend { Failed: true }) return NoWindow;
+        if (unsaved != null)
+        {
+            Console.Error.WriteLine($"rubble-run: the progress of this run could not be saved in {DataDirectory.Path}: {unsaved}");
+            return NotSaved;
+        }
         return 0;
+    }
+
+    /// <summary>Exit codes: the window could not open; the last save failed.</summary>
+    public const int NoWindow = 3, NotSaved = 4;
+
+    // The folder is created here so that a name that can never be a folder is a usage error, not a crash later.
+    static string? UsableFolder(string name)
+    {
+        try
+        {
+            var full = Path.GetFullPath(name);
+            if (File.Exists(full)) throw new IOException("it is a file");
+            Directory.CreateDirectory(full);
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"rubble-run: --data-dir takes a folder that exists or can be created, and '{name}' cannot be used ({e.Message})");
+            return null;
+        }
     }
 }

@@ -12,4 +12,7 @@ public sealed record LaunchOptions
     public string? ReplayFile { get; init; }
     public string? RecordFile { get; init; }
     public string? ScreenshotFile { get; init; }
+    public bool Verbose { get; init; }
+    /// <summary>Seconds of window frames to measure and print before exiting.</summary>
+    public double? BenchSeconds { get; init; }
 }

@@ -1,27 +1,65 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Rubble;
 
 /// <summary>The command-line options and how they become <see cref="LaunchOptions"/>.</summary>
 public sealed class LaunchOptionsParser
 {
-    readonly Option<int?> level = new("--level") { Description = "Start straight in level N (the number the game shows)" };
-    readonly Option<int?> bonus = new("--bonus") { Description = "Start straight in the bonus level of hostage world W (1-based), at bonus tier 0" };
+    readonly Option<int?> level = WholeNumber("--level", 1, "Start straight in level N (the number the game shows)");
+    readonly Option<int?> bonus = WholeNumber("--bonus", 1, "Start straight in the bonus level of hostage world W (1-based), at bonus tier 0");
     readonly Option<bool> demo = new("--demo") { Description = "Open the engine demo scene instead of the game" };
     readonly Option<bool> headless = new("--headless") { Description = "No window and no audio; fixed frame time of 1/60 s; runs as fast as it can" };
-    readonly Option<int?> frames = new("--frames") { Description = "Stop after N frames" };
-    readonly Option<string?> dataDir = new("--data-dir") { Description = "Where the store lives" };
-    readonly Option<string?> replay = new("--replay") { Description = "Feed recorded input from FILE" };
-    readonly Option<string?> record = new("--record") { Description = "Record the player's input to FILE" };
-    readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of the last frame before exiting (window mode)" };
+    readonly Option<int?> frames = WholeNumber("--frames", 0, "Stop after N frames");
+    readonly Option<string?> dataDir = Name("--data-dir", "a folder", "Where the store lives");
+    readonly Option<string?> replay = Name("--replay", "a file", "Feed recorded input from FILE");
+    readonly Option<string?> record = Name("--record", "a file", "Record the player's input to FILE");
+    readonly Option<string?> screenshot = Name("--screenshot", "a file", "Save a PNG of the last frame before exiting (window mode)");
+    readonly Option<bool> verbose = new("--verbose") { Description = "Let the native libraries (window, sound) write their messages to the terminal" };
+    readonly Option<double?> bench = Seconds("--bench", "Measure the window for SECONDS after a two-second warm-up (best with --replay), print the frame figures and exit");
 
     public void AddTo(RootCommand root)
     {
-        foreach (var o in new Option[] { level, bonus, demo, headless, frames, dataDir, replay, record, screenshot }) root.Options.Add(o);
-        level.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--level must be 1 or more"); });
-        bonus.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--bonus must be 1 or more"); });
-        frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--frames must be 0 or more"); });
+        foreach (var o in new Option[] { level, bonus, demo, headless, frames, dataDir, replay, record, screenshot, verbose, bench }) root.Options.Add(o);
     }
+
+    // The parse itself turns a bad value into an error (a validator asking for the value would throw instead).
+    static Option<int?> WholeNumber(string name, int min, string description) => new(name)
+    {
+        Description = description,
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min) return n;
+            r.AddError($"{name} takes a whole number from {min} to {int.MaxValue}, not '{text}'");
+            return null;
+        },
+    };
+
+    static Option<double?> Seconds(string name, string description) => new(name)
+    {
+        Description = description,
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s)) return s;
+            r.AddError($"{name} takes a number of seconds above 0, not '{text}'");
+            return null;
+        },
+    };
+
+    static Option<string?> Name(string name, string what, string description) => new(name)
+    {
+        Description = description,
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (text.Trim().Length > 0 && text.IndexOf('\0') < 0) return text;
+            r.AddError($"{name} takes the name of {what}, not '{text}'");
+            return null;
+        },
+    };
 
     public LaunchOptions Read(ParseResult r) => new()
     {
@@ -34,5 +72,7 @@ public sealed class LaunchOptionsParser
         ReplayFile = r.GetValue(replay),
         RecordFile = r.GetValue(record),
         ScreenshotFile = r.GetValue(screenshot),
+        Verbose = r.GetValue(verbose),
+        BenchSeconds = r.GetValue(bench),
     };
 }

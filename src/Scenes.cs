@@ -52,11 +52,14 @@ public static class Scenes
         if (StartLevel > 0)
         {
             data.saveData.currentLevel = Math.Clamp(StartLevel - 1, 0, Math.Max(0, count - 1));
+            if (StartLevel > count && count > 0) Log.Warn($"--level {StartLevel}: there are {count} levels; playing the last one, level {count}");
             DataParam.indexNodeWorldHostageReward = -1;
         }
         if (StartBonusWorld > 0)
         {
-            data.saveData.indexWorldHostageReward = StartBonusWorld - 1;
+            int worlds = data.worldHostageData?.infoWorld.rangeLevel.Length ?? int.MaxValue;
+            if (StartBonusWorld > worlds) Log.Warn($"--bonus {StartBonusWorld}: there are {worlds} hostage worlds; playing the last one, world {worlds}");
+            data.saveData.indexWorldHostageReward = Math.Min(StartBonusWorld, worlds) - 1;
             DataParam.indexNodeWorldHostageReward = 0;
         }
     }

@@ -5,6 +5,8 @@ namespace Rubble;
 /// <summary>JSON mapping of the save record, the tables, the cross-promotion texts and the settings: public fields by name, compact output.</summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(SaveData))]
+[JsonSerializable(typeof(SaveWorldHostageData))]
+[JsonSerializable(typeof(LevelHostage))]
 [JsonSerializable(typeof(WorldHostageData))]
 [JsonSerializable(typeof(RewardLevelData))]
 [JsonSerializable(typeof(GetMoreGame))]

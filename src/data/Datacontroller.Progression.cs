@@ -8,7 +8,12 @@ public partial class Datacontroller
     delegate T? TableReader<T>(string text, out string problem) where T : class;
 
     /// <summary>Loads the reward-level table; false (table left as it was) when the resource is missing or unreadable.</summary>
-    public bool LoadRewardLevelTable() => LoadTable(RewardLevelData.ResourcePath, "reward-level", RewardLevelData.FromJson, ref rewardLevelData);
+    public bool LoadRewardLevelTable()
+    {
+        if (!LoadTable(RewardLevelData.ResourcePath, "reward-level", RewardLevelData.FromJson, ref rewardLevelData)) return false;
+        RepairAgainstTable(ref saveData.indexLevelReward, rewardLevelData!.infoReward.Count, nameof(saveData.indexLevelReward));
+        return true;
+    }
 
     /// <summary>Loads the hostage-world table; false (table left as it was) when the resource is missing or unreadable.</summary>
     public bool LoadWorldHostageTable() => LoadTable(WorldHostageData.ResourcePath, "hostage-world", WorldHostageData.FromJson, ref worldHostageData);
@@ -33,6 +38,7 @@ public partial class Datacontroller
     public void LoadDataForWorldHostage()
     {
         if (worldHostageData == null) { Log.Warn("LoadDataForWorldHostage: the hostage-world table is not loaded"); return; }
+        RepairAgainstTable(ref saveData.indexWorldHostageReward, WorldCount, nameof(saveData.indexWorldHostageReward));
         var count = worldHostageData.infoWorld.countHosTage;
         var w = saveData.saveWorldHostageData;
         for (int i = 0; i < w.levelHostage.Count && i < count.Length; i++)
@@ -59,6 +65,7 @@ public partial class Datacontroller
         if (levels[level].hostage[indexHostage]) return;
         levels[level].hostage[indexHostage] = true;
         DataParam.numberHostageRescue++;
+        SaveProgress();
     }
 
     /// <summary>A win beyond the current world closes it without a bonus.</summary>
@@ -136,6 +143,7 @@ public partial class Datacontroller
         else Log.Warn($"DoneWorldHostage: the record has no flag for world {w}");
         DataParam.indexNodeWorldHostageReward = -1;
         if (w < WorldCount) saveData.indexWorldHostageReward++;
+        SaveProgress();
         Log.Info("====== done hostage level");
     }
 
@@ -161,5 +169,6 @@ public partial class Datacontroller
         }
         saveData.activeRewardLevel = false;
         if (saveData.indexLevelReward < rewardLevelData.infoReward.Count) saveData.indexLevelReward++;
+        SaveProgress();
     }
 }

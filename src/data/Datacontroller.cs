@@ -8,7 +8,8 @@ namespace Rubble;
 /// <summary>
 /// The data owner: created in the start-up scene, kept for the whole run. Holds the save record (the single
 /// authoritative copy every part changes in place), the progression tables and the cross-promotion lists,
-/// and writes the record to the store when the application loses focus or stops.
+/// and writes the record to the store after every change of progress (<see cref="SaveProgress"/>) and when
+/// the application loses focus or stops.
 /// </summary>
 public partial class Datacontroller : Component
 {
@@ -32,6 +33,10 @@ public partial class Datacontroller : Component
     public SaveMoreGame saveMoreGame = new();
     string? tempsaveData;
     string? tempsaveMoreGame;
+    bool progressPending;
+    SaveWarning? warning;
+    bool keptAside;
+    double lastSaveAttempt;
 
     /// <summary>This game's own identifier; the cross-promotion list never suggests it.</summary>
     public string applicationIdentifier = "com.rubblerun.game";
@@ -65,8 +70,10 @@ public partial class Datacontroller : Component
         CultureInfo.DefaultThreadCurrentCulture = culture;
         CultureInfo.DefaultThreadCurrentUICulture = culture;
         LoadAllData();
+        warning = new SaveWarning(this);
+        World.Current.GetSystem<ScreenDrawers>().Add(warning);
         urlLevel = urlLevelAndroid;
-        wwwLevel = WebRequest.Get(urlLevel);
+        wwwLevel = WebRequest.Get(urlLevel, MaxCatalogueBytes);
     }
 
     protected override void Start()
@@ -77,8 +84,16 @@ public partial class Datacontroller : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        if (warning != null) World.Current.FindSystem<ScreenDrawers>()?.Remove(warning);
     }
+
+    /// <summary>The on-screen notice shown while saving fails.</summary>
+    internal SaveWarning? Warning => warning;
+
+    /// <summary>The catalogue is a few kilobytes of level entries; a longer answer is not one.</summary>
+    public const int MaxCatalogueBytes = 256 * 1024;
 
     /// <summary>Sends the catalogue request and keeps the text it brings; no time limit, no retry.</summary>
     IEnumerator DownloadInfoLevel(WebRequest request)
@@ -104,11 +119,27 @@ public partial class Datacontroller : Component
     /// <summary>Start-up load and session bookkeeping.</summary>
     public void LoadAllData()
     {
-        LoadData(KeyValueStore.Default.GetString(DataParam.SAVEDATA, ""));
+        var store = KeyValueStore.Default;
+        if (!store.HasKey(DataParam.SAVEDATA)) KeepStoreWithoutRecord(store);
+        LoadData(store.GetString(DataParam.SAVEDATA, ""));
         DataParam.lastShowInter = DataParam.beginShowInter = Clock.Now;
         if (saveData.session == 0) saveData.timeCountLevelReward = Clock.Now.AddHours(11);
         Log.Info($"======LoadAllData session {saveData.session} coin {saveData.totalCoin} gem {saveData.totalGem} level {saveData.currentLevel}/{saveData.hightestLevel}");
-        saveData.session++;
+        // A count at its largest stays there rather than wrapping to a negative one.
+        if (saveData.session < int.MaxValue) saveData.session++;
+        // The new session (and any repair) is progress too; writing it at once also finds a folder that refuses saves
+        // before the player has made progress there.
+        SaveProgress();
+    }
+
+    // A store that holds keys but no record is one whose record key was damaged: the first save would bury it.
+    static void KeepStoreWithoutRecord(KeyValueStore store)
+    {
+        var others = store.Keys.Where(k => k != DataParam.SAVEMOREGAME).ToList();
+        if (others.Count == 0) return;
+        var copy = store.KeepCopy();
+        Log.Error($"save record: the store holds no \"{DataParam.SAVEDATA}\" key but unknown keys {string.Join(", ", others)}; "
+                  + (copy != null ? $"kept a copy as {copy}" : "no copy could be kept") + ", starting from a fresh record");
     }
 
     /// <summary>A fresh default record, then whatever the stored text holds over it.</summary>
@@ -121,6 +152,7 @@ public partial class Datacontroller : Component
     public void ReadPlayer(string value)
     {
         strDataLoadPref = value;
+        keptAside = false;
         if (string.IsNullOrEmpty(value) || value == "[]") return;
         SaveData? read = null;
         string problem;
@@ -132,43 +164,40 @@ public partial class Datacontroller : Component
         catch (Exception e) when (e is JsonException or InvalidOperationException) { problem = e.Message; }
         if (read == null)
         {
-            KeepAside(value, problem);
+            KeepAside(value, $"cannot be read ({problem}); starting from a fresh record");
             return;
         }
-        RepairNulls(read);
+        var audit = new SaveRecordAudit();
+        audit.CheckKeys(value);
+        audit.RepairRanges(read, Clock.Now);
+        if (!audit.Clean) KeepAside(value, $"was loaded with {audit}");
         saveData = read;
     }
 
-    /// <summary>An unreadable record would be overwritten by the next save: keep a copy beside the store first.</summary>
-    static void KeepAside(string value, string problem)
+    /// <summary>Keeps the record as it was read beside the store (once per record), before a save replaces it.</summary>
+    void KeepAside(string value, string what)
     {
+        if (keptAside) { Log.Warn($"save record {what}"); return; }
+        keptAside = true;
         var name = $"savedata.bak-{Clock.Now:yyyyMMdd-HHmmss}.json";
         try
         {
             var file = DataDirectory.File(name);
             AtomicFile.WriteAllText(file, value);
-            Log.Error($"save record cannot be read ({problem}); kept as {file}, starting from a fresh record");
+            Log.Error($"save record {what}; the original is kept as {file}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"save record cannot be read ({problem}) and cannot be kept aside as {name}: {e.Message}; starting from a fresh record");
+            Log.Error($"save record {what}; the original cannot be kept aside as {name}: {e.Message}");
         }
     }
 
-    // An explicit null in a stored text would otherwise break every reader of the hostage lists.
-    static void RepairNulls(SaveData d)
+    /// <summary>A value found out of range once a table is known: repaired, and the record as read kept aside.</summary>
+    void RepairAgainstTable(ref int index, int max, string name)
     {
-        bool repaired = false;
-        if (d.saveWorldHostageData == null) { d.saveWorldHostageData = new(); repaired = true; }
-        var w = d.saveWorldHostageData;
-        if (w.levelHostage == null) { w.levelHostage = new(); repaired = true; }
-        if (w.doneHostageLevel == null) { w.doneHostageLevel = new(); repaired = true; }
-        for (int i = 0; i < w.levelHostage.Count; i++)
-        {
-            if (w.levelHostage[i] == null) { w.levelHostage[i] = new(); repaired = true; }
-            else if (w.levelHostage[i].hostage == null) { w.levelHostage[i].hostage = new(); repaired = true; }
-        }
-        if (repaired) Log.Warn("save record held null hostage lists; they start empty");
+        var audit = new SaveRecordAudit();
+        index = audit.AtMost(index, max, name);
+        if (!audit.Clean) KeepAside(strDataLoadPref ?? "", $"was loaded with {audit}");
     }
 
     // ---- saving ----
@@ -179,13 +208,37 @@ public partial class Datacontroller : Component
         tempsaveMoreGame = JsonSerializer.Serialize(saveMoreGame, DataJsonContext.Default.SaveMoreGame);
     }
 
-    /// <summary>Writes the record under "savedata" and flushes the store (an atomic write: the old or the new record, never a torn one).</summary>
+    /// <summary>
+    /// Writes the record under "savedata" and flushes the store (atomic and durable: the old or the new record,
+    /// never a torn one). A failure is kept in <see cref="SaveFailure"/>, shown on screen and retried.
+    /// </summary>
     public void SaveData()
     {
         SetSaveTemp();
         var store = KeyValueStore.Default;
         store.SetString(DataParam.SAVEDATA, tempsaveData!);
-        store.Save();
+        progressPending = false;
+        bool saved = store.Save();
+        SaveFailure = saved ? null : store.LastError;
+        lastSaveAttempt = Time.UnscaledTime;
+    }
+
+    /// <summary>
+    /// Call after any change of the player's progress (a level won or lost, a purchase, a claim, a setting):
+    /// the record is written at the end of this frame, once however many changes the frame made.
+    /// </summary>
+    public void SaveProgress() => progressPending = true;
+
+    /// <summary>Why the last save failed (the progress since is not on disk), or null when it succeeded.</summary>
+    public string? SaveFailure { get; private set; }
+
+    /// <summary>How long a failed save waits before it is tried again on its own.</summary>
+    public const double SaveRetrySeconds = 5;
+
+    protected override void LateUpdate()
+    {
+        if (instance != this) return;
+        if (progressPending || (SaveFailure != null && Time.UnscaledTime - lastSaveAttempt >= SaveRetrySeconds)) SaveData();
     }
 
     // ---- currencies and packs: signed amounts, never clamped; callers that spend check first ----

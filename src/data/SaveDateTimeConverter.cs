@@ -12,6 +12,9 @@ public sealed class SaveDateTimeConverter : JsonConverter<DateTime>
 {
     public const string Format = "MM/dd/yyyy HH:mm:ss";
 
+    /// <summary>What a date-time that cannot be read becomes.</summary>
+    public static readonly DateTime Unreadable = DateTime.MinValue;
+
     // Records written by hand or by older builds may drop leading zeros or carry a fraction.
     static readonly string[] accepted = [Format, "M/d/yyyy H:mm:ss", "MM/dd/yyyy HH:mm:ss.FFFFFFF", "M/d/yyyy H:mm:ss.FFFFFFF"];
 
@@ -19,8 +22,8 @@ public sealed class SaveDateTimeConverter : JsonConverter<DateTime>
     {
         if (reader.TokenType != JsonTokenType.String) throw new JsonException($"a date-time must be a string, not {reader.TokenType}");
         var text = reader.GetString();
-        if (!DateTime.TryParseExact(text, accepted, CultureInfo.InvariantCulture, DateTimeStyles.None, out var value))
-            throw new JsonException($"'{text}' is not a date-time of the form {Format}");
+        // One damaged date must not make the whole record unreadable; the record's check repairs it.
+        if (!DateTime.TryParseExact(text, accepted, CultureInfo.InvariantCulture, DateTimeStyles.None, out var value)) return Unreadable;
         return new DateTime(value.Ticks - value.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Local);
     }
 

@@ -7,6 +7,8 @@ public sealed class WorldHostageData
 {
     public const string ResourcePath = "JsonData/WorldHostageData";
 
+    public const int MaxLevels = 1000, MaxHostagesPerLevel = 100;
+
     public InfoWorld infoWorld = new();
 
     /// <summary>Reads the table; null (with the reason) when it is unreadable or would break the rules that use it.</summary>
@@ -25,6 +27,9 @@ public sealed class WorldHostageData
         if (w.timeReward is not { Length: >= 3 }) return "\"timeReward\" needs three tiers";
         if (w.hosTagePercent is not { Length: >= 3 }) return "\"hosTagePercent\" needs three thresholds";
         if (w.countHosTage == null || w.countHosTage.Any(c => c < 0)) return "\"countHosTage\" is missing or negative";
+        // The record keeps one flag per hostage: a count past these makes lists no level could fill.
+        if (w.countHosTage.Length > MaxLevels) return $"\"countHosTage\" lists {w.countHosTage.Length} levels, more than {MaxLevels}";
+        if (w.countHosTage.Any(c => c > MaxHostagesPerLevel)) return $"\"countHosTage\" has a level with more than {MaxHostagesPerLevel} hostages";
         if (w.rangeLevel == null) return "\"rangeLevel\" is missing";
         for (int i = 0; i < w.rangeLevel.Length; i++)
         {

@@ -9,8 +9,6 @@ namespace Rubble;
 /// </summary>
 public sealed class ObjectPoolManagerHaveScript : Component
 {
-    /// <summary>The pool whose copies take the level's background material.</summary>
-
     public List<ObjectPoolerHaveScript> listPooler = new();
     public UnitPoolerHaveScript[] unitPooler = [];
     public List<ObjectPoolerHaveScript> AllPool = new();

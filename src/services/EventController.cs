@@ -20,7 +20,15 @@ public class EventController : Component
     static Datacontroller? dataController;
     bool started;
 
-    public void ApplySettings(EventSettings settings) => remoteDefault = settings.remoteDefault ?? [];
+    public void ApplySettings(EventSettings settings) => remoteDefault = Usable(settings.remoteDefault ?? []);
+
+    // A hand-edited settings file may hold null entries or keys; they are dropped with a line, the rest kept.
+    static RemoteDefaultInfo[] Usable(RemoteDefaultInfo?[] entries)
+    {
+        var usable = entries.Where(e => e is { key: not null, value: not null }).Select(e => e!).ToArray();
+        if (usable.Length < entries.Length) Log.Error($"event settings: {entries.Length - usable.Length} remote default entries are empty or lack a key or value; skipped");
+        return usable;
+    }
 
     /// <summary>The analytics service is ready for this launch.</summary>
     public static bool AnalyticsReady => analyticsInitDone;
@@ -87,9 +95,10 @@ public class EventController : Component
             return;
         }
         var delay = remote.GetString(defaults[0].key);
-        if (!float.TryParse(delay, NumberStyles.Float, numbers, out var seconds) || !float.IsFinite(seconds))
+        // An interval of zero or less would show an interstitial at every chance.
+        if (!float.TryParse(delay, NumberStyles.Float, numbers, out var seconds) || !float.IsFinite(seconds) || seconds <= 0)
         {
-            Log.Error($"=====remote config: '{defaults[0].key}' = '{delay}' is not a number; interstitial interval stays {DataParam.timeDelayShowAds}");
+            Log.Error($"=====remote config: '{defaults[0].key}' = '{delay}' is not a number above 0; interstitial interval stays {DataParam.timeDelayShowAds}");
             return;
         }
         DataParam.timeDelayShowAds = seconds;

@@ -272,6 +272,7 @@ public sealed class GameController : Component
         {
             if (playerController == null || playerController.playerStatus != PlayerStatus.Normal) return;
             dataController?.AddRagePotionPack(-1);
+            dataController?.SaveProgress();
             playerController.ActiveRage();
             gameStage = GameStage.ChangeRage;
             levelController?.StopAllEnemy();
@@ -302,6 +303,7 @@ public sealed class GameController : Component
         if (playerController != null) playerController.resultAnim = false;
         var save = dataController?.saveData;
         if (save == null) return;
+        dataController!.SaveProgress();
         if (!_finishLevel)
         {
             EventController.LOSE_LEVEL_EVENT(save.currentLevel + 1);

@@ -93,6 +93,7 @@ public class PausePanel : PopUpProperties
     public void BtnSound()
     {
         if (Save is { } s) s.offsound = !s.offsound;
+        Datacontroller.instance?.SaveProgress();
         DisplaySetting();
         MusicController.instance?.ChangeSettingSound();
         Click();
@@ -101,6 +102,7 @@ public class PausePanel : PopUpProperties
     public void BtnMusic()
     {
         if (Save is { } s) s.offmusic = !s.offmusic;
+        Datacontroller.instance?.SaveProgress();
         DisplaySetting();
         MusicController.instance?.ChangeSettingMusic();
         Click();

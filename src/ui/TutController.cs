@@ -52,7 +52,11 @@ public class TutController : Component
         }
         GameObject.SetActive(false);
         if (PlayerController.instance is { } hero) hero.cannotAction = false;
-        if (Datacontroller.instance is { } d) d.saveData.showTut = true;
+        if (Datacontroller.instance is { } d)
+        {
+            d.saveData.showTut = true;
+            d.SaveProgress();
+        }
     }
 
     /// <summary>

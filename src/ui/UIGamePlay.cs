@@ -118,6 +118,8 @@ public class UIGamePlay : UIProperties
     /// <summary>Keys and pad for pause and the packs, beside their on-screen buttons.</summary>
     protected override void Update()
     {
+        // A shared panel over the play screen keeps the play's keys off (the pause under the shop stays paused).
+        if (SharedPanels.AnyOpen) return;
         if (Game is not { } gc) return;
         if (gc.gameStage == GameStage.Playing)
         {
@@ -175,6 +177,7 @@ public class UIGamePlay : UIProperties
         if (TutorialShown || !Playing || dataController?.saveData is not { totalPickAxePack: > 0 }) return;
         musicController?.SoundClickButton();
         dataController.AddPickAxePack(-1);
+        dataController.SaveProgress();
         Game?.AddPickAxeCollect(40);
     }
 
@@ -183,6 +186,7 @@ public class UIGamePlay : UIProperties
         if (TutorialShown || !Playing || dataController?.saveData is not { totalSasaugePack: > 0 }) return;
         musicController?.SoundClickButton();
         dataController.AddSasaugePack(-1);
+        dataController.SaveProgress();
         Game?.AddHealth(3);
     }
 
@@ -228,6 +232,14 @@ public class UIGamePlay : UIProperties
     {
         musicController?.SoundClickButton();
         ShowShop(index);
+    }
+
+    /// <summary>The "+" beside a pack button: the play pauses under the shop, and closing the shop leaves it paused.</summary>
+    public void BtnPackShop(int index)
+    {
+        if (TutorialShown) return;
+        if (Playing) BtnPause(true);
+        BtnShowShop(index);
     }
 
     public void NextLevel()

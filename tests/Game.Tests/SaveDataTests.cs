@@ -118,7 +118,6 @@ public class SaveDataTests
     [InlineData("not a record")]
     [InlineData("null")]
     [InlineData("{\"session\":5,\"totalCoin\":\"many\"}")]
-    [InlineData("{\"session\":5,\"timeCountLevelReward\":\"2024-03-07T10:00:00\"}")]
     public void An_unreadable_record_is_kept_aside_and_the_next_save_writes_a_fresh_one(string stored)
     {
         using var t = new TempData();

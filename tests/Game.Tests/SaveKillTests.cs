@@ -1,22 +1,24 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Engine;
 
 namespace Game.Tests;
 
 public class SaveKillTests
 {
+    const int Rounds = 40;
+
     [Fact]
-    public void Killing_the_process_in_the_middle_of_saving_never_leaves_an_unreadable_record()
+    public async Task Killing_the_process_at_random_moments_of_saving_never_leaves_an_unreadable_record_or_loses_a_completed_save()
     {
         var dir = Directory.CreateTempSubdirectory("rubble-kill-");
         var loop = Path.Combine(AppContext.BaseDirectory, "SaveLoop.dll");
         Assert.True(File.Exists(loop), $"{loop} was not built");
+        var random = new Random(21);
         try
         {
-            int lastSaved = 0;
+            long lastSaved = 0;
             // Each round resumes from the record the previous kill left, so an unreadable one would show at once.
-            foreach (var savesBeforeKill in new[] { 1, 3, 7, 2, 5, 11 })
+            for (int round = 0; round < Rounds; round++)
             {
                 using var child = Process.Start(new ProcessStartInfo("dotnet", [loop, dir.FullName])
                 {
@@ -28,21 +30,31 @@ public class SaveKillTests
                 child.BeginErrorReadLine();
                 var loaded = child.StandardOutput.ReadLine();
                 Assert.StartsWith("loaded ", loaded);
-                Assert.True(int.Parse(loaded!.Split(' ')[1]) >= lastSaved, $"the child read {loaded} after {lastSaved} were saved");
-                string? line = null;
-                for (int i = 0; i < savesBeforeKill; i++) line = child.StandardOutput.ReadLine();
-                Assert.NotNull(line);
+                Assert.True(long.Parse(loaded!.Split(' ')[1]) >= lastSaved, $"round {round}: the child read {loaded} after {lastSaved} were saved");
+                // Every "saved" line the child printed before it died was a completed write.
+                var reader = Task.Run(() =>
+                {
+                    long seen = 0;
+                    for (string? line; (line = child.StandardOutput.ReadLine()) != null;)
+                        if (line.StartsWith("saved ")) seen = long.Parse(line.Split(' ')[1]);
+                    return seen;
+                });
+                await Task.Delay(random.Next(1, 150));
                 child.Kill(); // SIGKILL: no handler, no flush
-                child.WaitForExit();
-                lastSaved = int.Parse(line.Split(' ')[1]);
+                await child.WaitForExitAsync();
+                long printed = await reader;
+                lastSaved = Math.Max(lastSaved, printed);
 
                 var prefs = Path.Combine(dir.FullName, "prefs.json");
+                // Killed before the first write finished: nothing was saved, nothing may be claimed.
+                if (!File.Exists(prefs)) { Assert.Equal(0, lastSaved); continue; }
                 using var doc = JsonDocument.Parse(File.ReadAllText(prefs));
                 using var record = JsonDocument.Parse(doc.RootElement.GetProperty("savedata").GetString()!);
-                Assert.True(record.RootElement.GetProperty("totalCoin").GetInt32() >= lastSaved);
+                Assert.True(record.RootElement.GetProperty("totalCoin").GetInt64() >= lastSaved, $"round {round}: {lastSaved} were saved, the disk holds less");
                 Assert.Empty(dir.GetFiles("*unreadable*"));
                 Assert.Empty(dir.GetFiles("savedata.bak-*"));
             }
+            Assert.True(lastSaved > Rounds, $"the children saved only {lastSaved} times");
         }
         finally { dir.Delete(true); }
     }

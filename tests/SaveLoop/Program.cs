@@ -1,8 +1,8 @@
 using Engine;
 using Rubble;
 
-// Saves the record over and over so that a test can kill the process in the middle of a write.
-// Prints the coin total after every tenth save; the record it saved last holds at least that many.
+// Makes a change of progress every frame, as a play does, so that a test can kill the process at any moment of
+// the writes. After each frame whose write completed it prints "saved N": the record on disk then holds at least N coins.
 if (args.Length != 1) { Console.Error.WriteLine("usage: SaveLoop DATA_DIR"); return 2; }
 DataDirectory.Path = Path.GetFullPath(args[0]);
 KeyValueStore.Default = KeyValueStore.Open(DataDirectory.File("prefs.json"));
@@ -14,6 +14,7 @@ for (long n = 1; ; n++)
     owner.AddCoin(1);
     // A growing list makes each write longer, so the kill lands inside one more often.
     owner.saveData.saveWorldHostageData.doneHostageLevel.Add(n % 2 == 0);
-    owner.SaveData();
-    if (n % 10 == 0) Console.WriteLine("saved " + owner.saveData.totalCoin);
+    owner.SaveProgress();
+    World.Current.Step(1f / 60);
+    if (owner.SaveFailure == null) Console.WriteLine("saved " + owner.saveData.totalCoin);
 }

@@ -38,8 +38,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         try
         {
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
+            if (NativeChatter.Hushed(static () => { Raylib.InitAudioDevice(); return Raylib.IsAudioDeviceReady(); })) return new RaylibAudioDevice();
             Log.Warn("audio: no sound device is available; the game runs silent");
         }
         catch (Exception e)

@@ -36,11 +36,14 @@ public sealed class Replay
         foreach (var raw in text.Split('\n'))
         {
             lineNo++;
+            // No recorded change needs a long line; a huge one is skipped before any work is spent on it.
+            if (raw.Length > MaxLineLength) { errors.Add($"line {lineNo}: longer than {MaxLineLength} characters"); continue; }
             var line = raw.Trim();
             if (line.Length == 0 || line[0] == '#') continue;
             var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (p.Length < 4 || !int.TryParse(p[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0)
             { errors.Add($"line {lineNo}: expected 'frame kind name state'"); continue; }
+            if (frame > MaxFrame) { errors.Add($"line {lineNo}: frame {frame} is past the last frame a replay may use, {MaxFrame}"); continue; }
             if (p[1] == "window")
             {
                 if (p.Length == 4 && WindowSide(p[2]) is { } w && WindowSide(p[3]) is { } h) r.Add(frame, InputEvent.ResizeTo(w, h));
@@ -76,13 +79,19 @@ public sealed class Replay
 
     const int MaxWindowSide = 16384;
 
+    /// <summary>A day of play at 60 frames a second: far beyond any recording, far below where frame sums overflow.</summary>
+    public const int MaxFrame = 60 * 60 * 60 * 24;
+    public const int MaxLineLength = 256;
+    /// <summary>Hours of recorded input; a bigger file is not a replay.</summary>
+    public const long MaxFileBytes = 64L << 20;
+
     static int? WindowSide(string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= 1 && v <= MaxWindowSide ? v : null;
 
     public static Replay? Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = SafeFile.ReadAllText(path, MaxFileBytes); }
         catch (Exception e) { Log.Error($"replay '{path}' cannot be read: {e.Message}"); return null; }
         var r = Parse(text, out var errors);
         foreach (var err in errors) Log.Error($"replay '{path}' {err}");

@@ -1,20 +1,29 @@
 namespace Engine;
 
-/// <summary>Writes a file so that a crash leaves either the old or the new content, never a torn mix.</summary>
+/// <summary>
+/// Writes a file so that a crash or a power cut leaves either the old or the new content, never a torn mix:
+/// the text goes to "NAME.tmp", reaches the disk, replaces NAME by a rename, and the folder is flushed so the
+/// rename lasts too. Neither name is written through a symbolic link.
+/// </summary>
 public static class AtomicFile
 {
+    public const string TempSuffix = ".tmp";
+
     public static void WriteAllText(string path, string text)
     {
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
+        var full = System.IO.Path.GetFullPath(path);
+        var dir = System.IO.Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
-        var temp = path + ".tmp";
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
+        var temp = full + TempSuffix;
+        // Whatever sits at the temporary name (a torn write, or a planted link) is removed, never opened.
+        if (File.Exists(temp) || SafeFile.IsLink(temp)) File.Delete(temp);
+        if (Directory.Exists(full)) throw new IOException($"{full} is a folder, not a file");
+        using (var fs = SafeFile.OpenWrite(temp, createNew: true))
         {
-            w.Write(text);
-            w.Flush();
+            fs.Write(new System.Text.UTF8Encoding(false).GetBytes(text));
             fs.Flush(flushToDisk: true);
         }
-        File.Move(temp, path, overwrite: true);
+        File.Move(temp, full, overwrite: true);
+        SafeFile.FlushDirectory(dir);
     }
 }

@@ -26,4 +26,20 @@ public static class DataDirectory
         Directory.CreateDirectory(Path);
         return System.IO.Path.Combine(Path, name);
     }
+
+    /// <summary>
+    /// A configured relative name taken inside FOLDER (the data directory when omitted); null, with the
+    /// reason, when it is absolute or climbs out of the folder.
+    /// </summary>
+    public static string? Inside(string name, out string problem, string? folder = null)
+    {
+        var root = System.IO.Path.GetFullPath(folder ?? Path);
+        problem = "";
+        if (string.IsNullOrWhiteSpace(name)) { problem = "the name is empty"; return null; }
+        if (System.IO.Path.IsPathRooted(name)) { problem = $"'{name}' is an absolute path; only names inside {root} are taken"; return null; }
+        var full = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, name));
+        var prefix = root.EndsWith(System.IO.Path.DirectorySeparatorChar) ? root : root + System.IO.Path.DirectorySeparatorChar;
+        if (!full.StartsWith(prefix, StringComparison.Ordinal)) { problem = $"'{name}' leads outside {root}"; return null; }
+        return full;
+    }
 }

@@ -21,8 +21,11 @@ public static class Resources
     static void RegisterDefaults()
     {
         foreach (var ext in new[] { ".json", ".txt", ".tmj", ".replay" })
-            RegisterLoader(ext, static (file, path) => new TextAsset(System.IO.Path.GetFileNameWithoutExtension(path), File.ReadAllText(file)));
+            RegisterLoader(ext, static (file, path) => new TextAsset(System.IO.Path.GetFileNameWithoutExtension(path), SafeFile.ReadAllText(file, MaxTextBytes)));
     }
+
+    /// <summary>The largest text file taken as content; the shipped levels are a small part of it.</summary>
+    public const long MaxTextBytes = 16L << 20;
 
     /// <summary>Files with <paramref name="extension"/> can be loaded as <typeparamref name="T"/>.</summary>
     public static void RegisterLoader<T>(string extension, Func<string, string, T?> load) where T : class

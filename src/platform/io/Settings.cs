@@ -10,6 +10,9 @@ namespace Engine;
 /// </summary>
 public static class Settings
 {
+    /// <summary>Settings are a few lines; a bigger (or endless) file is refused unread.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     public static T Load<T>(string name, JsonTypeInfo<T> type) where T : new()
     {
         var merged = new JsonObject();
@@ -29,7 +32,7 @@ public static class Settings
     {
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(file)) is not JsonObject obj) { Log.Error($"settings file {file} is not a JSON object"); return; }
+            if (JsonNode.Parse(SafeFile.ReadAllText(file, MaxFileBytes)) is not JsonObject obj) { Log.Error($"settings file {file} is not a JSON object"); return; }
             foreach (var (key, value) in obj.ToList())
             {
                 obj.Remove(key);

@@ -11,7 +11,13 @@ public enum WebResult { InProgress, Success, ConnectionError, ProtocolError }
 /// </summary>
 public sealed class WebRequest : IWait
 {
-    static readonly HttpClient client = new() { Timeout = TimeSpan.FromSeconds(30) };
+    static readonly TimeSpan timeout = TimeSpan.FromSeconds(30);
+    static readonly HttpClient client = new() { Timeout = timeout };
+
+    /// <summary>The largest answer a GET takes unless it asks for another limit (pictures fit; nothing endless does).</summary>
+    public const int DefaultMaxBytes = 2 << 20;
+    /// <summary>The largest answer a POST takes: event collectors answer with a status, not a body.</summary>
+    public const int DefaultMaxPostAnswerBytes = 16 * 1024;
 
     volatile bool done;
     bool sent;
@@ -31,18 +37,23 @@ public sealed class WebRequest : IWait
     readonly string? postBody;
     readonly string postContentType = "application/json";
 
-    WebRequest(string url, string? postBody = null, string? contentType = null)
+    /// <summary>Reading stops, and the request fails, past this many bytes of answer.</summary>
+    public long MaxBytes { get; }
+
+    WebRequest(string url, long maxBytes, string? postBody = null, string? contentType = null)
     {
         Url = url;
+        MaxBytes = Math.Max(0, maxBytes);
         this.postBody = postBody;
         if (contentType != null) postContentType = contentType;
     }
 
-    /// <summary>Prepares a GET; nothing is sent until <see cref="Send"/>.</summary>
-    public static WebRequest Get(string url) => new(url);
+    /// <summary>Prepares a GET that takes at most MAXBYTES of answer; nothing is sent until <see cref="Send"/>.</summary>
+    public static WebRequest Get(string url, long maxBytes = DefaultMaxBytes) => new(url, maxBytes);
 
     /// <summary>Prepares a POST of a text body (http and https only).</summary>
-    public static WebRequest Post(string url, string body, string contentType = "application/json") => new(url, body, contentType);
+    public static WebRequest Post(string url, string body, string contentType = "application/json", long maxAnswerBytes = DefaultMaxPostAnswerBytes)
+        => new(url, maxAnswerBytes, body, contentType);
 
     public WebRequest Send()
     {
@@ -69,7 +80,7 @@ public sealed class WebRequest : IWait
         {
             if (uri.IsFile && postBody == null)
             {
-                Bytes = await File.ReadAllBytesAsync(uri.LocalPath).ConfigureAwait(false);
+                Bytes = SafeFile.ReadAllBytes(uri.LocalPath, MaxBytes);
                 ResponseCode = 200;
                 Result = WebResult.Success;
                 return;
@@ -79,11 +90,19 @@ public sealed class WebRequest : IWait
                 Fail(WebResult.ConnectionError, $"unsupported scheme '{uri.Scheme}'");
                 return;
             }
-            using var response = postBody == null
-                ? await client.GetAsync(uri).ConfigureAwait(false)
-                : await client.PostAsync(uri, new StringContent(postBody, System.Text.Encoding.UTF8, postContentType)).ConfigureAwait(false);
+            using var limit = new CancellationTokenSource(timeout);
+            using var message = new HttpRequestMessage(postBody == null ? HttpMethod.Get : HttpMethod.Post, uri);
+            if (postBody != null) message.Content = new StringContent(postBody, System.Text.Encoding.UTF8, postContentType);
+            // Headers first, so the body can be read against the size limit instead of buffered whole.
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
             ResponseCode = (long)response.StatusCode;
-            var body = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+            var body = await ReadBounded(response.Content, limit.Token).ConfigureAwait(false);
+            if (body == null)
+            {
+                Log.Warn($"web: the answer from {Url} is larger than {MaxBytes} bytes; stopped reading it");
+                Fail(WebResult.ConnectionError, $"the answer is larger than {MaxBytes} bytes");
+                return;
+            }
             if (!response.IsSuccessStatusCode)
             {
                 Bytes = body;
@@ -93,9 +112,25 @@ public sealed class WebRequest : IWait
             Bytes = body;
             Result = WebResult.Success;
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or UnauthorizedAccessException)
         {
             Fail(WebResult.ConnectionError, e.Message);
+        }
+    }
+
+    // Null when the answer runs past the limit (announced or read); the rest is never read.
+    async Task<byte[]?> ReadBounded(HttpContent content, CancellationToken cancel)
+    {
+        if (content.Headers.ContentLength is { } announced && announced > MaxBytes) return null;
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        while (true)
+        {
+            int n = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false);
+            if (n == 0) return buffer.ToArray();
+            if (buffer.Length + n > MaxBytes) return null;
+            buffer.Write(chunk, 0, n);
         }
     }
 

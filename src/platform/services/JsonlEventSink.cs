@@ -23,10 +23,18 @@ public sealed class JsonlEventSink
     /// <summary>The file written to (in the data directory current at the time of the call).</summary>
     public string FilePath => System.IO.Path.Combine(DataDirectory.Path, fileName);
 
+    /// <summary>Past this size the file becomes "NAME.1" (replacing the one before) and a new one starts.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     public void Write(string name, IReadOnlyDictionary<string, string> parameters)
     {
         var line = Format(name, parameters);
-        try { File.AppendAllText(DataDirectory.File(fileName), line + "\n"); }
+        try
+        {
+            var path = DataDirectory.File(fileName);
+            RotateIfFull(path);
+            SafeFile.AppendAllText(path, line + "\n");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{service}: cannot append to {fileName}: {e.Message}");
@@ -38,6 +46,14 @@ public sealed class JsonlEventSink
             if (r.Result != WebResult.Success) Log.Warn($"{service}: event '{name}' not delivered: {r.Error}");
         };
         request.Send();
+    }
+
+    // A rename moves a link itself, never what it points at, so rotation cannot write outside the folder either.
+    static void RotateIfFull(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.LinkTarget != null || info.Length < MaxFileBytes) return;
+        File.Move(path, path + ".1", overwrite: true);
     }
 
     string Format(string name, IReadOnlyDictionary<string, string> parameters)

@@ -11,6 +11,9 @@ namespace Engine;
 /// </summary>
 public sealed class LocalRemoteConfig : IRemoteConfig
 {
+    /// <summary>Remote values are a few short strings; an answer larger than this is refused unread.</summary>
+    public const int MaxAnswerBytes = 64 * 1024;
+
     const string ActivePrefix = "active:", FetchedPrefix = "fetched:", LastFetchKey = "meta:lastFetch", PendingKey = "meta:pending";
 
     readonly LocalRemoteConfigSettings settings;
@@ -24,7 +27,18 @@ public sealed class LocalRemoteConfig : IRemoteConfig
     /// <summary>How many times fetched values became active in this run.</summary>
     public int Activations { get; private set; }
 
-    KeyValueStore Store => store ??= KeyValueStore.Open(DataDirectory.File(settings.storeFile));
+    KeyValueStore Store => store ??= KeyValueStore.Open(StorePath());
+
+    /// <summary>The fallback store name, taken when the configured one would lead outside the data directory.</summary>
+    public const string DefaultStoreFile = "remote-config.json";
+
+    string StorePath()
+    {
+        Directory.CreateDirectory(DataDirectory.Path);
+        if (DataDirectory.Inside(settings.storeFile ?? "", out var problem) is { } path) return path;
+        Log.Error($"remote config: storeFile {problem}; keeping values in {DefaultStoreFile}");
+        return DataDirectory.File(DefaultStoreFile);
+    }
 
     static void Later(Action action) => World.Current.MainThread.Post(action);
 
@@ -97,7 +111,7 @@ public sealed class LocalRemoteConfig : IRemoteConfig
             return;
         }
         LastFetchStatus = FetchStatus.Pending;
-        var request = WebRequest.Get(address);
+        var request = WebRequest.Get(address, MaxAnswerBytes);
         request.Completed += r =>
         {
             if (r.Result != WebResult.Success) { Log.Warn($"remote config: fetch failed: {r.Error}"); Done(FetchStatus.Failure, FetchFailureReason.Error); return; }
@@ -133,8 +147,11 @@ public sealed class LocalRemoteConfig : IRemoteConfig
         var url = settings.url?.Trim() ?? "";
         if (url.Length == 0) return null;
         if (url.Contains("://", StringComparison.Ordinal)) return url;
-        var path = Path.IsPathRooted(url) ? url : Path.Combine(DataDirectory.Path, url);
-        return new Uri(Path.GetFullPath(path)).AbsoluteUri;
+        if (Path.IsPathRooted(url)) return new Uri(Path.GetFullPath(url)).AbsoluteUri;
+        // A relative name is a file in the data directory, never one reached by climbing out of it.
+        if (DataDirectory.Inside(url, out var problem) is { } path) return new Uri(path).AbsoluteUri;
+        Log.Error($"remote config: url {problem}; fetches fail");
+        return null;
     }
 
     static Dictionary<string, string>? Parse(string text)

@@ -22,6 +22,12 @@ public sealed class TiledMap
 
     public TiledLayer? FindLayer(string name) => AllLayers().FirstOrDefault(l => l.Name == name);
 
+    /// <summary>
+    /// Far above any level (a few hundred objects, a few thousand tiles), and below what takes seconds to
+    /// build: a map past them is refused rather than stalling the load.
+    /// </summary>
+    public const int MaxObjects = 2000, MaxTiles = 1 << 20;
+
     /// <summary>Parses map text; a malformed map gives null and the reason.</summary>
     public static TiledMap? Parse(string json, out string? error)
     {
@@ -40,6 +46,7 @@ public sealed class TiledMap
                 Properties = TiledProperties.Read(root),
             };
             if (map.TileWidth <= 0 || map.TileHeight <= 0) { error = "tilewidth and tileheight must be positive"; return null; }
+            if (map.Width < 0 || map.Height < 0 || (long)map.Width * map.Height > MaxTiles) { error = $"a map of {map.Width}×{map.Height} tiles is outside 0 to {MaxTiles} tiles"; return null; }
             if (root.TryGetProperty("infinite", out var inf) && inf.ValueKind == JsonValueKind.True) { error = "infinite maps are not supported"; return null; }
             if (root.TryGetProperty("tilesets", out var sets) && sets.ValueKind == JsonValueKind.Array)
                 foreach (var s in sets.EnumerateArray()) map.Tilesets.Add(TiledTileset.Read(s));
@@ -50,6 +57,8 @@ public sealed class TiledMap
                     if (layer == null) return null;
                     map.Layers.Add(layer);
                 }
+            int objects = map.AllLayers().Sum(static l => l.Objects.Count);
+            if (objects > MaxObjects) { error = $"the map holds {objects} objects, more than the {MaxObjects} a level may place"; return null; }
             return map;
         }
         catch (JsonException e)

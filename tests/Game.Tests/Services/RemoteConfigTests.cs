@@ -118,4 +118,33 @@ public class RemoteConfigTests
         LaunchAndApply(w, url);
         Assert.Equal(60f, DataParam.timeDelayShowAds);
     }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-5")]
+    public void An_interval_of_zero_or_less_is_refused_like_a_value_that_is_not_a_number(string delay)
+    {
+        using var server = new ConfigServer("{\"delay\":\"" + delay + "\",\"warn\":\"1\"}");
+        using var w = new ServiceTestWorld();
+        LaunchAndApply(w, server.Url);
+        LaunchAndApply(w, server.Url);
+        Assert.Equal(delay, ExternalServices.Current.RemoteConfig.GetString("delay"));
+        Assert.Equal(30f, DataParam.timeDelayShowAds);
+    }
+
+    [Fact]
+    public void Null_remote_default_entries_in_the_settings_file_are_skipped_and_the_rest_applied()
+    {
+        using var w = new ServiceTestWorld();
+        var folder = Directory.CreateDirectory(Path.Combine(w.Dir.FullName, "settings"));
+        File.WriteAllText(Path.Combine(folder.FullName, "Events.json"),
+            """{"remoteDefault":[null,{"key":"delay","value":"25"},{"key":null,"value":"x"},{"key":"warn","value":"1"}]}""");
+        EventController.ResetForNewLaunch();
+        DataParam.ResetToInitial();
+        var settings = EventSettings.Load();
+        Assert.Contains(null, settings.remoteDefault);
+        var events = new GameObject("EventController").AddComponent<EventController>(c => c.ApplySettings(settings));
+        Assert.Equal(["delay", "warn"], events.remoteDefault.Select(e => e.key));
+        w.FramesUntil(() => DataParam.timeDelayShowAds == 25f);
+    }
 }

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// A small strip along the bottom of every screen while the last save failed, so a player knows the
+/// progress they make is not reaching the disk (and which folder refuses it) before they lose it.
+/// </summary>
+public sealed class SaveWarning(Datacontroller owner) : IScreenDrawer
+{
+    public const string Message = "Progress is not being saved";
+
+    static readonly Color32 Fill = new(150, 24, 24, 230), Ink = Color32.White;
+
+    // Above panels and ad cards: the warning matters on whatever is shown.
+    public int ScreenOrder => 20_000;
+
+    /// <summary>The text shown, or null when saving works.</summary>
+    public string? Text => owner.SaveFailure == null ? null : $"{Message}: cannot write to {DataDirectory.Path}";
+
+    public void DrawScreen(IDrawContext draw, Vector2 screenSize)
+    {
+        if (Text is not { } text) return;
+        float size = Math.Clamp(screenSize.Y * 0.028f, 14, 26);
+        var measured = draw.MeasureText(text, size);
+        // Long folder names shrink the text rather than run off a narrow window.
+        if (measured.X > screenSize.X - 20) { size *= (screenSize.X - 20) / measured.X; measured = draw.MeasureText(text, size); }
+        float h = measured.Y + 12;
+        draw.FillRect(new Vector2(screenSize.X / 2, screenSize.Y - h / 2), new Vector2(screenSize.X, h), 0, Fill);
+        draw.Text(text, new Vector2((screenSize.X - measured.X) / 2, screenSize.Y - h + 6), size, Ink);
+    }
+}

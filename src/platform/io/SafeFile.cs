@@ -1,0 +1,130 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Engine;
+
+/// <summary>
+/// File access for the data directory that a planted link or a special file cannot turn against the game:
+/// writes never follow a symbolic link at the file's own name, reads take only regular files (a FIFO or a
+/// device would hang or flood the start) and stop at a size limit.
+/// </summary>
+public static class SafeFile
+{
+    /// <summary>Opens PATH for writing without following a link at its name; throws IOException (with the reason) when refused.</summary>
+    public static FileStream OpenWrite(string path, bool append = false, bool createNew = false)
+    {
+        if (NoFollowOpen.Supported)
+        {
+            var handle = NoFollowOpen.Open(path, write: true, append, truncate: !append && !createNew, createNew);
+            var fs = new FileStream(handle, FileAccess.Write, 1);
+            if (append) fs.Seek(0, SeekOrigin.End);
+            return fs;
+        }
+        RefuseLink(path);
+        return new FileStream(path, append ? FileMode.Append : createNew ? FileMode.CreateNew : FileMode.Create, FileAccess.Write, FileShare.None);
+    }
+
+    /// <summary>Appends TEXT to PATH (created if missing) without following a link at its name.</summary>
+    public static void AppendAllText(string path, string text)
+    {
+        using var fs = OpenWrite(path, append: true);
+        var bytes = new System.Text.UTF8Encoding(false).GetBytes(text);
+        fs.Write(bytes);
+    }
+
+    /// <summary>Reads a regular file of at most MAXBYTES; throws IOException naming what is wrong otherwise.</summary>
+    public static byte[] ReadAllBytes(string path, long maxBytes)
+    {
+        using var fs = OpenRead(path);
+        if (!fs.CanSeek) throw new IOException($"{path} is not a regular file");
+        if (fs.Length > maxBytes) throw new IOException($"{path} holds {fs.Length} bytes, more than the {maxBytes} allowed");
+        var bytes = new byte[fs.Length];
+        fs.ReadExactly(bytes);
+        return bytes;
+    }
+
+    public static string ReadAllText(string path, long maxBytes) => System.Text.Encoding.UTF8.GetString(StripBom(ReadAllBytes(path, maxBytes)));
+
+    static byte[] StripBom(byte[] b) => b is [0xEF, 0xBB, 0xBF, ..] ? b[3..] : b;
+
+    static FileStream OpenRead(string path)
+    {
+        if (Directory.Exists(path)) throw new IOException($"{path} is a folder, not a file");
+        if (NoFollowOpen.Supported) return new FileStream(NoFollowOpen.OpenReadNonBlocking(path), FileAccess.Read, 1);
+        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+    }
+
+    /// <summary>True when PATH itself is a symbolic link (whatever it points at).</summary>
+    public static bool IsLink(string path)
+    {
+        try { return new FileInfo(path).LinkTarget != null; }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    static void RefuseLink(string path)
+    {
+        if (IsLink(path)) throw new IOException($"{path} is a symbolic link; refusing to write through it");
+    }
+
+    /// <summary>Makes a rename inside DIRECTORY survive a power cut (no-op where folders cannot be synced).</summary>
+    public static void FlushDirectory(string directory)
+    {
+        if (NoFollowOpen.Supported) NoFollowOpen.SyncDirectory(directory);
+    }
+
+    /// <summary>open(2) with O_NOFOLLOW on Linux, where the flag values are known per architecture.</summary>
+    static class NoFollowOpen
+    {
+        const int O_RDONLY = 0, O_WRONLY = 1, O_CREAT = 0x40, O_EXCL = 0x80, O_TRUNC = 0x200, O_APPEND = 0x400, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
+        const int ELOOP = 40;
+
+        static readonly int O_NOFOLLOW = RuntimeInformation.ProcessArchitecture switch
+        {
+            Architecture.X64 or Architecture.X86 => 0x20000,
+            Architecture.Arm64 or Architecture.Arm => 0x8000,
+            _ => 0,
+        };
+
+        public static bool Supported => OperatingSystem.IsLinux() && O_NOFOLLOW != 0;
+
+        [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+        static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+        [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+        static extern int fsync(int fd);
+
+        [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+        static extern int close(int fd);
+
+        public static SafeFileHandle Open(string path, bool write, bool append, bool truncate, bool createNew)
+        {
+            int flags = O_NOFOLLOW | O_CLOEXEC | (write ? O_WRONLY | O_CREAT : O_RDONLY);
+            if (append) flags |= O_APPEND;
+            if (truncate) flags |= O_TRUNC;
+            if (createNew) flags |= O_EXCL;
+            return Checked(open(path, flags, Convert.ToInt32("644", 8)), path);
+        }
+
+        public static SafeFileHandle OpenReadNonBlocking(string path) => Checked(open(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC, 0), path);
+
+        static SafeFileHandle Checked(int fd, string path)
+        {
+            if (fd >= 0) return new SafeFileHandle(fd, ownsHandle: true);
+            int errno = Marshal.GetLastPInvokeError();
+            if (errno == ELOOP) throw new IOException($"{path} is a symbolic link; refusing to write through it");
+            var reason = Marshal.GetPInvokeErrorMessage(errno);
+            if (errno is 2) throw new FileNotFoundException($"{path}: {reason}", path);
+            if (errno is 13 or 1) throw new UnauthorizedAccessException($"{path}: {reason}");
+            throw new IOException($"{path}: {reason}");
+        }
+
+        public static void SyncDirectory(string directory)
+        {
+            int fd = open(directory, O_RDONLY | O_CLOEXEC, 0);
+            if (fd < 0) return; // a folder we cannot open cannot be synced either; the rename itself stands
+            fsync(fd);
+            close(fd);
+        }
+    }
+}
