@@ -8,7 +8,8 @@ namespace Rubble;
 /// </summary>
 public sealed class MusicController : Component
 {
-    public static MusicController? instance;
+    /// <summary>The world's sound owner: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
+    public static MusicController? instance => WorldOwner<MusicController>.Current;
 
     public Datacontroller? _datacontrol;
     public AudioSource? music;
@@ -41,12 +42,12 @@ public sealed class MusicController : Component
 
     protected override void Awake()
     {
-        PersistentSingleton.Claim(ref instance, this);
+        WorldOwner<MusicController>.Claim(this);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        WorldOwner<MusicController>.Release(this);
     }
 
     protected override void Start()

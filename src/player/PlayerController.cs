@@ -187,7 +187,6 @@ public class PlayerController : Component
             boneHandGrenade = sa.FindBone(strboneHandGrenade);
             if (boneHandGrenade == null) Log.Warn($"hero: no hand bone '{strboneHandGrenade}'; pickaxes leave from the body");
         }
-        gameController = GameController.instance;
         dataController = Datacontroller.instance;
         musicController = MusicController.instance;
         damage.SetFill(0, HurtFlash.White);
@@ -201,7 +200,7 @@ public class PlayerController : Component
         SetMaterial(0);
     }
 
-    internal GameController? Game => gameController ??= GameController.instance;
+    internal GameController? Game => gameController;
 
     internal void Sound(int index, float volume = 1) => (musicController ??= MusicController.instance)?.PlaySoundOther(true, index, volume);
 

@@ -12,19 +12,19 @@ public sealed class ObjectPoolManagerHaveScript : Component
     public List<ObjectPoolerHaveScript> listPooler = new();
     public UnitPoolerHaveScript[] unitPooler = [];
     public List<ObjectPoolerHaveScript> AllPool = new();
-    public static ObjectPoolManagerHaveScript? Instance { get; private set; }
+    /// <summary>The world's unit pools: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
+    public static ObjectPoolManagerHaveScript? Instance => WorldOwner<ObjectPoolManagerHaveScript>.Current;
 
     protected override void Awake()
     {
         // A later manager takes over; the earlier one's pools are simply no longer used.
-        Instance = this;
+        WorldOwner<ObjectPoolManagerHaveScript>.TakeOver(this);
         Init();
-        GameObject.DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        WorldOwner<ObjectPoolManagerHaveScript>.Release(this);
     }
 
     public void Init()

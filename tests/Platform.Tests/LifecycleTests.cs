@@ -100,20 +100,14 @@ public class LifecycleTests
 
     sealed class Singleton : Component
     {
-        public static Singleton? Instance;
-        protected override void Awake()
-        {
-            if (Instance != null && Instance != this) { GameObject.Destroy(GameObject); return; }
-            Instance = this;
-            GameObject.DontDestroyOnLoad(GameObject);
-        }
+        public static Singleton? Instance => WorldOwner<Singleton>.Current;
+        protected override void Awake() => WorldOwner<Singleton>.Claim(this);
     }
 
     [Fact]
     public void Persistent_objects_survive_scene_changes_and_a_second_singleton_destroys_itself()
     {
         World.Reset();
-        Singleton.Instance = null;
         var scenes = World.Current.Scenes;
         scenes.Register("Start", () => { new GameObject("owner").AddComponent<Singleton>(); new GameObject("scenery"); });
         scenes.Register("Play", () => new GameObject("level"));
@@ -129,6 +123,14 @@ public class LifecycleTests
         Assert.Same(first, Singleton.Instance);
         Assert.Single(World.Current.Roots, r => r.Name == "owner");
         Assert.False(first.GameObject.IsDestroyed);
+
+        // The owner belongs to its world: a fresh world starts without one.
+        World.Reset();
+        Assert.Null(Singleton.Instance);
+        World.Current.Scenes.Register("Start", () => new GameObject("owner").AddComponent<Singleton>());
+        World.Current.Scenes.LoadImmediately("Start");
+        Assert.NotNull(Singleton.Instance);
+        Assert.NotSame(first, Singleton.Instance);
     }
 
     [Fact]
