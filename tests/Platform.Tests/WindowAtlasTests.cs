@@ -40,7 +40,7 @@ public class WindowAtlasTests
         Sprite(green, new Vector2(3, -4), 10); Sprite(blue, new Vector2(3, -4), 11);
 
         var path = Path.Combine(Path.GetTempPath(), $"rubble-atlas-{Environment.ProcessId}", "shot.png");
-        var runner = new EngineRunner(new RaylibBackend()) { MaxFrames = 3, ScreenshotPath = path };
+        var runner = new EngineRunner(new RaylibBackend("atlas test")) { MaxFrames = 3, ScreenshotPath = path };
         runner.Run();
         var image = Raylib.LoadImage(path);
         try

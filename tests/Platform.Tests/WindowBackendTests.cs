@@ -16,7 +16,7 @@ public class WindowBackendTests
         Log.Written += OnLog;
         try
         {
-            var runner = new EngineRunner(new RaylibBackend()) { MaxFrames = 5, ScreenshotPath = Path.Combine(Path.GetTempPath(), "never.png") };
+            var runner = new EngineRunner(new RaylibBackend("window test")) { MaxFrames = 5, ScreenshotPath = Path.Combine(Path.GetTempPath(), "never.png") };
             runner.Run();
             Assert.Equal(0, runner.FramesRun);
             Assert.Contains(lines, l => l.Contains("DISPLAY"));

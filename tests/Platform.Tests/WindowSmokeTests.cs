@@ -33,7 +33,7 @@ public class WindowSmokeTests
         var path = Path.Combine(Path.GetTempPath(), $"rubble-window-{Environment.ProcessId}", "shot.png");
         if (File.Exists(path)) File.Delete(path);
 
-        var backend = new RaylibBackend();
+        var backend = new RaylibBackend("window test");
         var runner = new EngineRunner(backend) { MaxFrames = 60, ScreenshotPath = path };
         bool uploaded = false;
         runner.Stopping += () => uploaded = sky.Handle != null && crate.Handle != null;

@@ -45,7 +45,7 @@ public class WindowTapTests
         var canvas = UiBuilder.Canvas("Ui");
         var button = UiBuilder.Button(canvas, "Tap", Color32.White, onClick: () => clicks++).Place(UiBuilder.Center, Vector2.Zero, new(400, 200));
         new GameObject("Clicker").AddComponent<Clicker>(c => c.Target = button);
-        var runner = new EngineRunner(new RaylibBackend()) { MaxFrames = 60 };
+        var runner = new EngineRunner(new RaylibBackend("window test")) { MaxFrames = 60 };
         runner.Run();
         Assert.Equal(1, clicks);
     }

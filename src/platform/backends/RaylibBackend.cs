@@ -10,7 +10,6 @@ namespace Engine;
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
-    public const string Title = "Rubble Run";
     const float MaxFrameSeconds = 0.25f;
     const int TargetFps = 60;
 
@@ -21,11 +20,14 @@ public sealed class RaylibBackend : IBackend
     RaylibDrawContext? draw;
     readonly RaylibInputPoller input = new();
     readonly int width, height;
+    /// <summary>The window's title, given by the host.</summary>
+    public string Title { get; }
     World? lastWorld;
     bool open, failed;
 
-    public RaylibBackend(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
+    public RaylibBackend(string title, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
     {
+        Title = title;
         this.width = Math.Max(1, width);
         this.height = Math.Max(1, height);
     }

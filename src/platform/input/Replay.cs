@@ -10,7 +10,8 @@ namespace Engine;
 /// </summary>
 public sealed class Replay
 {
-    public const string Header = "# rubble-run replay 1";
+    /// <summary>The first line a written replay starts with; the host names its own format (reading skips # lines).</summary>
+    public static string Header { get; set; } = "# replay 1";
     readonly List<(int Frame, InputEvent Event)> events = new();
     int cursor;
 

@@ -1,9 +1,12 @@
 namespace Engine;
 
-/// <summary>Where persistent files live: $XDG_DATA_HOME/rubble-run, else ~/.local/share/rubble-run.</summary>
+/// <summary>Where persistent files live: $XDG_DATA_HOME/APP, else ~/.local/share/APP, APP being the folder the host names.</summary>
 public static class DataDirectory
 {
     static string? path;
+
+    /// <summary>The application's folder name under the user's data directory, named by the host.</summary>
+    public static string AppFolder { get; set; } = "app";
 
     public static string Path
     {
@@ -17,7 +20,7 @@ public static class DataDirectory
         var baseDir = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)
             ? xdg
             : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return System.IO.Path.Combine(baseDir, "rubble-run");
+        return System.IO.Path.Combine(baseDir, AppFolder);
     }
 
     /// <summary>A file in the data directory, creating the directory if needed.</summary>
