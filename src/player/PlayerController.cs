@@ -14,10 +14,11 @@ public class PlayerController : Component
 {
     public const int Flashes = 1;
 
-    // Tuning constants of the moves: how each launch and push scales the authored jump velocity.
-    const float BounceDivisor = 1.1f, SpringFactor = 1.6f, RageLaunchDivisor = 1.2f, PushBackFactor = 0.5f;
+    // Tuning constants of the moves: how each launch and push scales the authored jump velocity (the level
+    // kit works out the hero's reach from them).
+    public const float BounceDivisor = 1.1f, SpringFactor = 1.6f, RageLaunchDivisor = 1.2f, PushBackFactor = 0.5f;
     /// <summary>Run speed in the air is the ground speed divided by this.</summary>
-    const float AirDrag = 1.2f;
+    public const float AirDrag = 1.2f;
     /// <summary>A grounded hero moving up faster than this has not landed (a jump's first frames, a lift).</summary>
     const float LandingSpeed = 0.05f;
     /// <summary>A default push is this share of the run speed.</summary>

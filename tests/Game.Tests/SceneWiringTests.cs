@@ -17,29 +17,28 @@ public class SceneWiringTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_HUD_has_started_when_the_level_opens_its_begin_panel_whichever_part_is_built_first(bool sessionFirst)
+    public void The_HUD_has_started_when_the_level_opens_its_begin_panel_even_if_its_own_start_comes_last(bool hudStartsLate)
     {
         BeginProbe.hudStartedAtOpen = null;
         using var h = PlayHarness.Boot(HeroTestKit.Flat);
+        UIGamePlay? hud = null;
         World.Current.Scenes.Register(Scenes.Play, () =>
         {
-            // The session controller first: the engine starts it before the HUD and the hero.
-            var game = sessionFirst ? new GameObject("GameController").AddComponent<GameController>() : null;
-            var camera = new GameObject("Main Camera").AddComponent<CameraController>();
-            camera.GameObject.AddComponent<Camera>();
-            var hud = HudBuilder.Build();
-            var hero = HeroFactory.Create();
-            game ??= new GameObject("GameController").AddComponent<GameController>();
-            (game.playerController, game.cameraController, game.uiGamePlay) = (hero, camera, hud);
-            hero.gameController = game;
-            hud.Attach(hero, game);
+            PlayScene.Build();
+            hud = World.Current.FindByName("UIGamePlay")!.GetComponent<UIGamePlay>()!;
             hud.beginPanel!.GameObject.AddComponent<BeginProbe>();
+            // Hidden, the HUD's own start waits until after the session controller has loaded the level.
+            if (hudStartsLate) hud.GameObject.SetActive(false);
         });
         h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin, levelController: not null }
             && World.Current.Scenes.ActiveSceneName == Scenes.Play, 600);
         Assert.True(BeginProbe.hudStartedAtOpen);
-        Assert.True(h.Game.uiGamePlay!.beginPanel!.GameObject.ActiveSelf);
+        Assert.Same(hud, h.Game.uiGamePlay);
+        Assert.Same(h.Game, GameController.instance);
         Assert.Same(h.Game.playerController, h.Hero);
         Assert.Equal(h.Game.levelController!.startPoint!.Position, h.Hero.Transform.Position);
+        hud!.GameObject.SetActive(true);
+        h.Step();
+        Assert.True(h.Game.uiGamePlay!.beginPanel!.GameObject.ActiveSelf);
     }
 }
