@@ -48,6 +48,8 @@ public sealed class GameController : Component
         DataParam.currentSavePoint = null;
         DataParam.numberHostageRescue = 0;
         CountHostageWorld();
+        // The play tune follows the level's landscape; every later start of track 1 (resume, revive) keeps it.
+        MusicController.instance?.SetLandscape(levelController?.IndexBG ?? 0, bonusLevel);
         MusicController.instance?.PlaySoundBG(true, MusicTrack.Play, 0.5f);
     }
 
