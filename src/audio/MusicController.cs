@@ -23,6 +23,13 @@ public sealed class MusicController : Component
     int landscape;
     bool bonusLevel;
 
+    /// <summary>
+    /// The synthesized clip tables. Rendering the tunes takes seconds and clips are immutable, so one rendering
+    /// serves every sound owner of the process (each start-up, and every play a test boots, makes one).
+    /// </summary>
+    static readonly Lazy<(AudioClip[] Tracks, AudioClip[] Effects, AudioClip Click)> Rendered = new(() =>
+        (Array.ConvertAll(SoundBank.Tracks, Synth.Render), Array.ConvertAll(SoundBank.Effects, Synth.Render), Synth.Render(SoundBank.Click)));
+
     /// <summary>Builds the sound owner with its three sources and the synthesized clip tables.</summary>
     public static GameObject Create()
     {
@@ -36,9 +43,7 @@ public sealed class MusicController : Component
             m.music = musicSource;
             m.soundOther = effects;
             m.soundBtnClick = clicks;
-            m.bgsCl = Array.ConvertAll(SoundBank.Tracks, Synth.Render);
-            m.soundOtherCl = Array.ConvertAll(SoundBank.Effects, Synth.Render);
-            m.soundBtn = Synth.Render(SoundBank.Click);
+            (m.bgsCl, m.soundOtherCl, m.soundBtn) = Rendered.Value;
         });
         go.SetActive(true);
         return go;
