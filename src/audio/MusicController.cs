@@ -8,19 +8,24 @@ namespace Rubble;
 /// </summary>
 public sealed class MusicController : Component
 {
-    public static MusicController? instance;
+    /// <summary>The world's sound owner: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
+    public static MusicController? instance => WorldOwner<MusicController>.Current;
 
     public Datacontroller? _datacontrol;
     public AudioSource? music;
     public AudioSource? soundOther;
     public AudioSource? soundBtnClick;
-    /// <summary>The tunes, rendered on a worker from the start: rendering them all took over a second, and the
-    /// first screen waited for it. Asking for a tune waits only for it and those rendered before it.</summary>
-    Task<AudioClip>[] trackJobs = [];
-    AudioClip[]? tracks;
-    public AudioClip[] bgsCl => tracks ??= Array.ConvertAll(trackJobs, j => j.Result);
+    /// <summary>The tunes. Rendering them takes seconds and clips are immutable, so one rendering serves every
+    /// sound owner of the process (each start-up, and every play a test boots, makes one). It runs on a worker
+    /// from the first sound owner on, since the first screen waited for it; a tune waits only for itself and
+    /// those rendered before it.</summary>
+    static Task<AudioClip>[] trackJobs = [];
+    static AudioClip[]? tracks;
     // The effects and the click, rendered together on the same worker.
-    Task<(AudioClip[] Effects, AudioClip Click)>? effectJob;
+    static Task<(AudioClip[] Effects, AudioClip Click)>? effectJob;
+    static readonly Lock renderLock = new();
+
+    public AudioClip[] bgsCl => tracks ??= Array.ConvertAll(trackJobs, j => j.Result);
     public AudioClip[] soundOtherCl => effectJob?.Result.Effects ?? [];
     public AudioClip? soundBtn => effectJob?.Result.Click;
 
@@ -31,6 +36,7 @@ public sealed class MusicController : Component
     /// <summary>Builds the sound owner with its three sources and the synthesized clip tables.</summary>
     public static GameObject Create()
     {
+        RenderOnWorker();
         var go = new GameObject("MusicController");
         go.SetActive(false);
         var musicSource = go.AddComponent<AudioSource>(s => s.Loop = true);
@@ -41,16 +47,17 @@ public sealed class MusicController : Component
             m.music = musicSource;
             m.soundOther = effects;
             m.soundBtnClick = clicks;
-            m.RenderOnWorker();
         });
         go.SetActive(true);
         return go;
     }
 
     /// <summary>One worker renders the clips in the order they are first wanted (the loading tune, the effects,
-    /// the other tunes): one at a time, so only one tune's buffers are alive at once and the heap stays small.</summary>
-    void RenderOnWorker()
+    /// the other tunes): one at a time, so only one tune's buffers are alive at once.</summary>
+    static void RenderOnWorker()
     {
+        using var _ = renderLock.EnterScope();
+        if (effectJob != null) return;
         var recipes = SoundBank.Tracks;
         trackJobs = new Task<AudioClip>[recipes.Length];
         Task previous = Task.CompletedTask;
@@ -69,12 +76,12 @@ public sealed class MusicController : Component
 
     protected override void Awake()
     {
-        PersistentSingleton.Claim(ref instance, this);
+        WorldOwner<MusicController>.Claim(this);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        WorldOwner<MusicController>.Release(this);
     }
 
     protected override void Start()
