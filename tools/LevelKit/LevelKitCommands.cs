@@ -14,9 +14,15 @@ public static class LevelKitCommands
         {
             case "validate":
                 var problems = Validate(content, out int checkedCount);
-                foreach (var p in problems) errors.WriteLine(p);
-                output.WriteLine($"{checkedCount} level files checked, {problems.Count} problems");
-                return problems.Count == 0 && checkedCount > 0 ? 0 : 1;
+                var mapProblems = MapCheck.Check(content);
+                foreach (var p in problems.Concat(mapProblems)) errors.WriteLine(p);
+                output.WriteLine($"{checkedCount} level files checked, {problems.Count} problems; map: {mapProblems.Count} problems");
+                return problems.Count == 0 && mapProblems.Count == 0 && checkedCount > 0 ? 0 : 1;
+            case "map":
+                var onMap = MapCheck.Check(content);
+                foreach (var p in onMap) errors.WriteLine(p);
+                output.WriteLine($"map checked against the catalogue: {onMap.Count} problems");
+                return onMap.Count == 0 ? 0 : 1;
             case "catalogue":
                 int written = WriteCatalogue(content);
                 output.WriteLine($"catalogue of {written} levels written");
@@ -49,7 +55,7 @@ public static class LevelKitCommands
                 output.WriteLine($"{args[2]} written");
                 return 0;
             default:
-                errors.WriteLine("usage: LevelKit validate|catalogue|tileset [content-folder] | draft SKETCH.txt OUT.tmj [IndexBG] | sheets OUT-FOLDER | preview MAP.tmj OUT.png [IndexBG]");
+                errors.WriteLine("usage: LevelKit validate|map|catalogue|tileset [content-folder] | draft SKETCH.txt OUT.tmj [IndexBG] | sheets OUT-FOLDER | preview MAP.tmj OUT.png [IndexBG]");
                 return 2;
         }
     }
@@ -74,6 +80,7 @@ public static class LevelKitCommands
             problems.Add(new LevelProblem(levelDir, 0, "no level folder"));
             return problems;
         }
+        var reach = ContentReach(content);
         foreach (var file in Directory.EnumerateFiles(levelDir, "*.tmj", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             checkedCount++;
@@ -81,8 +88,21 @@ public static class LevelKitCommands
             World.Reset();
             var template = LevelTemplateBuilder.Load(file, name, problems);
             if (template != null) GameObject.Destroy(template);
+            if (TiledMap.Parse(File.ReadAllText(file), out _) is { } map) LayoutCheck.Check(map, name, problems, reach);
         }
+        ProgressionCheck.Check(content, problems);
         return problems;
+    }
+
+    /// <summary>The hero's reach from the content's own tuning (never a player's local override).</summary>
+    static HeroReach ContentReach(string content)
+    {
+        var path = Path.Combine(content, "Settings", "Hero.json");
+        HeroSettings? settings = null;
+        if (File.Exists(path))
+            try { settings = JsonSerializer.Deserialize<HeroSettings>(File.ReadAllText(path), new JsonSerializerOptions { IncludeFields = true }); }
+            catch (JsonException) { }
+        return HeroReach.From(settings ?? new HeroSettings());
     }
 
     static int Autoplay(string which, string outFile, string content, TextWriter output, TextWriter errors)
