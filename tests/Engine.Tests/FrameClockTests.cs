@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Platform.Tests;
+namespace Engine.Tests;
 
 public class FrameClockTests
 {

@@ -78,7 +78,7 @@ public class WindowTapTests
         var counter = new GameObject("Counter").AddComponent<PressCounter>();
         var replay = Replay.Parse(Replay.Header + "\n40 key J down\n41 key J up\n", out var errors);
         Assert.Empty(errors);
-        var runner = new EngineRunner(new RaylibBackend()) { MaxFrames = 60, Replay = replay };
+        var runner = new EngineRunner(new RaylibBackend("window test")) { MaxFrames = 60, Replay = replay };
         runner.Run();
         Assert.Equal(0, clicks);
         Assert.Equal(new Dictionary<string, int> { ["J"] = 1 }, counter.Presses);
