@@ -45,6 +45,7 @@ public sealed class RaylibBackend : IBackend
     }
 
     public bool IsHeadless => false;
+    public bool ReadsDevices { get; set; } = true;
     public FrameStats Stats { get; } = new();
     FrameStats? IBackend.Stats => Stats;
     public bool IsOpen => open;
@@ -120,7 +121,7 @@ public sealed class RaylibBackend : IBackend
             windowHeight = height;
             Resized?.Invoke(width, height);
         }
-        input.Poll();
+        if (ReadsDevices) input.Poll();
         bool isFocused = Raylib.IsWindowFocused();
         if (isFocused != focused)
         {
