@@ -35,7 +35,7 @@ public class PausePanel : PopUpProperties
         DataParam.displayPickSasaugePack?.Invoke();
         DataParam.displayRagePotionPack?.Invoke();
         rectFillImg = fillProcess?.GetComponent<RectLayout>();
-        if (levelText != null) levelText.Value = "Level " + ((Save?.currentLevel ?? 0) + 1);
+        if (levelText != null) LocalizedText.Set(levelText, "level.number", (Save?.currentLevel ?? 0) + 1);
         posProcess = ProgressBarView.Show(uiGamePlay?.fillImg?.FillAmount ?? 0, fillProcess, rectFillImg, arrowProcess, processText);
         AdsController.instance?.ShowBanner();
         musicController?.StopAllMusic();
