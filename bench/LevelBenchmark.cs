@@ -25,6 +25,7 @@ public static class LevelBenchmark
         if (replays.Count == 0) { Console.WriteLine("levels: no replays shipped"); return; }
         Console.WriteLine("level           outcome  frames  sim fps  frame us  fixed us  physics us  bytes/frame  load ms  peak heap MB");
         foreach (var file in replays) Play(file);
+        PlayWithExtraCoins(replays);
         Console.WriteLine();
         Console.WriteLine("bytes per Playing frame by phase (" + string.Join(", ", PhaseNames) + "; physics is within fixed systems):");
         foreach (var line in phaseLines) Console.WriteLine(line);
@@ -47,13 +48,39 @@ public static class LevelBenchmark
             phaseLines.Add($"    {type}: {(double)bytes / measured:F1} B/frame (sampled)");
     }
 
-    static void Play(string replayFile)
+    const string CoinsLevel = "Level3";
+    const int ExtraCoinCount = 1000;
+
+    /// <summary>Level 3 again with a thousand coins out of sight: its frame work should stay level 3's.</summary>
+    static void PlayWithExtraCoins(List<string> replays)
     {
-        var name = Path.GetFileNameWithoutExtension(replayFile);
-        bool bonus = name.StartsWith("LevelBonus", StringComparison.Ordinal);
-        int number = int.Parse(name[(bonus ? "LevelBonus" : "Level").Length..]);
-        var replay = Replay.Load(replayFile);
+        var replay = replays.Find(f => Path.GetFileNameWithoutExtension(f) == CoinsLevel);
         if (replay == null) return;
+        var content = Resources.ContentRoot;
+        double with;
+        using (var extra = new ExtraCoins(content, CoinsLevel, ExtraCoinCount))
+        {
+            // Loaded files are cached by path: the level must be read again from the copy, and again after.
+            Resources.ContentRoot = extra.Root.FullName;
+            Resources.ClearCache();
+            try { with = Play(replay, $"{CoinsLevel}+{ExtraCoinCount / 1000}k coins"); }
+            finally { Resources.ContentRoot = content; Resources.ClearCache(); }
+        }
+        // Played again next to it, so the ratio compares runs made under the same load.
+        double without = Play(replay);
+        if (with > 0 && without > 0)
+            Console.WriteLine($"{ExtraCoinCount} coins out of sight: frame work x{with / without:F2} of {CoinsLevel}'s");
+    }
+
+    /// <summary>Plays one replay and prints its line; returns its frame work in microseconds (0 when it did not run).</summary>
+    static double Play(string replayFile, string? label = null)
+    {
+        var name = label ?? Path.GetFileNameWithoutExtension(replayFile);
+        var level = Path.GetFileNameWithoutExtension(replayFile);
+        bool bonus = level.StartsWith("LevelBonus", StringComparison.Ordinal);
+        int number = int.Parse(level[(bonus ? "LevelBonus" : "Level").Length..]);
+        var replay = Replay.Load(replayFile);
+        if (replay == null) return 0;
         var data = Directory.CreateTempSubdirectory("rubble-bench-");
         try
         {
@@ -105,6 +132,7 @@ public static class LevelBenchmark
             double bytesPerFrame = (double)(bytesEnd - bytesStart) / measured;
             PrintPhases(name, profile, physics, measured);
             Console.WriteLine($"{name,-15} {outcome,-7} {frames,7} {simFps,8:F0} {frameUs,9:F1} {allFixed,9:F1} {physicsUs,11:F1} {bytesPerFrame,12:F1} {GameController.LastLoadMilliseconds,8:F1} {peakHeap / 1048576.0,13:F1}");
+            return frameUs;
         }
         finally
         {

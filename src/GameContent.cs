@@ -16,5 +16,6 @@ public static class GameContent
         HeroContent.Register();
         LevelObjectKinds.Register();
         EnemyKinds.Register();
+        SharedPanels.RegisterTemplates();
     }
 }

@@ -39,6 +39,11 @@ public static class GameHost
         }
 
         IBackend backend = options.Headless ? new HeadlessBackend() : BackendFactory.Window();
+        if (options.BenchSeconds != null && backend.Stats == null)
+        {
+            Log.Error("--bench measures the window's frames; it cannot run headless (the headless figures come from the bench project)");
+            return 2;
+        }
         // Local ad stand-ins wait for a person's presses only when there is a window to press in.
         // Recording or replaying, ads finish by script as in a headless run, so a play replays as it was recorded.
         bool scripted = replay != null || options.RecordFile != null;
@@ -51,13 +56,16 @@ public static class GameHost
             // Replays are recorded and played at 1/60 s a frame; the window paces that to real time.
             FixedFrameSeconds = scripted ? 1f / 60f : null,
             // A headless replay without a frame limit ends when its play is decided (or long after its last input).
-            StopWhen = options.Headless && replay != null && options.Frames == null
+            StopWhen = options.BenchSeconds is { } seconds ? WindowBench.StopWhen(backend.Stats!, seconds)
+                : options.Headless && replay != null && options.Frames == null
                 ? () => GameController.instance is { gameStage: GameStage.Result } || Time.FrameCount > replay.LastFrame + 60 * 60
                 : null,
         };
 
         var recording = options.RecordFile != null ? new Replay() : null;
         recording?.Record();
+        // The window first: audio and the first scene load while it is already on screen.
+        runner.Open();
 
         // Ctrl+C and SIGTERM end the loop cleanly so that shutdown work (saving) runs.
         using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(
@@ -99,6 +107,7 @@ public static class GameHost
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"cannot write replay {options.RecordFile}: {e.Message}"); }
         }
         if (options.Headless) Console.WriteLine(RunSummary.Capture(runner.FramesRun, options.Level ?? 0).ToJson());
+        if (options.BenchSeconds != null) WindowBench.Print(backend.Stats!, World.Current);
         if (backend is RaylibBackend { Failed: true }) return NoWindow;
         if (unsaved != null)
         {

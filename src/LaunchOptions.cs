@@ -13,4 +13,6 @@ public sealed record LaunchOptions
     public string? RecordFile { get; init; }
     public string? ScreenshotFile { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>Seconds of window frames to measure and print before exiting.</summary>
+    public double? BenchSeconds { get; init; }
 }

@@ -17,10 +17,11 @@ public sealed class LaunchOptionsParser
     readonly Option<string?> record = Name("--record", "a file", "Record the player's input to FILE");
     readonly Option<string?> screenshot = Name("--screenshot", "a file", "Save a PNG of the last frame before exiting (window mode)");
     readonly Option<bool> verbose = new("--verbose") { Description = "Let the native libraries (window, sound) write their messages to the terminal" };
+    readonly Option<double?> bench = Seconds("--bench", "Measure the window for SECONDS after a two-second warm-up (best with --replay), print the frame figures and exit");
 
     public void AddTo(RootCommand root)
     {
-        foreach (var o in new Option[] { level, bonus, demo, headless, frames, dataDir, replay, record, screenshot, verbose }) root.Options.Add(o);
+        foreach (var o in new Option[] { level, bonus, demo, headless, frames, dataDir, replay, record, screenshot, verbose, bench }) root.Options.Add(o);
     }
 
     // The parse itself turns a bad value into an error (a validator asking for the value would throw instead).
@@ -32,6 +33,18 @@ public sealed class LaunchOptionsParser
             var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
             if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min) return n;
             r.AddError($"{name} takes a whole number from {min} to {int.MaxValue}, not '{text}'");
+            return null;
+        },
+    };
+
+    static Option<double?> Seconds(string name, string description) => new(name)
+    {
+        Description = description,
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s)) return s;
+            r.AddError($"{name} takes a number of seconds above 0, not '{text}'");
             return null;
         },
     };
@@ -60,5 +73,6 @@ public sealed class LaunchOptionsParser
         RecordFile = r.GetValue(record),
         ScreenshotFile = r.GetValue(screenshot),
         Verbose = r.GetValue(verbose),
+        BenchSeconds = r.GetValue(bench),
     };
 }

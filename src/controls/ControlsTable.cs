@@ -25,6 +25,8 @@ public static class ControlsTable
         new(GameAction.Restart, "Restart the level", ControlContext.Play, [Key.Space], [GamepadControl.Select]),
         new(GameAction.Back, "Back", ControlContext.Panel, [Key.Escape], [GamepadControl.East]),
         new(GameAction.Confirm, "Confirm", ControlContext.Panel, [Key.Enter], [GamepadControl.South]),
+        new(GameAction.PrevTab, "Previous tab", ControlContext.Panel, [Key.Q], [GamepadControl.LeftShoulder]),
+        new(GameAction.NextTab, "Next tab", ControlContext.Panel, [Key.E], [GamepadControl.RightShoulder]),
     ];
 
     public static ControlEntry Entry(GameAction action) => Entries[(int)action];

@@ -7,4 +7,5 @@ public enum GameAction
     UsePickAxePack, UseSausagePack, UseRagePotion,
     Pause, Restart,
     Back, Confirm,
+    PrevTab, NextTab,
 }

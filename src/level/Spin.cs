@@ -3,6 +3,7 @@ using Engine;
 namespace Rubble;
 
 /// <summary>Turns a flat picture about its vertical axis, like a spinning coin.</summary>
+[UpdateWhenVisible]
 public class Spin : Component
 {
     public float turnsPerSecond = 0.8f;

@@ -86,13 +86,16 @@ public static class HudBuilder
 
     static void BuildPacks(UIGamePlay hud, Component root)
     {
-        hud.pickAxePack = PackButton(root, ControlsTable.PickAxePackButton, IconArt.Pickaxe, Orange, -150, hud.BtnUsePickAxePack);
-        hud.sasaugePack = PackButton(root, ControlsTable.SausagePackButton, IconArt.Sausage, Red, -50, hud.BtnUseSasaugePack);
-        hud.ragePotionPack = PackButton(root, ControlsTable.RagePotionButton, IconArt.Potion, Purple, 50, hud.BtnUseRagePotionPack);
+        hud.pickAxePack = PackButton(root, ControlsTable.PickAxePackButton, IconArt.Pickaxe, Orange, -150, hud.BtnUsePickAxePack, () => hud.BtnPackShop(ShopTabs.PickAxe));
+        hud.sasaugePack = PackButton(root, ControlsTable.SausagePackButton, IconArt.Sausage, Red, -50, hud.BtnUseSasaugePack, () => hud.BtnPackShop(ShopTabs.Sausage));
+        hud.ragePotionPack = PackButton(root, ControlsTable.RagePotionButton, IconArt.Potion, Purple, 50, hud.BtnUseRagePotionPack, () => hud.BtnPackShop(ShopTabs.RagePotion));
     }
 
-    static Text PackButton(Component root, string name, Texture icon, Color32 color, float y, Action click)
+    /// <summary>A pack button with its count, and beside it a "+" that opens the pack's shop tab.</summary>
+    static Text PackButton(Component root, string name, Texture icon, Color32 color, float y, Action click, Action shop)
     {
+        var more = UiBuilder.Button(root, "BtnShop" + name, Go, null, shop, 18).Place(UiBuilder.Right, new(-124, y - 24), new(40, 40));
+        Label(more, "Label", "+", 32);
         var b = UiBuilder.Button(root, name, new(color.R, color.G, color.B, 210), null, click, 44).Place(UiBuilder.Right, new(-28, y), new(88, 88));
         b.GameObject.GetComponent<Image>()!.OutlineThickness = 3;
         b.GameObject.GetComponent<Image>()!.OutlineColor = new(255, 255, 255, 160);
@@ -164,7 +167,7 @@ public static class HudBuilder
 
     // ---- panels ----
 
-    static Image CardOn(Component panel, Vector2 size)
+    internal static Image CardOn(Component panel, Vector2 size)
     {
         var card = UiBuilder.Panel(panel, "Card", Card, 28).Place(UiBuilder.Center, Vector2.Zero, size);
         card.OutlineThickness = 3;
@@ -172,7 +175,7 @@ public static class HudBuilder
         return card;
     }
 
-    internal static Button Btn(Component parent, string name, Color32 color, string labelKey, Action click, Vector2 anchor, Vector2 pos, Vector2 size, float labelSize = 32)
+    internal static Button Btn(Component parent, string name, Color32 color, string labelKey, Action? click, Vector2 anchor, Vector2 pos, Vector2 size, float labelSize = 32)
     {
         var b = UiBuilder.Button(parent, name, color, null, click, 20).Place(anchor, pos, size);
         var img = b.GameObject.GetComponent<Image>()!;
@@ -194,10 +197,20 @@ public static class HudBuilder
         return t;
     }
 
-    static Text Counter(Component parent, string name, Texture icon, Vector2 anchor, Vector2 pos)
+    /// <summary>A count with its icon; given a shop action, the chip is a button with a "+" that opens the shop.</summary>
+    internal static Text Counter(Component parent, string name, Texture icon, Vector2 anchor, Vector2 pos, Action? shop = null)
     {
-        var chip = UiBuilder.Panel(parent, name, Chip, 16).Place(anchor, pos, new(124, 50));
-        UiBuilder.Image(chip, "Icon", icon).Place(UiBuilder.Left, new(6, 0), new(40, 40));
+        Image chip;
+        if (shop == null) chip = UiBuilder.Panel(parent, name, Chip, 16).Place(anchor, pos, new(124, 50));
+        else
+        {
+            var b = UiBuilder.Button(parent, "BtnShop" + name, Chip, null, shop, 16).Place(anchor, pos, new(150, 50));
+            chip = b.GameObject.GetComponent<Image>()!;
+            var plus = UiBuilder.Panel(chip, "Plus", Go, 12).Place(UiBuilder.Right, new(-5, 0), new(30, 30));
+            plus.RaycastTarget = false;
+            Label(plus, "Label", "+", 28);
+        }
+        UiBuilder.Image(chip, "Icon", icon).Place(UiBuilder.Left, new(6, 0), new(40, 40)).RaycastTarget = false;
         return Label(chip, "Count", "0", 28, HorizontalAlign.Left).Place(UiBuilder.Left, new(52, 0), new(66, 40));
     }
 
@@ -219,9 +232,9 @@ public static class HudBuilder
         Words(card, "Title", "pause.title", 54).Place(UiBuilder.Top, new(0, 22), new(400, 64)).Color = Accent;
         p.levelText = Label(card, "LevelText", "", 32).Place(UiBuilder.Top, new(0, 88), new(400, 40));
         (p.fillProcess, p.arrowProcess, p.processText) = ProgressBar(card, new(-30, 150), 380);
-        p.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-150, 200));
-        p.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 200));
-        p.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(150, 200));
+        p.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(-170, 200), () => p.BtnShowShop(ShopTabs.Sausage));
+        p.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(0, 200), () => p.BtnShowShop(ShopTabs.PickAxe));
+        p.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, 200), () => p.BtnShowShop(ShopTabs.RagePotion));
         p.soundSp = [IconArt.SoundOff, IconArt.SoundOn];
         p.musicSp = [IconArt.MusicOff, IconArt.MusicOn];
         var sound = UiBuilder.Button(card, "BtnSound", Blue, null, p.BtnSound, 20).Place(UiBuilder.Top, new(-50, 270), new(80, 66));
@@ -234,7 +247,7 @@ public static class HudBuilder
         scope.Back = p.BtnResume;
         Btn(card, "BtnRestart", Orange, "button.restart", p.BtnRestart, UiBuilder.Bottom, new(-190, -20), new(170, 62), 26);
         Btn(card, "BtnBackToMap", Blue, "button.map", p.BtnBackToMap, UiBuilder.Bottom, new(0, -20), new(170, 62), 26);
-        Btn(card, "BtnShop", Purple, "button.shop", () => p.BtnShowShop(0), UiBuilder.Bottom, new(190, -20), new(170, 62), 26);
+        Btn(card, "BtnShop", Purple, "button.shop", () => p.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(190, -20), new(170, 62), 26);
         root.GameObject.SetActive(false);
         return p;
     }
@@ -247,13 +260,13 @@ public static class HudBuilder
         b.levelText = Label(card, "LevelText", "", 60).Place(UiBuilder.Top, new(0, 26), new(520, 76));
         b.levelText.Color = Accent;
         Words(card, "Hint", "begin.hint", 26).Place(UiBuilder.Top, new(0, 104), new(540, 36));
-        b.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.Top, new(-75, 156));
-        b.gemText = Counter(card, "Gems", IconArt.Gem, UiBuilder.Top, new(75, 156));
-        b.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-150, 220));
-        b.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 220));
-        b.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(150, 220));
+        b.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.Top, new(-85, 156), () => b.BtnShowShop(ShopTabs.Gem));
+        b.gemText = Counter(card, "Gems", IconArt.Gem, UiBuilder.Top, new(85, 156), () => b.BtnShowShop(ShopTabs.Gem));
+        b.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(-170, 220), () => b.BtnShowShop(ShopTabs.Sausage));
+        b.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(0, 220), () => b.BtnShowShop(ShopTabs.PickAxe));
+        b.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, 220), () => b.BtnShowShop(ShopTabs.RagePotion));
         b.Scope.DefaultFocus = Btn(card, "BtnPlay", Go, "button.play", b.BtnPlay, UiBuilder.Bottom, new(-70, -34), new(300, 90), 48);
-        Btn(card, "BtnShop", Purple, "button.shop", () => b.BtnShowShop(0), UiBuilder.Bottom, new(180, -42), new(150, 74), 28);
+        Btn(card, "BtnShop", Purple, "button.shop", () => b.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(180, -42), new(150, 74), 28);
         root.GameObject.SetActive(false);
         return b;
     }
@@ -265,22 +278,23 @@ public static class HudBuilder
         var card = CardOn(root, new(680, 500));
         r.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.TopLeft, new(22, 20));
         r.gemText = Counter(card, "Gems", IconArt.Gem, UiBuilder.TopRight, new(-22, 20));
-        Btn(card, "BtnGemVideo", Blue, "result.gem_video", r.BtnGemVideo, UiBuilder.TopRight, new(-156, 20), new(150, 50), 20);
+        Btn(card, "BtnGemVideo", Blue, "result.gem_video", r.BtnGemVideo, UiBuilder.TopRight, new(-156, 18), new(250, 56), 26);
 
         var win = UiBuilder.Group(card, "Win");
         r.Win = win.GameObject;
         Words(win, "Title", "result.win_title", 52).Place(UiBuilder.Top, new(0, 78), new(420, 64)).Color = Accent;
-        r.pickAxePack = Counter(win, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-150, 160));
-        r.sasaugePack = Counter(win, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 160));
-        r.ragePotionPack = Counter(win, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(150, 160));
+        r.sasaugePack = Counter(win, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(-170, 160), () => r.BtnShowShop(ShopTabs.Sausage));
+        r.pickAxePack = Counter(win, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(0, 160), () => r.BtnShowShop(ShopTabs.PickAxe));
+        r.ragePotionPack = Counter(win, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, 160), () => r.BtnShowShop(ShopTabs.RagePotion));
         var hostages = UiBuilder.Panel(win, "Hostages", Chip, 18).Place(UiBuilder.Top, new(0, 226), new(230, 70));
         r.bouerNumberHostage = hostages.GameObject;
         r.anim = hostages.GameObject.AddComponent<ShakePlayer>();
         UiBuilder.Image(hostages, "Icon", IconArt.Hostage).Place(UiBuilder.Left, new(10, 0), new(54, 54));
         r.numberHostageText = Label(hostages, "Count", "0/0", 36).Place(UiBuilder.Left, new(70, 0), new(150, 56), new(0, 0.5f));
         r.btnContinue = Btn(win, "BtnContinue", Go, "button.continue", r.BtnContinue, UiBuilder.Bottom, new(0, -104), new(320, 82), 40);
-        Btn(win, "BtnRestart", Orange, "button.restart", r.BtnRestart, UiBuilder.Bottom, new(-100, -24), new(180, 62), 26);
-        r.btnWinMap = Btn(win, "BtnBackToMap", Blue, "button.map", r.BtnBackToMap, UiBuilder.Bottom, new(100, -24), new(180, 62), 26);
+        Btn(win, "BtnRestart", Orange, "button.restart", r.BtnRestart, UiBuilder.Bottom, new(-200, -24), new(180, 62), 26);
+        r.btnWinMap = Btn(win, "BtnBackToMap", Blue, "button.map", r.BtnBackToMap, UiBuilder.Bottom, new(0, -24), new(180, 62), 26);
+        Btn(win, "BtnShop", Purple, "button.shop", () => r.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(200, -24), new(180, 62), 26);
 
         var lose = UiBuilder.Group(card, "Lose");
         r.Lose = lose.GameObject;
@@ -288,8 +302,9 @@ public static class HudBuilder
         r.levelText = Label(lose, "LevelText", "", 32).Place(UiBuilder.Top, new(0, 146), new(400, 40));
         (r.fillProcess, r.arrowProcess, r.processText) = ProgressBar(lose, new(-30, 222), 400);
         r.btnRevive = Btn(lose, "BtnContinueVideo", Go, "result.revive", r.BtnContinueVideo, UiBuilder.Bottom, new(0, -104), new(340, 82), 36);
-        Btn(lose, "BtnRestart", Orange, "button.restart", r.BtnRestart, UiBuilder.Bottom, new(-100, -24), new(180, 62), 26);
-        r.btnLoseMap = Btn(lose, "BtnBackToMap", Blue, "button.map", r.BtnBackToMap, UiBuilder.Bottom, new(100, -24), new(180, 62), 26);
+        Btn(lose, "BtnRestart", Orange, "button.restart", r.BtnRestart, UiBuilder.Bottom, new(-200, -24), new(180, 62), 26);
+        r.btnLoseMap = Btn(lose, "BtnBackToMap", Blue, "button.map", r.BtnBackToMap, UiBuilder.Bottom, new(0, -24), new(180, 62), 26);
+        Btn(lose, "BtnShop", Purple, "button.shop", () => r.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(200, -24), new(180, 62), 26);
         root.GameObject.SetActive(false);
         return r;
     }

@@ -42,9 +42,6 @@ public class LoadingPanel : Component
             shopPanel = Create(SharedPanels.ShopPath);
             popUpReward = Create(SharedPanels.PopUpRewardPath);
             selectRewardLevelPanel = Create(SharedPanels.SelectRewardLevelPath);
-            SharedPanels.shopPanel = shopPanel;
-            SharedPanels.popUpReward = popUpReward;
-            SharedPanels.selectRewardLevelPanel = selectRewardLevelPanel;
         }
         currentLoadingOperation = World.Current.Scenes.LoadSceneAsync(scenes);
         musicController?.PlaySoundBG(true, 0, 1);

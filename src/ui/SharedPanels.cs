@@ -1,8 +1,10 @@
+using Engine;
+
 namespace Rubble;
 
 /// <summary>
-/// The three panels that live for the whole run, by the template they were created from. Until a panel's own
-/// class exists it is reached here; a screen borrows it and gives it back before the scene changes.
+/// The three panels that live for the whole run, by the template they are created from. Each is reached
+/// through its class's instance; a screen borrows it and gives it back before the scene changes.
 /// </summary>
 public static class SharedPanels
 {
@@ -10,10 +12,27 @@ public static class SharedPanels
     public const string PopUpRewardPath = "Prefab/PopUpReward";
     public const string SelectRewardLevelPath = "Prefab/SelectRewardLevelPanel";
 
-    public static PopUpProperties? shopPanel, popUpReward, selectRewardLevelPanel;
+    /// <summary>Templates built in code, registered under their resource paths.</summary>
+    public static void RegisterTemplates()
+    {
+        Resources.RegisterTemplate(ShopPath, ShopBuilder.Build);
+        Resources.RegisterTemplate(PopUpRewardPath, RewardBuilder.BuildPopUp);
+        Resources.RegisterTemplate(SelectRewardLevelPath, RewardBuilder.BuildSelect);
+    }
 
     /// <summary>A registered panel whose object has been destroyed counts as absent.</summary>
     public static PopUpProperties? Live(PopUpProperties? p) => p is { GameObject.IsDestroyed: false } ? p : null;
 
-    internal static void Reset() => shopPanel = popUpReward = selectRewardLevelPanel = null;
+    /// <summary>One of the shared panels is open over the screen (the screen's own keys wait for it).</summary>
+    public static bool AnyOpen =>
+        ShopPanel.instance is { GameObject.ActiveInHierarchy: true }
+        || PopUpReward.instance is { GameObject.ActiveInHierarchy: true }
+        || SelectRewardLevelPanel.instance is { GameObject.ActiveInHierarchy: true };
+
+    internal static void Reset()
+    {
+        ShopPanel.instance = null;
+        PopUpReward.instance = null;
+        SelectRewardLevelPanel.instance = null;
+    }
 }

@@ -118,6 +118,8 @@ public class UIGamePlay : UIProperties
     /// <summary>Keys and pad for pause and the packs, beside their on-screen buttons.</summary>
     protected override void Update()
     {
+        // A shared panel over the play screen keeps the play's keys off (the pause under the shop stays paused).
+        if (SharedPanels.AnyOpen) return;
         if (Game is not { } gc) return;
         if (gc.gameStage == GameStage.Playing)
         {
@@ -230,6 +232,14 @@ public class UIGamePlay : UIProperties
     {
         musicController?.SoundClickButton();
         ShowShop(index);
+    }
+
+    /// <summary>The "+" beside a pack button: the play pauses under the shop, and closing the shop leaves it paused.</summary>
+    public void BtnPackShop(int index)
+    {
+        if (TutorialShown) return;
+        if (Playing) BtnPause(true);
+        BtnShowShop(index);
     }
 
     public void NextLevel()

@@ -18,8 +18,12 @@ public class UIProperties : Component
 
     bool subscribed;
 
+    /// <summary>The screen of the loaded scene, from its start-up until it prepares a scene change.</summary>
+    public static UIProperties? loaded;
+
     public virtual void StartScreen()
     {
+        loaded = this;
         dataController = Datacontroller.instance;
         musicController = MusicController.instance;
         DataParam.displayCoinText += DisplayCoinText;
@@ -61,6 +65,7 @@ public class UIProperties : Component
     public void ChangeScene(bool clearPool)
     {
         Unsubscribe();
+        if (loaded == this) loaded = null;
         if (clearPool) ObjectPoolManagerHaveScript.Instance?.ClearAllPool();
         foreach (var panel in new[] { shopPanel, popUpReward, selectRewardLevelPanel })
         {
@@ -90,7 +95,7 @@ public class UIProperties : Component
 
     public void ShowShop(int index)
     {
-        if (Attach(SharedPanels.shopPanel, ref shopPanel) is not { } p)
+        if (Attach(ShopPanel.instance, ref shopPanel) is not { } p)
         {
             Log.Info("===== no shop panel in this build; the shop button opens nothing");
             return;
@@ -100,7 +105,7 @@ public class UIProperties : Component
 
     public void ShowPopUpReward(int count)
     {
-        if (Attach(SharedPanels.popUpReward, ref popUpReward) is not IRewardPopUp p)
+        if (Attach(PopUpReward.instance, ref popUpReward) is not IRewardPopUp p)
         {
             Log.Info("===== no reward pop-up in this build");
             return;
@@ -111,7 +116,7 @@ public class UIProperties : Component
     public void ShowSelectRewardLevelPanel()
     {
         if (Datacontroller.instance?.saveData is not { activeRewardLevel: true }) return;
-        if (Attach(SharedPanels.selectRewardLevelPanel, ref selectRewardLevelPanel) is not IRewardLevelSelect p)
+        if (Attach(SelectRewardLevelPanel.instance, ref selectRewardLevelPanel) is not IRewardLevelSelect p)
         {
             Log.Info("===== no reward-level panel in this build");
             return;
@@ -133,5 +138,6 @@ public class UIProperties : Component
     protected override void OnDestroy()
     {
         if (subscribed) Unsubscribe();
+        if (loaded == this) loaded = null;
     }
 }

@@ -31,6 +31,26 @@ public class PhysicsQueryTests
         Assert.False(Physics2D.Linecast(Vector2.Zero, new Vector2(10f, 0f), LayerMask.GetMask(3)).Hit);
     }
 
+    [Fact]
+    public void A_static_collider_moved_by_its_parent_or_resized_is_found_where_it_now_is()
+    {
+        NewWorld();
+        var holder = new GameObject("holder");
+        var box = Box(new Vector2(2f, 0f), new Vector2(1f, 1f));
+        box.Transform.SetParent(holder.Transform);
+        Assert.NotNull(Physics2D.OverlapCircle(new Vector2(2f, 0f), 0.1f));
+
+        holder.Transform.Position = new Vector2(0f, 5f);
+        Assert.Null(Physics2D.OverlapCircle(new Vector2(2f, 0f), 0.1f));
+        Assert.NotNull(Physics2D.OverlapCircle(new Vector2(2f, 5f), 0.1f));
+
+        holder.Transform.LocalScale = new Vector2(4f, 1f);   // the box now spans x 6 to 10
+        Assert.NotNull(Physics2D.OverlapCircle(new Vector2(9.5f, 5f), 0.1f));
+        box.GetComponent<BoxCollider2D>()!.Size = new Vector2(0.25f, 1f);   // and now x 7.5 to 8.5
+        Assert.Null(Physics2D.OverlapCircle(new Vector2(9.5f, 5f), 0.1f));
+        Assert.NotNull(Physics2D.OverlapCircle(new Vector2(8f, 5f), 0.1f));
+    }
+
     [Theory]
     // Vertical capsule at the origin, 1 wide and 3 tall: ends are circles of radius 0.5 at y = ±1.
     [InlineData(0.6f, 0f, true)]      // touching the straight side

@@ -51,6 +51,50 @@ public class VisibilityTests
         Assert.Equal(new[] { "visible", "invisible", "visible" }, w.Events);
     }
 
+    [UpdateWhenVisible]
+    sealed class SeenTicker : Component
+    {
+        public int Ticks;
+        protected override void Update() => Ticks++;
+    }
+
+    [Fact]
+    public void A_parent_moving_its_child_into_and_out_of_view_changes_the_childs_visibility_and_seen_only_updates()
+    {
+        World.Reset();
+        new GameObject("camera").AddComponent<Camera>(c => c.OrthographicSize = 5);
+        var holder = new GameObject("holder");
+        holder.Transform.Position = new Vector2(100, 0);
+        var (r, w) = Thing("child", new Vector2(100, 0));
+        r.Transform.SetParent(holder.Transform);
+        var ticker = r.GameObject.AddComponent<SeenTicker>();
+        // Far out of view, among many others that never come near.
+        for (int i = 0; i < 50; i++) Thing("far" + i, new Vector2(40 + i * 3, -60));
+
+        Frame(); Frame();
+        Assert.False(r.IsVisible);
+        Assert.Equal(0, ticker.Ticks);
+
+        holder.Transform.Position = new Vector2(1, 0);
+        Frame();
+        Assert.True(r.IsVisible);
+        Frame(); Frame();
+        Assert.True(ticker.Ticks >= 2, $"ticked {ticker.Ticks} times while seen");
+
+        holder.Transform.Position = new Vector2(-100, 0);
+        Frame();
+        int ticks = ticker.Ticks;
+        Frame(); Frame();
+        Assert.False(r.IsVisible);
+        Assert.Equal(ticks, ticker.Ticks);
+        Assert.Equal(new[] { "visible", "invisible" }, w.Events);
+
+        // Growing the shape (not moving it) also counts: a huge circle at the far side reaches into view.
+        r.Add(ShapePart.Circle(Vector2.Zero, 105f, Color32.White));
+        Frame();
+        Assert.True(r.IsVisible);
+    }
+
     [Fact]
     public void Hidden_renderers_are_not_visible_and_become_visible_again_when_shown()
     {

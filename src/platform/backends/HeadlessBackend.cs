@@ -18,5 +18,6 @@ public sealed class HeadlessBackend(float frameSeconds = 1f / 60f) : IBackend
     // Its size is the screen's, set by whoever runs it.
     public event Action<int, int>? Resized { add { } remove { } }
     public void ResizeWindow(int width, int height) { }
+    public FrameStats? Stats => null;
     public void Dispose() { }
 }

@@ -17,6 +17,8 @@ public interface IBackend : IDisposable
     event Action<bool>? FocusChanged;
     /// <summary>Raised when the window opens and whenever its drawable size changes, with the new size.</summary>
     event Action<int, int>? Resized;
+    /// <summary>The presented frames' figures; null without a window.</summary>
+    FrameStats? Stats { get; }
     /// <summary>Asks the window to take this drawable size (a replay's); nothing happens without a window.</summary>
     void ResizeWindow(int width, int height);
 }

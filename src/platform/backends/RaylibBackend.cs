@@ -6,15 +6,19 @@ namespace Engine;
 /// <summary>
 /// The desktop window: a resizable 1280×720 window capped at 60 frames a second, drawing the world through the
 /// main camera and then the screen drawers, with keyboard, mouse, touch and gamepad input. F11 toggles
-/// fullscreen (borderless, so the desktop's video mode is left alone).
+/// fullscreen (borderless, so the desktop's video mode is left alone); F3 shows the frame figures.
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
     public const string Title = "Rubble Run";
     const float MaxFrameSeconds = 0.25f;
+    const int TargetFps = 60;
 
-    readonly RaylibTextureCache textures = new();
-    readonly RaylibDrawContext draw;
+    readonly QuadBatch batch = new();
+    readonly StatsOverlay overlay = new();
+    long frameStart;
+    TextureAtlas? atlas;
+    RaylibDrawContext? draw;
     readonly RaylibInputPoller input = new();
     readonly int width, height;
     World? lastWorld;
@@ -24,7 +28,6 @@ public sealed class RaylibBackend : IBackend
     {
         this.width = Math.Max(1, width);
         this.height = Math.Max(1, height);
-        draw = new RaylibDrawContext(textures);
     }
 
     bool focused = true;
@@ -40,6 +43,8 @@ public sealed class RaylibBackend : IBackend
     }
 
     public bool IsHeadless => false;
+    public FrameStats Stats { get; } = new();
+    FrameStats? IBackend.Stats => Stats;
     public bool IsOpen => open;
     public bool CloseRequested => failed || (open && Raylib.WindowShouldClose());
 
@@ -52,7 +57,9 @@ public sealed class RaylibBackend : IBackend
             return;
         }
         Raylib.SetTraceLogLevel(NativeChatter.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the game's quads are pixel-aligned and gain nothing from it, while a software
+        // rasteriser pays for it on every pixel of every frame (an empty window costs several times more).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         if (!NativeChatter.Hushed(() => { Raylib.InitWindow(width, height, Title); return Raylib.IsWindowReady(); }))
         {
             Fail("the window could not be opened (is a display available?)");
@@ -61,12 +68,14 @@ public sealed class RaylibBackend : IBackend
         open = true;
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(TargetFps);
         GlfwButtonTaps.Install();
         windowWidth = Raylib.GetScreenWidth();
         windowHeight = Raylib.GetScreenHeight();
         Screen.SetSize(windowWidth, windowHeight);
         Resized?.Invoke(windowWidth, windowHeight);
+        atlas = new TextureAtlas();
+        draw = new RaylibDrawContext(atlas, batch);
         var font = Raylib.GetFontDefault();
         TextMetrics.Measure = (text, size) => Raylib.MeasureTextEx(font, text, size, size / 10f);
     }
@@ -99,7 +108,9 @@ public sealed class RaylibBackend : IBackend
     public float BeginFrame()
     {
         if (!open) return 1f / 60f;
+        frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (width != windowWidth || height != windowHeight)
         {
@@ -121,7 +132,9 @@ public sealed class RaylibBackend : IBackend
     public void Render(World world)
     {
         lastWorld = world;
-        if (open) DrawFrame(world, null);
+        if (!open) return;
+        DrawFrame(world, null);
+        if (presented) Stats.Presented(workSeconds, batch.DrawCalls, batch.Quads);
     }
 
     public bool SaveScreenshot(string path)
@@ -136,13 +149,18 @@ public sealed class RaylibBackend : IBackend
         return DrawFrame(lastWorld, path);
     }
 
+    double workSeconds;
+
     bool DrawFrame(World world, string? screenshotPath)
     {
         bool saved = false;
         var system = world.FindSystem<RenderSystem>();
         var camera = system?.MainCamera;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(camera != null ? ToColor(camera.BackgroundColor) : Color.Black);
+        var draw = this.draw!;
+        int uploads = atlas!.Uploads;
+        // The frame is queued first and drawn only if it differs from the one on screen: an idle screen (a
+        // still panel, a paused world) costs its queuing and nothing of the rasteriser.
+        batch.BeginFrame();
         if (system != null && camera != null)
         {
             draw.BeginWorld(camera);
@@ -150,10 +168,40 @@ public sealed class RaylibBackend : IBackend
         }
         draw.BeginScreen();
         RenderSystem.DrawScreen(world, draw, new Vector2(Screen.Width, Screen.Height));
+        overlay.Draw(draw, Stats, world);
+        var clear = camera != null ? ToColor(camera.BackgroundColor) : Color.Black;
+        bool same = batch.SameAsLast && uploads == atlas.Uploads && clear.Equals(lastClear)
+            && Screen.Width == lastWidth && Screen.Height == lastHeight && screenshotPath == null;
+        lastClear = clear;
+        lastWidth = Screen.Width;
+        lastHeight = Screen.Height;
+        if (same)
+        {
+            presented = false;
+            workSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            Raylib.PollInputEvents();
+            // Paced as a drawn frame would be, without presenting.
+            double left = 1.0 / TargetFps - System.Diagnostics.Stopwatch.GetElapsedTime(lastFrameEnd).TotalSeconds;
+            if (left > 0) Raylib.WaitTime(left);
+            lastFrameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
+            return false;
+        }
+        presented = true;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(clear);
+        batch.Flush();
+        // The work of the frame ends here; what follows is the swap and the wait for the next frame.
+        workSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         if (screenshotPath != null) saved = Capture(screenshotPath);
         Raylib.EndDrawing();
+        lastFrameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
         return saved;
     }
+
+    Color lastClear;
+    int lastWidth, lastHeight;
+    long lastFrameEnd;
+    bool presented;
 
     static bool Capture(string path)
     {
@@ -161,8 +209,6 @@ public sealed class RaylibBackend : IBackend
         {
             var full = Path.GetFullPath(path);
             if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-            // Flush the queued shapes so the read sees the whole frame.
-            Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
@@ -181,7 +227,9 @@ public sealed class RaylibBackend : IBackend
     public void Dispose()
     {
         if (!open) return;
-        textures.Dispose();
+        atlas?.Dispose();
+        atlas = null;
+        draw = null;
         TextMetrics.Measure = null;
         Raylib.CloseWindow();
         GlfwButtonTaps.WindowClosed();

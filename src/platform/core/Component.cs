@@ -12,6 +12,8 @@ public abstract class Component
     GameObject? gameObject;
     bool enabled = true;
     internal bool awoken, started, enabledCalled, destroyedCalled;
+    // In the world's update list (an update-when-visible component leaves it while unseen).
+    internal bool updating;
     internal int sequence = World.NextSequence();
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");

@@ -8,7 +8,7 @@ internal sealed class ComponentTypeInfo
 {
     static readonly ConcurrentDictionary<Type, ComponentTypeInfo> cache = new();
 
-    public readonly bool HasUpdate, HasFixedUpdate, HasLateUpdate;
+    public readonly bool HasUpdate, HasFixedUpdate, HasLateUpdate, UpdateWhenVisible;
     public readonly int Order;
 
     ComponentTypeInfo(Type type)
@@ -16,6 +16,7 @@ internal sealed class ComponentTypeInfo
         HasUpdate = Overrides(type, "Update");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasLateUpdate = Overrides(type, "LateUpdate");
+        UpdateWhenVisible = type.GetCustomAttribute<UpdateWhenVisibleAttribute>(inherit: true) != null;
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
     }
 

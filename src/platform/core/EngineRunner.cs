@@ -22,8 +22,14 @@ public sealed class EngineRunner(IBackend backend)
 
     public int FramesRun { get; private set; }
 
-    public void Run()
+    bool opened;
+
+    /// <summary>Opens the window (if any) and starts hearing its focus and size; <see cref="Run"/> does it when not
+    /// done yet. Opening first and loading after puts the window on screen sooner.</summary>
+    public void Open()
     {
+        if (opened) return;
+        opened = true;
         // The window's focus and size are input, like its keys: a play records them, and a replay brings its
         // own instead, the window following its size (and snapping back if resized meanwhile), so recorded
         // taps hit the same widgets and focus reactions happen on the recorded frames.
@@ -38,6 +44,11 @@ public sealed class EngineRunner(IBackend backend)
             Input.Resized += Backend.ResizeWindow;
         }
         Backend.Open();
+    }
+
+    public void Run()
+    {
+        Open();
         try
         {
             var world = World.Current;

@@ -20,20 +20,36 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
     public int SiblingIndex => parent?.children.IndexOf(this) ?? World.Current.RootIndex(GameObject);
 
-    public Vector2 LocalPosition { get => localPosition; set => localPosition = value; }
-    public float LocalRotation { get => localRotation; set => localRotation = value; }
-    public Vector2 LocalScale { get => localScale; set => localScale = value; }
+    /// <summary>
+    /// Told when this transform's world pose or scale may have changed (its own or an ancestor's was set):
+    /// systems that keep world positions (static colliders, renderers in the visibility grid) hear of moves
+    /// here instead of checking every object every frame. A list, not an event, so joining allocates nothing.
+    /// </summary>
+    List<ITransformListener>? listeners;
+
+    internal void AddListener(ITransformListener l) => (listeners ??= new()).Add(l);
+    internal void RemoveListener(ITransformListener l) => listeners?.Remove(l);
+
+    public Vector2 LocalPosition { get => localPosition; set { if (localPosition != value) { localPosition = value; Changed(); } } }
+    public float LocalRotation { get => localRotation; set { if (localRotation != value) { localRotation = value; Changed(); } } }
+    public Vector2 LocalScale { get => localScale; set { if (localScale != value) { localScale = value; Changed(); } } }
 
     public Vector2 Position
     {
         get => parent == null ? localPosition : parent.TransformPoint(localPosition);
-        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+        set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     public float Rotation
     {
         get => parent == null ? localRotation : parent.Rotation + localRotation;
-        set => localRotation = parent == null ? value : value - parent.Rotation;
+        set => LocalRotation = parent == null ? value : value - parent.Rotation;
+    }
+
+    void Changed()
+    {
+        if (listeners != null) for (int i = 0; i < listeners.Count; i++) listeners[i].TransformMoved();
+        for (int i = 0; i < children.Count; i++) children[i].Changed();
     }
 
     /// <summary>The world scale, as a product of the local scales (exact without rotated non-uniform parents).</summary>
@@ -77,6 +93,8 @@ public sealed class Transform
         if (newParent == null) { parent = null; if (wasLive) World.Current.AddRoot(go); }
         else AttachTo(newParent);
         if (worldPositionStays) { Position = world; Rotation = worldRot; }
+        // A new parent brings a new scale even when the position stays.
+        Changed();
         World.Current.HierarchyChanged(go, wasLive, wasActive);
     }
 

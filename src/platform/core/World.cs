@@ -39,6 +39,22 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Roots => roots;
 
+    /// <summary>Active objects in the world, children included (a walk: for figures, not for every frame).</summary>
+    public int CountLiveObjects()
+    {
+        int n = 0;
+        for (int i = 0; i < roots.Count; i++) n += CountActive(roots[i].Transform);
+        return n;
+    }
+
+    static int CountActive(Transform t)
+    {
+        if (!t.GameObject.ActiveSelf) return 0;
+        int n = 1;
+        for (int i = 0; i < t.children.Count; i++) n += CountActive(t.children[i]);
+        return n;
+    }
+
     // ---- systems ----
 
     /// <summary>The system of this type, created and registered on first use.</summary>
@@ -157,7 +173,7 @@ public sealed class World
         if (c.enabledCalled) return;
         c.enabledCalled = true;
         var info = ComponentTypeInfo.Of(c.GetType());
-        if (info.HasUpdate) updates.Add(c);
+        if (info.HasUpdate && (!info.UpdateWhenVisible || RendererVisible(c.GameObject))) StartUpdating(c);
         if (info.HasFixedUpdate) fixedUpdates.Add(c);
         if (info.HasLateUpdate) lateUpdates.Add(c);
         if (!c.started) pendingStart.Add(c);
@@ -169,10 +185,40 @@ public sealed class World
         if (!c.enabledCalled) return;
         c.enabledCalled = false;
         var info = ComponentTypeInfo.Of(c.GetType());
-        if (info.HasUpdate) updates.Remove(c);
+        if (c.updating) { c.updating = false; updates.Remove(c); }
         if (info.HasFixedUpdate) fixedUpdates.Remove(c);
         if (info.HasLateUpdate) lateUpdates.Remove(c);
         Guard(c, static x => x.CallOnDisable());
+    }
+
+    void StartUpdating(Component c)
+    {
+        if (c.updating) return;
+        c.updating = true;
+        updates.Add(c);
+    }
+
+    static bool RendererVisible(GameObject go)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++) if (list[i] is Renderer { IsVisible: true }) return true;
+        return false;
+    }
+
+    /// <summary>The camera started or stopped seeing a renderer on <paramref name="go"/>: its update-when-visible
+    /// components join or leave the updates.</summary>
+    internal void VisibilityChanged(GameObject go)
+    {
+        bool seen = RendererVisible(go);
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            var info = ComponentTypeInfo.Of(c.GetType());
+            if (!info.HasUpdate || !info.UpdateWhenVisible || !c.enabledCalled) continue;
+            if (seen) StartUpdating(c);
+            else if (c.updating) { c.updating = false; updates.Remove(c); }
+        }
     }
 
     static void Guard(Component c, Action<Component> call)

@@ -14,7 +14,7 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 Size
     {
         get => size;
-        set { if (size != value) { size = value; shapeDirty = true; } }
+        set { if (size != value) { size = value; MarkShapeDirty(); } }
     }
 
     internal override void WorldBounds(out Vector2 min, out Vector2 max)

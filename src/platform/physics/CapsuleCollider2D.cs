@@ -19,13 +19,13 @@ public sealed class CapsuleCollider2D : Collider2D
     public Vector2 Size
     {
         get => size;
-        set { if (size != value) { size = value; shapeDirty = true; } }
+        set { if (size != value) { size = value; MarkShapeDirty(); } }
     }
 
     public CapsuleDirection2D Direction
     {
         get => direction;
-        set { if (direction != value) { direction = value; shapeDirty = true; } }
+        set { if (direction != value) { direction = value; MarkShapeDirty(); } }
     }
 
     /// <summary>Radius of the ends and half the distance between their centres, for a scaled size.</summary>

@@ -12,7 +12,7 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius
     {
         get => radius;
-        set { if (radius != value) { radius = value; shapeDirty = true; } }
+        set { if (radius != value) { radius = value; MarkShapeDirty(); } }
     }
 
     internal override void WorldBounds(out Vector2 min, out Vector2 max)

@@ -12,7 +12,7 @@ namespace Engine;
 /// nearest <see cref="Rigidbody2D"/> of the object or its parents, or else on a static body of its own
 /// that follows the transform when code moves it. The object's layer is its collision category.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, ITransformListener
 {
     bool isTrigger;
     Vector2 offset;
@@ -28,6 +28,8 @@ public abstract class Collider2D : Component
     // How far the fixtures were slid in the body's frame since the proxies were made.
     [NotCloned] internal Vector2 proxyShift;
     [NotCloned] internal bool registered, pending, shapeDirty;
+    // A static collider waiting for the next sync, because it moved or changed shape.
+    [NotCloned] internal bool syncQueued;
     [NotCloned] internal int id;
     [NotCloned] internal PhysicsWorld2D? system;
     // The body-local pose the fixtures were built for.
@@ -35,18 +37,27 @@ public abstract class Collider2D : Component
     [NotCloned] internal float builtAngle;
     [NotCloned] internal bool warnedSize;
 
+    /// <summary>The shapes must be built again; a static collider is queued for the next sync.</summary>
+    protected void MarkShapeDirty()
+    {
+        shapeDirty = true;
+        system?.QueueStatic(this);
+    }
+
+    void ITransformListener.TransformMoved() => system?.QueueStatic(this);
+
     /// <summary>Reports overlaps (trigger enter and exit) instead of colliding.</summary>
     public bool IsTrigger
     {
         get => isTrigger;
-        set { if (isTrigger != value) { isTrigger = value; shapeDirty = true; } }
+        set { if (isTrigger != value) { isTrigger = value; MarkShapeDirty(); } }
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector2 Offset
     {
         get => offset;
-        set { if (offset != value) { offset = value; shapeDirty = true; } }
+        set { if (offset != value) { offset = value; MarkShapeDirty(); } }
     }
 
     /// <summary>Overrides the body's material for this collider.</summary>

@@ -174,6 +174,7 @@ public sealed partial class PhysicsWorld2D
                 c.body = aether.CreateBody(new AVec(p.X, p.Y), t.Rotation * (MathF.PI / 180f), BodyType.Static);
                 c.body.Tag = c;
                 staticColliders.Add(c);
+                c.Transform.AddListener(c);
                 BuildFixtures(c);
             }
         }
@@ -199,6 +200,8 @@ public sealed partial class PhysicsWorld2D
             c.fixtures?.Clear();
             c.proxies?.Clear();
             staticColliders.Remove(c);
+            c.Transform.RemoveListener(c);
+            if (c.syncQueued) { movedStatics.Remove(c); c.syncQueued = false; }
             aether.Remove(body);
         }
         c.body = null;

@@ -28,6 +28,8 @@ public sealed partial class PhysicsWorld2D : IEngineSystem, IDisposable
     internal readonly AWorld aether;
     readonly List<Rigidbody2D> bodies = new();
     readonly List<Collider2D> staticColliders = new();
+    // Static colliders moved or reshaped since the last sync: a sync looks at these, not at every static one.
+    readonly List<Collider2D> movedStatics = new();
     readonly List<Collider2D> pendingColliders = new();
     readonly List<Collider2D> scratchColliders = new();
     readonly List<Shape> scratchShapes = new();
@@ -192,9 +194,10 @@ public sealed partial class PhysicsWorld2D : IEngineSystem, IDisposable
             var list = rb.colliders!;
             for (int j = 0; j < list.Count; j++) CheckShape(list[j]);
         }
-        for (int i = 0; i < staticColliders.Count; i++)
+        for (int i = 0; i < movedStatics.Count; i++)
         {
-            var c = staticColliders[i];
+            var c = movedStatics[i];
+            c.syncQueued = false;
             var body = c.body!;
             var t = c.Transform;
             var p = t.Position;
@@ -207,6 +210,15 @@ public sealed partial class PhysicsWorld2D : IEngineSystem, IDisposable
             }
             CheckShape(c);
         }
+        movedStatics.Clear();
+    }
+
+    /// <summary>A static collider moved or changed shape: the next sync looks at it.</summary>
+    internal void QueueStatic(Collider2D c)
+    {
+        if (c.syncQueued || c.body == null || c.attached != null) return;
+        c.syncQueued = true;
+        movedStatics.Add(c);
     }
 
     public void LateFrame(float dt) => contacts.Deliver();

@@ -11,8 +11,23 @@ public sealed class RenderSystem : IEngineSystem
     readonly List<Renderer> renderers = new();
     readonly List<Camera> cameras = new();
     readonly List<(Renderer Renderer, bool Visible)> changes = new();
+    // Visibility asks the grid's cells near the camera, the renderers measured every frame, and the ones
+    // seen last frame; never the whole list.
+    readonly VisibilityGrid grid = new();
+    readonly List<Renderer> measuredEveryFrame = new();
+    List<Renderer> visible = new(), nextVisible = new();
+    readonly Func<Renderer, (Vector2 Center, Vector2 Size)> measure;
+    readonly Action<Renderer> check;
+    (Vector2 Center, Vector2 Size) view;
+    int stamp;
     HashSet<Renderer>? failed;
     bool dirty;
+
+    public RenderSystem()
+    {
+        measure = SafeBounds;
+        check = Check;
+    }
 
     // Visibility runs after the other systems so animation and physics have placed everything.
     public int Order => 1000;
@@ -28,6 +43,19 @@ public sealed class RenderSystem : IEngineSystem
         if (renderers.Contains(r)) return;
         renderers.Add(r);
         dirty = true;
+        if (r.BoundsFollowTransform)
+        {
+            // Kept by the renderer, so a pooled object coming back allocates nothing.
+            if (r.gridEntry?.Grid != grid) r.gridEntry = new VisibilityGrid.Entry(r, grid);
+            r.Transform.AddListener(r.gridEntry);
+            grid.Add(r.gridEntry);
+        }
+        else measuredEveryFrame.Add(r);
+    }
+
+    internal void BoundsChanged(Renderer r)
+    {
+        if (r.gridEntry is { Registered: true } e) grid.Queue(e);
     }
 
     internal void Remove(Renderer r)
@@ -36,6 +64,13 @@ public sealed class RenderSystem : IEngineSystem
         // object is going away, and game code must not run on hidden objects.
         r.IsVisible = false;
         renderers.Remove(r);
+        visible.Remove(r);
+        if (r.gridEntry is { Registered: true } e)
+        {
+            grid.Remove(e);
+            r.Transform.RemoveListener(e);
+        }
+        else measuredEveryFrame.Remove(r);
     }
 
     internal void AddCamera(Camera c)
@@ -48,19 +83,34 @@ public sealed class RenderSystem : IEngineSystem
 
     public void LateFrame(float dt) => UpdateVisibility();
 
-    /// <summary>Compares every renderer's bounds with the main camera's view and notifies the changes.</summary>
+    /// <summary>Compares the bounds of the renderers near the camera's view (and of those seen last time) with
+    /// the view and notifies the changes.</summary>
     public void UpdateVisibility()
     {
         var cam = MainCamera;
-        var view = cam != null ? cam.ViewBounds : default;
         changes.Clear();
-        for (int i = 0; i < renderers.Count; i++)
+        stamp++;
+        grid.Refresh(measure, stamp);
+        nextVisible.Clear();
+        if (cam == null)
         {
-            var r = renderers[i];
-            bool visible = cam != null && Bounds2D.Overlaps(SafeBounds(r), view);
-            if (visible == r.IsVisible) continue;
-            r.IsVisible = visible;
-            changes.Add((r, visible));
+            for (int i = 0; i < visible.Count; i++) { visible[i].IsVisible = false; changes.Add((visible[i], false)); }
+        }
+        else
+        {
+            view = cam.ViewBounds;
+            for (int i = 0; i < visible.Count; i++) Visit(visible[i]);
+            for (int i = 0; i < measuredEveryFrame.Count; i++) Visit(measuredEveryFrame[i]);
+            grid.Near(view, stamp, check);
+        }
+        (visible, nextVisible) = (nextVisible, visible);
+        // Notified in creation order, whatever order the cells gave.
+        for (int i = 1; i < changes.Count; i++)
+        {
+            var x = changes[i];
+            int j = i - 1;
+            while (j >= 0 && changes[j].Renderer.sequence > x.Renderer.sequence) { changes[j + 1] = changes[j]; j--; }
+            changes[j + 1] = x;
         }
         // Notified after the walk: a handler may hide objects, which edits the renderer list.
         for (int i = 0; i < changes.Count; i++)
@@ -80,8 +130,26 @@ public sealed class RenderSystem : IEngineSystem
                 }
                 catch (Exception e) { Log.Error($"{c.GetType().Name} on '{go.Name}' failed in a visibility callback: {e}"); }
             }
+            World.Current.VisibilityChanged(go);
         }
         changes.Clear();
+    }
+
+    void Visit(Renderer r)
+    {
+        if (r.checkedStamp == stamp) return;
+        r.checkedStamp = stamp;
+        Check(r);
+    }
+
+    void Check(Renderer r)
+    {
+        var bounds = r.gridEntry is { Registered: true, Mobile: false } e ? e.Bounds : SafeBounds(r);
+        bool seen = Bounds2D.Overlaps(bounds, view);
+        if (seen) nextVisible.Add(r);
+        if (seen == r.IsVisible) return;
+        r.IsVisible = seen;
+        changes.Add((r, seen));
     }
 
     /// <summary>Draws the renderers that overlap the camera's view, back to front.</summary>
@@ -92,7 +160,8 @@ public sealed class RenderSystem : IEngineSystem
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!Bounds2D.Overlaps(SafeBounds(r), view)) continue;
+            var bounds = r.gridEntry is { Registered: true, Queued: false, Filed: true, Mobile: false } entry ? entry.Bounds : SafeBounds(r);
+            if (!Bounds2D.Overlaps(bounds, view)) continue;
             try { r.Draw(draw); }
             catch (Exception e) { ReportOnce(r, e); }
         }

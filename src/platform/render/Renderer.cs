@@ -20,6 +20,9 @@ public abstract class Renderer : Component
     public Material? Material;
 
     [NotCloned] RenderSystem? registeredIn;
+    // Kept by the render system for renderers whose bounds follow their transform.
+    [NotCloned] internal VisibilityGrid.Entry? gridEntry;
+    [NotCloned] internal int checkedStamp;
 
     /// <summary>World-space axis-aligned bounds: centre and size.</summary>
     public abstract (Vector2 Center, Vector2 Size) Bounds { get; }
@@ -28,6 +31,16 @@ public abstract class Renderer : Component
     public bool IsVisible { get; internal set; }
 
     public abstract void Draw(IDrawContext draw);
+
+    /// <summary>
+    /// True when <see cref="Bounds"/> changes only as the transform moves or <see cref="BoundsChanged"/> is
+    /// called: such renderers sit in the visibility grid and cost nothing per frame while nothing about them
+    /// changes. Others are measured every frame.
+    /// </summary>
+    internal virtual bool BoundsFollowTransform => false;
+
+    /// <summary>Tells visibility that the bounds changed for a reason other than a move.</summary>
+    protected void BoundsChanged() => registeredIn?.BoundsChanged(this);
 
     /// <summary>A colour with this renderer's tint and fill override applied.</summary>
     public Color32 Shade(Color32 c)

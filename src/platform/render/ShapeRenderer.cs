@@ -15,7 +15,15 @@ public sealed class ShapeRenderer : Renderer
 
     [NotCloned] Vector2[]? scratch;
 
-    public ShapeRenderer Add(ShapePart shape) { Shapes.Add(shape); return this; }
+    /// <summary>Adds a shape. Shapes changed in place must keep their extent (colours may change freely).</summary>
+    public ShapeRenderer Add(ShapePart shape)
+    {
+        Shapes.Add(shape);
+        BoundsChanged();
+        return this;
+    }
+
+    internal override bool BoundsFollowTransform => true;
 
     public override (Vector2 Center, Vector2 Size) Bounds
     {

@@ -46,10 +46,16 @@ public sealed class PlayHarness : IDisposable
     /// <param name="bonusWorld">Start in this world's bonus level (1-based) instead of level 1.</param>
     /// <param name="bonusLevel">Also install the fixture as world 1's bonus level.</param>
     /// <param name="tutorial">Play the first-play tutorial (most tests skip it).</param>
+    /// <param name="content">Edits the test's content folder (given its path) before the start-up reads it.</param>
     public static PlayHarness Start(string sketchOrMap, int indexBG = 0, Action<SaveData>? prepare = null,
-        string catalogue = OneLevel, int bonusWorld = 0, bool bonusLevel = false, bool tutorial = false)
+        string catalogue = OneLevel, int bonusWorld = 0, bool bonusLevel = false, bool tutorial = false, Action<string>? content = null)
     {
         var h = Boot(sketchOrMap, indexBG, catalogue, bonusWorld, bonusLevel);
+        if (content != null)
+        {
+            content(h.ContentDir);
+            Resources.ClearCache();
+        }
         if (Datacontroller.instance is { } d)
         {
             // Most tests play without the first-play tutorial, which stops the hero until it is tapped through.

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine;
+
+/// <summary>
+/// raylib's built-in font copied into the atlas, so text batches with everything else. The glyphs are stored
+/// <see cref="Upscale"/> times larger with hard pixel edges: drawn with the atlas's smooth filtering at the
+/// usual text sizes they stay as crisp as the pixel font drawn unfiltered. Layout follows raylib's DrawTextEx.
+/// </summary>
+internal sealed class AtlasFont
+{
+    const int Upscale = 4;
+    // raylib's gap between lines, in pixels.
+    const float LineSpacing = 2f;
+
+    readonly Texture picture;
+    readonly Rectangle[] recs;
+    readonly GlyphInfo[] glyphs;
+    readonly Dictionary<int, int> index = new();
+    readonly int fallback;
+
+    public float BaseSize { get; }
+
+    public unsafe AtlasFont(Font font)
+    {
+        BaseSize = font.BaseSize;
+        recs = new Rectangle[font.GlyphCount];
+        glyphs = new GlyphInfo[font.GlyphCount];
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            recs[i] = font.Recs[i];
+            glyphs[i] = font.Glyphs[i];
+            index.TryAdd(glyphs[i].Value, i);
+        }
+        fallback = index.TryGetValue('?', out int q) ? q : 0;
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        picture = new Texture(image.Width * Upscale, image.Height * Upscale);
+        var src = (Color32*)image.Data;
+        for (int y = 0; y < picture.Height; y++)
+            for (int x = 0; x < picture.Width; x++)
+                picture[x, y] = src[y / Upscale * image.Width + x / Upscale];
+        picture.MarkChanged();
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>Queues <paramref name="text"/> with its top-left at <paramref name="topLeft"/> (window pixels).</summary>
+    public void Draw(QuadBatch batch, TextureAtlas atlas, string text, Vector2 topLeft, float fontSize, float spacing, Color32 color)
+    {
+        var slot = atlas.Get(picture);
+        float scale = fontSize / BaseSize;
+        float du = (slot.U1 - slot.U0) / picture.Width * Upscale, dv = (slot.V1 - slot.V0) / picture.Height * Upscale;
+        float x = 0, y = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char ch = text[i];
+            if (ch == '\n') { y += fontSize + LineSpacing; x = 0; continue; }
+            int cp = ch;
+            if (char.IsHighSurrogate(ch) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(ch, text[++i]);
+            int g = index.TryGetValue(cp, out int found) ? found : fallback;
+            var r = recs[g];
+            if (ch != ' ' && ch != '\t')
+            {
+                float px = topLeft.X + x + glyphs[g].OffsetX * scale, py = topLeft.Y + y + glyphs[g].OffsetY * scale;
+                float w = r.Width * scale, h = r.Height * scale;
+                float u0 = slot.U0 + r.X * du, v0 = slot.V0 + r.Y * dv, u1 = u0 + r.Width * du, v1 = v0 + r.Height * dv;
+                batch.Quad(slot.Page.Id, new(px, py), new(px, py + h), new(px + w, py + h), new(px + w, py),
+                    new(u0, v0), new(u0, v1), new(u1, v1), new(u1, v0), color);
+            }
+            x += (glyphs[g].AdvanceX == 0 ? r.Width : glyphs[g].AdvanceX) * scale + spacing;
+        }
+    }
+}

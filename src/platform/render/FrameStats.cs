@@ -1,0 +1,115 @@
+using System.Diagnostics;
+
+namespace Engine;
+
+/// <summary>
+/// What the window's frames cost, as the backend presents them: the interval between presented frames, the
+/// main thread's work per frame (stepping and drawing, not the wait for the next frame), draw calls and
+/// quads. Keeps the last second for the overlay and, from <see cref="StartMeasuring"/>, a whole sample for a
+/// benchmark, in arrays made once.
+/// </summary>
+public sealed class FrameStats
+{
+    const int Recent = 60;
+    const int MaxSamples = 60 * 60 * 10;
+
+    readonly double[] recentIntervals = new double[Recent], recentWork = new double[Recent];
+    readonly double[] samples = new double[MaxSamples];
+    int recentCount, recentNext, sampleCount;
+    long lastPresent, sampleStart;
+    double workSum;
+    long drawCallSum, quadSum;
+    TimeSpan cpuStart;
+
+    /// <summary>Milliseconds from the process's launch to the first presented frame.</summary>
+    public double FirstFrameMs { get; private set; }
+    public int DrawCalls { get; private set; }
+    public int Quads { get; private set; }
+    public bool Measuring { get; private set; }
+
+    /// <summary>Called by the backend after each presented frame.</summary>
+    public void Presented(double workSeconds, int drawCalls, int quads)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (FirstFrameMs == 0) FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        DrawCalls = drawCalls;
+        Quads = quads;
+        if (lastPresent != 0)
+        {
+            double interval = Stopwatch.GetElapsedTime(lastPresent, now).TotalSeconds;
+            recentIntervals[recentNext] = interval;
+            recentWork[recentNext] = workSeconds;
+            recentNext = (recentNext + 1) % Recent;
+            recentCount = Math.Min(Recent, recentCount + 1);
+            if (Measuring && sampleCount < MaxSamples)
+            {
+                samples[sampleCount++] = interval;
+                workSum += workSeconds;
+                drawCallSum += drawCalls;
+                quadSum += quads;
+            }
+        }
+        lastPresent = now;
+    }
+
+    /// <summary>Presented frames per second over the last second or so.</summary>
+    public double RecentFps => recentCount == 0 ? 0 : recentCount / Sum(recentIntervals, recentCount);
+    /// <summary>Mean main-thread work per frame over the last second, in milliseconds.</summary>
+    public double RecentWorkMs => recentCount == 0 ? 0 : 1000 * Sum(recentWork, recentCount) / recentCount;
+
+    static double Sum(double[] a, int n)
+    {
+        double s = 0;
+        for (int i = 0; i < n; i++) s += a[i];
+        return s;
+    }
+
+    public void StartMeasuring()
+    {
+        Measuring = true;
+        sampleCount = 0;
+        workSum = 0;
+        drawCallSum = quadSum = 0;
+        sampleStart = Stopwatch.GetTimestamp();
+        cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+    }
+
+    public double MeasuredSeconds => Measuring ? Stopwatch.GetElapsedTime(sampleStart).TotalSeconds : 0;
+
+    /// <summary>The sample since <see cref="StartMeasuring"/>.</summary>
+    public FrameSample Sample()
+    {
+        int n = Math.Max(1, sampleCount);
+        var sorted = samples.AsSpan(0, sampleCount).ToArray();
+        Array.Sort(sorted);
+        double p95 = sampleCount == 0 ? 0 : sorted[Math.Min(sampleCount - 1, (int)(sampleCount * 0.95))];
+        var process = Process.GetCurrentProcess();
+        double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
+        process.Dispose();
+        return new FrameSample(
+            Frames: sampleCount,
+            Seconds: MeasuredSeconds,
+            PresentedFps: sampleCount / Math.Max(1e-9, MeasuredSeconds),
+            IntervalP95Ms: 1000 * p95,
+            WorkMs: 1000 * workSum / n,
+            CpuMsPerFrame: cpu / n,
+            DrawCalls: (double)drawCallSum / n,
+            Quads: (double)quadSum / n,
+            RssMb: ResidentMb(),
+            FirstFrameMs: FirstFrameMs);
+    }
+
+    /// <summary>Resident memory as the kernel counts it (VmRSS), where it can be read; else the working set.</summary>
+    static double ResidentMb()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim()) / 1024.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
+        using var p = Process.GetCurrentProcess();
+        return p.WorkingSet64 / 1048576.0;
+    }
+}

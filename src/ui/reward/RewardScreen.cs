@@ -1,0 +1,17 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>The screen that shows a granted reward: the one screen of the loaded map or play scene; none elsewhere.</summary>
+public static class RewardScreen
+{
+    public static UIProperties? Current()
+    {
+        string scene = World.Current.Scenes.ActiveSceneName;
+        if (scene != Scenes.Map && scene != Scenes.Play) return null;
+        return UIProperties.loaded is { GameObject.IsDestroyed: false } s ? s : null;
+    }
+
+    /// <summary>The map scene is loaded (the reward-level marker moves on after a claim there).</summary>
+    public static bool OnMap => World.Current.Scenes.ActiveSceneName == Scenes.Map;
+}

@@ -1,0 +1,113 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// Offers the rewards of the current reward level: the player picks one frame (the first unless another is
+/// touched) and claims it. Claiming grants, shows the reward pop-up, then closes; nothing else closes it.
+/// </summary>
+public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLevelSelect
+{
+    public static SelectRewardLevelPanel? instance;
+    int indexRewardLevel;
+    public GameObject? selectObj;
+    UIProperties? uiMap;
+    UIGamePlay? uiGamePlay;
+    /// <summary>One pick button per frame, and the claim button.</summary>
+    public Button?[] frameButtons = [];
+    public Button? btnClaim;
+
+    /// <summary>Moves the map's reward-level marker on after a claim on the map; set by the map while it is loaded.</summary>
+    public static Action? afterClaimOnMap;
+
+    public int IndexRewardLevel => indexRewardLevel;
+
+    public void CreateBegin()
+    {
+        if (!PersistentSingleton.Claim(ref instance, this)) return;
+        SetRect(false);
+        for (int i = 0; i < frameButtons.Length; i++)
+        {
+            int frame = i;
+            frameButtons[i]?.AddListener(() => BtnSelectRewardLevel(frame));
+        }
+        btnClaim?.AddListener(BtnClaim);
+        Scope.Back = KeepOpen;
+        GameObject.SetActive(false);
+    }
+
+    public void Display()
+    {
+        var data = Datacontroller.instance;
+        var table = data?.rewardLevelData;
+        int e = data?.saveData.indexLevelReward ?? -1;
+        if (table == null || e < 0 || e >= table.infoReward.Count)
+        {
+            Log.Warn($"reward-level panel: no reward entry {e} to offer");
+            return;
+        }
+        var options = table.infoReward[e].info;
+        // A reward type without an icon keeps the frame's previous icon.
+        for (int i = 0; i < options.Count && i < bouders.Length; i++)
+            ShowSlot(i, RewardArt.ForType(options[i].typeReward), "+" + options[i].numberReward);
+        HideFrom(options.Count);
+        indexRewardLevel = 0;
+        OpenMe();
+        MarkChosen();
+    }
+
+    /// <summary>The marker sits first among the chosen frame's children, behind its icon and caption.</summary>
+    void MarkChosen()
+    {
+        if (selectObj == null || indexRewardLevel >= bouders.Length || bouders[indexRewardLevel] is not { } frame) return;
+        selectObj.Transform.SetParent(frame.Transform, false);
+        selectObj.Transform.LocalPosition = System.Numerics.Vector2.Zero;
+        selectObj.Transform.SetSiblingIndex(0);
+    }
+
+    public void BtnSelectRewardLevel(int _index)
+    {
+        if (_index < 0 || _index >= bouders.Length) return;
+        indexRewardLevel = _index;
+        MarkChosen();
+        Click();
+    }
+
+    /// <summary>Back does nothing here: the panel closes only after a claim, and the press must not reach the panel beneath.</summary>
+    static void KeepOpen() { }
+
+    public void BtnClaim()
+    {
+        Click();
+        var data = Datacontroller.instance;
+        if (data == null) return;
+        int entry = data.saveData.indexLevelReward;
+        data.ClaimRewardLevel(indexRewardLevel);
+        // A refused claim (logged by the data owner) granted nothing, so no pop-up may say otherwise.
+        // A granted one is saved by the data owner.
+        if (!data.saveData.activeRewardLevel && data.saveData.indexLevelReward != entry) DisplayReward();
+        CloseMe();
+    }
+
+    public void DisplayReward()
+    {
+        var screen = RewardScreen.Current();
+        if (screen == null) return;
+        bool onMap = RewardScreen.OnMap;
+        if (onMap) uiMap = screen;
+        else uiGamePlay = screen as UIGamePlay;
+        screen.spReward.Clear();
+        screen.sreward.Clear();
+        var img = indexRewardLevel < rewardImg.Length ? rewardImg[indexRewardLevel] : null;
+        var caption = indexRewardLevel < rewardText.Length ? rewardText[indexRewardLevel] : null;
+        screen.spReward.Add(RewardArt.PathOf(img?.Texture));
+        screen.sreward.Add(caption?.Value ?? "");
+        screen.ShowPopUpReward(1);
+        if (onMap) afterClaimOnMap?.Invoke();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+}

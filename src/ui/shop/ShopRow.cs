@@ -1,0 +1,121 @@
+using System.Globalization;
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// One offer of a shop tab: picture, amount, the one pay button of its pay kind with the price, and on pack
+/// tabs a discount badge. Paying adds the reward, shows it in the reward pop-up and reports the sale.
+/// </summary>
+public class ShopRow : Component
+{
+    public ShopTable? myTable;
+    public DataParam.TypeBuy typeBuy;
+    public DataParam.TypeReward typeReward;
+    public Image? packSprite;
+    public Text? priceText;
+    public Text? numberRewardText;
+    public Text? numberSaleText;
+    public int index;
+    public int numberReward;
+    public Button? btnBuyCoin, btnBuyVideo, btnBuyGem;
+    public GameObject? bouderSale;
+
+    static readonly CultureInfo Numbers = CultureInfo.GetCultureInfo("en-US");
+
+    /// <summary>Copies catalogue entry <paramref name="i"/> into the row and shows the button of its pay kind.</summary>
+    public void Fill(ShopData.Info e, int i, bool saleBadge)
+    {
+        typeBuy = e.typeBuy;
+        typeReward = e.typeReward;
+        numberReward = e.numberReward;
+        if (numberRewardText != null) numberRewardText.Value = "+" + numberReward.ToString(Numbers);
+        if (packSprite != null) packSprite.Texture = RewardArt.For(e.packSprite);
+        index = i;
+        if (saleBadge && e.sale > 0)
+        {
+            if (numberSaleText != null) numberSaleText.Value = "-" + e.sale.ToString(Numbers) + "%";
+            bouderSale?.SetActive(true);
+        }
+        else bouderSale?.SetActive(false);
+        switch (e.typeBuy)
+        {
+            case DataParam.TypeBuy.Gem: ShowPay(btnBuyGem, e.price); break;
+            case DataParam.TypeBuy.Video: ShowPay(btnBuyVideo, null); break;
+            case DataParam.TypeBuy.Coin: ShowPay(btnBuyCoin, e.price); break;
+        }
+        GameObject.SetActive(true);
+    }
+
+    /// <summary>Shows one pay button and hides the others; the price sits on the second child of the button.</summary>
+    void ShowPay(Button? shown, float? price)
+    {
+        foreach (var b in new[] { btnBuyCoin, btnBuyVideo, btnBuyGem }) b?.GameObject.SetActive(b == shown);
+        if (price is not { } p || shown == null) return;
+        priceText = shown.Transform.ChildCount > 1 ? shown.Transform.GetChild(1).GameObject.GetComponent<Text>() : null;
+        if (priceText != null) priceText.Value = p.ToString(Numbers);
+    }
+
+    /// <summary>Wires the pay buttons once, when the shared panel is created.</summary>
+    public void Wire()
+    {
+        foreach (var b in new[] { btnBuyCoin, btnBuyVideo, btnBuyGem }) b?.AddListener(BtnBuy);
+    }
+
+    /// <summary>The action of every pay button; the price is read from the catalogue now, not when the row was filled.</summary>
+    public void BtnBuy()
+    {
+        var data = Datacontroller.instance;
+        var entry = myTable?.Entry(index);
+        if (data != null && entry != null)
+        {
+            int cost = (int)entry.price;
+            switch (typeBuy)
+            {
+                case DataParam.TypeBuy.Gem when myTable!.IsPackTab && entry.price <= data.saveData.totalGem:
+                    data.AddGem(-cost);
+                    Reward();
+                    break;
+                case DataParam.TypeBuy.Video:
+                    AdsController.instance?.ShowVideo(Reward, "buy_shop");
+                    break;
+                case DataParam.TypeBuy.Coin when entry.price <= data.saveData.totalCoin:
+                    data.AddCoin(-cost);
+                    Reward();
+                    break;
+            }
+        }
+        MusicController.instance?.SoundClickButton();
+    }
+
+    /// <summary>Grants the offer; also the action a rewarded video runs once its reward is earned.</summary>
+    public void Reward()
+    {
+        var data = Datacontroller.instance;
+        if (data == null) return;
+        switch (typeReward)
+        {
+            case DataParam.TypeReward.Gem: data.AddGem(numberReward); DisplayReward(1); break;
+            case DataParam.TypeReward.SasugePack: data.AddSasaugePack(numberReward); DisplayReward(2); break;
+            case DataParam.TypeReward.PickAxePack: data.AddPickAxePack(numberReward); DisplayReward(3); break;
+            case DataParam.TypeReward.RagePotionPack: data.AddRagePotionPack(numberReward); DisplayReward(4); break;
+        }
+        EventController.BUY_SHOP(typeBuy.ToString(), typeReward.ToString(), numberReward);
+        // A purchase is progress the player paid for: on disk at the end of this frame, not at the next loss of focus.
+        data.SaveProgress();
+    }
+
+    /// <summary>Shows what was bought in the reward pop-up of the screen the shop is open over.</summary>
+    public void DisplayReward(int indexSp)
+    {
+        var screen = RewardScreen.Current();
+        if (screen == null) return;
+        myTable?.myShop?.Remember(screen);
+        var icons = Datacontroller.instance?.spReward ?? [];
+        screen.spReward.Clear();
+        screen.sreward.Clear();
+        screen.spReward.Add(indexSp < icons.Length ? icons[indexSp] : "");
+        screen.sreward.Add("+" + numberReward.ToString(Numbers));
+        screen.ShowPopUpReward(1);
+    }
+}

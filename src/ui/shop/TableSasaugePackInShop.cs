@@ -1,0 +1,7 @@
+namespace Rubble;
+
+/// <summary>The shop's sausage-pack tab.</summary>
+public sealed class TableSasaugePackInShop : ShopTable
+{
+    protected override int TabIndex => 1;
+}

@@ -1,0 +1,268 @@
+using System.Text.Json;
+using Engine;
+using Game.Tests.Support;
+using Rubble;
+
+namespace Game.Tests;
+
+/// <summary>The shop through its real panel: created by the first loading screen, opened from the play screen's panels.</summary>
+public class ShopTests
+{
+    const string Flat = """
+
+
+
+          P                      F
+        ################################
+        ################################
+        """;
+
+    static PlayHarness Start(Action<SaveData>? prepare = null, string? shopJson = null) =>
+        PlayHarness.Start(Flat, prepare: prepare, content: shopJson == null ? null
+            : dir => File.WriteAllText(Path.Combine(dir, "JsonData", "ShopData.json"), shopJson));
+
+    static ShopPanel Shop => ShopPanel.instance ?? throw new InvalidOperationException("no shop panel");
+    static ShopTable[] Tables => [Shop.tableGem!, Shop.tableSasauge!, Shop.tablePickAxe!, Shop.tableRagePotion!];
+    static bool[] Showing => Tables.Select(t => t.GameObject.ActiveSelf).ToArray();
+    static int Handlers(Action? hook) => hook?.GetInvocationList().Length ?? 0;
+    static SaveData Save => Datacontroller.instance!.saveData;
+    static int Clicks => MusicController.instance!.soundBtnClick!.OneShotCount;
+
+    static ShopRow Row(int tab, int row) => Tables[tab].rows[row];
+
+    /// <summary>Presses a row's visible pay button the way the pointer does: its click actions.</summary>
+    static void Pay(ShopRow row)
+    {
+        var button = new[] { row.btnBuyCoin, row.btnBuyVideo, row.btnBuyGem }.Single(b => b!.GameObject.ActiveSelf)!;
+        button.Click();
+    }
+
+    static string Offer(int typeBuy, int typeReward, float price, int number, float sale = 0, string picture = "Sprites/Shop/Gem1") =>
+        JsonSerializer.Serialize(new { typeBuy, typeReward, price, numberReward = number, packSprite = picture, sale });
+
+    static string Catalogue(string gems = "", string sausages = "", string pickaxes = "", string potions = "") =>
+        $"{{\"infoShop\":[{gems}],\"infoSasaugeShop\":[{sausages}],\"infoPickAxeShop\":[{pickaxes}],\"infoRagePotionShop\":[{potions}]}}";
+
+    [Fact]
+    public void Each_caller_opens_the_shop_on_its_tab_and_a_tab_button_pressed_twice_does_nothing_the_second_time()
+    {
+        using var h = Start();
+        var hud = h.Game.uiGamePlay!;
+        hud.beginPanel!.BtnShowShop(2);
+        Assert.True(Shop.GameObject.ActiveInHierarchy);
+        Assert.Same(hud.parent, Shop.Transform.Parent);
+        Assert.Equal([false, false, true, false], Showing);
+
+        Shop.BtnToTabGem();
+        Assert.Equal([true, false, false, false], Showing);
+        int clicks = Clicks;
+        Shop.BtnToTabGem();
+        Assert.Equal([true, false, false, false], Showing);
+        Assert.Equal(clicks, Clicks);
+
+        Shop.CloseMe();
+        Assert.False(Shop.GameObject.ActiveSelf);
+        h.Play();
+        hud.BtnPackShop(ShopTabs.RagePotion);
+        Assert.Equal(GameStage.Pause, h.Game.gameStage);
+        Assert.Equal([false, false, false, true], Showing);
+        Shop.CloseMe();
+        Assert.True(hud.pausePanel!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Q_and_E_step_the_tabs_and_escape_closes_the_shop_not_the_pause_under_it()
+    {
+        using var h = Start();
+        h.Play();
+        var hud = h.Game.uiGamePlay!;
+        hud.BtnPause(true);
+        hud.pausePanel!.BtnShowShop(0);
+        h.Tap(Key.E);
+        Assert.Equal(1, Shop.CurrentTab);
+        h.Tap(Key.Q).Tap(Key.Q);
+        Assert.Equal(3, Shop.CurrentTab);
+        h.Tap(Key.Escape);
+        Assert.False(Shop.GameObject.ActiveSelf);
+        Assert.Equal(GameStage.Pause, h.Game.gameStage);
+        Assert.True(hud.pausePanel.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void By_keyboard_alone_enter_buys_the_first_offer_dismisses_the_pop_up_and_escape_leaves_the_shop()
+    {
+        using var h = Start(s => s.totalCoin = 100, Catalogue(gems: Offer(0, 0, 100, 10)));
+        h.Game.uiGamePlay!.beginPanel!.BtnShowShop(0);
+        h.Step();
+        h.Tap(Key.Enter);
+        Assert.Equal((0, 10), (Save.totalCoin, Save.totalGem));
+        Assert.True(PopUpReward.instance!.GameObject.ActiveInHierarchy);
+        h.Step();
+        h.Tap(Key.Enter);
+        Assert.False(PopUpReward.instance.GameObject.ActiveSelf);
+        Assert.True(Shop.GameObject.ActiveSelf);
+        h.Step();
+        h.Tap(Key.Escape);
+        Assert.False(Shop.GameObject.ActiveSelf);
+        Assert.True(h.Game.uiGamePlay.beginPanel.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(100, 0, 10)]
+    [InlineData(99, 99, 0)]
+    public void A_coin_offer_succeeds_at_exactly_its_price_and_does_nothing_one_coin_short(int coins, int coinsAfter, int gemsGot)
+    {
+        using var h = Start(s => { s.totalCoin = coins; s.totalGem = 0; },
+            Catalogue(gems: Offer(0, 0, 100, 10)));
+        h.Game.uiGamePlay!.BtnShowShop(0);
+        int clicks = Clicks;
+        Pay(Row(0, 0));
+        Assert.Equal(coinsAfter, Save.totalCoin);
+        Assert.Equal(gemsGot, Save.totalGem);
+        Assert.Equal(coinsAfter.ToString(), Shop.coinText!.Value);
+        Assert.Equal(gemsGot.ToString(), Shop.gemText!.Value);
+        Assert.Equal(clicks + 1, Clicks);
+        Assert.Equal(gemsGot > 0, PopUpReward.instance!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_gem_payment_spends_the_gems_grants_the_packs_shows_their_icon_and_reports_the_sale()
+    {
+        using var h = Start(s => { s.totalGem = 25; s.totalPickAxePack = 2; },
+            Catalogue(pickaxes: Offer(3, 2, 20, 3, 20, "Sprites/Shop/PickAxe3")));
+        h.Game.uiGamePlay!.beginPanel!.BtnShowShop(2);
+        Pay(Row(2, 0));
+        Assert.Equal((5, 5), (Save.totalGem, Save.totalPickAxePack));
+        var pop = PopUpReward.instance!;
+        Assert.True(pop.GameObject.ActiveInHierarchy);
+        Assert.Same(RewardArt.For(Datacontroller.instance!.spReward[3]), pop.rewardImg[0]!.Texture);
+        Assert.Equal("+3", pop.rewardText[0]!.Value);
+        Assert.Equal([true, false, false, false], pop.bouders.Select(b => b!.ActiveSelf));
+        var events = File.ReadAllLines(Path.Combine(h.DataDir, "analytics.jsonl"));
+        Assert.Contains(events, l => l.Contains("\"buyshop\"") && l.Contains("buyshop_type_Gem_reward_PickAxePack_value_3"));
+        // The purchase is in the stored record by the end of the frame, not only at the next loss of focus.
+        h.Step();
+        Assert.Contains("\\u0022totalGem\\u0022:5", File.ReadAllText(Path.Combine(h.DataDir, "prefs.json")));
+    }
+
+    [Fact]
+    public void The_price_is_read_when_the_button_is_pressed()
+    {
+        using var h = Start(s => s.totalCoin = 50, Catalogue(sausages: Offer(0, 1, 60, 1, 0, "Sprites/Shop/Sausage1")));
+        h.Game.uiGamePlay!.BtnShowShop(1);
+        Pay(Row(1, 0));
+        Assert.Equal(50, Save.totalCoin);
+        Shop.shopData!.infoSasaugeShop[0].price = 45;
+        Pay(Row(1, 0));
+        Assert.Equal((5, 3), (Save.totalCoin, Save.totalSasaugePack));
+    }
+
+    [Fact]
+    public void A_tab_with_two_offers_on_a_grid_of_four_shows_two_rows_with_badges_only_for_a_sale()
+    {
+        using var h = Start(shopJson: Catalogue(
+            gems: Offer(1, 0, 0, 10, 50),
+            potions: Offer(0, 3, 12.5f, 1, 0, "Sprites/Shop/Potion1") + "," + Offer(3, 3, 30, 3, 12.5f, "Sprites/Shop/Potion3")));
+        var t = Tables[3];
+        Assert.Equal(4, t.rows.Count);
+        Assert.Equal([true, true, false, false], t.rows.Select(r => r.GameObject.ActiveSelf));
+        Assert.False(t.rows[0].bouderSale!.ActiveSelf);
+        Assert.True(t.rows[1].bouderSale!.ActiveSelf);
+        Assert.Equal("-12.5%", t.rows[1].numberSaleText!.Value);
+        Assert.Equal("12.5", t.rows[0].priceText!.Value);
+        Assert.Equal("30", t.rows[1].priceText!.Value);
+        Assert.True(t.rows[1].btnBuyGem!.GameObject.ActiveSelf);
+        Assert.False(t.rows[1].btnBuyCoin!.GameObject.ActiveSelf);
+        Assert.Equal("+3", t.rows[1].numberRewardText!.Value);
+        // The gem tab shows no badge, whatever its offer says; its video offer shows only the video button.
+        Assert.False(Tables[0].rows[0].bouderSale!.ActiveSelf);
+        Assert.Equal([false, true], new[] { Tables[0].rows[0].btnBuyCoin!, Tables[0].rows[0].btnBuyVideo! }.Select(b => b.GameObject.ActiveSelf));
+        Assert.False(t.emptyNote!.ActiveSelf);
+        Assert.True(Tables[1].emptyNote!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("{\"infoShop\":[{\"typeBuy\":3,\"typeReward\":0,\"price\":5,\"numberReward\":10,\"packSprite\":\"Sprites/Shop/Gem1\"}]}", "paid with gems on the gem tab")]
+    [InlineData("{\"infoSasaugeShop\":[{\"typeBuy\":2,\"typeReward\":1,\"price\":5,\"numberReward\":1,\"packSprite\":\"Sprites/Shop/Sausage1\"}]}", "unknown pay kind")]
+    [InlineData("{\"infoPickAxeShop\":[{\"typeBuy\":0,\"typeReward\":2,\"price\":0,\"numberReward\":1,\"packSprite\":\"Sprites/Shop/PickAxe1\"}]}", "costs at least 1")]
+    [InlineData("{\"infoPickAxeShop\":[{\"typeBuy\":0,\"typeReward\":2,\"price\":5,\"numberReward\":1,\"packSprite\":\"Sprites/Shop/Nowhere\"}]}", "does not draw")]
+    [InlineData("{\"infoShop\":null}", "is null")]
+    [InlineData("{\"infoShop\":[", "")]
+    public void A_bad_catalogue_is_refused_with_a_log_line_and_every_tab_shows_empty(string json, string reason)
+    {
+        var lines = new List<string>();
+        Log.Written += lines.Add;
+        try
+        {
+            using var h = Start(shopJson: json);
+            Assert.Contains(lines, l => l.Contains("shop catalogue") && l.Contains("tabs empty") && l.Contains(reason));
+            Assert.All(Tables, t =>
+            {
+                Assert.All(t.rows, r => Assert.False(r.GameObject.ActiveSelf));
+                Assert.True(t.emptyNote!.ActiveSelf);
+            });
+        }
+        finally { Log.Written -= lines.Add; }
+    }
+
+    [Fact]
+    public void Closing_and_reopening_attaches_the_counters_once_and_a_press_buys_once()
+    {
+        using var h = Start(s => s.totalCoin = 500, Catalogue(gems: Offer(0, 0, 100, 10)));
+        var hud = h.Game.uiGamePlay!;
+        int coinHandlers = Handlers(DataParam.displayCoinText), gemHandlers = Handlers(DataParam.displayGemText);
+        hud.BtnShowShop(0);
+        Shop.CloseMe();
+        hud.BtnShowShop(0);
+        hud.BtnShowShop(1);
+        Assert.Equal(coinHandlers + 1, Handlers(DataParam.displayCoinText));
+        Assert.Equal(gemHandlers + 1, Handlers(DataParam.displayGemText));
+        Shop.BtnToTabGem();
+        Pay(Row(0, 0));
+        Assert.Equal(400, Save.totalCoin);
+        Shop.CloseMe();
+        Assert.Equal(coinHandlers, Handlers(DataParam.displayCoinText));
+        Assert.Equal(gemHandlers, Handlers(DataParam.displayGemText));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_video_offer_grants_only_after_the_videos_reward_and_nothing_when_closed_early(bool watched)
+    {
+        using var h = Start(s => s.totalRagePotionPack = 2, Catalogue(potions: Offer(1, 3, 0, 1, 0, "Sprites/Shop/Potion1")));
+        var ads = (LocalAdMediation)ExternalServices.Current.Ads;
+        h.Game.uiGamePlay!.BtnShowShop(3);
+        Pay(Row(3, 0));
+        h.Step();
+        Assert.Equal("rewarded", ads.ShowingKind);
+        Assert.Equal(2, Save.totalRagePotionPack);
+        if (watched) ads.FinishShowing(); else ads.SkipShowing();
+        h.StepUntil(() => !AdsController.instance!.VideoInProgress, 120);
+        Assert.Equal(watched ? 3 : 2, Save.totalRagePotionPack);
+        Assert.Equal(watched, PopUpReward.instance!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_second_shop_panel_destroys_itself_and_keeps_the_first()
+    {
+        using var h = Start();
+        var first = Shop;
+        var copy = GameObject.Instantiate(Resources.Load<GameObject>(SharedPanels.ShopPath)!);
+        var second = copy.GetComponent<ShopPanel>()!;
+        second.CreateBegin();
+        h.Step();
+        Assert.True(copy.IsDestroyed);
+        Assert.Same(first, ShopPanel.instance);
+        Assert.False(first.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_shipped_catalogue_loads_with_offers_on_every_tab()
+    {
+        using var t = new TempData();
+        var data = ShopData.FromJson(File.ReadAllText(Path.Combine(Resources.ContentRoot, "JsonData", "ShopData.json")), out var problem);
+        Assert.True(data != null, problem);
+        for (int tab = 0; tab < ShopPanel.TabCount; tab++) Assert.InRange(data.Tab(tab).Count, 2, ShopData.RowsPerTab);
+    }
+}
