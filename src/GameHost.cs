@@ -38,6 +38,8 @@ public static class GameHost
             if (replay == null) return 2;
         }
 
+        // The interface font covers every letter of the shipped languages (the window's built-in one does not).
+        UiFont.File = Path.Combine(Resources.ContentRoot, GameContent.FontFile);
         IBackend backend = options.Headless ? new HeadlessBackend() : BackendFactory.Window();
         if (options.BenchSeconds != null && backend.Stats == null)
         {

@@ -18,6 +18,7 @@ public sealed class RaylibBackend : IBackend
     readonly StatsOverlay overlay = new();
     long frameStart;
     TextureAtlas? atlas;
+    RaylibUiFont? uiFont;
     RaylibDrawContext? draw;
     readonly RaylibInputPoller input = new();
     readonly int width, height;
@@ -75,9 +76,9 @@ public sealed class RaylibBackend : IBackend
         Screen.SetSize(windowWidth, windowHeight);
         Resized?.Invoke(windowWidth, windowHeight);
         atlas = new TextureAtlas();
-        draw = new RaylibDrawContext(atlas, batch);
-        var font = Raylib.GetFontDefault();
-        TextMetrics.Measure = (text, size) => Raylib.MeasureTextEx(font, text, size, size / 10f);
+        uiFont = new RaylibUiFont();
+        draw = new RaylibDrawContext(atlas, batch, uiFont);
+        TextMetrics.Measure = uiFont.Measure;
     }
 
     /// <summary>
@@ -229,6 +230,8 @@ public sealed class RaylibBackend : IBackend
         if (!open) return;
         atlas?.Dispose();
         atlas = null;
+        uiFont?.Dispose();
+        uiFont = null;
         draw = null;
         TextMetrics.Measure = null;
         Raylib.CloseWindow();
