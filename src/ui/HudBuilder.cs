@@ -39,6 +39,9 @@ public static class HudBuilder
         hud.beginPanel = BuildBegin(canvas, hud);
         hud.resultPanel = BuildResult(canvas, hud);
         BuildWarning(canvas);
+        var settings = SettingsBuilder.Build(canvas);
+        hud.pausePanel.settingPopUp = settings;
+        settings.closed = hud.pausePanel.DisplaySetting;
         hud.loadingPanel = BuildLoading(canvas);
         hud.loadingPanel.GameObject.SetActive(false);
         return hud;
@@ -237,9 +240,11 @@ public static class HudBuilder
         p.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, 200), () => p.BtnShowShop(ShopTabs.RagePotion));
         p.soundSp = [IconArt.SoundOff, IconArt.SoundOn];
         p.musicSp = [IconArt.MusicOff, IconArt.MusicOn];
-        var sound = UiBuilder.Button(card, "BtnSound", Blue, null, p.BtnSound, 20).Place(UiBuilder.Top, new(-50, 270), new(80, 66));
+        var sound = UiBuilder.Button(card, "BtnSound", Blue, null, p.BtnSound, 20).Place(UiBuilder.Top, new(-100, 270), new(80, 66));
         p.soundBtn = UiBuilder.Image(sound, "Icon", IconArt.SoundOn).Place(UiBuilder.Center, Vector2.Zero, new(56, 56));
-        var music = UiBuilder.Button(card, "BtnMusic", Blue, null, p.BtnMusic, 20).Place(UiBuilder.Top, new(50, 270), new(80, 66));
+        var music = UiBuilder.Button(card, "BtnMusic", Blue, null, p.BtnMusic, 20).Place(UiBuilder.Top, new(0, 270), new(80, 66));
+        var gear = UiBuilder.Button(card, "BtnSettings", Blue, null, p.BtnSettings, 20).Place(UiBuilder.Top, new(100, 270), new(80, 66));
+        UiBuilder.Image(gear, "Icon", SettingsArt.Gear).Place(UiBuilder.Center, Vector2.Zero, new(52, 52));
         p.musicBtn = UiBuilder.Image(music, "Icon", IconArt.MusicOn).Place(UiBuilder.Center, Vector2.Zero, new(56, 56));
         var resume = Btn(card, "BtnResume", Go, "button.resume", p.BtnResume, UiBuilder.Bottom, new(0, -100), new(300, 76), 38);
         var scope = p.Scope;

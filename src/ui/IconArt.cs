@@ -33,7 +33,7 @@ public static class IconArt
     public static Texture MusicOff => Get("musicOff", (x, y) => Note(x, y, false));
     public static Texture Finger => Get("finger", FingerShape);
 
-    static Texture Get(string name, Func<float, float, Color32?> shape)
+    internal static Texture Get(string name, Func<float, float, Color32?> shape)
     {
         if (cache.TryGetValue(name, out var t)) return t;
         t = Paint(shape);

@@ -15,6 +15,8 @@ public class PausePanel : PopUpProperties
     UIGamePlay? uiGamePlay;
     RectLayout? rectFillImg;
     public Text? sasaugePack, pickAxePack, ragePotionPack;
+    /// <summary>The settings pop-up the gear opens, over this panel.</summary>
+    public SettingPopUp? settingPopUp;
     Vector2 posProcess;
 
     public override void OpenMe()
@@ -84,6 +86,12 @@ public class PausePanel : PopUpProperties
         Hud?.BtnPause(false);
         AdsController.instance?.HideBanner();
         MusicController.instance?.PlaySoundBG(true, 1, 0.5f);
+    }
+
+    public void BtnSettings()
+    {
+        settingPopUp?.OpenMe();
+        Click();
     }
 
     public void BtnRestart() => Hud?.BtnRestart();

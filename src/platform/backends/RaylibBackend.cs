@@ -61,12 +61,15 @@ public sealed class RaylibBackend : IBackend
         // No multisampling: the game's quads are pixel-aligned and gain nothing from it, while a software
         // rasteriser pays for it on every pixel of every frame (an empty window costs several times more).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        if (!NativeChatter.Hushed(() => { Raylib.InitWindow(width, height, Title); return Raylib.IsWindowReady(); }))
+        var initial = WindowState.Initial is { Usable: true } placed ? placed : null;
+        int openWidth = initial?.Width ?? width, openHeight = initial?.Height ?? height;
+        if (!NativeChatter.Hushed(() => { Raylib.InitWindow(openWidth, openHeight, Title); return Raylib.IsWindowReady(); }))
         {
             Fail("the window could not be opened (is a display available?)");
             return;
         }
         open = true;
+        if (initial != null) PlaceOnDesktop(initial);
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
@@ -79,6 +82,40 @@ public sealed class RaylibBackend : IBackend
         uiFont = new RaylibUiFont();
         draw = new RaylibDrawContext(atlas, batch, uiFont);
         TextMetrics.Measure = uiFont.Measure;
+    }
+
+    /// <summary>
+    /// Puts the window where it was left, if that is still on a monitor (one may have been unplugged since),
+    /// and full screen if it was.
+    /// </summary>
+    static void PlaceOnDesktop(WindowPlacement p)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+            // The title bar's corner must land on the monitor for the player to be able to grab it.
+            if (p.X >= at.X && p.Y >= at.Y && p.X < at.X + mw - 40 && p.Y < at.Y + mh - 40)
+            {
+                Raylib.SetWindowPosition(p.X, p.Y);
+                break;
+            }
+        }
+        if (p.FullScreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    WindowPlacement? windowed;
+
+    // The windowed placement is kept while full screen, so leaving full screen (or the next run) finds it.
+    void ReportPlacement()
+    {
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!full)
+        {
+            var pos = Raylib.GetWindowPosition();
+            windowed = new WindowPlacement((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        }
+        if (windowed != null) WindowState.Report(windowed with { FullScreen = full });
     }
 
     /// <summary>
@@ -110,7 +147,11 @@ public sealed class RaylibBackend : IBackend
     {
         if (!open) return 1f / 60f;
         frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        bool fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        bool wanted = WindowState.PendingFullScreen ?? (Raylib.IsKeyPressed(KeyboardKey.F11) ? !fullScreen : fullScreen);
+        WindowState.TakePending();
+        if (wanted != fullScreen) Raylib.ToggleBorderlessWindowed();
+        ReportPlacement();
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (width != windowWidth || height != windowHeight)

@@ -27,7 +27,8 @@ public sealed class LocalizedText : Component
     public void Refresh()
     {
         text ??= GetComponent<Text>();
-        if (text == null || Key.Length == 0) return;
+        if (text == null) return;
+        if (Key.Length == 0) { text.Value = ""; return; }
         var value = Localization.Format(Key, Args);
         text.Value = Filter != null ? Filter(value) : value;
     }
