@@ -59,11 +59,12 @@ internal sealed class AtlasFont
         {
             char ch = text[i];
             if (ch == '\n') { y += fontSize + LineSpacing; x = 0; continue; }
-            int cp = ch;
+            // A no-break space is drawn as the space it is.
+            int cp = ch == '\u00A0' ? ' ' : ch;
             if (char.IsHighSurrogate(ch) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(ch, text[++i]);
             int g = index.TryGetValue(cp, out int found) ? found : fallback;
             var r = recs[g];
-            if (ch != ' ' && ch != '\t')
+            if (cp != ' ' && ch != '\t')
             {
                 float px = topLeft.X + x + glyphs[g].OffsetX * scale, py = topLeft.Y + y + glyphs[g].OffsetY * scale;
                 float w = r.Width * scale, h = r.Height * scale;

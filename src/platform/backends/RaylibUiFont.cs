@@ -36,7 +36,8 @@ internal sealed class RaylibUiFont : IDisposable
         owned = true;
     }
 
-    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, size * Spacing);
+    public Vector2 Measure(string text, float size)
+        => Raylib.MeasureTextEx(Font, text.Contains('\u00A0') ? text.Replace('\u00A0', ' ') : text, size, size * Spacing);
 
     public void Dispose()
     {

@@ -36,6 +36,7 @@ public static class WindowState
     /// <summary>Forgets the window (it closed, or a test starts afresh).</summary>
     public static void Reset()
     {
+        Initial = null;
         Current = null;
         PendingFullScreen = null;
     }

@@ -184,10 +184,8 @@ public class SettingPopUp : PopUpProperties
     void PlaceMarker(int index)
     {
         if (languageSelect == null || index < 0 || index >= languageIcon.Length || languageIcon[index] is not { } entry) return;
+        // Its layout, relative to the entry, rings the entry's whole line.
         languageSelect.Transform.SetParent(entry.Transform, false);
-        if (languageSelect.GetComponent<RectLayout>() is { } l) l.AnchoredPosition = System.Numerics.Vector2.Zero;
         languageSelect.Transform.LocalPosition = System.Numerics.Vector2.Zero;
-        // Drawn under the entry's own flag and name.
-        languageSelect.Transform.SetSiblingIndex(0);
     }
 }

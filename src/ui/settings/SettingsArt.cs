@@ -12,6 +12,7 @@ public static class SettingsArt
     public static Texture SwitchOff => IconArt.Get("switchOff", (x, y) => Switch(x, y, false));
     public static Texture Vibration => IconArt.Get("vibration", VibrationShape);
     public static Texture Gear => IconArt.Get("gear", GearShape);
+    public static Texture FullScreen => IconArt.Get("fullScreen", FullScreenShape);
 
     /// <summary>The flag shown for a language code; a plain card with no flag for a code it does not know.</summary>
     public static Texture Flag(string code) => IconArt.Get("flag-" + code, (x, y) => FlagShape(code, x, y));
@@ -43,6 +44,15 @@ public static class SettingsArt
                 if (MathF.Abs(x - wave) < 0.045f && MathF.Abs(y) < len) return Color32.White;
             }
         return null;
+    }
+
+    static Color32? FullScreenShape(float x, float y)
+    {
+        // Four corner brackets pointing outwards.
+        float ax = MathF.Abs(x), ay = MathF.Abs(y);
+        bool arm = (ax > 0.45f && ax < 0.8f && ay > 0.62f && ay < 0.8f) || (ay > 0.45f && ay < 0.8f && ax > 0.62f && ax < 0.8f);
+        bool frame = ax < 0.4f && ay < 0.3f && (ax > 0.3f || ay > 0.2f);
+        return arm || frame ? Color32.White : null;
     }
 
     static Color32? GearShape(float x, float y)

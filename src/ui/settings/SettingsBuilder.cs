@@ -9,13 +9,16 @@ namespace Rubble;
 /// </summary>
 public static class SettingsBuilder
 {
-    const float RowWidth = 780, RowHeight = 54, RowStep = 62, FirstRow = 92;
+    const float RowWidth = 780, RowHeight = 50, RowStep = 58, FirstRow = 86, FlagLeft = 14;
+    static readonly Vector2 EntrySize = new(420, 60), FlagSize = new(66, 44);
 
     public static SettingPopUp Build(Component parent)
     {
         var root = UiBuilder.Panel(parent, "SettingPopUp", HudBuilder.Dim);
         var s = root.GameObject.AddComponent<SettingPopUp>();
-        var card = HudBuilder.CardOn(root, new(860, 640));
+        var card = HudBuilder.CardOn(root, new(860, 600));
+        // Clear of a bottom banner.
+        card.GetComponent<RectLayout>()!.AnchoredPosition = new(0, -30);
         HudBuilder.Words(card, "Title", "settings.title", 52).Place(UiBuilder.Top, new(0, 18), new(600, 62)).Color = HudBuilder.Accent;
 
         s.onAndOff = [SettingsArt.SwitchOn, SettingsArt.SwitchOff];
@@ -24,7 +27,7 @@ public static class SettingsBuilder
         s.vibraImg = SwitchRow(card, "BtnVibra", 2, SettingsArt.Vibration, "settings.vibration", s.BtnVibra);
         s.musicVolume = SliderRow(card, "MusicVolume", 3, "settings.music_volume", PlayerSettings.SetMusicVolume);
         s.effectVolume = SliderRow(card, "EffectVolume", 4, "settings.effects_volume", PlayerSettings.SetEffectVolume);
-        s.fullScreenImg = SwitchRow(card, "BtnFullScreen", 5, SettingsArt.Gear, "settings.fullscreen", s.BtnFullScreen);
+        s.fullScreenImg = SwitchRow(card, "BtnFullScreen", 5, SettingsArt.FullScreen, "settings.fullscreen", s.BtnFullScreen);
 
         float y = FirstRow + 6 * RowStep + 4;
         var language = RowButton(card, "BtnShowMultiLanguage", HudBuilder.Blue, s.BtnShowMultiLanguage, new(-200, y), new(380, 62));
@@ -32,7 +35,7 @@ public static class SettingsBuilder
         s.languageText = HudBuilder.Label(language, "Name", "", 30, HorizontalAlign.Left).Place(UiBuilder.Left, new(96, 0), new(270, 48));
         HudBuilder.Btn(card, "BtnControls", HudBuilder.Purple, "settings.controls", s.BtnControls, UiBuilder.Top, new(200, y), new(380, 62), 30);
 
-        var close = HudBuilder.Btn(card, "BtnClose", HudBuilder.Go, "button.close", s.CloseMe, UiBuilder.Bottom, new(0, -22), new(300, 66), 34);
+        var close = HudBuilder.Btn(card, "BtnClose", HudBuilder.Go, "button.close", s.CloseMe, UiBuilder.Bottom, new(0, -18), new(300, 62), 34);
         s.Scope.DefaultFocus = close;
         s.Scope.BackButton = close;
 
@@ -88,7 +91,8 @@ public static class SettingsBuilder
         var card = HudBuilder.CardOn(panel, new(560, 140 + s.languageName.Length * 70 + 100));
         HudBuilder.Words(card, "Title", "settings.choose_language", 40).Place(UiBuilder.Top, new(0, 20), new(500, 56)).Color = HudBuilder.Accent;
         s.languageIcon = new Image?[s.languageName.Length];
-        var marker = UiBuilder.Panel(card, "LanguageSelect", new(255, 204, 64, 60), 16);
+        // The marker rings the whole line of the entry (the flag) it is placed on.
+        var marker = UiBuilder.Panel(card, "LanguageSelect", Color32.Clear, 16).Stretch(-FlagLeft - 6, -(EntrySize.Y - FlagSize.Y) / 2 - 6, -(EntrySize.X - FlagLeft - FlagSize.X) - 6, -(EntrySize.Y - FlagSize.Y) / 2 - 6);
         marker.OutlineThickness = 4;
         marker.OutlineColor = HudBuilder.Accent;
         marker.RaycastTarget = false;
@@ -96,8 +100,8 @@ public static class SettingsBuilder
         for (int i = 0; i < s.languageName.Length; i++)
         {
             int index = i;
-            var entry = RowButton(card, "Language" + i, HudBuilder.Chip, () => s.ClickLanguage(index), new(0, 96 + i * 70), new(420, 60));
-            s.languageIcon[i] = UiBuilder.Image(entry, "Flag", s.laguageS[i] ?? SettingsArt.Flag("")).Place(UiBuilder.Left, new(14, 0), new(66, 44));
+            var entry = RowButton(card, "Language" + i, HudBuilder.Chip, () => s.ClickLanguage(index), new(0, 96 + i * 70), EntrySize);
+            s.languageIcon[i] = UiBuilder.Image(entry, "Flag", s.laguageS[i] ?? SettingsArt.Flag("")).Place(UiBuilder.Left, new(FlagLeft, 0), FlagSize);
             HudBuilder.Label(entry, "Name", s.languageName[i], 32, HorizontalAlign.Left).Place(UiBuilder.Left, new(98, 0), new(300, 48));
         }
         var select = HudBuilder.Btn(card, "BtnSelectLanguage", HudBuilder.Go, "settings.select", s.SelectLanguageBtn, UiBuilder.Bottom, new(-110, -24), new(200, 66), 30);
