@@ -2,7 +2,7 @@ using Engine;
 
 namespace Rubble;
 
-/// <summary>The looks of brick debris, one per background theme, so broken bricks match the level's surroundings.</summary>
+/// <summary>The looks of brick debris, one per landscape, so broken bricks match the level's surroundings.</summary>
 public static class DebrisMaterials
 {
     static Material[]? all;
@@ -13,5 +13,7 @@ public static class DebrisMaterials
         new("forest bricks") { Color = new(150, 104, 62) },
         new("cave bricks") { Color = new(120, 110, 150) },
         new("lava bricks") { Color = new(120, 50, 44) },
+        new("snow bricks") { Color = new(150, 170, 204) },
+        new("rampart bricks") { Color = new(206, 192, 164) },
     ];
 }

@@ -20,7 +20,7 @@ public static class LevelObjectKinds
     public static void Register()
     {
         LevelUnitKinds.Register("SavePoint", static (go, o, ctx) => BuildSavePoint(go));
-        LevelUnitKinds.Register("Castle", static (go, o, ctx) => BuildCastle(go));
+        LevelUnitKinds.Register("Castle", static (go, o, ctx) => BuildCastle(go, ctx.Level.IndexBG));
         LevelUnitKinds.Register("Coin", static (go, o, ctx) => BuildPlacedItem(go, "Coin", ObjectArt.Coin));
         LevelUnitKinds.Register("PickAxeItem", static (go, o, ctx) => BuildPlacedItem(go, "PickAxeItem", ObjectArt.PickAxe));
         LevelUnitKinds.Register("SasaugeItem", static (go, o, ctx) => BuildPlacedItem(go, "SasaugeItem", ObjectArt.Sausage));
@@ -80,11 +80,25 @@ public static class LevelObjectKinds
         go.AddComponent<SavePoint>(s => s.flag = flag);
     }
 
-    static void BuildCastle(GameObject go)
+    /// <summary>The castle of each world, by landscape: a world's two landscapes share one.</summary>
+    public static string CastleSkin(int indexBG) => indexBG switch
+    {
+        2 or 3 => "stronghold",
+        4 => "frost",
+        5 => "sky",
+        _ => "default",
+    };
+
+    static void BuildCastle(GameObject go, int indexBG)
     {
         // The castle stands on the ground below its tile.
         go.Transform.Position -= new Vector2(0, 0.5f);
-        var sa = go.AddComponent<SkeletonAnimation>(s => { s.SkeletonDataPath = "Skeletons/Castle"; s.SortingOrder = -1; });
+        var sa = go.AddComponent<SkeletonAnimation>(s =>
+        {
+            s.SkeletonDataPath = "Skeletons/Castle";
+            s.SortingOrder = -1;
+            s.InitialSkin = CastleSkin(indexBG);
+        });
         go.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(2.8f, 3f); c.Offset = new Vector2(0, 1.5f); });
         go.AddComponent<CastleController>(c => c.sa = sa);
     }
@@ -135,7 +149,7 @@ public static class LevelObjectKinds
         var size = SizeOr(o, ctx, new Vector2(4, 3));
         int ground = ctx.MostCommonGroundTile();
         int look = Int(o, "look", ground <= VaultLooks ? ground : 1, 1, VaultLooks);
-        var picture = ObjectArt.VaultWall(go, size, look);
+        var picture = ObjectArt.VaultWall(go, size, look, ctx.Level.IndexBG, ctx.SolidAround(go.Transform.Position, size));
         go.AddComponent<SecretVault>(v => v.ss = picture);
         var zone = new GameObject("VaultZone", go.Transform) { Layer = VaultLayer };
         zone.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = size; });
@@ -234,9 +248,9 @@ public static class LevelObjectKinds
         block.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Kinematic);
         block.AddComponent<BoxCollider2D>(c => c.Size = size);
         ObjectArt.Crusher(block, size);
-        var chain = new GameObject("Chain", block.Transform);
-        chain.Transform.LocalPosition = new Vector2(0, size.Y / 2);
-        ObjectArt.Chain(chain);
+        var bracket = new GameObject("Bracket", block.Transform);
+        bracket.Transform.LocalPosition = new Vector2(0, size.Y / 2);
+        ObjectArt.RailBracket(bracket);
         var edge = new GameObject("Damage", block.Transform);
         edge.Transform.LocalPosition = new Vector2(0, -size.Y / 2 - 0.12f);
         edge.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(size.X * 0.9f, 0.3f); });

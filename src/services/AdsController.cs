@@ -86,6 +86,8 @@ public class AdsController : Component
         videoId = videoIdAndroid;
 
         mediation = ExternalServices.Current.Ads;
+        // The stand-in's banner strip shows the game's own house banner.
+        if (mediation is LocalAdMediation local) local.BannerPainter = HouseBanner.Paint;
         mediation.SetSdkKey(appIdTemp);
         mediation.SetUserId(UserId);
         mediation.Initialized += OnInitialized;

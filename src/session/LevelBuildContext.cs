@@ -35,15 +35,34 @@ public sealed class LevelBuildContext
     {
         if (groundTile is { } known) return known;
         var counts = new Dictionary<uint, int>();
-        foreach (var layer in Map.AllLayers())
-        {
-            if (layer.Data.Length == 0 || !layer.Properties.GetBool("solid", true) || layer.Properties.GetInt("physicsLayer", LevelTemplateBuilder.DefaultSurfaceLayer) == LevelTemplateBuilder.DeadlyLayer) continue;
+        foreach (var layer in GroundLayers())
             for (int y = 0; y < layer.Height; y++)
                 for (int x = 0; x < layer.Width; x++)
                     if (layer.TileAt(x, y) is var id and not 0) counts[id] = counts.GetValueOrDefault(id) + 1;
-        }
         groundTile = counts.Count == 0 ? 1 : (int)Math.Min(counts.MaxBy(static c => c.Value).Key, ushort.MaxValue);
         return groundTile.Value;
+    }
+
+    /// <summary>The map's ground: its tile layers that are solid and not deadly.</summary>
+    public List<TiledLayer> GroundLayers() => Map.AllLayers().Where(static l => l.Type == "tilelayer" && l.Data.Length > 0
+        && l.Properties.GetBool("solid", true)
+        && l.Properties.GetInt("physicsLayer", LevelTemplateBuilder.DefaultSurfaceLayer) != LevelTemplateBuilder.DeadlyLayer).ToList();
+
+    /// <summary>
+    /// Whether the map's ground (its solid, not deadly tile layers) fills a cell of a grid of <paramref name="size"/>
+    /// centred at <paramref name="center"/>: cell (x, y) counts from the grid's top-left, so a grid can ask about
+    /// the cells around it. Beyond the map counts as filled.
+    /// </summary>
+    public Func<int, int, bool> SolidAround(Vector2 center, Vector2 size)
+    {
+        int left = (int)MathF.Round(center.X - size.X / 2), top = Map.Height - (int)MathF.Round(center.Y + size.Y / 2);
+        var ground = GroundLayers();
+        return (x, y) =>
+        {
+            int mx = left + x, my = top + y;
+            if (mx < 0 || my < 0 || mx >= Map.Width || my >= Map.Height) return true;
+            return ground.Exists(l => l.TileAt(mx, my) != 0);
+        };
     }
 
     public Vector2 ToWorld(float px, float py) => new(px / PixelsPerUnit, (MapHeightPx - py) / PixelsPerUnit);

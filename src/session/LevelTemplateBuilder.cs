@@ -52,6 +52,7 @@ public static class LevelTemplateBuilder
 
         foreach (var layer in map.AllLayers())
             if (layer.Type == "tilelayer") BuildTiles(layer, root, ctx);
+        BuildPitShade(map, root, ctx);
 
         level.allEnemys = new GameObject("AllEnemys", root.Transform).Transform;
         level.allPlatforms = new GameObject("AllPlatforms", root.Transform).Transform;
@@ -98,6 +99,7 @@ public static class LevelTemplateBuilder
             r.Origin = origin;
             r.SortingOrder = layer.Properties.GetInt("sortingOrder");
             r.Deadly = physicsLayer == DeadlyLayer;
+            r.Landscape = ctx.Level.IndexBG;
         });
         if (!layer.Properties.GetBool("solid", true)) return;
         foreach (var rect in TileRects.Merge(layer.Width, layer.Height, (x, y) => layer.TileAt(x, y) != 0))
@@ -110,6 +112,23 @@ public static class LevelTemplateBuilder
                 c.Size = new Vector2(rect.Width, rect.Height);
             });
         }
+    }
+
+    /// <summary>Shades the pits of the ground layers (those that are solid and not deadly).</summary>
+    static void BuildPitShade(TiledMap map, GameObject root, LevelBuildContext ctx)
+    {
+        var ground = ctx.GroundLayers();
+        if (ground.Count == 0) return;
+        var pits = PitShade.Find(map.Width, map.Height, (x, y) => ground.Exists(l => l.TileAt(x, y) != 0));
+        if (pits.Count == 0) return;
+        var go = new GameObject("PitShade", root.Transform);
+        go.Transform.Position = ctx.ToWorld(0, map.Height * ctx.Map.TileHeight);
+        go.AddComponent<PitShade>(r =>
+        {
+            r.Pits = pits;
+            r.SortingOrder = -50;
+            r.Color = Landscape.For(ctx.Level.IndexBG).Outline with { A = 235 };
+        });
     }
 
     static void BuildObject(TiledObject o, Transform parent, LevelBuildContext ctx)

@@ -56,7 +56,9 @@ public class ResultPanel : PopUpProperties
             DataParam.displayPickSasaugePack?.Invoke();
             DataParam.displayRagePotionPack?.Invoke();
             if (uiGamePlay is { bonusLevel: false }) uiGamePlay.ShowSelectRewardLevelPanel();
-            if (DataParam.numberHostageRescueBegin == -1) bouerNumberHostage?.SetActive(false);
+            // A bonus level frees no hostages, and the world in progress need not be the bonus level's own:
+            // the row stays hidden on every bonus level rather than showing another world's count.
+            if (DataParam.numberHostageRescueBegin == -1 || uiGamePlay is { bonusLevel: true }) bouerNumberHostage?.SetActive(false);
             else
             {
                 if (numberHostageText != null) numberHostageText.Value = DataParam.numberHostageRescueBegin + "/" + DataParam.numberTotalHostage;

@@ -190,6 +190,7 @@ public class BoxTests
     [InlineData(0)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(5)]
     public void Brick_debris_takes_the_look_of_the_level_background(int indexBG)
     {
         using var h = PlayHarness.Start(Sketch('b'), indexBG);

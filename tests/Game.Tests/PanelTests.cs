@@ -95,6 +95,25 @@ public class PanelTests
         if (shown) Assert.Equal("2/5", result.numberHostageText!.Value);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    public void A_bonus_level_win_never_shows_the_hostage_row(int begin)
+    {
+        // Whatever world is in progress (none, or one with hostages freed), a bonus level frees none of its own.
+        using var h = PlayHarness.Start(Flat, bonusWorld: 1, bonusLevel: true);
+        h.Play();
+        DataParam.numberHostageRescueBegin = begin;
+        DataParam.numberTotalHostage = 8;
+        DataParam.numberHostageRescue = 0;
+        var result = Hud(h).resultPanel!;
+        result.bouerNumberHostage!.SetActive(true);
+        result.OpenMe(true);
+        h.Step(30);
+        Assert.True(result.Win!.ActiveSelf);
+        Assert.False(result.bouerNumberHostage.ActiveSelf);
+    }
+
     [Fact]
     public void A_loss_shows_the_level_and_how_far_the_hero_got()
     {

@@ -28,6 +28,13 @@ public static class LevelKitCommands
                 WriteTileset(content);
                 output.WriteLine("tileset written");
                 return 0;
+            case "sheets" when args.Length >= 2:
+                // sheets OUT-FOLDER: every landscape's auto-tiled pieces, one picture each
+                foreach (var file in WriteSheets(args[1])) output.WriteLine($"{file} written");
+                return 0;
+            case "preview" when args.Length >= 3:
+                // preview MAP.tmj OUT.png [IndexBG]: the map's tile layers as the game auto-tiles them
+                return Preview(args[1], args[2], args.Length > 3 && int.TryParse(args[3], out int pbg) ? pbg : null, output, errors);
             case "draft" when args.Length >= 3:
                 // draft SKETCH.txt OUT.tmj [IndexBG]
                 int bg = args.Length > 3 && int.TryParse(args[3], out int b) ? b : 0;
@@ -42,7 +49,7 @@ public static class LevelKitCommands
                 output.WriteLine($"{args[2]} written");
                 return 0;
             default:
-                errors.WriteLine("usage: LevelKit validate|catalogue|tileset [content-folder] | draft SKETCH.txt OUT.tmj [IndexBG]");
+                errors.WriteLine("usage: LevelKit validate|catalogue|tileset [content-folder] | draft SKETCH.txt OUT.tmj [IndexBG] | sheets OUT-FOLDER | preview MAP.tmj OUT.png [IndexBG]");
                 return 2;
         }
     }
@@ -124,6 +131,38 @@ public static class LevelKitCommands
             tiles = Enumerable.Range(0, count).Select(i => new { id = i, type = ((TileArt.Look)(i + 1)).ToString() }).ToArray(),
         };
         AtomicFile.WriteAllText(Path.Combine(dir, "tiles.tsj"), JsonSerializer.Serialize(tileset, new JsonSerializerOptions { WriteIndented = true }));
+    }
+
+    /// <summary>Writes one picture per landscape (landscape-N-name.png) with its pieces, as the game paints them.</summary>
+    public static List<string> WriteSheets(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var files = new List<string>();
+        for (int i = 0; i < Landscape.All.Length; i++)
+        {
+            var file = Path.Combine(folder, $"landscape-{i}-{Landscape.All[i].Name.Replace(' ', '-')}.png");
+            File.WriteAllBytes(file, PngWriter.Encode(TileArt.Sheet(i)));
+            files.Add(file);
+        }
+        return files;
+    }
+
+    /// <summary>Paints a map's tile layers, auto-tiled, into a picture (in the map's landscape unless one is given).</summary>
+    public static int Preview(string mapFile, string outFile, int? landscape, TextWriter output, TextWriter errors)
+    {
+        TiledMap? map;
+        string? error = null;
+        try { map = TiledMap.Parse(File.ReadAllText(mapFile), out error); }
+        catch (IOException e) { map = null; error = e.Message; }
+        if (map == null)
+        {
+            errors.WriteLine($"{mapFile}: {error ?? "not a map"}");
+            return 1;
+        }
+        var picture = MapPicture.Paint(map, landscape ?? map.Properties.GetInt("IndexBG"));
+        File.WriteAllBytes(outFile, PngWriter.Encode(picture));
+        output.WriteLine($"{outFile} written");
+        return 0;
     }
 
     /// <summary>Writes TextAsset/Level.json: one entry per normal level, level = prefab = 1, 2, 3…</summary>

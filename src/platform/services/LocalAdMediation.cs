@@ -39,6 +39,12 @@ public sealed class LocalAdMediation : IAdMediation, IEngineSystem, IScreenDrawe
         random = new Random(settings.seed);
     }
 
+    /// <summary>
+    /// Paints what the banner strip shows (its centre and size in screen pixels), as a house banner would;
+    /// without one the strip shows a plain label.
+    /// </summary>
+    public Action<IDrawContext, Vector2, Vector2>? BannerPainter { get; set; }
+
     /// <summary>True when a person can see and press the ads; otherwise they end by script.</summary>
     public bool Interactive { get; set; }
 
@@ -255,7 +261,8 @@ public sealed class LocalAdMediation : IAdMediation, IEngineSystem, IScreenDrawe
         {
             var box = AdCardPainter.BannerBox(screen, settings.bannerWidth, settings.bannerHeight, bannerPosition);
             draw.FillRect(box.Center, box.Size, 0, bannerColor);
-            AdCardPainter.CenteredText(draw, Localization.Get("ads.banner"), box.Center, box.H * 0.4f, AdCardPainter.TextOn(bannerColor));
+            if (BannerPainter != null) BannerPainter(draw, box.Center, box.Size);
+            else AdCardPainter.CenteredText(draw, Localization.Get("ads.banner"), box.Center, box.H * 0.4f, AdCardPainter.TextOn(bannerColor));
         }
         if (showing == null) return;
         AdCardPainter.Backdrop(draw, screen);

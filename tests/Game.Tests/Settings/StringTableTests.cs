@@ -58,7 +58,7 @@ public class StringTableTests
         var english = Table("en");
         var used = new SortedSet<string>();
         foreach (var file in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories))
-            foreach (Match m in Regex.Matches(File.ReadAllText(file), "\"((?:button|settings|controls|level|loading|pause|begin|result|reward|warning|save|ads|shop|hud|tutorial|game|menu|map)\\.[a-z_]+)\""))
+            foreach (Match m in Regex.Matches(File.ReadAllText(file), "\"((?:button|settings|controls|level|loading|pause|begin|result|reward|warning|save|ads|shop|hud|tutorial|game|menu|map|banner|world)\\.[a-z_]+)\""))
                 // File names and key prefixes completed in code are not keys.
                 if (!m.Groups[1].Value.EndsWith(".json") && !m.Groups[1].Value.EndsWith('_')) used.Add(m.Groups[1].Value);
         Assert.NotEmpty(used);

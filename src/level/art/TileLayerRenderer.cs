@@ -3,7 +3,11 @@ using Engine;
 
 namespace Rubble;
 
-/// <summary>Draws a grid of tiles (a level's tile layer, or a vault's false wall), only those inside the camera's view.</summary>
+/// <summary>
+/// Draws a grid of tiles (a level's tile layer, or a vault's false wall), only those inside the camera's view.
+/// The grid holds terrain materials; on first draw it is auto-tiled once into the pieces and decorations each
+/// cell shows in the renderer's landscape.
+/// </summary>
 public sealed class TileLayerRenderer : Renderer
 {
     public int Width, Height;
@@ -12,12 +16,26 @@ public sealed class TileLayerRenderer : Renderer
     /// <summary>The grid's bottom-left corner, relative to the object's position.</summary>
     public Vector2 Origin;
     public bool Deadly;
+    /// <summary>The landscape (a level's background index) whose tiles are painted.</summary>
+    public int Landscape;
+    /// <summary>Decorations are left out of grids that stand for something else (a vault's false wall).</summary>
+    public bool Decorate = true;
+    /// <summary>The materials around the grid ((Width + 2) × (Height + 2)); null: the grid runs on beyond its edges.</summary>
+    public ushort[]? Surround;
+
+    /// <summary>Lava frames per second.</summary>
+    const float FrameRate = 5f;
+
+    [NotCloned] TileGrid? grid;
+
+    public TileGrid Grid => grid ??= AutoTile.Resolve(Tiles, Width, Height, Decorate, Surround);
 
     public override (Vector2 Center, Vector2 Size) Bounds =>
         (Transform.Position + Origin + new Vector2(Width, Height) / 2f, new Vector2(Width, Height));
 
     public override void Draw(IDrawContext draw)
     {
+        var g = Grid;
         var cam = Camera.Main;
         var origin = Transform.Position + Origin;
         int x0 = 0, x1 = Width - 1, y0 = 0, y1 = Height - 1;
@@ -33,13 +51,13 @@ public sealed class TileLayerRenderer : Renderer
             y1 = Math.Min(Height - 1, Height - 1 - (int)MathF.Floor(min.Y));
         }
         var tint = Shade(Color32.White);
+        int frame = (int)(Time.UnscaledTime * FrameRate);
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
             {
-                int id = Tiles[y * Width + x];
-                if (id == 0) continue;
-                bool capped = y == 0 || Tiles[(y - 1) * Width + x] == 0;
-                var tex = TileArt.For(id, capped);
+                int i = y * Width + x;
+                int id = g.Materials[i];
+                var tex = id != 0 ? TileArt.For(Landscape, id, g.Shapes[i], frame) : TileArt.Decor(Landscape, g.Decor[i]);
                 if (tex == null) continue;
                 var c = origin + new Vector2(x + 0.5f, Height - y - 0.5f);
                 // A hair of overlap hides seams between neighbouring tiles at fractional zoom.

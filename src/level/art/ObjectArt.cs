@@ -17,7 +17,7 @@ public static class ObjectArt
     public static readonly Color32 Steel = new(150, 160, 176), SteelDark = new(88, 96, 112), SteelLight = new(214, 222, 232);
     public static readonly Color32 Red = new(226, 60, 56), Green = new(88, 196, 80), Blue = new(70, 140, 230);
     public static readonly Color32 White = new(250, 250, 250), Pink = new(240, 130, 130);
-    public static readonly Color32 Fire = new(255, 120, 30), FireCore = new(255, 230, 120), Glow = new(255, 150, 40, 90);
+    public static readonly Color32 Fire = new(255, 120, 30), FireCore = new(255, 230, 120);
     public static readonly Color32 FlagIdle = new(226, 60, 56), FlagPassed = new(88, 196, 80);
 
     static ShapePart O(ShapePart p) => p.WithOutline(Line, Outline);
@@ -123,12 +123,23 @@ public static class ObjectArt
         var sand = new Color32(236, 168, 84);
         r.Add(O(ShapePart.Rect(Vector2.Zero, size, sand)));
         r.Add(ShapePart.Rect(new Vector2(0, size.Y * 0.3f), new Vector2(size.X - 0.1f, size.Y * 0.16f), new Color32(252, 214, 140)));
-        // Cracks show it will not hold.
-        for (float x = -size.X / 2 + 0.4f; x < size.X / 2 - 0.1f; x += 0.7f)
+        // Cracks that branch and wander from the top edge show it will not hold; nothing about them points a way.
+        var crack = new Color32(120, 62, 30);
+        float h = size.Y / 2;
+        int n = Math.Max(1, (int)MathF.Round(size.X / 0.9f));
+        for (int i = 0; i < n; i++)
         {
-            r.Add(ShapePart.Line(new Vector2(x, size.Y * 0.35f), new Vector2(x + 0.1f, 0), 0.05f, BrickDark));
-            r.Add(ShapePart.Line(new Vector2(x + 0.1f, 0), new Vector2(x - 0.05f, -size.Y * 0.35f), 0.05f, BrickDark));
+            float x = -size.X / 2 + size.X * (i + 0.5f) / n + (i % 2 == 0 ? -0.08f : 0.1f);
+            var top = new Vector2(x, h);
+            var mid = new Vector2(x + (i % 2 == 0 ? 0.12f : -0.1f), h * 0.05f);
+            var low = new Vector2(x - (i % 2 == 0 ? 0.02f : -0.14f), -h * 0.7f);
+            r.Add(ShapePart.Line(top, mid, 0.055f, crack));
+            r.Add(ShapePart.Line(mid, low, 0.045f, crack));
+            r.Add(ShapePart.Line(mid, mid + new Vector2(i % 2 == 0 ? 0.2f : -0.2f, -h * 0.45f), 0.035f, crack));
         }
+        // A chipped corner and a crumb below it.
+        r.Add(ShapePart.Polygon([new(size.X / 2 - 0.18f, -h), new(size.X / 2, -h), new(size.X / 2, -h + 0.14f)], Outline));
+        r.Add(O(ShapePart.Circle(new Vector2(size.X / 2 - 0.2f, -h - 0.12f), 0.05f, sand)));
         return r;
     }
 
@@ -167,21 +178,35 @@ public static class ObjectArt
         return r;
     }
 
-    /// <summary>A faint band down a crusher's path: it warns where the block falls.</summary>
+    /// <summary>
+    /// The crusher's path as an invisible band (what comes into view and starts the crusher), and the thin steel
+    /// rail it slides on, from the floor under its path up past the top of the view.
+    /// </summary>
     public static ShapeRenderer Guide(GameObject go, Vector2 top, Vector2 bottom)
     {
         var r = Renderer(go, 0);
-        r.Add(ShapePart.Line(top - go.Transform.Position, bottom - go.Transform.Position, 0.5f, new Color32(40, 28, 36, 40)));
+        var a = top - go.Transform.Position;
+        var b = bottom - go.Transform.Position;
+        r.Add(ShapePart.Line(a, b, 0.5f, Color32.Clear));
+        var rail = new GameObject("Rail", go.Transform);
+        var rr = Renderer(rail, -1);
+        var up = a + new Vector2(0, RailReach);
+        rr.Add(ShapePart.Line(b, up, 0.09f, SteelDark).WithOutline(0.03f, Outline));
+        rr.Add(ShapePart.Line(b + new Vector2(-0.015f, 0), up + new Vector2(-0.015f, 0), 0.03f, SteelLight));
+        for (float y = b.Y + 0.5f; y < up.Y; y += 1f)
+            rr.Add(ShapePart.Rect(new Vector2(b.X, y), new Vector2(0.2f, 0.06f), SteelDark).WithOutline(0.02f, Outline));
         return r;
     }
 
-    /// <summary>The chain a crusher hangs from, rising from the top of its block.</summary>
-    public static ShapeRenderer Chain(GameObject go, float length = 3f)
+    /// <summary>How far a crusher's rail runs above the top of its path: past the top of any view.</summary>
+    const float RailReach = 14f;
+
+    /// <summary>The bracket that holds a crusher to its rail, on top of its block.</summary>
+    public static ShapeRenderer RailBracket(GameObject go)
     {
-        var r = Renderer(go, 0);
-        r.Add(ShapePart.Line(Vector2.Zero, new Vector2(0, length), 0.06f, SteelDark));
-        for (float d = 0; d <= length; d += 0.25f)
-            r.Add(ShapePart.Ellipse(new Vector2(0, d), new Vector2(0.06f, 0.1f), Steel).WithOutline(0.03f, Outline));
+        var r = Renderer(go, 1);
+        r.Add(O(ShapePart.Rect(new Vector2(0, 0.12f), new Vector2(0.34f, 0.24f), SteelDark)));
+        r.Add(ShapePart.Circle(new Vector2(0, 0.12f), 0.05f, SteelLight));
         return r;
     }
 
@@ -189,18 +214,26 @@ public static class ObjectArt
     public static ShapeRenderer Fireball(GameObject go)
     {
         var r = Renderer(go, 3);
-        r.Add(O(ShapePart.Polygon([new(-0.28f, 0.05f), new(0, -0.7f), new(0.28f, 0.05f)], Fire)));
-        r.Add(O(ShapePart.Circle(new Vector2(0, 0.1f), 0.32f, Fire)));
-        r.Add(ShapePart.Circle(new Vector2(0, 0.14f), 0.2f, FireCore));
-        r.Add(ShapePart.Circle(new Vector2(-0.08f, 0.2f), 0.06f, Outline));
-        r.Add(ShapePart.Circle(new Vector2(0.08f, 0.2f), 0.06f, Outline));
+        r.Add(O(ShapePart.Polygon([new(-0.26f, 0.02f), new(-0.12f, -0.4f), new(0, -0.72f), new(0.12f, -0.4f), new(0.26f, 0.02f)], Fire)));
+        r.Add(O(ShapePart.Circle(new Vector2(0, 0.1f), 0.3f, Fire)));
+        r.Add(ShapePart.Polygon([new(-0.14f, 0.0f), new(0, -0.45f), new(0.14f, 0.0f)], FireCore));
+        r.Add(ShapePart.Circle(new Vector2(0, 0.12f), 0.19f, FireCore));
+        r.Add(ShapePart.Circle(new Vector2(-0.09f, 0.3f), 0.06f, White));
+        r.Add(ShapePart.Circle(new Vector2(-0.08f, 0.16f), 0.055f, Outline));
+        r.Add(ShapePart.Circle(new Vector2(0.08f, 0.16f), 0.055f, Outline));
         return r;
     }
 
+    /// <summary>
+    /// Sparks beside a magma bullet. Its outer circle is clear: it only gives the bullet the size that brings it
+    /// into view, without a disc round the fireball.
+    /// </summary>
     public static ShapeRenderer FireGlow(GameObject go)
     {
         var r = Renderer(go, 2);
-        r.Add(ShapePart.Circle(Vector2.Zero, 0.6f, Glow));
+        r.Add(ShapePart.Circle(Vector2.Zero, 0.6f, Color32.Clear));
+        r.Add(ShapePart.Circle(new Vector2(-0.34f, -0.18f), 0.05f, FireCore));
+        r.Add(ShapePart.Circle(new Vector2(0.32f, -0.3f), 0.04f, FireCore));
         return r;
     }
 
@@ -215,11 +248,21 @@ public static class ObjectArt
         return r;
     }
 
+    /// <summary>The ring of cells round a w × h grid: <paramref name="look"/> where <paramref name="solid"/>(x, y) (grid cells, row 0 the top), else empty.</summary>
+    static ushort[] Ring(int w, int h, int look, Func<int, int, bool> solid)
+    {
+        var ring = new ushort[(w + 2) * (h + 2)];
+        for (int y = -1; y <= h; y++)
+            for (int x = -1; x <= w; x++)
+                if ((x < 0 || y < 0 || x >= w || y >= h) && solid(x, y)) ring[(y + 1) * (w + 2) + x + 1] = (ushort)look;
+        return ring;
+    }
+
     /// <summary>
     /// The false wall in front of a secret room: a block of the level's own ground, so the room hides in plain
     /// sight until the hero steps into it.
     /// </summary>
-    public static TileLayerRenderer VaultWall(GameObject go, Vector2 size, int look)
+    public static TileLayerRenderer VaultWall(GameObject go, Vector2 size, int look, int landscape, Func<int, int, bool>? solidAround = null)
     {
         int w = Math.Max(1, (int)MathF.Round(size.X)), h = Math.Max(1, (int)MathF.Round(size.Y));
         var tiles = new ushort[w * h];
@@ -231,6 +274,9 @@ public static class ObjectArt
             r.Tiles = tiles;
             r.Origin = -new Vector2(w, h) / 2f;
             r.SortingOrder = 6;
+            r.Landscape = landscape;
+            r.Decorate = false;
+            r.Surround = solidAround == null ? null : Ring(w, h, look, solidAround);
         });
     }
 }

@@ -1,0 +1,108 @@
+namespace Rubble;
+
+/// <summary>
+/// Turns a grid of terrain materials (the tile numbers of a map) into the tile each cell shows, from its
+/// neighbours: open sides get an edge, corners round off, inner corners join, cells under the surface darken
+/// with depth, and fill variants and decorations are picked by a hash of the position, so a map always looks
+/// the same. The game and the level kit both use it.
+/// </summary>
+public static class AutoTile
+{
+    /// <summary>
+    /// The materials that join each other as one mass (no edge between them); every other pair of different
+    /// materials keeps its edges.
+    /// </summary>
+    static int JoinGroup(int id) => id switch
+    {
+        (int)TileArt.Look.Ground or (int)TileArt.Look.Dirt or (int)TileArt.Look.Sand => (int)TileArt.Look.Ground,
+        _ => id,
+    };
+
+    public static bool Joins(int a, int b) => a != 0 && b != 0 && JoinGroup(a) == JoinGroup(b);
+
+    /// <summary>Materials that carry decorations on their open tops (earth and rock, not hazards or built things).</summary>
+    static bool Decorated(int id) => id is (int)TileArt.Look.Ground or (int)TileArt.Look.Stone or (int)TileArt.Look.CaveRock
+        or (int)TileArt.Look.Ice or (int)TileArt.Look.Sand;
+
+    /// <summary>
+    /// Resolves every cell. Outside the grid counts as joined, so ground runs on past the map's edges, unless
+    /// <paramref name="surround"/> gives the materials around the grid ((width + 2) × (height + 2), rows from
+    /// the top; its inner cells are ignored): a vault's false wall joins the ground beside it and shows edges
+    /// where it stands free. <paramref name="decorate"/> false leaves out decorations.
+    /// </summary>
+    public static TileGrid Resolve(ushort[] tiles, int width, int height, bool decorate = true, ushort[]? surround = null)
+    {
+        var grid = new TileGrid(width, height) { Surround = surround?.Length == (width + 2) * (height + 2) ? surround : null };
+        Array.Copy(tiles, grid.Materials, Math.Min(tiles.Length, grid.Materials.Length));
+        FillLavaPools(grid);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int id = grid.Materials[y * width + x];
+                if (id == 0) continue;
+                grid.Shapes[y * width + x] = ShapeAt(grid, x, y, id);
+            }
+        if (decorate) PlaceDecor(grid);
+        return grid;
+    }
+
+    /// <summary>The shape of a cell of material <paramref name="id"/> at (x, y); row 0 is the top.</summary>
+    public static int ShapeAt(TileGrid grid, int x, int y, int id)
+    {
+        bool J(int dx, int dy)
+        {
+            int nx = x + dx, ny = y + dy;
+            if (nx < 0 || ny < 0 || nx >= grid.Width || ny >= grid.Height)
+                return grid.Surround == null || Joins(id, grid.Surround[(ny + 1) * (grid.Width + 2) + nx + 1]);
+            return Joins(id, grid.Materials[ny * grid.Width + nx]);
+        }
+        int edges = (J(0, -1) ? 0 : TileShape.OpenTop) | (J(1, 0) ? 0 : TileShape.OpenRight)
+                  | (J(0, 1) ? 0 : TileShape.OpenBottom) | (J(-1, 0) ? 0 : TileShape.OpenLeft);
+        int corners = (J(1, -1) ? 0 : TileShape.InnerTopRight) | (J(1, 1) ? 0 : TileShape.InnerBottomRight)
+                    | (J(-1, 1) ? 0 : TileShape.InnerBottomLeft) | (J(-1, -1) ? 0 : TileShape.InnerTopLeft);
+        corners &= TileShape.AllowedCorners(edges);
+        int depth = 0;
+        while (depth < TileShape.MaxDepth && J(0, -depth - 1)) depth++;
+        int variant = (int)(Hash(x, y, id) % TileShape.Variants);
+        return TileShape.Make(edges, corners, depth, variant);
+    }
+
+    /// <summary>
+    /// A lava pool shows one flat surface: an empty cell with lava below it and lava beside it (where a magma
+    /// bullet rests, say) is painted as lava too. Only the picture changes; the deadly zone stays as authored.
+    /// </summary>
+    static void FillLavaPools(TileGrid g)
+    {
+        const int lava = (int)TileArt.Look.Lava;
+        for (int y = g.Height - 2; y >= 0; y--)
+            for (int x = 0; x < g.Width; x++)
+            {
+                if (g.Materials[y * g.Width + x] != 0 || g.MaterialAt(x, y + 1) != lava) continue;
+                if (g.MaterialAt(x - 1, y) == lava || g.MaterialAt(x + 1, y) == lava) g.Materials[y * g.Width + x] = lava;
+            }
+    }
+
+    /// <summary>Tufts, stones and crystals on open tops (one cell in three or so), and hanging ones under overhangs.</summary>
+    static void PlaceDecor(TileGrid g)
+    {
+        for (int y = 0; y < g.Height; y++)
+            for (int x = 0; x < g.Width; x++)
+            {
+                int id = g.Materials[y * g.Width + x];
+                if (!Decorated(id)) continue;
+                int shape = g.Shapes[y * g.Width + x];
+                uint h = Hash(x, y, 77);
+                if (y > 0 && TileShape.Has(shape, TileShape.OpenTop) && g.Materials[(y - 1) * g.Width + x] == 0 && h % 3 == 0)
+                    g.Decor[(y - 1) * g.Width + x] = (byte)(1 + (h >> 4) % DecorArt.Standing);
+                else if (y < g.Height - 1 && TileShape.Has(shape, TileShape.OpenBottom) && g.Materials[(y + 1) * g.Width + x] == 0 && h % 2 == 0)
+                    g.Decor[(y + 1) * g.Width + x] = (byte)(DecorArt.FirstHanging + (h >> 4) % DecorArt.Hanging);
+            }
+    }
+
+    public static uint Hash(int x, int y, int seed)
+    {
+        uint h = (uint)x * 374761393u + (uint)y * 668265263u + (uint)seed * 1442695041u;
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return h ^ (h >> 16);
+    }
+}

@@ -1,0 +1,229 @@
+using System.Text.Json;
+using Engine;
+using Game.Tests.Support;
+using Rubble;
+using Rubble.Tools;
+
+namespace Game.Tests;
+
+public class TileArtTests
+{
+    const int T = TileShape.OpenTop, R = TileShape.OpenRight, B = TileShape.OpenBottom, L = TileShape.OpenLeft;
+    const int ITR = TileShape.InnerTopRight, IBR = TileShape.InnerBottomRight, IBL = TileShape.InnerBottomLeft, ITL = TileShape.InnerTopLeft;
+
+    /// <summary>Parses a small grid ('#' ground, '=' stone, '~' lava, '.' empty); rows from the top.</summary>
+    static (ushort[] Tiles, int W, int H) Grid(string rows)
+    {
+        var lines = rows.Split('/');
+        int w = lines[0].Length, h = lines.Length;
+        var tiles = new ushort[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                tiles[y * w + x] = lines[y][x] switch { '#' => 1, 'd' => 2, '=' => 3, '~' => 10, _ => 0 };
+        return (tiles, w, h);
+    }
+
+    // The centre cell of each 3 × 3 neighbourhood (a 5 × 5 grid framed in empty cells where the frame matters).
+    [Theory]
+    [InlineData(".....|.....|..#..|.....|.....", T | R | B | L, 0)] // a lone block
+    [InlineData(".....|.....|.###.|.....|.....", T | B, 0)] // the middle of a one-row ledge
+    [InlineData(".....|.....|..##.|.....|.....", T | B | L, 0)] // a ledge's left end
+    [InlineData(".....|.###.|.###.|.###.|.....", 0, 0)] // buried: no edges
+    [InlineData(".....|..#..|..#..|..#..|.....", R | L, 0)] // a pillar's middle
+    [InlineData(".....|.....|.###.|.###.|.....", T, 0)] // a top edge
+    [InlineData(".....|..#..|.##..|.....|.....", R | B, ITL)] // top and left joined, their diagonal open
+    [InlineData(".....|.##..|..#..|.....|.....", R | B | L, 0)] // an inner corner needs both sides joined: none here
+    [InlineData(".....|.##..|.###.|.###.|.....", 0, ITR)] // a step: the top-right diagonal is open
+    [InlineData(".....|..#..|.###.|..#..|.....", 0, ITR | IBR | IBL | ITL)] // a cross: four inner corners
+    [InlineData(".....|.###.|.#=#.|.###.|.....", T | R | B | L, 0)] // stone inside ground keeps its own edges
+    [InlineData(".....|.ddd.|.d#d.|.ddd.|.....", 0, 0)] // dirt joins ground as one mass
+    public void A_cell_gets_its_edges_and_inner_corners_from_its_neighbours(string rows, int edges, int corners)
+    {
+        var (tiles, w, h) = Grid(rows.Replace('|', '/'));
+        var grid = AutoTile.Resolve(tiles, w, h, decorate: false);
+        int shape = grid.Shapes[2 * w + 2];
+        Assert.Equal(edges, TileShape.Edges(shape));
+        Assert.Equal(corners, TileShape.Corners(shape));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(4, 3)] // depth stops at its deepest shade
+    public void Cells_darken_with_their_depth_below_an_open_top(int row, int depth)
+    {
+        var (tiles, w, h) = Grid("...../#####/#####/#####/#####/#####");
+        var grid = AutoTile.Resolve(tiles, w, h, decorate: false);
+        Assert.Equal(depth, TileShape.Depth(grid.Shapes[(row + 1) * w + 2]));
+    }
+
+    [Fact]
+    public void Beyond_the_map_counts_as_joined_so_ground_runs_on_past_its_edges()
+    {
+        var (tiles, w, h) = Grid("..../####/####");
+        var grid = AutoTile.Resolve(tiles, w, h, decorate: false);
+        Assert.Equal(T, TileShape.Edges(grid.Shapes[1 * w + 0]));
+        Assert.Equal(0, TileShape.Edges(grid.Shapes[2 * w + 3]));
+    }
+
+    [Fact]
+    public void A_grid_given_its_surroundings_joins_them_and_shows_edges_where_it_stands_free()
+    {
+        // A 2 × 1 wall: ground to its left and below, air above and to its right.
+        ushort[] tiles = [1, 1];
+        var ring = new ushort[4 * 3];
+        ring[1 * 4 + 0] = 1;
+        for (int x = 0; x < 4; x++) ring[2 * 4 + x] = 1;
+        var grid = AutoTile.Resolve(tiles, 2, 1, decorate: false, surround: ring);
+        Assert.Equal(T, TileShape.Edges(grid.Shapes[0]));
+        Assert.Equal(T | R, TileShape.Edges(grid.Shapes[1]));
+    }
+
+    [Fact]
+    public void A_lava_pool_shows_one_flat_surface_over_the_magma_bullets_cell()
+    {
+        // The map leaves the bullet's cell empty, one row above the rest of the pool.
+        var (tiles, w, h) = Grid("#..#/#.~#/#~~#");
+        var grid = AutoTile.Resolve(tiles, w, h, decorate: false);
+        Assert.Equal(10, grid.Materials[1 * w + 1]);
+        Assert.True(TileShape.Has(grid.Shapes[1 * w + 1], T));
+        Assert.True(TileShape.Has(grid.Shapes[1 * w + 2], T));
+        Assert.False(TileShape.Has(grid.Shapes[2 * w + 1], T));
+        Assert.Equal(0, grid.Materials[0 * w + 1]); // the air above stays air
+        Assert.Equal(0, tiles[1 * w + 1]); // and the map itself is untouched
+    }
+
+    [Fact]
+    public void Decorations_stand_on_open_tops_and_hang_under_overhangs_only_in_empty_cells()
+    {
+        var (tiles, w, h) = Grid(new string('.', 40) + "/" + new string('#', 40) + "/" + new string('.', 40));
+        var grid = AutoTile.Resolve(tiles, w, h);
+        for (int x = 0; x < w; x++) Assert.Equal(0, grid.Decor[1 * w + x]);
+        Assert.Contains(grid.Decor[..w], d => d is >= 1 and <= DecorArt.Standing);
+        Assert.Contains(grid.Decor[(2 * w)..], d => d >= DecorArt.FirstHanging);
+        Assert.All(grid.Decor, d => Assert.InRange(d, 0, DecorArt.Count));
+    }
+
+    [Fact]
+    public void The_blob_set_has_the_47_distinct_edge_and_corner_pieces()
+    {
+        var set = TileShape.BlobSet().ToList();
+        Assert.Equal(47, set.Count);
+        Assert.Equal(set.Count, set.Distinct().Count());
+    }
+
+    [Fact]
+    public void Every_material_paints_in_every_landscape_and_the_landscapes_differ()
+    {
+        int lone = TileShape.Make(TileShape.EdgeBits, 0, 0, 0), buried = TileShape.Make(0, 0, 2, 1);
+        var grounds = new List<Color32[]>();
+        for (int land = 0; land < Landscape.All.Length; land++)
+        {
+            for (int id = 1; id <= TileArt.MaterialCount; id++)
+                foreach (int shape in new[] { lone, buried, TileShape.Make(T, 0, 0, 0) })
+                {
+                    var t = TileArt.For(land, id, shape)!;
+                    Assert.Equal((TileArt.PaintSize, TileArt.PaintSize), (t.Width, t.Height));
+                    Assert.Contains(t.Pixels, p => p.A == 255);
+                }
+            var ground = TileArt.For(land, 1, TileShape.Make(T, 0, 0, 0))!;
+            grounds.Add(ground.Pixels);
+            // A lone block rounds its corners; a buried cell fills its square.
+            Assert.Equal(0, TileArt.For(land, 1, lone)![0, 0].A);
+            Assert.DoesNotContain(TileArt.For(land, 1, buried)!.Pixels, p => p.A < 255);
+            for (int d = 1; d <= DecorArt.Count; d++) Assert.Contains(TileArt.Decor(land, d)!.Pixels, p => p.A > 0);
+        }
+        for (int a = 0; a < grounds.Count; a++)
+            for (int b = a + 1; b < grounds.Count; b++) Assert.False(grounds[a].SequenceEqual(grounds[b]), $"landscapes {a} and {b} paint the same ground");
+        Assert.Null(TileArt.For(0, 0, 0));
+        Assert.Null(TileArt.For(0, (int)TileArt.Look.Count, 0));
+        // An unknown landscape paints as the meadow rather than failing.
+        Assert.Same(TileArt.For(0, 1, lone), TileArt.For(99, 1, lone));
+    }
+
+    [Fact]
+    public void Lava_churns_through_its_frames()
+    {
+        var a = TileArt.For(3, 10, T, 0)!;
+        var b = TileArt.For(3, 10, T, 1)!;
+        Assert.False(a.Pixels.SequenceEqual(b.Pixels));
+        Assert.Same(a, TileArt.For(3, 10, T, HazardArt.LavaFrames));
+    }
+
+    [Theory]
+    [InlineData("..........|####..####|####..####|####..####", 4, 6, 3)] // two wide, both brinks three high
+    [InlineData("..........|......####|##....####|##....####", 2, 6, 2)] // shaded up to the lower brink
+    [InlineData("..........|..........|..........|###.######", 3, 4, 1)]
+    public void Pits_are_shaded_from_the_lower_brink_down(string grid, float x0, float x1, float height)
+    {
+        var rows = grid.Split('|');
+        var pit = Assert.Single(PitShade.Find(10, 4, (x, y) => rows[y][x] == '#'));
+        Assert.Equal(new System.Numerics.Vector3(x0, x1, height), pit);
+    }
+
+    [Fact]
+    public void The_kit_writes_the_material_tileset_the_landscape_sheets_and_a_map_preview()
+    {
+        var dir = Directory.CreateTempSubdirectory("rubble-tiles-").FullName;
+        try
+        {
+        LevelKitCommands.WriteTileset(dir);
+        var tsj = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "Level", "tiles.tsj"))).RootElement;
+        Assert.Equal(TileArt.MaterialCount, tsj.GetProperty("tilecount").GetInt32());
+        var names = tsj.GetProperty("tiles").EnumerateArray().Select(t => t.GetProperty("type").GetString()).ToList();
+        Assert.Equal(["Ground", "Dirt", "Stone", "Brick", "Wood", "Sand", "Ice", "CaveRock", "Metal", "Lava", "Spikes"], names);
+        var png = PngPicture.Decode(File.ReadAllBytes(Path.Combine(dir, "Level", "tiles.png")), out _);
+        Assert.Equal((TileArt.Size * TileArt.MaterialCount, TileArt.Size), (png!.Width, png.Height));
+
+        var sheets = LevelKitCommands.WriteSheets(Path.Combine(dir, "sheets"));
+        Assert.Equal(Landscape.All.Length, sheets.Count);
+        for (int land = 0; land < Landscape.All.Length; land++)
+            Assert.InRange(TileArt.SheetPieces(land).Count(), 40, 80);
+
+        var map = Path.Combine(dir, "map.tmj");
+        File.WriteAllText(map, LevelDraft.Convert("\n\n  P\n#####~~####\n###########\n", 4));
+        var outFile = Path.Combine(dir, "map.png");
+        Assert.Equal(0, LevelKitCommands.Preview(map, outFile, null, TextWriter.Null, TextWriter.Null));
+        var picture = PngPicture.Decode(File.ReadAllBytes(outFile), out _)!;
+        Assert.Equal(TileArt.Size * 11, picture.Width);
+        Assert.Equal(1, LevelKitCommands.Preview(Path.Combine(dir, "missing.tmj"), outFile, null, TextWriter.Null, TextWriter.Null));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData(0, "default")]
+    [InlineData(1, "default")]
+    [InlineData(2, "stronghold")]
+    [InlineData(3, "stronghold")]
+    [InlineData(4, "frost")]
+    [InlineData(5, "sky")]
+    public void Each_world_has_its_own_castle_and_every_landscape_its_tiles(int indexBG, string skin)
+    {
+        using var h = PlayHarness.Start("""
+
+
+
+              P      X
+            ####################
+            """, indexBG);
+        var castle = h.One<CastleController>();
+        Assert.Equal(skin, castle.sa!.Skeleton.Skin.Name);
+        var tiles = h.Game.levelController!.GameObject.GetComponentsInChildren<TileLayerRenderer>();
+        Assert.All(tiles, t => Assert.Equal(indexBG, t.Landscape));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 1)]
+    [InlineData(4, 2)]
+    [InlineData(8, 3)]
+    [InlineData(12, 3)] // the last world promotes itself
+    public void The_house_banner_promotes_the_world_after_the_players(int highestLevel, int promoted)
+    {
+        RangeLevel[] ranges = [new() { minLevel = 0, maxLevel = 3 }, new() { minLevel = 4, maxLevel = 7 }, new() { minLevel = 8, maxLevel = 11 }, new() { minLevel = 12, maxLevel = 15 }];
+        Assert.Equal(promoted, HouseBanner.PromotedWorld(highestLevel, ranges));
+        Assert.StartsWith($"World {promoted + 1}: ", HouseBanner.Headline(promoted));
+    }
+}
