@@ -149,7 +149,7 @@ public static class HudBuilder
         var next = UiBuilder.Button(root, "BtnNextTut", Color32.Clear, null, tut.NextTut);
         // A tap anywhere goes on; keys and pads go on through any action (see TutController), not through a focus ring round the screen.
         next.Focusable = false;
-        Words(next, "Hint", "tutorial.continue", 26).Place(UiBuilder.Center, new(0, 60), new(400, 40)).Color = Accent;
+        Words(next, "Hint", "tutorial.continue", 26).Place(UiBuilder.Center, new(0, 60), new(720, 40)).Color = Accent;
         return tut;
     }
 

@@ -10,6 +10,7 @@ namespace Rubble;
 public static class SettingsBuilder
 {
     const float RowWidth = 780, RowHeight = 50, RowStep = 58, FirstRow = 86, FlagLeft = 14;
+    const float ControlStep = 33, ControlHeight = 29;
     static readonly Vector2 EntrySize = new(420, 60), FlagSize = new(66, 44);
 
     public static SettingPopUp Build(Component parent)
@@ -115,32 +116,34 @@ public static class SettingsBuilder
     {
         var root = UiBuilder.Panel(parent, "ControlsScreen", HudBuilder.Dim);
         var c = root.GameObject.AddComponent<ControlsScreen>();
-        var card = HudBuilder.CardOn(root, new(1240, 700));
-        HudBuilder.Words(card, "Title", "controls.title", 44).Place(UiBuilder.Top, new(0, 10), new(600, 52)).Color = HudBuilder.Accent;
-        HudBuilder.Words(card, "Hint", "controls.hint", 22).Place(UiBuilder.Top, new(0, 60), new(1100, 28));
-        HudBuilder.Words(card, "KeysHead", "controls.keyboard", 24).Place(UiBuilder.TopLeft, new(370, 90), new(280, 28));
-        HudBuilder.Words(card, "PadsHead", "controls.gamepad", 24).Place(UiBuilder.TopLeft, new(660, 90), new(300, 28));
+        var card = HudBuilder.CardOn(root, new(1240, 640));
+        // Clear of a bottom banner.
+        card.GetComponent<RectLayout>()!.AnchoredPosition = new(0, -35);
+        HudBuilder.Words(card, "Title", "controls.title", 40).Place(UiBuilder.Top, new(0, 8), new(600, 44)).Color = HudBuilder.Accent;
+        HudBuilder.Words(card, "Hint", "controls.hint", 22).Place(UiBuilder.Top, new(0, 50), new(1100, 26));
+        HudBuilder.Words(card, "KeysHead", "controls.keyboard", 24).Place(UiBuilder.TopLeft, new(370, 78), new(280, 26));
+        HudBuilder.Words(card, "PadsHead", "controls.gamepad", 24).Place(UiBuilder.TopLeft, new(660, 78), new(300, 26));
         var rows = UiBuilder.Group(card, "Rows");
         c.rowsGroup = rows.GameObject.AddComponent<CanvasGroup>();
         var actions = Controls.Actions;
         for (int i = 0; i < actions.Count; i++)
         {
             var action = actions[i];
-            float y = 122 + i * 38;
+            float y = 106 + i * ControlStep;
             var row = new ControlRow { action = action };
-            HudBuilder.Words(rows, "Action" + action, "action." + action, 24, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(30, y), new(330, 34));
-            row.keyButton = UiBuilder.Button(rows, "BtnKey" + action, HudBuilder.Blue, null, () => c.BtnKey(action), 10).Place(UiBuilder.TopLeft, new(370, y), new(280, 34));
+            HudBuilder.Words(rows, "Action" + action, "action." + action, 24, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(30, y), new(330, ControlHeight));
+            row.keyButton = UiBuilder.Button(rows, "BtnKey" + action, HudBuilder.Blue, null, () => c.BtnKey(action), 10).Place(UiBuilder.TopLeft, new(370, y), new(280, ControlHeight));
             row.keys = HudBuilder.Label(row.keyButton, "Keys", "", 22).Place(UiBuilder.Center, Vector2.Zero, new(266, 30));
-            row.padButton = UiBuilder.Button(rows, "BtnPad" + action, HudBuilder.Purple, null, () => c.BtnPad(action), 10).Place(UiBuilder.TopLeft, new(660, y), new(300, 34));
+            row.padButton = UiBuilder.Button(rows, "BtnPad" + action, HudBuilder.Purple, null, () => c.BtnPad(action), 10).Place(UiBuilder.TopLeft, new(660, y), new(300, ControlHeight));
             row.pads = HudBuilder.Label(row.padButton, "Pads", "", 20).Place(UiBuilder.Center, Vector2.Zero, new(286, 30));
-            row.conflict = HudBuilder.Label(rows, "Conflict" + action, "", 18, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(970, y), new(250, 34));
+            row.conflict = HudBuilder.Label(rows, "Conflict" + action, "", 18, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(970, y), new(250, ControlHeight));
             row.conflict.Color = new(255, 140, 120);
             c.rows.Add(row);
         }
-        c.message = HudBuilder.Label(card, "Message", "", 22).Place(UiBuilder.Bottom, new(0, -84), new(1100, 30));
+        c.message = HudBuilder.Label(card, "Message", "", 22).Place(UiBuilder.Bottom, new(0, -72), new(1100, 28));
         c.message.Color = new(255, 210, 120);
-        HudBuilder.Btn(rows, "BtnDefaults", HudBuilder.Orange, "controls.defaults", c.BtnDefaults, UiBuilder.Bottom, new(-170, -16), new(300, 62), 28);
-        var close = HudBuilder.Btn(rows, "BtnClose", HudBuilder.Go, "button.close", c.BtnBack, UiBuilder.Bottom, new(170, -16), new(300, 62), 28);
+        HudBuilder.Btn(rows, "BtnDefaults", HudBuilder.Orange, "controls.defaults", c.BtnDefaults, UiBuilder.Bottom, new(-170, -12), new(300, 54), 28);
+        var close = HudBuilder.Btn(rows, "BtnClose", HudBuilder.Go, "button.close", c.BtnBack, UiBuilder.Bottom, new(170, -12), new(300, 54), 28);
         c.Scope.DefaultFocus = close;
         c.Scope.Back = c.BtnBack;
 
