@@ -100,19 +100,15 @@ public class PausePanel : PopUpProperties
 
     public void BtnSound()
     {
-        if (Save is { } s) s.offsound = !s.offsound;
-        Datacontroller.instance?.SaveProgress();
+        PlayerSwitches.ToggleSound();
         DisplaySetting();
-        MusicController.instance?.ChangeSettingSound();
         Click();
     }
 
     public void BtnMusic()
     {
-        if (Save is { } s) s.offmusic = !s.offmusic;
-        Datacontroller.instance?.SaveProgress();
+        PlayerSwitches.ToggleMusic();
         DisplaySetting();
-        MusicController.instance?.ChangeSettingMusic();
         Click();
     }
 }

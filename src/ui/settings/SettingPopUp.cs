@@ -81,27 +81,22 @@ public class SettingPopUp : PopUpProperties
 
     public void BtnSound()
     {
-        if (Save is { } s) s.offsound = !s.offsound;
-        Datacontroller.instance?.SaveProgress();
+        PlayerSwitches.ToggleSound();
         DisplaySetting();
-        MusicController.instance?.ChangeSettingSound();
         Click();
     }
 
     public void BtnMusic()
     {
-        if (Save is { } s) s.offmusic = !s.offmusic;
-        Datacontroller.instance?.SaveProgress();
+        PlayerSwitches.ToggleMusic();
         DisplaySetting();
-        MusicController.instance?.ChangeSettingMusic();
         Click();
     }
 
     /// <summary>Only stored and shown: nothing in the game vibrates.</summary>
     public void BtnVibra()
     {
-        if (Save is { } s) s.offvibra = !s.offvibra;
-        Datacontroller.instance?.SaveProgress();
+        PlayerSwitches.ToggleVibration();
         DisplaySetting();
         Click();
     }
