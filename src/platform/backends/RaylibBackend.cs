@@ -69,7 +69,11 @@ public sealed class RaylibBackend : IBackend
             return;
         }
         open = true;
-        if (initial != null) PlaceOnDesktop(initial);
+        if (initial != null)
+        {
+            windowed = initial with { FullScreen = false };
+            PlaceOnDesktop(initial);
+        }
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
@@ -105,17 +109,26 @@ public sealed class RaylibBackend : IBackend
     }
 
     WindowPlacement? windowed;
+    bool reportedFull;
 
     // The windowed placement is kept while full screen, so leaving full screen (or the next run) finds it.
+    // Only a change makes a new record: this runs every frame.
     void ReportPlacement()
     {
         bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        bool changed = full != reportedFull;
         if (!full)
         {
             var pos = Raylib.GetWindowPosition();
-            windowed = new WindowPlacement((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+            int x = (int)pos.X, y = (int)pos.Y, w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            if (windowed is not { } p || p.X != x || p.Y != y || p.Width != w || p.Height != h)
+            {
+                windowed = new WindowPlacement(x, y, w, h, false);
+                changed = true;
+            }
         }
-        if (windowed != null) WindowState.Report(windowed with { FullScreen = full });
+        reportedFull = full;
+        if (changed && windowed != null) WindowState.Report(windowed with { FullScreen = full });
     }
 
     /// <summary>
