@@ -18,7 +18,7 @@ public class CatalogueTests
     static void AssertLocalCatalogueInForce()
     {
         Assert.Equal("ver1.0.0", DataParam.createLevel.version);
-        Assert.Equal(Enumerable.Range(1, 8), DataParam.createLevel.info.Select(e => e.prefab));
+        Assert.Equal(Enumerable.Range(1, 16), DataParam.createLevel.info.Select(e => e.prefab));
         Assert.True(DataParam.loadDoneLevel);
         Assert.True(DataParam.CatalogueReady);
     }

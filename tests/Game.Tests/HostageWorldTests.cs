@@ -26,7 +26,7 @@ public class HostageWorldTests
     }
 
     /// <summary>The progression checks a won normal level runs, in their order.</summary>
-    static void Win(Datacontroller owner, int level)
+    internal static void Win(Datacontroller owner, int level)
     {
         owner.saveData.currentLevel = level;
         owner.CheckAutoDonePreviousWorldHostage();
@@ -177,14 +177,14 @@ public class HostageWorldTests
     }
 
     [Fact]
-    public void The_shipped_table_has_two_worlds_over_the_eight_levels()
+    public void The_shipped_table_has_four_worlds_over_the_sixteen_levels()
     {
         using var t = new TempData();
         var owner = TempData.CreateOwner();
         Assert.True(owner.LoadWorldHostageTable());
         var w = owner.worldHostageData!.infoWorld;
-        Assert.Equal(8, w.countHosTage.Length);
-        Assert.Equal([(0, 3), (4, 7)], w.rangeLevel.Select(r => (r.minLevel, r.maxLevel)));
+        Assert.Equal(16, w.countHosTage.Length);
+        Assert.Equal([(0, 3), (4, 7), (8, 11), (12, 15)], w.rangeLevel.Select(r => (r.minLevel, r.maxLevel)));
     }
 
     [Theory]

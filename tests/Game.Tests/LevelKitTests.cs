@@ -97,4 +97,71 @@ public class LevelKitTests
         Assert.Equal((3, 64f, 32f), (box.Properties.GetInt("health"), box.Width, box.Height));
         Assert.Throws<FormatException>(() => LevelDraft.Convert("P\n#\n@5,5 speed=1"));
     }
+
+    /// <summary>Sketches that each break one layout rule (row 0 at the top), and the words the report must use.</summary>
+    public static TheoryData<string, string?> Layouts() => new()
+    {
+        // a plain run from the start to the castle over a two-tile pit: nothing to report
+        { "\n\n\n\nP    K       X\n######  #########\n######^^#########", null },
+        // a five-tile pit is beyond the double jump
+        { "\n\n\n\nP          X\n####     #####\n####^^^^^#####", "cannot be reached" },
+        // a wall five tiles high stands before the checkpoint
+        { "\n\n\n\n     #\n     #\n     #\n     #\nP    #  K\n##########", "cannot be reached" },
+        // a vault whose room is filled with ground
+        { "\n\n\n\nP  W   X\n##########\n@3,4 size=2x2", "the vault's room has a solid tile" },
+        // a walker heading left into a spike pit
+        { "\n\n\n\nP     e     X\n###  ##########\n###^^##########", "walks onto a hazard" },
+        // a hostage box seven tiles over the floor
+        { "\n\nH\n\n\n\n\n\nP     X\n#########", "no reachable floor" },
+        // a walk off a high shelf with spikes under the fall, out of view
+        { "P\n###\n\n\n\n\n\n\n\n  #   X\n  #^######", "out of view" },
+    };
+
+    /// <summary>Validates a content folder holding <paramref name="map"/> as level 1, after <paramref name="more"/> adds to it.</summary>
+    static List<LevelProblem> ValidateLevel(string map, Action<string>? more = null)
+    {
+        var dir = Directory.CreateTempSubdirectory("rubble-kit-");
+        try
+        {
+            var level = Directory.CreateDirectory(Path.Combine(dir.FullName, "Level"));
+            File.WriteAllText(Path.Combine(level.FullName, "Level1.tmj"), map);
+            more?.Invoke(dir.FullName);
+            return LevelKitCommands.Validate(dir.FullName, out _);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Validate_reports_layouts_that_are_unfair_or_broken(string sketch, string? expected)
+    {
+        var problems = ValidateLevel(LevelDraft.Convert(sketch));
+        if (expected == null) Assert.True(problems.Count == 0, string.Join("\n", problems));
+        else Assert.Contains(problems, p => p.Reason.Contains(expected));
+    }
+
+    [Fact]
+    public void Validate_reports_an_object_buried_in_the_ground()
+    {
+        // The sketch leaves the coin's tile empty; the map is then edited the way a slip in Tiled would.
+        var map = System.Text.Json.Nodes.JsonNode.Parse(LevelDraft.Convert("\n\n\n\nP     X\n##o#######"))!;
+        map["layers"]![0]!["data"]![5 * 10 + 2] = 1;
+        Assert.Contains(ValidateLevel(map.ToJsonString()), p => p.Reason.Contains("Coin at (2,5) sits inside a solid tile"));
+    }
+
+    [Fact]
+    public void Validate_reports_a_hostage_table_that_miscounts_a_levels_boxes()
+    {
+        var problems = ValidateLevel(LevelDraft.Convert("\n\n\n  H\n\nP     X\n#########"), dir =>
+        {
+            var bonus = Directory.CreateDirectory(Path.Combine(dir, "Level", "LevelBonus"));
+            File.WriteAllText(Path.Combine(bonus.FullName, "LevelBonus1.tmj"), LevelDraft.Convert("P\n###"));
+            LevelKitCommands.WriteCatalogue(dir);
+            Directory.CreateDirectory(Path.Combine(dir, "JsonData"));
+            File.WriteAllText(Path.Combine(dir, "JsonData", "WorldHostageData.json"),
+                "{\"infoWorld\":{\"timeReward\":[1,2,3],\"hosTagePercent\":[50,70,90],\"countHosTage\":[2],\"rangeLevel\":[{\"minLevel\":0,\"maxLevel\":0}]}}");
+        });
+        var problem = Assert.Single(problems);
+        Assert.Contains("countHosTage[0] is 2 but Level/Level1.tmj holds 1 hostage boxes", problem.Reason);
+    }
 }

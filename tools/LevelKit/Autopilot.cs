@@ -114,11 +114,19 @@ public sealed class Autopilot
         float boxGap = HitBoxes ? BoxAhead(p) : 0;
         // Across a gap: the nearest place to land within a double jump's reach, if any.
         float landing = 0;
+        bool onPlatform = false;
         if (gap)
             for (int i = 0; i <= 10; i++)
-                if (Standable(p.X + 1.0f + 0.2f * i, p.Y, out _))
+                if (Standable(p.X + 1.0f + 0.2f * i, p.Y, out var platform))
                 {
                     landing = 1.0f + 0.2f * i;
+                    // A shuttling platform is jumped onto with a single jump, when it is close or coming closer
+                    // (a lever's platform makes one journey, so it is jumped for at once, as before).
+                    if (platform is { typePlatform: Platform.TypePlatform.Move, points.Length: >= 2 })
+                    {
+                        onPlatform = true;
+                        if (landing > PlatformNear && !(Approaching(platform, p.X) && landing <= PlatformReach)) landing = 0;
+                    }
                     break;
                 }
         Physics2D.QueriesHitTriggers = true;
@@ -140,7 +148,8 @@ public sealed class Autopilot
             foreach (var m in level.magmaBullets)
                 if (m.fly && MathF.Abs(m.Transform.Position.X - (p.X + 1.5f)) < 2.5f) magmaAhead = true;
         if (magmaAhead) landing = 0;
-        bool waitHere = gap && landing == 0 && !safeDrop && hero.isGround;
+        bool crusher = gc.levelController is { } lc && (CrusherAhead(lc, p) || RiserAhead(lc, p));
+        bool waitHere = (gap && landing == 0 && !safeDrop || crusher) && hero.isGround;
         if (waitHere == moveDown) { Feed(InputEvent.KeyChange(Key.D, !waitHere)); moveDown = !waitHere; }
 
         if (throwCooldown > 0) throwCooldown--;
@@ -157,13 +166,73 @@ public sealed class Autopilot
             // A short press is one jump; holding through the top brings the automatic second jump.
             if (jumpHeldFrames >= jumpHoldTarget) { Feed(InputEvent.KeyChange(Key.L, false)); jumpDown = false; }
         }
-        else if (hero.isGround && (wall || (gap && landing > 0 && !safeDrop) || enemyNear || boxGap > 0))
+        else if (hero.isGround && !crusher && (wall || (gap && landing > 0 && !safeDrop) || enemyNear || boxGap > 0))
         {
             Feed(InputEvent.KeyChange(Key.L, true));
+            Trace?.Invoke($"jump at {p}: wall {wall} gap {gap} landing {landing} safeDrop {safeDrop} enemyNear {enemyNear} box {boxGap}");
             jumpDown = true;
             jumpHeldFrames = 0;
-            jumpHoldTarget = tallWall || landing > 1.1f || boxGap > HighBox ? 45 : 6;
+            jumpHoldTarget = tallWall || landing > 1.1f && !onPlatform || boxGap > HighBox ? 45 : 6;
         }
+    }
+
+    // Seconds to run from the edge of a crusher's reach to clear of it, and the slack before a falling block hurts.
+    const float CrusherPassTime = 1.3f, CrusherFallSlack = 0.3f, CrusherClearHeight = 2.6f;
+
+    /// <summary>
+    /// A crusher just ahead that would come down on the hero before it is through: wait at its edge until the
+    /// block is high and on its way up or resting at the top long enough. Past the edge the hero is committed and keeps going.
+    /// </summary>
+    static bool CrusherAhead(LevelController level, Vector2 feet)
+    {
+        foreach (var platform in level.platforms)
+        {
+            if (platform is not TrapTopDow { parent: { } block } trap || !trap.active) continue;
+            float dx = block.Position.X - feet.X;
+            if (dx < 1.9f || dx > 2.4f || block.Position.Y - feet.Y > 7f) continue;
+            float time = trap.toward
+                ? trap.wait ? trap.timeWait : 0                     // resting at the top, or already coming down
+                : trap.wait ? 0                                     // resting at the bottom
+                    : Vector2.Distance(block.Position, trap.pointOriginnal) / trap.speedUp + trap.timeWaitDown;
+            // A block still low in the way reads as a wall to jump; wait until it is well above the head.
+            bool low = block.Position.Y - feet.Y < CrusherClearHeight;
+            if (low || time + CrusherFallSlack < CrusherPassTime) return true;
+        }
+        return false;
+    }
+
+    // Where the hero waits for a riser ahead, and how fast it gets past one (units per second, with its width).
+    const float RiserWaitFrom = 2.2f, RiserWaitTo = 2.6f, RiserPassSpeed = 3f, RiserPassExtra = 1.2f, RiserWalkPast = 1.4f;
+
+    /// <summary>
+    /// A riser just ahead that is up, or will rise before the hero is past it: wait, out of its reach, until it
+    /// has just sunk (unless it never stays down long enough).
+    /// </summary>
+    static bool RiserAhead(LevelController level, Vector2 feet)
+    {
+        foreach (var enemy in level.enemys)
+        {
+            if (enemy is not Enemy3 riser || riser.enemyStage == EnemyStage.Die || !riser.GameObject.ActiveInHierarchy) continue;
+            float dx = riser.Transform.Position.X - feet.X;
+            if (dx < RiserWaitFrom || dx > RiserWaitTo || MathF.Abs(riser.Transform.Position.Y - feet.Y) > 1.5f) continue;
+            float pass = (dx + RiserPassExtra) / RiserPassSpeed;
+            // One that never stays down long enough to walk past at ease is jumped over, as any enemy.
+            if (riser.maxTimeWaitDown < RiserWalkPast) continue;
+            bool sunk = riser.enemyStage == EnemyStage.Idle && riser.currentNameAnim != riser.runName;
+            if (!sunk || riser.timeWait < pass) return true;
+        }
+        return false;
+    }
+
+    // How far ahead a platform may be for the single jump onto it: standing off, or coming closer.
+    const float PlatformNear = 1.2f, PlatformReach = 2.4f;
+
+    /// <summary>The platform is heading towards the hero standing at <paramref name="x"/>.</summary>
+    static bool Approaching(Platform platform, float x)
+    {
+        if (platform.points.Length < 2 || (uint)platform.currentPoint >= (uint)platform.points.Length) return false;
+        float at = platform.Transform.Position.X, to = platform.points[platform.currentPoint].Position.X;
+        return to < at - 0.01f && at > x;
     }
 
     // Box bottoms higher than this above the feet need the held (double) jump to reach.
@@ -183,10 +252,10 @@ public sealed class Autopilot
     }
 
     /// <summary>Solid, not deadly ground under column <paramref name="x"/> not far below or above the feet.</summary>
-    static bool Standable(float x, float feetY, out bool platform)
+    static bool Standable(float x, float feetY, out Platform? platform)
     {
         var hit = Physics2D.Linecast(new Vector2(x, feetY + 1.6f), new Vector2(x, feetY - 2.5f), SolidMask | DeadlyMask);
-        platform = hit.Hit && hit.Collider!.GetComponentInParent<Platform>() != null;
+        platform = hit.Hit ? hit.Collider!.GetComponentInParent<Platform>() : null;
         return hit.Hit && hit.Collider!.GameObject.Layer != 26 && hit.Point.Y <= feetY + 1.5f;
     }
 

@@ -113,7 +113,7 @@ public static class LevelDraft
     /// <summary>
     /// "@col,row key=value …" gives the object on that tile its properties (row 0 at the top). "points=c,r;c,r…"
     /// (two or more tiles) makes waypoint objects at those tiles and names them in the property; "path=dx,dy;…" does the same at tile
-    /// offsets from the object (y up) and names them in "points"; a value "c,r" or "@c,r" names the object on that
+    /// offsets from the object (y up) and names them in "points" ("path" for a flyer); a value "c,r" or "@c,r" names the object on that
     /// tile; "size=WxH" turns the object into a rectangle of that many tiles from its tile's top-left corner; other
     /// values are numbers, booleans or text.
     /// </summary>
@@ -152,7 +152,9 @@ public static class LevelDraft
                     objects.Add(wp);
                     ids.Add((int)wp["id"]);
                 }
-                props.Add(new { name = "points", type = "string", value = string.Join(",", ids) });
+                // A flyer reads its waypoints from "path"; platforms and crushers from "points".
+                string listName = (string)obj["type"] == "EnemyFly" ? "path" : "points";
+                props.Add(new { name = listName, type = "string", value = string.Join(",", ids) });
                 continue;
             }
             if (TryTile(value.TrimStart('@'), out var target))

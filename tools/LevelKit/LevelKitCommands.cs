@@ -74,6 +74,7 @@ public static class LevelKitCommands
             problems.Add(new LevelProblem(levelDir, 0, "no level folder"));
             return problems;
         }
+        var reach = ContentReach(content);
         foreach (var file in Directory.EnumerateFiles(levelDir, "*.tmj", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             checkedCount++;
@@ -81,8 +82,21 @@ public static class LevelKitCommands
             World.Reset();
             var template = LevelTemplateBuilder.Load(file, name, problems);
             if (template != null) GameObject.Destroy(template);
+            if (TiledMap.Parse(File.ReadAllText(file), out _) is { } map) LayoutCheck.Check(map, name, problems, reach);
         }
+        ProgressionCheck.Check(content, problems);
         return problems;
+    }
+
+    /// <summary>The hero's reach from the content's own tuning (never a player's local override).</summary>
+    static HeroReach ContentReach(string content)
+    {
+        var path = Path.Combine(content, "Settings", "Hero.json");
+        HeroSettings? settings = null;
+        if (File.Exists(path))
+            try { settings = JsonSerializer.Deserialize<HeroSettings>(File.ReadAllText(path), new JsonSerializerOptions { IncludeFields = true }); }
+            catch (JsonException) { }
+        return HeroReach.From(settings ?? new HeroSettings());
     }
 
     static int Autoplay(string which, string outFile, string content, TextWriter output, TextWriter errors)
