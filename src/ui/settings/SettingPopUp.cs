@@ -106,14 +106,12 @@ public class SettingPopUp : PopUpProperties
         currentLanguageTemp = currentLanguage;
         multiLanguagePanel?.SetActive(true);
         PlaceMarker(currentLanguageTemp);
-        Click();
     }
 
     public void ClickLanguage(int index)
     {
         currentLanguageTemp = index;
         PlaceMarker(index);
-        Click();
     }
 
     public void SelectLanguageBtn()
@@ -124,13 +122,11 @@ public class SettingPopUp : PopUpProperties
             PlayerSettings.SetLanguage(languageName[currentLanguage]);
             ShowLanguage();
         }
-        Click();
     }
 
     public void BtnCloseMultiLanguage()
     {
         multiLanguagePanel?.SetActive(false);
-        Click();
     }
 
     public void BtnFullScreen()
