@@ -6,8 +6,9 @@ namespace Rubble;
 public static class Scenes
 {
     public const string Boot = "Boot";
-    public const string Play = "Play";
+    public const string Menu = "Menu";
     public const string Map = "Map";
+    public const string Play = "Play";
     public const string First = Boot;
 
     /// <summary>Set by the command line before the first scene loads: a level (1-based) or a bonus world to open.</summary>
@@ -36,13 +37,14 @@ public static class Scenes
             PoolSetup.Create();
             var canvas = UiBuilder.Canvas("Loading", sortOrder: 100, scaleMode: CanvasScaleMode.Expand);
             var loading = HudBuilder.BuildLoading(canvas);
-            loading.scenes = Play;
+            // A level or bonus world named on the command line starts straight in a play; otherwise the menu.
+            loading.scenes = StartLevel > 0 || StartBonusWorld > 0 ? Play : Menu;
             loading.afterCatalogue = ApplyCommandLine;
         });
+        scenes.Register(Menu, MenuScene.Build);
+        scenes.Register(Map, MapScene.Build);
         scenes.Register(Play, PlayScene.Build);
         scenes.Register(DemoScene.Name, DemoScene.Build);
-        // Until the world map exists, going "back to the map" reopens the play at the saved level.
-        scenes.Register(Map, PlayScene.Build);
     }
 
     /// <summary>A level or bonus world chosen on the command line replaces the saved choice.</summary>

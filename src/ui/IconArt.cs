@@ -32,6 +32,15 @@ public static class IconArt
     public static Texture MusicOn => Get("musicOn", (x, y) => Note(x, y, true));
     public static Texture MusicOff => Get("musicOff", (x, y) => Note(x, y, false));
     public static Texture Finger => Get("finger", FingerShape);
+    public static Texture NodeNext => Get("nodeNext", (x, y) => NodeShape(x, y, new(255, 196, 40), new(255, 236, 140), false));
+    public static Texture NodePassed => Get("nodePassed", (x, y) => NodeShape(x, y, new(72, 170, 70), new(150, 220, 120), false));
+    public static Texture NodeLocked => Get("nodeLocked", (x, y) => NodeShape(x, y, new(118, 116, 128), new(160, 158, 170), true));
+    public static Texture FocusRing => Get("focusRing", RingShape);
+    public static Texture Plus => Get("plus", (x, y) => Sign(x, y, true));
+    public static Texture Minus => Get("minus", (x, y) => Sign(x, y, false));
+    public static Texture Target => Get("target", TargetShape);
+    public static Texture Bag => Get("bag", BagShape);
+    public static Texture Gift => Get("gift", GiftShape);
 
     internal static Texture Get(string name, Func<float, float, Color32?> shape)
     {
@@ -235,6 +244,70 @@ public static class IconArt
         bool palm = Len(x + 0.05f, y - 0.45f) < 0.42f;
         if (finger || palm) return new Color32(255, 226, 200);
         if (SegDist(p, new(0, -0.7f), new(0, 0.1f)) < 0.26f || Len(x + 0.05f, y - 0.45f) < 0.51f) return Outline;
+        return null;
+    }
+
+    // ---- map ----
+
+    /// <summary>A round stone: outlined face with a lighter top; a locked one carries a padlock at its foot.</summary>
+    static Color32? NodeShape(float x, float y, Color32 face, Color32 light, bool locked)
+    {
+        float r = Len(x, y);
+        if (locked)
+        {
+            bool shackle = MathF.Abs(Len(x - 0.5f, y - 0.42f) - 0.16f) < 0.05f && y < 0.46f;
+            bool body = MathF.Abs(x - 0.5f) < 0.22f && y > 0.44f && y < 0.8f;
+            if (body) return new Color32(250, 204, 70);
+            if (shackle) return new Color32(220, 220, 230);
+            if (MathF.Abs(x - 0.5f) < 0.29f && y > 0.37f && y < 0.87f) return Outline;
+        }
+        if (r < 0.78f) return Len(x + 0.15f, y + 0.2f) < 0.5f ? light : face;
+        if (r < 0.95f) return Outline;
+        return null;
+    }
+
+    static Color32? RingShape(float x, float y)
+    {
+        float r = Len(x, y);
+        if (MathF.Abs(r - 0.86f) < 0.06f) return Color32.White;
+        if (MathF.Abs(r - 0.86f) < 0.12f) return new Color32(40, 28, 24, 200);
+        return null;
+    }
+
+    static Color32? Sign(float x, float y, bool plus)
+    {
+        bool bar = MathF.Abs(y) < 0.14f && MathF.Abs(x) < 0.62f;
+        bool stem = plus && MathF.Abs(x) < 0.14f && MathF.Abs(y) < 0.62f;
+        return bar || stem ? Color32.White : null;
+    }
+
+    static Color32? TargetShape(float x, float y)
+    {
+        float r = Len(x, y);
+        if (r < 0.18f || MathF.Abs(r - 0.5f) < 0.09f) return Color32.White;
+        bool ticks = (MathF.Abs(x) < 0.07f || MathF.Abs(y) < 0.07f) && r > 0.6f && r < 0.9f;
+        return ticks ? Color32.White : null;
+    }
+
+    static Color32? BagShape(float x, float y)
+    {
+        bool handle = MathF.Abs(Len(x, y + 0.3f) - 0.3f) < 0.07f && y < -0.25f;
+        bool body = InTriangle(new(x, y), new(-0.7f, 0.8f), new(0.7f, 0.8f), new(0.55f, -0.25f))
+                    || InTriangle(new(x, y), new(-0.7f, 0.8f), new(0.55f, -0.25f), new(-0.55f, -0.25f));
+        if (body) return Len(x, y - 0.25f) < 0.18f ? new Color32(255, 214, 80) : Color32.White;
+        return handle ? Color32.White : null;
+    }
+
+    static Color32? GiftShape(float x, float y)
+    {
+        bool box = MathF.Abs(x) < 0.68f && y > -0.2f && y < 0.8f;
+        bool lid = MathF.Abs(x) < 0.8f && y > -0.42f && y <= -0.2f;
+        bool ribbon = MathF.Abs(x) < 0.12f && y > -0.42f && y < 0.8f;
+        bool bow = (Len(x + 0.25f, y + 0.6f) < 0.2f || Len(x - 0.25f, y + 0.6f) < 0.2f) && y < -0.42f;
+        if (ribbon || bow) return new Color32(255, 220, 80);
+        if (lid) return new Color32(226, 70, 80);
+        if (box) return new Color32(200, 50, 64);
+        if ((MathF.Abs(x) < 0.8f && y > -0.5f && y < 0.88f) || Len(x + 0.25f, y + 0.6f) < 0.28f || Len(x - 0.25f, y + 0.6f) < 0.28f) return Outline;
         return null;
     }
 }

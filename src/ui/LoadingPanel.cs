@@ -30,6 +30,13 @@ public class LoadingPanel : Component
 
     public bool IsFirstOfRun => !showOpenAds;
 
+    /// <summary>Shows the panel in front of everything else of its screen; it then loads <see cref="scenes"/>.</summary>
+    public void ShowInFront()
+    {
+        GameObject.SetActive(true);
+        Transform.SetAsLastSibling();
+    }
+
     protected override void Start()
     {
         dataController = Datacontroller.instance;

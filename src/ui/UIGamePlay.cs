@@ -267,8 +267,7 @@ public class UIGamePlay : UIProperties
         if (loadingPanel != null)
         {
             loadingPanel.scenes = name;
-            loadingPanel.GameObject.SetActive(true);
-            loadingPanel.Transform.SetSiblingIndex(loadingPanel.Transform.Parent?.ChildCount - 1 ?? 0);
+            loadingPanel.ShowInFront();
         }
         else World.Current.Scenes.LoadScene(name);
         ChangeScene(true);

@@ -56,6 +56,28 @@ public class HeadlessRunTests
         }
     }
 
+    [Fact]
+    public void A_run_with_no_level_named_reaches_the_menu_and_saves_when_it_stops_there()
+    {
+        var dir = Directory.CreateTempSubdirectory("rubble-test-");
+        var previous = Console.Out;
+        try
+        {
+            Console.SetOut(TextWriter.Null);
+            Engine.World.Reset();
+            // 3.5 s of first loading screen, then the menu, which stores the first age group on a fresh record.
+            Assert.Equal(0, Rubble.Program.Main(["--headless", "--frames", "300", "--data-dir", dir.FullName]));
+            Assert.Equal(Rubble.Scenes.Menu, Engine.World.Current.Scenes.ActiveSceneName);
+            Assert.Equal(1, StoredRecord(dir).GetProperty("showAge").GetInt32());
+        }
+        finally
+        {
+            Console.SetOut(previous);
+            Engine.World.Reset();
+            dir.Delete(true);
+        }
+    }
+
     static JsonElement StoredRecord(DirectoryInfo dir)
     {
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "prefs.json")));

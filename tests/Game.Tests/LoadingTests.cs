@@ -66,7 +66,7 @@ public class LoadingTests
         Assert.False(loading.IsFirstOfRun);
         float took = TimeUntil(h, () => loading.fillImage!.FillAmount >= 1f);
         Assert.InRange(took, 1.08f, 1.14f);
-        h.StepUntil(() => World.Current.Scenes.ActiveSceneName == Scenes.Map && GameController.instance != null, 20);
+        h.StepUntil(() => World.Current.Scenes.ActiveSceneName == Scenes.Map && MapController.instance != null, 20);
         Assert.True(DataParam.opengamebegin);
     }
 

@@ -180,9 +180,10 @@ public class PanelTests
             else if (exit == "restart") hud.resultPanel.BtnRestart();
             else hud.resultPanel.BtnBackToMap();
         }
-        h.StepUntil(() => UIGamePlay.instance != null && UIGamePlay.instance != hud && GameController.instance is { gameStage: GameStage.Begin }, 200);
+        if (exit == "map") h.StepUntil(() => UIMap.instance != null && World.Current.Scenes.ActiveSceneName == Scenes.Map, 200);
+        else h.StepUntil(() => UIGamePlay.instance != null && UIGamePlay.instance != hud && GameController.instance is { gameStage: GameStage.Begin }, 200);
         Assert.True(hud.GameObject.IsDestroyed);
-        // Only the new scene's HUD and begin panel remain: a change reaches no destroyed object.
+        // Only the new scene's screen (and begin panel) remain: a change reaches no destroyed object.
         foreach (var hook in new[] { DataParam.displayCoinText, DataParam.displayGemText, DataParam.displayPickAxePack,
                      DataParam.displayPickSasaugePack, DataParam.displayRagePotionPack, DataParam.displayHealth, DataParam.displayPickAxe })
             foreach (var d in hook?.GetInvocationList() ?? [])

@@ -76,7 +76,8 @@ public class RegistryTests
     [InlineData(new bool[0], new[] { true, true, true })]
     public void Hostage_boxes_show_only_hostages_not_yet_freed(bool[] saved, bool[] shown)
     {
-        World.Reset();
+        // A store of its own: the data owner reads the stored record first, and an earlier test's must not count.
+        using var tmp = new TempData();
         var data = new GameObject("data").AddComponent<Datacontroller>();
         data.saveData.currentLevel = 0;
         data.saveData.saveWorldHostageData.levelHostage.Add(new LevelHostage { hostage = saved.ToList() });

@@ -223,4 +223,41 @@ public class InputTests
         }
         finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
     }
+
+    [Fact]
+    public void Wheel_notches_count_for_their_frame_only_and_survive_a_recording()
+    {
+        World.Reset();
+        var recorded = new Replay();
+        recorded.Record();
+        var world = World.Current;
+        var seen = new List<float>();
+        Input.FeedWheel(1);
+        Input.FeedWheel(0.5f);
+        world.Step(1 / 60f);
+        seen.Add(Input.WheelDelta);
+        world.Step(1 / 60f);
+        seen.Add(Input.WheelDelta);
+        Input.FeedWheel(-2);
+        world.Step(1 / 60f);
+        seen.Add(Input.WheelDelta);
+        Assert.Equal([1.5f, 0f, -2f], seen);
+        var text = recorded.Write();
+        Assert.Contains("wheel -2", text);
+
+        World.Reset();
+        var replay = Replay.Parse(text, out var errors);
+        Assert.Empty(errors);
+        var replayed = new List<float>();
+        for (int f = 0; f < 3; f++)
+        {
+            replay.FeedFrame(Time.FrameCount);
+            World.Current.Step(1 / 60f);
+            replayed.Add(Input.WheelDelta);
+        }
+        Assert.Equal(seen, replayed);
+
+        Replay.Parse("0 wheel up\n1 wheel\n2 button Jump\n", out errors);
+        Assert.Equal(3, errors.Count);
+    }
 }

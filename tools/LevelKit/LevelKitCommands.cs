@@ -14,9 +14,15 @@ public static class LevelKitCommands
         {
             case "validate":
                 var problems = Validate(content, out int checkedCount);
-                foreach (var p in problems) errors.WriteLine(p);
-                output.WriteLine($"{checkedCount} level files checked, {problems.Count} problems");
-                return problems.Count == 0 && checkedCount > 0 ? 0 : 1;
+                var mapProblems = MapCheck.Check(content);
+                foreach (var p in problems.Concat(mapProblems)) errors.WriteLine(p);
+                output.WriteLine($"{checkedCount} level files checked, {problems.Count} problems; map: {mapProblems.Count} problems");
+                return problems.Count == 0 && mapProblems.Count == 0 && checkedCount > 0 ? 0 : 1;
+            case "map":
+                var onMap = MapCheck.Check(content);
+                foreach (var p in onMap) errors.WriteLine(p);
+                output.WriteLine($"map checked against the catalogue: {onMap.Count} problems");
+                return onMap.Count == 0 ? 0 : 1;
             case "catalogue":
                 int written = WriteCatalogue(content);
                 output.WriteLine($"catalogue of {written} levels written");
@@ -49,7 +55,7 @@ public static class LevelKitCommands
                 output.WriteLine($"{args[2]} written");
                 return 0;
             default:
-                errors.WriteLine("usage: LevelKit validate|catalogue|tileset [content-folder] | draft SKETCH.txt OUT.tmj [IndexBG] | sheets OUT-FOLDER | preview MAP.tmj OUT.png [IndexBG]");
+                errors.WriteLine("usage: LevelKit validate|map|catalogue|tileset [content-folder] | draft SKETCH.txt OUT.tmj [IndexBG] | sheets OUT-FOLDER | preview MAP.tmj OUT.png [IndexBG]");
                 return 2;
         }
     }

@@ -27,6 +27,8 @@ internal sealed class RaylibInputPoller
     {
         PollKeys();
         PollPointer();
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) Input.FeedWheel(wheel);
         gamepad.Feed(ReadGamepad());
     }
 

@@ -62,6 +62,9 @@ public static class Input
     public static bool GetButtonDown(string name) => buttons.TryGetValue(name, out var s) && s.Pressed;
     public static bool GetButtonUp(string name) => buttons.TryGetValue(name, out var s) && s.Released;
 
+    /// <summary>Mouse-wheel notches turned this frame (away from the user is positive).</summary>
+    public static float WheelDelta { get; private set; }
+
     public static bool PointerHeld => pointer.Held;
     public static bool PointerPressed => pointer.Pressed;
     public static bool PointerReleased => pointer.Released;
@@ -71,6 +74,7 @@ public static class Input
     public static void FeedPad(GamepadControl control, bool down) => Feed(InputEvent.PadChange(control, down));
     public static void FeedButton(string name, bool down) => Feed(InputEvent.ButtonChange(name, down));
     public static void FeedPointer(Vector2 position, bool down) => Feed(InputEvent.PointerChange(position.X, position.Y, down));
+    public static void FeedWheel(float notches) => Feed(InputEvent.WheelMove(notches));
 
     internal static void Reset()
     {
@@ -81,6 +85,7 @@ public static class Input
         lock (queue) queue.Clear();
         pointer = default;
         PointerPosition = default;
+        WheelDelta = 0;
         PointerMoved = false;
         LastDevice = InputDevice.Pointer;
         Applied = null;
@@ -100,6 +105,7 @@ public static class Input
             if (s.Pressed || s.Released) { s.Pressed = s.Released = false; buttons[n] = s; }
         }
         pointer.Pressed = pointer.Released = false;
+        WheelDelta = 0;
 
         lock (queue) { applying.AddRange(queue); queue.Clear(); }
         for (int i = 0; i < applying.Count; i++) Apply(applying[i]);
@@ -135,6 +141,9 @@ public static class Input
                 break;
             case InputEventKind.Focus:
                 FocusChanged?.Invoke(e.Down);
+                break;
+            case InputEventKind.Wheel:
+                WheelDelta += e.Y;
                 break;
             case InputEventKind.Resize:
                 Screen.SetSize((int)e.X, (int)e.Y);

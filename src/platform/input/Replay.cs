@@ -5,7 +5,8 @@ namespace Engine;
 
 /// <summary>
 /// Recorded input: one line per change, "frame kind name-or-position state" (kind: key, pad, button or pointer), in frame order
-/// ("frame focus window on|off" for the window's focus, "frame window width height" for its size).
+/// ("frame focus window on|off" for the window's focus, "frame window width height" for its size,
+/// "frame wheel notches" for the mouse wheel).
 /// The same file both records (<see cref="Record"/>) and plays back (<see cref="FeedFrame"/>).
 /// </summary>
 public sealed class Replay
@@ -41,7 +42,7 @@ public sealed class Replay
             var line = raw.Trim();
             if (line.Length == 0 || line[0] == '#') continue;
             var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (p.Length < 4 || !int.TryParse(p[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0)
+            if (p.Length < 3 || !int.TryParse(p[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0)
             { errors.Add($"line {lineNo}: expected 'frame kind name state'"); continue; }
             if (frame > MaxFrame) { errors.Add($"line {lineNo}: frame {frame} is past the last frame a replay may use, {MaxFrame}"); continue; }
             if (p[1] == "window")
@@ -50,6 +51,14 @@ public sealed class Replay
                 else errors.Add($"line {lineNo}: expected 'frame window width height' with sizes from 1 to {MaxWindowSide}");
                 continue;
             }
+            if (p[1] == "wheel")
+            {
+                if (p.Length == 3 && float.TryParse(p[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float notches) && float.IsFinite(notches))
+                    r.Add(frame, InputEvent.WheelMove(notches));
+                else errors.Add($"line {lineNo}: expected 'frame wheel notches'");
+                continue;
+            }
+            if (p.Length < 4) { errors.Add($"line {lineNo}: expected 'frame kind name state'"); continue; }
             bool? down = p[^1] switch { "down" or "on" => true, "up" or "off" => false, _ => null };
             if (down == null) { errors.Add($"line {lineNo}: state must be down or up (on or off for the focus)"); continue; }
             switch (p[1])
@@ -114,6 +123,9 @@ public sealed class Replay
                       .Append(e.Y.ToString("0.#", CultureInfo.InvariantCulture)); break;
                 case InputEventKind.Focus:
                     sb.Append("focus window").Append(e.Down ? " on" : " off").Append('\n');
+                    continue;
+                case InputEventKind.Wheel:
+                    sb.Append("wheel ").Append(e.Y.ToString("0.###", CultureInfo.InvariantCulture)).Append('\n');
                     continue;
                 case InputEventKind.Resize:
                     sb.Append("window ").Append(((int)e.X).ToString(CultureInfo.InvariantCulture)).Append(' ')

@@ -66,8 +66,33 @@ public sealed class PlayHarness : IDisposable
         return h;
     }
 
+    /// <summary>A catalogue of <paramref name="levels"/> levels that all play the fixture.</summary>
+    public static string Levels(int levels) =>
+        """{"version":"0.1","info":[""" + string.Join(",", Enumerable.Range(1, levels).Select(i => $$"""{"level":{{i}},"prefab":1}""")) + "]}";
+
+    /// <summary>Starts the game as a player does, with no level named: through the first loading screen to the menu.</summary>
+    public static PlayHarness Menu(string sketchOrMap, int levels = 8)
+    {
+        var h = Boot(sketchOrMap, catalogue: Levels(levels), menu: true);
+        if (Datacontroller.instance is { } d) d.saveData.showTut = true;
+        h.StepUntil(() => World.Current.Scenes.ActiveSceneName == Scenes.Menu && h.Menu() is { dataController: not null }, 600);
+        return h;
+    }
+
+    /// <summary>Through the menu's start button to the world map; <paramref name="prepare"/> edits the record on the menu first.</summary>
+    public static PlayHarness Map(string sketchOrMap, int levels = 8, Action<SaveData>? prepare = null)
+    {
+        var h = Menu(sketchOrMap, levels);
+        prepare?.Invoke(Datacontroller.instance!.saveData);
+        h.Menu()!.BtnStart();
+        h.StepUntil(() => World.Current.Scenes.ActiveSceneName == Scenes.Map && UIMap.instance is { dataController: not null }, 200);
+        return h;
+    }
+
+    public UIMenu? Menu() => GameObject.FindByName("UIMenu")?.GetComponent<UIMenu>();
+
     /// <summary>Starts the game on the fixture and stops right after the start-up scene is built (the loading screen).</summary>
-    public static PlayHarness Boot(string sketchOrMap, int indexBG = 0, string catalogue = OneLevel, int bonusWorld = 0, bool bonusLevel = false)
+    public static PlayHarness Boot(string sketchOrMap, int indexBG = 0, string catalogue = OneLevel, int bonusWorld = 0, bool bonusLevel = false, bool menu = false)
     {
         var h = new PlayHarness(sketchOrMap, indexBG, catalogue, bonusLevel);
         World.Reset();
@@ -80,7 +105,7 @@ public sealed class PlayHarness : IDisposable
         Localization.Reset();
         PlayerSettings.Reset();
         GameContent.RegisterAll();
-        Scenes.StartLevel = bonusWorld > 0 ? 0 : 1;
+        Scenes.StartLevel = bonusWorld > 0 || menu ? 0 : 1;
         Scenes.StartBonusWorld = bonusWorld;
         Scenes.Register(World.Current.Scenes);
         LoadingPanel.ResetRun();
@@ -134,6 +159,15 @@ public sealed class PlayHarness : IDisposable
     public PlayHarness Tap(Key key)
     {
         Down(key).Up(key);
+        return Step();
+    }
+
+    /// <summary>The pointer pressed and released at a window point, in one frame each.</summary>
+    public PlayHarness Click(System.Numerics.Vector2 at)
+    {
+        Input.FeedPointer(at, true);
+        Step();
+        Input.FeedPointer(at, false);
         return Step();
     }
 

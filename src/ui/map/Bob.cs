@@ -1,0 +1,18 @@
+using System.Numerics;
+using Engine;
+
+namespace Rubble;
+
+/// <summary>Bobs its object gently up and down about a resting place (the current-level arrow).</summary>
+public sealed class Bob : Component
+{
+    public Vector2 home;
+    public float height = 0.2f, speed = 5f;
+    float phase;
+
+    protected override void Update()
+    {
+        phase += Time.DeltaTime * speed;
+        Transform.LocalPosition = home + new Vector2(0, (MathF.Sin(phase) * 0.5f + 0.5f) * height);
+    }
+}

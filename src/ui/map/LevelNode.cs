@@ -1,0 +1,35 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>One level on the map: its picture says next, passed or locked, its label the level's number.</summary>
+public class LevelNode : Component
+{
+    public MapController? myMap;
+    public SpriteRenderer? sp;
+    public int index;
+    public WorldLabel? levelText;
+    /// <summary>Next level to play, passed level, locked level.</summary>
+    public Texture[] sps = [];
+    /// <summary>Wobbles the node when a locked node is asked to play.</summary>
+    public NodeShake? shake;
+
+    public const int Next = 0, Passed = 1, Locked = 2;
+
+    public void Display(int _index)
+    {
+        if (sp == null || sps.Length < 3) return;
+        sp.Texture = sps[index == _index ? Next : index < _index ? Passed : Locked];
+        if (levelText != null) levelText.Color = index > _index ? MapPalette.LockedText : Color32.White;
+    }
+
+    public bool IsOpen => sp != null && sps.Length >= 3 && (sp.Texture == sps[Next] || sp.Texture == sps[Passed]);
+
+    /// <summary>A tap or the play key on this node: an open node starts its level, a locked one only shakes.</summary>
+    public void Tap()
+    {
+        if (UIMap.instance is { } ui && ui.CanNotAction()) return;
+        if (IsOpen) myMap?.PlayLevel(index);
+        else shake?.Play();
+    }
+}

@@ -1,0 +1,155 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// The map's nodes and markers: shows each node's state, puts the arrow on the current level, shows the
+/// current hostage world's tally at its last level and the reward-level countdown at the level that earns the
+/// next reward, and starts the level a node asks for.
+/// </summary>
+[ExecutionOrder(-20)]
+public class MapController : Component
+{
+    /// <summary>How long a reward-level countdown runs before it starts again.</summary>
+    public const double CountdownHours = 11;
+
+    public List<LevelNode> levelNodes = new();
+    public GameObject? currentLevelArrow;
+    public static MapController? instance;
+    public GameObject? allLevelNodes;
+    Datacontroller? dataController;
+    MusicController? musicController;
+    public GameObject? timeCountRewardLevel;
+    public WorldLabel? timeCountRewardLevelText;
+    public WorldLabel? numberHostageText;
+    bool activeTimeRewardLevel;
+    double timeCount;
+    int shownSecond = int.MinValue;
+
+    public bool CountdownActive => activeTimeRewardLevel;
+
+    protected override void Awake()
+    {
+        instance = this;
+        // A reward claimed on the map moves the countdown on to the next reward level.
+        SelectRewardLevelPanel.afterClaimOnMap = static () => instance?.SetPosCountRewardBouder();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        dataController = Datacontroller.instance;
+        musicController = MusicController.instance;
+        if (dataController?.saveData is not { } save) return;
+        if (save.currentLevel < 0 || save.currentLevel > levelNodes.Count - 1) save.currentLevel = 0;
+        foreach (var node in levelNodes) node.Display(save.hightestLevel);
+        DisplayCurrentLevelArrow();
+        Log.Info("===== indexLevelReward:" + save.indexLevelReward + " rewards:" + (dataController.rewardLevelData?.infoReward.Count ?? 0));
+        SetPosCountRewardBouder();
+        ShowHostageTally(save);
+    }
+
+    void ShowHostageTally(SaveData save)
+    {
+        var tally = numberHostageText?.Transform.Parent?.GameObject;
+        var world = dataController?.worldHostageData?.infoWorld;
+        int w = save.indexWorldHostageReward;
+        if (world == null || w < 0 || w >= world.rangeLevel.Length || NodeAt(world.rangeLevel[w].maxLevel) is not { } node)
+        {
+            tally?.SetActive(false);
+            return;
+        }
+        var (freed, total) = Tally(save, world, w);
+        if (numberHostageText != null) numberHostageText.Value = freed + "/" + total;
+        if (tally != null)
+        {
+            tally.Transform.Position = node.Transform.Position;
+            tally.SetActive(true);
+        }
+    }
+
+    /// <summary>Hostages freed and placed over every level of world <paramref name="w"/>.</summary>
+    static (int freed, int total) Tally(SaveData save, InfoWorld world, int w)
+    {
+        int freed = 0, total = 0;
+        var levels = save.saveWorldHostageData.levelHostage;
+        for (int l = world.rangeLevel[w].minLevel; l <= world.rangeLevel[w].maxLevel; l++)
+        {
+            if (l >= 0 && l < world.countHosTage.Length) total += world.countHosTage[l];
+            if (l >= 0 && l < levels.Count) freed += levels[l].hostage.Count(f => f);
+        }
+        return (freed, total);
+    }
+
+    LevelNode? NodeAt(int index) => index >= 0 && index < levelNodes.Count ? levelNodes[index] : null;
+
+    protected override void Update()
+    {
+        if (!activeTimeRewardLevel || dataController?.saveData is not { } save) return;
+        var now = Clock.Now;
+        timeCount = (save.timeCountLevelReward - now).TotalSeconds;
+        if (timeCount <= 0)
+        {
+            save.timeCountLevelReward = now.AddHours(CountdownHours);
+            dataController.SaveProgress();
+            timeCount = (save.timeCountLevelReward - now).TotalSeconds;
+        }
+        // The label shows whole seconds: format it only when the shown second changes.
+        int second = (int)Math.Ceiling(timeCount);
+        if (second == shownSecond || timeCountRewardLevelText == null) return;
+        shownSecond = second;
+        timeCountRewardLevelText.Value = DataParam.ConvertTime(timeCount, 1);
+    }
+
+    public void PlayLevel(int _level)
+    {
+        var ui = UIMap.instance;
+        if (ui?.loadingPanel is { } loading && loading.GameObject.ActiveSelf) return;
+        if (dataController?.saveData is not { } save) return;
+        save.currentLevel = _level;
+        DisplayCurrentLevelArrow();
+        if (ui?.loadingPanel is { } l) l.scenes = Scenes.Play;
+        if (ui != null) ui.ShowLoading();
+        else World.Current.Scenes.LoadScene(Scenes.Play);
+        musicController?.SoundClickButton();
+    }
+
+    public void DisplayCurrentLevelArrow()
+    {
+        if (currentLevelArrow == null || dataController?.saveData is not { } save || NodeAt(save.currentLevel) is not { } node) return;
+        currentLevelArrow.Transform.Position = node.Transform.Position;
+    }
+
+    public void SetPosCountRewardBouder()
+    {
+        var save = dataController?.saveData;
+        var rewards = dataController?.rewardLevelData?.infoReward;
+        activeTimeRewardLevel = save != null && rewards != null && save.indexLevelReward >= 0 && save.indexLevelReward < rewards.Count;
+        var node = activeTimeRewardLevel ? NodeAt(rewards![save!.indexLevelReward].levelRequire - 1) : null;
+        if (activeTimeRewardLevel && node == null) Log.Warn("===== the next reward level has no node on the map; its countdown is not shown");
+        if (node != null && timeCountRewardLevel != null) timeCountRewardLevel.Transform.Position = node.Transform.Position;
+        timeCountRewardLevel?.SetActive(node != null);
+        shownSecond = int.MinValue;
+    }
+
+    /// <summary>Rebuilds the node list from the children of <see cref="allLevelNodes"/>, numbering them in order.</summary>
+    public void Load()
+    {
+        levelNodes.Clear();
+        if (allLevelNodes == null) return;
+        int position = 0;
+        foreach (var child in allLevelNodes.Transform.Children)
+        {
+            if (child.GameObject.GetComponent<LevelNode>() is not { } node) continue;
+            node.index = position;
+            node.myMap = this;
+            if (node.levelText != null) node.levelText.Value = (position + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            levelNodes.Add(node);
+            position++;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Rubble;
+
+/// <summary>Where the node of a level (1-based, as the game shows it) stands on the map.</summary>
+public sealed class MapNodeSlot
+{
+    public int level;
+    public float x, y;
+}

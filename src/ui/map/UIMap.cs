@@ -1,0 +1,103 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// The map scene's screen: the counters, the back, recentre, zoom and shop buttons, the world's name, the
+/// blocking of map input while a panel or the loading screen is up, and the change to another scene.
+/// </summary>
+[ExecutionOrder(0)]
+public class UIMap : UIProperties
+{
+    public LoadingPanel? loadingPanel;
+    public static UIMap? instance;
+    CameraMap? camMap;
+    public MapController? mapController;
+    public ScrollBG? BG;
+    /// <summary>The name of the hostage world in view, over the map.</summary>
+    public Text? worldText;
+    public MapLayout? layout;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start() => StartScreen();
+
+    public override void StartScreen()
+    {
+        base.StartScreen();
+        camMap = CameraMap.instance;
+        mapController = MapController.instance;
+        if (camMap != null && mapController is { levelNodes.Count: > 0 } map && dataController?.saveData is { } save)
+        {
+            int current = Math.Clamp(save.currentLevel, 0, map.levelNodes.Count - 1);
+            camMap.SetAutoMove(map.levelNodes[current].Transform.Position);
+            camMap.SetPosCamBegin();
+        }
+        if (dataController?.saveData is { activeRewardLevel: true }) ShowSelectRewardLevelPanel();
+        BG?.OnStart(0);
+        AdsController.instance?.HideBanner();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (instance == this) instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (worldText == null || layout == null || camMap == null) return;
+        var region = layout.RegionAt(camMap.Transform.Position.X);
+        string name = region == null ? "" : "World " + region.world + ": " + region.name;
+        if (worldText.Value != name) worldText.Value = name;
+    }
+
+    public void ShowLoading()
+    {
+        if (loadingPanel != null) loadingPanel.ShowInFront();
+        else World.Current.Scenes.LoadScene(Scenes.Menu);
+        ChangeScene(false);
+    }
+
+    static bool Showing(PopUpProperties? p) => SharedPanels.Live(p) is { GameObject.ActiveInHierarchy: true };
+
+    public bool CanNotAction() =>
+        (loadingPanel != null && loadingPanel.GameObject.ActiveSelf)
+        || Showing(shopPanel) || Showing(popUpReward) || Showing(selectRewardLevelPanel);
+
+    public void BtnBack()
+    {
+        if (CanNotAction()) return;
+        if (loadingPanel != null) loadingPanel.scenes = Scenes.Menu;
+        musicController?.SoundClickButton();
+        ShowLoading();
+    }
+
+    public void BtnMove()
+    {
+        if (CanNotAction()) return;
+        musicController?.SoundClickButton();
+        if (camMap != null && mapController is { levelNodes.Count: > 0 } map && dataController?.saveData is { } save)
+            camMap.SetAutoMove(map.levelNodes[Math.Clamp(save.currentLevel, 0, map.levelNodes.Count - 1)].Transform.Position);
+    }
+
+    public void BtnShowShop(int index)
+    {
+        musicController?.SoundClickButton();
+        ShowShop(index);
+    }
+
+    public void BtnZoomIn()
+    {
+        if (CanNotAction()) return;
+        musicController?.SoundClickButton();
+        camMap?.ZoomIn();
+    }
+
+    public void BtnZoomOut()
+    {
+        if (CanNotAction()) return;
+        musicController?.SoundClickButton();
+        camMap?.ZoomOut();
+    }
+}

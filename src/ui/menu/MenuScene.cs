@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// Builds the "Menu" scene at 1280×720 reference pixels: the meadow backdrop with its trees, the title (which
+/// is also the hidden control), the start button, the sound and music switches with room beside them for
+/// the settings button, the age-group panel and the loading screen (hidden), which leads to the map.
+/// </summary>
+public static class MenuScene
+{
+    public static void Build()
+    {
+        new GameObject("Main Camera").AddComponent<Camera>(c => c.BackgroundColor = PlayScene.Sky);
+        var canvas = UiBuilder.Canvas("Menu", sortOrder: 10, scaleMode: CanvasScaleMode.Expand);
+        // The backdrop fills the whole window whatever its shape; the layout above it keeps to 1280×720.
+        var backdrop = UiBuilder.Canvas("MenuBackdrop", sortOrder: 0, scaleMode: CanvasScaleMode.MatchWidthOrHeight);
+        UiBuilder.Image(backdrop, "Backdrop", BackgroundArt.All[0]);
+        UiBuilder.Image(backdrop, "FarRidge", BackgroundArt.Strips[0][0]).Span(new(0, 0.45f), new(1, 0.9f));
+        UiBuilder.Image(backdrop, "Trees", BackgroundArt.Strips[0][1]).Span(new(0, 0.62f), new(1, 1.02f));
+
+        var group = UiBuilder.Group(canvas, "UIMenu");
+        var menu = group.GameObject.AddComponent<UIMenu>();
+        menu.parent = canvas.Transform;
+
+        var hack = UiBuilder.Button(group, "BtnHack", Color32.Clear, null, menu.BtnHack).Place(UiBuilder.Top, new(0, 70), new(900, 150));
+        hack.PressedTint = Color32.White;
+        // Hidden: the keyboard focus passes it by.
+        hack.Focusable = false;
+        var title = HudBuilder.Label(hack, "Title", "RUBBLE RUN", 120);
+        title.Color = HudBuilder.Accent;
+        title.OutlineColor = HudBuilder.Ink;
+        title.OutlineWidth = 4;
+        title.ShadowColor = new(0, 0, 0, 120);
+        title.ShadowOffset = new(5, 7);
+        HudBuilder.Label(group, "Subtitle", "Dig, jump and free the hostages!", 34).Place(UiBuilder.Top, new(0, 226), new(800, 48));
+
+        var start = HudBuilder.Btn(group, "BtnStart", HudBuilder.Go, "PLAY", menu.BtnStart, UiBuilder.Center, new(0, 70), new(380, 120), 64);
+        start.GameObject.GetComponent<Image>()!.CornerRadius = 34;
+        group.GameObject.AddComponent<FocusScope>().DefaultFocus = start;
+
+        menu.soundSp = [IconArt.SoundOff, IconArt.SoundOn];
+        menu.musicSp = [IconArt.MusicOff, IconArt.MusicOn];
+        menu.soundBtn = Switch(group, "BtnSound", IconArt.SoundOn, menu.BtnSound, new(-116, 16));
+        menu.musicBtn = Switch(group, "BtnMusic", IconArt.MusicOn, menu.BtnMusic, new(-20, 16));
+        // The settings button's place, left of the switches.
+        UiBuilder.Group(group, "SettingsSlot").Place(UiBuilder.TopRight, new(-212, 16), new(80, 80));
+
+        BuildAgePanel(canvas, menu);
+        menu.loadingPanel = HudBuilder.BuildLoading(canvas);
+        menu.loadingPanel.scenes = Scenes.Map;
+        menu.loadingPanel.GameObject.SetActive(false);
+    }
+
+    static Image Switch(Component parent, string name, Texture icon, Action click, Vector2 pos)
+    {
+        var b = UiBuilder.Button(parent, name, HudBuilder.Blue, null, click, 22).Place(UiBuilder.TopRight, pos, new(80, 80));
+        var img = b.GameObject.GetComponent<Image>()!;
+        img.OutlineThickness = 3;
+        img.OutlineColor = new(0, 0, 0, 90);
+        return UiBuilder.Image(b, "Icon", icon).Place(UiBuilder.Center, Vector2.Zero, new(58, 58));
+    }
+
+    static void BuildAgePanel(Canvas canvas, UIMenu menu)
+    {
+        var root = UiBuilder.Panel(canvas, "AgePanel", HudBuilder.Dim);
+        menu.agePanel = root.GameObject;
+        var card = HudBuilder.CardOn(root, new(640, 400));
+        HudBuilder.Label(card, "Title", "WHO IS PLAYING?", 48).Place(UiBuilder.Top, new(0, 28), new(560, 64)).Color = HudBuilder.Accent;
+        HudBuilder.Label(card, "Body", "Pick your age group.", 28).Place(UiBuilder.Top, new(0, 96), new(560, 40));
+        var older = HudBuilder.Btn(card, "BtnAge1", HudBuilder.Blue, "15 AND OLDER", () => menu.BtnSelectAge(1), UiBuilder.Top, new(-140, 160), new(250, 86), 28);
+        var younger = HudBuilder.Btn(card, "BtnAge2", HudBuilder.Orange, "UNDER 15", () => menu.BtnSelectAge(2), UiBuilder.Top, new(140, 160), new(250, 86), 28);
+        menu.btnSelectAge = [older, younger];
+        var marker = UiBuilder.Panel(older, "ObjectSelect", new(255, 255, 255, 50), 26).Stretch(-10, -10, -10, -10);
+        marker.OutlineThickness = 6;
+        marker.OutlineColor = HudBuilder.Accent;
+        marker.RaycastTarget = false;
+        menu.objectSelect = marker.GameObject;
+        var ok = HudBuilder.Btn(card, "BtnOKSelectAge", HudBuilder.Go, "OK", menu.BtnOKSelectAge, UiBuilder.Bottom, new(0, -30), new(240, 80), 40);
+        var scope = root.GameObject.AddComponent<FocusScope>();
+        scope.DefaultFocus = ok;
+        scope.BackButton = ok;
+        root.GameObject.SetActive(false);
+    }
+}

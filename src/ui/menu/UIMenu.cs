@@ -1,0 +1,121 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// The main menu: the start button, the sound and music switches, the age-group choice (asked on a fresh
+/// record) and a hidden control that opens every level after enough presses in one visit. It shows no
+/// counters, so it subscribes to none.
+/// </summary>
+[ExecutionOrder(0)]
+public class UIMenu : UIProperties
+{
+    /// <summary>Presses of the hidden control, in one visit, that open every level.</summary>
+    public const int HackPresses = 20;
+
+    public LoadingPanel? loadingPanel;
+    public Image? soundBtn, musicBtn;
+    public Texture[] soundSp = [], musicSp = [];
+    public Button[] btnSelectAge = [];
+    public GameObject? agePanel;
+    int countHack;
+    int age = 1;
+    public GameObject? objectSelect;
+
+    public int CountHack => countHack;
+
+    protected override void Start() => StartScreen();
+
+    public override void StartScreen()
+    {
+        dataController = Datacontroller.instance;
+        musicController = MusicController.instance;
+        DisplaySetting();
+        if (dataController?.saveData is { showAge: 0 } save)
+        {
+            age = 1;
+            PlaceMarker(0);
+            save.showAge = 1;
+            dataController.SaveProgress();
+            agePanel?.SetActive(true);
+        }
+        else agePanel?.SetActive(false);
+        AdsController.instance?.ShowBanner();
+    }
+
+    bool Loading => loadingPanel != null && loadingPanel.GameObject.ActiveSelf;
+
+    public void DisplaySetting()
+    {
+        DisplaySound();
+        DisplayMusic();
+    }
+
+    public void DisplaySound() => Show(soundBtn, soundSp, dataController?.saveData.offsound ?? false);
+    public void DisplayMusic() => Show(musicBtn, musicSp, dataController?.saveData.offmusic ?? false);
+
+    static void Show(Image? image, Texture[] pictures, bool off)
+    {
+        if (image != null && pictures.Length >= 2) image.Texture = pictures[off ? 0 : 1];
+    }
+
+    public void BtnSound() => Flip(static s => s.offsound = !s.offsound, static m => m.ChangeSettingSound());
+    public void BtnMusic() => Flip(static s => s.offmusic = !s.offmusic, static m => m.ChangeSettingMusic());
+
+    void Flip(Action<SaveData> flip, Action<MusicController> apply)
+    {
+        if (Loading || dataController?.saveData is not { } save) return;
+        flip(save);
+        dataController.SaveProgress();
+        DisplaySetting();
+        if (musicController != null) apply(musicController);
+        musicController?.SoundClickButton();
+    }
+
+    public void BtnSelectAge(int _age)
+    {
+        age = _age;
+        PlaceMarker(_age - 1);
+        musicController?.SoundClickButton();
+    }
+
+    void PlaceMarker(int button)
+    {
+        if (objectSelect == null || button < 0 || button >= btnSelectAge.Length) return;
+        objectSelect.Transform.SetParent(btnSelectAge[button].Transform, false);
+        // Behind the button's own label.
+        objectSelect.Transform.SetSiblingIndex(0);
+    }
+
+    public void BtnOKSelectAge()
+    {
+        if (dataController?.saveData is { } save)
+        {
+            save.showAge = age;
+            dataController.SaveProgress();
+        }
+        agePanel?.SetActive(false);
+        musicController?.SoundClickButton();
+    }
+
+    public void BtnStart()
+    {
+        if (Loading) return;
+        if (loadingPanel != null) loadingPanel.ShowInFront();
+        else World.Current.Scenes.LoadScene(Scenes.Map);
+        musicController?.SoundClickButton();
+        ChangeScene(false);
+    }
+
+    public void BtnHack()
+    {
+        countHack++;
+        if (countHack < HackPresses) return;
+        if (dataController?.saveData is { } save)
+        {
+            save.hightestLevel = DataParam.createLevel.info.Count;
+            dataController.SaveProgress();
+        }
+        countHack = 0;
+    }
+}

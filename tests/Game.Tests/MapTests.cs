@@ -1,0 +1,346 @@
+using System.Numerics;
+using Engine;
+using Game.Tests.Support;
+using Rubble;
+
+namespace Game.Tests;
+
+/// <summary>The world map through the real scenes: reached from the menu, driven by pointer, keys and buttons.</summary>
+public class MapTests
+{
+    internal const string Flat = """
+
+
+
+          P                      F
+        ################################
+        ################################
+        """;
+
+    static MapController Map => MapController.instance ?? throw new InvalidOperationException("no map");
+    static CameraMap Cam => CameraMap.instance ?? throw new InvalidOperationException("no map camera");
+    static UIMap Screen => UIMap.instance ?? throw new InvalidOperationException("no map screen");
+    static MapNodeFocus Focus => GameObject.FindByName("MapNodeFocus")!.GetComponent<MapNodeFocus>()!;
+
+    static int Look(LevelNode n) => Array.IndexOf(n.sps, n.sp!.Texture);
+
+    static Vector2 OnScreen(LevelNode n) => Cam.Cam!.WorldToScreen(n.Transform.Position);
+
+    /// <summary>Puts the view on a node, as the recentre button's travel would.</summary>
+    static void ViewNode(int index)
+    {
+        Cam.SetAutoMove(Map.levelNodes[index].Transform.Position);
+        Cam.SetPosCamBegin();
+    }
+
+    const int P = LevelNode.Passed, N = LevelNode.Next, L = LevelNode.Locked;
+
+    [Theory]
+    [InlineData(0, new[] { N, L, L, L, L, L, L, L })]
+    [InlineData(3, new[] { P, P, P, N, L, L, L, L })]
+    [InlineData(8, new[] { P, P, P, P, P, P, P, P })]
+    public void Nodes_show_passed_next_and_locked_for_the_highest_level(int highest, int[] looks)
+    {
+        using var h = PlayHarness.Map(Flat, 8, s => s.hightestLevel = highest);
+        Assert.Equal(looks, Map.levelNodes.Select(Look));
+        Assert.Equal(Enumerable.Range(1, 8).Select(i => i.ToString()), Map.levelNodes.Select(n => n.levelText!.Value));
+        Assert.Equal(Enumerable.Range(0, 8), Map.levelNodes.Select(n => n.index));
+    }
+
+    [Fact]
+    public void Tapping_a_locked_node_does_nothing_and_tapping_an_open_one_plays_its_level()
+    {
+        using var h = PlayHarness.Map(Flat, 8, s => { s.hightestLevel = 3; s.currentLevel = 3; });
+        ViewNode(5);
+        h.Step();
+        var locked = Map.levelNodes[5];
+        h.Click(OnScreen(locked));
+        Assert.Equal(1, locked.shake!.playCount);
+        Assert.False(Screen.loadingPanel!.GameObject.ActiveSelf);
+        Assert.Equal(3, Datacontroller.instance!.saveData.currentLevel);
+
+        ViewNode(1);
+        h.Step();
+        h.Click(OnScreen(Map.levelNodes[1]));
+        Assert.Equal(1, Datacontroller.instance.saveData.currentLevel);
+        Assert.True(Screen.loadingPanel.GameObject.ActiveSelf);
+        Assert.Equal(Scenes.Play, Screen.loadingPanel.scenes);
+        h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin }, 200);
+        Assert.Equal("Level 2", UIGamePlay.instance!.levelText!.Value);
+    }
+
+    [Fact]
+    public void After_every_level_is_won_the_last_node_plays_too()
+    {
+        using var h = PlayHarness.Map(Flat, 8, s => { s.hightestLevel = 8; s.currentLevel = 7; });
+        h.Step();
+        h.Click(OnScreen(Map.levelNodes[7]));
+        Assert.Equal(7, Datacontroller.instance!.saveData.currentLevel);
+        Assert.True(Screen.loadingPanel!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_stored_level_beyond_the_last_node_starts_the_map_on_node_zero()
+    {
+        using var h = PlayHarness.Map(Flat, 8, s => s.currentLevel = 99);
+        h.Step();
+        Assert.Equal(0, Datacontroller.instance!.saveData.currentLevel);
+        var first = Map.levelNodes[0].Transform.Position;
+        Assert.Equal(first, Map.currentLevelArrow!.Transform.Position);
+        Assert.Equal(Cam.Clamp(first), Cam.Transform.Position);
+    }
+
+    [Fact]
+    public void The_bounds_come_from_the_opening_view_and_a_drag_stops_at_them_and_comes_back_at_once()
+    {
+        using var h = PlayHarness.Map(Flat, 8);
+        var c = Cam.Cam!;
+        float s = c.OrthographicSize, a = c.Aspect;
+        Assert.Equal(s * a * -1.1f, Cam.mapMinX, 4);
+        Assert.Equal(Map.levelNodes[^1].Transform.Position.X + s / (a * 1.1f), Cam.mapMaxX, 4);
+        Assert.Equal(-s, Cam.mapMinY, 4);
+        Assert.Equal(MapLayout.Load()!.claimMaxY + s / (a * 1.1f), Cam.mapMaxY, 4);
+
+        // Grab the middle of the view and pull right: the view goes left until the bound holds it.
+        var grip = new Vector2(640, 300);
+        Input.FeedPointer(grip, true);
+        h.Step();
+        float ppu = c.PixelsPerUnit;
+        float startX = c.Transform.Position.X;
+        Input.FeedPointer(grip + new Vector2(60, 0), true);
+        h.Step();
+        Assert.Equal(startX - 60 / ppu, c.Transform.Position.X, 3);
+        for (int k = 2; k <= 10; k++)
+        {
+            Input.FeedPointer(grip + new Vector2(60 * k, 0), true);
+            h.Step();
+        }
+        float low = Cam.mapMinX + s * a;
+        Assert.Equal(low, c.Transform.Position.X, 4);
+        Input.FeedPointer(grip + new Vector2(60 * 10 - 40, 0), true);
+        h.Step();
+        Assert.Equal(low + 40 / ppu, c.Transform.Position.X, 3);
+        Input.FeedPointer(grip, false);
+        h.Step();
+        // No inertia: the view stays where the finger left it.
+        var left = c.Transform.Position;
+        h.Step(10);
+        Assert.Equal(left, c.Transform.Position);
+    }
+
+    /// <summary>A drag from the right edge to the left edge: the view moves far to the right.</summary>
+    static void PullViewRight(PlayHarness h)
+    {
+        Input.FeedPointer(new Vector2(1200, 300), true);
+        h.Step();
+        Input.FeedPointer(new Vector2(100, 300), true);
+        h.Step();
+        Input.FeedPointer(new Vector2(100, 300), false);
+        h.Step();
+    }
+
+    [Fact]
+    public void Recentring_travels_back_at_fifty_units_a_second_and_a_tap_stops_the_travel_where_it_is()
+    {
+        using var h = PlayHarness.Map(Flat, 8);
+        var c = Cam.Cam!;
+        h.Step();
+        PullViewRight(h);
+        var target = Cam.Clamp(Map.levelNodes[0].Transform.Position);
+        Assert.True(Vector2.Distance(c.Transform.Position, target) > 10);
+
+        Screen.BtnMove();
+        var steps = new List<float>();
+        for (int i = 0; i < 60 && c.Transform.Position != target; i++)
+        {
+            var before = c.Transform.Position;
+            h.Step();
+            steps.Add(Vector2.Distance(before, c.Transform.Position));
+        }
+        Assert.Equal(target, c.Transform.Position);
+        Assert.All(steps.SkipLast(1), d => Assert.Equal(50f / 60f, d, 3));
+        Assert.InRange(steps[^1], 0.001f, 50f / 60f + 1e-3f);
+
+        // Away again, travel back, and press the map halfway: the view stays where the travel had got to.
+        PullViewRight(h);
+        Screen.BtnMove();
+        h.Step(4);
+        Input.FeedPointer(new Vector2(640, 500), true);
+        h.Step();
+        Assert.False(CameraMap.autoMoveToCurrentLevel);
+        var stopped = c.Transform.Position;
+        h.Step(20);
+        Assert.Equal(stopped, c.Transform.Position);
+        Assert.True(Vector2.Distance(stopped, target) > 1);
+        Input.FeedPointer(new Vector2(640, 500), false);
+        h.Step();
+    }
+
+    [Fact]
+    public void Zoom_steps_within_the_authored_range_by_buttons_and_wheel()
+    {
+        using var h = PlayHarness.Map(Flat, 8);
+        var layout = MapLayout.Load()!;
+        var c = Cam.Cam!;
+        Assert.Equal(layout.camSize, c.OrthographicSize);
+        Screen.BtnZoomIn();
+        Assert.Equal(layout.camSize - layout.zoomStep, c.OrthographicSize, 4);
+        for (int i = 0; i < 10; i++) Screen.BtnZoomIn();
+        Assert.Equal(layout.minCamSize, c.OrthographicSize);
+        Input.FeedWheel(-1);
+        h.Step();
+        Assert.Equal(layout.minCamSize + layout.zoomStep, c.OrthographicSize, 4);
+        for (int i = 0; i < 10; i++) { Input.FeedWheel(-1); h.Step(); }
+        Assert.Equal(layout.maxCamSize, c.OrthographicSize);
+        Assert.Equal(Cam.Clamp(c.Transform.Position), c.Transform.Position);
+    }
+
+    [Fact]
+    public void A_countdown_that_ran_out_while_the_game_was_closed_restarts_at_eleven_hours()
+    {
+        var previous = Clock.Source;
+        var clock = new ManualClock(new DateTime(2026, 3, 7, 10, 0, 0));
+        Clock.Source = clock;
+        try
+        {
+            using var h = PlayHarness.Map(Flat, 8, s => s.timeCountLevelReward = clock.Now.AddHours(-30));
+            h.Step();
+            var save = Datacontroller.instance!.saveData;
+            Assert.True(Map.CountdownActive);
+            Assert.Equal(clock.Now.AddHours(11), save.timeCountLevelReward);
+            Assert.Equal("11 : 00 : 00", Map.timeCountRewardLevelText!.Value);
+            // The first reward entry is won on level 3: its marker stands at node 2.
+            Assert.True(Map.timeCountRewardLevel!.ActiveSelf);
+            Assert.Equal(Map.levelNodes[2].Transform.Position, Map.timeCountRewardLevel.Transform.Position);
+            clock.Advance(TimeSpan.FromSeconds(3725));
+            h.Step();
+            Assert.Equal("09 : 57 : 55", Map.timeCountRewardLevelText.Value);
+        }
+        finally { Clock.Source = previous; }
+    }
+
+    [Fact]
+    public void The_tally_shows_the_current_worlds_hostages_at_its_last_level()
+    {
+        using var h = PlayHarness.Map(Flat, 8, s =>
+        {
+            s.saveWorldHostageData.levelHostage[0].hostage[1] = true;
+            s.saveWorldHostageData.levelHostage[2].hostage[0] = true;
+            s.saveWorldHostageData.levelHostage[5].hostage[0] = true;
+        });
+        var tally = Map.numberHostageText!;
+        Assert.True(tally.Transform.Parent!.GameObject.ActiveSelf);
+        // World 1 holds levels 1 to 4 with 2 + 3 + 4 + 3 hostages; the one freed in level 6 is another world's.
+        Assert.Equal("2/12", tally.Value);
+        Assert.Equal(Map.levelNodes[3].Transform.Position, tally.Transform.Parent.Position);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Markers_are_hidden_once_every_reward_or_every_world_is_done(bool rewardsDone, bool worldsDone)
+    {
+        using var h = PlayHarness.Map(Flat, 8, s =>
+        {
+            var data = Datacontroller.instance!;
+            if (rewardsDone) s.indexLevelReward = data.rewardLevelData!.infoReward.Count;
+            if (worldsDone) s.indexWorldHostageReward = data.worldHostageData!.infoWorld.rangeLevel.Length;
+        });
+        h.Step();
+        Assert.Equal(!rewardsDone, Map.CountdownActive);
+        Assert.Equal(!rewardsDone, Map.timeCountRewardLevel!.ActiveSelf);
+        Assert.Equal(!worldsDone, Map.numberHostageText!.Transform.Parent!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_claimable_reward_opens_its_panel_on_arrival_and_blocks_the_map_but_not_the_shop()
+    {
+        using var h = PlayHarness.Map(Flat, 8, s => { s.hightestLevel = 3; s.activeRewardLevel = true; });
+        h.Step();
+        var select = SelectRewardLevelPanel.instance!;
+        Assert.True(select.GameObject.ActiveInHierarchy);
+        Assert.True(Screen.CanNotAction());
+
+        var c = Cam.Cam!;
+        var view = c.Transform.Position;
+        Input.FeedPointer(new Vector2(200, 600), true);
+        h.Step();
+        Input.FeedPointer(new Vector2(20, 600), true);
+        h.Step();
+        Input.FeedPointer(new Vector2(20, 600), false);
+        h.Step();
+        Assert.Equal(view, c.Transform.Position);
+        Map.levelNodes[0].Tap();
+        Screen.BtnBack();
+        Screen.BtnMove();
+        Assert.False(Screen.loadingPanel!.GameObject.ActiveSelf);
+        Assert.Equal(0, Datacontroller.instance!.saveData.currentLevel);
+
+        Screen.BtnShowShop(0);
+        Assert.True(ShopPanel.instance!.GameObject.ActiveInHierarchy);
+        ShopPanel.instance.CloseMe();
+
+        // The claim moves the countdown on to the next reward level (level 6, node 5) and shows what was won.
+        select.BtnClaim();
+        h.Step();
+        Assert.False(select.GameObject.ActiveInHierarchy);
+        Assert.Equal(Map.levelNodes[5].Transform.Position, Map.timeCountRewardLevel!.Transform.Position);
+        Assert.True(PopUpReward.instance!.GameObject.ActiveInHierarchy);
+        Assert.True(Screen.CanNotAction());
+        PopUpReward.instance.CloseMe();
+        Assert.False(Screen.CanNotAction());
+        Screen.BtnBack();
+        Assert.True(Screen.loadingPanel.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_keys_walk_the_open_nodes_refuse_a_locked_one_and_play_the_focused_level()
+    {
+        using var h = PlayHarness.Map(Flat, 8, s => { s.hightestLevel = 2; s.currentLevel = 0; });
+        h.Step();
+        Assert.Equal(2, Focus.focused);
+        h.Tap(Key.Right);
+        Assert.Equal(2, Focus.focused);
+        Assert.Equal(1, Map.levelNodes[3].shake!.playCount);
+        h.Tap(Key.Left).Tap(Key.Left);
+        Assert.Equal(0, Focus.focused);
+        h.Tap(Key.Left);
+        Assert.Equal(0, Focus.focused);
+        h.Tap(Key.Right);
+        Assert.True(CameraMap.autoMoveToCurrentLevel);
+        h.Step(60);
+        Assert.Equal(Cam.Clamp(Map.levelNodes[1].Transform.Position), Cam.Transform.Position);
+        h.Tap(Key.Enter);
+        Assert.Equal(1, Datacontroller.instance!.saveData.currentLevel);
+        h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin }, 200);
+    }
+
+    [Fact]
+    public void Keys_zoom_recentre_and_open_the_shop()
+    {
+        using var h = PlayHarness.Map(Flat, 8);
+        var layout = MapLayout.Load()!;
+        var c = Cam.Cam!;
+        h.Tap(Key.E);
+        Assert.Equal(layout.camSize - layout.zoomStep, c.OrthographicSize, 4);
+        h.Tap(Key.Q).Tap(Key.Q);
+        Assert.Equal(layout.camSize + layout.zoomStep, c.OrthographicSize, 4);
+        PullViewRight(h);
+        h.Tap(Key.C);
+        Assert.True(CameraMap.autoMoveToCurrentLevel);
+        h.Step(90);
+        Assert.Equal(Cam.Clamp(Map.levelNodes[0].Transform.Position), c.Transform.Position);
+        h.Tap(Key.S);
+        Assert.True(ShopPanel.instance!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Escape_and_the_back_button_lead_to_the_menu()
+    {
+        using var h = PlayHarness.Map(Flat, 8);
+        h.Tap(Key.Escape);
+        Assert.Equal(Scenes.Menu, Screen.loadingPanel!.scenes);
+        h.StepUntil(() => World.Current.Scenes.ActiveSceneName == Scenes.Menu && h.Menu() != null, 200);
+        Assert.Null(UIMap.instance);
+    }
+}

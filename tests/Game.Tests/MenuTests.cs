@@ -1,0 +1,121 @@
+using System.Numerics;
+using Engine;
+using Game.Tests.Support;
+using Rubble;
+
+namespace Game.Tests;
+
+/// <summary>The menu and the road through it, through the real scenes.</summary>
+public class MenuTests
+{
+    static readonly Vector2 Title = new(640, 145), PlayButton = new(640, 430);
+
+    [Fact]
+    public void A_fresh_record_stores_the_first_age_group_without_a_press_and_asks_for_it()
+    {
+        using var h = PlayHarness.Menu(MapTests.Flat);
+        var menu = h.Menu()!;
+        var save = Datacontroller.instance!.saveData;
+        Assert.Equal(1, save.showAge);
+        Assert.True(menu.agePanel!.ActiveSelf);
+        Assert.Same(menu.btnSelectAge[0].Transform, menu.objectSelect!.Transform.Parent);
+        menu.BtnSelectAge(2);
+        Assert.Same(menu.btnSelectAge[1].Transform, menu.objectSelect.Transform.Parent);
+        Assert.Equal(1, save.showAge);
+        menu.BtnOKSelectAge();
+        Assert.Equal(2, save.showAge);
+        Assert.False(menu.agePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_sound_switch_turns_effects_off_and_shows_its_off_picture()
+    {
+        using var h = PlayHarness.Menu(MapTests.Flat);
+        var menu = h.Menu()!;
+        var save = Datacontroller.instance!.saveData;
+        Assert.Same(menu.soundSp[1], menu.soundBtn!.Texture);
+        menu.BtnSound();
+        Assert.True(save.offsound);
+        Assert.Same(menu.soundSp[0], menu.soundBtn.Texture);
+        Assert.True(MusicController.instance!.soundOther!.Mute);
+        // A setting is saved at the end of its frame.
+        h.Step();
+        Assert.True(Stored(h).GetProperty("offsound").GetBoolean());
+        Assert.False(save.offmusic);
+        menu.BtnMusic();
+        Assert.True(save.offmusic);
+        Assert.Same(menu.musicSp[0], menu.musicBtn!.Texture);
+        Assert.True(MusicController.instance.music!.Mute);
+    }
+
+    static System.Text.Json.JsonElement Stored(PlayHarness h)
+    {
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(h.DataDir, "prefs.json")));
+        return System.Text.Json.JsonDocument.Parse(prefs.RootElement.GetProperty("savedata").GetString()!).RootElement.Clone();
+    }
+
+    [Theory]
+    [InlineData(20, 0, true)]
+    [InlineData(19, 1, false)]
+    public void Twenty_presses_of_the_title_in_one_visit_open_every_level(int before, int afterComingBack, bool opened)
+    {
+        using var h = PlayHarness.Menu(MapTests.Flat);
+        h.Menu()!.BtnOKSelectAge();
+        for (int i = 0; i < before; i++) h.Click(Title);
+        if (afterComingBack > 0)
+        {
+            h.Menu()!.BtnStart();
+            h.StepUntil(() => UIMap.instance is { dataController: not null }, 200);
+            UIMap.instance!.BtnBack();
+            h.StepUntil(() => World.Current.Scenes.ActiveSceneName == Scenes.Menu && h.Menu() is { dataController: not null }, 200);
+            Assert.Equal(0, h.Menu()!.CountHack);
+            for (int i = 0; i < afterComingBack; i++) h.Click(Title);
+        }
+        Assert.Equal(opened ? 8 : 0, Datacontroller.instance!.saveData.hightestLevel);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_first_run_goes_from_the_menu_to_the_map_to_level_one_and_back_with_level_two_next(bool keysOnly)
+    {
+        using var h = PlayHarness.Menu(MapTests.Flat);
+        Assert.Null(GameController.instance);
+        if (keysOnly)
+        {
+            // The age panel's focus starts on OK, then the menu's on PLAY.
+            h.Tap(Key.Enter).Step();
+            Assert.False(h.Menu()!.agePanel!.ActiveSelf);
+            h.Tap(Key.Enter);
+        }
+        else
+        {
+            h.Click(new Vector2(640, 490));
+            Assert.False(h.Menu()!.agePanel!.ActiveSelf);
+            h.Click(PlayButton);
+        }
+        Assert.True(h.Menu()!.loadingPanel!.GameObject.ActiveSelf);
+        h.StepUntil(() => UIMap.instance is { dataController: not null }, 200);
+        Assert.Equal(LevelNode.Next, Array.IndexOf(MapController.instance!.levelNodes[0].sps, MapController.instance.levelNodes[0].sp!.Texture));
+
+        h.Tap(Key.Enter);
+        h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin }, 200);
+        Assert.Equal("Level 1", UIGamePlay.instance!.levelText!.Value);
+        h.Play();
+        h.Hero.Victory();
+        h.Hero.ResultFunc();
+        var result = UIGamePlay.instance.resultPanel!;
+        h.StepUntil(() => result.GameObject.ActiveSelf, 70);
+        result.BtnBackToMap();
+        h.StepUntil(() => UIMap.instance is { dataController: not null }, 200);
+        h.Step();
+
+        var nodes = MapController.instance!.levelNodes;
+        Assert.Equal(LevelNode.Passed, Array.IndexOf(nodes[0].sps, nodes[0].sp!.Texture));
+        Assert.Equal(LevelNode.Next, Array.IndexOf(nodes[1].sps, nodes[1].sp!.Texture));
+        // Enter goes on to level 2 rather than replaying the level just won.
+        h.Tap(Key.Enter);
+        h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin }, 200);
+        Assert.Equal("Level 2", UIGamePlay.instance!.levelText!.Value);
+    }
+}
