@@ -9,14 +9,8 @@ namespace Rubble;
 /// </summary>
 public static class HouseBanner
 {
-    /// <summary>Per hostage world: the key of its title and the landscape its picture shows.</summary>
-    static readonly (string Title, int Landscape)[] Worlds =
-    [
-        ("world.meadow_forest", 0),
-        ("world.caves_lava", 3),
-        ("world.snowy_peaks", 4),
-        ("world.sky_ramparts", 5),
-    ];
+    /// <summary>Per hostage world: the landscape its picture shows.</summary>
+    static readonly int[] Landscapes = [0, 3, 4, 5];
 
     static readonly Color32 Ink = new(40, 28, 36), Paper = new(255, 248, 230), Gold = new(255, 200, 40);
 
@@ -26,11 +20,11 @@ public static class HouseBanner
         int current = 0;
         for (int w = 0; w < ranges.Length; w++)
             if (highestLevel >= ranges[w].minLevel) current = w;
-        return Math.Clamp(current + 1, 0, Worlds.Length - 1);
+        return Math.Clamp(current + 1, 0, Landscapes.Length - 1);
     }
 
     public static string Headline(int world)
-        => Localization.Format("banner.headline", world + 1, Localization.Get(Worlds[Math.Clamp(world, 0, Worlds.Length - 1)].Title));
+        => Localization.Format("world.title", world + 1, WorldNames.Name(Math.Clamp(world, 0, Landscapes.Length - 1) + 1, ""));
 
     public static void Paint(IDrawContext draw, Vector2 center, Vector2 size)
     {
@@ -40,7 +34,7 @@ public static class HouseBanner
         draw.FillRect(center, size, 0, Paper);
         draw.FillRect(center + new Vector2(0, h / 2 - 2), new Vector2(size.X, 4), 0, Gold);
         // The landscape's picture in a frame at the left.
-        var pic = BackgroundArt.All[Worlds[world].Landscape];
+        var pic = BackgroundArt.All[Landscapes[world]];
         float ph = h - pad * 2, pw = ph * pic.Width / pic.Height;
         var pc = new Vector2(left + pad + pw / 2, center.Y);
         draw.FillRect(pc, new Vector2(pw + 4, ph + 4), 0, Ink);

@@ -21,6 +21,8 @@ public class UIMenu : UIProperties
     int countHack;
     int age = 1;
     public GameObject? objectSelect;
+    /// <summary>The settings pop-up the gear opens.</summary>
+    public SettingPopUp? settingPopUp;
 
     public int CountHack => countHack;
 
@@ -69,6 +71,13 @@ public class UIMenu : UIProperties
         dataController.SaveProgress();
         DisplaySetting();
         if (musicController != null) apply(musicController);
+        musicController?.SoundClickButton();
+    }
+
+    public void BtnSettings()
+    {
+        if (Loading) return;
+        settingPopUp?.OpenMe();
         musicController?.SoundClickButton();
     }
 
