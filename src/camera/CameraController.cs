@@ -20,6 +20,16 @@ public sealed class CameraController : Component
     public float targetX, targetY;
     public float x, y;
 
+    /// <summary>
+    /// The fraction of the view's height that the interface covers along its top (set by the HUD). The follow
+    /// keeps the target's top below it, and to do so may rise that far above its range: what it then shows past
+    /// the top bound lies under the cover.
+    /// </summary>
+    public float coveredTop;
+
+    /// <summary>How far the target reaches above its position (the hero's position is at its feet).</summary>
+    public float targetHeight = 1.4f;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -75,18 +85,30 @@ public sealed class CameraController : Component
         return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
     }
 
-    void ComputeGoal()
+    /// <param name="ahead">How far ahead, in seconds, to reckon where the target is drawn (the physics step after the follow moves it on).</param>
+    void ComputeGoal(float ahead)
     {
         var p = target?.Position ?? new Vector2(x, y) - Vector2.One;
         // When a range is empty (min > max) the minimum wins.
         targetX = MathF.Max(levelMinX, MathF.Min(levelMaxX, p.X + 1f));
-        targetY = MathF.Max(levelMinY, MathF.Min(levelMaxY, p.Y + 1f));
+        targetY = ClearOfCover(MathF.Max(levelMinY, MathF.Min(levelMaxY, p.Y + 1f)), ahead);
+    }
+
+    /// <summary>A centre height raised, if need be, so the target's top is not under the covered top of the view.</summary>
+    float ClearOfCover(float centreY, float ahead)
+    {
+        if (target == null || coveredTop <= 0) return centreY;
+        float rising = target.GameObject.GetComponent<Rigidbody2D>() is { } body ? MathF.Max(0f, body.Velocity.Y) * ahead : 0f;
+        float cover = coveredTop * camHeight;
+        float lowest = target.Position.Y + rising + targetHeight + cover - camHeight / 2f;
+        float highest = MathF.Max(levelMinY, levelMaxY) + cover;
+        return MathF.Max(centreY, MathF.Min(lowest, highest));
     }
 
     /// <summary>Jumps to the goal at once (level start and revive).</summary>
     public void SetPosCamRevive()
     {
-        ComputeGoal();
+        ComputeGoal(0f);
         x = targetX;
         y = targetY;
         Transform.Position = new Vector2(x, y);
@@ -100,11 +122,12 @@ public sealed class CameraController : Component
 
     public void SetPos(float deltaTime)
     {
-        ComputeGoal();
+        ComputeGoal(deltaTime);
         var current = Transform.Position;
         float vx = smoothDamVelocity.X, vy = smoothDamVelocity.Y;
         x = Smoothing.SmoothDamp(current.X, targetX, ref vx, speedMoveX * deltaTime, deltaTime);
-        y = Smoothing.SmoothDamp(current.Y, targetY, ref vy, speedMoveY * deltaTime, deltaTime);
+        // The slow vertical ease must not let a fast rise (a spring, a double jump) carry the hero under the cover.
+        y = ClearOfCover(Smoothing.SmoothDamp(current.Y, targetY, ref vy, speedMoveY * deltaTime, deltaTime), deltaTime);
         smoothDamVelocity = new Vector2(vx, vy);
         Transform.Position = new Vector2(x, y);
     }

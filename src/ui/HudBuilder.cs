@@ -49,61 +49,72 @@ public static class HudBuilder
 
     // ---- the HUD ----
 
+    /// <summary>
+    /// Height of the band across the top of the screen that holds the whole HUD but the touch controls
+    /// (reference pixels): health, pickaxes and coins on the left, the level and its progress in the middle,
+    /// the packs and pause on the right. The play area is what lies below it; the camera keeps the hero there.
+    /// </summary>
+    public const float BandHeight = 96;
+
+    // One row: chips 64 high, buttons 72 high, all from the band's top.
+    const float ChipTop = 16, ButtonTop = 12, Edge = 16, Gap = 8, HealthWidth = 13 + 2 * 52 + 46 + 13;
+    static readonly Vector2 ChipSize = new(140, 64), CoinSize = new(120, 64), ButtonSize = new(72, 72), ShopSize = new(40, 40);
+
     static void BuildTopBar(UIGamePlay hud, Component root)
     {
-        var health = UiBuilder.Panel(root, "Health", Chip, 18).Place(UiBuilder.TopLeft, new(20, 16), new(196, 64));
+        var health = UiBuilder.Panel(root, "Health", Chip, 18).Place(UiBuilder.TopLeft, new(Edge, ChipTop), new(HealthWidth, ChipSize.Y));
         var hearts = new GameObject[GameController.MaxHealth];
         for (int i = 0; i < hearts.Length; i++)
         {
-            var pos = new Vector2(14 + i * 60, 6);
-            UiBuilder.Image(health, "Empty" + i, IconArt.HeartEmpty).Place(UiBuilder.TopLeft, pos, new(52, 52));
-            hearts[i] = UiBuilder.Image(health, "Heart" + i, IconArt.Heart).Place(UiBuilder.TopLeft, pos, new(52, 52)).GameObject;
+            var pos = new Vector2(13 + i * 52, 9);
+            UiBuilder.Image(health, "Empty" + i, IconArt.HeartEmpty).Place(UiBuilder.TopLeft, pos, new(46, 46));
+            hearts[i] = UiBuilder.Image(health, "Heart" + i, IconArt.Heart).Place(UiBuilder.TopLeft, pos, new(46, 46)).GameObject;
         }
         hud.healthImgs = hearts;
 
-        var frame = UiBuilder.Panel(root, "PickAxeCount", Chip, 18).Place(UiBuilder.TopLeft, new(228, 16), new(140, 64));
+        float pickX = Edge + HealthWidth + Gap;
+        var frame = UiBuilder.Panel(root, "PickAxeCount", Chip, 18).Place(UiBuilder.TopLeft, new(pickX, ChipTop), ChipSize);
         UiBuilder.Image(frame, "Icon", IconArt.Pickaxe).Place(UiBuilder.Left, new(8, 0), new(50, 50));
         hud.pickAxeText = Label(frame, "Count", "0", 36, HorizontalAlign.Left).Place(UiBuilder.Left, new(64, 0), new(70, 50));
         hud.bouderDisplayPickAxe = frame.GameObject;
-        var free = UiBuilder.Button(root, "BtnBuyPickAxe", Orange, null, hud.BtnBuyPickAxe, 18).Place(UiBuilder.TopLeft, new(228, 16), new(140, 64));
+        var free = UiBuilder.Button(root, "BtnBuyPickAxe", Orange, null, hud.BtnBuyPickAxe, 18).Place(UiBuilder.TopLeft, new(pickX, ChipTop), ChipSize);
         UiBuilder.Image(free, "Icon", IconArt.Pickaxe).Place(UiBuilder.Left, new(6, 0), new(48, 48));
         Words(free, "Label", "hud.free_pickaxes", 22).Place(UiBuilder.Left, new(56, 0), new(78, 58));
         hud.btnBuyPickAxe = free.GameObject;
 
-        var coins = UiBuilder.Panel(root, "Coins", Chip, 16).Place(UiBuilder.TopLeft, new(20, 90), new(150, 46));
-        UiBuilder.Image(coins, "Icon", IconArt.Coin).Place(UiBuilder.Left, new(6, 0), new(38, 38));
-        hud.coinText = Label(coins, "Count", "0", 28, HorizontalAlign.Left).Place(UiBuilder.Left, new(50, 0), new(92, 40));
+        var coins = UiBuilder.Panel(root, "Coins", Chip, 18).Place(UiBuilder.TopLeft, new(pickX + ChipSize.X + Gap, ChipTop), CoinSize);
+        UiBuilder.Image(coins, "Icon", IconArt.Coin).Place(UiBuilder.Left, new(8, 0), new(44, 44));
+        hud.coinText = Label(coins, "Count", "0", 32, HorizontalAlign.Left).Place(UiBuilder.Left, new(56, 0), new(58, 44));
 
-        hud.levelText = Label(root, "LevelText", "", 40).Place(UiBuilder.Top, new(0, 8), new(460, 52));
-        var bar = UiBuilder.Panel(root, "Process", Chip, 14).Place(UiBuilder.Top, new(-30, 66), new(440, 28));
-        hud.bouderProcess = bar.GameObject;
-        UiBuilder.Panel(bar, "Track", new(255, 255, 255, 50), 7).Place(UiBuilder.Center, Vector2.Zero, new(410, 14));
-        hud.fillImg = UiBuilder.Panel(bar, "Fill", Accent, 7).Place(UiBuilder.Center, Vector2.Zero, new(410, 14));
+        hud.levelText = Label(root, "LevelText", "", 36).Place(UiBuilder.Top, new(0, 4), new(300, 38));
+        (hud.fillImg, hud.arrowProcess, hud.processText) = ProgressBar(root, new(-40, 60), 200, 26);
         hud.fillImg.FillAmount = 0;
-        hud.arrowProcess = UiBuilder.Image(bar, "Arrow", IconArt.Marker).Place(UiBuilder.Center, new(-205, -20), new(30, 30)).GameObject.GetComponent<RectLayout>();
-        hud.processText = Label(bar, "Percent", "0%", 26, HorizontalAlign.Left).Place(UiBuilder.Right, new(12, 0), new(80, 34), new(0, 0.5f));
+        hud.bouderProcess = hud.fillImg.Transform.Parent!.GameObject;
 
-        var pause = UiBuilder.Button(root, ControlsTable.PauseButton, Blue, null, () => hud.BtnPause(true), 18).Place(UiBuilder.TopRight, new(-20, 16), new(72, 72));
+        var pause = UiBuilder.Button(root, ControlsTable.PauseButton, Blue, null, () => hud.BtnPause(true), 18).Place(UiBuilder.TopRight, new(-Edge, ButtonTop), ButtonSize);
         UiBuilder.Image(pause, "Icon", IconArt.Pause).Place(UiBuilder.Center, Vector2.Zero, new(48, 48));
     }
 
     static void BuildPacks(UIGamePlay hud, Component root)
     {
-        hud.pickAxePack = PackButton(root, ControlsTable.PickAxePackButton, IconArt.Pickaxe, Orange, -150, hud.BtnUsePickAxePack, () => hud.BtnPackShop(ShopTabs.PickAxe));
-        hud.sasaugePack = PackButton(root, ControlsTable.SausagePackButton, IconArt.Sausage, Red, -50, hud.BtnUseSasaugePack, () => hud.BtnPackShop(ShopTabs.Sausage));
-        hud.ragePotionPack = PackButton(root, ControlsTable.RagePotionButton, IconArt.Potion, Purple, 50, hud.BtnUseRagePotionPack, () => hud.BtnPackShop(ShopTabs.RagePotion));
+        // Left of the pause button, in a row: each pack's "+" on its left, its count on its lower right.
+        float step = ShopSize.X + 4 + ButtonSize.X + 14, last = -Edge - ButtonSize.X - 16;
+        hud.pickAxePack = PackButton(root, ControlsTable.PickAxePackButton, IconArt.Pickaxe, Orange, last - 2 * step, hud.BtnUsePickAxePack, () => hud.BtnPackShop(ShopTabs.PickAxe));
+        hud.sasaugePack = PackButton(root, ControlsTable.SausagePackButton, IconArt.Sausage, Red, last - step, hud.BtnUseSasaugePack, () => hud.BtnPackShop(ShopTabs.Sausage));
+        hud.ragePotionPack = PackButton(root, ControlsTable.RagePotionButton, IconArt.Potion, Purple, last, hud.BtnUseRagePotionPack, () => hud.BtnPackShop(ShopTabs.RagePotion));
     }
 
-    /// <summary>A pack button with its count, and beside it a "+" that opens the pack's shop tab.</summary>
-    static Text PackButton(Component root, string name, Texture icon, Color32 color, float y, Action click, Action shop)
+    /// <summary>A pack button with its count, and on its left a "+" that opens the pack's shop tab; <paramref name="x"/> is the button's right edge from the screen's.</summary>
+    static Text PackButton(Component root, string name, Texture icon, Color32 color, float x, Action click, Action shop)
     {
-        var more = UiBuilder.Button(root, "BtnShop" + name, Go, null, shop, 18).Place(UiBuilder.Right, new(-124, y - 24), new(40, 40));
+        var more = UiBuilder.Button(root, "BtnShop" + name, Go, null, shop, 14)
+            .Place(UiBuilder.TopRight, new(x - ButtonSize.X - 4, ButtonTop + (ButtonSize.Y - ShopSize.Y) / 2), ShopSize);
         Label(more, "Label", "+", 32);
-        var b = UiBuilder.Button(root, name, new(color.R, color.G, color.B, 210), null, click, 44).Place(UiBuilder.Right, new(-28, y), new(88, 88));
+        var b = UiBuilder.Button(root, name, new(color.R, color.G, color.B, 210), null, click, ButtonSize.X / 2).Place(UiBuilder.TopRight, new(x, ButtonTop), ButtonSize);
         b.GameObject.GetComponent<Image>()!.OutlineThickness = 3;
         b.GameObject.GetComponent<Image>()!.OutlineColor = new(255, 255, 255, 160);
-        UiBuilder.Image(b, "Icon", icon).Place(UiBuilder.Center, Vector2.Zero, new(60, 60));
-        var badge = UiBuilder.Panel(b, "Badge", Ink, 14).Place(UiBuilder.BottomRight, new(8, 6), new(40, 30));
+        UiBuilder.Image(b, "Icon", icon).Place(UiBuilder.Center, Vector2.Zero, new(50, 50));
+        var badge = UiBuilder.Panel(b, "Badge", Ink, 12).Place(UiBuilder.BottomRight, new(6, 4), new(38, 28));
         return Label(badge, "Count", "0", 22);
     }
 
@@ -217,13 +228,14 @@ public static class HudBuilder
         return Label(chip, "Count", "0", 28, HorizontalAlign.Left).Place(UiBuilder.Left, new(52, 0), new(66, 40));
     }
 
-    static (Image fill, RectLayout arrow, Text percent) ProgressBar(Component parent, Vector2 pos, float width)
+    /// <summary>A bar of <paramref name="height"/> with its track and fill, the marker above it and the percentage on its right.</summary>
+    static (Image fill, RectLayout arrow, Text percent) ProgressBar(Component parent, Vector2 pos, float width, float height = 30)
     {
-        var bar = UiBuilder.Panel(parent, "Process", Chip, 14).Place(UiBuilder.Top, pos, new(width + 30, 30));
-        UiBuilder.Panel(bar, "Track", new(255, 255, 255, 50), 7).Place(UiBuilder.Center, Vector2.Zero, new(width, 14));
-        var fill = UiBuilder.Panel(bar, "Fill", Accent, 7).Place(UiBuilder.Center, Vector2.Zero, new(width, 14));
-        var arrow = UiBuilder.Image(bar, "Arrow", IconArt.Marker).Place(UiBuilder.Center, new(-width / 2, -20), new(30, 30)).GameObject.GetComponent<RectLayout>()!;
-        var percent = Label(bar, "Percent", "0%", 26, HorizontalAlign.Left).Place(UiBuilder.Right, new(10, 0), new(80, 34), new(0, 0.5f));
+        var bar = UiBuilder.Panel(parent, "Process", Chip, height / 2 - 1).Place(UiBuilder.Top, pos, new(width + 30, height));
+        UiBuilder.Panel(bar, "Track", new(255, 255, 255, 50), 7).Place(UiBuilder.Center, Vector2.Zero, new(width, height - 16));
+        var fill = UiBuilder.Panel(bar, "Fill", Accent, 7).Place(UiBuilder.Center, Vector2.Zero, new(width, height - 16));
+        var arrow = UiBuilder.Image(bar, "Arrow", IconArt.Marker).Place(UiBuilder.Center, new(-width / 2, -height / 2 - 5), new(height, height)).GameObject.GetComponent<RectLayout>()!;
+        var percent = Label(bar, "Percent", "0%", 26, HorizontalAlign.Left).Place(UiBuilder.Right, new(10, 0), new(70, 34), new(0, 0.5f));
         return (fill, arrow, percent);
     }
 

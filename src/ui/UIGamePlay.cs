@@ -37,6 +37,7 @@ public class UIGamePlay : UIProperties
     public TutController? tutPanel;
     Camera? cam;
     Vector2 posProcess;
+    Canvas? canvas;
 
     protected override void Start() => StartScreen();
 
@@ -52,6 +53,7 @@ public class UIGamePlay : UIProperties
         DataParam.displayHealth?.Invoke();
         DataParam.displayPickAxe?.Invoke();
         rectFillImg = fillImg?.GetComponent<RectLayout>();
+        CoverCameraTop();
         if (dataController?.saveData is { showTut: true } || tutPanel == null)
         {
             if (playerController != null) playerController.cannotAction = false;
@@ -115,9 +117,10 @@ public class UIGamePlay : UIProperties
         if (Controls.Pressed(GameAction.Restart)) BtnRestart();
     }
 
-    /// <summary>Keys and pad for pause and the packs, beside their on-screen buttons.</summary>
+    /// <summary>Keys and pad for pause and the packs, beside their on-screen buttons; the camera told of the band.</summary>
     protected override void Update()
     {
+        CoverCameraTop();
         // A shared panel over the play screen keeps the play's keys off (the pause under the shop stays paused).
         if (SharedPanels.AnyOpen) return;
         if (Game is not { } gc) return;
@@ -130,6 +133,14 @@ public class UIGamePlay : UIProperties
         if (!Controls.Pressed(GameAction.Pause)) return;
         if (gc.gameStage == GameStage.Playing) BtnPause(true);
         else if (gc.gameStage == GameStage.Pause && pausePanel != null && pausePanel.GameObject.ActiveSelf) pausePanel.BtnResume();
+    }
+
+    /// <summary>Tells the camera how much of the view's top the HUD's band covers now (it follows the window's size).</summary>
+    void CoverCameraTop()
+    {
+        if (CameraController.instance is not { } follow || Screen.Height <= 0) return;
+        float scale = (canvas ??= GetComponentInParent<Canvas>())?.Scale ?? 1f;
+        follow.coveredTop = Math.Clamp(HudBuilder.BandHeight * scale / Screen.Height, 0f, 1f);
     }
 
     public void OnOffWhenRage(bool on)

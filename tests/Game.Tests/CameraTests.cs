@@ -158,6 +158,63 @@ public class CameraTests
         finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
     }
 
+    [Theory]
+    // standing low in a tall level: the cover changes nothing
+    [InlineData(10f, 0.125f, 11f)]
+    // near the top of the level: the view rises past its range (15) just until the hero's top (18 + 1.4) is at the cover's edge
+    [InlineData(18f, 0.125f, 18f + 1.4f + 1.25f - 5f)]
+    // at the very top: it rises at most the cover's height past its range
+    [InlineData(19f, 0.125f, 15f + 1.25f)]
+    // no cover: the range alone decides
+    [InlineData(19f, 0f, 15f)]
+    public void The_goal_keeps_the_heros_top_below_the_covered_top_of_the_view(float heroY, float cover, float expectedY)
+    {
+        var (cam, _) = Rig(-0.5f, 60.5f, -0.5f, 20.5f, new(30, heroY));
+        Assert.Equal(1.4f, cam.targetHeight);
+        cam.coveredTop = cover;
+        cam.SetPosCamRevive();
+        Assert.Equal(expectedY, cam.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void A_hero_sprung_high_in_the_real_game_never_goes_under_the_hud_band()
+    {
+        using var h = Game.Tests.Support.PlayHarness.Start(Tall);
+        h.Play().Step(2);
+        var cam = h.Game.cameraController!;
+        // The HUD tells the camera what its band covers.
+        Assert.Equal(HudBuilder.BandHeight / 720f, cam.coveredTop, 3);
+        float highestHero = float.MinValue, highestCam = float.MinValue;
+        for (int i = 0; i < 240; i++)
+        {
+            h.Step();
+            float top = h.Hero.Transform.Position.Y + cam.targetHeight;
+            float coverEdge = cam.Transform.Position.Y + cam.camHeight * (0.5f - cam.coveredTop);
+            Assert.True(top <= coverEdge + 0.02f, $"frame {i}: the hero's top {top:F2} is under the band, which starts at {coverEdge:F2}");
+            highestHero = MathF.Max(highestHero, h.Hero.Transform.Position.Y);
+            highestCam = MathF.Max(highestCam, cam.Transform.Position.Y);
+        }
+        // The spring did carry the hero where the range alone would have hidden it.
+        Assert.True(highestHero + cam.targetHeight > cam.levelMaxY + cam.camHeight * (0.5f - cam.coveredTop), $"the hero rose only to {highestHero:F2}");
+        Assert.True(highestCam > cam.levelMaxY + 0.1f);
+        Assert.True(highestCam <= cam.levelMaxY + cam.camHeight * cam.coveredTop + 1e-3f);
+    }
+
+    const string Tall = """
+
+
+
+
+
+
+
+
+          P
+          T
+        ######################################
+        ######################################
+        """;
+
     const string Wide = """
 
 

@@ -87,4 +87,25 @@ public class HudControlTests
         h.Step(40);
         Assert.Equal(1f, controls.Alpha);
     }
+
+    [Theory]
+    [InlineData("BtnShopPickAxePack", ShopTabs.PickAxe)]
+    [InlineData("BtnShopSasaugePack", ShopTabs.Sausage)]
+    [InlineData("BtnShopRagePotionPack", ShopTabs.RagePotion)]
+    public void In_play_the_focus_leaves_the_arrows_to_the_hero_and_keys_reach_each_pack_shop_through_pause(string counter, int tab)
+    {
+        using var h = PlayHarness.Start(Flat);
+        h.Play().Step(5);
+        var focus = World.Current.GetSystem<EventSystem>().Focus;
+        // The HUD's buttons are not in the focus: an arrow pressed in play runs the hero instead of moving a ring.
+        Assert.Empty(focus.Buttons);
+        h.Tap(Key.Escape).Step();
+        Assert.Equal(GameStage.Pause, h.Game.gameStage);
+        for (int i = 0; i < focus.Buttons.Count && focus.Focused?.GameObject.Name != counter; i++) h.Tap(Key.Tab).Step();
+        Assert.Equal(counter, focus.Focused?.GameObject.Name);
+        h.Tap(Key.Enter).Step(2);
+        var shop = ShopPanel.instance!;
+        Assert.True(shop.GameObject.ActiveSelf);
+        Assert.True(shop.tabMarks[tab]!.ActiveSelf);
+    }
 }

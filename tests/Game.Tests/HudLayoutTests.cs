@@ -1,0 +1,115 @@
+using System.Numerics;
+using Engine;
+using Rubble;
+
+namespace Game.Tests;
+
+/// <summary>
+/// The HUD keeps to a band across the top of the window in every shape of window, so the play area below it
+/// is clear of everything but the touch controls (which fade for keys and pads).
+/// </summary>
+public class HudLayoutTests
+{
+    public static TheoryData<int, int> Windows() => new()
+    {
+        { 1280, 720 },
+        { 960, 720 },
+        { 1280, 560 },
+        { 1920, 1080 },
+        { 800, 600 },
+        { 2400, 1080 },
+    };
+
+    static UIGamePlay BuildAt(int width, int height)
+    {
+        World.Reset();
+        Screen.SetSize(width, height);
+        return HudBuilder.Build();
+    }
+
+    static float BandBottom(UIGamePlay hud) =>
+        HudBuilder.BandHeight * hud.GetComponentInParent<Canvas>()!.ScaleFor(new Vector2(Screen.Width, Screen.Height));
+
+    static IEnumerable<GameObject> Below(GameObject go)
+    {
+        foreach (var child in go.Transform.Children)
+        {
+            yield return child.GameObject;
+            foreach (var d in Below(child.GameObject)) yield return d;
+        }
+    }
+
+    /// <summary>The rectangle round a widget and everything drawn under it (a count badge may overhang its button).</summary>
+    static UiRect Extent(GameObject go)
+    {
+        var r = RectLayout.RectOf(go);
+        float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
+        foreach (var d in Below(go))
+        {
+            var e = RectLayout.RectOf(d);
+            x0 = MathF.Min(x0, e.X); y0 = MathF.Min(y0, e.Y);
+            x1 = MathF.Max(x1, e.X + e.Width); y1 = MathF.Max(y1, e.Y + e.Height);
+        }
+        return new UiRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_piece_of_the_hud_lies_in_the_top_band_and_inside_the_window(int width, int height)
+    {
+        try
+        {
+            var hud = BuildAt(width, height);
+            float band = BandBottom(hud);
+            Assert.InRange(band, 1f, height * 0.15f);
+            foreach (var go in Below(hud.GameObject))
+            {
+                var r = RectLayout.RectOf(go);
+                Assert.True(r.Y >= 0 && r.Y + r.Height <= band + 0.01f, $"{go.Name} spans y {r.Y:F0}..{r.Y + r.Height:F0}, the band ends at {band:F0}");
+                Assert.True(r.X >= 0 && r.X + r.Width <= width + 0.01f, $"{go.Name} spans x {r.X:F0}..{r.X + r.Width:F0} of {width}");
+            }
+        }
+        finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_pieces_of_the_band_do_not_overlap_and_its_buttons_are_big_enough_to_hit(int width, int height)
+    {
+        try
+        {
+            var hud = BuildAt(width, height);
+            float scale = hud.GetComponentInParent<Canvas>()!.ScaleFor(new Vector2(width, height));
+            // The pickaxe count and the free pickaxe button take turns in one place.
+            var pieces = hud.Transform.Children.Select(c => c.GameObject).Where(g => g != hud.btnBuyPickAxe).ToList();
+            for (int i = 0; i < pieces.Count; i++)
+                for (int j = i + 1; j < pieces.Count; j++)
+                {
+                    UiRect a = Extent(pieces[i]), b = Extent(pieces[j]);
+                    bool overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+                    Assert.False(overlap, $"{pieces[i].Name} and {pieces[j].Name} overlap");
+                }
+
+            string[] buttons =
+            [
+                ControlsTable.PickAxePackButton, ControlsTable.SausagePackButton, ControlsTable.RagePotionButton, ControlsTable.PauseButton,
+                "BtnShop" + ControlsTable.PickAxePackButton, "BtnShop" + ControlsTable.SausagePackButton, "BtnShop" + ControlsTable.RagePotionButton,
+                "BtnBuyPickAxe",
+            ];
+            var canvas = hud.GetComponentInParent<Canvas>()!;
+            // In play, with the first-play tutorial done.
+            hud.tutPanel!.GameObject.SetActive(false);
+            foreach (var name in buttons)
+            {
+                var b = Below(hud.GameObject).Single(g => g.Name == name);
+                b.SetActive(true);
+                var r = RectLayout.RectOf(b);
+                Assert.True(MathF.Min(r.Width, r.Height) >= 40 * scale - 0.01f, $"{name} is {r.Width:F0}×{r.Height:F0} at scale {scale:F2}");
+                // Nothing drawn over it takes the touch at its centre.
+                Assert.True(canvas.HitTest(r.Center, out var hit), $"nothing catches a touch on {name}");
+                Assert.True(b.GetComponent<Button>() == hit, $"a touch on {name} reaches {hit?.GameObject.Name ?? "no button"}");
+            }
+        }
+        finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
+    }
+}
