@@ -19,6 +19,8 @@ public sealed class MusicController : Component
     public AudioClip? soundBtn;
 
     float musicVolume = 1f, effectVolume = 1f, trackVolume = 1f;
+    int landscape;
+    bool bonusLevel;
 
     /// <summary>Builds the sound owner with its three sources and the synthesized clip tables.</summary>
     public static GameObject Create()
@@ -79,12 +81,21 @@ public sealed class MusicController : Component
         }
     }
 
-    static float Level(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+    /// <summary>The level being played, by its background index and whether it is a bonus level: picks the play tune.</summary>
+    public void SetLandscape(int indexBG, bool bonus)
+    {
+        landscape = indexBG;
+        bonusLevel = bonus;
+    }
+
+    /// <summary>The track index <see cref="MusicTrack.Play"/> stands for now.</summary>
+    public int PlayTrack => bonusLevel ? MusicTrack.Bonus : MusicTrack.ForLandscape(landscape);
 
     public void PlaySoundBG(bool play, int index, float volume)
     {
         if (music == null) return;
         if (!play) { music.Stop(); return; }
+        if (index == MusicTrack.Play) index = PlayTrack;
         if ((uint)index >= (uint)bgsCl.Length) { Log.Warn($"music: no track {index}"); return; }
         music.Stop();
         music.Clip = bgsCl[index];
@@ -92,6 +103,8 @@ public sealed class MusicController : Component
         music.Volume = trackVolume * musicVolume;
         music.Play();
     }
+
+    static float Level(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 
     public void PlaySoundOther(bool play, int index, float volume)
     {
