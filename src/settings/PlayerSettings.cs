@@ -21,9 +21,6 @@ public sealed class PlayerSettings
 
     static bool dirty;
 
-    /// <summary>True while a change waits to be written.</summary>
-    public static bool Dirty => dirty;
-
     /// <summary>Reads the file (defaults where it is missing or bad) and applies the language and the window.</summary>
     public static void Load()
     {

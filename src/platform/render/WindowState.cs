@@ -14,8 +14,6 @@ public static class WindowState
     /// <summary>The windowed placement last reported by the window (kept while full screen).</summary>
     public static WindowPlacement? Current { get; private set; }
 
-    public static bool FullScreen => Current?.FullScreen ?? false;
-
     /// <summary>A change of full screen waiting for the window's next frame.</summary>
     internal static bool? PendingFullScreen { get; private set; }
 

@@ -37,7 +37,6 @@ public class SettingPopUp : PopUpProperties
     public string link = "";
 
     public int CurrentLanguage => currentLanguage;
-    public int HighlightedLanguage => currentLanguageTemp;
 
     public override void OpenMe()
     {
