@@ -12,6 +12,7 @@ public static class GameHost
         CultureInfo.DefaultThreadCurrentCulture = culture;
         CultureInfo.CurrentCulture = culture;
         NativeChatter.Verbose = options.Verbose;
+        GameIdentity.Apply();
         if (options.DataDir != null)
         {
             if (UsableFolder(options.DataDir) is not { } dataDir) return Program.BadUsage;
@@ -43,7 +44,7 @@ public static class GameHost
         if (!options.Headless) PlayerSettings.FollowWindow();
         // The interface font covers every letter of the shipped languages (the window's built-in one does not).
         UiFont.File = Path.Combine(Resources.ContentRoot, GameContent.FontFile);
-        IBackend backend = options.Headless ? new HeadlessBackend() : BackendFactory.Window();
+        IBackend backend = options.Headless ? new HeadlessBackend() : BackendFactory.Window(GameIdentity.Title);
         if (options.BenchSeconds != null && backend.Stats == null)
         {
             Log.Error("--bench measures the window's frames; it cannot run headless (the headless figures come from the bench project)");
