@@ -46,6 +46,7 @@ public sealed class RaylibBackend : IBackend
     }
 
     public bool IsHeadless => false;
+    public bool ReadsDevices { get; set; } = true;
     public FrameStats Stats { get; } = new();
     FrameStats? IBackend.Stats => Stats;
     public bool IsOpen => open;
@@ -175,7 +176,7 @@ public sealed class RaylibBackend : IBackend
             windowHeight = height;
             Resized?.Invoke(width, height);
         }
-        input.Poll();
+        if (ReadsDevices) input.Poll();
         bool isFocused = Raylib.IsWindowFocused();
         if (isFocused != focused)
         {
