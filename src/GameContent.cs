@@ -7,6 +7,9 @@ public static class GameContent
 {
     static bool registered;
 
+    /// <summary>The interface font, under the content folder.</summary>
+    public const string FontFile = "Fonts/Roboto-Bold.ttf";
+
     public static void RegisterAll()
     {
         if (registered) return;

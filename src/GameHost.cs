@@ -39,6 +39,11 @@ public static class GameHost
             if (replay == null) return 2;
         }
 
+        // The language and the window's placement are needed before the first text and the window.
+        PlayerSettings.Load();
+        if (!options.Headless) PlayerSettings.FollowWindow();
+        // The interface font covers every letter of the shipped languages (the window's built-in one does not).
+        UiFont.File = Path.Combine(Resources.ContentRoot, GameContent.FontFile);
         IBackend backend = options.Headless ? new HeadlessBackend() : BackendFactory.Window(GameIdentity.Title);
         if (options.BenchSeconds != null && backend.Stats == null)
         {
@@ -87,6 +92,7 @@ public static class GameHost
         runner.Stopping += () =>
         {
             Datacontroller.instance?.OnApplicationFocus(false);
+            PlayerSettings.Flush();
             unsaved = Datacontroller.instance?.SaveFailure;
         };
 

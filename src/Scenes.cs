@@ -33,6 +33,8 @@ public static class Scenes
             new GameObject(nameof(Datacontroller)).AddComponent<Datacontroller>(static d => d.ApplySettings(DataSettings.Load()));
             CreateServices();
             MusicController.Create();
+            PlayerSettings.ApplyVolumes();
+            new GameObject(nameof(SettingsKeeper)).AddComponent<SettingsKeeper>();
             PoolSetup.Create();
             var canvas = UiBuilder.Canvas("Loading", sortOrder: 100, scaleMode: CanvasScaleMode.Expand);
             var loading = HudBuilder.BuildLoading(canvas);

@@ -14,19 +14,19 @@ public static class ControlsTable
 
     public static readonly IReadOnlyList<ControlEntry> Entries =
     [
-        new(GameAction.MoveLeft, "Move left", ControlContext.Play, [Key.A, Key.Left], [GamepadControl.DPadLeft, GamepadControl.StickLeft], MoveLeftButton),
-        new(GameAction.MoveRight, "Move right", ControlContext.Play, [Key.D, Key.Right], [GamepadControl.DPadRight, GamepadControl.StickRight], MoveRightButton),
-        new(GameAction.Jump, "Jump", ControlContext.Play, [Key.L, Key.Up], [GamepadControl.South], JumpButton),
-        new(GameAction.Throw, "Throw a pickaxe", ControlContext.Play, [Key.J], [GamepadControl.West], ThrowButton),
-        new(GameAction.UsePickAxePack, "Use a pickaxe pack", ControlContext.Play, [Key.D1], [GamepadControl.LeftShoulder], PickAxePackButton, true),
-        new(GameAction.UseSausagePack, "Use a sausage pack", ControlContext.Play, [Key.D2], [GamepadControl.North], SausagePackButton, true),
-        new(GameAction.UseRagePotion, "Use a rage potion", ControlContext.Play, [Key.D3], [GamepadControl.RightShoulder], RagePotionButton, true),
-        new(GameAction.Pause, "Pause", ControlContext.Play, [Key.Escape, Key.P], [GamepadControl.Start], PauseButton, true),
-        new(GameAction.Restart, "Restart the level", ControlContext.Play, [Key.Space], [GamepadControl.Select]),
-        new(GameAction.Back, "Back", ControlContext.Panel, [Key.Escape], [GamepadControl.East]),
-        new(GameAction.Confirm, "Confirm", ControlContext.Panel, [Key.Enter], [GamepadControl.South]),
-        new(GameAction.PrevTab, "Previous tab", ControlContext.Panel, [Key.Q], [GamepadControl.LeftShoulder]),
-        new(GameAction.NextTab, "Next tab", ControlContext.Panel, [Key.E], [GamepadControl.RightShoulder]),
+        new(GameAction.MoveLeft, ControlContext.Play, [Key.A, Key.Left], [GamepadControl.DPadLeft, GamepadControl.StickLeft], MoveLeftButton),
+        new(GameAction.MoveRight, ControlContext.Play, [Key.D, Key.Right], [GamepadControl.DPadRight, GamepadControl.StickRight], MoveRightButton),
+        new(GameAction.Jump, ControlContext.Play, [Key.L, Key.Up], [GamepadControl.South], JumpButton),
+        new(GameAction.Throw, ControlContext.Play, [Key.J], [GamepadControl.West], ThrowButton),
+        new(GameAction.UsePickAxePack, ControlContext.Play, [Key.D1], [GamepadControl.LeftShoulder], PickAxePackButton, true),
+        new(GameAction.UseSausagePack, ControlContext.Play, [Key.D2], [GamepadControl.North], SausagePackButton, true),
+        new(GameAction.UseRagePotion, ControlContext.Play, [Key.D3], [GamepadControl.RightShoulder], RagePotionButton, true),
+        new(GameAction.Pause, ControlContext.Play, [Key.Escape, Key.P], [GamepadControl.Start], PauseButton, true),
+        new(GameAction.Restart, ControlContext.Play, [Key.Space], [GamepadControl.Select]),
+        new(GameAction.Back, ControlContext.Panel, [Key.Escape], [GamepadControl.East]),
+        new(GameAction.Confirm, ControlContext.Panel, [Key.Enter], [GamepadControl.South]),
+        new(GameAction.PrevTab, ControlContext.Panel, [Key.Q], [GamepadControl.LeftShoulder]),
+        new(GameAction.NextTab, ControlContext.Panel, [Key.E], [GamepadControl.RightShoulder]),
     ];
 
     public static ControlEntry Entry(GameAction action) => Entries[(int)action];

@@ -28,9 +28,13 @@ public static class ControlsText
         return sb.ToString();
     }
 
+    /// <summary>A key as the player reads it: digits and letters as printed on it, others by their name in the current language.</summary>
     public static string KeyName(Key k) => k switch
     {
         >= Key.D0 and <= Key.D9 => ((char)('0' + (k - Key.D0))).ToString(),
-        _ => k.ToString(),
+        _ => Localization.TryGet("key." + k, out var name) ? name : k.ToString(),
     };
+
+    /// <summary>A pad control as the player reads it, in the current language.</summary>
+    public static string PadName(GamepadControl p) => Localization.TryGet("pad." + p, out var name) ? name : p.ToString();
 }

@@ -9,15 +9,13 @@ namespace Rubble;
 /// </summary>
 public sealed class SaveWarning(Datacontroller owner) : IScreenDrawer
 {
-    public const string Message = "Progress is not being saved";
-
     static readonly Color32 Fill = new(150, 24, 24, 230), Ink = Color32.White;
 
     // Above panels and ad cards: the warning matters on whatever is shown.
     public int ScreenOrder => 20_000;
 
     /// <summary>The text shown, or null when saving works.</summary>
-    public string? Text => owner.SaveFailure == null ? null : $"{Message}: cannot write to {DataDirectory.Path}";
+    public string? Text => owner.SaveFailure == null ? null : Localization.Format("save.failed", DataDirectory.Path);
 
     public void DrawScreen(IDrawContext draw, Vector2 screenSize)
     {

@@ -121,7 +121,7 @@ public sealed class GameController : Component
         PlaceLevel();
         ScaleProgress();
         if (cameraController != null) cameraController.RangeChanged += ScaleProgress;
-        if (uiGamePlay?.levelText != null) uiGamePlay.levelText.Value = "Level " + (save.currentLevel + 1);
+        if (uiGamePlay?.levelText != null) LocalizedText.Set(uiGamePlay.levelText, "level.number", save.currentLevel + 1);
         EnterBegin();
         BG?.OnStart(levelController!.IndexBG);
         Log.Info("========== load level normal");

@@ -26,7 +26,8 @@ public class BeginPanel : PopUpProperties
         DataParam.displayPickSasaugePack?.Invoke();
         DataParam.displayRagePotionPack?.Invoke();
         if (levelText != null)
-            levelText.Value = uiGamePlay is { bonusLevel: true } ? "Bonus Level" : "Level " + ((Save?.currentLevel ?? 0) + 1);
+            if (uiGamePlay is { bonusLevel: true }) LocalizedText.Set(levelText, "level.bonus");
+            else LocalizedText.Set(levelText, "level.number", (Save?.currentLevel ?? 0) + 1);
         AdsController.instance?.ShowBanner();
     }
 

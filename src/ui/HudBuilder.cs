@@ -39,6 +39,9 @@ public static class HudBuilder
         hud.beginPanel = BuildBegin(canvas, hud);
         hud.resultPanel = BuildResult(canvas, hud);
         BuildWarning(canvas);
+        var settings = SettingsBuilder.Build(canvas);
+        hud.pausePanel.settingPopUp = settings;
+        settings.closed = hud.pausePanel.DisplaySetting;
         hud.loadingPanel = BuildLoading(canvas);
         hud.loadingPanel.GameObject.SetActive(false);
         return hud;
@@ -76,7 +79,7 @@ public static class HudBuilder
         hud.bouderDisplayPickAxe = frame.GameObject;
         var free = UiBuilder.Button(root, "BtnBuyPickAxe", Orange, null, hud.BtnBuyPickAxe, 18).Place(UiBuilder.TopLeft, new(pickX, ChipTop), ChipSize);
         UiBuilder.Image(free, "Icon", IconArt.Pickaxe).Place(UiBuilder.Left, new(6, 0), new(48, 48));
-        Label(free, "Label", "+20\nFREE", 22).Place(UiBuilder.Left, new(56, 0), new(78, 58));
+        Words(free, "Label", "hud.free_pickaxes", 22).Place(UiBuilder.Left, new(56, 0), new(78, 58));
         hud.btnBuyPickAxe = free.GameObject;
 
         var coins = UiBuilder.Panel(root, "Coins", Chip, 18).Place(UiBuilder.TopLeft, new(pickX + ChipSize.X + Gap, ChipTop), CoinSize);
@@ -145,9 +148,9 @@ public static class HudBuilder
         ];
         tut.desTexts =
         [
-            "Hold the arrow buttons\n(or {MoveLeft} / {MoveRight}) to run left and right.",
-            "Tap JUMP (or {Jump}) to jump.\nTap again in the air to jump twice!",
-            "Tap the pickaxe (or {Throw}) to throw\na pickaxe at enemies and boxes.",
+            "tutorial.move",
+            "tutorial.jump",
+            "tutorial.throw",
         ];
         var des = UiBuilder.Panel(root, "DesText", Card, 22).Place(UiBuilder.Center, new(0, -40), new(760, 150));
         des.OutlineThickness = 3;
@@ -157,7 +160,7 @@ public static class HudBuilder
         var next = UiBuilder.Button(root, "BtnNextTut", Color32.Clear, null, tut.NextTut);
         // A tap anywhere goes on; keys and pads go on through any action (see TutController), not through a focus ring round the screen.
         next.Focusable = false;
-        Label(next, "Hint", "Tap or press any key to continue", 26).Place(UiBuilder.Center, new(0, 60), new(400, 40)).Color = Accent;
+        Words(next, "Hint", "tutorial.continue", 26).Place(UiBuilder.Center, new(0, 60), new(720, 40)).Color = Accent;
         return tut;
     }
 
@@ -186,15 +189,19 @@ public static class HudBuilder
         return card;
     }
 
-    internal static Button Btn(Component parent, string name, Color32 color, string label, Action? click, Vector2 anchor, Vector2 pos, Vector2 size, float labelSize = 32)
+    internal static Button Btn(Component parent, string name, Color32 color, string labelKey, Action? click, Vector2 anchor, Vector2 pos, Vector2 size, float labelSize = 32)
     {
         var b = UiBuilder.Button(parent, name, color, null, click, 20).Place(anchor, pos, size);
         var img = b.GameObject.GetComponent<Image>()!;
         img.OutlineThickness = 3;
         img.OutlineColor = new(0, 0, 0, 90);
-        Label(b, "Label", label, labelSize).Place(UiBuilder.Center, Vector2.Zero, size - new Vector2(16, 10));
+        Words(b, "Label", labelKey, labelSize).Place(UiBuilder.Center, Vector2.Zero, size - new Vector2(16, 10));
         return b;
     }
+
+    /// <summary>A label showing the text of <paramref name="key"/> in the current language.</summary>
+    internal static Text Words(Component parent, string name, string key, float size, HorizontalAlign align = HorizontalAlign.Center)
+        => LocalizedText.Set(Label(parent, name, "", size, align), key);
 
     internal static Text Label(Component parent, string name, string value, float size, HorizontalAlign align = HorizontalAlign.Center)
     {
@@ -237,25 +244,27 @@ public static class HudBuilder
         var root = UiBuilder.Panel(canvas, "PausePanel", Dim);
         var p = root.GameObject.AddComponent<PausePanel>();
         var card = CardOn(root, new(640, 540));
-        Label(card, "Title", "PAUSED", 54).Place(UiBuilder.Top, new(0, 22), new(400, 64)).Color = Accent;
-        p.levelText = Label(card, "LevelText", "Level 1", 32).Place(UiBuilder.Top, new(0, 88), new(400, 40));
+        Words(card, "Title", "pause.title", 54).Place(UiBuilder.Top, new(0, 22), new(400, 64)).Color = Accent;
+        p.levelText = Label(card, "LevelText", "", 32).Place(UiBuilder.Top, new(0, 88), new(400, 40));
         (p.fillProcess, p.arrowProcess, p.processText) = ProgressBar(card, new(-30, 150), 380);
         p.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(-170, 200), () => p.BtnShowShop(ShopTabs.Sausage));
         p.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(0, 200), () => p.BtnShowShop(ShopTabs.PickAxe));
         p.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, 200), () => p.BtnShowShop(ShopTabs.RagePotion));
         p.soundSp = [IconArt.SoundOff, IconArt.SoundOn];
         p.musicSp = [IconArt.MusicOff, IconArt.MusicOn];
-        var sound = UiBuilder.Button(card, "BtnSound", Blue, null, p.BtnSound, 20).Place(UiBuilder.Top, new(-50, 270), new(80, 66));
+        var sound = UiBuilder.Button(card, "BtnSound", Blue, null, p.BtnSound, 20).Place(UiBuilder.Top, new(-100, 270), new(80, 66));
         p.soundBtn = UiBuilder.Image(sound, "Icon", IconArt.SoundOn).Place(UiBuilder.Center, Vector2.Zero, new(56, 56));
-        var music = UiBuilder.Button(card, "BtnMusic", Blue, null, p.BtnMusic, 20).Place(UiBuilder.Top, new(50, 270), new(80, 66));
+        var music = UiBuilder.Button(card, "BtnMusic", Blue, null, p.BtnMusic, 20).Place(UiBuilder.Top, new(0, 270), new(80, 66));
+        var gear = UiBuilder.Button(card, "BtnSettings", Blue, null, p.BtnSettings, 20).Place(UiBuilder.Top, new(100, 270), new(80, 66));
+        UiBuilder.Image(gear, "Icon", SettingsArt.Gear).Place(UiBuilder.Center, Vector2.Zero, new(52, 52));
         p.musicBtn = UiBuilder.Image(music, "Icon", IconArt.MusicOn).Place(UiBuilder.Center, Vector2.Zero, new(56, 56));
-        var resume = Btn(card, "BtnResume", Go, "RESUME", p.BtnResume, UiBuilder.Bottom, new(0, -100), new(300, 76), 38);
+        var resume = Btn(card, "BtnResume", Go, "button.resume", p.BtnResume, UiBuilder.Bottom, new(0, -100), new(300, 76), 38);
         var scope = p.Scope;
         scope.DefaultFocus = resume;
         scope.Back = p.BtnResume;
-        Btn(card, "BtnRestart", Orange, "RESTART", p.BtnRestart, UiBuilder.Bottom, new(-190, -20), new(170, 62), 26);
-        Btn(card, "BtnBackToMap", Blue, "MAP", p.BtnBackToMap, UiBuilder.Bottom, new(0, -20), new(170, 62), 26);
-        Btn(card, "BtnShop", Purple, "SHOP", () => p.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(190, -20), new(170, 62), 26);
+        Btn(card, "BtnRestart", Orange, "button.restart", p.BtnRestart, UiBuilder.Bottom, new(-190, -20), new(170, 62), 26);
+        Btn(card, "BtnBackToMap", Blue, "button.map", p.BtnBackToMap, UiBuilder.Bottom, new(0, -20), new(170, 62), 26);
+        Btn(card, "BtnShop", Purple, "button.shop", () => p.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(190, -20), new(170, 62), 26);
         root.GameObject.SetActive(false);
         return p;
     }
@@ -265,16 +274,16 @@ public static class HudBuilder
         var root = UiBuilder.Panel(canvas, "BeginPanel", Dim);
         var b = root.GameObject.AddComponent<BeginPanel>();
         var card = CardOn(root, new(620, 440));
-        b.levelText = Label(card, "LevelText", "Level 1", 60).Place(UiBuilder.Top, new(0, 26), new(520, 76));
+        b.levelText = Label(card, "LevelText", "", 60).Place(UiBuilder.Top, new(0, 26), new(520, 76));
         b.levelText.Color = Accent;
-        Label(card, "Hint", "Free the hostages and reach the castle!", 26).Place(UiBuilder.Top, new(0, 104), new(540, 36));
+        Words(card, "Hint", "begin.hint", 26).Place(UiBuilder.Top, new(0, 104), new(540, 36));
         b.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.Top, new(-85, 156), () => b.BtnShowShop(ShopTabs.Gem));
         b.gemText = Counter(card, "Gems", IconArt.Gem, UiBuilder.Top, new(85, 156), () => b.BtnShowShop(ShopTabs.Gem));
         b.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(-170, 220), () => b.BtnShowShop(ShopTabs.Sausage));
         b.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(0, 220), () => b.BtnShowShop(ShopTabs.PickAxe));
         b.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, 220), () => b.BtnShowShop(ShopTabs.RagePotion));
-        b.Scope.DefaultFocus = Btn(card, "BtnPlay", Go, "PLAY", b.BtnPlay, UiBuilder.Bottom, new(-70, -34), new(300, 90), 48);
-        Btn(card, "BtnShop", Purple, "SHOP", () => b.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(180, -42), new(150, 74), 28);
+        b.Scope.DefaultFocus = Btn(card, "BtnPlay", Go, "button.play", b.BtnPlay, UiBuilder.Bottom, new(-70, -34), new(300, 90), 48);
+        Btn(card, "BtnShop", Purple, "button.shop", () => b.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(180, -42), new(150, 74), 28);
         root.GameObject.SetActive(false);
         return b;
     }
@@ -286,11 +295,11 @@ public static class HudBuilder
         var card = CardOn(root, new(680, 500));
         r.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.TopLeft, new(22, 20));
         r.gemText = Counter(card, "Gems", IconArt.Gem, UiBuilder.TopRight, new(-22, 20));
-        Btn(card, "BtnGemVideo", Blue, "+10 GEMS (video)", r.BtnGemVideo, UiBuilder.TopRight, new(-156, 18), new(250, 56), 26);
+        Btn(card, "BtnGemVideo", Blue, "result.gem_video", r.BtnGemVideo, UiBuilder.TopRight, new(-156, 18), new(250, 56), 26);
 
         var win = UiBuilder.Group(card, "Win");
         r.Win = win.GameObject;
-        Label(win, "Title", "LEVEL COMPLETE!", 52).Place(UiBuilder.Top, new(0, 78), new(420, 64)).Color = Accent;
+        Words(win, "Title", "result.win_title", 52).Place(UiBuilder.Top, new(0, 78), new(420, 64)).Color = Accent;
         r.sasaugePack = Counter(win, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(-170, 160), () => r.BtnShowShop(ShopTabs.Sausage));
         r.pickAxePack = Counter(win, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(0, 160), () => r.BtnShowShop(ShopTabs.PickAxe));
         r.ragePotionPack = Counter(win, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, 160), () => r.BtnShowShop(ShopTabs.RagePotion));
@@ -299,20 +308,20 @@ public static class HudBuilder
         r.anim = hostages.GameObject.AddComponent<ShakePlayer>();
         UiBuilder.Image(hostages, "Icon", IconArt.Hostage).Place(UiBuilder.Left, new(10, 0), new(54, 54));
         r.numberHostageText = Label(hostages, "Count", "0/0", 36).Place(UiBuilder.Left, new(70, 0), new(150, 56), new(0, 0.5f));
-        r.btnContinue = Btn(win, "BtnContinue", Go, "CONTINUE", r.BtnContinue, UiBuilder.Bottom, new(0, -104), new(320, 82), 40);
-        Btn(win, "BtnRestart", Orange, "RESTART", r.BtnRestart, UiBuilder.Bottom, new(-200, -24), new(180, 62), 26);
-        r.btnWinMap = Btn(win, "BtnBackToMap", Blue, "MAP", r.BtnBackToMap, UiBuilder.Bottom, new(0, -24), new(180, 62), 26);
-        Btn(win, "BtnShop", Purple, "SHOP", () => r.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(200, -24), new(180, 62), 26);
+        r.btnContinue = Btn(win, "BtnContinue", Go, "button.continue", r.BtnContinue, UiBuilder.Bottom, new(0, -104), new(320, 82), 40);
+        Btn(win, "BtnRestart", Orange, "button.restart", r.BtnRestart, UiBuilder.Bottom, new(-200, -24), new(180, 62), 26);
+        r.btnWinMap = Btn(win, "BtnBackToMap", Blue, "button.map", r.BtnBackToMap, UiBuilder.Bottom, new(0, -24), new(180, 62), 26);
+        Btn(win, "BtnShop", Purple, "button.shop", () => r.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(200, -24), new(180, 62), 26);
 
         var lose = UiBuilder.Group(card, "Lose");
         r.Lose = lose.GameObject;
-        Label(lose, "Title", "OH NO!", 56).Place(UiBuilder.Top, new(0, 78), new(420, 64)).Color = new(255, 130, 110);
-        r.levelText = Label(lose, "LevelText", "Level 1", 32).Place(UiBuilder.Top, new(0, 146), new(400, 40));
+        Words(lose, "Title", "result.lose_title", 56).Place(UiBuilder.Top, new(0, 78), new(420, 64)).Color = new(255, 130, 110);
+        r.levelText = Label(lose, "LevelText", "", 32).Place(UiBuilder.Top, new(0, 146), new(400, 40));
         (r.fillProcess, r.arrowProcess, r.processText) = ProgressBar(lose, new(-30, 222), 400);
-        r.btnRevive = Btn(lose, "BtnContinueVideo", Go, "REVIVE (video)", r.BtnContinueVideo, UiBuilder.Bottom, new(0, -104), new(340, 82), 36);
-        Btn(lose, "BtnRestart", Orange, "RESTART", r.BtnRestart, UiBuilder.Bottom, new(-200, -24), new(180, 62), 26);
-        r.btnLoseMap = Btn(lose, "BtnBackToMap", Blue, "MAP", r.BtnBackToMap, UiBuilder.Bottom, new(0, -24), new(180, 62), 26);
-        Btn(lose, "BtnShop", Purple, "SHOP", () => r.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(200, -24), new(180, 62), 26);
+        r.btnRevive = Btn(lose, "BtnContinueVideo", Go, "result.revive", r.BtnContinueVideo, UiBuilder.Bottom, new(0, -104), new(340, 82), 36);
+        Btn(lose, "BtnRestart", Orange, "button.restart", r.BtnRestart, UiBuilder.Bottom, new(-200, -24), new(180, 62), 26);
+        r.btnLoseMap = Btn(lose, "BtnBackToMap", Blue, "button.map", r.BtnBackToMap, UiBuilder.Bottom, new(0, -24), new(180, 62), 26);
+        Btn(lose, "BtnShop", Purple, "button.shop", () => r.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(200, -24), new(180, 62), 26);
         root.GameObject.SetActive(false);
         return r;
     }
@@ -322,9 +331,9 @@ public static class HudBuilder
         var root = UiBuilder.Panel(canvas, "WarningInterNetPanel", Dim);
         var w = root.GameObject.AddComponent<WarningInterNetPanel>();
         var card = CardOn(root, new(560, 300));
-        Label(card, "Title", "No internet connection", 40).Place(UiBuilder.Top, new(0, 40), new(500, 56)).Color = Accent;
-        Label(card, "Body", "Please check your connection and try again.", 26).Place(UiBuilder.Top, new(0, 110), new(500, 60));
-        w.Scope.BackButton = Btn(card, "BtnOk", Go, "OK", w.CloseMe, UiBuilder.Bottom, new(0, -30), new(200, 70), 34);
+        Words(card, "Title", "warning.no_internet_title", 40).Place(UiBuilder.Top, new(0, 40), new(500, 56)).Color = Accent;
+        Words(card, "Body", "warning.no_internet_body", 26).Place(UiBuilder.Top, new(0, 110), new(500, 60));
+        w.Scope.BackButton = Btn(card, "BtnOk", Go, "button.ok", w.CloseMe, UiBuilder.Bottom, new(0, -30), new(200, 70), 34);
         root.GameObject.SetActive(false);
     }
 
@@ -335,20 +344,20 @@ public static class HudBuilder
         var l = root.GameObject.AddComponent<LoadingPanel>();
         // A scope with no buttons: while loading, keys reach none of the panels left open beneath it.
         root.GameObject.AddComponent<FocusScope>();
-        var title = Label(root, "Title", "RUBBLE RUN", 110).Place(UiBuilder.Center, new(0, -120), new(900, 140));
+        var title = Words(root, "Title", "game.title", 110).Place(UiBuilder.Center, new(0, -120), new(900, 140));
         title.Color = Accent;
         title.OutlineColor = Ink;
         title.OutlineWidth = 5;
         title.ShadowColor = new(0, 0, 0, 120);
         title.ShadowOffset = new(4, 6);
-        Label(root, "Subtitle", "Dig, jump and free the hostages!", 32).Place(UiBuilder.Center, new(0, -30), new(800, 44));
+        Words(root, "Subtitle", "loading.tagline", 32).Place(UiBuilder.Center, new(0, -30), new(800, 44));
         var bar = UiBuilder.Panel(root, "Bar", Ink, 20).Place(UiBuilder.Center, new(0, 130), new(640, 40));
         bar.OutlineThickness = 3;
         bar.OutlineColor = new(255, 255, 255, 140);
         l.fillImage = UiBuilder.Panel(bar, "Fill", Accent, 14).Stretch(6, 6, 6, 6);
         l.fillImage.FillAmount = 0;
         l.countText = Label(root, "Percent", "0%", 34).Place(UiBuilder.Center, new(0, 184), new(200, 44));
-        Label(root, "Loading", "Loading...", 28).Place(UiBuilder.Center, new(0, 84), new(300, 40));
+        Words(root, "Loading", "loading.label", 28).Place(UiBuilder.Center, new(0, 84), new(300, 40));
         l.messageText = Label(root, "Message", "", 34).Place(UiBuilder.Center, new(0, 270), new(1000, 100));
         l.messageText.Color = new(255, 150, 130);
         l.messageText.GameObject.SetActive(false);

@@ -42,7 +42,7 @@ public static class IconArt
     public static Texture Bag => Get("bag", BagShape);
     public static Texture Gift => Get("gift", GiftShape);
 
-    static Texture Get(string name, Func<float, float, Color32?> shape)
+    internal static Texture Get(string name, Func<float, float, Color32?> shape)
     {
         if (cache.TryGetValue(name, out var t)) return t;
         t = Paint(shape);

@@ -114,7 +114,7 @@ public class LoadingPanel : Component
                 Log.Error("===== no level catalogue with a level could be installed; nothing to play");
                 if (messageText != null)
                 {
-                    messageText.Value = "No levels could be loaded.\nPlease reinstall the game or check your connection, then restart.";
+                    LocalizedText.Set(messageText, "loading.no_levels");
                     messageText.GameObject.SetActive(true);
                 }
                 return;

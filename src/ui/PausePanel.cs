@@ -15,6 +15,8 @@ public class PausePanel : PopUpProperties
     UIGamePlay? uiGamePlay;
     RectLayout? rectFillImg;
     public Text? sasaugePack, pickAxePack, ragePotionPack;
+    /// <summary>The settings pop-up the gear opens, over this panel.</summary>
+    public SettingPopUp? settingPopUp;
     Vector2 posProcess;
 
     public override void OpenMe()
@@ -35,7 +37,7 @@ public class PausePanel : PopUpProperties
         DataParam.displayPickSasaugePack?.Invoke();
         DataParam.displayRagePotionPack?.Invoke();
         rectFillImg = fillProcess?.GetComponent<RectLayout>();
-        if (levelText != null) levelText.Value = "Level " + ((Save?.currentLevel ?? 0) + 1);
+        if (levelText != null) LocalizedText.Set(levelText, "level.number", (Save?.currentLevel ?? 0) + 1);
         posProcess = ProgressBarView.Show(uiGamePlay?.fillImg?.FillAmount ?? 0, fillProcess, rectFillImg, arrowProcess, processText);
         AdsController.instance?.ShowBanner();
         musicController?.StopAllMusic();
@@ -86,25 +88,27 @@ public class PausePanel : PopUpProperties
         MusicController.instance?.PlaySoundBG(true, MusicTrack.Play, 0.5f);
     }
 
+    public void BtnSettings()
+    {
+        settingPopUp?.OpenMe();
+        Click();
+    }
+
     public void BtnRestart() => Hud?.BtnRestart();
     public void BtnBackToMap() => Hud?.BtnBackToMap();
     public void BtnShowShop(int index) => Hud?.BtnShowShop(index);
 
     public void BtnSound()
     {
-        if (Save is { } s) s.offsound = !s.offsound;
-        Datacontroller.instance?.SaveProgress();
+        PlayerSwitches.ToggleSound();
         DisplaySetting();
-        MusicController.instance?.ChangeSettingSound();
         Click();
     }
 
     public void BtnMusic()
     {
-        if (Save is { } s) s.offmusic = !s.offmusic;
-        Datacontroller.instance?.SaveProgress();
+        PlayerSwitches.ToggleMusic();
         DisplaySetting();
-        MusicController.instance?.ChangeSettingMusic();
         Click();
     }
 }

@@ -72,7 +72,7 @@ public class ResultPanel : PopUpProperties
             rectFillImg = fillProcess?.GetComponent<RectLayout>();
             Win?.SetActive(false);
             Lose?.SetActive(true);
-            if (levelText != null) levelText.Value = "Level " + ((Save?.currentLevel ?? 0) + 1);
+            if (levelText != null) LocalizedText.Set(levelText, "level.number", (Save?.currentLevel ?? 0) + 1);
             posProcess = ProgressBarView.Show(uiGamePlay?.fillImg?.FillAmount ?? 0, fillProcess, rectFillImg, arrowProcess, processText);
             sound = Sfx.LevelLost;
         }

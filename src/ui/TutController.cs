@@ -10,6 +10,7 @@ public class TutController : Component
 {
     public int currentPanel;
     public GameObject[] panels = [];
+    /// <summary>The keys of the steps' texts in the string tables.</summary>
     public string[] desTexts = [];
     public Text? desText;
 
@@ -34,7 +35,10 @@ public class TutController : Component
         if (!Valid) return;
         if (desText != null)
         {
-            desText.Value = currentPanel < desTexts.Length ? ControlsText.Fill(desTexts[currentPanel]) : "";
+            // The step's words name the player's own keys, and follow a change of language or of bindings.
+            var words = LocalizedText.Set(desText, currentPanel < desTexts.Length ? desTexts[currentPanel] : "").GetComponent<LocalizedText>()!;
+            words.Filter = ControlsText.Fill;
+            words.Refresh();
             desText.GameObject.SetActive(true);
         }
         Mask(currentPanel)?.SetActive(true);

@@ -87,7 +87,7 @@ public class UIProperties : Component
         sreward.Clear();
         var icons = Datacontroller.instance?.spReward;
         spReward.Add(icons is { Length: > 1 } ? icons[1] : "gem");
-        sreward.Add("X10");
+        sreward.Add(Localization.Format("reward.times", 10));
         Datacontroller.instance?.AddGem(10);
         Datacontroller.instance?.SaveProgress();
         ShowPopUpReward(1);

@@ -24,6 +24,9 @@ public sealed class TempData : IDisposable
         DataDirectory.Path = Dir.FullName;
         KeyValueStore.Default = KeyValueStore.Open(DataDirectory.File("prefs.json"));
         Resources.ClearCache();
+        Localization.Reset();
+        PlayerSettings.Reset();
+        WindowState.Reset();
         Log.Written += Lines.Add;
     }
 
@@ -45,6 +48,7 @@ public sealed class TempData : IDisposable
         }
         Resources.ContentRoot = root;
         Resources.ClearCache();
+        Localization.Reset();
     }
 
     /// <summary>Creates the data owner as the start-up scene does, with logging on and no reachable catalogue.</summary>
@@ -64,6 +68,8 @@ public sealed class TempData : IDisposable
         Engine.Clock.Source = new SystemClock();
         Resources.ContentRoot = contentRoot;
         Resources.ClearCache();
+        Localization.Reset();
+        PlayerSettings.Reset();
         try { Dir.Delete(true); } catch (IOException) { }
     }
 }

@@ -4,15 +4,17 @@ using Raylib_cs;
 namespace Engine;
 
 /// <summary>
-/// raylib's built-in font copied into the atlas, so text batches with everything else. The glyphs are stored
-/// <see cref="Upscale"/> times larger with hard pixel edges: drawn with the atlas's smooth filtering at the
-/// usual text sizes they stay as crisp as the pixel font drawn unfiltered. Layout follows raylib's DrawTextEx.
+/// A raylib font copied into the atlas, so text batches with everything else. The built-in pixel font's glyphs
+/// are stored <see cref="PixelUpscale"/> times larger with hard pixel edges: drawn with the atlas's smooth
+/// filtering at the usual text sizes they stay as crisp as the pixel font drawn unfiltered. A TrueType font is
+/// rendered large and smooth already and is copied as it is. Layout follows raylib's DrawTextEx.
 /// </summary>
 internal sealed class AtlasFont
 {
-    const int Upscale = 4;
+    public const int PixelUpscale = 4;
     // raylib's gap between lines, in pixels.
     const float LineSpacing = 2f;
+    readonly int Upscale;
 
     readonly Texture picture;
     readonly Rectangle[] recs;
@@ -22,8 +24,9 @@ internal sealed class AtlasFont
 
     public float BaseSize { get; }
 
-    public unsafe AtlasFont(Font font)
+    public unsafe AtlasFont(Font font, int upscale)
     {
+        Upscale = upscale;
         BaseSize = font.BaseSize;
         recs = new Rectangle[font.GlyphCount];
         glyphs = new GlyphInfo[font.GlyphCount];
@@ -56,11 +59,12 @@ internal sealed class AtlasFont
         {
             char ch = text[i];
             if (ch == '\n') { y += fontSize + LineSpacing; x = 0; continue; }
-            int cp = ch;
+            // A no-break space is drawn as the space it is.
+            int cp = ch == '\u00A0' ? ' ' : ch;
             if (char.IsHighSurrogate(ch) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(ch, text[++i]);
             int g = index.TryGetValue(cp, out int found) ? found : fallback;
             var r = recs[g];
-            if (ch != ' ' && ch != '\t')
+            if (cp != ' ' && ch != '\t')
             {
                 float px = topLeft.X + x + glyphs[g].OffsetX * scale, py = topLeft.Y + y + glyphs[g].OffsetY * scale;
                 float w = r.Width * scale, h = r.Height * scale;

@@ -17,6 +17,7 @@ public sealed class RaylibBackend : IBackend
     readonly StatsOverlay overlay = new();
     long frameStart;
     TextureAtlas? atlas;
+    RaylibUiFont? uiFont;
     RaylibDrawContext? draw;
     readonly RaylibInputPoller input = new();
     readonly int width, height;
@@ -63,12 +64,19 @@ public sealed class RaylibBackend : IBackend
         // No multisampling: the game's quads are pixel-aligned and gain nothing from it, while a software
         // rasteriser pays for it on every pixel of every frame (an empty window costs several times more).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        if (!NativeChatter.Hushed(() => { Raylib.InitWindow(width, height, Title); return Raylib.IsWindowReady(); }))
+        var initial = WindowState.Initial is { Usable: true } placed ? placed : null;
+        int openWidth = initial?.Width ?? width, openHeight = initial?.Height ?? height;
+        if (!NativeChatter.Hushed(() => { Raylib.InitWindow(openWidth, openHeight, Title); return Raylib.IsWindowReady(); }))
         {
             Fail("the window could not be opened (is a display available?)");
             return;
         }
         open = true;
+        if (initial != null)
+        {
+            windowed = initial with { FullScreen = false };
+            PlaceOnDesktop(initial);
+        }
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
@@ -78,9 +86,52 @@ public sealed class RaylibBackend : IBackend
         Screen.SetSize(windowWidth, windowHeight);
         Resized?.Invoke(windowWidth, windowHeight);
         atlas = new TextureAtlas();
-        draw = new RaylibDrawContext(atlas, batch);
-        var font = Raylib.GetFontDefault();
-        TextMetrics.Measure = (text, size) => Raylib.MeasureTextEx(font, text, size, size / 10f);
+        uiFont = new RaylibUiFont();
+        draw = new RaylibDrawContext(atlas, batch, uiFont);
+        TextMetrics.Measure = uiFont.Measure;
+    }
+
+    /// <summary>
+    /// Puts the window where it was left, if that is still on a monitor (one may have been unplugged since),
+    /// and full screen if it was.
+    /// </summary>
+    static void PlaceOnDesktop(WindowPlacement p)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+            // The title bar's corner must land on the monitor for the player to be able to grab it.
+            if (p.X >= at.X && p.Y >= at.Y && p.X < at.X + mw - 40 && p.Y < at.Y + mh - 40)
+            {
+                Raylib.SetWindowPosition(p.X, p.Y);
+                break;
+            }
+        }
+        if (p.FullScreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    WindowPlacement? windowed;
+    bool reportedFull;
+
+    // The windowed placement is kept while full screen, so leaving full screen (or the next run) finds it.
+    // Only a change makes a new record: this runs every frame.
+    void ReportPlacement()
+    {
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        bool changed = full != reportedFull;
+        if (!full)
+        {
+            var pos = Raylib.GetWindowPosition();
+            int x = (int)pos.X, y = (int)pos.Y, w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            if (windowed is not { } p || p.X != x || p.Y != y || p.Width != w || p.Height != h)
+            {
+                windowed = new WindowPlacement(x, y, w, h, false);
+                changed = true;
+            }
+        }
+        reportedFull = full;
+        if (changed && windowed != null) WindowState.Report(windowed with { FullScreen = full });
     }
 
     /// <summary>
@@ -112,7 +163,11 @@ public sealed class RaylibBackend : IBackend
     {
         if (!open) return 1f / 60f;
         frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        bool fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        bool wanted = WindowState.PendingFullScreen ?? (Raylib.IsKeyPressed(KeyboardKey.F11) ? !fullScreen : fullScreen);
+        WindowState.TakePending();
+        if (wanted != fullScreen) Raylib.ToggleBorderlessWindowed();
+        ReportPlacement();
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (width != windowWidth || height != windowHeight)
@@ -232,6 +287,8 @@ public sealed class RaylibBackend : IBackend
         if (!open) return;
         atlas?.Dispose();
         atlas = null;
+        uiFont?.Dispose();
+        uiFont = null;
         draw = null;
         TextMetrics.Measure = null;
         Raylib.CloseWindow();

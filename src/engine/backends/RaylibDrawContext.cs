@@ -10,7 +10,7 @@ namespace Engine;
 /// Everything becomes a quad from the atlas: pictures, the font's glyphs, filled shapes (the atlas's white
 /// patch) and circles and ellipses (its disc), so a frame is one batch whatever it mixes.
 /// </summary>
-internal sealed class RaylibDrawContext(TextureAtlas atlas, QuadBatch batch) : IDrawContext
+internal sealed class RaylibDrawContext(TextureAtlas atlas, QuadBatch batch, RaylibUiFont uiFont) : IDrawContext
 {
     Vector2 origin;
     float scale = 1f;
@@ -158,10 +158,10 @@ internal sealed class RaylibDrawContext(TextureAtlas atlas, QuadBatch batch) : I
         if (string.IsNullOrEmpty(text) || color.A == 0) return;
         float px = size * scale;
         if (px < 1f) return;
-        font ??= new AtlasFont(Raylib.GetFontDefault());
+        font ??= new AtlasFont(uiFont.Font, uiFont.Upscale);
         // World text sits on its baseline; the font places the top-left corner.
         var topLeft = world ? Map(position + new Vector2(0, size)) : position;
-        font.Draw(batch, atlas, text, topLeft, px, px / 10f, color);
+        font.Draw(batch, atlas, text, topLeft, px, px * uiFont.Spacing, color);
     }
 
     public Vector2 MeasureText(string text, float size) => TextMetrics.MeasureText(text, size);

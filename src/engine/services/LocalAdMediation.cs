@@ -262,7 +262,7 @@ public sealed class LocalAdMediation : IAdMediation, IEngineSystem, IScreenDrawe
             var box = AdCardPainter.BannerBox(screen, settings.bannerWidth, settings.bannerHeight, bannerPosition);
             draw.FillRect(box.Center, box.Size, 0, bannerColor);
             if (BannerPainter != null) BannerPainter(draw, box.Center, box.Size);
-            else AdCardPainter.CenteredText(draw, "Ad  ·  banner", box.Center, box.H * 0.4f, AdCardPainter.TextOn(bannerColor));
+            else AdCardPainter.CenteredText(draw, Localization.Get("ads.banner"), box.Center, box.H * 0.4f, AdCardPainter.TextOn(bannerColor));
         }
         if (showing == null) return;
         AdCardPainter.Backdrop(draw, screen);
@@ -274,8 +274,8 @@ public sealed class LocalAdMediation : IAdMediation, IEngineSystem, IScreenDrawe
     {
         var card = AdCardPainter.CardBox(screen);
         AdCardPainter.Card(draw, card, AdCardPainter.CardFill);
-        AdCardPainter.CenteredText(draw, "Advertisement", new Vector2(card.Center.X, card.Y + card.H * 0.3f), 48, AdCardPainter.Ink);
-        AdCardPainter.CenteredText(draw, "Interstitial", new Vector2(card.Center.X, card.Y + card.H * 0.5f), 28, AdCardPainter.Muted);
+        AdCardPainter.CenteredText(draw, Localization.Get("ads.advertisement"), new Vector2(card.Center.X, card.Y + card.H * 0.3f), 48, AdCardPainter.Ink);
+        AdCardPainter.CenteredText(draw, Localization.Get("ads.interstitial"), new Vector2(card.Center.X, card.Y + card.H * 0.5f), 28, AdCardPainter.Muted);
         AdCardPainter.Button(draw, AdCardPainter.CloseBox(screen), "X", AdCardPainter.Accent);
         AdCardPainter.Focus(draw, AdCardPainter.CloseBox(screen));
     }
@@ -285,8 +285,8 @@ public sealed class LocalAdMediation : IAdMediation, IEngineSystem, IScreenDrawe
         float total = MathF.Max(0.001f, settings.rewardedSeconds);
         float left = MathF.Max(0, total - (float)show.Elapsed);
         var center = screen / 2;
-        AdCardPainter.CenteredText(draw, "Rewarded video", new Vector2(center.X, screen.Y * 0.25f), 40, Color32.White);
-        var label = show.Finished ? "Reward earned" : MathF.Ceiling(left).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        AdCardPainter.CenteredText(draw, Localization.Get("ads.rewarded"), new Vector2(center.X, screen.Y * 0.25f), 40, Color32.White);
+        var label = show.Finished ? Localization.Get("ads.reward_earned") : MathF.Ceiling(left).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
         AdCardPainter.CenteredText(draw, label, center, show.Finished ? 56 : 120, AdCardPainter.Accent);
         // Progress bar along the bottom: empty at the start, full when the reward is earned.
         float barW = screen.X * 0.6f, barH = 16, fill = show.Finished ? 1 : 1 - left / total;
@@ -294,7 +294,7 @@ public sealed class LocalAdMediation : IAdMediation, IEngineSystem, IScreenDrawe
         draw.FillRect(bar.Center, bar.Size, 0, AdCardPainter.Muted);
         var done = new ScreenBox(bar.X, bar.Y, barW * fill, barH);
         if (done.W > 0) draw.FillRect(done.Center, done.Size, 0, AdCardPainter.Accent);
-        AdCardPainter.Button(draw, AdCardPainter.SkipBox(screen), show.Finished ? "Close" : "Skip", show.Finished ? AdCardPainter.Accent : AdCardPainter.CardFill);
+        AdCardPainter.Button(draw, AdCardPainter.SkipBox(screen), Localization.Get(show.Finished ? "ads.close" : "ads.skip"), show.Finished ? AdCardPainter.Accent : AdCardPainter.CardFill);
         AdCardPainter.Focus(draw, AdCardPainter.SkipBox(screen));
     }
 }

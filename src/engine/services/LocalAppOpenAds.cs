@@ -45,7 +45,7 @@ public sealed class LocalAppOpenAds : IAppOpenAdService, IEngineSystem, IScreenD
     /// The first ad this service shows is the launch's: the player may never have been here, so only the later
     /// ones (shown on coming back to the game) greet the player back.
     /// </summary>
-    public string Greeting => shownCount <= 1 ? "Welcome" : "Welcome back";
+    public string Greeting => Localization.Get(shownCount <= 1 ? "ads.welcome" : "ads.welcome_back");
     int shownCount;
 
     public void Initialize(Action completed)
@@ -123,8 +123,8 @@ public sealed class LocalAppOpenAds : IAppOpenAdService, IEngineSystem, IScreenD
         var card = AdCardPainter.CardBox(screen);
         AdCardPainter.Card(draw, card, AdCardPainter.CardFill);
         AdCardPainter.CenteredText(draw, Greeting, new Vector2(card.Center.X, card.Y + card.H * 0.28f), 48, AdCardPainter.Ink);
-        AdCardPainter.CenteredText(draw, "App-open ad", new Vector2(card.Center.X, card.Y + card.H * 0.45f), 28, AdCardPainter.Muted);
-        AdCardPainter.Button(draw, AdCardPainter.ContinueBox(screen), "Continue to game", AdCardPainter.Accent);
+        AdCardPainter.CenteredText(draw, Localization.Get("ads.app_open"), new Vector2(card.Center.X, card.Y + card.H * 0.45f), 28, AdCardPainter.Muted);
+        AdCardPainter.Button(draw, AdCardPainter.ContinueBox(screen), Localization.Get("ads.continue"), AdCardPainter.Accent);
         AdCardPainter.Focus(draw, AdCardPainter.ContinueBox(screen));
     }
 }

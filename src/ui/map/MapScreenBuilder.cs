@@ -18,7 +18,7 @@ public static class MapScreenBuilder
         ui.parent = canvas.Transform;
         ui.layout = layout;
 
-        IconButton(group, "BtnBack", HudBuilder.Blue, IconArt.ArrowLeft, "MENU", ui.BtnBack, UiBuilder.TopLeft, new(20, 16), new(168, 72));
+        IconButton(group, "BtnBack", HudBuilder.Blue, IconArt.ArrowLeft, "map.menu", ui.BtnBack, UiBuilder.TopLeft, new(20, 16), new(168, 72));
         var title = UiBuilder.Panel(group, "WorldName", HudBuilder.Chip, 18).Place(UiBuilder.TopLeft, new(204, 16), new(470, 72));
         title.RaycastTarget = false;
         ui.worldText = HudBuilder.Label(title, "Text", "", 32).Place(UiBuilder.Center, Vector2.Zero, new(440, 60));
@@ -26,15 +26,15 @@ public static class MapScreenBuilder
 
         ui.coinText = HudBuilder.Counter(group, "Coins", IconArt.Coin, UiBuilder.TopRight, new(-328, 26));
         ui.gemText = HudBuilder.Counter(group, "Gems", IconArt.Gem, UiBuilder.TopRight, new(-196, 26));
-        IconButton(group, "BtnShop", HudBuilder.Purple, IconArt.Bag, "SHOP", () => ui.BtnShowShop(0), UiBuilder.TopRight, new(-20, 16), new(160, 72));
+        IconButton(group, "BtnShop", HudBuilder.Purple, IconArt.Bag, "button.shop", () => ui.BtnShowShop(0), UiBuilder.TopRight, new(-20, 16), new(160, 72));
 
         RoundButton(group, "BtnZoomIn", IconArt.Plus, ui.BtnZoomIn, new(-20, -196));
         RoundButton(group, "BtnZoomOut", IconArt.Minus, ui.BtnZoomOut, new(-20, -108));
-        IconButton(group, "BtnMove", HudBuilder.Go, IconArt.Target, "MY LEVEL", ui.BtnMove, UiBuilder.BottomRight, new(-108, -20), new(220, 76));
+        IconButton(group, "BtnMove", HudBuilder.Go, IconArt.Target, "map.my_level", ui.BtnMove, UiBuilder.BottomRight, new(-108, -20), new(220, 76));
 
         var hint = UiBuilder.Panel(group, "KeyHint", HudBuilder.Chip, 14).Place(UiBuilder.BottomLeft, new(20, -20), new(690, 44));
         hint.RaycastTarget = false;
-        HudBuilder.Label(hint, "Text", "Arrows: choose   Enter: play   Q/E: zoom   C: my level   S: shop   Esc: menu", 20).Place(UiBuilder.Center, Vector2.Zero, new(660, 36));
+        HudBuilder.Words(hint, "Text", "map.hint", 20).Place(UiBuilder.Center, Vector2.Zero, new(660, 36));
 
         // The map's keys (MapInput) work these buttons; the focus stays on the map's nodes.
         foreach (var b in group.GameObject.GetComponentsInChildren<Button>()) b.Focusable = false;
@@ -43,14 +43,14 @@ public static class MapScreenBuilder
         return ui;
     }
 
-    static Button IconButton(Component parent, string name, Color32 color, Texture icon, string label, Action click, Vector2 anchor, Vector2 pos, Vector2 size)
+    static Button IconButton(Component parent, string name, Color32 color, Texture icon, string labelKey, Action click, Vector2 anchor, Vector2 pos, Vector2 size)
     {
         var b = UiBuilder.Button(parent, name, color, null, click, 20).Place(anchor, pos, size);
         var img = b.GameObject.GetComponent<Image>()!;
         img.OutlineThickness = 3;
         img.OutlineColor = new(0, 0, 0, 90);
         UiBuilder.Image(b, "Icon", icon).Place(UiBuilder.Left, new(10, 0), new(50, 50));
-        HudBuilder.Label(b, "Label", label, 28).Place(UiBuilder.Left, new(64, 0), new(size.X - 74, size.Y - 12));
+        HudBuilder.Words(b, "Label", labelKey, 28).Place(UiBuilder.Left, new(64, 0), new(size.X - 74, size.Y - 12));
         return b;
     }
 

@@ -45,12 +45,18 @@ public class UIMap : UIProperties
         if (instance == this) instance = null;
     }
 
+    MapRegion? shownRegion;
+    LanguageInfo? shownLanguage;
+
     protected override void Update()
     {
         if (worldText == null || layout == null || camMap == null) return;
         var region = layout.RegionAt(camMap.Transform.Position.X);
-        string name = region == null ? "" : "World " + region.world + ": " + region.name;
-        if (worldText.Value != name) worldText.Value = name;
+        // Made again only when the region or the language changes: this runs every frame.
+        if (region == shownRegion && Localization.Current == shownLanguage) return;
+        shownRegion = region;
+        shownLanguage = Localization.Current;
+        worldText.Value = region == null ? "" : Localization.Format("world.title", region.world, WorldNames.Name(region.world, region.name));
     }
 
     public void ShowLoading()

@@ -28,15 +28,15 @@ public static class MenuScene
         hack.PressedTint = Color32.White;
         // Hidden: the keyboard focus passes it by.
         hack.Focusable = false;
-        var title = HudBuilder.Label(hack, "Title", "RUBBLE RUN", 120);
+        var title = HudBuilder.Words(hack, "Title", "game.title", 120);
         title.Color = HudBuilder.Accent;
         title.OutlineColor = HudBuilder.Ink;
         title.OutlineWidth = 4;
         title.ShadowColor = new(0, 0, 0, 120);
         title.ShadowOffset = new(5, 7);
-        HudBuilder.Label(group, "Subtitle", "Dig, jump and free the hostages!", 34).Place(UiBuilder.Top, new(0, 226), new(800, 48));
+        HudBuilder.Words(group, "Subtitle", "loading.tagline", 34).Place(UiBuilder.Top, new(0, 226), new(800, 48));
 
-        var start = HudBuilder.Btn(group, "BtnStart", HudBuilder.Go, "PLAY", menu.BtnStart, UiBuilder.Center, new(0, 70), new(380, 120), 64);
+        var start = HudBuilder.Btn(group, "BtnStart", HudBuilder.Go, "button.play", menu.BtnStart, UiBuilder.Center, new(0, 70), new(380, 120), 64);
         start.GameObject.GetComponent<Image>()!.CornerRadius = 34;
         group.GameObject.AddComponent<FocusScope>().DefaultFocus = start;
 
@@ -44,10 +44,12 @@ public static class MenuScene
         menu.musicSp = [IconArt.MusicOff, IconArt.MusicOn];
         menu.soundBtn = Switch(group, "BtnSound", IconArt.SoundOn, menu.BtnSound, new(-116, 16));
         menu.musicBtn = Switch(group, "BtnMusic", IconArt.MusicOn, menu.BtnMusic, new(-20, 16));
-        // The settings button's place, left of the switches.
-        UiBuilder.Group(group, "SettingsSlot").Place(UiBuilder.TopRight, new(-212, 16), new(80, 80));
+        // The settings button, left of the switches.
+        Switch(group, "BtnSettings", SettingsArt.Gear, menu.BtnSettings, new(-212, 16));
 
         BuildAgePanel(canvas, menu);
+        menu.settingPopUp = SettingsBuilder.Build(canvas);
+        menu.settingPopUp.closed = menu.DisplaySetting;
         menu.loadingPanel = HudBuilder.BuildLoading(canvas);
         menu.loadingPanel.scenes = Scenes.Map;
         menu.loadingPanel.GameObject.SetActive(false);
@@ -67,17 +69,17 @@ public static class MenuScene
         var root = UiBuilder.Panel(canvas, "AgePanel", HudBuilder.Dim);
         menu.agePanel = root.GameObject;
         var card = HudBuilder.CardOn(root, new(640, 400));
-        HudBuilder.Label(card, "Title", "WHO IS PLAYING?", 48).Place(UiBuilder.Top, new(0, 28), new(560, 64)).Color = HudBuilder.Accent;
-        HudBuilder.Label(card, "Body", "Pick your age group.", 28).Place(UiBuilder.Top, new(0, 96), new(560, 40));
-        var older = HudBuilder.Btn(card, "BtnAge1", HudBuilder.Blue, "15 AND OLDER", () => menu.BtnSelectAge(1), UiBuilder.Top, new(-140, 160), new(250, 86), 28);
-        var younger = HudBuilder.Btn(card, "BtnAge2", HudBuilder.Orange, "UNDER 15", () => menu.BtnSelectAge(2), UiBuilder.Top, new(140, 160), new(250, 86), 28);
+        HudBuilder.Words(card, "Title", "menu.who_is_playing", 48).Place(UiBuilder.Top, new(0, 28), new(560, 64)).Color = HudBuilder.Accent;
+        HudBuilder.Words(card, "Body", "menu.pick_age", 28).Place(UiBuilder.Top, new(0, 96), new(560, 40));
+        var older = HudBuilder.Btn(card, "BtnAge1", HudBuilder.Blue, "menu.age_older", () => menu.BtnSelectAge(1), UiBuilder.Top, new(-140, 160), new(250, 86), 28);
+        var younger = HudBuilder.Btn(card, "BtnAge2", HudBuilder.Orange, "menu.age_younger", () => menu.BtnSelectAge(2), UiBuilder.Top, new(140, 160), new(250, 86), 28);
         menu.btnSelectAge = [older, younger];
         var marker = UiBuilder.Panel(older, "ObjectSelect", new(255, 255, 255, 50), 26).Stretch(-10, -10, -10, -10);
         marker.OutlineThickness = 6;
         marker.OutlineColor = HudBuilder.Accent;
         marker.RaycastTarget = false;
         menu.objectSelect = marker.GameObject;
-        var ok = HudBuilder.Btn(card, "BtnOKSelectAge", HudBuilder.Go, "OK", menu.BtnOKSelectAge, UiBuilder.Bottom, new(0, -30), new(240, 80), 40);
+        var ok = HudBuilder.Btn(card, "BtnOKSelectAge", HudBuilder.Go, "button.ok", menu.BtnOKSelectAge, UiBuilder.Bottom, new(0, -30), new(240, 80), 40);
         var scope = root.GameObject.AddComponent<FocusScope>();
         scope.DefaultFocus = ok;
         scope.BackButton = ok;

@@ -21,6 +21,8 @@ public class UIMenu : UIProperties
     int countHack;
     int age = 1;
     public GameObject? objectSelect;
+    /// <summary>The settings pop-up the gear opens.</summary>
+    public SettingPopUp? settingPopUp;
 
     public int CountHack => countHack;
 
@@ -60,16 +62,21 @@ public class UIMenu : UIProperties
         if (image != null && pictures.Length >= 2) image.Texture = pictures[off ? 0 : 1];
     }
 
-    public void BtnSound() => Flip(static s => s.offsound = !s.offsound, static m => m.ChangeSettingSound());
-    public void BtnMusic() => Flip(static s => s.offmusic = !s.offmusic, static m => m.ChangeSettingMusic());
+    public void BtnSound() => Flip(PlayerSwitches.ToggleSound);
+    public void BtnMusic() => Flip(PlayerSwitches.ToggleMusic);
 
-    void Flip(Action<SaveData> flip, Action<MusicController> apply)
+    void Flip(Action toggle)
     {
-        if (Loading || dataController?.saveData is not { } save) return;
-        flip(save);
-        dataController.SaveProgress();
+        if (Loading) return;
+        toggle();
         DisplaySetting();
-        if (musicController != null) apply(musicController);
+        musicController?.SoundClickButton();
+    }
+
+    public void BtnSettings()
+    {
+        if (Loading) return;
+        settingPopUp?.OpenMe();
         musicController?.SoundClickButton();
     }
 

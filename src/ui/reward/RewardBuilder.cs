@@ -20,7 +20,7 @@ public static class RewardBuilder
         var p = root.AddComponent<PopUpReward>();
         p.rect = layout;
         var card = Opaque(HudBuilder.CardOn(layout, new(760, 460)));
-        HudBuilder.Label(card, "Title", RewardText.PopUpTitle, 52).Place(UiBuilder.Top, new(0, 24), new(500, 64)).Color = HudBuilder.Accent;
+        HudBuilder.Words(card, "Title", "reward.you_got", 52).Place(UiBuilder.Top, new(0, 24), new(500, 64)).Color = HudBuilder.Accent;
         p.bouders = new GameObject?[PopUpSlots];
         p.rewardImg = new Image?[PopUpSlots];
         p.rewardText = new Text?[PopUpSlots];
@@ -32,7 +32,7 @@ public static class RewardBuilder
             p.rewardImg[i] = UiBuilder.Image(slot, "Icon", RewardArt.Video).Place(UiBuilder.Top, new(0, 12), new(110, 110));
             p.rewardText[i] = HudBuilder.Label(slot, "Caption", "", 40).Place(UiBuilder.Bottom, new(0, -8), new(140, 52));
         }
-        p.btnClaim = HudBuilder.Btn(card, "BtnClaim", HudBuilder.Go, RewardText.Claim, null, UiBuilder.Bottom, new(0, -28), new(300, 84), 44);
+        p.btnClaim = HudBuilder.Btn(card, "BtnClaim", HudBuilder.Go, "reward.claim", null, UiBuilder.Bottom, new(0, -28), new(300, 84), 44);
         p.Scope.DefaultFocus = p.btnClaim;
         root.SetActive(false);
         return root;
@@ -44,8 +44,8 @@ public static class RewardBuilder
         var s = root.AddComponent<SelectRewardLevelPanel>();
         s.rect = layout;
         var card = Opaque(HudBuilder.CardOn(layout, SelectCard));
-        HudBuilder.Label(card, "Title", RewardText.SelectTitle, 54).Place(UiBuilder.Top, new(0, 22), new(700, 66)).Color = HudBuilder.Accent;
-        HudBuilder.Label(card, "Hint", RewardText.SelectHint, 30).Place(UiBuilder.Top, new(0, 90), new(600, 40));
+        HudBuilder.Words(card, "Title", "reward.level_reward", 54).Place(UiBuilder.Top, new(0, 22), new(700, 66)).Color = HudBuilder.Accent;
+        HudBuilder.Words(card, "Hint", "reward.pick_one", 30).Place(UiBuilder.Top, new(0, 90), new(600, 40));
         s.bouders = new GameObject?[SelectFrames];
         s.rewardImg = new Image?[SelectFrames];
         s.rewardText = new Text?[SelectFrames];
@@ -66,7 +66,7 @@ public static class RewardBuilder
         marker.RaycastTarget = false;
         marker.Transform.SetSiblingIndex(0);
         s.selectObj = marker.GameObject;
-        s.btnClaim = HudBuilder.Btn(card, "BtnClaimReward", HudBuilder.Go, RewardText.Claim, null, UiBuilder.Bottom, new(0, -ClaimMargin), ClaimSize, 44);
+        s.btnClaim = HudBuilder.Btn(card, "BtnClaimReward", HudBuilder.Go, "reward.claim", null, UiBuilder.Bottom, new(0, -ClaimMargin), ClaimSize, 44);
         // One press claims the marked (first) reward; the arrows reach the frames to pick another.
         s.Scope.DefaultFocus = s.btnClaim;
         root.SetActive(false);

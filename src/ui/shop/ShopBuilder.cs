@@ -27,7 +27,7 @@ public static class ShopBuilder
         // Short enough to leave the bottom banner's strip free.
         var card = HudBuilder.CardOn(layout, new(1180, 590));
         card.Place(UiBuilder.Top, new(0, 14), new(1180, 590));
-        HudBuilder.Label(card, "Title", ShopText.Title, 52, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(34, 16), new(260, 64)).Color = HudBuilder.Accent;
+        HudBuilder.Words(card, "Title", "shop.title", 52, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(34, 16), new(260, 64)).Color = HudBuilder.Accent;
         shop.coinText = HudBuilder.Counter(card, "Coins", IconArt.Coin, UiBuilder.TopRight, new(-400, 20));
         shop.gemText = HudBuilder.Counter(card, "Gems", IconArt.Gem, UiBuilder.TopRight, new(-250, 20));
         shop.btnClose = UiBuilder.Button(card, "BtnCloseShop", HudBuilder.Red, null, null, 20).Place(UiBuilder.TopRight, new(-22, 16), new(72, 64));
@@ -57,20 +57,25 @@ public static class ShopBuilder
             mark.OutlineColor = Mark;
             mark.RaycastTarget = false;
             UiBuilder.Image(tab, "Icon", TabIcons[i]).Place(UiBuilder.Left, new(14, 0), new(50, 50)).RaycastTarget = false;
-            HudBuilder.Label(tab, "Label", ShopText.Tabs[i], 28, HorizontalAlign.Left).Place(UiBuilder.Left, new(72, 0), new(170, 44));
+            HudBuilder.Words(tab, "Label", TabTexts[i], 28, HorizontalAlign.Left).Place(UiBuilder.Left, new(72, 0), new(170, 44));
             shop.tabButtons[i] = tab;
             shop.tabMarks[i] = mark.GameObject;
         }
         float edge = -start + width / 2 + 30;
-        KeyHint(card, ShopText.PrevKey, -edge);
-        KeyHint(card, ShopText.NextKey, edge);
+        KeyHint(card, nameof(GameAction.PrevTab), -edge);
+        KeyHint(card, nameof(GameAction.NextTab), edge);
     }
 
-    static void KeyHint(Image card, string key, float x)
+    /// <summary>The tab keys of the tables, in tab order.</summary>
+    static readonly string[] TabTexts = ["shop.tab_gems", "shop.tab_sausages", "shop.tab_pickaxes", "shop.tab_potions"];
+
+    /// <summary>A chip naming the first key bound to <paramref name="action"/>; it follows a rebinding when shown again.</summary>
+    static void KeyHint(Image card, string action, float x)
     {
-        var chip = UiBuilder.Panel(card, "Key" + key, HudBuilder.Ink, 10).Place(UiBuilder.Top, new(x, 104), new(40, 40));
+        var chip = UiBuilder.Panel(card, "Key" + action, HudBuilder.Ink, 10).Place(UiBuilder.Top, new(x, 104), new(40, 40));
         chip.RaycastTarget = false;
-        HudBuilder.Label(chip, "Label", key, 26);
+        var label = HudBuilder.Label(chip, "Label", "", 26);
+        label.GameObject.AddComponent<LocalizedText>(l => { l.Key = "shop.tab_key_" + action; l.Filter = ControlsText.Fill; });
     }
 
     static T Table<T>(Image card, string name) where T : ShopTable, new()
@@ -80,7 +85,7 @@ public static class ShopBuilder
         var grid = UiBuilder.Group(group, "Grid");
         table.Grid = grid.GameObject;
         for (int i = 0; i < ShopData.RowsPerTab; i++) Row(grid, i);
-        var empty = HudBuilder.Label(group, "Empty", ShopText.Empty, 32).Place(UiBuilder.Center, Vector2.Zero, new(900, 60));
+        var empty = HudBuilder.Words(group, "Empty", "shop.empty", 32).Place(UiBuilder.Center, Vector2.Zero, new(900, 60));
         table.emptyNote = empty.GameObject;
         return table;
     }
@@ -104,7 +109,8 @@ public static class ShopBuilder
 
         row.btnBuyCoin = PayButton(card, "BtnBuyCoin", HudBuilder.Orange, IconArt.Coin, "0");
         row.btnBuyGem = PayButton(card, "BtnBuyGem", HudBuilder.Blue, IconArt.Gem, "0");
-        row.btnBuyVideo = PayButton(card, "BtnBuyVideo", HudBuilder.Go, RewardArt.Video, ShopText.Watch);
+        row.btnBuyVideo = PayButton(card, "BtnBuyVideo", HudBuilder.Go, RewardArt.Video, "");
+        LocalizedText.Set(row.btnBuyVideo.GetComponentInChildren<Text>()!, "shop.watch");
     }
 
     /// <summary>A pay button: its icon first, the price (or the video's word) as its second child.</summary>

@@ -102,6 +102,8 @@ public sealed class PlayHarness : IDisposable
         KeyValueStore.Default = KeyValueStore.Open(DataDirectory.File("prefs.json"));
         Resources.ContentRoot = h.ContentDir;
         Resources.ClearCache();
+        Localization.Reset();
+        PlayerSettings.Reset();
         GameContent.RegisterAll();
         Scenes.StartLevel = bonusWorld > 0 || menu ? 0 : 1;
         Scenes.StartBonusWorld = bonusWorld;
@@ -174,6 +176,8 @@ public sealed class PlayHarness : IDisposable
         World.Reset();
         Resources.ContentRoot = previousContent;
         Resources.ClearCache();
+        Localization.Reset();
+        PlayerSettings.Reset();
         try { root.Delete(true); } catch (IOException) { }
     }
 

@@ -1,0 +1,11 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>One line of the controls screen: an action, its keys and pad controls, and what it clashes with.</summary>
+public sealed class ControlRow
+{
+    public GameAction action;
+    public Text? keys, pads, conflict;
+    public Button? keyButton, padButton;
+}

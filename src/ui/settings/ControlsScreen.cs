@@ -1,0 +1,142 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// The controls screen over the controls table: every action with its keys and pad controls. Pressing a key
+/// or pad entry waits for the next key or pad control pressed and binds it to the action alone; if another
+/// action read at the same time had it, it is taken from that one and the screen says so. Actions that still
+/// share a control (from an edited file) are marked. Defaults puts the table's bindings back. Every change is
+/// applied and saved at once.
+/// </summary>
+public sealed class ControlsScreen : PopUpProperties
+{
+    /// <summary>Waiting for a press gives up after this many seconds (a pad cannot press Escape).</summary>
+    public const float WaitSeconds = 8f;
+
+    public List<ControlRow> rows = new();
+    public GameObject? prompt;
+    public Text? promptText, message;
+    public CanvasGroup? rowsGroup;
+
+    GameAction? waiting;
+    bool waitingForPad;
+    int waitFrame, cancelFrame = -1;
+    double waitStarted;
+
+    public bool Waiting => waiting != null;
+
+    public override void OpenMe()
+    {
+        base.OpenMe();
+        StopWaiting();
+        if (message != null) message.Value = "";
+        Refresh();
+    }
+
+    public void BtnKey(GameAction action) => Wait(action, false);
+    public void BtnPad(GameAction action) => Wait(action, true);
+
+    public void BtnDefaults()
+    {
+        Controls.ResetToDefaults();
+        Controls.Save();
+        if (message != null) message.Value = "";
+        Refresh();
+        Click();
+    }
+
+    /// <summary>Back cancels a wait, else leaves the screen.</summary>
+    public void BtnBack()
+    {
+        if (waiting != null || cancelFrame == Time.FrameCount) { StopWaiting(); return; }
+        CloseMe();
+        Click();
+    }
+
+    void Wait(GameAction action, bool pad)
+    {
+        waiting = action;
+        waitingForPad = pad;
+        // The press that chose the entry is not the one to bind.
+        waitFrame = Time.FrameCount;
+        waitStarted = Time.UnscaledTime;
+        if (rowsGroup != null) rowsGroup.Interactable = false;
+        if (promptText != null) LocalizedText.Set(promptText, "controls.press", Localization.Get("action." + action));
+        prompt?.SetActive(true);
+        Click();
+    }
+
+    void StopWaiting()
+    {
+        if (waiting != null) cancelFrame = Time.FrameCount;
+        waiting = null;
+        if (rowsGroup != null) rowsGroup.Interactable = true;
+        prompt?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (waiting is not { } action || Time.FrameCount == waitFrame) return;
+        if (Input.GetKeyDown(Key.Escape) || Time.UnscaledTime - waitStarted > WaitSeconds)
+        {
+            Input.Consume(Key.Escape);
+            StopWaiting();
+            return;
+        }
+        if (waitingForPad)
+        {
+            for (var p = GamepadControl.None + 1; p < GamepadControl.Count; p++)
+                if (Input.GetPadDown(p)) { Input.Consume(p); Bind(action, null, p); return; }
+        }
+        else
+        {
+            for (var k = Key.None + 1; k < Key.Count; k++)
+                if (Input.GetKeyDown(k)) { Input.Consume(k); Bind(action, k, null); return; }
+        }
+    }
+
+    /// <summary>Binds one key or pad control to <paramref name="action"/>, taking it from the actions of its context that had it.</summary>
+    public void Bind(GameAction action, Key? key, GamepadControl? pad)
+    {
+        var context = ControlsTable.Entry(action).Context;
+        var takenFrom = new List<string>();
+        foreach (var e in ControlsTable.Entries)
+        {
+            if (e.Action == action || e.Context != context) continue;
+            var other = Controls.Binding(e.Action);
+            bool had = key is { } k ? other.Keys.Remove(k) : pad is { } p && other.Pads.Remove(p);
+            if (!had) continue;
+            Controls.SetBinding(e.Action, other.Keys, other.Pads);
+            takenFrom.Add(Localization.Get("action." + e.Action));
+        }
+        var mine = Controls.Binding(action);
+        Controls.SetBinding(action, key is { } nk ? [nk] : mine.Keys, pad is { } np ? [np] : mine.Pads);
+        Controls.Save();
+        StopWaiting();
+        if (message != null)
+        {
+            if (takenFrom.Count == 0) LocalizedText.Set(message, "");
+            else LocalizedText.Set(message, "controls.taken", key is { } tk ? ControlsText.KeyName(tk) : ControlsText.PadName(pad!.Value), string.Join(", ", takenFrom));
+        }
+        Refresh();
+    }
+
+    /// <summary>Shows every action's current keys, pad controls and clashes.</summary>
+    public void Refresh()
+    {
+        var none = Localization.Get("controls.none");
+        foreach (var row in rows)
+        {
+            var b = Controls.Binding(row.action);
+            if (row.keys != null) row.keys.Value = b.Keys.Count == 0 ? none : string.Join(" / ", b.Keys.Select(ControlsText.KeyName));
+            if (row.pads != null) row.pads.Value = b.Pads.Count == 0 ? none : string.Join(" / ", b.Pads.Select(ControlsText.PadName));
+            var clashes = Controls.Conflicts(row.action);
+            if (row.conflict != null)
+            {
+                if (clashes.Count > 0) LocalizedText.Set(row.conflict, "controls.conflict", string.Join(", ", clashes.Select(a => Localization.Get("action." + a))));
+                else LocalizedText.Set(row.conflict, b.Keys.Count == 0 && b.Pads.Count == 0 ? "controls.unbound" : "");
+            }
+        }
+    }
+}

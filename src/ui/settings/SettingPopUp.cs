@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// The settings pop-up: the sound, music and vibration switches, the interface language (a list in which a
+/// language is highlighted first and applied with the select button), the music and effect volumes, full
+/// screen, and the way to the controls screen. The three switches live in the save record; the rest in the
+/// player's settings file.
+/// </summary>
+public class SettingPopUp : PopUpProperties
+{
+    public Image? languageImg;
+    /// <summary>One icon per language, in list order.</summary>
+    public Texture?[] laguageS = [];
+    /// <summary>The language names known to the localisation service, in list order.</summary>
+    public string[] languageName = [];
+    /// <summary>The entries of the language list, in list order.</summary>
+    public Image?[] languageIcon = [];
+    /// <summary>The marker placed on the highlighted entry of the language list.</summary>
+    public GameObject? languageSelect;
+    public Image? soundImg, musicImg, vibraImg;
+    /// <summary>Entry 0: on, entry 1: off.</summary>
+    public Texture?[] onAndOff = new Texture?[2];
+    int currentLanguage;
+    public GameObject? multiLanguagePanel;
+    int currentLanguageTemp;
+
+    public Text? languageText;
+    public VolumeSlider? musicVolume, effectVolume;
+    public Image? fullScreenImg;
+    public ControlsScreen? controlsScreen;
+    /// <summary>Told when the pop-up closes, so the host shows the switches as they now are.</summary>
+    public Action? closed;
+    /// <summary>Where <see cref="BtnYoutube"/> leads; none when empty.</summary>
+    public string link = "";
+
+    public int CurrentLanguage => currentLanguage;
+
+    public override void OpenMe()
+    {
+        dataController = Datacontroller.instance;
+        musicController = MusicController.instance;
+        base.OpenMe();
+        DisplaySetting();
+        var name = Localization.CurrentLanguageName;
+        for (int i = 0; i < languageName.Length; i++)
+        {
+            if (i < languageIcon.Length && languageIcon[i] is { } entry && i < laguageS.Length) entry.Texture = laguageS[i];
+            if (languageName[i] == name) currentLanguage = i;
+        }
+        ShowLanguage();
+        multiLanguagePanel?.SetActive(false);
+        musicVolume?.Show(PlayerSettings.Current.musicVolume);
+        effectVolume?.Show(PlayerSettings.Current.effectVolume);
+        DisplayFullScreen();
+        controlsScreen?.GameObject.SetActive(false);
+    }
+
+    public override void CloseMe()
+    {
+        base.CloseMe();
+        closed?.Invoke();
+        Click();
+    }
+
+    public void DisplaySetting()
+    {
+        var s = Save;
+        Show(soundImg, s is { offsound: true });
+        Show(musicImg, s is { offmusic: true });
+        Show(vibraImg, s is { offvibra: true });
+    }
+
+    void Show(Image? img, bool off)
+    {
+        if (img != null) img.Texture = onAndOff[off ? 1 : 0];
+    }
+
+    public void BtnSound()
+    {
+        PlayerSwitches.ToggleSound();
+        DisplaySetting();
+        Click();
+    }
+
+    public void BtnMusic()
+    {
+        PlayerSwitches.ToggleMusic();
+        DisplaySetting();
+        Click();
+    }
+
+    /// <summary>Only stored and shown: nothing in the game vibrates.</summary>
+    public void BtnVibra()
+    {
+        PlayerSwitches.ToggleVibration();
+        DisplaySetting();
+        Click();
+    }
+
+    public void BtnShowMultiLanguage()
+    {
+        currentLanguageTemp = currentLanguage;
+        multiLanguagePanel?.SetActive(true);
+        PlaceMarker(currentLanguageTemp);
+    }
+
+    public void ClickLanguage(int index)
+    {
+        currentLanguageTemp = index;
+        PlaceMarker(index);
+    }
+
+    public void SelectLanguageBtn()
+    {
+        currentLanguage = currentLanguageTemp;
+        if (currentLanguage >= 0 && currentLanguage < languageName.Length && Localization.HasLanguage(languageName[currentLanguage]))
+        {
+            PlayerSettings.SetLanguage(languageName[currentLanguage]);
+            ShowLanguage();
+        }
+    }
+
+    public void BtnCloseMultiLanguage()
+    {
+        multiLanguagePanel?.SetActive(false);
+    }
+
+    public void BtnFullScreen()
+    {
+        PlayerSettings.SetFullScreen(!PlayerSettings.Current.fullScreen);
+        DisplayFullScreen();
+        Click();
+    }
+
+    public void BtnControls()
+    {
+        controlsScreen?.OpenMe();
+        Click();
+    }
+
+    /// <summary>Opens the link in the desktop's browser; with no link set there is nothing to open.</summary>
+    public void BtnYoutube()
+    {
+        if (link.Length == 0) Log.Info("===== settings: no link to open");
+        else if (!Uri.TryCreate(link, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+            Log.Warn($"settings: '{link}' is not a web address; not opened");
+        else
+        {
+            try
+            {
+                var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+                start.ArgumentList.Add(uri.AbsoluteUri);
+                Process.Start(start)?.Dispose();
+            }
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException) { Log.Warn($"settings: cannot open {uri}: {e.Message}"); }
+        }
+        Click();
+    }
+
+    void DisplayFullScreen()
+    {
+        if (fullScreenImg != null) fullScreenImg.Texture = onAndOff[PlayerSettings.Current.fullScreen ? 0 : 1];
+    }
+
+    void ShowLanguage()
+    {
+        if (languageImg != null && currentLanguage < laguageS.Length) languageImg.Texture = laguageS[currentLanguage];
+        if (languageText != null && currentLanguage < languageName.Length) languageText.Value = languageName[currentLanguage];
+    }
+
+    void PlaceMarker(int index)
+    {
+        if (languageSelect == null || index < 0 || index >= languageIcon.Length || languageIcon[index] is not { } entry) return;
+        // Its layout, relative to the entry, rings the entry's whole line.
+        languageSelect.Transform.SetParent(entry.Transform, false);
+        languageSelect.Transform.LocalPosition = System.Numerics.Vector2.Zero;
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// Lays out the settings pop-up, its language list and the controls screen at 1280×720 reference pixels, over
+/// whatever screen hosts them (the pause panel, the menu).
+/// </summary>
+public static class SettingsBuilder
+{
+    const float RowWidth = 780, RowHeight = 50, RowStep = 58, FirstRow = 86, FlagLeft = 14;
+    const float ControlStep = 33, ControlHeight = 29;
+    static readonly Vector2 EntrySize = new(420, 60), FlagSize = new(66, 44);
+
+    public static SettingPopUp Build(Component parent)
+    {
+        var root = UiBuilder.Panel(parent, "SettingPopUp", HudBuilder.Dim);
+        var s = root.GameObject.AddComponent<SettingPopUp>();
+        var card = HudBuilder.CardOn(root, new(860, 600));
+        // Clear of a bottom banner.
+        card.GetComponent<RectLayout>()!.AnchoredPosition = new(0, -30);
+        HudBuilder.Words(card, "Title", "settings.title", 52).Place(UiBuilder.Top, new(0, 18), new(600, 62)).Color = HudBuilder.Accent;
+
+        s.onAndOff = [SettingsArt.SwitchOn, SettingsArt.SwitchOff];
+        s.soundImg = SwitchRow(card, "BtnSound", 0, IconArt.SoundOn, "settings.sound", s.BtnSound);
+        s.musicImg = SwitchRow(card, "BtnMusic", 1, IconArt.MusicOn, "settings.music", s.BtnMusic);
+        s.vibraImg = SwitchRow(card, "BtnVibra", 2, SettingsArt.Vibration, "settings.vibration", s.BtnVibra);
+        s.musicVolume = SliderRow(card, "MusicVolume", 3, "settings.music_volume", PlayerSettings.SetMusicVolume);
+        s.effectVolume = SliderRow(card, "EffectVolume", 4, "settings.effects_volume", PlayerSettings.SetEffectVolume);
+        s.fullScreenImg = SwitchRow(card, "BtnFullScreen", 5, SettingsArt.FullScreen, "settings.fullscreen", s.BtnFullScreen);
+
+        float y = FirstRow + 6 * RowStep + 4;
+        var language = RowButton(card, "BtnShowMultiLanguage", HudBuilder.Blue, s.BtnShowMultiLanguage, new(-200, y), new(380, 62));
+        s.languageImg = UiBuilder.Image(language, "Flag", SettingsArt.Flag(Localization.Fallback)).Place(UiBuilder.Left, new(12, 0), new(72, 48));
+        s.languageText = HudBuilder.Label(language, "Name", "", 30, HorizontalAlign.Left).Place(UiBuilder.Left, new(96, 0), new(270, 48));
+        HudBuilder.Btn(card, "BtnControls", HudBuilder.Purple, "settings.controls", s.BtnControls, UiBuilder.Top, new(200, y), new(380, 62), 30);
+
+        var close = HudBuilder.Btn(card, "BtnClose", HudBuilder.Go, "button.close", s.CloseMe, UiBuilder.Bottom, new(0, -18), new(300, 62), 34);
+        s.Scope.DefaultFocus = close;
+        s.Scope.BackButton = close;
+
+        var languages = Localization.Languages;
+        s.languageName = languages.Select(l => l.Name).ToArray();
+        s.laguageS = languages.Select(l => (Texture?)SettingsArt.Flag(l.Code)).ToArray();
+        BuildLanguageList(root, s);
+        s.controlsScreen = BuildControls(parent);
+        root.GameObject.SetActive(false);
+        return s;
+    }
+
+    static Button RowButton(Component card, string name, Color32 color, Action click, Vector2 pos, Vector2 size)
+    {
+        var b = UiBuilder.Button(card, name, color, null, click, 18).Place(UiBuilder.Top, pos, size);
+        var img = b.GameObject.GetComponent<Image>()!;
+        img.OutlineThickness = 3;
+        img.OutlineColor = new(0, 0, 0, 90);
+        return b;
+    }
+
+    /// <summary>A whole row that flips a switch: its icon, its name, and the switch picture (returned).</summary>
+    static Image SwitchRow(Component card, string name, int row, Texture icon, string key, Action click)
+    {
+        var b = RowButton(card, name, HudBuilder.Chip, click, new(0, FirstRow + row * RowStep), new(RowWidth, RowHeight));
+        UiBuilder.Image(b, "Icon", icon).Place(UiBuilder.Left, new(14, 0), new(42, 42));
+        HudBuilder.Words(b, "Label", key, 30, HorizontalAlign.Left).Place(UiBuilder.Left, new(70, 0), new(520, 46));
+        return UiBuilder.Image(b, "Switch", SettingsArt.SwitchOn).Place(UiBuilder.Right, new(-16, 0), new(92, 46));
+    }
+
+    static VolumeSlider SliderRow(Component card, string name, int row, string key, Action<float> changed)
+    {
+        var line = UiBuilder.Panel(card, name, HudBuilder.Chip, 18).Place(UiBuilder.Top, new(0, FirstRow + row * RowStep), new(RowWidth, RowHeight));
+        var slider = line.GameObject.AddComponent<VolumeSlider>();
+        slider.Changed = changed;
+        HudBuilder.Words(line, "Label", key, 28, HorizontalAlign.Left).Place(UiBuilder.Left, new(20, 0), new(300, 46));
+        HudBuilder.Btn(line, "BtnLess", HudBuilder.Blue, "settings.less", slider.BtnLess, UiBuilder.Left, new(330, 0), new(54, 46), 34);
+        var bar = UiBuilder.Button(line, "BtnBar", HudBuilder.Ink, null, slider.BtnBar, 10).Place(UiBuilder.Left, new(396, 0), new(220, 26));
+        // The bar is for the pointer; keys and pads step with the buttons beside it.
+        bar.Focusable = false;
+        slider.bar = bar.GameObject.GetComponent<RectLayout>();
+        slider.fill = UiBuilder.Panel(bar, "Fill", HudBuilder.Accent, 8).Stretch(4, 4, 4, 4);
+        slider.fill.RaycastTarget = false;
+        HudBuilder.Btn(line, "BtnMore", HudBuilder.Blue, "settings.more", slider.BtnMore, UiBuilder.Left, new(628, 0), new(54, 46), 34);
+        slider.percent = HudBuilder.Label(line, "Percent", "100%", 26, HorizontalAlign.Right).Place(UiBuilder.Right, new(-14, 0), new(80, 40));
+        return slider;
+    }
+
+    static void BuildLanguageList(Component root, SettingPopUp s)
+    {
+        var panel = UiBuilder.Panel(root, "MultiLanguagePanel", HudBuilder.Dim);
+        panel.GameObject.AddComponent<FocusScope>(f => f.Back = s.BtnCloseMultiLanguage);
+        var card = HudBuilder.CardOn(panel, new(560, 140 + s.languageName.Length * 70 + 100));
+        HudBuilder.Words(card, "Title", "settings.choose_language", 40).Place(UiBuilder.Top, new(0, 20), new(500, 56)).Color = HudBuilder.Accent;
+        s.languageIcon = new Image?[s.languageName.Length];
+        // The marker rings the whole line of the entry (the flag) it is placed on.
+        var marker = UiBuilder.Panel(card, "LanguageSelect", Color32.Clear, 16).Stretch(-FlagLeft - 6, -(EntrySize.Y - FlagSize.Y) / 2 - 6, -(EntrySize.X - FlagLeft - FlagSize.X) - 6, -(EntrySize.Y - FlagSize.Y) / 2 - 6);
+        marker.OutlineThickness = 4;
+        marker.OutlineColor = HudBuilder.Accent;
+        marker.RaycastTarget = false;
+        s.languageSelect = marker.GameObject;
+        for (int i = 0; i < s.languageName.Length; i++)
+        {
+            int index = i;
+            var entry = RowButton(card, "Language" + i, HudBuilder.Chip, () => s.ClickLanguage(index), new(0, 96 + i * 70), EntrySize);
+            s.languageIcon[i] = UiBuilder.Image(entry, "Flag", s.laguageS[i] ?? SettingsArt.Flag("")).Place(UiBuilder.Left, new(FlagLeft, 0), FlagSize);
+            HudBuilder.Label(entry, "Name", s.languageName[i], 32, HorizontalAlign.Left).Place(UiBuilder.Left, new(98, 0), new(300, 48));
+        }
+        var select = HudBuilder.Btn(card, "BtnSelectLanguage", HudBuilder.Go, "settings.select", s.SelectLanguageBtn, UiBuilder.Bottom, new(-110, -24), new(200, 66), 30);
+        HudBuilder.Btn(card, "BtnCloseMultiLanguage", HudBuilder.Orange, "button.close", s.BtnCloseMultiLanguage, UiBuilder.Bottom, new(110, -24), new(200, 66), 30);
+        panel.GameObject.GetComponent<FocusScope>()!.DefaultFocus = select;
+        s.multiLanguagePanel = panel.GameObject;
+        panel.GameObject.SetActive(false);
+    }
+
+    static ControlsScreen BuildControls(Component parent)
+    {
+        var root = UiBuilder.Panel(parent, "ControlsScreen", HudBuilder.Dim);
+        var c = root.GameObject.AddComponent<ControlsScreen>();
+        var card = HudBuilder.CardOn(root, new(1240, 640));
+        // Clear of a bottom banner.
+        card.GetComponent<RectLayout>()!.AnchoredPosition = new(0, -35);
+        HudBuilder.Words(card, "Title", "controls.title", 40).Place(UiBuilder.Top, new(0, 8), new(600, 44)).Color = HudBuilder.Accent;
+        HudBuilder.Words(card, "Hint", "controls.hint", 22).Place(UiBuilder.Top, new(0, 50), new(1100, 26));
+        HudBuilder.Words(card, "KeysHead", "controls.keyboard", 24).Place(UiBuilder.TopLeft, new(370, 78), new(280, 26));
+        HudBuilder.Words(card, "PadsHead", "controls.gamepad", 24).Place(UiBuilder.TopLeft, new(660, 78), new(300, 26));
+        var rows = UiBuilder.Group(card, "Rows");
+        c.rowsGroup = rows.GameObject.AddComponent<CanvasGroup>();
+        var actions = Controls.Actions;
+        for (int i = 0; i < actions.Count; i++)
+        {
+            var action = actions[i];
+            float y = 106 + i * ControlStep;
+            var row = new ControlRow { action = action };
+            HudBuilder.Words(rows, "Action" + action, "action." + action, 24, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(30, y), new(330, ControlHeight));
+            row.keyButton = UiBuilder.Button(rows, "BtnKey" + action, HudBuilder.Blue, null, () => c.BtnKey(action), 10).Place(UiBuilder.TopLeft, new(370, y), new(280, ControlHeight));
+            row.keys = HudBuilder.Label(row.keyButton, "Keys", "", 22).Place(UiBuilder.Center, Vector2.Zero, new(266, 30));
+            row.padButton = UiBuilder.Button(rows, "BtnPad" + action, HudBuilder.Purple, null, () => c.BtnPad(action), 10).Place(UiBuilder.TopLeft, new(660, y), new(300, ControlHeight));
+            row.pads = HudBuilder.Label(row.padButton, "Pads", "", 20).Place(UiBuilder.Center, Vector2.Zero, new(286, 30));
+            row.conflict = HudBuilder.Label(rows, "Conflict" + action, "", 18, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(970, y), new(250, ControlHeight));
+            row.conflict.Color = new(255, 140, 120);
+            c.rows.Add(row);
+        }
+        c.message = HudBuilder.Label(card, "Message", "", 22).Place(UiBuilder.Bottom, new(0, -72), new(1100, 28));
+        c.message.Color = new(255, 210, 120);
+        HudBuilder.Btn(rows, "BtnDefaults", HudBuilder.Orange, "controls.defaults", c.BtnDefaults, UiBuilder.Bottom, new(-170, -12), new(300, 54), 28);
+        var close = HudBuilder.Btn(rows, "BtnClose", HudBuilder.Go, "button.close", c.BtnBack, UiBuilder.Bottom, new(170, -12), new(300, 54), 28);
+        c.Scope.DefaultFocus = close;
+        c.Scope.Back = c.BtnBack;
+
+        var prompt = UiBuilder.Panel(card, "Prompt", new(20, 24, 40, 245), 24).Place(UiBuilder.Center, Vector2.Zero, new(760, 220));
+        prompt.OutlineThickness = 4;
+        prompt.OutlineColor = HudBuilder.Accent;
+        c.promptText = HudBuilder.Label(prompt, "Text", "", 32).Place(UiBuilder.Center, Vector2.Zero, new(720, 190));
+        c.prompt = prompt.GameObject;
+        prompt.GameObject.SetActive(false);
+        root.GameObject.SetActive(false);
+        return c;
+    }
+}

@@ -1,0 +1,66 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// A level from 0 to 1 shown as a filled bar with its percentage: the minus and plus buttons step it (keys and
+/// pads reach them through the focus), and pressing or dragging on the bar sets it where the pointer is.
+/// </summary>
+public sealed class VolumeSlider : Component
+{
+    public const float Step = 0.1f;
+
+    public Image? fill;
+    public Text? percent;
+    public RectLayout? bar;
+    /// <summary>Told the new level at every change.</summary>
+    public Action<float>? Changed;
+
+    float value = 1f;
+    bool dragging;
+
+    public float Value => value;
+
+    /// <summary>Shows a level without telling anyone (the pop-up opening).</summary>
+    public void Show(float level)
+    {
+        value = PlayerSettingsFile.Level(level);
+        if (fill != null) fill.FillAmount = value;
+        if (percent != null) percent.Value = ProgressBarView.Percent(value);
+    }
+
+    public void Set(float level)
+    {
+        // Steps land on whole tenths, so ten presses go from silent to full.
+        Show(MathF.Round(PlayerSettingsFile.Level(level) * 100f) / 100f);
+        Changed?.Invoke(value);
+    }
+
+    public void BtnLess() { Set(MathF.Round((value - Step) * 10f) / 10f); MusicController.instance?.SoundClickButton(); }
+    public void BtnMore() { Set(MathF.Round((value + Step) * 10f) / 10f); MusicController.instance?.SoundClickButton(); }
+
+    /// <summary>The bar was pressed: follow the pointer while it stays down.</summary>
+    public void BtnBar()
+    {
+        dragging = true;
+        FollowPointer();
+    }
+
+    protected override void Update()
+    {
+        if (!dragging) return;
+        if (!Input.PointerHeld) { dragging = false; return; }
+        FollowPointer();
+    }
+
+    protected override void OnDisable() => dragging = false;
+
+    void FollowPointer()
+    {
+        if (bar == null) return;
+        var r = bar.WindowRect;
+        if (r.Width <= 0) return;
+        float level = (Input.PointerPosition.X - r.X) / r.Width;
+        if (MathF.Abs(level - value) > 0.004f) Set(level);
+    }
+}

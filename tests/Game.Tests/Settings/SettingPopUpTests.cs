@@ -1,0 +1,160 @@
+using Engine;
+using Game.Tests.Support;
+using Rubble;
+
+namespace Game.Tests.Settings;
+
+public class SettingPopUpTests
+{
+    const string Flat = """
+
+
+
+          P                      F
+        ################################
+        ################################
+        """;
+
+    static (PlayHarness h, SettingPopUp s) Open(string language = "en")
+    {
+        var h = PlayHarness.Start(Flat);
+        Localization.SetCurrentLanguage(language);
+        var pause = h.Game.uiGamePlay!.pausePanel!;
+        h.Play();
+        h.Game.uiGamePlay!.BtnPause(true);
+        pause.BtnSettings();
+        h.Step();
+        return (h, pause.settingPopUp!);
+    }
+
+    static int IndexOf(SettingPopUp s, string code) => Array.IndexOf(s.languageName, Localization.Languages.First(l => l.Code == code).Name);
+
+    [Fact]
+    public void The_list_highlights_the_language_in_use_a_click_only_moves_the_marker_and_select_applies_at_once()
+    {
+        var (h, s) = Open("de");
+        using var _ = h;
+        int german = IndexOf(s, "de"), spanish = IndexOf(s, "es");
+        Assert.Equal(german, s.CurrentLanguage);
+        Assert.Same(s.laguageS[german], s.languageImg!.Texture);
+
+        s.BtnShowMultiLanguage();
+        Assert.True(s.multiLanguagePanel!.ActiveSelf);
+        Assert.Same(s.languageIcon[german]!.Transform, s.languageSelect!.Transform.Parent);
+
+        s.ClickLanguage(spanish);
+        Assert.Same(s.languageIcon[spanish]!.Transform, s.languageSelect.Transform.Parent);
+        Assert.Equal("de", Localization.Current.Code);
+        Assert.Same(s.laguageS[german], s.languageImg.Texture);
+
+        var title = s.GetComponentsInChildren<Text>(true).First(t => t.Name == "Title");
+        Assert.Equal("OPTIONEN", title.Value);
+        s.SelectLanguageBtn();
+        Assert.Equal("es", Localization.Current.Code);
+        Assert.Same(s.laguageS[spanish], s.languageImg.Texture);
+        Assert.Equal("AJUSTES", title.Value);
+        // The pause panel under it and the HUD follow at once too.
+        Assert.Equal("PAUSA", h.Game.uiGamePlay!.pausePanel!.GetComponentsInChildren<Text>(true).First(t => t.Name == "Title").Value);
+        Assert.Equal("Nivel 1", h.Game.uiGamePlay.levelText!.Value);
+        Assert.True(s.multiLanguagePanel.ActiveSelf);
+
+        h.Step();
+        Assert.Equal("es", PlayerSettingsFile.Read()!.language);
+    }
+
+    [Fact]
+    public void A_language_the_service_lacks_changes_only_the_index_until_the_next_opening()
+    {
+        var (h, s) = Open("fr");
+        using var _ = h;
+        s.languageName = [.. s.languageName, "Klingon"];
+        s.BtnShowMultiLanguage();
+        s.ClickLanguage(s.languageName.Length - 1);
+        s.SelectLanguageBtn();
+        Assert.Equal("fr", Localization.Current.Code);
+        Assert.Equal(s.languageName.Length - 1, s.CurrentLanguage);
+        s.CloseMe();
+        s.OpenMe();
+        Assert.Equal(IndexOf(s, "fr"), s.CurrentLanguage);
+    }
+
+    [Fact]
+    public void Switches_show_on_and_off_and_sound_off_on_the_pause_panel_shows_off_here()
+    {
+        var (h, s) = Open();
+        using var _ = h;
+        Assert.Same(s.onAndOff[0], s.soundImg!.Texture);
+        s.CloseMe();
+        var pause = h.Game.uiGamePlay!.pausePanel!;
+        pause.BtnSound();
+        Assert.Same(pause.soundSp[0], pause.soundBtn!.Texture);
+        pause.BtnSettings();
+        Assert.Same(s.onAndOff[1], s.soundImg.Texture);
+        Assert.Same(s.onAndOff[0], s.musicImg!.Texture);
+
+        s.BtnVibra();
+        Assert.True(Datacontroller.instance!.saveData.offvibra);
+        Assert.Same(s.onAndOff[1], s.vibraImg!.Texture);
+        s.BtnMusic();
+        Assert.True(MusicController.instance!.music!.Mute);
+        s.CloseMe();
+        Assert.Same(pause.musicSp[0], pause.musicBtn!.Texture);
+    }
+
+    static Button? Focused => World.Current.GetSystem<EventSystem>().Focus.Focused;
+
+    [Fact]
+    public void Keys_alone_walk_the_language_list_and_close_the_pop_up()
+    {
+        var (h, s) = Open();
+        using var _ = h;
+        Assert.Equal("BtnClose", Focused?.Name);
+        s.BtnShowMultiLanguage();
+        h.Step();
+        Assert.Equal("BtnSelectLanguage", Focused?.Name);
+        // Up from select reaches the list's last entries; Enter on one only moves the marker.
+        h.Tap(Key.Up);
+        var entry = Focused!;
+        Assert.StartsWith("Language", entry.Name);
+        h.Tap(Key.Enter);
+        int index = int.Parse(entry.Name["Language".Length..]);
+        Assert.Same(s.languageIcon[index]!.Transform, s.languageSelect!.Transform.Parent);
+        Assert.Equal("en", Localization.Current.Code);
+        h.Tap(Key.Escape);
+        Assert.False(s.multiLanguagePanel!.ActiveSelf);
+        Assert.True(s.GameObject.ActiveSelf);
+        h.Tap(Key.Escape);
+        Assert.False(s.GameObject.ActiveSelf);
+        Assert.True(h.Game.uiGamePlay!.pausePanel!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_volumes_reach_the_sound_owner_and_a_switch_off_stays_silent()
+    {
+        var (h, s) = Open();
+        using var _ = h;
+        var device = new NullAudioDevice();
+        AudioSystem.UseDevice(device);
+        var music = MusicController.instance!;
+        s.effectVolume!.BtnLess();
+        s.effectVolume.BtnLess();
+        Assert.Equal(0.8f, PlayerSettings.Current.effectVolume, 3);
+        Assert.Equal(0.8f, music.EffectVolume, 3);
+        int before = device.Voices.Count;
+        music.PlaySoundOther(true, 8, 1f);
+        Assert.Contains(device.Voices.Skip(before), v => MathF.Abs(v.Volume - 0.8f) < 1e-3);
+
+        s.musicVolume!.Set(0.25f);
+        music.PlaySoundBG(true, 0, 1f);
+        Assert.Equal(0.25f, music.music!.Volume, 3);
+
+        s.BtnSound();
+        before = device.Voices.Count;
+        music.PlaySoundOther(true, 8, 1f);
+        Assert.All(device.Voices.Skip(before), v => Assert.Equal(0f, v.Volume));
+        h.Step();
+        var stored = PlayerSettingsFile.Read()!;
+        Assert.Equal(0.8f, stored.effectVolume, 3);
+        Assert.Equal(0.25f, stored.musicVolume, 3);
+    }
+}
