@@ -157,7 +157,8 @@ public static class HudBuilder
         var next = UiBuilder.Button(root, "BtnNextTut", Color32.Clear, null, tut.NextTut);
         // A tap anywhere goes on; keys and pads go on through any action (see TutController), not through a focus ring round the screen.
         next.Focusable = false;
-        Label(next, "Hint", "Tap or press any key to continue", 26).Place(UiBuilder.Center, new(0, 60), new(400, 40)).Color = Accent;
+        // Under the step's text, so it shows and hides with it: before play the begin panel is up and nothing goes on yet.
+        Label(des, "Hint", "Tap or press any key to continue", 26).Place(UiBuilder.Center, new(0, 100), new(400, 40)).Color = Accent;
         return tut;
     }
 

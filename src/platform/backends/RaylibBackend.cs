@@ -109,8 +109,10 @@ public sealed class RaylibBackend : IBackend
     {
         if (!open) return 1f / 60f;
         frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+        input.Poll();
+        // Read from the poll's pressed queue: raylib's own pressed flag misses a tap shorter than a frame.
+        if (input.PressedThisPoll(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (input.PressedThisPoll(Key.F3)) overlay.Visible = !overlay.Visible;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (width != windowWidth || height != windowHeight)
         {
@@ -118,7 +120,6 @@ public sealed class RaylibBackend : IBackend
             windowHeight = height;
             Resized?.Invoke(width, height);
         }
-        input.Poll();
         bool isFocused = Raylib.IsWindowFocused();
         if (isFocused != focused)
         {
