@@ -18,6 +18,10 @@ public sealed class MusicController : Component
     public AudioClip[] soundOtherCl = [];
     public AudioClip? soundBtn;
 
+    float musicVolume = 1f, effectVolume = 1f, trackVolume = 1f;
+    int landscape;
+    bool bonusLevel;
+
     /// <summary>Builds the sound owner with its three sources and the synthesized clip tables.</summary>
     public static GameObject Create()
     {
@@ -58,16 +62,49 @@ public sealed class MusicController : Component
 
     SaveData? Save => (_datacontrol ??= Datacontroller.instance)?.saveData;
 
+    /// <summary>The player's music level (0..1), on top of the mix; the music switch still silences it.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set { musicVolume = Level(value); if (music != null) music.Volume = trackVolume * musicVolume; }
+    }
+
+    /// <summary>The player's effect and click level (0..1), on top of the mix; the sound switch still silences them.</summary>
+    public float EffectVolume
+    {
+        get => effectVolume;
+        set
+        {
+            effectVolume = Level(value);
+            if (soundOther != null) soundOther.Volume = effectVolume;
+            if (soundBtnClick != null) soundBtnClick.Volume = effectVolume;
+        }
+    }
+
+    /// <summary>The level being played, by its background index and whether it is a bonus level: picks the play tune.</summary>
+    public void SetLandscape(int indexBG, bool bonus)
+    {
+        landscape = indexBG;
+        bonusLevel = bonus;
+    }
+
+    /// <summary>The track index <see cref="MusicTrack.Play"/> stands for now.</summary>
+    public int PlayTrack => bonusLevel ? MusicTrack.Bonus : MusicTrack.ForLandscape(landscape);
+
     public void PlaySoundBG(bool play, int index, float volume)
     {
         if (music == null) return;
         if (!play) { music.Stop(); return; }
+        if (index == MusicTrack.Play) index = PlayTrack;
         if ((uint)index >= (uint)bgsCl.Length) { Log.Warn($"music: no track {index}"); return; }
         music.Stop();
         music.Clip = bgsCl[index];
-        music.Volume = volume;
+        trackVolume = Level(volume);
+        music.Volume = trackVolume * musicVolume;
         music.Play();
     }
+
+    static float Level(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 
     public void PlaySoundOther(bool play, int index, float volume)
     {

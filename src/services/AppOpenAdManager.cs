@@ -89,6 +89,7 @@ public sealed class AppOpenAdManager
     void HandleAdDismissed()
     {
         Log.Info("===== Closed app open ad");
+        RestoreAudio();
         ad = null;
         isShowingAd = false;
         LoadAd();
@@ -97,6 +98,7 @@ public sealed class AppOpenAdManager
     void HandleAdFailedToPresent(string error)
     {
         Log.Info(string.Format("====Failed to present the ad (reason: {0})", error));
+        RestoreAudio();
         ad = null;
         LoadAd();
     }
@@ -105,7 +107,16 @@ public sealed class AppOpenAdManager
     {
         Log.Info("===Displayed app open ad");
         isShowingAd = true;
+        // Like the other full-screen ads, an app-open ad is not heard over the game's music and effects.
+        MusicController.instance?.MuteAllMusic();
+        MusicController.instance?.MuteAllSound();
         EventController.SUM_OPENADS_ALL_GAME();
+    }
+
+    static void RestoreAudio()
+    {
+        MusicController.instance?.ChangeSettingMusic();
+        MusicController.instance?.ChangeSettingSound();
     }
 
     static void HandleImpression() => Log.Info("===Recorded ad impression");

@@ -47,7 +47,9 @@ public sealed class GameController : Component
         DataParam.currentSavePoint = null;
         DataParam.numberHostageRescue = 0;
         CountHostageWorld();
-        MusicController.instance?.PlaySoundBG(true, 1, 0.5f);
+        // The play tune follows the level's landscape; every later start of track 1 (resume, revive) keeps it.
+        MusicController.instance?.SetLandscape(levelController?.IndexBG ?? 0, bonusLevel);
+        MusicController.instance?.PlaySoundBG(true, MusicTrack.Play, 0.5f);
     }
 
     int CatalogueSize => DataParam.createLevel.info.Count;

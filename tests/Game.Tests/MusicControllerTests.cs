@@ -20,7 +20,8 @@ public class MusicControllerTests
     public void Every_track_and_effect_of_the_tables_is_a_distinct_audible_clip()
     {
         var (music, _, _) = Start();
-        Assert.Equal(2, music.bgsCl.Length);
+        Assert.Equal(SoundBank.Tracks.Length, music.bgsCl.Length);
+        Assert.Equal(music.bgsCl.Length, music.bgsCl.Select(c => c.Name).Distinct().Count());
         Assert.Equal(19, music.soundOtherCl.Length);
         Assert.All(music.soundOtherCl.Concat(music.bgsCl), c => Assert.True(c.Peak() > 0.05f, c.Name));
         Assert.Equal(19, music.soundOtherCl.Select(c => c.Name).Distinct().Count());
@@ -59,6 +60,62 @@ public class MusicControllerTests
         Assert.Equal(0.5f, Assert.Single(device.Voices).Volume, 3);
         music.StopAllMusic();
         Assert.Empty(device.Voices);
+    }
+
+    [Theory]
+    [InlineData(0, false, MusicTrack.Play)]
+    [InlineData(1, false, MusicTrack.Play)]
+    [InlineData(2, false, MusicTrack.PlayCave)]
+    [InlineData(3, false, MusicTrack.PlayCave)]
+    [InlineData(4, false, MusicTrack.PlaySnow)]
+    [InlineData(5, false, MusicTrack.PlaySky)]
+    [InlineData(2, true, MusicTrack.Bonus)]
+    public void The_play_track_is_the_tune_of_the_level_landscape(int indexBG, bool bonus, int expected)
+    {
+        var (music, device, _) = Start();
+        music.SetLandscape(indexBG, bonus);
+        music.PlaySoundBG(true, MusicTrack.Play, 0.5f);
+        Assert.Same(music.bgsCl[expected], Assert.Single(device.Voices).Clip);
+        // Menu and map screens start their tunes by index; they are not the play tune.
+        music.PlaySoundBG(true, MusicTrack.Menu, 1f);
+        Assert.Equal("menu", Assert.Single(device.Voices).Clip.Name);
+    }
+
+    [Fact]
+    public void The_player_volumes_reach_the_heard_mix_and_the_switches_still_silence()
+    {
+        World.Reset();
+        var mixer = new SoftwareMixer(Synth.DefaultRate);
+        AudioSystem.UseDevice(mixer);
+        var save = new GameObject("data").AddComponent<Datacontroller>().saveData;
+        var music = MusicController.Create().GetComponent<MusicController>()!;
+        World.Current.Step(1f / 60);
+        // The loudness of the first second after a start, past the fades of what played before.
+        float Heard(Action start)
+        {
+            start();
+            var buffer = new float[Synth.DefaultRate];
+            mixer.Mix(buffer);
+            return MathF.Sqrt(buffer.Skip(Synth.DefaultRate / 10).Sum(v => v * v) / buffer.Length);
+        }
+        void Tune() => music.PlaySoundBG(true, MusicTrack.Loading, 1f);
+        void Win() { music.PlaySoundOther(false, 0, 0); music.PlaySoundOther(true, 16, 1f); }
+
+        float full = Heard(Tune);
+        Assert.True(full > 0.01f);
+        music.MusicVolume = 0.5f;
+        Assert.Equal(0.5f, Heard(Tune) / full, 0.01f);
+
+        save.offmusic = true;
+        music.ChangeSettingMusic();
+        music.MusicVolume = 1f;
+        Assert.Equal(0f, Heard(Tune));
+
+        music.StopAllMusic();
+        float effect = Heard(Win);
+        music.EffectVolume = 0.25f;
+        Assert.Equal(0.25f, Heard(Win) / effect, 0.01f);
+        AudioSystem.UseDevice(new NullAudioDevice());
     }
 
     [Fact]

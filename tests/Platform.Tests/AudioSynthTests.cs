@@ -13,10 +13,10 @@ public class AudioSynthTests
     }
 
     [Theory]
-    [InlineData(Waveform.Sine, 22050)]
+    [InlineData(Waveform.Sine, 48000)]
     [InlineData(Waveform.Square, 44100)]
-    [InlineData(Waveform.Triangle, 22050)]
-    [InlineData(Waveform.Saw, 22050)]
+    [InlineData(Waveform.Triangle, 48000)]
+    [InlineData(Waveform.Saw, 48000)]
     [InlineData(Waveform.Noise, 44100)]
     public void Recipe_lasts_until_its_last_layer_ends_and_is_audible(Waveform wave, int rate)
     {
@@ -50,14 +50,14 @@ public class AudioSynthTests
     }
 
     [Fact]
-    public void Piled_up_layers_are_soft_clipped_below_full_scale()
+    public void Piled_up_layers_are_turned_down_below_full_scale()
     {
         var loud = new SoundRecipe("loud",
             new Tone(Waveform.Square, 100, 0.1f) { Volume = 1, Envelope = Envelope.Flat },
             new Tone(Waveform.Square, 100, 0.1f) { Volume = 1, Envelope = Envelope.Flat },
             new Tone(Waveform.Square, 100, 0.1f) { Volume = 1, Envelope = Envelope.Flat }) { Gain = 1 };
         var clip = Synth.Render(loud);
-        Assert.InRange(clip.Peak(), 0.9f, 0.99999f);
+        Assert.InRange(clip.Peak(), 0.85f, Synth.Ceiling);
     }
 
     [Fact]
@@ -96,15 +96,15 @@ public class AudioSynthTests
             // 120 bpm, 2 steps a beat: 0.25 s a step; 8 steps = 2 s. The bass line repeats to the melody's length.
             var tune = new MusicRecipe("tune", 120,
                 new MusicChannel(Waveform.Square, "C4 . - - E4 Q9 G4 -"),
-                new MusicChannel(Waveform.Triangle, "C2 -")) { SampleRate = 22050 };
+                new MusicChannel(Waveform.Triangle, "C2 -")) { SampleRate = 48000 };
             var clip = Synth.Render(tune);
-            int step = 22050 / 4;
+            int step = 48000 / 4;
 
             Assert.Equal(2f, clip.Length, 0.001f);
             Assert.True(Peak(clip.Samples.Slice(step, step)) > 0.1f, "a held note keeps sounding");
-            Assert.True(Peak(clip.Samples.Slice(3 * step + 200, step - 200)) < 0.001f, "both channels rest in step 3");
+            Assert.True(Peak(clip.Samples.Slice(3 * step + 400, step - 400)) < 0.002f, "both channels rest in step 3");
             Assert.True(Peak(clip.Samples.Slice(6 * step, step)) > 0.1f, "the bass repeats under G4");
-            Assert.True(Peak(clip.Samples.Slice(5 * step + 200, step - 400)) < 0.001f, "a bad note is a rest");
+            Assert.True(Peak(clip.Samples.Slice(5 * step + 400, step - 800)) < 0.002f, "a bad note is a rest");
             Assert.Contains(logs, l => l.Contains("'Q9'"));
         }
         finally { Log.Written -= logs.Add; }

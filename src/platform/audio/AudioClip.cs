@@ -12,11 +12,11 @@ public sealed class AudioClip
     /// <summary>Seconds.</summary>
     public float Length => (float)samples.Length / SampleRate;
 
-    /// <summary>Takes a copy of <paramref name="data"/>; a rate outside 8000..96000 Hz is refused with a log line (44100 used).</summary>
+    /// <summary>Takes a copy of <paramref name="data"/>; a rate outside 8000..192000 Hz is refused with a log line (44100 used).</summary>
     public AudioClip(string name, ReadOnlySpan<float> data, int sampleRate)
     {
         Name = name;
-        if (sampleRate < 8000 || sampleRate > 96000)
+        if (sampleRate < 8000 || sampleRate > 192000)
         {
             Log.Warn($"audio clip '{name}': sample rate {sampleRate} is not usable, 44100 assumed");
             sampleRate = 44100;

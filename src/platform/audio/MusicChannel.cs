@@ -12,4 +12,6 @@ public sealed record MusicChannel(Waveform Wave, string Notes)
     public float Duty { get; init; } = 0.5f;
     public float VibratoRate { get; init; }
     public float VibratoDepth { get; init; }
+    /// <summary>Cents: when set, each note is two voices this far above and below its pitch.</summary>
+    public float Detune { get; init; }
 }

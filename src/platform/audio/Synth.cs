@@ -4,6 +4,10 @@ namespace Engine;
 public static class Synth
 {
     const float MaxSeconds = 120f;
+    /// <summary>The rate recipes render at unless they say otherwise: what most sound cards run at.</summary>
+    public const int DefaultRate = 48000;
+    /// <summary>The loudest sample a rendered clip may have, so no sample ever reaches full scale.</summary>
+    public const float Ceiling = 0.9f;
 
     public static AudioClip Render(SoundRecipe recipe)
     {
@@ -18,11 +22,11 @@ public static class Synth
                 Log.Warn($"sound '{recipe.Name}': a layer needs a positive duration and frequency; skipped");
                 continue;
             }
-            int start = (int)(MathF.Max(0, tone.Delay) * rate);
-            RenderTone(buffer, start, rate, tone.Wave, tone.Frequency, tone.EndFrequency, tone.Duration, tone.Volume,
-                tone.Envelope, tone.VibratoRate, tone.VibratoDepth, tone.Duty, tone.Seed);
+            RenderTone(buffer, MathF.Max(0, tone.Delay), rate, tone.Wave, tone.Duty, tone.Seed, tone.Frequency, tone.EndFrequency,
+                tone.Duration, tone.Volume, tone.Envelope, tone.VibratoRate, tone.VibratoDepth, wrap: false);
         }
-        Finish(buffer, recipe.Gain);
+        DcBlocker.Apply(buffer, rate, loop: false);
+        Finish(buffer, recipe.Gain, recipe.TargetRms, rate / 20);
         return new AudioClip(recipe.Name, buffer, rate);
     }
 
@@ -62,12 +66,23 @@ public static class Synth
                 }
                 int hold = 1;
                 while (s + hold < steps && tokens[(s + hold) % tokens.Count] == ".") hold++;
-                int start = (int)MathF.Round(s * stepSeconds * rate);
-                RenderTone(buffer, start, rate, ch.Wave, freq, 0, hold * stepSeconds, ch.Volume, ch.Envelope,
-                    ch.VibratoRate, ch.VibratoDepth, ch.Duty, seed: c * 7919 + s + 1);
+                double start = s * (double)stepSeconds;
+                float duration = hold * stepSeconds;
+                if (ch.Detune == 0)
+                    RenderTone(buffer, start, rate, ch.Wave, ch.Duty, c * 7919 + s + 1, freq, 0, duration,
+                        ch.Volume, ch.Envelope, ch.VibratoRate, ch.VibratoDepth, wrap: true);
+                else
+                    foreach (int sign in (ReadOnlySpan<int>)[-1, 1])
+                    {
+                        // Two voices a few cents apart: a slow beating that makes a held note breathe.
+                        float detuned = freq * MathF.Pow(2f, sign * ch.Detune / 1200f);
+                        RenderTone(buffer, start, rate, ch.Wave, ch.Duty, c * 7919 + s + 1 + sign, detuned, 0,
+                            duration, ch.Volume * 0.6f, ch.Envelope, ch.VibratoRate, ch.VibratoDepth, wrap: true);
+                    }
             }
         }
-        Finish(buffer, recipe.Gain);
+        DcBlocker.Apply(buffer, rate, loop: true);
+        Finish(buffer, recipe.Gain, recipe.TargetRms, buffer.Length);
         return new AudioClip(recipe.Name, buffer, rate);
     }
 
@@ -93,59 +108,67 @@ public static class Synth
 
     static int ValidRate(int rate, string name)
     {
-        if (rate is 22050 or 44100) return rate;
-        Log.Warn($"'{name}': sample rate {rate} is not 22050 or 44100; 22050 used");
-        return 22050;
+        // Multiples serve tools that render oversampled to measure what the normal rate folds back.
+        if (rate is 44100 or 48000 or 88200 or 96000 or 176400 or 192000) return rate;
+        Log.Warn($"'{name}': sample rate {rate} is not 44100 or 48000 (or a multiple up to 4x); {DefaultRate} used");
+        return DefaultRate;
     }
 
-    static void RenderTone(float[] buffer, int start, int rate, Waveform wave, float freq, float endFreq, float duration,
-        float volume, Envelope env, float vibratoRate, float vibratoDepth, float duty, int seed)
+    // A tone starts at its exact time, between samples if need be, so the same recipe is the same sound at
+    // every rate. A looping tune wraps what runs past its end round to its start, so the end leads into the start.
+    static void RenderTone(float[] buffer, double startSeconds, int rate, Waveform wave, float duty, int seed, float freq,
+        float endFreq, float duration, float volume, Envelope env, float vibratoRate, float vibratoDepth, bool wrap)
     {
-        int count = (int)(duration * rate);
-        double phase = 0;
-        uint noiseState = (uint)seed * 2654435761u | 1u;
-        float noiseValue = 0;
+        long first = (long)Math.Ceiling(startSeconds * rate - 1e-9);
+        double offset = first / (double)rate - startSeconds;
+        int count = (int)Math.Ceiling((duration - offset) * rate);
+        var osc = new Oscillator(wave, duty, seed, freq * offset);
         float ratio = endFreq > 0 ? endFreq / freq : 1f;
-        duty = Math.Clamp(duty, 0.01f, 0.99f);
         for (int i = 0; i < count; i++)
         {
-            int at = start + i;
-            if (at >= buffer.Length) break;
-            float t = (float)i / rate;
+            long at = first + i;
+            if (at >= buffer.Length)
+            {
+                if (!wrap) break;
+                at %= buffer.Length;
+            }
+            float t = (float)(offset + (double)i / rate);
             float progress = t / duration;
             // Exponential slides sound even across octaves (a linear one rushes through the low end).
             float f = ratio == 1f ? freq : freq * MathF.Pow(ratio, progress);
             if (vibratoDepth != 0 && vibratoRate > 0)
                 f *= MathF.Pow(2f, vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoRate * t) / 12f);
-            double previous = phase;
-            phase += f / rate;
-            phase -= Math.Floor(phase);
-            float p = (float)phase;
-            float v = wave switch
-            {
-                Waveform.Sine => MathF.Sin(2f * MathF.PI * p),
-                Waveform.Square => p < duty ? 1f : -1f,
-                Waveform.Triangle => 1f - 4f * MathF.Abs(p - 0.5f),
-                Waveform.Saw => 2f * p - 1f,
-                _ => NextNoise(ref noiseState, ref noiseValue, phase < previous || f >= rate * 0.5f || i == 0),
-            };
-            buffer[at] += v * volume * env.LevelAt(t, duration);
+            buffer[at] += osc.Next(f / rate) * volume * env.LevelAt(t, duration);
         }
     }
 
-    // Sample-and-hold noise: a new random value once per period gives noise a pitch (low rumble, high hiss).
-    static float NextNoise(ref uint state, ref float value, bool newPeriod)
-    {
-        if (!newPeriod) return value;
-        state ^= state << 13; state ^= state >> 17; state ^= state << 5;
-        value = (state / (float)uint.MaxValue) * 2f - 1f;
-        return value;
-    }
-
-    static void Finish(float[] buffer, float gain)
+    // The loudness is measured over windows of `window` samples (a whole loop for a tune, 50 ms for an effect)
+    // and the loudest one is set to the target, so every sound sits at the level the mix expects.
+    static void Finish(float[] buffer, float gain, float targetRms, int window)
     {
         if (!float.IsFinite(gain) || gain < 0) gain = 0.8f;
-        // tanh keeps quiet parts linear and rounds off peaks where layers pile up, instead of hard clipping.
-        for (int i = 0; i < buffer.Length; i++) buffer[i] = MathF.Tanh(buffer[i] * gain);
+        if (targetRms > 0 && buffer.Length > 0)
+        {
+            float rms = LoudestRms(buffer, Math.Clamp(window, 1, buffer.Length));
+            gain = rms > 1e-6f ? targetRms / rms : 0f;
+        }
+        float peak = 0;
+        foreach (var v in buffer) peak = MathF.Max(peak, MathF.Abs(v * gain));
+        // Where layers pile up past the ceiling the whole sound is turned down: clipping would add harmonics
+        // that fold back as buzz.
+        if (peak > Ceiling) gain *= Ceiling / peak;
+        for (int i = 0; i < buffer.Length; i++) buffer[i] *= gain;
+    }
+
+    static float LoudestRms(float[] buffer, int window)
+    {
+        double best = 0;
+        for (int start = 0; start + window <= buffer.Length; start += Math.Max(1, window / 2))
+        {
+            double sum = 0;
+            for (int i = start; i < start + window; i++) sum += buffer[i] * buffer[i];
+            best = Math.Max(best, sum / window);
+        }
+        return (float)Math.Sqrt(best);
     }
 }

@@ -1,34 +1,44 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine;
 
 /// <summary>
-/// Plays voices through raylib. Each clip is uploaded once (as an in-memory WAV); each voice is an alias of it,
-/// so one-shots of the same clip overlap with their own volumes. Loops restart when they end.
-/// Every call is guarded: raylib does not check the device itself.
+/// Plays voices through one raylib audio stream that the sound card's own thread fills from a
+/// <see cref="SoftwareMixer"/>. Nothing depends on the game's frames: loops wrap inside the mixer with no gap,
+/// and a slow frame cannot starve the card. Every call is guarded: raylib does not check the device itself.
 /// </summary>
-public sealed class RaylibAudioDevice : IAudioDevice
+public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
-    sealed class Voice
-    {
-        public Sound Sound;
-        public AudioClip Clip = null!;
-        public bool Loop;
-    }
+    /// <summary>Frames per stream buffer: about 21 ms at 48 kHz, twice that queued, against scheduling hiccups.</summary>
+    const int StreamFrames = 1024;
+    /// <summary>
+    /// How much sound the sound server holds for us. The default (about 30 ms) ran dry whenever the machine was
+    /// busy for a moment, and the server filled the gap with 6 ms runs of silence; this is still short enough
+    /// that an effect follows its jump or hit without a felt delay.
+    /// </summary>
+    const string ServerLatencyMs = "60";
 
-    const int MaxVoices = 32;
+    // The card's thread reaches the mixer through this: a raylib stream callback carries no user pointer.
+    static SoftwareMixer? feeding;
+    static long callbackFailures;
+    // How the card's thread has been keeping up: buffers fed, the longest wait between two and the slowest mix.
+    static long buffersFed, lastFill, longestGap, slowestMix;
 
-    readonly Dictionary<AudioClip, Sound> uploaded = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<AudioClip, Stack<Sound>> spareAliases = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<int, Voice> voices = new();
-    readonly List<int> order = new();
-    readonly List<int> ended = new();
-    int nextId;
+    readonly SoftwareMixer mixer;
+    readonly AudioStream stream;
     bool open;
 
-    RaylibAudioDevice() => open = true;
+    RaylibAudioDevice(SoftwareMixer mixer, AudioStream stream)
+    {
+        this.mixer = mixer;
+        this.stream = stream;
+        open = true;
+    }
 
     public bool IsAudible => open;
+    public SoftwareMixer Mixer => mixer;
 
     /// <summary>
     /// Opens the sound card; when there is none (or the native library cannot load) logs one line and returns a
@@ -38,8 +48,23 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         try
         {
-            if (NativeChatter.Hushed(static () => { Raylib.InitAudioDevice(); return Raylib.IsAudioDeviceReady(); })) return new RaylibAudioDevice();
-            Log.Warn("audio: no sound device is available; the game runs silent");
+            AskForServerLatency();
+            if (NativeChatter.Hushed(static () => { Raylib.InitAudioDevice(); return Raylib.IsAudioDeviceReady(); }))
+            {
+                var mixer = new SoftwareMixer(Synth.DefaultRate);
+                Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+                var stream = Raylib.LoadAudioStream((uint)mixer.SampleRate, 32, 1);
+                if (Raylib.IsAudioStreamValid(stream))
+                {
+                    feeding = mixer;
+                    Raylib.SetAudioStreamCallback(stream, &Fill);
+                    Raylib.PlayAudioStream(stream);
+                    return new RaylibAudioDevice(mixer, stream);
+                }
+                Raylib.CloseAudioDevice();
+                Log.Warn("audio: the sound stream could not be opened; the game runs silent");
+            }
+            else Log.Warn("audio: no sound device is available; the game runs silent");
         }
         catch (Exception e)
         {
@@ -48,56 +73,61 @@ public sealed class RaylibAudioDevice : IAudioDevice
         return new NullAudioDevice();
     }
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    // The sound server's client library reads its latency from the process environment; .NET's own environment
+    // calls do not reach that, so it is set natively. A value the user set already is kept.
+    static void AskForServerLatency()
     {
-        if (!open || clip.SampleCount == 0) return 0;
-        try
+        if (!OperatingSystem.IsLinux()) return;
+        try { SetEnv("PULSE_LATENCY_MSEC", ServerLatencyMs, 0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            if (!TryUpload(clip, out var source)) return 0;
-            if (order.Count >= MaxVoices) DropOldest();
-            var sound = spareAliases.TryGetValue(clip, out var spare) && spare.Count > 0 ? spare.Pop() : Raylib.LoadSoundAlias(source);
-            Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
-            Raylib.PlaySound(sound);
-            int id = ++nextId;
-            voices[id] = new Voice { Sound = sound, Clip = clip, Loop = loop };
-            order.Add(id);
-            return id;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"audio: '{clip.Name}' could not be played: {e.Message}");
-            return 0;
+            Log.Warn($"audio: the sound server latency could not be set ({e.Message}); its default is used");
         }
     }
 
+    [DllImport("libc", EntryPoint = "setenv")]
+    static extern int SetEnv(string name, string value, int overwrite);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void Fill(void* buffer, uint frames)
+    {
+        long begin = System.Diagnostics.Stopwatch.GetTimestamp();
+        var output = new Span<float>(buffer, (int)frames);
+        try
+        {
+            if (feeding is { } m) m.Mix(output);
+            else output.Clear();
+            if (lastFill != 0) longestGap = Math.Max(longestGap, begin - lastFill);
+            lastFill = begin;
+            slowestMix = Math.Max(slowestMix, System.Diagnostics.Stopwatch.GetTimestamp() - begin);
+            buffersFed++;
+        }
+        catch
+        {
+            // Nothing may unwind into the native thread; silence this buffer and count it.
+            output.Clear();
+            Interlocked.Increment(ref callbackFailures);
+        }
+    }
+
+    public int Play(AudioClip clip, float volume, bool loop) => open ? mixer.Play(clip, volume, loop) : 0;
+
     public void SetVolume(int voice, float volume)
     {
-        if (open && voices.TryGetValue(voice, out var v)) Guard(() => Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f)));
+        if (open) mixer.SetVolume(voice, volume);
     }
 
     public void Stop(int voice)
     {
-        if (!open || !voices.TryGetValue(voice, out var v)) return;
-        Guard(() => Raylib.StopSound(v.Sound));
-        Release(voice, v);
+        if (open) mixer.Stop(voice);
     }
 
-    public bool IsPlaying(int voice) => open && voices.ContainsKey(voice);
+    public bool IsPlaying(int voice) => open && mixer.IsPlaying(voice);
 
     public void Update(float realSeconds)
     {
-        if (!open) return;
-        ended.Clear();
-        foreach (var id in order)
-        {
-            var v = voices[id];
-            bool playing = true;
-            Guard(() => playing = Raylib.IsSoundPlaying(v.Sound));
-            if (playing) continue;
-            if (v.Loop) Guard(() => Raylib.PlaySound(v.Sound));
-            else ended.Add(id);
-        }
-        foreach (var id in ended) Release(id, voices[id]);
+        long failures = Interlocked.Exchange(ref callbackFailures, 0);
+        if (failures > 0) Log.Error($"audio: {failures} buffer(s) could not be mixed and were left silent");
     }
 
     public void Dispose()
@@ -106,49 +136,13 @@ public sealed class RaylibAudioDevice : IAudioDevice
         open = false;
         Guard(() =>
         {
-            foreach (var v in voices.Values) { Raylib.StopSound(v.Sound); Raylib.UnloadSoundAlias(v.Sound); }
-            foreach (var stack in spareAliases.Values) foreach (var s in stack) Raylib.UnloadSoundAlias(s);
-            foreach (var s in uploaded.Values) Raylib.UnloadSound(s);
+            Raylib.StopAudioStream(stream);
+            feeding = null;
+            Raylib.UnloadAudioStream(stream);
             Raylib.CloseAudioDevice();
         });
-        voices.Clear(); order.Clear(); spareAliases.Clear(); uploaded.Clear();
-    }
-
-    bool TryUpload(AudioClip clip, out Sound sound)
-    {
-        if (uploaded.TryGetValue(clip, out sound)) return true;
-        var wave = Raylib.LoadWaveFromMemory(".wav", WavEncoder.Encode(clip));
-        if (!Raylib.IsWaveValid(wave))
-        {
-            Log.Error($"audio: '{clip.Name}' could not be decoded");
-            return false;
-        }
-        // The sound copies the samples, so the wave can go at once.
-        sound = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
-        if (!Raylib.IsSoundValid(sound))
-        {
-            Log.Error($"audio: '{clip.Name}' could not be loaded");
-            return false;
-        }
-        uploaded[clip] = sound;
-        return true;
-    }
-
-    void DropOldest()
-    {
-        // Loops are music: drop the oldest effect first.
-        foreach (var id in order)
-            if (!voices[id].Loop) { Stop(id); return; }
-        Stop(order[0]);
-    }
-
-    void Release(int id, Voice v)
-    {
-        voices.Remove(id);
-        order.Remove(id);
-        if (!spareAliases.TryGetValue(v.Clip, out var stack)) spareAliases[v.Clip] = stack = new Stack<Sound>();
-        stack.Push(v.Sound);
+        double ms = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        Log.Info($"audio: {buffersFed} buffers fed; longest wait between two {longestGap * ms:0.0} ms, slowest mix {slowestMix * ms:0.00} ms");
     }
 
     static void Guard(Action call)

@@ -25,6 +25,7 @@ public class UIMap : UIProperties
     public override void StartScreen()
     {
         base.StartScreen();
+        musicController?.PlaySoundBG(true, MusicTrack.Map, 1f);
         camMap = CameraMap.instance;
         mapController = MapController.instance;
         if (camMap != null && mapController is { levelNodes.Count: > 0 } map && dataController?.saveData is { } save)

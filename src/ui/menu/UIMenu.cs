@@ -30,6 +30,7 @@ public class UIMenu : UIProperties
     {
         dataController = Datacontroller.instance;
         musicController = MusicController.instance;
+        musicController?.PlaySoundBG(true, MusicTrack.Menu, 1f);
         DisplaySetting();
         if (dataController?.saveData is { showAge: 0 } save)
         {
