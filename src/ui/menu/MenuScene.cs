@@ -72,9 +72,9 @@ public static class MenuScene
         var older = HudBuilder.Btn(card, "BtnAge1", HudBuilder.Blue, "15 AND OLDER", () => menu.BtnSelectAge(1), UiBuilder.Top, new(-140, 160), new(250, 86), 28);
         var younger = HudBuilder.Btn(card, "BtnAge2", HudBuilder.Orange, "UNDER 15", () => menu.BtnSelectAge(2), UiBuilder.Top, new(140, 160), new(250, 86), 28);
         menu.btnSelectAge = [older, younger];
-        var marker = UiBuilder.Panel(older, "ObjectSelect", new(255, 255, 255, 50), 26).Stretch(-10, -10, -10, -10);
+        var marker = UiBuilder.Panel(older, "ObjectSelect", HudBuilder.PickedTint, 26).Stretch(-10, -10, -10, -10);
         marker.OutlineThickness = 6;
-        marker.OutlineColor = HudBuilder.Accent;
+        marker.OutlineColor = HudBuilder.PickedEdge;
         marker.RaycastTarget = false;
         menu.objectSelect = marker.GameObject;
         var ok = HudBuilder.Btn(card, "BtnOKSelectAge", HudBuilder.Go, "OK", menu.BtnOKSelectAge, UiBuilder.Bottom, new(0, -30), new(240, 80), 40);
