@@ -12,6 +12,7 @@ public static class GameHost
         CultureInfo.DefaultThreadCurrentCulture = culture;
         CultureInfo.CurrentCulture = culture;
         NativeChatter.Verbose = options.Verbose;
+        GameIdentity.Apply();
         if (options.DataDir != null)
         {
             if (UsableFolder(options.DataDir) is not { } dataDir) return Program.BadUsage;
@@ -38,7 +39,7 @@ public static class GameHost
             if (replay == null) return 2;
         }
 
-        IBackend backend = options.Headless ? new HeadlessBackend() : BackendFactory.Window();
+        IBackend backend = options.Headless ? new HeadlessBackend() : BackendFactory.Window(GameIdentity.Title);
         if (options.BenchSeconds != null && backend.Stats == null)
         {
             Log.Error("--bench measures the window's frames; it cannot run headless (the headless figures come from the bench project)");

@@ -26,6 +26,7 @@ public static class Scenes
     {
         scenes.Register(Boot, static () =>
         {
+            GameLayers.ApplyCollisionMatrix();
             Controls.Load();
             Controls.ApplyToInterface();
             // Long-lived singletons: each survives scene changes and a second copy removes itself.

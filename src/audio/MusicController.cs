@@ -8,7 +8,8 @@ namespace Rubble;
 /// </summary>
 public sealed class MusicController : Component
 {
-    public static MusicController? instance;
+    /// <summary>The world's sound owner: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
+    public static MusicController? instance => WorldOwner<MusicController>.Current;
 
     public Datacontroller? _datacontrol;
     public AudioSource? music;
@@ -21,6 +22,13 @@ public sealed class MusicController : Component
     float musicVolume = 1f, effectVolume = 1f, trackVolume = 1f;
     int landscape;
     bool bonusLevel;
+
+    /// <summary>
+    /// The synthesized clip tables. Rendering the tunes takes seconds and clips are immutable, so one rendering
+    /// serves every sound owner of the process (each start-up, and every play a test boots, makes one).
+    /// </summary>
+    static readonly Lazy<(AudioClip[] Tracks, AudioClip[] Effects, AudioClip Click)> Rendered = new(() =>
+        (Array.ConvertAll(SoundBank.Tracks, Synth.Render), Array.ConvertAll(SoundBank.Effects, Synth.Render), Synth.Render(SoundBank.Click)));
 
     /// <summary>Builds the sound owner with its three sources and the synthesized clip tables.</summary>
     public static GameObject Create()
@@ -35,9 +43,7 @@ public sealed class MusicController : Component
             m.music = musicSource;
             m.soundOther = effects;
             m.soundBtnClick = clicks;
-            m.bgsCl = Array.ConvertAll(SoundBank.Tracks, Synth.Render);
-            m.soundOtherCl = Array.ConvertAll(SoundBank.Effects, Synth.Render);
-            m.soundBtn = Synth.Render(SoundBank.Click);
+            (m.bgsCl, m.soundOtherCl, m.soundBtn) = Rendered.Value;
         });
         go.SetActive(true);
         return go;
@@ -45,12 +51,12 @@ public sealed class MusicController : Component
 
     protected override void Awake()
     {
-        PersistentSingleton.Claim(ref instance, this);
+        WorldOwner<MusicController>.Claim(this);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        WorldOwner<MusicController>.Release(this);
     }
 
     protected override void Start()

@@ -19,7 +19,8 @@ public partial class Datacontroller : Component
     public SaveData saveData = new();
     public RewardLevelData? rewardLevelData;
     public WorldHostageData? worldHostageData;
-    public static Datacontroller? instance;
+    /// <summary>The world's data owner: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
+    public static Datacontroller? instance => WorldOwner<Datacontroller>.Current;
     string? urlLevel;
     public string urlLevelAndroid = "";
     public string[] spReward = [];
@@ -61,7 +62,7 @@ public partial class Datacontroller : Component
     protected override void Awake()
     {
         // Re-entering the start-up scene makes a second copy; the first one and its record stay in charge.
-        if (!PersistentSingleton.Claim(ref instance, this)) return;
+        if (!WorldOwner<Datacontroller>.Claim(this)) return;
         // The engine paces frames itself; there is no frame-rate request to make here.
         Log.Enabled = debug;
         var culture = CultureInfo.GetCultureInfo("en-US");
@@ -85,7 +86,7 @@ public partial class Datacontroller : Component
     protected override void OnDestroy()
     {
         if (instance != this) return;
-        instance = null;
+        WorldOwner<Datacontroller>.Release(this);
         if (warning != null) World.Current.FindSystem<ScreenDrawers>()?.Remove(warning);
     }
 

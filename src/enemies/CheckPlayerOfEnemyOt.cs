@@ -9,6 +9,6 @@ public class CheckPlayerOfEnemyOt : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.GameObject.Tag is "Body" or "BodyIgnore") myEnemy?.ActiveExplo();
+        if (other.GameObject.Tag is GameTags.Body or GameTags.BodyIgnore) myEnemy?.ActiveExplo();
     }
 }

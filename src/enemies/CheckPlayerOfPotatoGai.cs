@@ -17,5 +17,5 @@ public class CheckPlayerOfPotatoGai : Component
         if (IsHeroBody(other)) myPotato?.ChageAnim(false);
     }
 
-    static bool IsHeroBody(Collider2D other) => other.GameObject.Tag is "Body" or "BodyIgnore";
+    static bool IsHeroBody(Collider2D other) => other.GameObject.Tag is GameTags.Body or GameTags.BodyIgnore;
 }

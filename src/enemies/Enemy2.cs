@@ -9,7 +9,7 @@ namespace Rubble;
 /// </summary>
 public class Enemy2 : EnemyController
 {
-    public const string StunnedTag = "Enemy2", StunEvent = "Stun";
+    public const string StunEvent = "Stun";
 
     public float maxTimeDelayReturnStageIdle = 3f;
     public float timeDelayReturnStageIdle;
@@ -23,8 +23,8 @@ public class Enemy2 : EnemyController
         timeDelayReturnStageIdle = maxTimeDelayReturnStageIdle;
         if (rid != null) rid.Velocity = Vector2.Zero;
         sa?.AnimationState.SetAnimation(0, changeOtherToStun, false);
-        GameObject.Layer = StunnedLayer;
-        GameObject.Tag = StunnedTag;
+        GameObject.Layer = GameLayers.EnemyStunned;
+        GameObject.Tag = GameTags.Enemy2;
         isCheckTakeDamgePlayer = false;
         if (rid != null) rid.Constraints = RigidbodyConstraints2D.FreezePositionX | RigidbodyConstraints2D.FreezeRotation;
     }
@@ -41,8 +41,8 @@ public class Enemy2 : EnemyController
         {
             enemyStage = EnemyStage.Run;
             sa?.AnimationState.SetAnimation(0, runName, true);
-            GameObject.Layer = EnemyLayer;
-            GameObject.Tag = EnemyTag;
+            GameObject.Layer = GameLayers.Enemy;
+            GameObject.Tag = GameTags.Enemy;
             isCheckTakeDamgePlayer = true;
             if (rid != null)
             {
@@ -54,7 +54,7 @@ public class Enemy2 : EnemyController
 
     public override void EventFunc(TrackEntry entry, AnimationEvent e)
     {
-        if (e.Name == StunEvent) GameObject.Layer = EnemyLayer;
+        if (e.Name == StunEvent) GameObject.Layer = GameLayers.Enemy;
     }
 
     public override void OnFixedUpdate(float deltaTime)
@@ -70,13 +70,13 @@ public class Enemy2 : EnemyController
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.Collider.GameObject;
-        if (other.Tag != PickAxeTag) return;
+        if (other.Tag != GameTags.PickAxe) return;
         if (active)
         {
             if (enemyStage == EnemyStage.Run) Stun();
             else Die();
             SpawnEffectHit(collision.Point);
-            PlaySound(HitSound);
+            PlaySound(Sfx.EnemyHit);
         }
         HidePickAxe(other);
     }

@@ -9,9 +9,6 @@ namespace Rubble;
 /// </summary>
 public class Enemy3 : EnemyController
 {
-    public const string HurtTag = "Enemy3";
-    public const int RiseSound = 6;
-
     public float timeWait;
     public float maxTimeWaitUp = 1.5f;
     public float maxTimeWaitDown = 1.5f;
@@ -68,7 +65,7 @@ public class Enemy3 : EnemyController
             currentNameAnim = upName;
             if (box != null) box.Enabled = true;
             timeWait = maxTimeWaitUp;
-            if (playSound) PlaySound(RiseSound);
+            if (playSound) PlaySound(Sfx.HazardRises);
             Log.Info("======== change stage to up");
         }
         else if (currentNameAnim == runName)

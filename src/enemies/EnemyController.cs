@@ -11,9 +11,6 @@ namespace Rubble;
 /// </summary>
 public class EnemyController : UnitParent
 {
-    public const int EnemyLayer = 16, StunnedLayer = 20;
-    public const string EnemyTag = "Enemy", PickAxeTag = "PickAxe", BodyTag = "Body";
-    public const int DropPool = 1, HitEffectPool = 9, HitSound = 13;
 
     public LevelController? myLevel;
     public Vector2 posTemp;
@@ -182,7 +179,7 @@ public class EnemyController : UnitParent
         if (!isDetectChangeDirMove) return false;
         dectectHit = stopMoveTop.Hit ? stopMoveTop : stopMoveMid.Hit ? stopMoveMid : stopMoveBot;
 
-        if (isCheckTakeDamgePlayer && bodyPlayer == null && dectectHit.Collider is { } hit && hit.GameObject.Tag == BodyTag)
+        if (isCheckTakeDamgePlayer && bodyPlayer == null && dectectHit.Collider is { } hit && hit.GameObject.Tag == GameTags.Body)
         {
             bodyPlayer = hit.GetComponent<BodyPlayer>() ?? hit.GetComponentInParent<BodyPlayer>();
             var hero = bodyPlayer?.myPlayer;
@@ -219,8 +216,8 @@ public class EnemyController : UnitParent
     public void SpawnItemCollect()
     {
         var pools = ObjectPoolManagerHaveScript.Instance;
-        if (pools == null || pools.listPooler.Count <= DropPool) { Log.Warn($"enemy '{Name}': no drop pool"); return; }
-        var item = pools.listPooler[DropPool].GetUnitPooledObject();
+        if (pools == null || pools.listPooler.Count <= Pools.CoinItem) { Log.Warn($"enemy '{Name}': no drop pool"); return; }
+        var item = pools.listPooler[Pools.CoinItem].GetUnitPooledObject();
         var p = Transform.Position;
         item.Transform.Position = new Vector2(p.X, p.Y + posYSpawnCollect);
         item.DisplayItemCollect(heightItemCollectSpawn);
@@ -231,8 +228,8 @@ public class EnemyController : UnitParent
     public void SpawnEffectHit(Vector2 pos)
     {
         var pools = ObjectPoolManagerHaveScript.Instance;
-        if (pools == null || pools.listPooler.Count <= HitEffectPool) return;
-        var effect = pools.listPooler[HitEffectPool].GetUnitPooledObject();
+        if (pools == null || pools.listPooler.Count <= Pools.EnemyHitEffect) return;
+        var effect = pools.listPooler[Pools.EnemyHitEffect].GetUnitPooledObject();
         effect.Transform.Position = pos;
         // Hit from the left shows the effect as drawn; from the right it takes localRotateEffect, whose turn
         // about y is a horizontal mirror in the plane.
@@ -252,12 +249,12 @@ public class EnemyController : UnitParent
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.Collider.GameObject;
-        if (other.Tag != PickAxeTag) return;
+        if (other.Tag != GameTags.PickAxe) return;
         if (active)
         {
             Die();
             SpawnEffectHit(collision.Point);
-            PlaySound(HitSound);
+            PlaySound(Sfx.EnemyHit);
         }
         HidePickAxe(other);
     }

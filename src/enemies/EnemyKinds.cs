@@ -10,9 +10,7 @@ namespace Rubble;
 public static class EnemyKinds
 {
     /// <summary>Walls and floors the side casts turn at, enemies (walking or stunned) and the hero's body.</summary>
-    public static readonly int WalkerMask = LayerMask.GetMask(6, 8, 9, 10, 23, 24, 15, 16, 20);
     /// <summary>Detection zones sit on a layer nothing else queries, so only their own triggers see them.</summary>
-    public const int ZoneLayer = 2;
     public const int SortingOrder = 2;
 
     static readonly PhysicsMaterial2D Slippery = new("Enemy", 0f, 0f);
@@ -32,8 +30,8 @@ public static class EnemyKinds
         LevelUnitKinds.Register("EnemyOt", BuildOt);
         LevelUnitKinds.Register("PotatoGai", BuildPotato);
 
-        PoolSetup.Register(EnemyController.HitEffectPool, BuildHitEffect, 4);
-        PoolSetup.Register(EnemyOt.BlastPool, BuildBlast, 2);
+        PoolSetup.Register(Pools.EnemyHitEffect, BuildHitEffect, 4);
+        PoolSetup.Register(Pools.Blast, BuildBlast, 2);
     }
 
     static SkeletonAnimation Figure(GameObject go, string skeleton, string animation, bool flip, bool loop = true) =>
@@ -48,8 +46,8 @@ public static class EnemyKinds
 
     static T Walker<T>(GameObject go, TiledObject o, LevelBuildContext ctx, string skeleton, Vector2 size) where T : EnemyController, new()
     {
-        go.Tag = EnemyController.EnemyTag;
-        go.Layer = EnemyController.EnemyLayer;
+        go.Tag = GameTags.Enemy;
+        go.Layer = GameLayers.Enemy;
         var body = go.AddComponent<Rigidbody2D>(b =>
         {
             b.BodyType = RigidbodyType2D.Dynamic;
@@ -76,7 +74,7 @@ public static class EnemyKinds
             e.sa = sa;
             e.dirMove = dir;
             e.maxSpeedMove = speed;
-            e.lm = WalkerMask;
+            e.lm = GameLayers.WalkerMask;
             e.heightItemCollectSpawn = height;
             e.posYSpawnCollect = above;
         });
@@ -89,7 +87,7 @@ public static class EnemyKinds
         var sa = Figure(go, "Enemy3", "idle", o.Properties.GetBool("flipX"));
         // Drawn behind the ground, so the sunk spikes disappear into it.
         sa.SortingOrder = -1;
-        var hurt = new GameObject("Hurt", go.Transform) { Tag = Enemy3.HurtTag, Layer = EnemyController.EnemyLayer };
+        var hurt = new GameObject("Hurt", go.Transform) { Tag = GameTags.Enemy3, Layer = GameLayers.Enemy };
         var box = hurt.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.8f, 0.55f));
         box.Enabled = false;
         float begin = Seconds(o, ctx, "maxTimeWaitBegin", 1f);
@@ -109,8 +107,8 @@ public static class EnemyKinds
 
     static void BuildFly(GameObject go, TiledObject o, LevelBuildContext ctx)
     {
-        go.Tag = EnemyController.EnemyTag;
-        go.Layer = EnemyController.EnemyLayer;
+        go.Tag = GameTags.Enemy;
+        go.Layer = GameLayers.Enemy;
         var box = go.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(0.8f, 0.6f); c.IsTrigger = true; });
         var sa = Figure(go, "EnemyFly", "fly", o.Properties.GetBool("flipX"));
         var path = ctx.WaypointsOf(o, "path");
@@ -144,8 +142,8 @@ public static class EnemyKinds
 
     static void BuildOt(GameObject go, TiledObject o, LevelBuildContext ctx)
     {
-        go.Tag = EnemyController.EnemyTag;
-        go.Layer = EnemyController.EnemyLayer;
+        go.Tag = GameTags.Enemy;
+        go.Layer = GameLayers.Enemy;
         var body = go.AddComponent<Rigidbody2D>(b =>
         {
             b.BodyType = RigidbodyType2D.Dynamic;
@@ -165,7 +163,7 @@ public static class EnemyKinds
             e.meshRenderer = sa;
             e.dirMove = 0;
             e.maxSpeedMove = 0;
-            e.lm = WalkerMask;
+            e.lm = GameLayers.WalkerMask;
             e.health = health;
             e.runName = "explode";
         });
@@ -183,7 +181,7 @@ public static class EnemyKinds
     /// <summary>The trigger area in which an enemy notices the hero.</summary>
     static GameObject Zone(GameObject owner, Vector2 size)
     {
-        var zone = new GameObject("CheckPlayer", owner.Transform) { Layer = ZoneLayer };
+        var zone = new GameObject("CheckPlayer", owner.Transform) { Layer = GameLayers.Zone };
         zone.AddComponent<BoxCollider2D>(c => { c.Size = size; c.IsTrigger = true; });
         return zone;
     }

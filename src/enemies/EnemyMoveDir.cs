@@ -115,11 +115,11 @@ public class EnemyMoveDir : EnemyController
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var go = other.GameObject;
-        if (go.Tag != PickAxeTag) return;
+        if (go.Tag != GameTags.PickAxe) return;
         if (active)
         {
             Die();
-            PlaySound(HitSound);
+            PlaySound(Sfx.EnemyHit);
         }
         HidePickAxe(go);
     }

@@ -10,7 +10,6 @@ namespace Rubble;
 public class EnemyOt : EnemyController
 {
     public const string ExplodeEvent = "Explode";
-    public const int BlastPool = 6, BlastSound = 17, FuseSound = 18;
 
     public float health = 2;
     public bool activeExplo;
@@ -41,7 +40,7 @@ public class EnemyOt : EnemyController
         if (!active || enemyStage == EnemyStage.Die || activeExplo) return;
         sa?.AnimationState.SetAnimation(0, runName, false);
         activeExplo = true;
-        PlaySound(FuseSound);
+        PlaySound(Sfx.FuseLit);
     }
 
     public override void EventFunc(TrackEntry entry, AnimationEvent e)
@@ -57,15 +56,15 @@ public class EnemyOt : EnemyController
             if (myLevel.enemys.Count == 0) myLevel.activeUpdateEnemy = false;
         }
         var pools = ObjectPoolManagerHaveScript.Instance;
-        if (pools != null && pools.listPooler.Count > BlastPool)
+        if (pools != null && pools.listPooler.Count > Pools.Blast)
         {
-            var blast = pools.listPooler[BlastPool].GetUnitPooledObject();
+            var blast = pools.listPooler[Pools.Blast].GetUnitPooledObject();
             blast.Transform.Position = Transform.Position;
             blast.GameObject.SetActive(true);
             blast.OnStart();
         }
         else Log.Warn($"enemy '{Name}': no blast pool");
-        PlaySound(BlastSound);
+        PlaySound(Sfx.Explosion);
     }
 
     public override void Complete(TrackEntry entry)
@@ -77,7 +76,7 @@ public class EnemyOt : EnemyController
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.Collider.GameObject;
-        if (other.Tag != PickAxeTag) return;
+        if (other.Tag != GameTags.PickAxe) return;
         if (active)
         {
             health -= 1;
@@ -87,7 +86,7 @@ public class EnemyOt : EnemyController
                 Hit();
                 ActiveExplo();
             }
-            PlaySound(HitSound);
+            PlaySound(Sfx.EnemyHit);
         }
         HidePickAxe(other);
     }

@@ -25,7 +25,7 @@ public class ExploOfOt : UnitParent
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.GameObject.Tag != EnemyController.BodyTag || box == null || !box.Enabled) return;
+        if (other.GameObject.Tag != GameTags.Body || box == null || !box.Enabled) return;
         var body = other.GetComponent<BodyPlayer>() ?? other.GetComponentInParent<BodyPlayer>();
         playerController = body?.myPlayer ?? PlayerController.instance;
         if (playerController == null || playerController.isTakingDamage || playerController.playerStatus == PlayerStatus.Rage) return;

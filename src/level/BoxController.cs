@@ -11,14 +11,10 @@ namespace Rubble;
 /// </summary>
 public class BoxController : Component
 {
-    public const string ReadyTag = "Brick", SpentTag = "Box";
-    /// <summary>Layer of a pickaxe in flight.</summary>
-    public const int PickAxeLayer = 18;
-
     public BoxCollider2D? myBox;
     public BoxStage boxStage;
     public int health = 1;
-    public int lm = LayerMask.GetMask(16, 20);
+    public int lm = GameLayers.EnemyMask;
     public float bounceHeight = 0.5f;
     public float bounceSpeed = 4f;
     public float heightItemCollectSpawn = 3f;
@@ -59,7 +55,7 @@ public class BoxController : Component
     public void BounceFunc(BoxStage _boxStage)
     {
         if (!canBounce) return;
-        GameObject.Tag = SpentTag;
+        GameObject.Tag = GameTags.Box;
         health--;
         if (health <= 0)
         {
@@ -99,7 +95,7 @@ public class BoxController : Component
         if (health > 0)
         {
             canBounce = true;
-            GameObject.Tag = ReadyTag;
+            GameObject.Tag = GameTags.Brick;
         }
     }
 
@@ -118,7 +114,7 @@ public class BoxController : Component
         if (!isDetectEnemy) return;
         enemyHit = leftTop ?? midTop ?? rightTop;
         var hit = enemyHit!;
-        if ((hit.CompareTag("Enemy") || hit.CompareTag("Enemy2")) && hit.Transform.Position.Y > Transform.Position.Y)
+        if ((hit.CompareTag(GameTags.Enemy) || hit.CompareTag(GameTags.Enemy2)) && hit.Transform.Position.Y > Transform.Position.Y)
         {
             hit.GameObject.GetComponent<EnemyController>()?.Die();
             Log.Info("==== kill enemy");
@@ -151,7 +147,7 @@ public class BoxController : Component
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (collision.Collider.GameObject.Layer != PickAxeLayer) return;
+        if (collision.Collider.GameObject.Layer != GameLayers.PickAxeFlying) return;
         collision.Collider.GameObject.SetActive(false);
         health--;
         if (health <= 0) Break(boxStage);
@@ -162,19 +158,19 @@ public class BoxController : Component
         GameObject.SetActive(false);
         SpawnItemCollect();
         canBounce = false;
-        GameObject.Tag = SpentTag;
+        GameObject.Tag = GameTags.Box;
         SpawnEffect();
-        MusicController.instance?.PlaySoundOther(true, 1, 1);
+        MusicController.instance?.PlaySoundOther(true, Sfx.RiddleBroken, 1);
     }
 
     /// <summary>Breaks a brick box (also the raging hero's touch); a brick box releases nothing.</summary>
     public virtual void DestroyBoxBrick()
     {
         canBounce = false;
-        GameObject.Tag = SpentTag;
+        GameObject.Tag = GameTags.Box;
         GameObject.SetActive(false);
         SpawnEffect();
-        MusicController.instance?.PlaySoundOther(true, 0, 1);
+        MusicController.instance?.PlaySoundOther(true, Sfx.BrickBroken, 1);
     }
 
     public void DestroyHostage()
@@ -182,9 +178,9 @@ public class BoxController : Component
         sa?.AnimationState.SetAnimation(0, "Free", true);
         if (myBox != null) myBox.Enabled = false;
         canBounce = false;
-        GameObject.Tag = SpentTag;
+        GameObject.Tag = GameTags.Box;
         Datacontroller.instance?.RescueHostage(indexHostage);
-        MusicController.instance?.PlaySoundOther(true, 2, 1);
+        MusicController.instance?.PlaySoundOther(true, Sfx.HostageFreed, 1);
         if (sa == null)
         {
             // No freeing animation to wait for: finish at once rather than leave a spent box standing.

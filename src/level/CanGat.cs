@@ -11,7 +11,7 @@ public class CanGat : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag("Body") && !other.CompareTag("BodyIgnore")) return;
+        if (!other.CompareTag(GameTags.Body) && !other.CompareTag(GameTags.BodyIgnore)) return;
         if (myPlatform == null || myPlatform.isMoving) return;
         myPlatform.isMoving = true;
         if (handle != null) handle.LocalRotation = -handle.LocalRotation;

@@ -25,7 +25,7 @@ public class CastleController : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag("Body") && !other.CompareTag("BodyIgnore")) return;
+        if (!other.CompareTag(GameTags.Body) && !other.CompareTag(GameTags.BodyIgnore)) return;
         // The hero's body may touch again while the win plays; the win is played once. A dead hero's body
         // sliding in must not use it up: after a revive the castle still has to win the level.
         if (won || PlayerController.instance is { playerState: PlayerState.Die }) return;

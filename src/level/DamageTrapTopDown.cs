@@ -11,7 +11,7 @@ public class DamageTrapTopDown : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag("Body")) return;
+        if (!other.CompareTag(GameTags.Body)) return;
         playerController = PlayerController.instance;
         if (playerController == null) return;
         if (playerController.rid is { } rid) rid.Velocity = new Vector2(rid.Velocity.X, 0);

@@ -10,10 +10,6 @@ namespace Rubble;
 /// </summary>
 public static class LevelObjectKinds
 {
-    /// <summary>Pool indices of the collectibles: the item a killed enemy drops is a coin.</summary>
-    public const int PoolCoinItem = 1, PoolPickAxeItem = 2, PoolSausageItem = 3, PoolBrickDebris = 4, PoolRiddleDebris = 5;
-    public const int SurfaceLayer = 8, BoxLayer = 9, CollectibleLayer = 17, VaultLayer = 22;
-
     // A lever may be built before or after its platform; whichever comes second makes the link.
     static readonly ConditionalWeakTable<LevelBuildContext, Dictionary<int, List<CanGat>>> waitingLevers = new();
 
@@ -21,9 +17,9 @@ public static class LevelObjectKinds
     {
         LevelUnitKinds.Register("SavePoint", static (go, o, ctx) => BuildSavePoint(go));
         LevelUnitKinds.Register("Castle", static (go, o, ctx) => BuildCastle(go, ctx.Level.IndexBG));
-        LevelUnitKinds.Register("Coin", static (go, o, ctx) => BuildPlacedItem(go, "Coin", ObjectArt.Coin));
-        LevelUnitKinds.Register("PickAxeItem", static (go, o, ctx) => BuildPlacedItem(go, "PickAxeItem", ObjectArt.PickAxe));
-        LevelUnitKinds.Register("SasaugeItem", static (go, o, ctx) => BuildPlacedItem(go, "SasaugeItem", ObjectArt.Sausage));
+        LevelUnitKinds.Register("Coin", static (go, o, ctx) => BuildPlacedItem(go, GameTags.Coin, ObjectArt.Coin));
+        LevelUnitKinds.Register("PickAxeItem", static (go, o, ctx) => BuildPlacedItem(go, GameTags.PickAxeItem, ObjectArt.PickAxe));
+        LevelUnitKinds.Register("SasaugeItem", static (go, o, ctx) => BuildPlacedItem(go, GameTags.SasaugeItem, ObjectArt.Sausage));
         LevelUnitKinds.Register("BoxRiddle", static (go, o, ctx) => BuildBox(go, o, ctx, BoxStage.Riddle));
         LevelUnitKinds.Register("BoxBrick", static (go, o, ctx) => BuildBox(go, o, ctx, BoxStage.Brick));
         LevelUnitKinds.Register("BoxHostage", static (go, o, ctx) => BuildBox(go, o, ctx, BoxStage.Hostage));
@@ -36,11 +32,11 @@ public static class LevelObjectKinds
         LevelUnitKinds.Register("Trap", BuildTrap);
         LevelUnitKinds.Register("MagmaBullet", BuildMagma);
 
-        PoolSetup.Register(PoolCoinItem, () => ItemTemplate("CoinItem", "Coin", ItemCollectionController.Type.Coin, ObjectArt.Coin), 4);
-        PoolSetup.Register(PoolPickAxeItem, () => ItemTemplate("PickAxeItem", "PickAxeItem", ItemCollectionController.Type.PickAxe, ObjectArt.PickAxe), 2);
-        PoolSetup.Register(PoolSausageItem, () => ItemTemplate("SasaugeItem", "SasaugeItem", ItemCollectionController.Type.Sausage, ObjectArt.Sausage), 2);
-        PoolSetup.Register(PoolBrickDebris, () => DebrisTemplate("BrickDebris", ObjectArt.Brick), 3);
-        PoolSetup.Register(PoolRiddleDebris, () => DebrisTemplate("RiddleDebris", ObjectArt.Gold), 3);
+        PoolSetup.Register(Pools.CoinItem, () => ItemTemplate("CoinItem", GameTags.Coin, ItemCollectionController.Type.Coin, ObjectArt.Coin), 4);
+        PoolSetup.Register(Pools.PickAxeItem, () => ItemTemplate("PickAxeItem", GameTags.PickAxeItem, ItemCollectionController.Type.PickAxe, ObjectArt.PickAxe), 2);
+        PoolSetup.Register(Pools.SausageItem, () => ItemTemplate("SasaugeItem", GameTags.SasaugeItem, ItemCollectionController.Type.Sausage, ObjectArt.Sausage), 2);
+        PoolSetup.Register(Pools.BrickDebris, () => DebrisTemplate("BrickDebris", ObjectArt.Brick), 3);
+        PoolSetup.Register(Pools.RiddleDebris, () => DebrisTemplate("RiddleDebris", ObjectArt.Gold), 3);
     }
 
     // ---- properties: a present but malformed value is an error; an absent one takes the default.
@@ -106,7 +102,7 @@ public static class LevelObjectKinds
     static void BuildPlacedItem(GameObject go, string tag, Func<GameObject, ShapeRenderer> art)
     {
         go.Tag = tag;
-        go.Layer = CollectibleLayer;
+        go.Layer = GameLayers.Collectible;
         art(go);
         go.AddComponent<CircleCollider2D>(c => { c.Radius = 0.3f; c.IsTrigger = true; });
     }
@@ -114,15 +110,15 @@ public static class LevelObjectKinds
     static void BuildBox(GameObject go, TiledObject o, LevelBuildContext ctx, BoxStage stage)
     {
         int health = Int(o, "health", 1, min: 0);
-        int item = Int(o, "item", stage switch { BoxStage.Riddle => PoolCoinItem, BoxStage.Hostage => PoolSausageItem, _ => 0 }, 0, PoolSetup.Count - 1);
-        if (stage != BoxStage.Brick && item is PoolBrickDebris or PoolRiddleDebris)
+        int item = Int(o, "item", stage switch { BoxStage.Riddle => Pools.CoinItem, BoxStage.Hostage => Pools.SausageItem, _ => 0 }, 0, Pools.Count - 1);
+        if (stage != BoxStage.Brick && item is Pools.BrickDebris or Pools.RiddleDebris)
             throw new ArgumentException($"'item' {item} is a debris pool, not a collectible");
         var size = SizeOr(o, ctx, Vector2.One);
         // The registry and the raging hero find boxes by name.
         string kind = stage == BoxStage.Hostage ? "BoxHostage" : stage == BoxStage.Brick ? "BoxBrick" : "BoxRiddle";
         if (!go.Name.Contains(kind, StringComparison.Ordinal)) go.Name = kind + " " + go.Name;
-        go.Tag = BoxController.ReadyTag;
-        go.Layer = BoxLayer;
+        go.Tag = GameTags.Brick;
+        go.Layer = GameLayers.Box;
         var box = go.AddComponent<BoxCollider2D>(c => c.Size = size);
         SkeletonAnimation? sa = null;
         switch (stage)
@@ -151,14 +147,14 @@ public static class LevelObjectKinds
         int look = Int(o, "look", ground <= VaultLooks ? ground : 1, 1, VaultLooks);
         var picture = ObjectArt.VaultWall(go, size, look, ctx.Level.IndexBG, ctx.SolidAround(go.Transform.Position, size));
         go.AddComponent<SecretVault>(v => v.ss = picture);
-        var zone = new GameObject("VaultZone", go.Transform) { Layer = VaultLayer };
+        var zone = new GameObject("VaultZone", go.Transform) { Layer = GameLayers.Vault };
         zone.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = size; });
     }
 
     static void BuildSpring(GameObject go)
     {
-        go.Tag = SpringJump.ReadyTag;
-        go.Layer = SurfaceLayer;
+        go.Tag = GameTags.SpringJump;
+        go.Layer = GameLayers.Ground;
         var sa = go.AddComponent<SkeletonAnimation>(s => { s.SkeletonDataPath = "Skeletons/SpringJump"; s.SortingOrder = 1; });
         go.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(0.9f, 0.6f); c.Offset = new Vector2(0, -0.2f); });
         go.AddComponent<SpringJump>(s => s.sa = sa);
@@ -173,8 +169,8 @@ public static class LevelObjectKinds
         var path = type == Platform.TypePlatform.Down ? new List<Vector2>() : ctx.WaypointsOf(o, "points");
         if (type != Platform.TypePlatform.Down && path.Count < 2)
             throw new ArgumentException($"a {o.Type} needs at least two waypoints in 'points', it has {path.Count}");
-        go.Layer = SurfaceLayer;
-        go.Tag = type == Platform.TypePlatform.Down ? Platform.DownTag : Platform.MoveTag;
+        go.Layer = GameLayers.Ground;
+        go.Tag = type == Platform.TypePlatform.Down ? GameTags.PlatformDow : GameTags.PlatformMove;
         var body = go.AddComponent<Rigidbody2D>(b =>
         {
             if (type == Platform.TypePlatform.Down)
@@ -243,7 +239,7 @@ public static class LevelObjectKinds
         trap.points = LevelBuildContext.PathUnder(go, path);
         // The guide along the path is what comes into view and starts the crusher.
         ObjectArt.Guide(go, path[0], path[^1] - new Vector2(0, size.Y / 2));
-        var block = new GameObject("Block", go.Transform) { Layer = SurfaceLayer, Tag = "Trap" };
+        var block = new GameObject("Block", go.Transform) { Layer = GameLayers.Ground, Tag = GameTags.Trap };
         block.Transform.Position = path[0];
         block.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Kinematic);
         block.AddComponent<BoxCollider2D>(c => c.Size = size);
@@ -290,7 +286,7 @@ public static class LevelObjectKinds
     {
         var go = GameObject.CreateTemplate(name);
         go.Tag = tag;
-        go.Layer = CollectibleLayer;
+        go.Layer = GameLayers.Collectible;
         art(go);
         var body = go.AddComponent<Rigidbody2D>(b =>
         {

@@ -68,7 +68,7 @@ public class MagmaBullet : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag("Body")) return;
+        if (!other.CompareTag(GameTags.Body)) return;
         playerController = PlayerController.instance;
         if (playerController == null || playerController.isTakingDamage || playerController.playerStatus == PlayerStatus.Rage) return;
         playerController.TakeDamage(Transform.Position, -1);

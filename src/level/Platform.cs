@@ -12,7 +12,6 @@ public class Platform : Component
 {
     public enum TypePlatform { Move = 0, Down = 1, MoveButActive = 2 }
 
-    public const string MoveTag = "PlatformMove", DownTag = "PlatformDow";
     /// <summary>How close counts as arrived at a waypoint.</summary>
     public const float Arrive = 0.05f;
 
@@ -124,7 +123,7 @@ public class Platform : Component
         }
         else if (typePlatform == TypePlatform.Down)
         {
-            GameObject.Tag = DownTag;
+            GameObject.Tag = GameTags.PlatformDow;
             if (rid != null) rid.Velocity = Vector2.Zero;
             GameObject.SetActive(true);
         }
@@ -133,7 +132,7 @@ public class Platform : Component
     /// <summary>The hero stood on a falling platform: the foot sensor calls this once (the tag goes).</summary>
     public virtual void DownFunc()
     {
-        if (GameObject.Tag == DownTag) GameObject.Tag = "Untagged";
+        if (GameObject.Tag == GameTags.PlatformDow) GameObject.Tag = GameTags.Untagged;
     }
 
     protected override void OnBecameVisible() => active = true;

@@ -5,7 +5,6 @@ namespace Rubble;
 /// <summary>A spring that throws the hero who lands on it; it cannot launch again until its spring animation ends.</summary>
 public class SpringJump : Component
 {
-    public const string ReadyTag = "SpringJump";
 
     public SkeletonAnimation? sa;
 
@@ -23,13 +22,13 @@ public class SpringJump : Component
     public virtual void SpringJumpFunc()
     {
         sa?.AnimationState.SetAnimation(0, "Bat2", false);
-        GameObject.Tag = "Untagged";
+        GameObject.Tag = GameTags.Untagged;
     }
 
     public void CompleteFunc(TrackEntry entry)
     {
         if (entry.AnimationName != "Bat2") return;
-        GameObject.Tag = ReadyTag;
+        GameObject.Tag = GameTags.SpringJump;
         sa?.AnimationState.SetAnimation(0, "Idle", true);
     }
 }

@@ -33,12 +33,12 @@ public class BodyPlayer : Component
         string tag = other.Tag;
         if (p.playerStatus == PlayerStatus.Rage)
         {
-            if (tag is "Enemy" or "Enemy2") (other.GetComponent<EnemyController>() ?? other.GetComponentInParent<EnemyController>())?.Die();
-            else if (tag == "Enemy3") other.Transform.Parent?.GameObject.GetComponent<EnemyController>()?.Die();
-            else if (tag == "Brick" && other.Name.Contains("BoxBrick"))
+            if (tag is GameTags.Enemy or GameTags.Enemy2) (other.GetComponent<EnemyController>() ?? other.GetComponentInParent<EnemyController>())?.Die();
+            else if (tag == GameTags.Enemy3) other.Transform.Parent?.GameObject.GetComponent<EnemyController>()?.Die();
+            else if (tag == GameTags.Brick && other.Name.Contains("BoxBrick"))
                 (other.GetComponent<BoxController>() ?? other.GetComponentInParent<BoxController>())?.DestroyBoxBrick();
         }
-        else if (tag is "Enemy" or "Enemy3" or "Trap") p.TakeDamage(detectHit.Transform.Position, -1);
+        else if (tag is GameTags.Enemy or GameTags.Enemy3 or GameTags.Trap) p.TakeDamage(detectHit.Transform.Position, -1);
         return true;
     }
 }

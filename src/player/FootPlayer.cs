@@ -11,7 +11,9 @@ public class FootPlayer : Component
 {
     public PlayerController? myPlayer;
     public Vector3 dustLeft = new(-180, -90, 0), dustRight = new(-180, 90, 0);
-    public Vector3 posDusLeft = new(0.3f, -0.55f, 0), posDusRight = new(-0.3f, -0.55f, 0);
+    /// <summary>The run dust's local position for the two directions, from the hero's tuning.</summary>
+    public Vector3 posDusLeft => Tuning.posDusLeft;
+    public Vector3 posDusRight => Tuning.posDusRight;
     public GameObject? dustdown, dustrun;
     public int lm;
     public Collider2D? myBox;
@@ -19,6 +21,9 @@ public class FootPlayer : Component
     [NotCloned] public Enemy2? enemy2;
 
     protected override void Awake() => myBox ??= GetComponent<Collider2D>();
+
+    static readonly HeroSettings Defaults = new();
+    HeroSettings Tuning => myPlayer?.settings ?? Defaults;
 
     public bool IsGround()
     {
@@ -34,7 +39,7 @@ public class FootPlayer : Component
         bool below = other.Transform.Position.Y < Transform.Position.Y;
         switch (other.Tag)
         {
-            case "Enemy" when below:
+            case GameTags.Enemy when below:
                 var enemy = other.GetComponent<EnemyController>() ?? other.GetComponentInParent<EnemyController>();
                 if (!other.Name.Contains("Enemy2")) enemy?.Die();
                 else
@@ -45,25 +50,25 @@ public class FootPlayer : Component
                 }
                 p.Bouncing();
                 break;
-            case "Trap":
+            case GameTags.Trap:
                 if (!p.isTakingDamage && p.playerStatus != PlayerStatus.Rage) p.TakeDamage(other.Transform.Position, -1);
                 break;
-            case "Enemy2" when below:
+            case GameTags.Enemy2 when below:
                 (other.GetComponent<EnemyController>() ?? other.GetComponentInParent<EnemyController>())?.Die();
                 p.Bouncing();
                 break;
-            case "Enemy3":
+            case GameTags.Enemy3:
                 if (p.isTakingDamage) break;
                 if (p.playerStatus == PlayerStatus.Rage) other.Transform.Parent?.GameObject.GetComponent<EnemyController>()?.Die();
                 else p.TakeDamage(detectHit.Transform.Position, -1);
                 break;
-            case "PlatformDow":
+            case GameTags.PlatformDow:
                 (other.GetComponent<Platform>() ?? other.GetComponentInParent<Platform>())?.DownFunc();
                 break;
-            case "SpringJump":
+            case GameTags.SpringJump:
                 if (!p.isfalldow) break;
                 p.SpringJump();
-                MusicController.instance?.PlaySoundOther(true, 15, 1);
+                MusicController.instance?.PlaySoundOther(true, Sfx.Spring, 1);
                 (other.GetComponent<SpringJump>() ?? other.GetComponentInParent<SpringJump>())?.SpringJumpFunc();
                 Log.Info("======springjump");
                 break;
@@ -88,14 +93,14 @@ public class FootPlayer : Component
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var p = myPlayer;
-        if (p == null || !other.GameObject.CompareTag("PlatformMove")) return;
+        if (p == null || !other.GameObject.CompareTag(GameTags.PlatformMove)) return;
         if (Transform.Position.Y > other.Transform.Position.Y) p.Transform.SetParent(other.Transform, true);
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
         var p = myPlayer;
-        if (p == null || !other.GameObject.CompareTag("PlatformMove")) return;
+        if (p == null || !other.GameObject.CompareTag(GameTags.PlatformMove)) return;
         if (p.Transform.Parent == other.Transform) p.Transform.SetParent(null, true);
     }
 }

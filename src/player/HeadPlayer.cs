@@ -27,21 +27,21 @@ public class HeadPlayer : Component
         var other = detectHit.GameObject;
         bool below = Transform.Position.Y < other.Transform.Position.Y;
         string tag = other.Tag;
-        if (tag == "Brick" && p.playerState == PlayerState.Jump && below && !p.isfalldow)
+        if (tag == GameTags.Brick && p.playerState == PlayerState.Jump && below && !p.isfalldow)
         {
             if (p.rid != null) p.rid.Velocity = ClaimY();
             p.candoublejump = false;
             (other.GetComponent<BoxController>() ?? other.GetComponentInParent<BoxController>())?.TakeDamage();
         }
-        if (!p.isTakingDamage && tag is "Enemy" or "Enemy2" or "Enemy3" or "Trap" && below)
+        if (!p.isTakingDamage && tag is GameTags.Enemy or GameTags.Enemy2 or GameTags.Enemy3 or GameTags.Trap && below)
         {
             if (p.rid != null) p.rid.Velocity = ClaimY();
             if (p.playerStatus == PlayerStatus.Rage)
             {
-                if (tag is "Enemy" or "Enemy2") (other.GetComponent<EnemyController>() ?? other.GetComponentInParent<EnemyController>())?.Die();
-                else if (tag == "Enemy3") other.Transform.Parent?.GameObject.GetComponent<EnemyController>()?.Die();
+                if (tag is GameTags.Enemy or GameTags.Enemy2) (other.GetComponent<EnemyController>() ?? other.GetComponentInParent<EnemyController>())?.Die();
+                else if (tag == GameTags.Enemy3) other.Transform.Parent?.GameObject.GetComponent<EnemyController>()?.Die();
             }
-            else if (tag != "Enemy2") p.TakeDamage(detectHit.Transform.Position, -1);
+            else if (tag != GameTags.Enemy2) p.TakeDamage(detectHit.Transform.Position, -1);
             p.candoublejump = false;
         }
         return true;

@@ -6,14 +6,12 @@ namespace Rubble;
 /// <summary>Registers the hero's pooled units: the thrown pickaxe and the pick-up and hit effects.</summary>
 public static class HeroContent
 {
-    public const int PoolPickAxe = 0, PoolCoinEffect = 7, PoolPickAxeHit = 8, PoolPickAxeEffect = 10;
-
     public static void Register()
     {
-        PoolSetup.Register(PoolPickAxe, BuildPickAxe, 5);
-        PoolSetup.Register(PoolCoinEffect, () => BuildEffect("CoinEffect", HeroEffectKind.CoinPickup, 0.45f, 0.8f), 5);
-        PoolSetup.Register(PoolPickAxeHit, () => BuildEffect("PickAxeHitEffect", HeroEffectKind.PickAxeHit, 0.25f, 0.8f), 5);
-        PoolSetup.Register(PoolPickAxeEffect, () => BuildEffect("PickAxeEffect", HeroEffectKind.PickAxePickup, 0.45f, 0.8f), 3);
+        PoolSetup.Register(Pools.PickAxe, BuildPickAxe, 5);
+        PoolSetup.Register(Pools.CoinEffect, () => BuildEffect("CoinEffect", HeroEffectKind.CoinPickup, 0.45f, 0.8f), 5);
+        PoolSetup.Register(Pools.PickAxeHit, () => BuildEffect("PickAxeHitEffect", HeroEffectKind.PickAxeHit, 0.25f, 0.8f), 5);
+        PoolSetup.Register(Pools.PickAxeEffect, () => BuildEffect("PickAxeEffect", HeroEffectKind.PickAxePickup, 0.45f, 0.8f), 3);
     }
 
     /// <summary>An effect object; a template when <paramref name="parent"/> is null (pools copy it).</summary>
@@ -30,8 +28,8 @@ public static class HeroContent
     {
         var settings = HeroSettings.Load();
         var go = GameObject.CreateTemplate("PickAxe");
-        go.Tag = "PickAxe";
-        go.Layer = PickAxe.FlyingLayer;
+        go.Tag = GameTags.PickAxe;
+        go.Layer = GameLayers.PickAxeFlying;
         var body = go.AddComponent<Rigidbody2D>(b =>
         {
             b.BodyType = RigidbodyType2D.Dynamic;

@@ -9,24 +9,13 @@ namespace Rubble;
 /// </summary>
 public static class HeroFactory
 {
-    /// <summary>The hero's own layer, apart from its body sensor's 15/19, so no query of the hero finds itself.</summary>
-    public const int HeroLayer = 11;
     public const float Height = 1.16f, Width = 0.56f;
-    /// <summary>Surfaces, deadly zones, enemies and the level's objects on the default layer.</summary>
-    public static readonly int SensorMask = LayerMask.GetMask(0, 6, 8, 9, 10, 16, 20, 23, 24, 26);
 
     public static PlayerController Create() => Create(HeroSettings.Load());
 
     public static PlayerController Create(HeroSettings s)
     {
-        foreach (int a in new[] { PickAxe.FlyingLayer, PickAxe.SpentLayer })
-        {
-            // The pickaxe leaves from inside the hero and must not knock into it or into other pickaxes.
-            foreach (int b in new[] { HeroLayer, 15, 19, 17, 22, PickAxe.FlyingLayer, PickAxe.SpentLayer })
-                Physics2D.IgnoreLayerCollision(a, b);
-        }
-
-        var go = new GameObject("Player") { Layer = HeroLayer };
+        var go = new GameObject("Player") { Layer = GameLayers.Hero };
         go.SetActive(false);
         var normal = new PhysicsMaterial2D("HeroNormal", s.normalFriction, 0f);
         var wall = new PhysicsMaterial2D("HeroWall", s.wallFriction, 0f);
@@ -46,16 +35,16 @@ public static class HeroFactory
             a.SortingOrder = 1;
         });
 
-        var triggerGo = new GameObject("TriggerBox", go.Transform) { Layer = HeroLayer };
+        var triggerGo = new GameObject("TriggerBox", go.Transform) { Layer = GameLayers.Hero };
         var trigger = triggerGo.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(0.7f, 1.1f); });
 
-        var footGo = new GameObject("Foot", go.Transform) { Layer = HeroLayer };
+        var footGo = new GameObject("Foot", go.Transform) { Layer = GameLayers.Hero };
         footGo.Transform.LocalPosition = new Vector2(0, 0.02f);
         footGo.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(0.3f, 0.12f); });
-        var headGo = new GameObject("Head", go.Transform) { Layer = HeroLayer };
+        var headGo = new GameObject("Head", go.Transform) { Layer = GameLayers.Hero };
         headGo.Transform.LocalPosition = new Vector2(0, Height + 0.02f);
         headGo.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(0.3f, 0.12f); });
-        var bodyGo = new GameObject("Body", go.Transform) { Layer = 15, Tag = "Body" };
+        var bodyGo = new GameObject("Body", go.Transform) { Layer = GameLayers.HeroBody, Tag = GameTags.Body };
         bodyGo.Transform.LocalPosition = new Vector2(0, 0.62f);
         bodyGo.AddComponent<CapsuleCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(0.64f, 0.9f); });
 
@@ -79,38 +68,16 @@ public static class HeroFactory
             p.sa = sa;
             p.meshRenderer = sa;
             p.triggerBox = trigger;
+            p.settings = s;
             p.matPhysic = [normal, wall];
-            p.speedMoveMax = s.speedMoveMax;
-            p.speedMoveMaxRage = s.speedMoveMaxRage;
-            p.forceJump = s.forceJump;
-            p.forceDoubleJump = s.forceDoubleJump;
-            p.gravityScale = s.gravityScale;
-            p.timeReloadShoot = s.timeReloadShoot;
-            p.maxTimeRage = s.maxTimeRage;
-            p.maxTimeHealthEffect = s.maxTimeHealthEffect;
-            p.timehealthEffect = s.maxTimeHealthEffect;
-            p.totalPickAxe = s.totalPickAxe;
-            p.strboneHandGrenade = s.strboneHandGrenade;
-            p.yPosSpawnPickAxe = s.yPosSpawnPickAxe;
-            // This figure is drawn centred, so its sensors lean only a little towards the facing.
-            p.posXBoxRight = 0.03f;
-            p.posXBoxLeft = -0.03f;
-            p.offsetBoxTriggerRight = new Vector2(0.03f, 0.6f);
-            p.offsetBoxTriggerLeft = new Vector2(-0.03f, 0.6f);
             p.healthEffect = health.GameObject;
             p.rageEffect = rage.GameObject;
             p.rageEffect2 = rage2.GameObject;
-            (p.jumpName, p.runName, p.idleName, p.fallName, p.shootName, p.dieName) =
-                (s.jumpName, s.runName, s.idleName, s.fallName, s.shootName, s.dieName);
-            (p.boucingName, p.winName, p.pushBackName, p.reviveName, p.changeRageName) =
-                (s.boucingName, s.winName, s.pushBackName, s.reviveName, s.changeRageName);
         });
         triggerGo.AddComponent<PlayerTrigger>(t => t.myPlayer = player);
-        // The run dust sits at this figure's heels, just behind the foot sensor.
-        player.foot = footGo.AddComponent<FootPlayer>(f => { f.myPlayer = player; f.lm = SensorMask; f.dustdown = dustDown.GameObject; f.dustrun = dustRun.GameObject;
-            f.posDusRight = new Vector3(-0.3f, 0.02f, 0); f.posDusLeft = new Vector3(0.3f, 0.02f, 0); });
-        player.head = headGo.AddComponent<HeadPlayer>(h => { h.myPlayer = player; h.lm = SensorMask; });
-        player.body = bodyGo.AddComponent<BodyPlayer>(b => { b.myPlayer = player; b.lm = SensorMask; });
+        player.foot = footGo.AddComponent<FootPlayer>(f => { f.myPlayer = player; f.lm = GameLayers.HeroSensorMask; f.dustdown = dustDown.GameObject; f.dustrun = dustRun.GameObject; });
+        player.head = headGo.AddComponent<HeadPlayer>(h => { h.myPlayer = player; h.lm = GameLayers.HeroSensorMask; });
+        player.body = bodyGo.AddComponent<BodyPlayer>(b => { b.myPlayer = player; b.lm = GameLayers.HeroSensorMask; });
         go.SetActive(true);
         return player;
     }

@@ -1,22 +1,27 @@
+using System.Numerics;
 using Engine;
 
 namespace Rubble;
 
 /// <summary>
-/// The hero's authored tuning ("Settings/Hero", overridable in the data directory). Chosen for the fixed run
-/// speed of 3 units/s and the gravity scale of 5 (49 units/s² down).
+/// Every tunable number of the hero, in one place: "Settings/Hero" (overridable in the data directory) is
+/// the one source, and these defaults are the shipped file's values, so a hero built without the file plays
+/// the same. Chosen for the run speed of 3 units/s and the gravity scale of 5 (49 units/s² down).
 /// </summary>
 public sealed class HeroSettings
 {
     public float speedMoveMax = 3f;
     public float speedMoveMaxRage = 6f;
-    /// <summary>A jump of about 2.3 units: high enough to head a box three tiles up.</summary>
-    public float forceJump = 15f;
-    /// <summary>About 1.5 more units from the top of the first jump.</summary>
-    public float forceDoubleJump = 12f;
+    /// <summary>A jump of about 2.9 units: high enough to head a box three tiles up with room to spare.</summary>
+    public float forceJump = 17f;
+    /// <summary>About 1.9 more units from the top of the first jump.</summary>
+    public float forceDoubleJump = 13.5f;
+    /// <summary>The body's gravity scale, also the one given back after the rage transformation.</summary>
     public float gravityScale = 5f;
     public float timeReloadShoot = 0.4f;
     public float maxTimeRage = 8f;
+    /// <summary>How much bigger the giant is drawn.</summary>
+    public float rageScale = 1.35f;
     public float maxTimeHealthEffect = 2f;
     public int totalPickAxe = 6;
     public string strboneHandGrenade = "handR";
@@ -31,6 +36,16 @@ public sealed class HeroSettings
     public float normalFriction = 0.4f;
     /// <summary>No friction while the body touches a wall, so a jump against it does not stick.</summary>
     public float wallFriction = 0f;
+
+    /// <summary>
+    /// Local x of the three sensors facing right / left. This figure is drawn centred, so its sensors lean
+    /// only a little towards the facing.
+    /// </summary>
+    public float posXBoxRight = 0.03f, posXBoxLeft = -0.03f;
+    /// <summary>Offset of the pick-up box facing right / left: centred on the body.</summary>
+    public Vector2 offsetBoxTriggerRight = new(0.03f, 0.6f), offsetBoxTriggerLeft = new(-0.03f, 0.6f);
+    /// <summary>The run dust sits at this figure's heels, just behind the foot sensor.</summary>
+    public Vector3 posDusRight = new(-0.3f, 0.02f, 0), posDusLeft = new(0.3f, 0.02f, 0);
 
     public string jumpName = "jump", runName = "run", idleName = "idle", fallName = "fall", shootName = "throw",
         dieName = "die", boucingName = "bounce", winName = "win", pushBackName = "pushback", reviveName = "revive",

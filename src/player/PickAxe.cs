@@ -11,9 +11,6 @@ namespace Rubble;
 /// </summary>
 public class PickAxe : UnitParent
 {
-    public const int FlyingLayer = 18, SpentLayer = 28;
-    static readonly int FirstRicochetMask = LayerMask.GetMask(8, 9, 10, 23, 24);
-    static readonly int RicochetMask = LayerMask.GetMask(6, 8, 9, 10, 23, 24);
 
     public float force = 500f;
     public float time = 1.2f;
@@ -34,7 +31,7 @@ public class PickAxe : UnitParent
 
     public override void DisplayShootPickAxe(bool dir)
     {
-        GameObject.Layer = FlyingLayer;
+        GameObject.Layer = GameLayers.PickAxeFlying;
         activeAutoFalse = false;
         timeOffscreen = 0;
         Transform.Rotation = 0;
@@ -64,15 +61,15 @@ public class PickAxe : UnitParent
         var n = collision.Normal;
         if (!activeAutoFalse)
         {
-            if ((FirstRicochetMask & mask) == 0) return;
-            GameObject.Layer = SpentLayer;
+            if ((GameLayers.FirstRicochetMask & mask) == 0) return;
+            GameObject.Layer = GameLayers.PickAxeSpent;
             if (rid != null) rid.Velocity = Reflect(lastVelocity * 0.5f, n);
             if (GameObject.ActiveInHierarchy) StartCoroutine(delayDisable());
             activeAutoFalse = true;
             if (rid != null) rid.GravityScale = 2;
             SpawnEffect(collision.Point);
         }
-        else if ((RicochetMask & mask) != 0)
+        else if ((GameLayers.SurfaceMask & mask) != 0)
         {
             if (rid != null) rid.Velocity = Reflect(lastVelocity, n);
             SpawnEffect(collision.Point);
@@ -85,8 +82,8 @@ public class PickAxe : UnitParent
     public void SpawnEffect(Vector2 pos)
     {
         var pools = ObjectPoolManagerHaveScript.Instance;
-        if (pools == null || pools.listPooler.Count <= HeroContent.PoolPickAxeHit) return;
-        var fx = pools.listPooler[HeroContent.PoolPickAxeHit].GetUnitPooledObject();
+        if (pools == null || pools.listPooler.Count <= Pools.PickAxeHit) return;
+        var fx = pools.listPooler[Pools.PickAxeHit].GetUnitPooledObject();
         // Depth −0.001 only orders the effect before the wall; the 2D position is the contact point.
         fx.Transform.Position = pos;
         fx.GameObject.SetActive(true);

@@ -6,20 +6,45 @@ namespace Rubble;
 
 /// <summary>
 /// The hero: a body driven by setting its velocity, stepped by the session controller every Playing frame
-/// and steered through Move, Jump, OutJump and Shoot. Its three child sensors tell it what it touches; the
-/// ends of its death, win, revive and rage animations move the session on.
+/// and steered through Move, Jump, OutJump and Shoot. Its movement is one state machine (grounded, airborne,
+/// reviving, finished); its hurt window, rage and pick-ups are classes of their own. Its three child sensors
+/// tell it what it touches; the ends of its death, win, revive and rage animations move the session on.
 /// </summary>
 public class PlayerController : Component
 {
     public const int Flashes = 1;
 
+    // Tuning constants of the moves: how each launch and push scales the authored jump velocity (the level
+    // kit works out the hero's reach from them).
+    public const float BounceDivisor = 1.1f, SpringFactor = 1.6f, RageLaunchDivisor = 1.2f, PushBackFactor = 0.5f;
+    /// <summary>Run speed in the air is the ground speed divided by this.</summary>
+    public const float AirDrag = 1.2f;
+    /// <summary>A grounded hero moving up faster than this has not landed (a jump's first frames, a lift).</summary>
+    const float LandingSpeed = 0.05f;
+    /// <summary>A default push is this share of the run speed.</summary>
+    const float DefaultPushShare = 0.5f;
+    // Still in the air for this many frames (a jump's top lasts one or two) means something holds the hero up.
+    const int HangFrames = 6;
+    const float HangSpeed = 0.05f, HangReleaseSpeed = 6f;
+
     public static PlayerController? instance;
 
+    /// <summary>The hero's tuning, its one source: every tunable number and name below reads from it.</summary>
+    public HeroSettings settings = new();
+
     /// <summary>[0] everyday surface behaviour, [1] while the body touches a wall (no friction, no sticking).</summary>
-    public PhysicsMaterial2D[] matPhysic = [new("HeroNormal", 0.4f, 0f), new("HeroWall", 0f, 0f)];
-    public string jumpName = "jump", runName = "run", idleName = "idle", fallName = "fall", shootName = "throw",
-        dieName = "die", boucingName = "bounce", winName = "win", pushBackName = "pushback", reviveName = "revive",
-        changeRageName = "rage";
+    public PhysicsMaterial2D[] matPhysic = [];
+    public string jumpName => settings.jumpName;
+    public string runName => settings.runName;
+    public string idleName => settings.idleName;
+    public string fallName => settings.fallName;
+    public string shootName => settings.shootName;
+    public string dieName => settings.dieName;
+    public string boucingName => settings.boucingName;
+    public string winName => settings.winName;
+    public string pushBackName => settings.pushBackName;
+    public string reviveName => settings.reviveName;
+    public string changeRageName => settings.changeRageName;
 
     public Rigidbody2D? rid;
     public BoxCollider2D? triggerBox;
@@ -28,22 +53,27 @@ public class PlayerController : Component
     public HeadPlayer? head;
     public Renderer? meshRenderer;
     public int totalHealth;
-    public int totalPickAxe = 6;
+    public int totalPickAxe;
     /// <summary>Kept for the save-free stock counters; nothing reads them during a play.</summary>
     public int totalRagePosion = 2, totalSausage = 2;
     public GameObject? healthEffect, rageEffect, rageEffect2;
     public float timehealthEffect;
     public Vector2 posBox, posBoxTrigger;
-    public float posXBoxRight = -0.122f, posXBoxLeft = 0.09f;
-    public Vector2 offsetBoxTriggerRight = new(-0.13f, 0.24f), offsetBoxTriggerLeft = new(0.1f, 0.24f);
-    public bool isGround, isHeadDetect, isfalldow, candoublejump;
-    public PlayerState playerState = PlayerState.Idle;
-    public PlayerStatus playerStatus = PlayerStatus.Normal;
+    public float posXBoxRight => settings.posXBoxRight;
+    public float posXBoxLeft => settings.posXBoxLeft;
+    public Vector2 offsetBoxTriggerRight => settings.offsetBoxTriggerRight;
+    public Vector2 offsetBoxTriggerLeft => settings.offsetBoxTriggerLeft;
+    /// <summary>Written by the foot and head sensors each frame.</summary>
+    public bool isGround, isHeadDetect;
+    /// <summary>A second jump is still available: landing neither renews nor removes it, so it lives outside the states.</summary>
+    public bool candoublejump;
     public SkeletonAnimation? sa;
-    public float speedMoveMax = 3f, speedMoveMaxRage = 6f;
-    public float forceJump = 15f, forceDoubleJump = 12f;
-    public float timeReloadShoot = 0.4f;
-    public string strboneHandGrenade = "handR";
+    public float speedMoveMax => settings.speedMoveMax;
+    public float speedMoveMaxRage => settings.speedMoveMaxRage;
+    public float forceJump => settings.forceJump;
+    public float forceDoubleJump => settings.forceDoubleJump;
+    public float timeReloadShoot => settings.timeReloadShoot;
+    public string strboneHandGrenade => settings.strboneHandGrenade;
     public Vector2 jumpVelo, movePos;
     [NotCloned] public Bone? boneHandGrenade;
     public float speedmove;
@@ -55,25 +85,90 @@ public class PlayerController : Component
     [NotCloned] public UnitParent? pickAxe;
     public bool resultAnim;
     public bool reloadShoot;
-    public float yPosSpawnPickAxe = 0.1f;
+    public float yPosSpawnPickAxe => settings.yPosSpawnPickAxe;
     public Vector2 posSpawnPickAxe;
     /// <summary>The jump button was pressed and not yet released.</summary>
     public bool jumping;
-    public float timeRage, maxTimeRage = 8f;
-    public bool boucing;
-    /// <summary>The hurt window after a hit: hazards and enemies leave the hero alone.</summary>
-    public bool isTakingDamage;
-    public bool isPushBack;
-    public float maxTimeHealthEffect = 2f;
+    public float maxTimeRage => settings.maxTimeRage;
+    public float maxTimeHealthEffect => settings.maxTimeHealthEffect;
     /// <summary>The gravity scale restored after the rage transformation.</summary>
-    public float gravityScale = 5f;
-    /// <summary>How much bigger the giant is drawn.</summary>
-    public float rageScale = 1.35f;
+    public float gravityScale => settings.gravityScale;
+    public float rageScale => settings.rageScale;
+
+    // ---- the movement state machine ----
+
+    [NotCloned] readonly GroundedState grounded = new();
+    [NotCloned] readonly AirborneState airborne = new();
+    [NotCloned] readonly RevivingState reviving = new();
+    [NotCloned] readonly FinishedState finished = new();
+    [NotCloned] HeroState state;
+    [NotCloned] public readonly HeroDamage damage;
+    [NotCloned] public readonly HeroRage rage;
+    [NotCloned] public readonly HeroPickups pickups;
+
+    public PlayerController()
+    {
+        state = grounded;
+        damage = new HeroDamage(this);
+        rage = new HeroRage(this);
+        pickups = new HeroPickups(this);
+    }
+
+    public HeroState State => state;
+    public PlayerState playerState => state.Kind;
+    /// <summary>Falling: the fall animation has been chosen.</summary>
+    public bool isfalldow => state.Falling;
+    /// <summary>Set by a bounce, cleared on the ground; nothing reads it.</summary>
+    public bool boucing => state == airborne && airborne.bouncing;
+    public PlayerStatus playerStatus { get => rage.status; set => rage.status = value; }
+    public float timeRage { get => rage.timeRage; set => rage.timeRage = value; }
+    /// <summary>The hurt window after a hit: hazards and enemies leave the hero alone.</summary>
+    public bool isTakingDamage { get => damage.isTakingDamage; set => damage.isTakingDamage = value; }
+    /// <summary>A push-back is in progress: facing and run speed are not applied.</summary>
+    public bool isPushBack => damage.isPushBack;
+
+    internal bool Finished => state.Finished;
+    internal bool Raging => rage.status == PlayerStatus.Rage;
+
+    void ChangeState(HeroState next)
+    {
+        if (next == state) return;
+        var from = state.Kind;
+        state.Exit(this);
+        state = next;
+        next.Enter(this, from);
+    }
+
+    /// <summary>Into the air by a launch; <paramref name="clearFalling"/> restarts the rise of a jump.</summary>
+    void Launch(bool clearFalling)
+    {
+        ChangeState(airborne);
+        airborne.launched = true;
+        if (clearFalling) airborne.falling = false;
+    }
+
+    /// <summary>Marks the hero falling; from the ground that is a step into the air.</summary>
+    void MarkFalling()
+    {
+        ChangeState(airborne);
+        airborne.falling = true;
+    }
+
+    /// <summary>The foot found nothing: the hero is in the air from this frame on.</summary>
+    internal void LeaveGround()
+    {
+        ChangeState(airborne);
+        airborne.Update(this);
+    }
 
     protected override void Awake()
     {
         instance = this;
         totalHealth = 3;
+        totalPickAxe = settings.totalPickAxe;
+        timehealthEffect = settings.maxTimeHealthEffect;
+        if (matPhysic.Length == 0)
+            matPhysic = [new("HeroNormal", settings.normalFriction, 0f), new("HeroWall", settings.wallFriction, 0f)];
         rid ??= GetComponent<Rigidbody2D>();
         sa ??= GetComponent<SkeletonAnimation>();
         meshRenderer ??= sa;
@@ -93,10 +188,9 @@ public class PlayerController : Component
             boneHandGrenade = sa.FindBone(strboneHandGrenade);
             if (boneHandGrenade == null) Log.Warn($"hero: no hand bone '{strboneHandGrenade}'; pickaxes leave from the body");
         }
-        gameController = GameController.instance;
         dataController = Datacontroller.instance;
         musicController = MusicController.instance;
-        SetFill(0, HurtFlash.White);
+        damage.SetFill(0, HurtFlash.White);
         healthEffect?.SetActive(false);
         PlaceSensors();
         if (sa != null)
@@ -107,11 +201,9 @@ public class PlayerController : Component
         SetMaterial(0);
     }
 
-    bool Finished => playerState is PlayerState.Die or PlayerState.Win;
-    bool Raging => playerStatus == PlayerStatus.Rage;
-    GameController? Game => gameController ??= GameController.instance;
+    internal GameController? Game => gameController;
 
-    void Sound(int index, float volume = 1) => (musicController ??= MusicController.instance)?.PlaySoundOther(true, index, volume);
+    internal void Sound(int index, float volume = 1) => (musicController ??= MusicController.instance)?.PlaySoundOther(true, index, volume);
 
     /// <summary>Facing: true = facing left.</summary>
     public bool FlipX
@@ -122,7 +214,7 @@ public class PlayerController : Component
 
     // ---- facing and sensor placement ----
 
-    void PlaceSensors()
+    internal void PlaceSensors()
     {
         bool left = FlipX;
         SetPosForBoxHead(left);
@@ -178,16 +270,15 @@ public class PlayerController : Component
             JumpFunc(forceDoubleJump);
             candoublejump = false;
         }
-        Sound(8);
+        Sound(Sfx.Jump);
     }
 
     public void OutJump() => jumping = false;
 
-    void JumpFunc(float force)
+    internal void JumpFunc(float force)
     {
-        playerState = PlayerState.Jump;
+        Launch(clearFalling: true);
         AnimJump();
-        isfalldow = false;
         if (rid != null) rid.Velocity = new Vector2(rid.Velocity.X, force);
     }
 
@@ -196,20 +287,8 @@ public class PlayerController : Component
     public void OnUpdate(float deltaTime)
     {
         if (Finished || rid == null) return;
-        if (Raging)
-        {
-            timeRage -= deltaTime;
-            if (timeRage <= 0) ChangeToNormal();
-        }
-        if (healthEffect is { ActiveSelf: true })
-        {
-            timehealthEffect -= deltaTime;
-            if (timehealthEffect <= 0)
-            {
-                healthEffect.SetActive(false);
-                timehealthEffect = maxTimeHealthEffect;
-            }
-        }
+        rage.Tick(deltaTime);
+        pickups.TickGlow(deltaTime);
         if (head != null) isHeadDetect = head.IsDetectHead();
         if (foot != null) isGround = foot.IsGround();
         if (Finished) return; // a sensor may have ended the play (a trap at health 1)
@@ -218,31 +297,10 @@ public class PlayerController : Component
         SetMaterial(touching || hanging ? 1 : 0);
 
         if (!isPushBack)
-            rid.Velocity = new Vector2(hanging ? 0 : isGround ? speedmove : speedmove / 1.2f, rid.Velocity.Y);
-        if (isGround)
-        {
-            DetectGround();
-            return;
-        }
-        if (rid.Velocity.Y < 0 && !isfalldow)
-        {
-            if (!jumping)
-            {
-                isfalldow = true;
-                AnimFallDow();
-            }
-            else if (playerState == PlayerState.Jump && candoublejump)
-            {
-                jumping = false;
-                JumpFunc(forceDoubleJump);
-                candoublejump = false;
-            }
-        }
+            rid.Velocity = new Vector2(hanging ? 0 : isGround ? speedmove : speedmove / AirDrag, rid.Velocity.Y);
+        state.Update(this);
     }
 
-    // Still in the air for this many frames (a jump's top lasts one or two) means something holds the hero up.
-    const int HangFrames = 6;
-    const float HangSpeed = 0.05f, HangReleaseSpeed = 6f;
     [NotCloned] int hangFrames;
 
     /// <summary>
@@ -263,50 +321,49 @@ public class PlayerController : Component
         if (rid.SharedMaterial != matPhysic[index]) rid.SharedMaterial = matPhysic[index];
     }
 
+    /// <summary>The landing check of a grounded frame: settled (not still rising) it lands, Run or Idle.</summary>
     public void DetectGround()
     {
         if (Finished || rid == null) return;
-        if (rid.Velocity.Y <= 0.05f)
-        {
-            if (speedmove != 0)
-            {
-                playerState = PlayerState.Run;
-                AnimRun();
-            }
-            else
-            {
-                playerState = PlayerState.Idle;
-                AnimIdle();
-            }
-            if (isfalldow && foot?.dustdown is { ActiveSelf: false } dust)
-            {
-                dust.SetActive(true);
-                Sound(10);
-            }
-            jumping = false;
-        }
+        if (rid.Velocity.Y <= LandingSpeed) Land();
         speedmove = 0;
-        isfalldow = false;
-        boucing = false;
+        airborne.falling = false;
+        airborne.bouncing = false;
+    }
+
+    void Land()
+    {
+        bool run = speedmove != 0;
+        // The run animation still sees the fall it lands from, so a landing mid-drop keeps the fall pose.
+        if (run) AnimRun();
+        else AnimIdle();
+        if (isfalldow && foot?.dustdown is { ActiveSelf: false } dust)
+        {
+            dust.SetActive(true);
+            Sound(Sfx.Landing);
+        }
+        jumping = false;
+        grounded.running = run;
+        ChangeState(grounded);
     }
 
     // ---- bounce and spring ----
 
     public void Bouncing()
     {
-        boucing = true;
-        playerState = PlayerState.Jump;
+        Launch(clearFalling: false);
+        airborne.bouncing = true;
         AnimBoucing();
-        if (rid != null) rid.Velocity = new Vector2(rid.Velocity.X, forceJump / 1.1f);
-        Sound(9);
+        if (rid != null) rid.Velocity = new Vector2(rid.Velocity.X, forceJump / BounceDivisor);
+        Sound(Sfx.Bounce);
     }
 
     public void SpringJump()
     {
-        playerState = PlayerState.Jump;
+        Launch(clearFalling: false);
         candoublejump = false;
         AnimJump();
-        if (rid != null) rid.Velocity = new Vector2(rid.Velocity.X, forceJump * 1.6f);
+        if (rid != null) rid.Velocity = new Vector2(rid.Velocity.X, forceJump * SpringFactor);
     }
 
     // ---- animations ----
@@ -340,15 +397,7 @@ public class PlayerController : Component
     public void EventFunc(TrackEntry entry, AnimationEvent e)
     {
         if (entry.AnimationName == shootName && e.Name == "Shoot") SpawmPickAxe();
-        else if (entry.AnimationName == changeRageName && e.Name == "Event")
-        {
-            if (rid != null)
-            {
-                rid.GravityScale = 0;
-                rid.Velocity = Vector2.Zero;
-            }
-            rageEffect?.SetActive(true);
-        }
+        else if (entry.AnimationName == changeRageName && e.Name == "Event") rage.Hang();
         // "Effect" marks the flash peak of the transformation; the drawn effect already covers it.
     }
 
@@ -363,7 +412,7 @@ public class PlayerController : Component
             else
             {
                 sa.AnimationState.SetAnimation(0, fallName, false);
-                isfalldow = true;
+                MarkFalling();
             }
         }
         else if (name == reviveName) Revive();
@@ -374,135 +423,41 @@ public class PlayerController : Component
     // ---- damage ----
 
     /// <summary>One hit from a source at <paramref name="posDamage"/>; a push of −1 means the default push.</summary>
-    public void TakeDamage(Vector2 posDamage, float forcePush)
-    {
-        if (Finished) return;
-        Game?.AddHealth(-1);
-        OpenHurtWindow();
-        PushBack(Transform.Position.X <= posDamage.X ? -1 : 1, forcePush);
-        FlipX = posDamage.X < Transform.Position.X;
-        PlaceSensors();
-        Sound(7);
-    }
-
-    void OpenHurtWindow()
-    {
-        isTakingDamage = true;
-        if (body != null)
-        {
-            body.GameObject.Tag = "BodyIgnore";
-            body.GameObject.Layer = 19;
-        }
-    }
+    public void TakeDamage(Vector2 posDamage, float forcePush) => damage.TakeDamage(posDamage, forcePush);
 
     public void PushBack(int dir, float forcePush)
     {
         if (totalHealth <= 0 || Finished) return;
-        if (forcePush == -1) forcePush = speedMoveMax * 0.5f;
-        isPushBack = true;
+        if (forcePush == -1) forcePush = speedMoveMax * DefaultPushShare;
+        damage.isPushBack = true;
         AnimPushBack();
-        if (rid != null) rid.Velocity = new Vector2(forcePush * dir, forceJump * 0.5f);
+        if (rid != null) rid.Velocity = new Vector2(forcePush * dir, forceJump * PushBackFactor);
     }
 
     /// <summary>A deadly zone: fatal whatever the hurt window says.</summary>
-    public void TakeDamgeDeadZone()
-    {
-        if (Finished) return;
-        Game?.AddHealth(-3);
-        OpenHurtWindow();
-        Sound(7);
-    }
+    public void TakeDamgeDeadZone() => damage.TakeDamgeDeadZone();
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (collision.Collider.GameObject.Layer == 26) TakeDamgeDeadZone();
+        if (collision.Collider.GameObject.Layer == GameLayers.Deadly) TakeDamgeDeadZone();
     }
 
-    public void BeAttackedCall() => StartCoroutine(BeAttacked());
-
-    IEnumerator BeAttacked()
-    {
-        for (int i = 0; i < Flashes * HurtFlash.Pairs; i++)
-        {
-            SetFill(0.5f, HurtFlash.White);
-            yield return DataParam.Block;
-            SetFill(0.5f, HurtFlash.Red);
-            yield return DataParam.Block;
-        }
-        SetFill(0, HurtFlash.White);
-        isPushBack = false;
-        yield return DataParam.ResetTakeDamagePlayer;
-        ResetBody();
-    }
-
-    void SetFill(float strength, Color32 color)
-    {
-        if (meshRenderer == null) return;
-        meshRenderer.FillStrength = strength;
-        meshRenderer.FillColor = color;
-    }
+    public void BeAttackedCall() => StartCoroutine(damage.BeAttacked());
 
     /// <summary>Ends the hurt window.</summary>
-    public void ResetBody()
-    {
-        if (body != null)
-        {
-            body.GameObject.Tag = "Body";
-            body.GameObject.Layer = 15;
-        }
-        isTakingDamage = false;
-    }
+    public void ResetBody() => damage.ResetBody();
 
     // ---- rage ----
 
-    public void ActiveRage()
+    public void ActiveRage() => rage.ActiveRage();
+    public void DoneChangeRage() => rage.DoneChangeRage();
+    public void ChangeToNormal() => rage.ChangeToNormal();
+
+    /// <summary>The rage transformation's start: the giant stands still and rises a little.</summary>
+    internal void StartRageLaunch()
     {
-        timeRage = maxTimeRage;
-        isfalldow = false;
-        playerStatus = PlayerStatus.Rage;
         if (rid != null) rid.Velocity = Vector2.Zero;
-        JumpFunc(forceJump / 1.2f);
-        if (sa != null)
-        {
-            sa.SetSkin("Gaint");
-            sa.SetToSetupPose();
-            sa.Scale = rageScale;
-            sa.AnimationState.SetAnimation(0, changeRageName, false);
-        }
-        SetSensorColliders(false);
-        speedmove = 0;
-        if (meshRenderer != null) meshRenderer.SortingOrder = 6;
-        if (sa != null) sa.TimeScale = 1.5f;
-    }
-
-    void SetSensorColliders(bool on)
-    {
-        if (foot?.myBox is { } f) f.Enabled = on;
-        if (head?.myBox is { } h) h.Enabled = on;
-        if (body?.myBox is { } b) b.Enabled = on;
-    }
-
-    public void DoneChangeRage()
-    {
-        if (rid != null) rid.GravityScale = gravityScale;
-        SetSensorColliders(true);
-        Game?.ChangeRage(false);
-        if (meshRenderer != null) meshRenderer.SortingOrder = 1;
-        rageEffect?.SetActive(false);
-        if (playerStatus == PlayerStatus.Rage) rageEffect2?.SetActive(true);
-    }
-
-    public void ChangeToNormal()
-    {
-        playerStatus = PlayerStatus.Normal;
-        if (sa != null)
-        {
-            sa.SetSkin("Normal");
-            sa.SetToSetupPose();
-            sa.Scale = 1;
-            sa.TimeScale = 1;
-        }
-        rageEffect2?.SetActive(false);
+        JumpFunc(forceJump / RageLaunchDivisor);
     }
 
     // ---- outcome ----
@@ -510,27 +465,22 @@ public class PlayerController : Component
     public void Die()
     {
         if (Finished) return;
-        ChangeToNormal();
-        // A death during the transformation still has to give the body its weight back.
-        if (rid != null) rid.GravityScale = gravityScale;
-        rageEffect?.SetActive(false);
-        SetSensorColliders(true);
+        rage.EndForDeath();
         sa?.AnimationState.SetAnimation(0, dieName, false);
-        playerState = PlayerState.Die;
+        finished.won = false;
+        ChangeState(finished);
         speedmove = 0;
-        StartCoroutine(BeAttacked());
+        StartCoroutine(damage.BeAttacked());
         Game?.Result(false);
-        isfalldow = false;
         candoublejump = false;
-        boucing = false;
-        healthEffect?.SetActive(false);
-        timehealthEffect = maxTimeHealthEffect;
+        pickups.HideGlow();
     }
 
     public void Victory()
     {
         if (Finished) return;
-        playerState = PlayerState.Win;
+        finished.won = true;
+        ChangeState(finished);
         if (Game is { bonusLevel: true }) sa?.AnimationState.SetAnimation(0, winName, true);
         else GameObject.SetActive(false);
         if (rid != null) rid.Velocity = Vector2.Zero;
@@ -550,10 +500,7 @@ public class PlayerController : Component
 
     public void SetRevive()
     {
-        sa?.AnimationState.SetAnimation(0, reviveName, false);
-        FlipX = false;
-        PlaceSensors();
-        Transform.SetParent(null, true);
+        ChangeState(reviving);
         playerStatus = PlayerStatus.Normal;
     }
 
@@ -562,13 +509,14 @@ public class PlayerController : Component
         var game = Game;
         game?.levelController?.ActiveAllEnemy();
         if (game != null) game.gameStage = GameStage.Playing;
-        playerState = PlayerState.Idle;
+        grounded.running = false;
+        ChangeState(isGround ? grounded : airborne);
         game?.AddHealth(3);
         ResetBody();
         if (isGround) DetectGround();
         else if (rid != null && rid.Velocity.Y < 0 && !isfalldow)
         {
-            isfalldow = true;
+            MarkFalling();
             AnimFallDow();
         }
     }
@@ -595,66 +543,19 @@ public class PlayerController : Component
     {
         if (Finished || totalPickAxe <= 0) return;
         var pools = ObjectPoolManagerHaveScript.Instance;
-        if (pools == null || pools.listPooler.Count <= HeroContent.PoolPickAxe) { Log.Warn("hero: no pickaxe pool"); return; }
-        pickAxe = pools.listPooler[HeroContent.PoolPickAxe].GetUnitPooledObject();
+        if (pools == null || pools.listPooler.Count <= Pools.PickAxe) { Log.Warn("hero: no pickaxe pool"); return; }
+        pickAxe = pools.listPooler[Pools.PickAxe].GetUnitPooledObject();
         var hand = boneHandGrenade != null && sa != null ? sa.GetBoneWorldPosition(boneHandGrenade) : Transform.Position + new Vector2(0, 0.6f);
         posSpawnPickAxe = hand + new Vector2(0, yPosSpawnPickAxe);
         pickAxe.Transform.Position = posSpawnPickAxe;
         pickAxe.GameObject.SetActive(true);
         pickAxe.DisplayShootPickAxe(FlipX);
         Game?.AddPickAxeCollect(-1);
-        Sound(14);
+        Sound(Sfx.PickAxeThrown);
     }
 
     // ---- pick-ups and zones (through the trigger box) ----
 
-    internal void OnPickTrigger(Collider2D other)
-    {
-        var go = other.GameObject;
-        if (!go.ActiveInHierarchy) return;
-        if (go.Layer == 17)
-        {
-            var pos = other.Transform.Position;
-            switch (go.Tag)
-            {
-                case "Coin":
-                    Datacontroller.instance?.AddCoin(1);
-                    SpawnEffect(HeroContent.PoolCoinEffect, pos + new Vector2(0, 0.5f));
-                    Sound(3, 0.3f);
-                    break;
-                case "PickAxeItem":
-                    Game?.AddPickAxeCollect(1);
-                    SpawnEffect(HeroContent.PoolPickAxeEffect, pos);
-                    Sound(4);
-                    break;
-                case "SasaugeItem":
-                    Game?.AddHealth(1);
-                    if (healthEffect != null)
-                    {
-                        timehealthEffect = maxTimeHealthEffect;
-                        healthEffect.SetActive(true);
-                    }
-                    Sound(5);
-                    break;
-            }
-            go.SetActive(false);
-        }
-        else if (go.Layer == 22)
-            other.Transform.Parent?.GameObject.GetComponent<SecretVault>()?.ChangeColor(true);
-    }
-
-    internal void OnPickTriggerExit(Collider2D other)
-    {
-        if (other.GameObject.Layer == 22)
-            other.Transform.Parent?.GameObject.GetComponent<SecretVault>()?.ChangeColor(false);
-    }
-
-    static void SpawnEffect(int pool, Vector2 pos)
-    {
-        var pools = ObjectPoolManagerHaveScript.Instance;
-        if (pools == null || pools.listPooler.Count <= pool) return;
-        var fx = pools.listPooler[pool].GetUnitPooledObject();
-        fx.Transform.Position = pos;
-        fx.GameObject.SetActive(true);
-    }
+    internal void OnPickTrigger(Collider2D other) => pickups.OnPickTrigger(other);
+    internal void OnPickTriggerExit(Collider2D other) => pickups.OnPickTriggerExit(other);
 }

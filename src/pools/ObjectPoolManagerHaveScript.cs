@@ -9,25 +9,22 @@ namespace Rubble;
 /// </summary>
 public sealed class ObjectPoolManagerHaveScript : Component
 {
-    /// <summary>The pool whose copies take the level's background material.</summary>
-    public const int MaterialPoolIndex = 4;
-
     public List<ObjectPoolerHaveScript> listPooler = new();
     public UnitPoolerHaveScript[] unitPooler = [];
     public List<ObjectPoolerHaveScript> AllPool = new();
-    public static ObjectPoolManagerHaveScript? Instance { get; private set; }
+    /// <summary>The world's unit pools: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
+    public static ObjectPoolManagerHaveScript? Instance => WorldOwner<ObjectPoolManagerHaveScript>.Current;
 
     protected override void Awake()
     {
         // A later manager takes over; the earlier one's pools are simply no longer used.
-        Instance = this;
+        WorldOwner<ObjectPoolManagerHaveScript>.TakeOver(this);
         Init();
-        GameObject.DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        WorldOwner<ObjectPoolManagerHaveScript>.Release(this);
     }
 
     public void Init()
@@ -55,14 +52,14 @@ public sealed class ObjectPoolManagerHaveScript : Component
     /// <summary>Gives the material pool's template and copies the material of background <paramref name="indexMat"/>.</summary>
     public void SetMaterial(Material[] mats, int indexMat)
     {
-        if (listPooler.Count <= MaterialPoolIndex) return;
+        if (listPooler.Count <= Pools.BrickDebris) return;
         if ((uint)indexMat >= (uint)mats.Length)
         {
             Log.Warn($"pools: no material for background {indexMat}");
             return;
         }
         var mat = mats[indexMat];
-        var pool = listPooler[MaterialPoolIndex];
+        var pool = listPooler[Pools.BrickDebris];
         if (pool.unitPooledObject != null) ApplyMaterial(pool.unitPooledObject.GameObject, mat);
         var holder = pool.Transform;
         for (int i = 0; i < holder.ChildCount; i++) ApplyMaterial(holder.GetChild(i).GameObject, mat);

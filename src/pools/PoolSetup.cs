@@ -11,14 +11,26 @@ public static class PoolSetup
     /// <summary>Pool templates by index; each subsystem registers the units it owns.</summary>
     static readonly Dictionary<int, (Func<UnitParent> Build, int Amount)> entries = new();
 
-    public const int Count = 11;
-
-    public static void Register(int index, Func<UnitParent> build, int amount) => entries[index] = (build, amount);
+    /// <summary>Registers pool <paramref name="index"/>; an index outside the table or already taken is refused with a log line.</summary>
+    public static bool Register(int index, Func<UnitParent> build, int amount)
+    {
+        if ((uint)index >= Pools.Count)
+        {
+            Log.Error($"pool {index} is outside the table of {Pools.Count}; not registered");
+            return false;
+        }
+        if (!entries.TryAdd(index, (build, amount)))
+        {
+            Log.Error($"pool {index} is taken already; the second registration is refused");
+            return false;
+        }
+        return true;
+    }
 
     public static ObjectPoolManagerHaveScript Create()
     {
-        var table = new UnitPoolerHaveScript[Count];
-        for (int i = 0; i < Count; i++)
+        var table = new UnitPoolerHaveScript[Pools.Count];
+        for (int i = 0; i < Pools.Count; i++)
         {
             table[i] = new UnitPoolerHaveScript();
             if (entries.TryGetValue(i, out var e)) { table[i].unit = e.Build(); table[i].amount = e.Amount; }

@@ -14,7 +14,8 @@ public class AdsController : Component
     const string UserId = "USER_ID";
 
     public bool testAdAppOpen;
-    public static AdsController? instance;
+    /// <summary>The world's ad controller: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
+    public static AdsController? instance => WorldOwner<AdsController>.Current;
     Datacontroller? _dataController;
     public List<string> testDeviceIds = new();
     public string appId = "";
@@ -64,14 +65,14 @@ public class AdsController : Component
 
     protected override void Awake()
     {
-        PersistentSingleton.Claim(ref instance, this);
+        WorldOwner<AdsController>.Claim(this);
     }
 
     protected override void OnDestroy()
     {
         if (instance != this) return;
         Unsubscribe();
-        instance = null;
+        WorldOwner<AdsController>.Release(this);
     }
 
     protected override void OnEnable()

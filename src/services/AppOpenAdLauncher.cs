@@ -10,7 +10,8 @@ public class AppOpenAdLauncher : Component
 {
     public string ID1_ANDROID = "", ID2_ANDROID = "", ID3_ANDROID = "";
     public string ID1_IOS = "", ID2_IOS = "", ID3_IOS = "";
-    public static AppOpenAdLauncher? instance;
+    /// <summary>The world's app-open ad launcher: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
+    public static AppOpenAdLauncher? instance => WorldOwner<AppOpenAdLauncher>.Current;
 
     bool started;
     bool paused;
@@ -27,12 +28,12 @@ public class AppOpenAdLauncher : Component
 
     protected override void Awake()
     {
-        PersistentSingleton.Claim(ref instance, this);
+        WorldOwner<AppOpenAdLauncher>.Claim(this);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        WorldOwner<AppOpenAdLauncher>.Release(this);
     }
 
     protected override void OnEnable()

@@ -10,7 +10,7 @@ namespace Rubble;
 public class EventController : Component
 {
     static readonly CultureInfo numbers = CultureInfo.GetCultureInfo("en-US");
-    static EventController? current;
+    static EventController? current => WorldOwner<EventController>.Current;
 
     AnalyticsApp? app;
     // Set by the dependency check's completion, which may run on another thread; read on the main thread.
@@ -35,12 +35,12 @@ public class EventController : Component
 
     protected override void Awake()
     {
-        PersistentSingleton.Claim(ref current, this);
+        WorldOwner<EventController>.Claim(this);
     }
 
     protected override void OnDestroy()
     {
-        if (current == this) current = null;
+        WorldOwner<EventController>.Release(this);
     }
 
     protected override void OnEnable()
@@ -239,6 +239,6 @@ public class EventController : Component
         analyticsInitDone = false;
         nameTempParam = "";
         dataController = null;
-        current = null;
+        if (current is { } held) WorldOwner<EventController>.Release(held);
     }
 }

@@ -6,7 +6,10 @@ namespace Rubble;
 /// <summary>
 /// Runs one play of one level: loads the level, drives the stage machine, maps the controls to the hero and
 /// pushes per-frame and fixed-step work down to the hero, the HUD, the camera and the level. Nothing else in
-/// a play updates itself.
+/// a play updates itself. The play scene hands it the hero, the camera and the HUD; it starts the HUD itself
+/// before loading the level, so no order of starts matters. Its frame and fixed-step dispatch runs after the
+/// other components' (the level's skeletons have fired their events by then): that is the order every
+/// shipped replay was recorded in.
 /// </summary>
 [ExecutionOrder(10)]
 public sealed class GameController : Component
@@ -39,10 +42,8 @@ public sealed class GameController : Component
 
     protected override void Start()
     {
-        playerController = PlayerController.instance;
-        cameraController = CameraController.instance;
         dataController = Datacontroller.instance;
-        uiGamePlay = UIGamePlay.instance;
+        uiGamePlay?.StartScreen();
         Loadlevel();
         DataParam.currentSavePoint = null;
         DataParam.numberHostageRescue = 0;

@@ -46,7 +46,7 @@ public sealed class LevelBuildContext
     /// <summary>The map's ground: its tile layers that are solid and not deadly.</summary>
     public List<TiledLayer> GroundLayers() => Map.AllLayers().Where(static l => l.Type == "tilelayer" && l.Data.Length > 0
         && l.Properties.GetBool("solid", true)
-        && l.Properties.GetInt("physicsLayer", LevelTemplateBuilder.DefaultSurfaceLayer) != LevelTemplateBuilder.DeadlyLayer).ToList();
+        && l.Properties.GetInt("physicsLayer", GameLayers.Ground) != GameLayers.Deadly).ToList();
 
     /// <summary>
     /// Whether the map's ground (its solid, not deadly tile layers) fills a cell of a grid of <paramref name="size"/>

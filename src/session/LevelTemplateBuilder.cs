@@ -11,9 +11,6 @@ namespace Rubble;
 public static class LevelTemplateBuilder
 {
     public const string EnemiesLayer = "Enemies", PlatformsLayer = "Platforms", MagmaBulletsLayer = "MagmaBullets";
-    public const int DefaultSurfaceLayer = 8;
-    public const int DeadlyLayer = 26;
-    static readonly int[] SurfaceLayers = [6, 8, 9, 10, 23, 24, 26];
 
     /// <summary>Lets "Level/LevelN" load as a template from its .tmj file.</summary>
     public static void RegisterLoader() =>
@@ -83,11 +80,11 @@ public static class LevelTemplateBuilder
     static void BuildTiles(TiledLayer layer, GameObject root, LevelBuildContext ctx)
     {
         var go = new GameObject("Tiles " + layer.Name, root.Transform);
-        int physicsLayer = layer.Properties.GetInt("physicsLayer", DefaultSurfaceLayer);
-        if (Array.IndexOf(SurfaceLayers, physicsLayer) < 0)
+        int physicsLayer = layer.Properties.GetInt("physicsLayer", GameLayers.Ground);
+        if (Array.IndexOf(GameLayers.TileLayers, physicsLayer) < 0)
         {
-            ctx.Report(null, $"tile layer '{layer.Name}' has physicsLayer {physicsLayer}; use one of {string.Join(", ", SurfaceLayers)}");
-            physicsLayer = DefaultSurfaceLayer;
+            ctx.Report(null, $"tile layer '{layer.Name}' has physicsLayer {physicsLayer}; use one of {string.Join(", ", GameLayers.TileLayers)}");
+            physicsLayer = GameLayers.Ground;
         }
         go.Layer = physicsLayer;
         var origin = ctx.ToWorld(layer.OffsetX, layer.OffsetY + layer.Height * ctx.Map.TileHeight);
@@ -98,7 +95,7 @@ public static class LevelTemplateBuilder
             r.Tiles = Array.ConvertAll(layer.Data, g => (ushort)Math.Min(g & ~TiledLayer.FlipBits, ushort.MaxValue));
             r.Origin = origin;
             r.SortingOrder = layer.Properties.GetInt("sortingOrder");
-            r.Deadly = physicsLayer == DeadlyLayer;
+            r.Deadly = physicsLayer == GameLayers.Deadly;
             r.Landscape = ctx.Level.IndexBG;
         });
         if (!layer.Properties.GetBool("solid", true)) return;

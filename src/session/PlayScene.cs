@@ -4,8 +4,9 @@ using Engine;
 namespace Rubble;
 
 /// <summary>
-/// Builds the "Play" scene: camera with background, parallax strips and rage overlay, the interface (which
-/// starts before the session controller), the hero and the session controller, which then loads the level.
+/// Builds the "Play" scene: camera with background, parallax strips and rage overlay, the interface, the hero
+/// and the session controller, and hands each what it works with: the session controller gets the hero, the
+/// camera and the HUD (it starts the HUD, then loads the level); the HUD and the hero get the session controller.
 /// </summary>
 public static class PlayScene
 {
@@ -18,7 +19,7 @@ public static class PlayScene
     {
         var cam = new GameObject("Main Camera");
         cam.AddComponent<Camera>(c => { c.OrthographicSize = 5f; c.BackgroundColor = Sky; });
-        cam.AddComponent<CameraController>();
+        var camera = cam.AddComponent<CameraController>();
         var bgObject = new GameObject("BG", cam.Transform);
         var bgSprite = bgObject.AddComponent<SpriteRenderer>(s => { s.SortingOrder = -100; s.Size = PictureSize; });
         var far = new GameObject("ParallaxFar", cam.Transform).AddComponent<ParallaxLayer>(l =>
@@ -47,8 +48,17 @@ public static class PlayScene
             b.layerArt = BackgroundArt.Strips;
         });
 
-        HudBuilder.Build();
-        HeroFactory.Create();
-        new GameObject("GameController").AddComponent<GameController>(g => { g.BG = bg; g.mats = DebrisMaterials.All; });
+        var hud = HudBuilder.Build();
+        var hero = HeroFactory.Create();
+        var game = new GameObject("GameController").AddComponent<GameController>(g =>
+        {
+            g.BG = bg;
+            g.mats = DebrisMaterials.All;
+            g.playerController = hero;
+            g.cameraController = camera;
+            g.uiGamePlay = hud;
+        });
+        hero.gameController = game;
+        hud.Attach(hero, game);
     }
 }

@@ -39,7 +39,7 @@ public class PausePanel : PopUpProperties
         posProcess = ProgressBarView.Show(uiGamePlay?.fillImg?.FillAmount ?? 0, fillProcess, rectFillImg, arrowProcess, processText);
         AdsController.instance?.ShowBanner();
         musicController?.StopAllMusic();
-        musicController?.PlaySoundOther(true, 12, 1);
+        musicController?.PlaySoundOther(true, Sfx.Pause, 1);
     }
 
     public override void CloseMe()
@@ -83,7 +83,7 @@ public class PausePanel : PopUpProperties
     {
         Hud?.BtnPause(false);
         AdsController.instance?.HideBanner();
-        MusicController.instance?.PlaySoundBG(true, 1, 0.5f);
+        MusicController.instance?.PlaySoundBG(true, MusicTrack.Play, 0.5f);
     }
 
     public void BtnRestart() => Hud?.BtnRestart();

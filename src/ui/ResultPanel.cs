@@ -65,7 +65,7 @@ public class ResultPanel : PopUpProperties
                 bouerNumberHostage?.SetActive(true);
                 if (DataParam.numberHostageRescue > 0) StartCoroutine(CountHostage());
             }
-            sound = 16;
+            sound = Sfx.LevelWon;
         }
         else
         {
@@ -74,7 +74,7 @@ public class ResultPanel : PopUpProperties
             Lose?.SetActive(true);
             if (levelText != null) levelText.Value = "Level " + ((Save?.currentLevel ?? 0) + 1);
             posProcess = ProgressBarView.Show(uiGamePlay?.fillImg?.FillAmount ?? 0, fillProcess, rectFillImg, arrowProcess, processText);
-            sound = 11;
+            sound = Sfx.LevelLost;
         }
         musicController?.PlaySoundOther(true, sound, 1);
         AdsController.instance?.ShowBanner();

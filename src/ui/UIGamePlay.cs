@@ -5,10 +5,10 @@ namespace Rubble;
 
 /// <summary>
 /// The play scene's interface: level title or bonus countdown, progress bar, health and pickaxes, the pack
-/// buttons, and the begin, result and pause panels. Starts before the session controller, which reads
-/// <see cref="instance"/> at its start; the session controller drives it only while the stage is Playing.
+/// buttons, and the begin, result and pause panels. The play scene hands it the hero and the session
+/// controller; the session controller starts it before it loads the level (whichever start the engine runs
+/// first) and drives it only while the stage is Playing.
 /// </summary>
-[ExecutionOrder(0)]
 public class UIGamePlay : UIProperties
 {
     public static UIGamePlay? instance;
@@ -23,8 +23,9 @@ public class UIGamePlay : UIProperties
     public GameObject? btnBuyPickAxe;
     public GameObject? bouderDisplayPickAxe;
     public GameObject? controlCavas;
-    PlayerController? playerController;
-    GameController? gameController;
+    [NotCloned] PlayerController? playerController;
+    [NotCloned] GameController? gameController;
+    bool started;
     public GameObject? bouderProcess;
     public Image? fillImg;
     public RectLayout? arrowProcess;
@@ -39,13 +40,23 @@ public class UIGamePlay : UIProperties
     Vector2 posProcess;
     Canvas? canvas;
 
+    /// <summary>The play scene's hero and session controller, handed over by the scene's builder.</summary>
+    public void Attach(PlayerController hero, GameController game)
+    {
+        playerController = hero;
+        gameController = game;
+    }
+
     protected override void Start() => StartScreen();
 
+    /// <summary>Runs once, by the engine's start or by the session controller's, whichever comes first.</summary>
     public override void StartScreen()
     {
+        if (started) return;
+        started = true;
         base.StartScreen();
-        playerController = PlayerController.instance;
-        gameController = GameController.instance;
+        playerController ??= PlayerController.instance;
+        gameController ??= GameController.instance;
         cam = Camera.Main;
         instance = this;
         DataParam.displayHealth += DisplayHealth;
@@ -266,7 +277,7 @@ public class UIGamePlay : UIProperties
         resultPanel?.RemoveCoinAndGem();
         Time.TimeScale = 1;
         Game?.Revive();
-        MusicController.instance?.PlaySoundBG(true, 1, 0.5f);
+        MusicController.instance?.PlaySoundBG(true, MusicTrack.Play, 0.5f);
         AdsController.instance?.HideBanner();
     }
 

@@ -35,15 +35,15 @@ public class BoxTests
         var rest = box.Transform.Position;
         box.TakeDamage();
         Assert.False(box.GameObject.ActiveSelf);
-        Assert.Equal(BoxController.SpentTag, box.GameObject.Tag);
+        Assert.Equal(GameTags.Box, box.GameObject.Tag);
         Assert.False(box.canBounce);
         Assert.True(box.Transform.Position.Y > rest.Y, "the enemy test moved it up one step");
         Assert.True(box.Transform.Position.Y - rest.Y < 0.2f);
         // Riddle debris and the coin it holds come out of their pools.
-        Assert.Equal(1, BoxFixtures.ActiveInPool(LevelObjectKinds.PoolRiddleDebris));
-        Assert.Equal(0, BoxFixtures.ActiveInPool(LevelObjectKinds.PoolBrickDebris));
-        Assert.Equal(1, BoxFixtures.ActiveInPool(LevelObjectKinds.PoolCoinItem));
-        var debris = BoxFixtures.FirstActiveInPool(LevelObjectKinds.PoolRiddleDebris)!;
+        Assert.Equal(1, BoxFixtures.ActiveInPool(Pools.RiddleDebris));
+        Assert.Equal(0, BoxFixtures.ActiveInPool(Pools.BrickDebris));
+        Assert.Equal(1, BoxFixtures.ActiveInPool(Pools.CoinItem));
+        var debris = BoxFixtures.FirstActiveInPool(Pools.RiddleDebris)!;
         Assert.Equal(rest + new Vector2(0, 0.7f), debris.Transform.Position);
         // Debris hides itself, returning to its pool.
         h.StepUntil(() => !debris.GameObject.ActiveSelf, 120);
@@ -58,7 +58,7 @@ public class BoxTests
         for (int hit = 1; hit <= 2; hit++)
         {
             box.TakeDamage();
-            Assert.Equal(BoxController.SpentTag, box.GameObject.Tag);
+            Assert.Equal(GameTags.Box, box.GameObject.Tag);
             float top = rest.Y;
             int frames = h.StepUntil(() =>
             {
@@ -70,13 +70,13 @@ public class BoxTests
             // 0.5 up and back at 4 units a second: about a quarter second.
             Assert.InRange(frames, 14, 18);
             Assert.Equal(rest, box.Transform.Position);
-            Assert.Equal(BoxController.ReadyTag, box.GameObject.Tag);
+            Assert.Equal(GameTags.Brick, box.GameObject.Tag);
             Assert.Equal(3 - hit, box.health);
             Assert.True(box.GameObject.ActiveSelf);
         }
         box.TakeDamage();
         Assert.False(box.GameObject.ActiveSelf);
-        Assert.Equal(1, BoxFixtures.ActiveInPool(LevelObjectKinds.PoolBrickDebris));
+        Assert.Equal(1, BoxFixtures.ActiveInPool(Pools.BrickDebris));
         // A brick box releases nothing.
         for (int pool = 1; pool <= 3; pool++) Assert.Equal(0, BoxFixtures.ActiveInPool(pool));
     }
@@ -121,7 +121,7 @@ public class BoxTests
         box.TakeDamage();
         Assert.Equal(1, box.health);
         // A pickaxe in flight flies up into the box.
-        var pickaxe = new GameObject("PickAxe") { Layer = BoxController.PickAxeLayer };
+        var pickaxe = new GameObject("PickAxe") { Layer = GameLayers.PickAxeFlying };
         pickaxe.Transform.Position = box.Transform.Position - new Vector2(0, 1.2f);
         pickaxe.AddComponent<Rigidbody2D>(b => { b.GravityScale = 0; b.Velocity = new Vector2(0, 12); });
         pickaxe.AddComponent<CircleCollider2D>(c => c.Radius = 0.15f);
@@ -132,12 +132,12 @@ public class BoxTests
         Assert.True(Datacontroller.instance!.saveData.saveWorldHostageData.levelHostage[0].hostage[0], "freed at once");
         h.StepUntil(() => Math.Abs(box.Transform.Position.Y - box.originalPosition.Y) < 1e-4f, 60);
         h.Step(2);
-        Assert.Equal(BoxController.SpentTag, box.GameObject.Tag);
+        Assert.Equal(GameTags.Box, box.GameObject.Tag);
         Assert.False(box.canBounce);
         // The box stays while the hostage cheers, then goes and releases its sausage.
         Assert.True(box.GameObject.ActiveSelf);
         h.StepUntil(() => !box.GameObject.ActiveSelf, 200);
-        Assert.Equal(1, BoxFixtures.ActiveInPool(LevelObjectKinds.PoolSausageItem));
+        Assert.Equal(1, BoxFixtures.ActiveInPool(Pools.SausageItem));
     }
 
     [Fact]
@@ -166,7 +166,7 @@ public class BoxTests
         using var _ = h;
         box.TakeDamage();
         Assert.False(box.GameObject.ActiveSelf);
-        Assert.Equal(1, BoxFixtures.ActiveInPool(LevelObjectKinds.PoolRiddleDebris));
+        Assert.Equal(1, BoxFixtures.ActiveInPool(Pools.RiddleDebris));
         for (int pool = 1; pool <= 3; pool++) Assert.Equal(0, BoxFixtures.ActiveInPool(pool));
     }
 
@@ -177,8 +177,8 @@ public class BoxTests
         using var _ = h;
         box.TakeDamage();
         Assert.True(box.GameObject.ActiveSelf);
-        Assert.Equal(BoxController.ReadyTag, box.GameObject.Tag);
-        var pickaxe = new GameObject("PickAxe") { Layer = BoxController.PickAxeLayer };
+        Assert.Equal(GameTags.Brick, box.GameObject.Tag);
+        var pickaxe = new GameObject("PickAxe") { Layer = GameLayers.PickAxeFlying };
         pickaxe.Transform.Position = box.Transform.Position - new Vector2(0, 1.2f);
         pickaxe.AddComponent<Rigidbody2D>(b => { b.GravityScale = 0; b.Velocity = new Vector2(0, 12); });
         pickaxe.AddComponent<CircleCollider2D>(c => c.Radius = 0.15f);
@@ -196,7 +196,7 @@ public class BoxTests
         using var h = PlayHarness.Start(Sketch('b'), indexBG);
         h.Play();
         h.One<BoxController>().TakeDamage();
-        var debris = BoxFixtures.FirstActiveInPool(LevelObjectKinds.PoolBrickDebris)!;
+        var debris = BoxFixtures.FirstActiveInPool(Pools.BrickDebris)!;
         Assert.Same(DebrisMaterials.All[indexBG], debris.GetComponent<DebrisRenderer>()!.Material);
     }
 

@@ -44,10 +44,10 @@ public class EnemyOtTests
         h.Up(Key.D);
         Assert.Equal(3, h.Hero.totalHealth);
 
-        h.StepUntil(() => EnemyFixtures.Shown(EnemyOt.BlastPool) == 1, 120);
+        h.StepUntil(() => EnemyFixtures.Shown(Pools.Blast) == 1, 120);
         Assert.DoesNotContain(e, h.Level.enemys);
         Assert.False(h.Level.activeUpdateEnemy, "the blast of the last enemy clears the flag");
-        var blast = ObjectPoolManagerHaveScript.Instance!.listPooler[EnemyOt.BlastPool].PooledUnit.First(u => u.GameObject.ActiveInHierarchy);
+        var blast = ObjectPoolManagerHaveScript.Instance!.listPooler[Pools.Blast].PooledUnit.First(u => u.GameObject.ActiveInHierarchy);
         Assert.Equal(e.Transform.Position, blast.Transform.Position);
         h.Step(3);
         Assert.Equal(raging ? 3 : 2, h.Hero.totalHealth);
@@ -57,7 +57,7 @@ public class EnemyOtTests
         h.StepUntil(() => !blast.GameObject.ActiveSelf, 30);
         Assert.Equal(raging ? 3 : 2, h.Hero.totalHealth);
         h.StepUntil(() => !e.GameObject.ActiveSelf, 30);
-        Assert.Equal(0, EnemyFixtures.Shown(EnemyController.DropPool));
+        Assert.Equal(0, EnemyFixtures.Shown(Pools.CoinItem));
     }
 
     const string Apart = """
@@ -99,16 +99,16 @@ public class EnemyOtTests
             h.StepUntil(Hit(e), 60);
             Assert.Equal(EnemyStage.Die, e.enemyStage);
             Assert.Equal("die", e.sa!.Anim());
-            Assert.Equal(1, EnemyFixtures.Shown(EnemyController.DropPool));
+            Assert.Equal(1, EnemyFixtures.Shown(Pools.CoinItem));
             h.StepUntil(() => !e.GameObject.ActiveSelf, 60);
             Assert.DoesNotContain(e, h.Level.enemys);
             h.Step(30);
-            Assert.Equal(0, EnemyFixtures.Shown(EnemyOt.BlastPool));
+            Assert.Equal(0, EnemyFixtures.Shown(Pools.Blast));
         }
         else
         {
-            h.StepUntil(() => EnemyFixtures.Shown(EnemyOt.BlastPool) == 1, 90);
-            Assert.Equal(0, EnemyFixtures.Shown(EnemyController.DropPool));
+            h.StepUntil(() => EnemyFixtures.Shown(Pools.Blast) == 1, 90);
+            Assert.Equal(0, EnemyFixtures.Shown(Pools.CoinItem));
         }
     }
 

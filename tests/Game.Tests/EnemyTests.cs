@@ -138,10 +138,10 @@ public class EnemyTests
         // Rage without the transformation: the status and its timer, or the hero's own frame ends it at once.
         h.Hero.playerStatus = PlayerStatus.Rage;
         h.Hero.timeRage = h.Hero.maxTimeRage;
-        int drops = EnemyFixtures.Shown(EnemyController.DropPool);
+        int drops = EnemyFixtures.Shown(Pools.CoinItem);
         h.StepUntil(() => e.enemyStage == EnemyStage.Die, 300);
         Assert.Equal(3, h.Hero.totalHealth);
-        Assert.Equal(drops + 1, EnemyFixtures.Shown(EnemyController.DropPool));
+        Assert.Equal(drops + 1, EnemyFixtures.Shown(Pools.CoinItem));
         Assert.False(e.box!.Enabled);
         Assert.Equal("die", e.sa!.Anim());
     }
@@ -162,10 +162,10 @@ public class EnemyTests
         var atNear = EnemyFixtures.PickAxe(near.Transform.Position + new Vector2(1.5f, 0.1f), new Vector2(-8, 0));
         h.StepUntil(() => near.enemyStage == EnemyStage.Die, 60);
         Assert.False(atNear.ActiveSelf);
-        Assert.Equal(1, EnemyFixtures.Shown(EnemyController.HitEffectPool));
-        Assert.Equal(1, EnemyFixtures.Shown(EnemyController.DropPool));
+        Assert.Equal(1, EnemyFixtures.Shown(Pools.EnemyHitEffect));
+        Assert.Equal(1, EnemyFixtures.Shown(Pools.CoinItem));
         h.Step(30);
-        Assert.Equal(0, EnemyFixtures.Shown(EnemyController.HitEffectPool));
+        Assert.Equal(0, EnemyFixtures.Shown(Pools.EnemyHitEffect));
     }
 
     [Fact]
@@ -189,7 +189,7 @@ public class EnemyTests
         Assert.True(e.Transform.Position.Y < h.Level.Transform.Position.Y - 5f);
         Assert.Empty(h.Level.enemys);
         Assert.True(h.Level.activeUpdateEnemy, "only a death clears the flag");
-        Assert.Equal(0, EnemyFixtures.Shown(EnemyController.DropPool));
+        Assert.Equal(0, EnemyFixtures.Shown(Pools.CoinItem));
     }
 
     [Fact]
@@ -216,7 +216,7 @@ public class EnemyTests
         h.Play();
         enemies[0].Die();
         enemies[0].Die(); // a second killer in the same frame
-        Assert.Equal(1, EnemyFixtures.Shown(EnemyController.DropPool));
+        Assert.Equal(1, EnemyFixtures.Shown(Pools.CoinItem));
         h.StepUntil(() => !enemies[0].GameObject.ActiveSelf, 120);
         Assert.Single(h.Level.enemys);
         Assert.True(h.Level.activeUpdateEnemy);

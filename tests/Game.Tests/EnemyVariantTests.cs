@@ -34,14 +34,14 @@ public class EnemyVariantTests
         Assert.Equal(EnemyStage.SpecialIdle, e.enemyStage);
         Assert.Equal(("Enemy2", 20), (e.GameObject.Tag, e.GameObject.Layer));
         Assert.False(e.isCheckTakeDamgePlayer);
-        Assert.Equal(0, EnemyFixtures.Shown(EnemyController.DropPool));
+        Assert.Equal(0, EnemyFixtures.Shown(Pools.CoinItem));
         h.Step(20);
         Assert.Equal("stun", e.sa!.Anim());
         Assert.Equal(0f, e.rid!.Velocity.X, 3);
 
         h.StepUntil(Hit(e), 60);
         Assert.Equal(EnemyStage.Die, e.enemyStage);
-        Assert.Equal(1, EnemyFixtures.Shown(EnemyController.DropPool));
+        Assert.Equal(1, EnemyFixtures.Shown(Pools.CoinItem));
     }
 
     // Fires a pickaxe from the enemy's right and reports when it is gone.
@@ -65,7 +65,7 @@ public class EnemyVariantTests
         Assert.Equal(EnemyStage.SpecialMove, e.enemyStage);
         Assert.Equal("stun_out", e.sa!.Anim());
         Assert.Equal("Enemy2", e.GameObject.Tag);
-        h.StepUntil(() => e.GameObject.Layer == EnemyController.EnemyLayer, 30); // the "Stun" event
+        h.StepUntil(() => e.GameObject.Layer == GameLayers.Enemy, 30); // the "Stun" event
         Assert.Equal(EnemyStage.SpecialMove, e.enemyStage);
         h.StepUntil(() => e.enemyStage == EnemyStage.Run, 30);
         Assert.Equal(("Enemy", 16), (e.GameObject.Tag, e.GameObject.Layer));
@@ -139,7 +139,7 @@ public class EnemyVariantTests
         using var h = PlayHarness.Start(EnemyFixtures.Map(Spikes, ("Enemy3", new { maxTimeWaitBegin = 0.2f, maxTimeWaitUp = 0.2f, maxTimeWaitDown = 0.2f })));
         var e = h.Enemy<Enemy3>();
         var music = MusicController.instance!;
-        var rise = music.soundOtherCl[Enemy3.RiseSound];
+        var rise = music.soundOtherCl[Sfx.HazardRises];
         h.Play();
         h.StepUntil(() => e.currentNameAnim == "up", 60);
         Assert.Same(rise, music.soundOther!.Clip);
@@ -219,7 +219,7 @@ public class EnemyVariantTests
         Assert.DoesNotContain(drifter, h.Level.enemys);
         Assert.Equal(EnemyStage.Die, target.enemyStage);
         Assert.False(pickAxe.ActiveSelf);
-        Assert.Equal(1, EnemyFixtures.Shown(EnemyController.DropPool));
+        Assert.Equal(1, EnemyFixtures.Shown(Pools.CoinItem));
         float x = target.Transform.Position.X;
         h.Step(10);
         Assert.Equal(x, target.Transform.Position.X, 3);

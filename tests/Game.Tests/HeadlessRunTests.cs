@@ -25,6 +25,29 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void The_game_names_the_engine_its_replay_format_and_data_folder()
+    {
+        var dir = Directory.CreateTempSubdirectory("rubble-test-");
+        var previous = Console.Out;
+        try
+        {
+            // What the engine says when no host has named them.
+            Engine.Replay.Header = "# replay 1";
+            Engine.DataDirectory.AppFolder = "app";
+            var file = Path.Combine(dir.FullName, "play.replay");
+            Console.SetOut(TextWriter.Null);
+            Assert.Equal(0, Rubble.Program.Main(["--headless", "--frames", "10", "--data-dir", dir.FullName, "--record", file]));
+            Assert.Equal("# rubble-run replay 1", File.ReadLines(file).First());
+            Assert.Equal("rubble-run", Path.GetFileName(Engine.DataDirectory.Default()));
+        }
+        finally
+        {
+            Console.SetOut(previous);
+            dir.Delete(true);
+        }
+    }
+
+    [Fact]
     public void A_first_run_stores_the_fresh_record_and_a_second_run_counts_its_session()
     {
         var dir = Directory.CreateTempSubdirectory("rubble-test-");

@@ -197,10 +197,10 @@ public class HeroDamageTests
         h.Step(2);
         Assert.False(item.ActiveSelf);
         Assert.Equal(coins + 1, Datacontroller.instance.saveData.totalCoin);
-        Assert.Equal(1, ActiveCopies(HeroContent.PoolCoinEffect));
-        Assert.Equal(item.Transform.Position.Y + 0.5f, FirstActive(HeroContent.PoolCoinEffect)!.Transform.Position.Y, 3);
+        Assert.Equal(1, ActiveCopies(Pools.CoinEffect));
+        Assert.Equal(item.Transform.Position.Y + 0.5f, FirstActive(Pools.CoinEffect)!.Transform.Position.Y, 3);
         h.Step(60);
-        Assert.Equal(0, ActiveCopies(HeroContent.PoolCoinEffect));
+        Assert.Equal(0, ActiveCopies(Pools.CoinEffect));
     }
 
     [Fact]

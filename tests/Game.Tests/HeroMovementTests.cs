@@ -177,7 +177,9 @@ public class HeroMovementTests
         float top = Physics2D.Linecast(corner + new Vector2(0.5f, 3), corner + new Vector2(0.5f, -3), Surfaces).Point.Y;
         hero.Transform.Position = new Vector2(corner.X + offsetX, top + 0.75f);
         Physics2D.SyncTransforms();
-        hero.playerState = PlayerState.Jump;
+        // A jump whose button is let go, already on its way down.
+        hero.Jump();
+        hero.OutJump();
         hero.rid!.Velocity = new Vector2(2.5f, -15.9f);
         h.Down(Key.D);
         var start = hero.Transform.Position;

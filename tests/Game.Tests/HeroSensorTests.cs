@@ -22,12 +22,16 @@ public class HeroSensorTests
         Assert.True(hero.rid!.Velocity.Y <= 0.01f, "the rise stopped at once");
         Assert.False(hero.candoublejump);
 
-        // Falling with the head at the brick does nothing.
+        // Falling from a jump with the head at the brick does nothing: jump beside it, then fall into place.
         h.StepUntil(() => hero.isGround, 120);
         go.Tag = "Brick";
-        hero.Transform.Position = new Vector2(hero.Transform.Position.X, ground + 1.6f - HeroFactory.Height);
-        hero.playerState = PlayerState.Jump;
-        hero.isfalldow = true;
+        var brickAt = go.Transform.Position;
+        go.Transform.Position = brickAt + new Vector2(10, 0);
+        h.Tap(Key.L);
+        h.StepUntil(() => hero.isfalldow, 90);
+        Assert.Equal(PlayerState.Jump, hero.playerState);
+        go.Transform.Position = brickAt;
+        hero.Transform.Position = new Vector2(brickAt.X, ground + 1.6f - HeroFactory.Height);
         Physics2D.SyncTransforms();
         Assert.True(hero.head!.IsDetectHead());
         Assert.Equal(1, box.hits);
@@ -46,7 +50,6 @@ public class HeroSensorTests
         Block("Spikes", "Trap", 0, hero.head!.Transform.Position + new Vector2(0, 0.3f), new Vector2(1, 0.5f), trigger: true);
         Physics2D.SyncTransforms();
         hero.rid!.Velocity = new Vector2(0, 12);
-        hero.playerState = PlayerState.Jump;
         hero.candoublejump = true;
         Assert.True(hero.head.IsDetectHead());
         Assert.False(hero.candoublejump);

@@ -26,7 +26,7 @@ public class ItemTests
         var box = h.One<BoxController>();
         var rest = box.originalPosition;
         box.TakeDamage();
-        var item = (ItemCollectionController)BoxFixtures.FirstActiveInPool(LevelObjectKinds.PoolCoinItem)!;
+        var item = (ItemCollectionController)BoxFixtures.FirstActiveInPool(Pools.CoinItem)!;
         Assert.Equal("Coin", item.GameObject.Tag);
         Assert.Equal(17, item.GameObject.Layer);
         Assert.Equal(rest.Y + 1, item.posYTemp, 3);

@@ -18,7 +18,7 @@ public class PickaxeTests
         ############
         """;
 
-    static PickAxe? Flying() => FirstActive(HeroContent.PoolPickAxe) as PickAxe;
+    static PickAxe? Flying() => FirstActive(Pools.PickAxe) as PickAxe;
 
     [Fact]
     public void On_the_ground_the_pickaxe_leaves_at_the_throw_event_and_the_stock_drops_then()
@@ -37,7 +37,7 @@ public class PickaxeTests
         var axe = Flying()!;
         Assert.NotNull(axe);
         Assert.True(Played(14));
-        Assert.Equal(PickAxe.FlyingLayer, axe.GameObject.Layer);
+        Assert.Equal(GameLayers.PickAxeFlying, axe.GameObject.Layer);
         Assert.Equal("PickAxe", axe.GameObject.Tag);
         h.Step(2);
         Assert.Equal(axe.force * Time.FixedDeltaTime / axe.rid!.Mass, axe.rid.Velocity.X, 2);
@@ -73,7 +73,7 @@ public class PickaxeTests
     {
         using var h = Landed();
         var hero = h.Hero;
-        hero.timeReloadShoot = reload;
+        hero.settings.timeReloadShoot = reload;
         hero.totalPickAxe = stock;
         h.Hold(Key.J, heldFrames).Step(40);
         Assert.Equal(stock - throws, hero.totalPickAxe);
@@ -96,11 +96,11 @@ public class PickaxeTests
         h.Step(2);
         Assert.Equal(axe.force * Time.FixedDeltaTime, axe.rid!.Velocity.X, 1);
         h.StepUntil(() => axe.activeAutoFalse, 120);
-        Assert.Equal(PickAxe.SpentLayer, axe.GameObject.Layer);
+        Assert.Equal(GameLayers.PickAxeSpent, axe.GameObject.Layer);
         Assert.Equal(2f, axe.rid.GravityScale);
         Assert.Equal(-axe.force * Time.FixedDeltaTime * 0.5f, axe.rid.Velocity.X, 1);
         Assert.Equal(0f, axe.rid.Velocity.Y, 0);
-        Assert.True(ActiveCopies(HeroContent.PoolPickAxeHit) > 0, "the hit effect shows");
+        Assert.True(ActiveCopies(Pools.PickAxeHit) > 0, "the hit effect shows");
 
         // It now falls; the floor bounces it back up at the speed it came down with.
         float speed = 0;
@@ -130,7 +130,7 @@ public class PickaxeTests
         var axe = Flying()!;
         h.Step(30);
         Assert.Equal(ricochets, axe.activeAutoFalse);
-        Assert.Equal(ricochets ? PickAxe.SpentLayer : PickAxe.FlyingLayer, axe.GameObject.Layer);
+        Assert.Equal(ricochets ? GameLayers.PickAxeSpent : GameLayers.PickAxeFlying, axe.GameObject.Layer);
         Assert.True(ground < axe.Transform.Position.Y);
     }
 

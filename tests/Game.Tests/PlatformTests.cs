@@ -33,7 +33,7 @@ public class PlatformTests
         h.Play();
         var p = h.One<Platform>();
         Assert.True(p.active, "it came into view");
-        Assert.Equal(Platform.MoveTag, p.GameObject.Tag);
+        Assert.Equal(GameTags.PlatformMove, p.GameObject.Tag);
         var seen = Targets(h, p, 7, 600);
         Assert.Equal([1, 2, 1, 0, 1, 2, 1], seen);
         // Waypoints stay put while the platform moves.
@@ -159,7 +159,7 @@ public class PlatformTests
         h.Play();
         var p = h.One<Platform>();
         var start = p.Transform.Position;
-        Assert.Equal(Platform.DownTag, p.GameObject.Tag);
+        Assert.Equal(GameTags.PlatformDow, p.GameObject.Tag);
         Assert.Equal(0f, p.rid!.GravityScale);
         p.DownFunc();
         Assert.Equal("Untagged", p.GameObject.Tag);
@@ -171,7 +171,7 @@ public class PlatformTests
         Assert.Contains(p, h.Level.platforms);
         h.Level.ResetAllPlatform();
         Assert.True(p.GameObject.ActiveSelf);
-        Assert.Equal(Platform.DownTag, p.GameObject.Tag);
+        Assert.Equal(GameTags.PlatformDow, p.GameObject.Tag);
         Assert.Equal(start, p.Transform.Position);
         Assert.Equal(Vector2.Zero, p.rid.Velocity);
     }

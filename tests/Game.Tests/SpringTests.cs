@@ -19,7 +19,7 @@ public class SpringTests
         h.Play();
         var spring = h.One<SpringJump>();
         var state = spring.sa!.AnimationState;
-        Assert.Equal(SpringJump.ReadyTag, spring.GameObject.Tag);
+        Assert.Equal(GameTags.SpringJump, spring.GameObject.Tag);
         Assert.Equal("Idle", state.GetCurrent(0)!.AnimationName);
         // The hero's foot sensor launches only from a spring tagged ready.
         spring.SpringJumpFunc();
@@ -28,7 +28,7 @@ public class SpringTests
         h.StepUntil(() =>
         {
             if (state.GetCurrent(0)!.AnimationName == "Bat2") Assert.Equal("Untagged", spring.GameObject.Tag);
-            return spring.GameObject.Tag == SpringJump.ReadyTag;
+            return spring.GameObject.Tag == GameTags.SpringJump;
         }, 120);
         Assert.Equal("Idle", state.GetCurrent(0)!.AnimationName);
         Assert.True(state.GetCurrent(0)!.Loop);

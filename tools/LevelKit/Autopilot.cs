@@ -11,9 +11,9 @@ namespace Rubble.Tools;
 public sealed class Autopilot
 {
     const float Frame = 1f / 60f;
-    static readonly int SolidMask = LayerMask.GetMask(0, 6, 8, 9, 10, 23, 24);
-    static readonly int EnemyMask = LayerMask.GetMask(16, 20);
-    static readonly int DeadlyMask = LayerMask.GetMask(26);
+    static readonly int SolidMask = GameLayers.SurfaceMask | LayerMask.GetMask(GameLayers.Default);
+    static readonly int EnemyMask = GameLayers.EnemyMask;
+    static readonly int DeadlyMask = LayerMask.GetMask(GameLayers.Deadly);
 
     /// <summary>Buttons the autopilot presses whenever they are on screen, in this order of preference.</summary>
     public static readonly string[] PanelButtons = ["BtnNextTut", "BtnPlay"];
@@ -137,7 +137,7 @@ public sealed class Autopilot
         // A drop onto safe ground below is walked off; otherwise wait at the edge (or on a platform) while
         // nothing within reach can be landed on.
         var below = Physics2D.Linecast(p + new Vector2(0.7f, 0.5f), p + new Vector2(0.7f, -12f), SolidMask | DeadlyMask);
-        bool safeDrop = below.Hit && below.Collider!.GameObject.Layer != 26;
+        bool safeDrop = below.Hit && below.Collider!.GameObject.Layer != GameLayers.Deadly;
         // Riding a platform, the jump waits until the far side is comfortably near.
         var under = Physics2D.Linecast(p + new Vector2(0, 0.2f), p - new Vector2(0, 0.4f), SolidMask);
         bool riding = under.Hit && under.Collider!.GetComponentInParent<Platform>() != null;
@@ -247,7 +247,7 @@ public sealed class Autopilot
         var from = feet + new Vector2(0.9f, 1.3f);
         var hit = Physics2D.Linecast(from, from + new Vector2(0, 3.2f), SolidMask);
         if (!hit.Hit || hit.Collider!.GetComponent<BoxController>() is not { } box) return 0;
-        if (box.boxStage == BoxStage.Brick || box.GameObject.Tag != BoxController.ReadyTag) return 0;
+        if (box.boxStage == BoxStage.Brick || box.GameObject.Tag != GameTags.Brick) return 0;
         return hit.Point.Y - feet.Y;
     }
 
@@ -256,7 +256,7 @@ public sealed class Autopilot
     {
         var hit = Physics2D.Linecast(new Vector2(x, feetY + 1.6f), new Vector2(x, feetY - 2.5f), SolidMask | DeadlyMask);
         platform = hit.Hit ? hit.Collider!.GetComponentInParent<Platform>() : null;
-        return hit.Hit && hit.Collider!.GameObject.Layer != 26 && hit.Point.Y <= feetY + 1.5f;
+        return hit.Hit && hit.Collider!.GameObject.Layer != GameLayers.Deadly && hit.Point.Y <= feetY + 1.5f;
     }
 
     void ReleaseAll()

@@ -12,9 +12,6 @@ public sealed record HeroReach(int Rise, int Across, int SpringRise, int BlindDr
     public const float Margin = 0.5f;
     /// <summary>A fall deeper than this (the camera shows five tiles below its centre) lands out of view.</summary>
     public const int ViewBelow = 6;
-    // The spring throws the hero at 1.6 times the jump force (PlayerController.SpringJump); in the air the hero
-    // moves at its run speed over 1.2.
-    const float SpringFactor = 1.6f, AirSpeedDivisor = 1.2f;
 
     public static HeroReach From(HeroSettings s)
     {
@@ -23,8 +20,8 @@ public sealed record HeroReach(int Rise, int Across, int SpringRise, int BlindDr
         float rise = first + second;
         float air = s.forceJump / g + s.forceDoubleJump / g + MathF.Sqrt(2 * rise / g);
         // The body may hang over both edges by half its width, so the widest gap is the flight plus one body width.
-        float gap = air * s.speedMoveMax / AirSpeedDivisor + HeroFactory.Width;
-        float spring = MathF.Pow(s.forceJump * SpringFactor, 2) / (2 * g);
+        float gap = air * s.speedMoveMax / PlayerController.AirDrag + HeroFactory.Width;
+        float spring = MathF.Pow(s.forceJump * PlayerController.SpringFactor, 2) / (2 * g);
         // Across counts columns from the take-off tile to the landing tile: a gap of n tiles is n + 1 across.
         return new HeroReach((int)(rise - Margin), (int)(gap - Margin) + 1, (int)(spring - Margin), ViewBelow);
     }

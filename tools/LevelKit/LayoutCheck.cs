@@ -11,7 +11,6 @@ namespace Rubble.Tools;
 /// </summary>
 public sealed class LayoutCheck
 {
-    const int DeadlyLayer = 26;
     // How many tiles a walker is followed along its beat, and how many turns it may take.
     const int WalkerSteps = 400, WalkerTurns = 4;
     // A box is headed from a floor two to four rows below it (the hero is more than one tile tall).
@@ -45,7 +44,7 @@ public sealed class LayoutCheck
             if (layer.Type == "tilelayer")
             {
                 if (!layer.Properties.GetBool("solid", true)) continue;
-                bool kills = layer.Properties.GetInt("physicsLayer", 8) == DeadlyLayer;
+                bool kills = layer.Properties.GetInt("physicsLayer", GameLayers.Ground) == GameLayers.Deadly;
                 for (int y = 0; y < height; y++)
                     for (int x = 0; x < width; x++)
                         if (layer.TileAt(x, y) != 0) (kills ? deadly : solid)[x, y] = true;

@@ -8,6 +8,7 @@ public static class LevelKitCommands
 {
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
+        GameIdentity.Apply();
         string command = args.Length > 0 ? args[0] : "";
         string content = args.Length > 1 ? args[1] : FindContent();
         switch (command)

@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Makes the window backend.</summary>
+public static class BackendFactory
+{
+    public static IBackend Window(string title) => new RaylibBackend(title);
+}

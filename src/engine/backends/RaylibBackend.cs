@@ -1,0 +1,241 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine;
+
+/// <summary>
+/// The desktop window: a resizable 1280×720 window capped at 60 frames a second, drawing the world through the
+/// main camera and then the screen drawers, with keyboard, mouse, touch and gamepad input. F11 toggles
+/// fullscreen (borderless, so the desktop's video mode is left alone); F3 shows the frame figures.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    const float MaxFrameSeconds = 0.25f;
+    const int TargetFps = 60;
+
+    readonly QuadBatch batch = new();
+    readonly StatsOverlay overlay = new();
+    long frameStart;
+    TextureAtlas? atlas;
+    RaylibDrawContext? draw;
+    readonly RaylibInputPoller input = new();
+    readonly int width, height;
+    /// <summary>The window's title, given by the host.</summary>
+    public string Title { get; }
+    World? lastWorld;
+    bool open, failed;
+
+    public RaylibBackend(string title, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
+    {
+        Title = title;
+        this.width = Math.Max(1, width);
+        this.height = Math.Max(1, height);
+    }
+
+    bool focused = true;
+
+    public event Action<bool>? FocusChanged;
+    public event Action<int, int>? Resized;
+    int windowWidth, windowHeight;
+
+    public void ResizeWindow(int width, int height)
+    {
+        if (!open || (width == windowWidth && height == windowHeight)) return;
+        Raylib.SetWindowSize(width, height);
+    }
+
+    public bool IsHeadless => false;
+    public FrameStats Stats { get; } = new();
+    FrameStats? IBackend.Stats => Stats;
+    public bool IsOpen => open;
+    public bool CloseRequested => failed || (open && Raylib.WindowShouldClose());
+
+    public void Open()
+    {
+        if (open || failed) return;
+        if (DisplayProblem() is { } problem)
+        {
+            Fail(problem);
+            return;
+        }
+        Raylib.SetTraceLogLevel(NativeChatter.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        // No multisampling: the game's quads are pixel-aligned and gain nothing from it, while a software
+        // rasteriser pays for it on every pixel of every frame (an empty window costs several times more).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        if (!NativeChatter.Hushed(() => { Raylib.InitWindow(width, height, Title); return Raylib.IsWindowReady(); }))
+        {
+            Fail("the window could not be opened (is a display available?)");
+            return;
+        }
+        open = true;
+        // Escape belongs to the game (pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(TargetFps);
+        GlfwButtonTaps.Install();
+        windowWidth = Raylib.GetScreenWidth();
+        windowHeight = Raylib.GetScreenHeight();
+        Screen.SetSize(windowWidth, windowHeight);
+        Resized?.Invoke(windowWidth, windowHeight);
+        atlas = new TextureAtlas();
+        draw = new RaylibDrawContext(atlas, batch);
+        var font = Raylib.GetFontDefault();
+        TextMetrics.Measure = (text, size) => Raylib.MeasureTextEx(font, text, size, size / 10f);
+    }
+
+    /// <summary>
+    /// Why no window can open here, or null when a display looks reachable. raylib crashes inside InitWindow
+    /// when X11 has no display to connect to, so this is asked first (and before any sound device is probed).
+    /// </summary>
+    public static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return "no display to open the window on (DISPLAY is not set); use --headless or run under an X server";
+        // A local display ":N" (or ":N.S") answers on its socket; remote ones are left to the window system.
+        if (display.StartsWith(':') && int.TryParse(display[1..].Split('.')[0], out var n) && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            return $"no X server answers on DISPLAY={display}; use --headless or start one";
+        return null;
+    }
+
+    /// <summary>True once opening the window failed; the run ends without drawing.</summary>
+    public bool Failed => failed;
+
+    // The run ends at once instead of drawing into nothing.
+    void Fail(string why)
+    {
+        Log.Error(why);
+        failed = true;
+    }
+
+    public float BeginFrame()
+    {
+        if (!open) return 1f / 60f;
+        frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        input.Poll();
+        // Read from the poll's pressed queue: raylib's own pressed flag misses a tap shorter than a frame.
+        if (input.PressedThisPoll(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (input.PressedThisPoll(Key.F3)) overlay.Visible = !overlay.Visible;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width != windowWidth || height != windowHeight)
+        {
+            windowWidth = width;
+            windowHeight = height;
+            Resized?.Invoke(width, height);
+        }
+        bool isFocused = Raylib.IsWindowFocused();
+        if (isFocused != focused)
+        {
+            focused = isFocused;
+            FocusChanged?.Invoke(isFocused);
+        }
+        float dt = Raylib.GetFrameTime();
+        return dt <= 0f ? 1f / 60f : MathF.Min(dt, MaxFrameSeconds);
+    }
+
+    public void Render(World world)
+    {
+        lastWorld = world;
+        if (!open) return;
+        DrawFrame(world, null);
+        if (presented) Stats.Presented(workSeconds, batch.DrawCalls, batch.Quads);
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        if (!open || lastWorld == null)
+        {
+            Log.Warn($"no frame to save as {path}");
+            return false;
+        }
+        // Reading the back buffer after it was presented gives nothing reliable, so the last frame is drawn
+        // again (the world has not moved since) and read before it is presented.
+        return DrawFrame(lastWorld, path);
+    }
+
+    double workSeconds;
+
+    bool DrawFrame(World world, string? screenshotPath)
+    {
+        bool saved = false;
+        var system = world.FindSystem<RenderSystem>();
+        var camera = system?.MainCamera;
+        var draw = this.draw!;
+        int uploads = atlas!.Uploads;
+        // The frame is queued first and drawn only if it differs from the one on screen: an idle screen (a
+        // still panel, a paused world) costs its queuing and nothing of the rasteriser.
+        batch.BeginFrame();
+        if (system != null && camera != null)
+        {
+            draw.BeginWorld(camera);
+            system.DrawWorld(draw, camera);
+        }
+        draw.BeginScreen();
+        RenderSystem.DrawScreen(world, draw, new Vector2(Screen.Width, Screen.Height));
+        overlay.Draw(draw, Stats, world);
+        var clear = camera != null ? ToColor(camera.BackgroundColor) : Color.Black;
+        bool same = batch.SameAsLast && uploads == atlas.Uploads && clear.Equals(lastClear)
+            && Screen.Width == lastWidth && Screen.Height == lastHeight && screenshotPath == null;
+        lastClear = clear;
+        lastWidth = Screen.Width;
+        lastHeight = Screen.Height;
+        if (same)
+        {
+            presented = false;
+            workSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            Raylib.PollInputEvents();
+            // Paced as a drawn frame would be, without presenting.
+            double left = 1.0 / TargetFps - System.Diagnostics.Stopwatch.GetElapsedTime(lastFrameEnd).TotalSeconds;
+            if (left > 0) Raylib.WaitTime(left);
+            lastFrameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
+            return false;
+        }
+        presented = true;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(clear);
+        batch.Flush();
+        // The work of the frame ends here; what follows is the swap and the wait for the next frame.
+        workSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (screenshotPath != null) saved = Capture(screenshotPath);
+        Raylib.EndDrawing();
+        lastFrameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
+        return saved;
+    }
+
+    Color lastClear;
+    int lastWidth, lastHeight;
+    long lastFrameEnd;
+    bool presented;
+
+    static bool Capture(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok) Log.Error($"could not write screenshot {full}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"could not write screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    static Color ToColor(Color32 c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        if (!open) return;
+        atlas?.Dispose();
+        atlas = null;
+        draw = null;
+        TextMetrics.Measure = null;
+        Raylib.CloseWindow();
+        GlfwButtonTaps.WindowClosed();
+        open = false;
+    }
+}

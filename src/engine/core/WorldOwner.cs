@@ -1,0 +1,43 @@
+namespace Engine;
+
+/// <summary>
+/// The world's one long-lived component of a kind, as a system of the world that code asks for. The first
+/// copy claims it and survives scene changes; a second copy, brought in by re-entering the scene that makes
+/// it, destroys its own object at once. A fresh world starts with none.
+/// </summary>
+public sealed class WorldOwner<T> : IEngineSystem where T : Component
+{
+    T? held;
+
+    /// <summary>The live owner of the current world, or null.</summary>
+    public static T? Current => World.Current.FindSystem<WorldOwner<T>>()?.Live;
+
+    T? Live => held is { GameObject.IsLive: true } h ? h : null;
+
+    /// <summary>True when <paramref name="candidate"/> now owns the kind; false when it was destroyed as a second copy.</summary>
+    public static bool Claim(T candidate)
+    {
+        var owner = World.Current.GetSystem<WorldOwner<T>>();
+        if (owner.Live is { } live && live != candidate)
+        {
+            GameObject.Destroy(candidate.GameObject);
+            return false;
+        }
+        owner.held = candidate;
+        GameObject.DontDestroyOnLoad(candidate.GameObject);
+        return true;
+    }
+
+    /// <summary>Makes <paramref name="candidate"/> the owner whatever held it before (an owner whose later copy takes over).</summary>
+    public static void TakeOver(T candidate)
+    {
+        World.Current.GetSystem<WorldOwner<T>>().held = candidate;
+        GameObject.DontDestroyOnLoad(candidate.GameObject);
+    }
+
+    /// <summary>Gives the kind up when <paramref name="candidate"/> holds it (its object is going away).</summary>
+    public static void Release(T candidate)
+    {
+        if (World.Current.FindSystem<WorldOwner<T>>() is { } owner && owner.held == candidate) owner.held = null;
+    }
+}

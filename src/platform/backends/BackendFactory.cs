@@ -1,7 +1,0 @@
-namespace Engine;
-
-/// <summary>Makes the window backend.</summary>
-public static class BackendFactory
-{
-    public static IBackend Window() => new RaylibBackend();
-}

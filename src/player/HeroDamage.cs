@@ -1,0 +1,82 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Rubble;
+
+/// <summary>
+/// The hero's hurt window: a hit takes health, pushes the hero away from the source and opens a window in
+/// which hazards and enemies leave it alone; the hit flash ends the push-back, and half a second later the window.
+/// </summary>
+public sealed class HeroDamage
+{
+    readonly PlayerController hero;
+    public bool isTakingDamage, isPushBack;
+
+    public HeroDamage(PlayerController hero) => this.hero = hero;
+
+    public void TakeDamage(Vector2 posDamage, float forcePush)
+    {
+        if (hero.Finished) return;
+        hero.Game?.AddHealth(-1);
+        OpenHurtWindow();
+        var at = hero.Transform.Position;
+        hero.PushBack(at.X <= posDamage.X ? -1 : 1, forcePush);
+        hero.FlipX = posDamage.X < at.X;
+        hero.PlaceSensors();
+        hero.Sound(Sfx.Hurt);
+    }
+
+    /// <summary>A deadly zone: fatal whatever the hurt window says.</summary>
+    public void TakeDamgeDeadZone()
+    {
+        if (hero.Finished) return;
+        hero.Game?.AddHealth(-3);
+        OpenHurtWindow();
+        hero.Sound(Sfx.Hurt);
+    }
+
+    void OpenHurtWindow()
+    {
+        isTakingDamage = true;
+        if (hero.body != null)
+        {
+            hero.body.GameObject.Tag = GameTags.BodyIgnore;
+            hero.body.GameObject.Layer = GameLayers.HeroBodyHurt;
+        }
+    }
+
+    /// <summary>The hit flash, run on the hero: white and red, then the push-back ends, then the window.</summary>
+    public IEnumerator BeAttacked()
+    {
+        for (int i = 0; i < PlayerController.Flashes * HurtFlash.Pairs; i++)
+        {
+            SetFill(0.5f, HurtFlash.White);
+            yield return DataParam.Block;
+            SetFill(0.5f, HurtFlash.Red);
+            yield return DataParam.Block;
+        }
+        SetFill(0, HurtFlash.White);
+        isPushBack = false;
+        yield return DataParam.ResetTakeDamagePlayer;
+        ResetBody();
+    }
+
+    public void SetFill(float strength, Color32 color)
+    {
+        if (hero.meshRenderer is not { } r) return;
+        r.FillStrength = strength;
+        r.FillColor = color;
+    }
+
+    /// <summary>Ends the hurt window.</summary>
+    public void ResetBody()
+    {
+        if (hero.body != null)
+        {
+            hero.body.GameObject.Tag = GameTags.Body;
+            hero.body.GameObject.Layer = GameLayers.HeroBody;
+        }
+        isTakingDamage = false;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine;
+using Rubble;
+
+namespace Game.Tests;
+
+/// <summary>The settings file is the one source of the hero's tuning; the code's defaults are the shipped file.</summary>
+public class HeroSettingsTests
+{
+    static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+
+    [Fact]
+    public void The_code_defaults_are_the_shipped_file()
+    {
+        var file = Path.Combine(Resources.ContentRoot, "Settings", "Hero.json");
+        var shipped = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        var defaults = JsonSerializer.SerializeToNode(new HeroSettings(), Options)!.AsObject();
+        Assert.Equal(defaults.Select(p => p.Key).Order(), shipped.Select(p => p.Key).Order());
+        var read = shipped.Deserialize<HeroSettings>(Options)!;
+        Assert.Equal(JsonSerializer.Serialize(new HeroSettings(), Options), JsonSerializer.Serialize(read, Options));
+    }
+
+    [Fact]
+    public void The_hero_places_its_sensors_and_jumps_from_its_settings_object()
+    {
+        using var t = new TempData();
+        var s = new HeroSettings
+        {
+            forceJump = 21, totalPickAxe = 4, posXBoxRight = 0.2f, posXBoxLeft = -0.25f,
+            offsetBoxTriggerRight = new Vector2(0.3f, 0.5f), offsetBoxTriggerLeft = new Vector2(-0.3f, 0.5f),
+        };
+        var hero = HeroFactory.Create(s);
+        World.Current.Step(1f / 60);
+        Assert.Equal(4, hero.totalPickAxe);
+        Assert.All(new Component[] { hero.foot!, hero.head!, hero.body! }, c => Assert.Equal(0.2f, c.Transform.LocalPosition.X));
+        Assert.Equal(new Vector2(0.3f, 0.5f), hero.triggerBox!.Offset);
+        hero.Move(-1);
+        Assert.Equal(-0.25f, hero.foot!.Transform.LocalPosition.X);
+        Assert.Equal(new Vector2(-0.3f, 0.5f), hero.triggerBox.Offset);
+        hero.Bouncing();
+        Assert.Equal(21 / 1.1f, hero.rid!.Velocity.Y, 3);
+    }
+
+    [Fact]
+    public void An_overlay_in_the_data_folder_reaches_the_hero()
+    {
+        using var t = new TempData();
+        Directory.CreateDirectory(Path.Combine(t.Dir.FullName, "settings"));
+        File.WriteAllText(Path.Combine(t.Dir.FullName, "settings", "Hero.json"), """{ "forceJump": 19.5 }""");
+        var hero = HeroFactory.Create();
+        Assert.Equal(19.5f, hero.forceJump);
+        Assert.Equal(new HeroSettings().forceDoubleJump, hero.forceDoubleJump);
+    }
+}
