@@ -76,7 +76,7 @@ public class WindowTapTests
         Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
         World.Reset();
         var tapper = new GameObject("Tapper").AddComponent<FullScreenTapper>();
-        var runner = new EngineRunner(new RaylibBackend(640, 400)) { MaxFrames = 80 };
+        var runner = new EngineRunner(new RaylibBackend("full screen test", 640, 400)) { MaxFrames = 80 };
         runner.Run();
         Assert.Equal([true, false], tapper.Borderless);
     }
