@@ -17,8 +17,6 @@ public sealed class AppOpenAdManager
     IAppOpenAd? ad;
     DateTime loadTime;
     bool isShowingAd;
-    // The time scale found when the ad came up: the game stands still under it, as it does under a mobile app-open ad.
-    float? scaleBeforeAd;
 #pragma warning disable CS0169 // carried with the other switches; nothing reads it
     bool showFirstOpen;
 #pragma warning restore CS0169
@@ -92,7 +90,6 @@ public sealed class AppOpenAdManager
     {
         Log.Info("===== Closed app open ad");
         RestoreAudio();
-        RestoreTime();
         ad = null;
         isShowingAd = false;
         LoadAd();
@@ -102,7 +99,6 @@ public sealed class AppOpenAdManager
     {
         Log.Info(string.Format("====Failed to present the ad (reason: {0})", error));
         RestoreAudio();
-        RestoreTime();
         ad = null;
         LoadAd();
     }
@@ -111,19 +107,10 @@ public sealed class AppOpenAdManager
     {
         Log.Info("===Displayed app open ad");
         isShowingAd = true;
-        scaleBeforeAd ??= Time.TimeScale;
-        Time.TimeScale = 0;
         // Like the other full-screen ads, an app-open ad is not heard over the game's music and effects.
         MusicController.instance?.MuteAllMusic();
         MusicController.instance?.MuteAllSound();
         EventController.SUM_OPENADS_ALL_GAME();
-    }
-
-    void RestoreTime()
-    {
-        if (scaleBeforeAd is not { } scale) return;
-        Time.TimeScale = scale;
-        scaleBeforeAd = null;
     }
 
     static void RestoreAudio()

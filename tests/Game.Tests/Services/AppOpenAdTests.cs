@@ -57,24 +57,4 @@ public class AppOpenAdTests
         w.FramesUntil(() => AppOpenAdManager.Instance.IsAdAvailable);
         Assert.Equal(before + 1, w.AppOpen.Requests.Count);
     }
-
-    [Theory]
-    [InlineData(1f)]   // in play: the world must not run on under the ad
-    [InlineData(0f)]   // over the pause panel: closing the ad must not unpause the game
-    public void An_app_open_ad_freezes_the_game_while_it_shows_and_gives_back_the_time_scale_it_found(float before)
-    {
-        using var w = new ServiceTestWorld().Launch(ServiceTestWorld.QuickAds("hold"));
-        w.FramesUntil(() => AppOpenAdManager.Instance.IsAdAvailable);
-        Time.TimeScale = before;
-        var launcher = AppOpenAdLauncher.instance!;
-        launcher.OnApplicationPause(true);
-        launcher.OnApplicationPause(false);
-        w.FramesUntil(() => w.AppOpen.IsShowingAd);
-        w.Frames(2);
-        Assert.Equal(0f, Time.TimeScale);
-
-        w.AppOpen.Dismiss();
-        w.Frames(2);
-        Assert.Equal(before, Time.TimeScale);
-    }
 }
