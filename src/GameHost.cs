@@ -90,12 +90,20 @@ public static class GameHost
             unsaved = Datacontroller.instance?.SaveFailure;
         };
 
-        GameContent.RegisterAll();
-        Scenes.StartLevel = options.Level ?? 0;
-        Scenes.StartBonusWorld = options.Bonus ?? 0;
-        Scenes.Register(World.Current.Scenes);
-        World.Current.Scenes.LoadImmediately(options.Demo ? DemoScene.Name : Scenes.First);
-        runner.Run();
+        // Frames of a fixed length tell the calendar too, from before the first scene reads it: an interstitial's
+        // interval then runs out on the same frame in a window as headless, not when the wall clock says.
+        var calendar = Clock.Source;
+        if (scripted || backend.IsHeadless) Clock.Source = new FrameClock(Clock.Now);
+        try
+        {
+            GameContent.RegisterAll();
+            Scenes.StartLevel = options.Level ?? 0;
+            Scenes.StartBonusWorld = options.Bonus ?? 0;
+            Scenes.Register(World.Current.Scenes);
+            World.Current.Scenes.LoadImmediately(options.Demo ? DemoScene.Name : Scenes.First);
+            runner.Run();
+        }
+        finally { Clock.Source = calendar; }
         if (audio != null)
         {
             AudioSystem.UseDevice(new NullAudioDevice());
@@ -107,7 +115,8 @@ public static class GameHost
             try { AtomicFile.WriteAllText(options.RecordFile, recording.Write()); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"cannot write replay {options.RecordFile}: {e.Message}"); }
         }
-        if (options.Headless) Console.WriteLine(RunSummary.Capture(runner.FramesRun, options.Level ?? 0).ToJson());
+        // A replay sums up its play in a window too, to be compared with the same replay headless.
+        if (options.Headless || replay != null) Console.WriteLine(RunSummary.Capture(runner.FramesRun, options.Level ?? 0).ToJson());
         if (options.BenchSeconds != null) WindowBench.Print(backend.Stats!, World.Current);
         if (backend is RaylibBackend { Failed: true }) return NoWindow;
         if (unsaved != null)

@@ -14,6 +14,8 @@ public sealed record RunSummary
     [JsonPropertyName("pickaxes")] public int Pickaxes { get; init; }
     [JsonPropertyName("coins")] public int Coins { get; init; }
     [JsonPropertyName("hostages")] public int Hostages { get; init; }
+    /// <summary>Where the hero stands along the level at the end: two plays that went apart rarely agree on it.</summary>
+    [JsonPropertyName("heroX")] public float HeroX { get; init; }
 
     /// <summary>The state of the play at the end of the run.</summary>
     public static RunSummary Capture(int frames, int requestedLevel)
@@ -32,6 +34,7 @@ public sealed record RunSummary
             Pickaxes = hero?.totalPickAxe ?? 0,
             Coins = save?.totalCoin ?? 0,
             Hostages = DataParam.numberHostageRescue,
+            HeroX = hero?.Transform.Position.X ?? 0,
         };
     }
 

@@ -41,6 +41,7 @@ public class AdsController : Component
 
     bool started;
     IAdMediation? mediation;
+    readonly AdPause pause = new();
 
     public void ApplySettings(AdsSettings s)
     {
@@ -201,12 +202,12 @@ public class AdsController : Component
         if (count is 5 or 15 or 30) EventController.AB_INTER(count);
         if (count % 5 == 0) EventController.SHOW_INTER_TRACKER(count);
         MuteAll();
-        Time.TimeScale = 0;
+        pause.Hold();
     }
 
     void OnInterstitialHidden(string unitId)
     {
-        Time.TimeScale = 1;
+        pause.Release();
         RestoreAudio();
         mediation?.LoadInterstitial(interId);
         DataParam.beginShowInter = Clock.Now;
@@ -217,7 +218,7 @@ public class AdsController : Component
     {
         Log.Info($"=====interstitial failed to display ({unitId}): {error}");
         RestoreAudio();
-        Time.TimeScale = 1;
+        pause.Release();
     }
 
     // ---- rewarded videos ----
@@ -236,8 +237,9 @@ public class AdsController : Component
         doneWatchAds = false;
         acreward = _ac;
         nameEventVideo = name;
+        // Held before the show, so a failure reported at once finds the hold to release.
+        pause.Hold();
         mediation.ShowRewardedAd(videoId);
-        Time.TimeScale = 0;
         MuteAll();
         EventController.AF_VIDEO_AD_ELIGIBLE();
         AppOpenAdManager.ResumeFromAds = true;
@@ -265,7 +267,7 @@ public class AdsController : Component
     void OnRewardedAdDisplayFailed(string unitId, string error)
     {
         Log.Info($"=====rewarded video failed to display ({unitId}): {error}");
-        Time.TimeScale = 1;
+        pause.Release();
         RestoreAudio();
         // The reward of a video that never showed must not run later.
         acreward = null;
@@ -276,6 +278,9 @@ public class AdsController : Component
     IEnumerator Settle()
     {
         yield return new WaitForSecondsRealtime(0.1f);
+        // Time comes back as it was before the video; a reward that moves time itself (a revive resumes the
+        // play) runs after, so its change stands.
+        pause.Release();
         if (doneWatchAds)
         {
             try { acreward?.Invoke(); }
@@ -289,7 +294,6 @@ public class AdsController : Component
         mediation?.LoadRewardedAd(videoId);
         acreward = null;
         doneWatchAds = false;
-        Time.TimeScale = 1;
     }
 
     // Without a sound owner there is nothing to mute.

@@ -243,6 +243,33 @@ public class ShopTests
         Assert.Equal(watched, PopUpReward.instance!.GameObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(GameStage.Begin)]
+    [InlineData(GameStage.Pause)]
+    public void A_video_bought_over_a_paused_screen_leaves_the_game_paused(GameStage under)
+    {
+        using var h = Start(s => s.totalRagePotionPack = 2, Catalogue(potions: Offer(1, 3, 0, 1, 0, "Sprites/Shop/Potion1")));
+        var hud = h.Game.uiGamePlay!;
+        if (under == GameStage.Pause)
+        {
+            h.Play().Down(Key.D).Step(30).Up(Key.D);
+            hud.BtnPause(true);
+        }
+        var ads = (LocalAdMediation)ExternalServices.Current.Ads;
+        hud.BtnShowShop(3);
+        Pay(Row(3, 0));
+        h.Step();
+        Assert.Equal("rewarded", ads.ShowingKind);
+        ads.FinishShowing();
+        h.StepUntil(() => !AdsController.instance!.VideoInProgress, 120);
+        Assert.Equal(3, Save.totalRagePotionPack);
+
+        var at = h.Hero.Transform.Position;
+        h.Down(Key.D).Step(60);
+        Assert.Equal((under, 0f), (h.Game.gameStage, Time.TimeScale));
+        Assert.Equal(at, h.Hero.Transform.Position);
+    }
+
     [Fact]
     public void A_second_shop_panel_destroys_itself_and_keeps_the_first()
     {

@@ -7,6 +7,8 @@ public sealed class HeadlessBackend(float frameSeconds = 1f / 60f) : IBackend
     public bool CloseRequested => false;
     public void Open() { }
     public float BeginFrame() => frameSeconds;
+    // There are no devices to read; input comes from scripts and replays either way.
+    public bool ReadsDevices { get; set; } = true;
     public void Render(World world) { }
     public bool SaveScreenshot(string path)
     {

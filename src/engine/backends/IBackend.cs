@@ -7,8 +7,13 @@ public interface IBackend : IDisposable
     /// <summary>True once the user asked to close the window.</summary>
     bool CloseRequested { get; }
     void Open();
-    /// <summary>Polls devices into <see cref="Input"/> and returns the real seconds of this frame.</summary>
+    /// <summary>Polls devices into <see cref="Input"/> (unless they are shut out) and returns the real seconds of this frame.</summary>
     float BeginFrame();
+    /// <summary>
+    /// While false, the keyboard, pointer and pads reach nothing; a replay sets it so that only its recording
+    /// steers the play. True by default.
+    /// </summary>
+    bool ReadsDevices { get; set; }
     /// <summary>Draws the world and presents the frame.</summary>
     void Render(World world);
     /// <summary>Saves the last presented frame as a PNG; false where there is nothing to save.</summary>

@@ -45,6 +45,7 @@ public sealed class RaylibBackend : IBackend
     }
 
     public bool IsHeadless => false;
+    public bool ReadsDevices { get; set; } = true;
     public FrameStats Stats { get; } = new();
     FrameStats? IBackend.Stats => Stats;
     public bool IsOpen => open;
@@ -111,7 +112,7 @@ public sealed class RaylibBackend : IBackend
     {
         if (!open) return 1f / 60f;
         frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        input.Poll();
+        if (ReadsDevices) input.Poll();
         // Read from the poll's pressed queue: raylib's own pressed flag misses a tap shorter than a frame.
         if (input.PressedThisPoll(Key.F11)) Raylib.ToggleBorderlessWindowed();
         if (input.PressedThisPoll(Key.F3)) overlay.Visible = !overlay.Visible;

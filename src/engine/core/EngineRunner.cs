@@ -40,6 +40,9 @@ public sealed class EngineRunner(IBackend backend)
         }
         else
         {
+            // A replay brings all of its input: the keys, clicks and pads of whoever watches (or of a tool on the
+            // same display) would otherwise land on top of the recording, on whatever frame they arrive.
+            Backend.ReadsDevices = false;
             Backend.Resized += (_, _) => Backend.ResizeWindow(Screen.Width, Screen.Height);
             Input.Resized += Backend.ResizeWindow;
         }
