@@ -13,6 +13,9 @@ public static class HudBuilder
         Go = new(86, 186, 78), Blue = new(66, 136, 220), Orange = new(236, 146, 48), Red = new(214, 78, 70), Purple = new(150, 90, 210),
         Dim = new(8, 10, 20, 170), Chip = new(0, 0, 0, 110), Ink = new(20, 14, 10, 220);
 
+    /// <summary>The mark on a picked choice (age group, reward): white, so it is never taken for the yellow focus ring.</summary>
+    internal static readonly Color32 PickedEdge = new(255, 255, 255), PickedTint = new(255, 255, 255, 50);
+
     public static UIGamePlay Build()
     {
         var canvas = UiBuilder.Canvas("HUD", sortOrder: 10, scaleMode: CanvasScaleMode.Expand);
@@ -160,7 +163,8 @@ public static class HudBuilder
         var next = UiBuilder.Button(root, "BtnNextTut", Color32.Clear, null, tut.NextTut);
         // A tap anywhere goes on; keys and pads go on through any action (see TutController), not through a focus ring round the screen.
         next.Focusable = false;
-        Words(next, "Hint", "tutorial.continue", 26).Place(UiBuilder.Center, new(0, 60), new(720, 40)).Color = Accent;
+        // Under the step's text, so it shows and hides with it: before play the begin panel is up and nothing goes on yet.
+        Words(des, "Hint", "tutorial.continue", 26).Place(UiBuilder.Center, new(0, 100), new(720, 40)).Color = Accent;
         return tut;
     }
 

@@ -83,4 +83,36 @@ public class WindowTapTests
         Assert.Equal(0, clicks);
         Assert.Equal(new Dictionary<string, int> { ["J"] = 1 }, counter.Presses);
     }
+
+    /// <summary>Taps F11 with xdotool at two frames and notes whether the window was borderless full screen after each.</summary>
+    sealed class FullScreenTapper : Component
+    {
+        public readonly List<bool> Borderless = new();
+        protected override void Update()
+        {
+            if (Time.FrameCount is 20 or 50) Tap();
+            if (Time.FrameCount is 45 or 75) Borderless.Add(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        }
+
+        static void Tap()
+        {
+            // Keys go to the window under the pointer on a bare X server; the press and release leave in one burst.
+            var pos = Raylib.GetWindowPosition();
+            using var p = Process.Start(new ProcessStartInfo("xdotool", $"mousemove {(int)pos.X + 100} {(int)pos.Y + 100} key F11") { UseShellExecute = false });
+            p!.WaitForExit(5000);
+        }
+    }
+
+    [SkippableFact]
+    public void A_tap_of_F11_shorter_than_a_frame_toggles_full_screen_each_time()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: the window test needs an X server (run under Xvfb)");
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
+        World.Reset();
+        var tapper = new GameObject("Tapper").AddComponent<FullScreenTapper>();
+        var runner = new EngineRunner(new RaylibBackend("full screen test", 640, 400)) { MaxFrames = 80 };
+        runner.Run();
+        Assert.Equal([true, false], tapper.Borderless);
+    }
 }
+

@@ -10,6 +10,22 @@ public class MenuTests
 {
     static readonly Vector2 Title = new(640, 145), PlayButton = new(640, 430);
 
+    /// <summary>How far a colour is from the focus ring's, so a marked choice is not mistaken for the focused button.</summary>
+    internal static int FromFocusRing(Color32 c)
+    {
+        var f = World.Current.GetSystem<EventSystem>().FocusColor;
+        return Math.Abs(c.R - f.R) + Math.Abs(c.G - f.G) + Math.Abs(c.B - f.B);
+    }
+
+    [Fact]
+    public void The_marked_age_group_does_not_look_like_the_focus_ring_on_OK()
+    {
+        using var h = PlayHarness.Menu(MapTests.Flat);
+        var marker = h.Menu()!.objectSelect!.GetComponent<Image>()!;
+        Assert.True(FromFocusRing(marker.OutlineColor) > 120, $"marker edge {marker.OutlineColor} beside the focus ring");
+        Assert.True(FromFocusRing(marker.Color with { A = 255 }) > 120, $"marker tint {marker.Color} beside the focus ring");
+    }
+
     [Fact]
     public void A_fresh_record_stores_the_first_age_group_without_a_press_and_asks_for_it()
     {

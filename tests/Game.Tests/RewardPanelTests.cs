@@ -52,6 +52,10 @@ public class RewardPanelTests
             Select.rewardImg.Take(3).Select(i => i!.Texture));
         Assert.Same(Select.bouders[0]!.Transform, Select.selectObj!.Transform.Parent);
         Assert.Equal(0, Select.selectObj.Transform.SiblingIndex);
+        // The marked reward and the focused CLAIM button must not wear the same yellow ring.
+        var marker = Select.selectObj.GetComponent<Image>()!;
+        Assert.True(MenuTests.FromFocusRing(marker.OutlineColor) > 120, $"marker edge {marker.OutlineColor} beside the focus ring");
+        Assert.True(MenuTests.FromFocusRing(marker.Color with { A = 255 }) > 120, $"marker tint {marker.Color} beside the focus ring");
         // Drawn above the result panel it opened over.
         var parent = Select.Transform.Parent!;
         Assert.True(Select.Transform.SiblingIndex > h.Game.uiGamePlay!.resultPanel!.Transform.SiblingIndex);

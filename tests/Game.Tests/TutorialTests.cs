@@ -55,6 +55,20 @@ public class TutorialTests
     }
 
     [Fact]
+    public void The_go_on_hint_shows_only_with_a_step_not_under_the_begin_panel()
+    {
+        using var h = PlayHarness.Start(Flat, tutorial: true);
+        var tut = h.Game.uiGamePlay!.tutPanel!;
+        var hint = tut.GetComponentsInChildren<Text>(true).Single(t => t.GameObject.Name == "Hint").GameObject;
+        Assert.True(tut.GameObject.ActiveSelf);
+        Assert.False(hint.ActiveInHierarchy, "the begin panel is up: nothing to go on from yet");
+        h.Play();
+        Assert.True(hint.ActiveInHierarchy);
+        for (int step = 0; step < 3; step++) tut.NextTut();
+        Assert.False(hint.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Tapping_the_tutorial_goes_through_the_pointer()
     {
         using var h = PlayHarness.Start(Flat, tutorial: true);

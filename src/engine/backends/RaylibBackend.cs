@@ -159,16 +159,21 @@ public sealed class RaylibBackend : IBackend
         failed = true;
     }
 
+    // The poll's pressed queue sees a tap shorter than a frame, which raylib's own pressed flag misses; a
+    // replay reads no devices, so the window's own keys fall back to raylib's flag there.
+    bool Tapped(Key key, KeyboardKey raw) => ReadsDevices ? input.PressedThisPoll(key) : Raylib.IsKeyPressed(raw);
+
     public float BeginFrame()
     {
         if (!open) return 1f / 60f;
         frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (ReadsDevices) input.Poll();
         bool fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        bool wanted = WindowState.PendingFullScreen ?? (Raylib.IsKeyPressed(KeyboardKey.F11) ? !fullScreen : fullScreen);
+        bool wanted = WindowState.PendingFullScreen ?? (Tapped(Key.F11, KeyboardKey.F11) ? !fullScreen : fullScreen);
         WindowState.TakePending();
         if (wanted != fullScreen) Raylib.ToggleBorderlessWindowed();
         ReportPlacement();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+        if (Tapped(Key.F3, KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (width != windowWidth || height != windowHeight)
         {
@@ -176,7 +181,6 @@ public sealed class RaylibBackend : IBackend
             windowHeight = height;
             Resized?.Invoke(width, height);
         }
-        if (ReadsDevices) input.Poll();
         bool isFocused = Raylib.IsWindowFocused();
         if (isFocused != focused)
         {

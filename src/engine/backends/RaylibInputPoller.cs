@@ -23,6 +23,9 @@ internal sealed class RaylibInputPoller
             if (codes[i] > 0 && codes[i] < keysByCode.Length) keysByCode[codes[i]] = (Key)i;
     }
 
+    /// <summary>True when the key went down during the last <see cref="Poll"/>, however briefly.</summary>
+    public bool PressedThisPoll(Key key) => pressedNow[(int)key];
+
     public void Poll()
     {
         PollKeys();

@@ -74,9 +74,9 @@ public static class MenuScene
         var older = HudBuilder.Btn(card, "BtnAge1", HudBuilder.Blue, "menu.age_older", () => menu.BtnSelectAge(1), UiBuilder.Top, new(-140, 160), new(250, 86), 28);
         var younger = HudBuilder.Btn(card, "BtnAge2", HudBuilder.Orange, "menu.age_younger", () => menu.BtnSelectAge(2), UiBuilder.Top, new(140, 160), new(250, 86), 28);
         menu.btnSelectAge = [older, younger];
-        var marker = UiBuilder.Panel(older, "ObjectSelect", new(255, 255, 255, 50), 26).Stretch(-10, -10, -10, -10);
+        var marker = UiBuilder.Panel(older, "ObjectSelect", HudBuilder.PickedTint, 26).Stretch(-10, -10, -10, -10);
         marker.OutlineThickness = 6;
-        marker.OutlineColor = HudBuilder.Accent;
+        marker.OutlineColor = HudBuilder.PickedEdge;
         marker.RaycastTarget = false;
         menu.objectSelect = marker.GameObject;
         var ok = HudBuilder.Btn(card, "BtnOKSelectAge", HudBuilder.Go, "button.ok", menu.BtnOKSelectAge, UiBuilder.Bottom, new(0, -30), new(240, 80), 40);

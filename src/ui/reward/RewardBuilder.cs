@@ -60,9 +60,9 @@ public static class RewardBuilder
             s.rewardImg[i]!.RaycastTarget = false;
             s.rewardText[i] = HudBuilder.Label(b, "Caption", "", 44).Place(UiBuilder.Bottom, new(0, -10), new(170, 56));
         }
-        var marker = UiBuilder.Panel(s.bouders[0]!.GetComponent<RectLayout>()!, "Select", new(255, 204, 64, 90), 26).Stretch(-8, -8, -8, -8);
+        var marker = UiBuilder.Panel(s.bouders[0]!.GetComponent<RectLayout>()!, "Select", HudBuilder.PickedTint, 26).Stretch(-8, -8, -8, -8);
         marker.OutlineThickness = 5;
-        marker.OutlineColor = HudBuilder.Accent;
+        marker.OutlineColor = HudBuilder.PickedEdge;
         marker.RaycastTarget = false;
         marker.Transform.SetSiblingIndex(0);
         s.selectObj = marker.GameObject;
