@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Text.Json;
 
@@ -44,7 +45,7 @@ public class WindowReplayTests
     {
         var game = Path.Combine(AppContext.BaseDirectory, "RubbleRun.dll");
         var psi = new ProcessStartInfo("dotnet", ["exec", game, .. mode, "--level", "1", "--replay", Path.Combine(Content, "Level", "Level1.replay"),
-            "--frames", Frames.ToString(), "--data-dir", data.FullName])
+            "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data.FullName])
         { RedirectStandardOutput = true, RedirectStandardError = true };
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();

@@ -85,7 +85,7 @@ public class SaveWhenProgressTests
         owner.SaveProgress();
         World.Current.Step(1f / 60);
         Assert.NotNull(owner.SaveFailure);
-        Assert.Contains(ScreenTexts(), s => s.StartsWith(SaveWarning.Message) && s.Contains(t.Dir.FullName));
+        Assert.Contains(ScreenTexts(), s => s.StartsWith(SaveWarning.Message, StringComparison.Ordinal) && s.Contains(t.Dir.FullName));
 
         for (int i = 0; i < (Datacontroller.SaveRetrySeconds * 2 + 1) * 60; i++) World.Current.Step(1f / 60);
         Assert.Single(t.Lines, l => l.Contains("cannot write")); // retried, but said once
@@ -95,7 +95,7 @@ public class SaveWhenProgressTests
         Assert.Contains(t.Lines, l => l.Contains("written again"));
         Assert.Null(owner.SaveFailure);
         Assert.Equal(5, StoredRecord(t.Dir.FullName).GetProperty("totalCoin").GetInt32());
-        Assert.DoesNotContain(ScreenTexts(), s => s.StartsWith(SaveWarning.Message));
+        Assert.DoesNotContain(ScreenTexts(), s => s.StartsWith(SaveWarning.Message, StringComparison.Ordinal));
     }
 
     [Fact]
