@@ -1,4 +1,5 @@
 using System.Diagnostics.Tracing;
+using System.Globalization;
 
 namespace Bench;
 
@@ -26,7 +27,7 @@ public sealed class AllocationTypes : EventListener
         int typeAt = e.PayloadNames.IndexOf("TypeName"), amountAt = e.PayloadNames.IndexOf("AllocationAmount64");
         if (typeAt < 0 || e.Payload == null) return;
         string type = e.Payload[typeAt] as string ?? "?";
-        long amount = amountAt >= 0 ? Convert.ToInt64(e.Payload[amountAt]) : 100_000;
+        long amount = amountAt >= 0 ? Convert.ToInt64(e.Payload[amountAt], CultureInfo.InvariantCulture) : 100_000;
         lock (gate)
         {
             if (!recording) return;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Engine;
 using Rubble;
 
@@ -38,10 +39,10 @@ public static class LevelBenchmark
 
     static void PrintPhases(string name, StepProfile profile, PhysicsWorld2D? physics, long measured)
     {
-        var parts = Array.ConvertAll(Phases, p => ((double)profile.Bytes(p) / measured).ToString("F1"));
+        var parts = Array.ConvertAll(Phases, p => ((double)profile.Bytes(p) / measured).ToString("F1", CultureInfo.InvariantCulture));
         double physicsBytes = physics == null ? 0 : (double)profile.SystemFixedBytes(physics) / measured;
-        phaseLines.Add($"{name,-15} {string.Join(" ", parts)}  physics {physicsBytes:F1}");
-        var times = Array.ConvertAll(Phases, p => (StepProfile.Microseconds(profile.Ticks(p)) / measured).ToString("F1"));
+        phaseLines.Add(string.Create(CultureInfo.InvariantCulture, $"{name,-15} {string.Join(" ", parts)}  physics {physicsBytes:F1}"));
+        var times = Array.ConvertAll(Phases, p => (StepProfile.Microseconds(profile.Ticks(p)) / measured).ToString("F1", CultureInfo.InvariantCulture));
         phaseLines.Add($"{"  us/frame",-15} {string.Join(" ", times)}");
         if (Types == null) return;
         foreach (var (type, bytes) in Types.Take().Take(12))
@@ -78,7 +79,7 @@ public static class LevelBenchmark
         var name = label ?? Path.GetFileNameWithoutExtension(replayFile);
         var level = Path.GetFileNameWithoutExtension(replayFile);
         bool bonus = level.StartsWith("LevelBonus", StringComparison.Ordinal);
-        int number = int.Parse(level[(bonus ? "LevelBonus" : "Level").Length..]);
+        int number = int.Parse(level[(bonus ? "LevelBonus" : "Level").Length..], CultureInfo.InvariantCulture);
         var replay = Replay.Load(replayFile);
         if (replay == null) return 0;
         var data = Directory.CreateTempSubdirectory("rubble-bench-");

@@ -13,7 +13,7 @@ public sealed class ParallaxLayer : Renderer
     /// <summary>How far the strip follows the camera's travel: small values feel distant.</summary>
     public float parallax = 0.2f;
     /// <summary>The strip's height as a share of the view's height, and where its bottom sits (share from the view's bottom).</summary>
-    public float heightShare = 0.45f, bottomShare = 0f;
+    public float heightShare = 0.45f, bottomShare;
     public Color32 Color = Color32.White;
 
     Camera? Cam => Camera.Main;

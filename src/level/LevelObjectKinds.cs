@@ -282,7 +282,7 @@ public static class LevelObjectKinds
 
     // ---- pool templates
 
-    static UnitParent ItemTemplate(string name, string tag, ItemCollectionController.Type type, Func<GameObject, ShapeRenderer> art)
+    static ItemCollectionController ItemTemplate(string name, string tag, ItemCollectionController.Type type, Func<GameObject, ShapeRenderer> art)
     {
         var go = GameObject.CreateTemplate(name);
         go.Tag = tag;
@@ -298,7 +298,7 @@ public static class LevelObjectKinds
         return go.AddComponent<ItemCollectionController>(i => { i.rid = body; i.myBox = box; i.type = type; });
     }
 
-    static UnitParent DebrisTemplate(string name, Color32 color)
+    static BoxDebris DebrisTemplate(string name, Color32 color)
     {
         var go = GameObject.CreateTemplate(name);
         var pieces = go.AddComponent<DebrisRenderer>(r => { r.Color = color; r.SortingOrder = 4; });

@@ -35,7 +35,7 @@ public sealed class HeroSettings
     public float pickAxeOffscreenTime = 0.5f;
     public float normalFriction = 0.4f;
     /// <summary>No friction while the body touches a wall, so a jump against it does not stick.</summary>
-    public float wallFriction = 0f;
+    public float wallFriction;
 
     /// <summary>
     /// Local x of the three sensors facing right / left. This figure is drawn centred, so its sensors lean

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace Rubble;
@@ -61,7 +62,7 @@ public sealed class AppOpenAdManager
     {
         if (loaded == null)
         {
-            Log.Info(string.Format("======Failed to load the ad. (reason: {0}), tier {1}", error, tierIndex));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "======Failed to load the ad. (reason: {0}), tier {1}", error, tierIndex));
             tierIndex += 1;
             if (tierIndex <= 3) Load();
             else tierIndex = 1;
@@ -97,7 +98,7 @@ public sealed class AppOpenAdManager
 
     void HandleAdFailedToPresent(string error)
     {
-        Log.Info(string.Format("====Failed to present the ad (reason: {0})", error));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "====Failed to present the ad (reason: {0})", error));
         RestoreAudio();
         ad = null;
         LoadAd();
@@ -122,7 +123,7 @@ public sealed class AppOpenAdManager
     static void HandleImpression() => Log.Info("===Recorded ad impression");
 
     static void HandlePaid(string currency, long value)
-        => Log.Info(string.Format("=====Received paid event. (currency: {0}, value: {1}", currency, value));
+        => Log.Info(string.Format(CultureInfo.InvariantCulture, "=====Received paid event. (currency: {0}, value: {1}", currency, value));
 
     /// <summary>Forgets the wrapper and the switches (a fresh launch in tests).</summary>
     internal static void ResetForNewLaunch()

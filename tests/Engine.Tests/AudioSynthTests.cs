@@ -22,7 +22,8 @@ public class AudioSynthTests
     {
         var recipe = new SoundRecipe("fx",
             new Tone(wave, 440, 0.2f),
-            new Tone(wave, 660, 0.25f) { Delay = 0.1f }) { SampleRate = rate };
+            new Tone(wave, 660, 0.25f) { Delay = 0.1f })
+        { SampleRate = rate };
 
         var clip = Synth.Render(recipe);
 
@@ -55,7 +56,8 @@ public class AudioSynthTests
         var loud = new SoundRecipe("loud",
             new Tone(Waveform.Square, 100, 0.1f) { Volume = 1, Envelope = Envelope.Flat },
             new Tone(Waveform.Square, 100, 0.1f) { Volume = 1, Envelope = Envelope.Flat },
-            new Tone(Waveform.Square, 100, 0.1f) { Volume = 1, Envelope = Envelope.Flat }) { Gain = 1 };
+            new Tone(Waveform.Square, 100, 0.1f) { Volume = 1, Envelope = Envelope.Flat })
+        { Gain = 1 };
         var clip = Synth.Render(loud);
         Assert.InRange(clip.Peak(), 0.85f, Synth.Ceiling);
     }
@@ -96,7 +98,8 @@ public class AudioSynthTests
             // 120 bpm, 2 steps a beat: 0.25 s a step; 8 steps = 2 s. The bass line repeats to the melody's length.
             var tune = new MusicRecipe("tune", 120,
                 new MusicChannel(Waveform.Square, "C4 . - - E4 Q9 G4 -"),
-                new MusicChannel(Waveform.Triangle, "C2 -")) { SampleRate = 48000 };
+                new MusicChannel(Waveform.Triangle, "C2 -"))
+            { SampleRate = 48000 };
             var clip = Synth.Render(tune);
             int step = 48000 / 4;
 

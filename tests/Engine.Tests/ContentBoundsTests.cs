@@ -31,7 +31,7 @@ public class ContentBoundsTests
     {
         var r = Replay.Parse($"{Replay.Header}\n10 key D down\n{int.MaxValue - 5} key D up\n", out var errors);
         Assert.Single(r.Events);
-        Assert.Contains(errors, e => e.StartsWith("line 3:"));
+        Assert.Contains(errors, e => e.StartsWith("line 3:", StringComparison.Ordinal));
         Assert.True(r.LastFrame + 60 * 60 > 0);
     }
 
@@ -43,7 +43,7 @@ public class ContentBoundsTests
         var r = Replay.Parse(text, out var errors);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"parsing took {clock.Elapsed}");
         Assert.Single(r.Events);
-        Assert.Contains(errors, e => e.StartsWith("line 2:") && e.Contains("longer than"));
+        Assert.Contains(errors, e => e.StartsWith("line 2:", StringComparison.Ordinal) && e.Contains("longer than"));
     }
 
     [Fact]

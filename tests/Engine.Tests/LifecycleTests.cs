@@ -109,8 +109,8 @@ public class LifecycleTests
     {
         World.Reset();
         var scenes = World.Current.Scenes;
-        scenes.Register("Start", () => { new GameObject("owner").AddComponent<Singleton>(); new GameObject("scenery"); });
-        scenes.Register("Play", () => new GameObject("level"));
+        scenes.Register("Start", () => { new GameObject("owner").AddComponent<Singleton>(); _ = new GameObject("scenery"); });
+        scenes.Register("Play", () => _ = new GameObject("level"));
 
         scenes.LoadImmediately("Start");
         var first = Singleton.Instance!;
@@ -138,8 +138,8 @@ public class LifecycleTests
     {
         World.Reset();
         var scenes = World.Current.Scenes;
-        scenes.Register("A", () => new GameObject("a"));
-        scenes.Register("B", () => new GameObject("b"));
+        scenes.Register("A", () => _ = new GameObject("a"));
+        scenes.Register("B", () => _ = new GameObject("b"));
         scenes.LoadImmediately("A");
 
         var load = scenes.LoadSceneAsync("B");

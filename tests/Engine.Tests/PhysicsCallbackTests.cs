@@ -118,7 +118,7 @@ public class PhysicsCallbackTests
         Assert.Equal(3, groundLog.Calls.Count);
         Assert.Contains("enter other", groundLog.Calls);
         Assert.True(groundLog.Calls.IndexOf("enter doomed") < groundLog.Calls.IndexOf("exit doomed"), string.Join(", ", groundLog.Calls));
-        Assert.DoesNotContain(errors, e => e.StartsWith("error"));
+        Assert.DoesNotContain(errors, e => e.StartsWith("error", StringComparison.Ordinal));
         Assert.Equal(0.75f, other.Transform.Position.Y, 0.03f);
     }
 

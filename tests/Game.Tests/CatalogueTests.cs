@@ -79,7 +79,7 @@ public class CatalogueTests
         World.Current.Step(1f / 60);
 
         Assert.Null(DataParam.wwwLevel);
-        Assert.Contains(t.Lines, l => l.StartsWith("======WWW Error Level: ") && l.Length > "======WWW Error Level: ".Length);
+        Assert.Contains(t.Lines, l => l.StartsWith("======WWW Error Level: ", StringComparison.Ordinal) && l.Length > "======WWW Error Level: ".Length);
         DataParam.LoadInfoLevel();
         AssertLocalCatalogueInForce();
     }
@@ -108,7 +108,7 @@ public class CatalogueTests
         Assert.Equal("ver1.0.0", DataParam.createLevel.version);
         Assert.True(DataParam.loadDoneLevel);
         Assert.False(DataParam.CatalogueReady);
-        Assert.Contains(t.Lines, l => l.StartsWith("error: no level catalogue"));
+        Assert.Contains(t.Lines, l => l.StartsWith("error: no level catalogue", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public class CrossPromotionTests
         var owner = TempData.CreateOwner();
 
         owner.StartCoroutine(owner.WaitForRequest(WebRequest.Get(server.Url("/list.json"))));
-        Frames.RunUntil(() => t.Lines.Count(l => l.StartsWith("======")) >= 3 && t.Lines.Contains("======texture ok"));
+        Frames.RunUntil(() => t.Lines.Count(l => l.StartsWith("======", StringComparison.Ordinal)) >= 3 && t.Lines.Contains("======texture ok"));
 
         var list = owner.getMoreGame.infoMoreGame;
         Assert.Equal(["Cave", "Gone", "Text"], list.Select(e => e.nameGame));
@@ -68,7 +68,7 @@ public class CrossPromotionTests
         Assert.Equal(new Color32(0, 0, 255, 128), icon[1, 0]);
         Assert.Null(list[1].myTexture);
         Assert.Null(list[2].myTexture);
-        Assert.Contains(t.Lines, l => l.StartsWith("======HTTP/1.1 404"));
+        Assert.Contains(t.Lines, l => l.StartsWith("======HTTP/1.1 404", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public class CrossPromotionTests
 
         Assert.Empty(owner.getMoreGame.infoMoreGame);
         Assert.DoesNotContain("======texture ok", t.Lines);
-        Assert.Single(t.Lines, l => l.StartsWith("======HTTP/1.1 404"));
+        Assert.Single(t.Lines, l => l.StartsWith("======HTTP/1.1 404", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -136,6 +136,6 @@ public class CrossPromotionTests
         owner.getMoreGame.infoMoreGame.Add(new InfoMoreGame { index = 9 });
         owner.CreateTestMoreGame();
         Assert.Equal([(0, "Game1"), (1, "Game2"), (2, "Game3")], owner.getMoreGame.infoMoreGame.Select(e => (e.index, e.nameGame)));
-        Assert.Contains(t.Lines, l => l.StartsWith("{\"infoMoreGame\":[{\"index\":0,\"nameGame\":\"Game1\""));
+        Assert.Contains(t.Lines, l => l.StartsWith("{\"infoMoreGame\":[{\"index\":0,\"nameGame\":\"Game1\"", StringComparison.Ordinal));
     }
 }

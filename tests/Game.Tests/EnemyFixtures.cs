@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine;
@@ -43,7 +44,7 @@ static class EnemyFixtures
             });
             var props = owner["properties"] as JsonArray ?? new JsonArray();
             owner["properties"] = props;
-            props.Add(new JsonObject { ["name"] = "path", ["type"] = "string", ["value"] = id.ToString() });
+            props.Add(new JsonObject { ["name"] = "path", ["type"] = "string", ["value"] = id.ToString(CultureInfo.InvariantCulture) });
             map["nextobjectid"] = id + 1;
             break;
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Game.Tests.Support;
@@ -186,7 +187,7 @@ public class EnemyVariantTests
             int before = e.currentPoint;
             h.Step();
             if (e.FlipX != flip) { visits.Add("flip"); flip = e.FlipX; }
-            if (e.currentPoint != before) visits.Add(before.ToString());
+            if (e.currentPoint != before) visits.Add(before.ToString(CultureInfo.InvariantCulture));
         }
         string[] expected = canFlip ? ["1", "flip", "2", "1", "flip", "0", "1"] : ["1", "2", "1", "0", "1", "2", "1"];
         Assert.Equal(expected, visits.Take(7));

@@ -201,7 +201,7 @@ public class HostageWorldTests
 
         Assert.False(owner.LoadWorldHostageTable());
         Assert.Null(owner.worldHostageData);
-        Assert.Contains(t.Lines, l => l.StartsWith("error: hostage-world table"));
+        Assert.Contains(t.Lines, l => l.StartsWith("error: hostage-world table", StringComparison.Ordinal));
         owner.LoadDataForWorldHostage();
         Win(owner, 0); // no table: the rules stand still instead of failing
         Assert.Equal(-1, DataParam.indexNodeWorldHostageReward);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Game.Tests.Support;
@@ -43,7 +44,7 @@ public class MapTests
     {
         using var h = PlayHarness.Map(Flat, 8, s => s.hightestLevel = highest);
         Assert.Equal(looks, Map.levelNodes.Select(Look));
-        Assert.Equal(Enumerable.Range(1, 8).Select(i => i.ToString()), Map.levelNodes.Select(n => n.levelText!.Value));
+        Assert.Equal(Enumerable.Range(1, 8).Select(i => i.ToString(CultureInfo.InvariantCulture)), Map.levelNodes.Select(n => n.levelText!.Value));
         Assert.Equal(Enumerable.Range(0, 8), Map.levelNodes.Select(n => n.index));
     }
 

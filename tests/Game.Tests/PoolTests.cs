@@ -76,7 +76,7 @@ public class PoolTests
     {
         World.Reset();
         var scenes = World.Current.Scenes;
-        scenes.Register("Play", () => new GameObject("level"));
+        scenes.Register("Play", () => _ = new GameObject("level"));
         var manager = MakeManager(1);
         scenes.LoadImmediately("Play");
         Assert.Same(manager, ObjectPoolManagerHaveScript.Instance);

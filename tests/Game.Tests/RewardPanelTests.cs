@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Engine;
 using Game.Tests.Support;
@@ -143,7 +144,8 @@ public class RewardPanelTests
             File.WriteAllText(file, replay.TrimEnd() + $"\n{tap} pointer {x} {y} down\n{tap} pointer {x} {y} up\n");
             var game = Path.Combine(AppContext.BaseDirectory, "RubbleRun.dll");
             var psi = new System.Diagnostics.ProcessStartInfo("dotnet", ["exec", game, "--headless", "--level", "3", "--replay", file,
-                "--frames", (tap + 30).ToString(), "--data-dir", dir.FullName]) { RedirectStandardOutput = true, RedirectStandardError = true };
+                "--frames", (tap + 30).ToString(CultureInfo.InvariantCulture), "--data-dir", dir.FullName])
+            { RedirectStandardOutput = true, RedirectStandardError = true };
             using var p = System.Diagnostics.Process.Start(psi)!;
             var stderr = p.StandardError.ReadToEndAsync();
             var output = await p.StandardOutput.ReadToEndAsync();

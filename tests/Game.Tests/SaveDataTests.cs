@@ -129,7 +129,7 @@ public class SaveDataTests
         Assert.Equal(1, owner.saveData.session);
         var backup = Assert.Single(t.Dir.GetFiles("savedata.bak-*.json"));
         Assert.Equal(stored, File.ReadAllText(backup.FullName));
-        Assert.Contains(t.Lines, l => l.StartsWith("error: save record cannot be read") && l.Contains(backup.Name));
+        Assert.Contains(t.Lines, l => l.StartsWith("error: save record cannot be read", StringComparison.Ordinal) && l.Contains(backup.Name));
 
         owner.SaveData();
         Assert.Equal(FreshRecordAt0705, t.Reopen().GetString(DataParam.SAVEDATA));

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 
 namespace Game.Tests;
@@ -30,13 +31,13 @@ public class SaveKillTests
                 child.BeginErrorReadLine();
                 var loaded = child.StandardOutput.ReadLine();
                 Assert.StartsWith("loaded ", loaded);
-                Assert.True(long.Parse(loaded!.Split(' ')[1]) >= lastSaved, $"round {round}: the child read {loaded} after {lastSaved} were saved");
+                Assert.True(long.Parse(loaded!.Split(' ')[1], CultureInfo.InvariantCulture) >= lastSaved, $"round {round}: the child read {loaded} after {lastSaved} were saved");
                 // Every "saved" line the child printed before it died was a completed write.
                 var reader = Task.Run(() =>
                 {
                     long seen = 0;
                     for (string? line; (line = child.StandardOutput.ReadLine()) != null;)
-                        if (line.StartsWith("saved ")) seen = long.Parse(line.Split(' ')[1]);
+                        if (line.StartsWith("saved ", StringComparison.Ordinal)) seen = long.Parse(line.Split(' ')[1], CultureInfo.InvariantCulture);
                     return seen;
                 });
                 await Task.Delay(random.Next(1, 150));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Engine;
 using Game.Tests.Support;
@@ -119,8 +120,8 @@ public class ShopTests
         Pay(Row(0, 0));
         Assert.Equal(coinsAfter, Save.totalCoin);
         Assert.Equal(gemsGot, Save.totalGem);
-        Assert.Equal(coinsAfter.ToString(), Shop.coinText!.Value);
-        Assert.Equal(gemsGot.ToString(), Shop.gemText!.Value);
+        Assert.Equal(coinsAfter.ToString(CultureInfo.InvariantCulture), Shop.coinText!.Value);
+        Assert.Equal(gemsGot.ToString(CultureInfo.InvariantCulture), Shop.gemText!.Value);
         Assert.Equal(clicks + 1, Clicks);
         Assert.Equal(gemsGot > 0, PopUpReward.instance!.GameObject.ActiveInHierarchy);
     }

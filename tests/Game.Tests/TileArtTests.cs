@@ -168,26 +168,26 @@ public class TileArtTests
         var dir = Directory.CreateTempSubdirectory("rubble-tiles-").FullName;
         try
         {
-        LevelKitCommands.WriteTileset(dir);
-        var tsj = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "Level", "tiles.tsj"))).RootElement;
-        Assert.Equal(TileArt.MaterialCount, tsj.GetProperty("tilecount").GetInt32());
-        var names = tsj.GetProperty("tiles").EnumerateArray().Select(t => t.GetProperty("type").GetString()).ToList();
-        Assert.Equal(["Ground", "Dirt", "Stone", "Brick", "Wood", "Sand", "Ice", "CaveRock", "Metal", "Lava", "Spikes"], names);
-        var png = PngPicture.Decode(File.ReadAllBytes(Path.Combine(dir, "Level", "tiles.png")), out _);
-        Assert.Equal((TileArt.Size * TileArt.MaterialCount, TileArt.Size), (png!.Width, png.Height));
+            LevelKitCommands.WriteTileset(dir);
+            var tsj = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "Level", "tiles.tsj"))).RootElement;
+            Assert.Equal(TileArt.MaterialCount, tsj.GetProperty("tilecount").GetInt32());
+            var names = tsj.GetProperty("tiles").EnumerateArray().Select(t => t.GetProperty("type").GetString()).ToList();
+            Assert.Equal(["Ground", "Dirt", "Stone", "Brick", "Wood", "Sand", "Ice", "CaveRock", "Metal", "Lava", "Spikes"], names);
+            var png = PngPicture.Decode(File.ReadAllBytes(Path.Combine(dir, "Level", "tiles.png")), out _);
+            Assert.Equal((TileArt.Size * TileArt.MaterialCount, TileArt.Size), (png!.Width, png.Height));
 
-        var sheets = LevelKitCommands.WriteSheets(Path.Combine(dir, "sheets"));
-        Assert.Equal(Landscape.All.Length, sheets.Count);
-        for (int land = 0; land < Landscape.All.Length; land++)
-            Assert.InRange(TileArt.SheetPieces(land).Count(), 40, 80);
+            var sheets = LevelKitCommands.WriteSheets(Path.Combine(dir, "sheets"));
+            Assert.Equal(Landscape.All.Length, sheets.Count);
+            for (int land = 0; land < Landscape.All.Length; land++)
+                Assert.InRange(TileArt.SheetPieces(land).Count(), 40, 80);
 
-        var map = Path.Combine(dir, "map.tmj");
-        File.WriteAllText(map, LevelDraft.Convert("\n\n  P\n#####~~####\n###########\n", 4));
-        var outFile = Path.Combine(dir, "map.png");
-        Assert.Equal(0, LevelKitCommands.Preview(map, outFile, null, TextWriter.Null, TextWriter.Null));
-        var picture = PngPicture.Decode(File.ReadAllBytes(outFile), out _)!;
-        Assert.Equal(TileArt.Size * 11, picture.Width);
-        Assert.Equal(1, LevelKitCommands.Preview(Path.Combine(dir, "missing.tmj"), outFile, null, TextWriter.Null, TextWriter.Null));
+            var map = Path.Combine(dir, "map.tmj");
+            File.WriteAllText(map, LevelDraft.Convert("\n\n  P\n#####~~####\n###########\n", 4));
+            var outFile = Path.Combine(dir, "map.png");
+            Assert.Equal(0, LevelKitCommands.Preview(map, outFile, null, TextWriter.Null, TextWriter.Null));
+            var picture = PngPicture.Decode(File.ReadAllBytes(outFile), out _)!;
+            Assert.Equal(TileArt.Size * 11, picture.Width);
+            Assert.Equal(1, LevelKitCommands.Preview(Path.Combine(dir, "missing.tmj"), outFile, null, TextWriter.Null, TextWriter.Null));
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 
 namespace Game.Tests;
@@ -44,7 +45,7 @@ public class WindowReplayTests
     {
         var game = Path.Combine(AppContext.BaseDirectory, "RubbleRun.dll");
         var psi = new ProcessStartInfo("dotnet", ["exec", game, .. mode, "--level", "1", "--replay", Path.Combine(Content, "Level", "Level1.replay"),
-            "--frames", Frames.ToString(), "--data-dir", data.FullName])
+            "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data.FullName])
         { RedirectStandardOutput = true, RedirectStandardError = true };
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();

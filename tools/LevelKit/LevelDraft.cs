@@ -101,7 +101,7 @@ public static class LevelDraft
             tilesets = new[] { new { firstgid = 1, source = "tiles.tsj" } },
             layers = mapLayers,
         };
-        return JsonSerializer.Serialize(map, new JsonSerializerOptions { WriteIndented = true });
+        return JsonSerializer.Serialize(map, LevelKitJson.Indented);
     }
 
     static Dictionary<string, object> Point(int id, string type, int x, int y) => new()

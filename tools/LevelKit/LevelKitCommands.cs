@@ -101,7 +101,7 @@ public static class LevelKitCommands
         var path = Path.Combine(content, "Settings", "Hero.json");
         HeroSettings? settings = null;
         if (File.Exists(path))
-            try { settings = JsonSerializer.Deserialize<HeroSettings>(File.ReadAllText(path), new JsonSerializerOptions { IncludeFields = true }); }
+            try { settings = JsonSerializer.Deserialize<HeroSettings>(File.ReadAllText(path), LevelKitJson.WithFields); }
             catch (JsonException) { }
         return HeroReach.From(settings ?? new HeroSettings());
     }
@@ -151,7 +151,7 @@ public static class LevelKitCommands
             image = "tiles.png", imagewidth = strip.Width, imageheight = strip.Height,
             tiles = Enumerable.Range(0, count).Select(i => new { id = i, type = ((TileArt.Look)(i + 1)).ToString() }).ToArray(),
         };
-        AtomicFile.WriteAllText(Path.Combine(dir, "tiles.tsj"), JsonSerializer.Serialize(tileset, new JsonSerializerOptions { WriteIndented = true }));
+        AtomicFile.WriteAllText(Path.Combine(dir, "tiles.tsj"), JsonSerializer.Serialize(tileset, LevelKitJson.Indented));
     }
 
     /// <summary>Writes one picture per landscape (landscape-N-name.png) with its pieces, as the game paints them.</summary>

@@ -7,6 +7,9 @@ namespace Engine;
 /// the item; the item is dropped and reading goes on, so a typo never takes the whole figure down.</summary>
 internal sealed class SkeletonJson(string source)
 {
+    // Channels each bone timeline reads from a key, with the value a key that leaves one out stands for.
+    static readonly string[] AngleChannel = ["angle"], XyChannels = ["x", "y"];
+    static readonly float[] AngleDefault = [0f], TranslateDefault = [0f, 0f], ScaleDefault = [1f, 1f];
     static readonly JsonDocumentOptions options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     readonly List<BoneData> bones = new();
@@ -224,13 +227,13 @@ internal sealed class SkeletonJson(string source)
                         switch (tp.Name)
                         {
                             case "rotate":
-                                if (ReadCurveKeys(tp.Value, tItem, new[] { "angle" }, new[] { 0f }) is var (rt, rv, rc)) timelines.Add(new RotateTimeline(bone.Index, rt, rv, rc));
+                                if (ReadCurveKeys(tp.Value, tItem, AngleChannel, AngleDefault) is var (rt, rv, rc)) timelines.Add(new RotateTimeline(bone.Index, rt, rv, rc));
                                 break;
                             case "translate":
-                                if (ReadCurveKeys(tp.Value, tItem, new[] { "x", "y" }, new[] { 0f, 0f }) is var (tt, tv, tc)) timelines.Add(new TranslateTimeline(bone.Index, tt, tv, tc));
+                                if (ReadCurveKeys(tp.Value, tItem, XyChannels, TranslateDefault) is var (tt, tv, tc)) timelines.Add(new TranslateTimeline(bone.Index, tt, tv, tc));
                                 break;
                             case "scale":
-                                if (ReadCurveKeys(tp.Value, tItem, new[] { "x", "y" }, new[] { 1f, 1f }) is var (st, sv, sc)) timelines.Add(new ScaleTimeline(bone.Index, st, sv, sc));
+                                if (ReadCurveKeys(tp.Value, tItem, XyChannels, ScaleDefault) is var (st, sv, sc)) timelines.Add(new ScaleTimeline(bone.Index, st, sv, sc));
                                 break;
                             default: Bad(tItem, "unknown timeline (rotate, translate, scale)"); break;
                         }
@@ -268,7 +271,7 @@ internal sealed class SkeletonJson(string source)
         return result;
     }
 
-    (float[], float[], CurveType[])? ReadCurveKeys(JsonElement list, string item, string[] channels, float[] defaults)
+    (float[], float[], CurveType[])? ReadCurveKeys(JsonElement list, string item, ReadOnlySpan<string> channels, ReadOnlySpan<float> defaults)
     {
         if (!IsArray(list, item)) return null;
         var keys = new List<(float time, float[] v, CurveType c)>();

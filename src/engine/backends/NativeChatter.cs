@@ -7,17 +7,17 @@ namespace Engine;
 /// process's standard output and error. Unless <see cref="Verbose"/> is set, their start-up runs with those
 /// streams pointed at /dev/null, so a player's terminal shows the game's own lines only.
 /// </summary>
-public static class NativeChatter
+public static partial class NativeChatter
 {
     /// <summary>Let the native libraries write to the terminal (the --verbose option).</summary>
     public static bool Verbose { get; set; }
 
     const int StandardOutput = 1, StandardError = 2, O_WRONLY = 1;
 
-    [DllImport("libc", SetLastError = true)] static extern int dup(int fd);
-    [DllImport("libc", SetLastError = true)] static extern int dup2(int fd, int fd2);
-    [DllImport("libc", SetLastError = true)] static extern int close(int fd);
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)] static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+    [LibraryImport("libc", SetLastError = true)] private static partial int dup(int fd);
+    [LibraryImport("libc", SetLastError = true)] private static partial int dup2(int fd, int fd2);
+    [LibraryImport("libc", SetLastError = true)] private static partial int close(int fd);
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)] private static partial int open(string path, int flags, int mode);
 
     /// <summary>
     /// Runs a native call with its standard output and error dropped (the sound system writes to one, the
@@ -31,7 +31,7 @@ public static class NativeChatter
         int sink = open("/dev/null", O_WRONLY, 0);
         if (sink < 0) return call();
         int savedOut = Redirect(StandardOutput, sink), savedError = Redirect(StandardError, sink);
-        close(sink);
+        _ = close(sink); // the two copies made above keep /dev/null open; closing the original cannot fail in a way that matters
         try { return call(); }
         finally
         {
@@ -43,14 +43,15 @@ public static class NativeChatter
     static int Redirect(int stream, int sink)
     {
         int saved = dup(stream);
-        if (saved >= 0 && dup2(sink, stream) < 0) { close(saved); return -1; }
+        if (saved >= 0 && dup2(sink, stream) < 0) { _ = close(saved); return -1; } // the stream was never moved; the spare copy only goes
         return saved;
     }
 
     static void Restore(int stream, int saved)
     {
         if (saved < 0) return;
-        dup2(saved, stream);
-        close(saved);
+        if (dup2(saved, stream) < 0)
+            Log.Warn($"native output: stream {stream} could not be put back (errno {Marshal.GetLastPInvokeError()}); native libraries stay quiet");
+        _ = close(saved); // the copy is spent either way
     }
 }

@@ -9,7 +9,7 @@ namespace Engine;
 /// <see cref="SoftwareMixer"/>. Nothing depends on the game's frames: loops wrap inside the mixer with no gap,
 /// and a slow frame cannot starve the card. Every call is guarded: raylib does not check the device itself.
 /// </summary>
-public sealed unsafe class RaylibAudioDevice : IAudioDevice
+public sealed unsafe partial class RaylibAudioDevice : IAudioDevice
 {
     /// <summary>Frames per stream buffer: about 21 ms at 48 kHz, twice that queued, against scheduling hiccups.</summary>
     const int StreamFrames = 1024;
@@ -78,15 +78,19 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     static void AskForServerLatency()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { SetEnv("PULSE_LATENCY_MSEC", ServerLatencyMs, 0); }
+        try
+        {
+            if (SetEnv("PULSE_LATENCY_MSEC", ServerLatencyMs, 0) != 0)
+                Log.Warn($"audio: the sound server latency could not be set (errno {Marshal.GetLastPInvokeError()}); its default is used");
+        }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             Log.Warn($"audio: the sound server latency could not be set ({e.Message}); its default is used");
         }
     }
 
-    [DllImport("libc", EntryPoint = "setenv")]
-    static extern int SetEnv(string name, string value, int overwrite);
+    [LibraryImport("libc", EntryPoint = "setenv", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void Fill(void* buffer, uint frames)

@@ -8,7 +8,7 @@ namespace Engine;
 /// writes never follow a symbolic link at the file's own name, reads take only regular files (a FIFO or a
 /// device would hang or flood the start) and stop at a size limit.
 /// </summary>
-public static class SafeFile
+public static partial class SafeFile
 {
     /// <summary>Opens PATH for writing without following a link at its name; throws IOException (with the reason) when refused.</summary>
     public static FileStream OpenWrite(string path, bool append = false, bool createNew = false)
@@ -74,7 +74,7 @@ public static class SafeFile
     }
 
     /// <summary>open(2) with O_NOFOLLOW on Linux, where the flag values are known per architecture.</summary>
-    static class NoFollowOpen
+    static partial class NoFollowOpen
     {
         const int O_RDONLY = 0, O_WRONLY = 1, O_CREAT = 0x40, O_EXCL = 0x80, O_TRUNC = 0x200, O_APPEND = 0x400, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
         const int ELOOP = 40;
@@ -88,14 +88,14 @@ public static class SafeFile
 
         public static bool Supported => OperatingSystem.IsLinux() && O_NOFOLLOW != 0;
 
-        [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-        static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+        [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+        private static partial int open(string path, int flags, int mode);
 
-        [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
-        static extern int fsync(int fd);
+        [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+        private static partial int fsync(int fd);
 
-        [DllImport("libc", EntryPoint = "close", SetLastError = true)]
-        static extern int close(int fd);
+        [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+        private static partial int close(int fd);
 
         public static SafeFileHandle Open(string path, bool write, bool append, bool truncate, bool createNew)
         {
@@ -123,8 +123,9 @@ public static class SafeFile
         {
             int fd = open(directory, O_RDONLY | O_CLOEXEC, 0);
             if (fd < 0) return; // a folder we cannot open cannot be synced either; the rename itself stands
-            fsync(fd);
-            close(fd);
+            // Best effort, as for a folder we cannot open: the file's own data was synced before the rename.
+            _ = fsync(fd);
+            _ = close(fd);
         }
     }
 }

@@ -1,9 +1,9 @@
-using nkast.Aether.Physics2D.Collision;
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using Shape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Shape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 
 namespace Engine;
 

@@ -18,14 +18,14 @@ public static class DecorArt
         int k = decor - 1;
         if (decor >= FirstHanging) Hang(p, land, decor - FirstHanging);
         else switch (land.Decor)
-        {
-            case DecorStyle.Meadow: Meadow(p, land, k); break;
-            case DecorStyle.Forest: Forest(p, land, k); break;
-            case DecorStyle.Cave: Cave(p, land, k); break;
-            case DecorStyle.Lava: Lava(p, land, k); break;
-            case DecorStyle.Snow: Snow(p, land, k); break;
-            default: Ruins(p, land, k); break;
-        }
+            {
+                case DecorStyle.Meadow: Meadow(p, land, k); break;
+                case DecorStyle.Forest: Forest(p, land, k); break;
+                case DecorStyle.Cave: Cave(p, land, k); break;
+                case DecorStyle.Lava: Lava(p, land, k); break;
+                case DecorStyle.Snow: Snow(p, land, k); break;
+                default: Ruins(p, land, k); break;
+            }
         return p.Outline(1, land.Outline).Done();
     }
 

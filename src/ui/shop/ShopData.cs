@@ -32,7 +32,11 @@ public sealed class ShopData
     /// <summary>The list of a tab (0 gems, 1 sausage packs, 2 pickaxe packs, 3 rage potion packs).</summary>
     public List<Info> Tab(int index) => index switch
     {
-        0 => infoShop, 1 => infoSasaugeShop, 2 => infoPickAxeShop, 3 => infoRagePotionShop, _ => [],
+        0 => infoShop,
+        1 => infoSasaugeShop,
+        2 => infoPickAxeShop,
+        3 => infoRagePotionShop,
+        _ => [],
     };
 
     /// <summary>The shipped catalogue, or an empty one (every tab empty) with a log line when it cannot be used.</summary>

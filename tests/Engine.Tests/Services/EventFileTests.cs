@@ -33,7 +33,7 @@ public sealed class EventFileTests : IDisposable
         File.CreateSymbolicLink(Path.Combine(dir.FullName, name), victim);
         new JsonlEventSink(name.Split('.')[0], name).Write("play", new Dictionary<string, string>());
         Assert.Equal("precious", File.ReadAllText(victim));
-        Assert.Contains(lines, l => l.StartsWith("error:") && l.Contains("symbolic link"));
+        Assert.Contains(lines, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("symbolic link"));
     }
 
     [Fact]

@@ -95,7 +95,7 @@ public class SaveWhenProgressTests
         Assert.Contains(t.Lines, l => l.Contains("written again"));
         Assert.Null(owner.SaveFailure);
         Assert.Equal(5, StoredRecord(t.Dir.FullName).GetProperty("totalCoin").GetInt32());
-        Assert.DoesNotContain(ScreenTexts(), s => s.StartsWith(Localization.Format("save.failed", "")));
+        Assert.DoesNotContain(ScreenTexts(), s => s.StartsWith(Localization.Format("save.failed", ""), StringComparison.Ordinal));
     }
 
     [Fact]

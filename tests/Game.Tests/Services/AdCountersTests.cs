@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Rubble;
 
@@ -6,7 +7,7 @@ namespace Game.Tests.Services;
 public class AdCountersTests
 {
     static List<int> Numbers(IEnumerable<string> names, string prefix)
-        => names.Where(n => n.StartsWith(prefix, StringComparison.Ordinal)).Select(n => int.Parse(n[prefix.Length..])).ToList();
+        => names.Where(n => n.StartsWith(prefix, StringComparison.Ordinal)).Select(n => int.Parse(n[prefix.Length..], CultureInfo.InvariantCulture)).ToList();
 
     [Fact]
     public void Thirty_interstitials_send_the_milestone_events_at_their_counts()
