@@ -117,7 +117,7 @@ public class SettingPopUpTests
         var entry = Focused!;
         Assert.StartsWith("Language", entry.Name);
         h.Tap(Key.Enter);
-        int index = int.Parse(entry.Name["Language".Length..]);
+        int index = int.Parse(entry.Name["Language".Length..], System.Globalization.CultureInfo.InvariantCulture);
         Assert.Same(s.languageIcon[index]!.Transform, s.languageSelect!.Transform.Parent);
         Assert.Equal("en", Localization.Current.Code);
         h.Tap(Key.Escape);

@@ -60,7 +60,7 @@ public class StringTableTests
         foreach (var file in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories))
             foreach (Match m in Regex.Matches(File.ReadAllText(file), "\"((?:button|settings|controls|level|loading|pause|begin|result|reward|warning|save|ads|shop|hud|tutorial|game|menu|map|banner|world)\\.[a-z_]+)\""))
                 // File names and key prefixes completed in code are not keys.
-                if (!m.Groups[1].Value.EndsWith(".json") && !m.Groups[1].Value.EndsWith('_')) used.Add(m.Groups[1].Value);
+                if (!m.Groups[1].Value.EndsWith(".json", StringComparison.Ordinal) && !m.Groups[1].Value.EndsWith('_')) used.Add(m.Groups[1].Value);
         Assert.NotEmpty(used);
         Assert.Equal([], used.Where(k => !english.ContainsKey(k)).ToArray());
     }
