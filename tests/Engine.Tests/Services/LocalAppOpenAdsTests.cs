@@ -5,21 +5,6 @@ namespace Engine.Tests.Services;
 
 public class LocalAppOpenAdsTests
 {
-    sealed class Texts : IDrawContext
-    {
-        public readonly List<string> All = new();
-        public void FillRect(Vector2 center, Vector2 size, float rotationDegrees, Color32 color) { }
-        public void OutlineRect(Vector2 center, Vector2 size, float rotationDegrees, float thickness, Color32 color) { }
-        public void FillCircle(Vector2 center, float radius, Color32 color) { }
-        public void FillEllipse(Vector2 center, Vector2 radii, Color32 color) { }
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color) { }
-        public void FillPolygon(ReadOnlySpan<Vector2> points, Color32 color) { }
-        public void Line(Vector2 a, Vector2 b, float thickness, Color32 color) { }
-        public void DrawTexture(Texture texture, Vector2 center, Vector2 size, float rotationDegrees, bool flipX, Color32 tint) { }
-        public void Text(string text, Vector2 position, float size, Color32 color) => All.Add(text);
-        public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
-    }
-
     static void Step(int frames = 1) { for (int i = 0; i < frames; i++) World.Current.Step(1f / 60); }
 
     static IAppOpenAd LoadOne(LocalAppOpenAds service)
@@ -46,10 +31,10 @@ public class LocalAppOpenAdsTests
         first.FullScreenContentClosed += () => closed++;
         first.Show();
         Step(2);
-        var draw = new Texts();
+        var draw = new RecordingDraw();
         service.DrawScreen(draw, new Vector2(1280, 720));
-        Assert.Contains("Welcome", draw.All);
-        Assert.DoesNotContain("Welcome back", draw.All);
+        Assert.Contains("Welcome", draw.Texts);
+        Assert.DoesNotContain("Welcome back", draw.Texts);
         Input.FeedKey(Key.Enter, true);
         Input.FeedKey(Key.Enter, false);
         Step(2);
@@ -60,9 +45,9 @@ public class LocalAppOpenAdsTests
         var second = LoadOne(service);
         second.Show();
         Step(2);
-        draw = new Texts();
+        draw = new RecordingDraw();
         service.DrawScreen(draw, new Vector2(1280, 720));
-        Assert.Contains("Welcome back", draw.All);
+        Assert.Contains("Welcome back", draw.Texts);
         Input.FeedPad(GamepadControl.East, true);
         Input.FeedPad(GamepadControl.East, false);
         Step(2);
