@@ -31,7 +31,7 @@ public class HeroSensorTests
         h.StepUntil(() => hero.isfalldow, 90);
         Assert.Equal(PlayerState.Jump, hero.playerState);
         go.Transform.Position = brickAt;
-        hero.Transform.Position = new Vector2(brickAt.X, ground + 1.6f - HeroFactory.Height);
+        hero.Transform.Position = new Vector2(brickAt.X, ground + 1.6f - hero.settings.bodySize.Y);
         Physics2D.SyncTransforms();
         Assert.True(hero.head!.IsDetectHead());
         Assert.Equal(1, box.hits);
