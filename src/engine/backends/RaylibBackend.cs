@@ -79,7 +79,8 @@ public sealed class RaylibBackend : IBackend
         }
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TargetFps);
+        // No target for raylib: it measures and paces frames inside BeginDrawing/EndDrawing, which a skipped frame
+        // never calls; every frame, drawn or skipped, is timed and paced here instead (PaceFrame).
         GlfwButtonTaps.Install();
         windowWidth = Raylib.GetScreenWidth();
         windowHeight = Raylib.GetScreenHeight();
@@ -166,6 +167,7 @@ public sealed class RaylibBackend : IBackend
     public float BeginFrame()
     {
         if (!open) return 1f / 60f;
+        long previousStart = frameStart;
         frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (ReadsDevices) input.Poll();
         bool fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -187,8 +189,12 @@ public sealed class RaylibBackend : IBackend
             focused = isFocused;
             FocusChanged?.Invoke(isFocused);
         }
-        float dt = Raylib.GetFrameTime();
-        return dt <= 0f ? 1f / 60f : MathF.Min(dt, MaxFrameSeconds);
+        // Wall time since the last frame began. raylib's GetFrameTime is not: it is only updated by a drawn frame,
+        // so over a still screen it repeated the last drawn frame's time, and the frame drawn after a still stretch
+        // carries the whole stretch, so timers ran many times too fast.
+        if (previousStart == 0) return 1f / TargetFps;
+        float dt = (float)System.Diagnostics.Stopwatch.GetElapsedTime(previousStart, frameStart).TotalSeconds;
+        return dt <= 0f ? 1f / TargetFps : MathF.Min(dt, MaxFrameSeconds);
     }
 
     public void Render(World world)
@@ -242,10 +248,7 @@ public sealed class RaylibBackend : IBackend
             presented = false;
             workSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
             Raylib.PollInputEvents();
-            // Paced as a drawn frame would be, without presenting.
-            double left = 1.0 / TargetFps - System.Diagnostics.Stopwatch.GetElapsedTime(lastFrameEnd).TotalSeconds;
-            if (left > 0) Raylib.WaitTime(left);
-            lastFrameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
+            PaceFrame();
             return false;
         }
         presented = true;
@@ -256,8 +259,17 @@ public sealed class RaylibBackend : IBackend
         workSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         if (screenshotPath != null) saved = Capture(screenshotPath);
         Raylib.EndDrawing();
-        lastFrameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
+        PaceFrame();
         return saved;
+    }
+
+    // Sleeps out the rest of the frame's share of a second, so an idle window costs little and a drawn frame
+    // after skipped ones is paced like any other.
+    void PaceFrame()
+    {
+        double left = 1.0 / TargetFps - System.Diagnostics.Stopwatch.GetElapsedTime(lastFrameEnd).TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
+        lastFrameEnd = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     Color lastClear;
