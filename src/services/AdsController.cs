@@ -97,6 +97,7 @@ public class AdsController : Component
     }
 
     bool AdsOff => (_dataController ?? Datacontroller.instance)?.anAds ?? false;
+    bool AgeUnknown => (_dataController ?? Datacontroller.instance)?.AgeGroupKnown != true;
 
     void OnInitialized()
     {
@@ -152,7 +153,7 @@ public class AdsController : Component
 
     public void ShowBanner()
     {
-        if (AdsOff || !bannerOK || mediation == null) return;
+        if (AdsOff || AgeUnknown || !bannerOK || mediation == null) return;
         mediation.ShowBanner(bannerId);
     }
 
@@ -175,7 +176,7 @@ public class AdsController : Component
     /// <summary>Shows the loaded interstitial, or asks for one when none is ready. Only the gate calls it.</summary>
     public void ShowInter()
     {
-        if (AdsOff || mediation == null) return;
+        if (AdsOff || AgeUnknown || mediation == null) return;
         if (!mediation.IsInterstitialReady(interId))
         {
             mediation.LoadInterstitial(interId);
@@ -229,6 +230,11 @@ public class AdsController : Component
     /// </summary>
     public void ShowVideo(Action _ac, string name)
     {
+        if (AgeUnknown)
+        {
+            Log.Info("===== no rewarded video before the age group is known");
+            return;
+        }
         if (mediation == null || !mediation.IsRewardedAdReady(videoId))
         {
             mediation?.LoadRewardedAd(videoId);

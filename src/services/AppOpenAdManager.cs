@@ -77,6 +77,11 @@ public sealed class AppOpenAdManager
     {
         Log.Info($"======available:{IsAdAvailable} showing:{isShowingAd} ad:{ad != null} hours:{(Clock.Now - loadTime).TotalHours:0.00}");
         if (!IsAdAvailable || isShowingAd) return;
+        if (Datacontroller.instance?.AgeGroupKnown != true)
+        {
+            Log.Info("===== no app-open ad before the age group is known");
+            return;
+        }
         var shown = ad!;
         shown.FullScreenContentClosed += HandleAdDismissed;
         shown.FullScreenContentFailed += HandleAdFailedToPresent;

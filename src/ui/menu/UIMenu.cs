@@ -39,6 +39,7 @@ public class UIMenu : UIProperties
             PlaceMarker(0);
             save.showAge = 1;
             dataController.SaveProgress();
+            dataController.askingAge = true;
             agePanel?.SetActive(true);
         }
         else agePanel?.SetActive(false);
@@ -103,6 +104,10 @@ public class UIMenu : UIProperties
         }
         agePanel?.SetActive(false);
         musicController?.SoundClickButton();
+        if (dataController == null || !dataController.askingAge) return;
+        // The ads held back while the question was open may show now.
+        dataController.askingAge = false;
+        AdsController.instance?.ShowBanner();
     }
 
     public void BtnStart()

@@ -50,6 +50,8 @@ sealed class ServiceTestWorld : IDisposable
         services.Attribution = new LocalAttribution(tel);
 
         Data = new GameObject("Datacontroller").AddComponent<Datacontroller>();
+        // A returning player, whose age group is known: ads wait for it.
+        Data.saveData.showAge = 1;
         DataParam.beginShowInter = DataParam.lastShowInter = Clock.Now;
         new GameObject("AdsController").AddComponent<AdsController>(c => c.ApplySettings(new AdsSettings
         {
