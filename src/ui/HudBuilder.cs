@@ -332,7 +332,7 @@ public static class HudBuilder
         (r.fillProcess, r.arrowProcess, r.processText) = ProgressBar(lose, new(-30, 222), 400);
         r.btnRevive = Btn(lose, "BtnContinueVideo", Go, "result.revive", r.BtnContinueVideo, UiBuilder.Bottom, new(0, -104), new(340, 82), 36);
         Btn(lose, "BtnRestart", Orange, "button.restart", r.BtnRestart, UiBuilder.Bottom, new(-200, -24), new(180, 62), 26);
-        r.btnLoseMap = Btn(lose, "BtnBackToMap", Blue, "button.map", r.BtnBackToMap, UiBuilder.Bottom, new(0, -24), new(180, 62), 26);
+        Btn(lose, "BtnBackToMap", Blue, "button.map", r.BtnBackToMap, UiBuilder.Bottom, new(0, -24), new(180, 62), 26);
         Btn(lose, "BtnShop", Purple, "button.shop", () => r.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(200, -24), new(180, 62), 26);
         root.GameObject.SetActive(false);
         return r;

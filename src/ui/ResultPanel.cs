@@ -22,8 +22,8 @@ public class ResultPanel : PopUpProperties
     int countChenhLech;
     Vector2 posProcess;
 
-    /// <summary>Where the focus starts on a win and on a loss, and each group's way back.</summary>
-    public Button? btnContinue, btnRevive, btnWinMap, btnLoseMap;
+    /// <summary>Where the focus starts on a win and on a loss, and the win's way back.</summary>
+    public Button? btnContinue, btnRevive, btnWinMap;
 
     /// <summary>The outcome the panel was last opened with.</summary>
     public bool isWin;
@@ -34,7 +34,10 @@ public class ResultPanel : PopUpProperties
     {
         isWin = finishLevel;
         Scope.DefaultFocus = finishLevel ? btnContinue : btnRevive;
-        Scope.BackButton = finishLevel ? btnWinMap : btnLoseMap;
+        Scope.BackButton = finishLevel ? btnWinMap : null;
+        // A loss has nothing to decline but the play itself (restart and map both end it), so back must not
+        // throw the revive away on one press: it stays on the panel and brings the focus back to REVIVE.
+        Scope.Back = finishLevel ? null : FocusRevive;
         uiGamePlay = UIGamePlay.instance;
         dataController = Datacontroller.instance;
         musicController = MusicController.instance;
@@ -120,6 +123,8 @@ public class ResultPanel : PopUpProperties
     }
 
     public void BtnContinueVideo() => Hud?.BtnContinueVideo();
+
+    void FocusRevive() => World.Current.GetSystem<EventSystem>().Focus.Hover(btnRevive);
 
     public void BtnRestart()
     {

@@ -27,7 +27,7 @@ public class KeyboardAndPadTests
 
     [Theory]
     [MemberData(nameof(Devices))]
-    public void A_fresh_first_run_goes_from_the_first_ad_to_the_hero_running_without_a_pointer(string device)
+    public void A_first_play_goes_from_the_launch_ad_to_the_hero_running_without_a_pointer(string device)
     {
         bool pad = device == "gamepad";
         var confirm = pad ? (InputEvent.PadChange(GamepadControl.South, true), InputEvent.PadChange(GamepadControl.South, false))
@@ -99,6 +99,35 @@ public class KeyboardAndPadTests
         panel.OpenMe(false);
         h.Step();
         Assert.Equal("BtnContinueVideo", World.Current.GetSystem<EventSystem>().Focus.Focused?.GameObject.Name);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_on_the_loss_panel_keeps_the_play_and_brings_the_focus_back_to_revive(bool pad)
+    {
+        using var h = PlayHarness.Start(Flat);
+        h.Play().Step(10);
+        var panel = h.Game.uiGamePlay!.resultPanel!;
+        var focus = World.Current.GetSystem<EventSystem>().Focus;
+        panel.OpenMe(false);
+        h.Step();
+        h.Tap(Key.Down).Step();
+        Assert.NotEqual("BtnContinueVideo", focus.Focused?.GameObject.Name);
+        for (int press = 0; press < 2; press++)
+        {
+            if (pad)
+            {
+                Input.FeedPad(GamepadControl.East, true);
+                Input.FeedPad(GamepadControl.East, false);
+            }
+            else h.Tap(Key.Escape);
+            h.Step(3);
+            Assert.True(panel.GameObject.ActiveSelf, "the loss panel is still up");
+            Assert.Equal(Scenes.Play, World.Current.Scenes.ActiveSceneName);
+            Assert.False(h.Game.uiGamePlay!.loadingPanel!.GameObject.ActiveSelf, "no loading screen to the map");
+            Assert.Equal("BtnContinueVideo", focus.Focused?.GameObject.Name);
+        }
     }
 
     [Fact]

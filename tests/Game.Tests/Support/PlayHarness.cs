@@ -84,6 +84,8 @@ public sealed class PlayHarness : IDisposable
     {
         var h = Menu(sketchOrMap, levels);
         prepare?.Invoke(Datacontroller.instance!.saveData);
+        // A player answers the age question before going on, as its panel covers the start button.
+        if (h.Menu()!.agePanel is { ActiveSelf: true }) h.Menu()!.BtnOKSelectAge();
         h.Menu()!.BtnStart();
         h.StepUntil(() => World.Current.Scenes.ActiveSceneName == Scenes.Map && UIMap.instance is { dataController: not null }, 200);
         return h;
@@ -110,6 +112,8 @@ public sealed class PlayHarness : IDisposable
         Scenes.Register(World.Current.Scenes);
         LoadingPanel.ResetRun();
         World.Current.Scenes.LoadImmediately(Scenes.Boot);
+        // Straight into a play skips the menu and its age question: the record is then a player's who answered it.
+        if (!menu && Datacontroller.instance is { } d) d.saveData.showAge = 1;
         return h;
     }
 
