@@ -108,6 +108,74 @@ public class ShopTests
         Assert.True(h.Game.uiGamePlay.beginPanel.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void After_claiming_what_an_offer_gave_the_focus_is_back_on_that_offer()
+    {
+        using var h = Start(s => s.totalCoin = 1000, Catalogue(gems: Offer(1, 0, 0, 5) + "," + Offer(0, 0, 100, 10) + "," + Offer(0, 0, 400, 50)));
+        var focus = World.Current.GetSystem<EventSystem>().Focus;
+        h.Game.uiGamePlay!.beginPanel!.BtnShowShop(0);
+        h.Step();
+        Assert.Same(Row(0, 0).btnBuyVideo, focus.Focused);
+        h.Tap(Key.Right);
+        Assert.Same(Row(0, 1).btnBuyCoin, focus.Focused);
+        h.Tap(Key.Enter);
+        Assert.Equal(10, Save.totalGem);
+        Assert.True(PopUpReward.instance!.GameObject.ActiveInHierarchy);
+        h.Step();
+        h.Tap(Key.Enter);
+        Assert.False(PopUpReward.instance.GameObject.ActiveSelf);
+        h.Step();
+        Assert.Same(Row(0, 1).btnBuyCoin, focus.Focused);
+        // Reopened, the shop starts on its first offer again.
+        Shop.CloseMe();
+        h.Step();
+        h.Game.uiGamePlay.beginPanel.BtnShowShop(0);
+        h.Step();
+        Assert.Same(Row(0, 0).btnBuyVideo, focus.Focused);
+    }
+
+    [Theory]
+    [InlineData(0, 0, "Not enough coins")]
+    [InlineData(3, 1, "Not enough gems")]
+    public void An_offer_the_player_cannot_pay_for_shakes_its_price_and_says_what_is_missing_over_the_paused_play(int typeBuy, int tab, string line)
+    {
+        using var h = Start(s => { s.totalCoin = 5; s.totalGem = 5; s.totalSasaugePack = 2; },
+            Catalogue(gems: Offer(0, 0, 100, 10), sausages: Offer(typeBuy, 1, 100, 10)));
+        h.Play();
+        var hud = h.Game.uiGamePlay!;
+        hud.BtnPause(true);
+        hud.pausePanel!.BtnShowShop(0);
+        Shop.BtnTab(tab);
+        h.Step();
+        var row = Row(tab, 0);
+        var pay = typeBuy == 0 ? row.btnBuyCoin! : row.btnBuyGem!;
+        var price = pay.Transform.GetChild(1).GameObject.GetComponent<Text>()!;
+        var note = row.GetComponent<PriceRefusal>()!.note!;
+        var colour = price.Color;
+        var home = pay.GameObject.GetComponent<RectLayout>()!.AnchoredPosition;
+        Assert.False(note.GameObject.ActiveInHierarchy);
+        int clicks = Clicks;
+
+        Pay(row);
+        Assert.Equal((5, 5, 2), (Save.totalCoin, Save.totalGem, Save.totalSasaugePack));
+        Assert.Equal(clicks + 1, Clicks);
+        Assert.False(PopUpReward.instance!.GameObject.ActiveInHierarchy);
+        Assert.True(note.GameObject.ActiveInHierarchy);
+        Assert.Equal(line, note.Value);
+        Assert.Equal(PriceRefusal.Flash, price.Color);
+        bool moved = false;
+        for (int i = 0; i < 10; i++)
+        {
+            h.Step();
+            moved |= pay.GameObject.GetComponent<RectLayout>()!.AnchoredPosition != home;
+        }
+        Assert.True(moved, "the price shakes while the play is paused");
+        h.Step((int)(PriceRefusal.ShowSeconds * 60) + 5);
+        Assert.False(note.GameObject.ActiveInHierarchy);
+        Assert.Equal(colour, price.Color);
+        Assert.Equal(home, pay.GameObject.GetComponent<RectLayout>()!.AnchoredPosition);
+    }
+
     [Theory]
     [InlineData(100, 0, 10)]
     [InlineData(99, 99, 0)]

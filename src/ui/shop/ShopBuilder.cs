@@ -105,10 +105,23 @@ public static class ShopBuilder
         row.numberSaleText = HudBuilder.Label(badge, "Label", "", 30);
         row.bouderSale = badge.GameObject;
 
-        row.btnBuyCoin = PayButton(card, "BtnBuyCoin", HudBuilder.Orange, IconArt.Coin, "0");
-        row.btnBuyGem = PayButton(card, "BtnBuyGem", HudBuilder.Blue, IconArt.Gem, "0");
+        row.btnBuyCoin = Priced(PayButton(card, "BtnBuyCoin", HudBuilder.Orange, IconArt.Coin, "0"));
+        row.btnBuyGem = Priced(PayButton(card, "BtnBuyGem", HudBuilder.Blue, IconArt.Gem, "0"));
         row.btnBuyVideo = PayButton(card, "BtnBuyVideo", HudBuilder.Go, RewardArt.Video, "");
         LocalizedText.Set(row.btnBuyVideo.GetComponentInChildren<Text>()!, "shop.watch");
+        // Between the amount and the pay button: what is missing when the price cannot be paid.
+        var note = HudBuilder.Label(card, "Shortfall", "", 24).Place(UiBuilder.Top, new(0, 248), new(RowWidth - 16, 36));
+        note.Color = PriceRefusal.Flash;
+        note.GameObject.SetActive(false);
+        card.GameObject.AddComponent<PriceRefusal>(r => r.note = note);
+    }
+
+    /// <summary>A paid button shakes with its price flashing when the player cannot pay (<see cref="PriceRefusal"/>).</summary>
+    static Button Priced(Button pay)
+    {
+        var price = pay.Transform.GetChild(1).GameObject.GetComponent<Text>();
+        pay.GameObject.AddComponent<ShakePlayer>(s => { s.realTime = true; s.flash = price; s.flashColor = PriceRefusal.Flash; });
+        return pay;
     }
 
     /// <summary>A pay button: its icon first, the price (or the video's word) as its second child.</summary>

@@ -62,11 +62,21 @@ public class ShopRow : Component
         foreach (var b in new[] { btnBuyCoin, btnBuyVideo, btnBuyGem }) b?.AddListener(BtnBuy);
     }
 
+    /// <summary>The shown pay button: the one of this offer's pay kind.</summary>
+    public Button? PayButton => typeBuy switch
+    {
+        DataParam.TypeBuy.Gem => btnBuyGem,
+        DataParam.TypeBuy.Video => btnBuyVideo,
+        _ => btnBuyCoin,
+    };
+
     /// <summary>The action of every pay button; the price is read from the catalogue now, not when the row was filled.</summary>
     public void BtnBuy()
     {
         var data = Datacontroller.instance;
         var entry = myTable?.Entry(index);
+        // Back from the reward pop-up or the video, the focus returns to the offer used, not to the tab's first.
+        if (myTable?.myShop is { } shop && PayButton is { } used) shop.Scope.DefaultFocus = used;
         if (data != null && entry != null)
         {
             int cost = (int)entry.price;
@@ -76,6 +86,9 @@ public class ShopRow : Component
                     data.AddGem(-cost);
                     Reward();
                     break;
+                case DataParam.TypeBuy.Gem when myTable!.IsPackTab:
+                    Refuse("shop.not_enough_gems");
+                    break;
                 case DataParam.TypeBuy.Video:
                     AdsController.instance?.ShowVideo(Reward, "buy_shop");
                     break;
@@ -83,10 +96,15 @@ public class ShopRow : Component
                     data.AddCoin(-cost);
                     Reward();
                     break;
+                case DataParam.TypeBuy.Coin:
+                    Refuse("shop.not_enough_coins");
+                    break;
             }
         }
         MusicController.instance?.SoundClickButton();
     }
+
+    void Refuse(string key) => GetComponent<PriceRefusal>()?.Show(PayButton, key);
 
     /// <summary>Grants the offer; also the action a rewarded video runs once its reward is earned.</summary>
     public void Reward()
