@@ -113,6 +113,33 @@ public class WidgetButtonTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(true, true)]    // moved, pressed and released in the frame the pointer arrives
+    [InlineData(true, false)]   // moved and pressed in one frame, released on the next
+    [InlineData(false, true)]   // no move of its own: the press carries the new position
+    public void A_press_in_the_frame_the_pointer_arrives_hits_the_button_under_it_not_the_one_it_left(bool moveFirst, bool releaseSameFrame)
+    {
+        var (_, left, right) = TwoButtons();
+        int lefts = 0, rights = 0;
+        left.OnClick.Add(() => lefts++);
+        right.OnClick.Add(() => rights++);
+        var rightOnly = new Vector2(350, 150);
+        // Resting over the other button, which has the hover and the focus.
+        Input.FeedPointer(LeftOnly, false);
+        Frame();
+        Assert.Same(left, EventSystem.Current.Focus.Focused);
+        if (moveFirst) Input.FeedPointer(rightOnly, false);
+        Input.FeedPointer(rightOnly, true);
+        if (releaseSameFrame) Input.FeedPointer(rightOnly, false);
+        Frame();
+        if (!releaseSameFrame)
+        {
+            Input.FeedPointer(rightOnly, false);
+            Frame();
+        }
+        Assert.Equal((0, 1), (lefts, rights));
+    }
+
     [Fact]
     public void Sliding_off_lets_go_and_releasing_elsewhere_does_not_click()
     {
