@@ -286,8 +286,11 @@ public static class HudBuilder
         b.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(-170, 220), () => b.BtnShowShop(ShopTabs.Sausage));
         b.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(0, 220), () => b.BtnShowShop(ShopTabs.PickAxe));
         b.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, 220), () => b.BtnShowShop(ShopTabs.RagePotion));
-        b.Scope.DefaultFocus = Btn(card, "BtnPlay", Go, "button.play", b.BtnPlay, UiBuilder.Bottom, new(-70, -34), new(300, 90), 48);
-        Btn(card, "BtnShop", Purple, "button.shop", () => b.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(180, -42), new(150, 74), 28);
+        // Map, play, shop: back on the left, the main action in the middle.
+        Btn(card, "BtnBackToMap", Blue, "button.map", b.BtnBackToMap, UiBuilder.Bottom, new(-205, -42), new(150, 74), 28);
+        b.Scope.DefaultFocus = Btn(card, "BtnPlay", Go, "button.play", b.BtnPlay, UiBuilder.Bottom, new(0, -34), new(240, 90), 48);
+        b.Scope.Back = b.BtnBackToMap;
+        Btn(card, "BtnShop", Purple, "button.shop", () => b.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(205, -42), new(150, 74), 28);
         root.GameObject.SetActive(false);
         return b;
     }

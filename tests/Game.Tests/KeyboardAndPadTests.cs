@@ -172,4 +172,25 @@ public class KeyboardAndPadTests
         h.Tap(Key.J).Step(40);
         Assert.Equal(before - 1, h.Hero.totalPickAxe);
     }
+
+    /// <summary>The begin panel leads back to the map by its button, by Escape and by the pad's east button.</summary>
+    [Theory]
+    [InlineData("click")]
+    [InlineData("escape")]
+    [InlineData("east")]
+    public void The_begin_panel_goes_back_to_the_map(string how)
+    {
+        using var h = PlayHarness.Start(Flat);
+        h.Step(2);
+        Assert.True(h.Game.uiGamePlay!.beginPanel!.GameObject.ActiveSelf);
+        if (how == "click")
+        {
+            var button = GameObject.FindByName("BeginPanel")!.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "BtnBackToMap");
+            h.Click(RectLayout.RectOf(button.GameObject).Center);
+        }
+        else if (how == "escape") h.Tap(Key.Escape);
+        else Tap(h, InputEvent.PadChange(GamepadControl.East, true), InputEvent.PadChange(GamepadControl.East, false));
+        h.StepUntil(() => UIMap.instance != null && World.Current.Scenes.ActiveSceneName == Scenes.Map, 200);
+        Assert.Equal(1f, Time.TimeScale);
+    }
 }
