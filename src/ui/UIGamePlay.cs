@@ -102,6 +102,15 @@ public class UIGamePlay : UIProperties
     /// <summary>The fill for a camera position; a level no wider than the view has no length to cover.</summary>
     public float ProcessFill(float cameraX) => maxProcess > 0 ? (cameraX - minProcess) / maxProcess : 0;
 
+    /// <summary>
+    /// A won level is all the way through. The bar follows the camera, which stops short of its right bound when
+    /// the castle stands inside the last view (more so in narrow windows) and trails the hero a little.
+    /// </summary>
+    public void ShowLevelDone()
+    {
+        if (!bonusLevel) posProcess = ProgressBarView.Show(1f, fillImg, rectFillImg, arrowProcess, processText);
+    }
+
     int shownBonusSecond = -1;
 
     public virtual void OnUpdate(float deltaTime)
