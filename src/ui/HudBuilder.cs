@@ -100,7 +100,8 @@ public static class HudBuilder
 
     static void BuildPacks(UIGamePlay hud, Component root)
     {
-        // Left of the pause button, in a row: each pack's "+" on its left, its count on its lower right.
+        // Left of the pause button, in a row: each pack's "+" on its left, its count on its lower right. The packs
+        // go in their keys' order (1, 2, 3: pickaxe, sausage, rage potion) here and on every panel.
         float step = ShopSize.X + 4 + ButtonSize.X + 14, last = -Edge - ButtonSize.X - 16;
         hud.pickAxePack = PackButton(root, ControlsTable.PickAxePackButton, IconArt.Pickaxe, Orange, last - 2 * step, hud.BtnUsePickAxePack, () => hud.BtnPackShop(ShopTabs.PickAxe));
         hud.sasaugePack = PackButton(root, ControlsTable.SausagePackButton, IconArt.Sausage, Red, last - step, hud.BtnUseSasaugePack, () => hud.BtnPackShop(ShopTabs.Sausage));
@@ -251,8 +252,8 @@ public static class HudBuilder
         Words(card, "Title", "pause.title", 54).Place(UiBuilder.Top, new(0, 22), new(400, 64)).Color = Accent;
         p.levelText = Label(card, "LevelText", "", 32).Place(UiBuilder.Top, new(0, 88), new(400, 40));
         (p.fillProcess, p.arrowProcess, p.processText) = ProgressBar(card, new(-30, 150), 380);
-        p.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(-170, 200), () => p.BtnShowShop(ShopTabs.Sausage));
-        p.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(0, 200), () => p.BtnShowShop(ShopTabs.PickAxe));
+        p.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-170, 200), () => p.BtnShowShop(ShopTabs.PickAxe));
+        p.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 200), () => p.BtnShowShop(ShopTabs.Sausage));
         p.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, 200), () => p.BtnShowShop(ShopTabs.RagePotion));
         p.soundSp = [IconArt.SoundOff, IconArt.SoundOn];
         p.musicSp = [IconArt.MusicOff, IconArt.MusicOn];
@@ -283,8 +284,8 @@ public static class HudBuilder
         Words(card, "Hint", "begin.hint", 26).Place(UiBuilder.Top, new(0, 104), new(540, 36));
         b.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.Top, new(-85, 156), () => b.BtnShowShop(ShopTabs.Gem));
         b.gemText = Counter(card, "Gems", IconArt.Gem, UiBuilder.Top, new(85, 156), () => b.BtnShowShop(ShopTabs.Gem));
-        b.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(-170, 220), () => b.BtnShowShop(ShopTabs.Sausage));
-        b.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(0, 220), () => b.BtnShowShop(ShopTabs.PickAxe));
+        b.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-170, 220), () => b.BtnShowShop(ShopTabs.PickAxe));
+        b.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 220), () => b.BtnShowShop(ShopTabs.Sausage));
         b.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, 220), () => b.BtnShowShop(ShopTabs.RagePotion));
         // Map, play, shop: back on the left, the main action in the middle.
         Btn(card, "BtnBackToMap", Blue, "button.map", b.BtnBackToMap, UiBuilder.Bottom, new(-205, -42), new(150, 74), 28);
@@ -307,8 +308,8 @@ public static class HudBuilder
         var win = UiBuilder.Group(card, "Win");
         r.Win = win.GameObject;
         Words(win, "Title", "result.win_title", 52).Place(UiBuilder.Top, new(0, 78), new(420, 64)).Color = Accent;
-        r.sasaugePack = Counter(win, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(-170, 160), () => r.BtnShowShop(ShopTabs.Sausage));
-        r.pickAxePack = Counter(win, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(0, 160), () => r.BtnShowShop(ShopTabs.PickAxe));
+        r.pickAxePack = Counter(win, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-170, 160), () => r.BtnShowShop(ShopTabs.PickAxe));
+        r.sasaugePack = Counter(win, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 160), () => r.BtnShowShop(ShopTabs.Sausage));
         r.ragePotionPack = Counter(win, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, 160), () => r.BtnShowShop(ShopTabs.RagePotion));
         var hostages = UiBuilder.Panel(win, "Hostages", Chip, 18).Place(UiBuilder.Top, new(0, 226), new(230, 70));
         r.bouerNumberHostage = hostages.GameObject;
