@@ -19,7 +19,10 @@ public static class HudBuilder
     public static UIGamePlay Build()
     {
         var canvas = UiBuilder.Canvas("HUD", sortOrder: 10, scaleMode: CanvasScaleMode.Expand);
+        // Narrow windows keep the panels' text large; the band, laid out for the whole reference width, fits itself.
+        canvas.MinWidth = PanelsWidth;
         var hudGroup = UiBuilder.Group(canvas, "UIGamePlay");
+        hudGroup.FitSize = new(UIGamePlay.Reference.X, 0);
         var hud = hudGroup.GameObject.AddComponent<UIGamePlay>();
         hud.parent = canvas.Transform;
         BuildTopBar(hud, hudGroup);
@@ -58,6 +61,12 @@ public static class HudBuilder
     /// the packs and pause on the right. The play area is what lies below it; the camera keeps the hero there.
     /// </summary>
     public const float BandHeight = 96;
+
+    /// <summary>The width (reference pixels) the play screen's panels need: the widest card and its margins.</summary>
+    public const float PanelsWidth = 800;
+
+    /// <summary>The room a card keeps round it when it fits itself into a window too narrow for it.</summary>
+    static readonly Vector2 CardMargin = new(40, 40);
 
     // One row: chips 64 high, buttons 72 high, all from the band's top.
     const float ChipTop = 16, ButtonTop = 12, Edge = 16, Gap = 8, HealthWidth = 13 + 2 * 52 + 46 + 13;
@@ -159,7 +168,7 @@ public static class HudBuilder
         var des = UiBuilder.Panel(root, "DesText", Card, 22).Place(UiBuilder.Center, new(0, -40), new(760, 150));
         des.OutlineThickness = 3;
         des.OutlineColor = Accent;
-        var text = des.GameObject.AddComponent<Text>(t => { t.FontSize = 34; t.Color = Color32.White; t.RaycastTarget = false; });
+        var text = des.GameObject.AddComponent<Text>(t => { t.FontSize = 34; t.Color = Color32.White; t.RaycastTarget = false; t.Wrap = true; });
         tut.desText = text;
         var next = UiBuilder.Button(root, "BtnNextTut", Color32.Clear, null, tut.NextTut);
         // A tap anywhere goes on; keys and pads go on through any action (see TutController), not through a focus ring round the screen.
@@ -189,6 +198,7 @@ public static class HudBuilder
     internal static Image CardOn(Component panel, Vector2 size)
     {
         var card = UiBuilder.Panel(panel, "Card", Card, 28).Place(UiBuilder.Center, Vector2.Zero, size);
+        card.GetComponent<RectLayout>()!.FitSize = size + CardMargin;
         card.OutlineThickness = 3;
         card.OutlineColor = CardEdge;
         return card;
@@ -340,7 +350,7 @@ public static class HudBuilder
         var w = root.GameObject.AddComponent<WarningInterNetPanel>();
         var card = CardOn(root, new(560, 300));
         Words(card, "Title", "warning.no_internet_title", 40).Place(UiBuilder.Top, new(0, 40), new(500, 56)).Color = Accent;
-        Words(card, "Body", "warning.no_internet_body", 26).Place(UiBuilder.Top, new(0, 110), new(500, 60));
+        Words(card, "Body", "warning.no_internet_body", 26).Place(UiBuilder.Top, new(0, 110), new(500, 60)).Wrap = true;
         w.Scope.BackButton = Btn(card, "BtnOk", Go, "button.ok", w.CloseMe, UiBuilder.Bottom, new(0, -30), new(200, 70), 34);
         root.GameObject.SetActive(false);
     }
@@ -368,6 +378,7 @@ public static class HudBuilder
         Words(root, "Loading", "loading.label", 28).Place(UiBuilder.Center, new(0, 84), new(300, 40));
         l.messageText = Label(root, "Message", "", 34).Place(UiBuilder.Center, new(0, 270), new(1000, 100));
         l.messageText.Color = new(255, 150, 130);
+        l.messageText.Wrap = true;
         l.messageText.GameObject.SetActive(false);
         return l;
     }

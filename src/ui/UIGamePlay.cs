@@ -38,7 +38,6 @@ public class UIGamePlay : UIProperties
     public TutController? tutPanel;
     Camera? cam;
     Vector2 posProcess;
-    Canvas? canvas;
 
     /// <summary>The play scene's hero and session controller, handed over by the scene's builder.</summary>
     public void Attach(PlayerController hero, GameController game)
@@ -159,7 +158,8 @@ public class UIGamePlay : UIProperties
     void CoverCameraTop()
     {
         if (CameraController.instance is not { } follow || Screen.Height <= 0) return;
-        float scale = (canvas ??= GetComponentInParent<Canvas>())?.Scale ?? 1f;
+        // The band's own scale: it fits itself to the window's width, below the canvas's in narrow windows.
+        float scale = RectLayout.ScaleOf(GameObject);
         follow.coveredTop = Math.Clamp(HudBuilder.BandHeight * scale / Screen.Height, 0f, 1f);
     }
 
