@@ -226,14 +226,15 @@ public static class HudBuilder
         return t;
     }
 
-    /// <summary>A count with its icon; given a shop action, the chip is a button with a "+" that opens the shop.</summary>
-    internal static Text Counter(Component parent, string name, Texture icon, Vector2 anchor, Vector2 pos, Action? shop = null)
+    /// <summary>A count with its icon on a chip (see-through dark unless <paramref name="back"/> is given); given a shop action, the chip is a button with a "+" that opens the shop.</summary>
+    internal static Text Counter(Component parent, string name, Texture icon, Vector2 anchor, Vector2 pos, Action? shop = null, Color32? back = null)
     {
         Image chip;
-        if (shop == null) chip = UiBuilder.Panel(parent, name, Chip, 16).Place(anchor, pos, new(124, 50));
+        var color = back ?? Chip;
+        if (shop == null) chip = UiBuilder.Panel(parent, name, color, 16).Place(anchor, pos, new(124, 50));
         else
         {
-            var b = UiBuilder.Button(parent, "BtnShop" + name, Chip, null, shop, 16).Place(anchor, pos, new(150, 50));
+            var b = UiBuilder.Button(parent, "BtnShop" + name, color, null, shop, 16).Place(anchor, pos, new(150, 50));
             chip = b.GameObject.GetComponent<Image>()!;
             var plus = UiBuilder.Panel(chip, "Plus", Go, 12).Place(UiBuilder.Right, new(-5, 0), new(30, 30));
             plus.RaycastTarget = false;
