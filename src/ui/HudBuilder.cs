@@ -377,7 +377,7 @@ public static class HudBuilder
         l.fillImage.FillAmount = 0;
         l.countText = Label(root, "Percent", "0%", 34).Place(UiBuilder.Center, new(0, 184), new(200, 44));
         Words(root, "Loading", "loading.label", 28).Place(UiBuilder.Center, new(0, 84), new(300, 40));
-        l.messageText = Label(root, "Message", "", 34).Place(UiBuilder.Center, new(0, 270), new(1000, 100));
+        l.messageText = Label(root, "Message", "", 34).Place(UiBuilder.Center, new(0, 270), new(PanelsWidth - 40, 100));
         l.messageText.Color = new(255, 150, 130);
         l.messageText.Wrap = true;
         l.messageText.GameObject.SetActive(false);
