@@ -109,11 +109,14 @@ public sealed class Text : Graphic
     string? lastValue;
     float lastSize = -1, lastWidth = -1;
     Func<string, float, Vector2>? lastMeasure;
+    bool lastWrap;
 
     /// <summary>The lines drawn at a font size: the text's own lines, each broken between words to fit the width when <see cref="Wrap"/> is on.</summary>
     public IReadOnlyList<string> LinesAt(float size, float width, Func<string, float, Vector2> measure)
     {
-        if (ReferenceEquals(Value, lastValue) && size == lastSize && width == lastWidth && Equals(measure, lastMeasure)) return lastLines;
+        // Unwrapped lines do not depend on the size or the width.
+        if (ReferenceEquals(Value, lastValue) && Wrap == lastWrap && (!Wrap || (size == lastSize && width == lastWidth && Equals(measure, lastMeasure))))
+            return lastLines;
         var lines = new List<string>();
         foreach (var line in Value.Split('\n'))
         {
@@ -132,7 +135,7 @@ public sealed class Text : Graphic
             }
             lines.Add(current);
         }
-        (lastValue, lastSize, lastWidth, lastMeasure, lastLines) = (Value, size, width, measure, lines.ToArray());
+        (lastValue, lastWrap, lastSize, lastWidth, lastMeasure, lastLines) = (Value, Wrap, size, width, measure, lines.ToArray());
         return lastLines;
     }
 }
