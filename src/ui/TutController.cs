@@ -13,6 +13,8 @@ public class TutController : Component
     /// <summary>The keys of the steps' texts in the string tables.</summary>
     public string[] desTexts = [];
     public Text? desText;
+    /// <summary>The hero held still while the steps show, handed over by the HUD.</summary>
+    [NotCloned] public PlayerController? hero;
 
     bool Valid => currentPanel >= 0 && currentPanel < panels.Length;
 
@@ -55,7 +57,7 @@ public class TutController : Component
             return;
         }
         GameObject.SetActive(false);
-        if (PlayerController.instance is { } hero) hero.cannotAction = false;
+        if (hero != null) hero.cannotAction = false;
         if (Datacontroller.instance is { } d)
         {
             d.saveData.showTut = true;

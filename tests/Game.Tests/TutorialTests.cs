@@ -51,7 +51,7 @@ public class TutorialTests
         hud.BtnRestart();
         h.StepUntil(() => UIGamePlay.instance != null && UIGamePlay.instance != hud && GameController.instance is { gameStage: GameStage.Begin }, 200);
         Assert.False(UIGamePlay.instance!.tutPanel!.GameObject.ActiveSelf);
-        Assert.False(PlayerController.instance!.cannotAction);
+        Assert.False(h.Hero.cannotAction);
     }
 
     [Fact]
