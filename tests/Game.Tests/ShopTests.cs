@@ -108,30 +108,33 @@ public class ShopTests
         Assert.True(h.Game.uiGamePlay.beginPanel.GameObject.ActiveSelf);
     }
 
-    [Fact]
-    public void After_claiming_what_an_offer_gave_the_focus_is_back_on_that_offer()
+    [Theory]
+    [InlineData(0)]   // paid with coins
+    [InlineData(1)]   // paid with a rewarded video
+    public void After_claiming_what_an_offer_gave_the_focus_is_back_on_that_offer(int typeBuy)
     {
-        using var h = Start(s => s.totalCoin = 1000, Catalogue(gems: Offer(1, 0, 0, 5) + "," + Offer(0, 0, 100, 10) + "," + Offer(0, 0, 400, 50)));
+        using var h = Start(s => s.totalCoin = 1000, Catalogue(gems: Offer(0, 0, 100, 5) + "," + Offer(typeBuy, 0, 100, 10) + "," + Offer(0, 0, 400, 50)));
         var focus = World.Current.GetSystem<EventSystem>().Focus;
+        var used = typeBuy == 0 ? Row(0, 1).btnBuyCoin : Row(0, 1).btnBuyVideo;
         h.Game.uiGamePlay!.beginPanel!.BtnShowShop(0);
         h.Step();
-        Assert.Same(Row(0, 0).btnBuyVideo, focus.Focused);
+        Assert.Same(Row(0, 0).btnBuyCoin, focus.Focused);
         h.Tap(Key.Right);
-        Assert.Same(Row(0, 1).btnBuyCoin, focus.Focused);
+        Assert.Same(used, focus.Focused);
         h.Tap(Key.Enter);
+        h.StepUntil(() => PopUpReward.instance!.GameObject.ActiveInHierarchy, 600);
         Assert.Equal(10, Save.totalGem);
-        Assert.True(PopUpReward.instance!.GameObject.ActiveInHierarchy);
         h.Step();
         h.Tap(Key.Enter);
-        Assert.False(PopUpReward.instance.GameObject.ActiveSelf);
+        Assert.False(PopUpReward.instance!.GameObject.ActiveSelf);
         h.Step();
-        Assert.Same(Row(0, 1).btnBuyCoin, focus.Focused);
+        Assert.Same(used, focus.Focused);
         // Reopened, the shop starts on its first offer again.
         Shop.CloseMe();
         h.Step();
         h.Game.uiGamePlay.beginPanel.BtnShowShop(0);
         h.Step();
-        Assert.Same(Row(0, 0).btnBuyVideo, focus.Focused);
+        Assert.Same(Row(0, 0).btnBuyCoin, focus.Focused);
     }
 
     [Theory]

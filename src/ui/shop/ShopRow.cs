@@ -75,8 +75,6 @@ public class ShopRow : Component
     {
         var data = Datacontroller.instance;
         var entry = myTable?.Entry(index);
-        // Back from the reward pop-up or the video, the focus returns to the offer used, not to the tab's first.
-        if (myTable?.myShop is { } shop && PayButton is { } used) shop.Scope.DefaultFocus = used;
         if (data != null && entry != null)
         {
             int cost = (int)entry.price;
