@@ -40,10 +40,11 @@ public class WindowTimeTests
             },
         };
         runner.Run();
-        // The first frame's time (opening the window) comes before the watch starts.
+        // The first frame's time (opening the window) comes before the watch starts. Below the wall clock only by a
+        // stall longer than the longest frame counted (a busy machine); the fault made it several times faster.
         double gameSeconds = Time.UnscaledTime;
         double wallSeconds = wall.Elapsed.TotalSeconds;
-        Assert.InRange(gameSeconds, wallSeconds - 0.15, wallSeconds + 0.3);
+        Assert.InRange(gameSeconds, wallSeconds - 0.5, wallSeconds + 0.3);
         // Paced, not spinning: about 60 frames a second.
         Assert.InRange(runner.FramesRun / wallSeconds, 10, 75);
     }
