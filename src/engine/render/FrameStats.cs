@@ -87,7 +87,6 @@ public sealed class FrameStats
         var process = Process.GetCurrentProcess();
         double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
         process.Dispose();
-        if (Environment.GetEnvironmentVariable("PERF3_GC") == "1") { System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce; GC.Collect(2, GCCollectionMode.Forced, true, true); }
         var gc = GC.GetGCMemoryInfo();
         return new FrameSample(
             Frames: sampleCount,
