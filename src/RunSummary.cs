@@ -21,7 +21,7 @@ public sealed record RunSummary
     public static RunSummary Capture(int frames, int requestedLevel)
     {
         var gc = GameController.instance;
-        var hero = PlayerController.instance;
+        var hero = gc?.playerController;
         var save = Datacontroller.instance?.saveData;
         string outcome = gc is { gameStage: GameStage.Result } ? (gc.finishLevel ? "win" : "lose") : "none";
         return new RunSummary

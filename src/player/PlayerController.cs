@@ -27,8 +27,6 @@ public class PlayerController : Component
     const int HangFrames = 6;
     const float HangSpeed = 0.05f, HangReleaseSpeed = 6f;
 
-    public static PlayerController? instance;
-
     /// <summary>The hero's tuning, its one source: every tunable number and name below reads from it.</summary>
     public HeroSettings settings = new();
 
@@ -163,7 +161,6 @@ public class PlayerController : Component
 
     protected override void Awake()
     {
-        instance = this;
         totalHealth = 3;
         totalPickAxe = settings.totalPickAxe;
         timehealthEffect = settings.maxTimeHealthEffect;
@@ -172,11 +169,6 @@ public class PlayerController : Component
         rid ??= GetComponent<Rigidbody2D>();
         sa ??= GetComponent<SkeletonAnimation>();
         meshRenderer ??= sa;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Start()
