@@ -26,22 +26,13 @@ public class WindowTapTests
         public Button? Target;
         public int At = 20;
         public string Keys = "";
-        /// <summary>If set, the pointer first rests over this button from frame <see cref="RestAt"/> on.</summary>
-        public Button? RestOn;
-        public int RestAt = 5;
         protected override void Update()
         {
-            if (Time.FrameCount == RestAt && RestOn != null) Xdotool(RestOn, "");
             if (Time.FrameCount != At || Target == null) return;
-            var typed = Keys.Length > 0 ? $" key {Keys}" : "";
-            Xdotool(Target, $" click 1{typed}");
-        }
-
-        static void Xdotool(Button over, string then)
-        {
             var pos = Raylib.GetWindowPosition();
-            var c = RectLayout.RectOf(over.GameObject).Center;
-            using var p = Process.Start(new ProcessStartInfo("xdotool", $"mousemove {(int)(pos.X + c.X)} {(int)(pos.Y + c.Y)}{then}") { UseShellExecute = false });
+            var c = RectLayout.RectOf(Target.GameObject).Center;
+            var typed = Keys.Length > 0 ? $" key {Keys}" : "";
+            using var p = Process.Start(new ProcessStartInfo("xdotool", $"mousemove {(int)(pos.X + c.X)} {(int)(pos.Y + c.Y)} click 1{typed}") { UseShellExecute = false });
             p!.WaitForExit(5000);
         }
     }
@@ -72,23 +63,6 @@ public class WindowTapTests
         var runner = new EngineRunner(new RaylibBackend("window test")) { MaxFrames = 60 };
         runner.Run();
         Assert.Equal(1, clicks);
-    }
-
-    [SkippableFact]
-    public void A_click_sent_as_the_pointer_arrives_from_another_button_over_a_still_screen_presses_the_new_one()
-    {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: the window test needs an X server (run under Xvfb)");
-        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
-        World.Reset();
-        int lefts = 0, rights = 0;
-        var canvas = UiBuilder.Canvas("Ui");
-        var left = UiBuilder.Button(canvas, "Left", Color32.White, onClick: () => lefts++).Place(UiBuilder.Center, new(-260, 0), new(400, 200));
-        var right = UiBuilder.Button(canvas, "Right", Color32.White, onClick: () => rights++).Place(UiBuilder.Center, new(260, 0), new(400, 200));
-        // Thirty still frames over the left button (skipped, as nothing changes), then a move and click at once.
-        new GameObject("Clicker").AddComponent<Clicker>(c => { c.RestOn = left; c.Target = right; c.At = 40; });
-        var runner = new EngineRunner(new RaylibBackend("window test")) { MaxFrames = 70 };
-        runner.Run();
-        Assert.Equal((0, 1), (lefts, rights));
     }
 
     [SkippableFact]

@@ -31,21 +31,29 @@ public class WindowTimeTests
         World.Current.GetSystem<ScreenDrawers>().Add(new RareChange(changeEvery));
         var wall = new Stopwatch();
         const double seconds = 1.5;
-        var runner = new EngineRunner(new RaylibBackend("time test", 320, 200))
+        // Measured from the tenth frame on, past the window's opening and its first, slower frames.
+        int frames = 0, framesAtStart = 0;
+        double gameAtStart = 0;
+        var runner = new EngineRunner(new RaylibBackend("time test"))
         {
             StopWhen = () =>
             {
-                if (!wall.IsRunning) wall.Start();
-                return wall.Elapsed.TotalSeconds >= seconds;
+                if (++frames == 10)
+                {
+                    wall.Start();
+                    gameAtStart = Time.UnscaledTime;
+                    framesAtStart = frames;
+                }
+                return wall.IsRunning && wall.Elapsed.TotalSeconds >= seconds;
             },
         };
         runner.Run();
-        // The first frame's time (opening the window) comes before the watch starts. Below the wall clock only by a
-        // stall longer than the longest frame counted (a busy machine); the fault made it several times faster.
-        double gameSeconds = Time.UnscaledTime;
+        double gameSeconds = Time.UnscaledTime - gameAtStart;
         double wallSeconds = wall.Elapsed.TotalSeconds;
-        Assert.InRange(gameSeconds, wallSeconds - 0.5, wallSeconds + 0.3);
+        // Below the wall clock only by a stall longer than the longest frame counted (a busy machine); the fault
+        // made it several times faster.
+        Assert.InRange(gameSeconds, wallSeconds - 0.5, wallSeconds + 0.15);
         // Paced, not spinning: about 60 frames a second.
-        Assert.InRange(runner.FramesRun / wallSeconds, 10, 75);
+        Assert.InRange((frames - framesAtStart) / wallSeconds, 10, 75);
     }
 }
