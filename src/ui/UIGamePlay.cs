@@ -196,6 +196,30 @@ public class UIGamePlay : UIProperties
         musicController?.SoundClickButton();
     }
 
+    /// <summary>Set while an ad holds the play still under the first-play tutorial, which has no pause panel to resume from.</summary>
+    bool heldUnderAd;
+
+    /// <summary>
+    /// An ad over a running level stops the world. In play it pauses as the pause button does, so the player comes
+    /// back to the pause panel; under the tutorial (where the pause button is refused) time only stops, and
+    /// <see cref="ResumeAfterAd"/> lets the tutorial go on where it was.
+    /// </summary>
+    public void PauseUnderAd()
+    {
+        if (!Playing) return;
+        if (!TutorialShown) { BtnPause(true); return; }
+        Game?.Pause(true);
+        heldUnderAd = true;
+    }
+
+    /// <summary>The ad has gone: a play held under the tutorial runs again; a play on the pause panel stays paused.</summary>
+    public void ResumeAfterAd()
+    {
+        if (!heldUnderAd) return;
+        heldUnderAd = false;
+        if (Game is { gameStage: GameStage.Pause } g) g.Pause(false);
+    }
+
     public void BtnBuyPickAxe()
     {
         if (TutorialShown || !Playing) return;
