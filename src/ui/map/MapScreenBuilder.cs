@@ -58,9 +58,9 @@ public static class MapScreenBuilder
         hintWords.Filter = ControlsText.Fill;
         hintWords.Refresh();
         // Narrow: the hint keeps left of MY LEVEL, in lines.
-        var hintSize = new Vector2(NarrowWidth - 20 - 328 - 16, BottomBarHeight - 24);
-        bars.Add(hint, UiBuilder.BottomLeft, new(20, -20), hintSize);
-        bars.Add(hintWords, UiBuilder.Center, Vector2.Zero, hintSize - new Vector2(20, 8));
+        var hintSize = new Vector2(NarrowWidth - 20 - 328 - 16, BottomBarHeight - 16);
+        bars.Add(hint, UiBuilder.BottomLeft, new(20, -14), hintSize);
+        bars.Add(hintWords, UiBuilder.Center, Vector2.Zero, hintSize - new Vector2(16, 4));
         var hintText = hintWords.GetComponent<Text>()!;
         bars.Switched = narrow => hintText.Wrap = narrow;
 
