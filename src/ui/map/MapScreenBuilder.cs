@@ -16,7 +16,7 @@ public static class MapScreenBuilder
     /// <summary>How far down the top bar reaches in a narrow window, where the world's name takes a second row.</summary>
     public const float NarrowTopBarHeight = 168;
 
-    /// <summary>The width the narrow bars need; the key hint then wraps beside MY LEVEL.</summary>
+    /// <summary>The width the narrow bars need; the key hint then wraps beside MY LEVEL, which moves into the corner.</summary>
     const float NarrowWidth = 800;
 
     // The bars are cheap to rearrange (one more top row, a hint in lines), so they do it before their text is small.
@@ -49,7 +49,9 @@ public static class MapScreenBuilder
 
         RoundButton(group, "BtnZoomIn", IconArt.Plus, ui.BtnZoomIn, new(-20, -196));
         RoundButton(group, "BtnZoomOut", IconArt.Minus, ui.BtnZoomOut, new(-20, -108));
-        IconButton(group, "BtnMove", HudBuilder.Go, IconArt.Target, "map.my_level", ui.BtnMove, UiBuilder.BottomRight, new(-108, -20), new(220, 76));
+        var move = IconButton(group, "BtnMove", HudBuilder.Go, IconArt.Target, "map.my_level", ui.BtnMove, UiBuilder.BottomRight, new(-108, -20), new(220, 76));
+        // Narrow: MY LEVEL in the corner under the zoom buttons, leaving the hint more of the row.
+        bars.Add(move, UiBuilder.BottomRight, new(-20, -20));
 
         var hint = UiBuilder.Panel(group, "KeyHint", BoardColor, 14).Place(UiBuilder.BottomLeft, new(20, -20), new(690, 44));
         hint.RaycastTarget = false;
@@ -58,8 +60,8 @@ public static class MapScreenBuilder
         hintWords.Filter = ControlsText.Fill;
         hintWords.Refresh();
         // Narrow: the hint keeps left of MY LEVEL, in lines.
-        var hintSize = new Vector2(NarrowWidth - 20 - 328 - 16, BottomBarHeight - 16);
-        bars.Add(hint, UiBuilder.BottomLeft, new(20, -14), hintSize);
+        var hintSize = new Vector2(NarrowWidth - 20 - 240 - 16, BottomBarHeight - 6);
+        bars.Add(hint, UiBuilder.BottomLeft, new(20, -6), hintSize);
         bars.Add(hintWords, UiBuilder.Center, Vector2.Zero, hintSize - new Vector2(16, 4));
         var hintText = hintWords.GetComponent<Text>()!;
         bars.Switched = narrow => hintText.Wrap = narrow;
