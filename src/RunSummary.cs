@@ -24,7 +24,7 @@ public sealed record RunSummary
     public static RunSummary Capture(int frames, int requestedLevel)
     {
         var gc = GameController.instance;
-        var hero = PlayerController.instance;
+        var hero = gc?.playerController;
         var save = Datacontroller.instance?.saveData;
         int bonus = gc is { bonusLevel: true } ? gc.bonusWorld : 0;
         string outcome = gc is { gameStage: GameStage.Result } ? (gc.finishLevel ? "win" : "lose") : "none";

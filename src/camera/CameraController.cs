@@ -9,8 +9,6 @@ namespace Rubble;
 /// </summary>
 public sealed class CameraController : Component
 {
-    public static CameraController? instance;
-
     public Transform? target;
     public Transform? leftBound, rightBound, topBound, botBound;
     public float speedMoveX = 1f, speedMoveY = 10f;
@@ -34,13 +32,6 @@ public sealed class CameraController : Component
 
     /// <summary>How far the target reaches above its position (the hero's position is at its feet).</summary>
     public float targetHeight = HeroHeight;
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     Camera? Cam => GetComponent<Camera>();
 

@@ -5,6 +5,8 @@ namespace Rubble;
 /// <summary>
 /// The game's actions with their default keys, gamepad controls and on-screen buttons: the one place that names
 /// them. Space restarts, as the HUD's shortcut always did; Escape both pauses play and goes back on a panel.
+/// The map's rows walk the path with the play's move keys and play a level with Enter or Space; its screen
+/// buttons take no focus, so its keys are read on their own and may reuse the panels' keys.
 /// </summary>
 public static class ControlsTable
 {
@@ -27,6 +29,14 @@ public static class ControlsTable
         new(GameAction.Confirm, ControlContext.Panel, [Key.Enter], [GamepadControl.South]),
         new(GameAction.PrevTab, ControlContext.Panel, [Key.Q], [GamepadControl.LeftShoulder]),
         new(GameAction.NextTab, ControlContext.Panel, [Key.E], [GamepadControl.RightShoulder]),
+        new(GameAction.MapPrevious, ControlContext.Map, [Key.Left, Key.A], [GamepadControl.DPadLeft, GamepadControl.StickLeft]),
+        new(GameAction.MapNext, ControlContext.Map, [Key.Right, Key.D], [GamepadControl.DPadRight, GamepadControl.StickRight]),
+        new(GameAction.MapPlay, ControlContext.Map, [Key.Enter, Key.Space], [GamepadControl.South]),
+        new(GameAction.MapBack, ControlContext.Map, [Key.Escape], [GamepadControl.East]),
+        new(GameAction.MapZoomIn, ControlContext.Map, [Key.E], [GamepadControl.RightShoulder]),
+        new(GameAction.MapZoomOut, ControlContext.Map, [Key.Q], [GamepadControl.LeftShoulder]),
+        new(GameAction.MapRecentre, ControlContext.Map, [Key.C], [GamepadControl.Select]),
+        new(GameAction.MapShop, ControlContext.Map, [Key.S], [GamepadControl.North]),
     ];
 
     public static ControlEntry Entry(GameAction action) => Entries[(int)action];

@@ -5,7 +5,8 @@ namespace Rubble;
 
 /// <summary>
 /// Puts the player's own keys into a text: "{Jump}" becomes the first key bound to jump ("L"), so words that
-/// teach the controls follow a rebinding. A name that is no action, or an action with no key, is left as written.
+/// teach the controls follow a rebinding. An action left with no key reads as the controls screen's "none" mark,
+/// never as its bare name; a name that is no action is left as written.
 /// </summary>
 public static class ControlsText
 {
@@ -20,9 +21,9 @@ public static class ControlsText
             if (open < 0 || close < 0) { sb.Append(text, i, text.Length - i); break; }
             sb.Append(text, i, open - i);
             var name = text.Substring(open + 1, close - open - 1);
-            if (Enum.TryParse<GameAction>(name, out var a) && Enum.IsDefined(a) && Controls.Binding(a).Keys is [var first, ..])
-                sb.Append(KeyName(first));
-            else sb.Append(text, open, close - open + 1);
+            if (!Enum.TryParse<GameAction>(name, out var a) || !Enum.IsDefined(a)) sb.Append(text, open, close - open + 1);
+            else if (Controls.Binding(a).Keys is [var first, ..]) sb.Append(KeyName(first));
+            else sb.Append(Localization.Get("controls.none"));
             i = close + 1;
         }
         return sb.ToString();

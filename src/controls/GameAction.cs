@@ -8,4 +8,6 @@ public enum GameAction
     Pause, Restart,
     Back, Confirm,
     PrevTab, NextTab,
+    MapPrevious, MapNext, MapPlay, MapBack,
+    MapZoomIn, MapZoomOut, MapRecentre, MapShop,
 }

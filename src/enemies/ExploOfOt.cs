@@ -27,7 +27,7 @@ public class ExploOfOt : UnitParent
     {
         if (other.GameObject.Tag != GameTags.Body || box == null || !box.Enabled) return;
         var body = other.GetComponent<BodyPlayer>() ?? other.GetComponentInParent<BodyPlayer>();
-        playerController = body?.myPlayer ?? PlayerController.instance;
+        playerController = body?.myPlayer;
         if (playerController == null || playerController.isTakingDamage || playerController.playerStatus == PlayerStatus.Rage) return;
         playerController.TakeDamage(Transform.Position, Push);
         box.Enabled = false;

@@ -6,6 +6,8 @@ namespace Rubble;
 public class CastleController : Component
 {
     public SkeletonAnimation? sa;
+    /// <summary>The level it stands in, which knows the play's hero.</summary>
+    public LevelController? myLevel;
 
     [NotCloned] bool started, won;
 
@@ -20,7 +22,7 @@ public class CastleController : Component
     public void CompleteFunc(TrackEntry entry)
     {
         if (entry.AnimationName != "Win") return;
-        PlayerController.instance?.ResultFunc();
+        Hero?.ResultFunc();
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)
@@ -28,9 +30,11 @@ public class CastleController : Component
         if (!other.CompareTag(GameTags.Body) && !other.CompareTag(GameTags.BodyIgnore)) return;
         // The hero's body may touch again while the win plays; the win is played once. A dead hero's body
         // sliding in must not use it up: after a revive the castle still has to win the level.
-        if (won || PlayerController.instance is { playerState: PlayerState.Die }) return;
+        if (won || Hero is { playerState: PlayerState.Die }) return;
         won = true;
         sa?.AnimationState.SetAnimation(0, "Win", false);
-        PlayerController.instance?.Victory();
+        Hero?.Victory();
     }
+
+    PlayerController? Hero => myLevel?.hero;
 }

@@ -12,7 +12,7 @@ public class DamageTrapTopDown : Component
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.CompareTag(GameTags.Body)) return;
-        playerController = PlayerController.instance;
+        playerController = myTrap?.myLevel?.hero;
         if (playerController == null) return;
         if (playerController.rid is { } rid) rid.Velocity = new Vector2(rid.Velocity.X, 0);
         if (!playerController.isTakingDamage && playerController.playerStatus != PlayerStatus.Rage)

@@ -16,7 +16,7 @@ public static class LevelObjectKinds
     public static void Register()
     {
         LevelUnitKinds.Register("SavePoint", static (go, o, ctx) => BuildSavePoint(go));
-        LevelUnitKinds.Register("Castle", static (go, o, ctx) => BuildCastle(go, ctx.Level.IndexBG));
+        LevelUnitKinds.Register("Castle", static (go, o, ctx) => BuildCastle(go, ctx.Level));
         LevelUnitKinds.Register("Coin", static (go, o, ctx) => BuildPlacedItem(go, GameTags.Coin, ObjectArt.Coin));
         LevelUnitKinds.Register("PickAxeItem", static (go, o, ctx) => BuildPlacedItem(go, GameTags.PickAxeItem, ObjectArt.PickAxe));
         LevelUnitKinds.Register("SasaugeItem", static (go, o, ctx) => BuildPlacedItem(go, GameTags.SasaugeItem, ObjectArt.Sausage));
@@ -85,7 +85,7 @@ public static class LevelObjectKinds
         _ => "default",
     };
 
-    static void BuildCastle(GameObject go, int indexBG)
+    static void BuildCastle(GameObject go, LevelController level)
     {
         // The castle stands on the ground below its tile.
         go.Transform.Position -= new Vector2(0, 0.5f);
@@ -93,10 +93,10 @@ public static class LevelObjectKinds
         {
             s.SkeletonDataPath = "Skeletons/Castle";
             s.SortingOrder = -1;
-            s.InitialSkin = CastleSkin(indexBG);
+            s.InitialSkin = CastleSkin(level.IndexBG);
         });
         go.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(2.8f, 3f); c.Offset = new Vector2(0, 1.5f); });
-        go.AddComponent<CastleController>(c => c.sa = sa);
+        go.AddComponent<CastleController>(c => { c.sa = sa; c.myLevel = level; });
     }
 
     static void BuildPlacedItem(GameObject go, string tag, Func<GameObject, ShapeRenderer> art)

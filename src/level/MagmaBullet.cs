@@ -20,6 +20,7 @@ public class MagmaBullet : Component
     public Vector3 originRot = Vector3.Zero;
     public Vector3 dowRot = new(0, 0, -180);
     public PlayerController? playerController;
+    public LevelController? myLevel;
 
     public virtual void OnStart()
     {
@@ -69,7 +70,7 @@ public class MagmaBullet : Component
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.CompareTag(GameTags.Body)) return;
-        playerController = PlayerController.instance;
+        playerController = myLevel?.hero;
         if (playerController == null || playerController.isTakingDamage || playerController.playerStatus == PlayerStatus.Rage) return;
         playerController.TakeDamage(Transform.Position, -1);
     }

@@ -15,7 +15,7 @@ public class SavePoint : Component
     /// <summary>The flag's cloth, recoloured once the checkpoint is passed.</summary>
     public ShapeRenderer? flag;
 
-    public void OnStart() => playerController = PlayerController.instance;
+    public void OnStart(PlayerController? hero) => playerController = hero;
 
     public void OnFixedUpdate(float deltaTime)
     {

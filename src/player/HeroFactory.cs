@@ -9,8 +9,6 @@ namespace Rubble;
 /// </summary>
 public static class HeroFactory
 {
-    public const float Height = 1.16f, Width = 0.56f;
-
     public static PlayerController Create() => Create(HeroSettings.Load());
 
     public static PlayerController Create(HeroSettings s)
@@ -26,7 +24,8 @@ public static class HeroFactory
             b.Constraints = RigidbodyConstraints2D.FreezeRotation;
             b.SharedMaterial = normal;
         });
-        go.AddComponent<CapsuleCollider2D>(c => { c.Size = new Vector2(Width, Height); c.Offset = new Vector2(0, Height / 2); });
+        float height = s.bodySize.Y;
+        go.AddComponent<CapsuleCollider2D>(c => { c.Size = s.bodySize; c.Offset = new Vector2(0, height / 2); });
         var sa = go.AddComponent<SkeletonAnimation>(a =>
         {
             a.SkeletonDataPath = "Skeletons/Hero";
@@ -36,17 +35,17 @@ public static class HeroFactory
         });
 
         var triggerGo = new GameObject("TriggerBox", go.Transform) { Layer = GameLayers.Hero };
-        var trigger = triggerGo.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(0.7f, 1.1f); });
+        var trigger = triggerGo.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = s.pickUpBoxSize; });
 
         var footGo = new GameObject("Foot", go.Transform) { Layer = GameLayers.Hero };
-        footGo.Transform.LocalPosition = new Vector2(0, 0.02f);
-        footGo.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(0.3f, 0.12f); });
+        footGo.Transform.LocalPosition = new Vector2(0, s.sensorLift);
+        footGo.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = s.footSize; });
         var headGo = new GameObject("Head", go.Transform) { Layer = GameLayers.Hero };
-        headGo.Transform.LocalPosition = new Vector2(0, Height + 0.02f);
-        headGo.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(0.3f, 0.12f); });
+        headGo.Transform.LocalPosition = new Vector2(0, height + s.sensorLift);
+        headGo.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = s.headSize; });
         var bodyGo = new GameObject("Body", go.Transform) { Layer = GameLayers.HeroBody, Tag = GameTags.Body };
-        bodyGo.Transform.LocalPosition = new Vector2(0, 0.62f);
-        bodyGo.AddComponent<CapsuleCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(0.64f, 0.9f); });
+        bodyGo.Transform.LocalPosition = new Vector2(0, s.bodySensorY);
+        bodyGo.AddComponent<CapsuleCollider2D>(c => { c.IsTrigger = true; c.Size = s.bodySensorSize; });
 
         var dustDown = HeroContent.BuildEffect("DustDown", HeroEffectKind.LandDust, 0.35f, 1f, footGo.Transform);
         dustDown.GameObject.SetActive(false);

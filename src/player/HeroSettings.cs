@@ -47,6 +47,18 @@ public sealed class HeroSettings
     /// <summary>The run dust sits at this figure's heels, just behind the foot sensor.</summary>
     public Vector3 posDusRight = new(-0.3f, 0.02f, 0), posDusLeft = new(0.3f, 0.02f, 0);
 
+    /// <summary>The solid capsule, width by height, standing on the hero's origin at its feet.</summary>
+    public Vector2 bodySize = new(0.56f, 1.16f);
+    /// <summary>The pick-up box, centred on the body by its offsets above.</summary>
+    public Vector2 pickUpBoxSize = new(0.7f, 1.1f);
+    /// <summary>The foot and head sensors: thin boxes just above the feet and just above the top of the capsule.</summary>
+    public Vector2 footSize = new(0.3f, 0.12f), headSize = new(0.3f, 0.12f);
+    /// <summary>How far above the feet, and above the top of the capsule, the foot and head sensors sit.</summary>
+    public float sensorLift = 0.02f;
+    /// <summary>The body sensor enemies and traps find the hero by: a little wider than the capsule, at this height.</summary>
+    public Vector2 bodySensorSize = new(0.64f, 0.9f);
+    public float bodySensorY = 0.62f;
+
     public string jumpName = "jump", runName = "run", idleName = "idle", fallName = "fall", shootName = "throw",
         dieName = "die", boucingName = "bounce", winName = "win", pushBackName = "pushback", reviveName = "revive",
         changeRageName = "rage";

@@ -30,8 +30,6 @@ public class PlayerController : Component
     // box keeps resting on the corner, and the body falls asleep, out of gravity's reach.
     const float HangSlip = 0.5f;
 
-    public static PlayerController? instance;
-
     /// <summary>The hero's tuning, its one source: every tunable number and name below reads from it.</summary>
     public HeroSettings settings = new();
 
@@ -166,7 +164,6 @@ public class PlayerController : Component
 
     protected override void Awake()
     {
-        instance = this;
         totalHealth = 3;
         totalPickAxe = settings.totalPickAxe;
         timehealthEffect = settings.maxTimeHealthEffect;
@@ -175,11 +172,6 @@ public class PlayerController : Component
         rid ??= GetComponent<Rigidbody2D>();
         sa ??= GetComponent<SkeletonAnimation>();
         meshRenderer ??= sa;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Start()

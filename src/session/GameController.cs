@@ -174,7 +174,7 @@ public sealed class GameController : Component
     void PlaceLevel()
     {
         levelController = GameObject.Instantiate(level!);
-        levelController.OnStart();
+        levelController.OnStart(playerController);
         if (playerController != null && levelController.startPoint != null)
             playerController.Transform.Position = levelController.startPoint.Position;
         var lc = levelController;

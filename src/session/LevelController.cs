@@ -21,6 +21,8 @@ public sealed class LevelController : Component
     public Transform? allEnemys, allPlatforms, allMagmaBullets;
     public bool activeUpdateEnemy, activePlatformEnemy, activeMagmaBullet, activeSavePoint;
     public Datacontroller? dataController;
+    /// <summary>The play's hero, handed over by the session controller as the level starts; its units ask the level for it.</summary>
+    [NotCloned] public PlayerController? hero;
 
     /// <summary>The authoring step: rebuilds the five lists from the tree in child order and numbers units.</summary>
     public void Load()
@@ -48,7 +50,7 @@ public sealed class LevelController : Component
         }
         ForChildren(allEnemys, (EnemyController e) => { e.myLevel = this; enemys.Add(e); });
         ForChildren(allPlatforms, (Platform p) => { p.myLevel = this; platforms.Add(p); });
-        ForChildren(allMagmaBullets, (MagmaBullet m) => magmaBullets.Add(m));
+        ForChildren(allMagmaBullets, (MagmaBullet m) => { m.myLevel = this; magmaBullets.Add(m); });
     }
 
     static void ForChildren<T>(Transform? parent, Action<T> add) where T : class
@@ -58,8 +60,9 @@ public sealed class LevelController : Component
             if (parent.GetChild(i).GameObject.GetComponent<T>() is { } unit) add(unit);
     }
 
-    public void OnStart()
+    public void OnStart(PlayerController? hero)
     {
+        this.hero = hero;
         AllEnemyStartFunc();
         AllPlatformStartFunc();
         AllMagmaStartFunc();
@@ -92,7 +95,7 @@ public sealed class LevelController : Component
     {
         if (savePoints.Count == 0) return;
         activeSavePoint = true;
-        for (int i = 0; i < savePoints.Count; i++) savePoints[i].OnStart();
+        for (int i = 0; i < savePoints.Count; i++) savePoints[i].OnStart(hero);
     }
 
     /// <summary>Shows the hostage boxes whose hostage is not yet freed in the save record; hides the rest.</summary>

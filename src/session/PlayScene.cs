@@ -6,7 +6,9 @@ namespace Rubble;
 /// <summary>
 /// Builds the "Play" scene: camera with background, parallax strips and rage overlay, the interface, the hero
 /// and the session controller, and hands each what it works with: the session controller gets the hero, the
-/// camera and the HUD (it starts the HUD, then loads the level); the HUD and the hero get the session controller.
+/// camera and the HUD (it starts the HUD, then loads the level, and hands the level the hero); the HUD gets the
+/// hero, the session controller and the camera (it tells the camera how much of the view its band covers); the
+/// hero gets the session controller.
 /// </summary>
 public static class PlayScene
 {
@@ -59,6 +61,6 @@ public static class PlayScene
             g.uiGamePlay = hud;
         });
         hero.gameController = game;
-        hud.Attach(hero, game);
+        hud.Attach(hero, game, camera);
     }
 }

@@ -207,6 +207,14 @@ public static class HudBuilder
     internal static Text Words(Component parent, string name, string key, float size, HorizontalAlign align = HorizontalAlign.Center)
         => LocalizedText.Set(Label(parent, name, "", size, align), key);
 
+    /// <summary>A dark chip naming a key (a tab key beside a tab bar, say); returns its label, filled by the caller.</summary>
+    internal static Text KeyChip(Component parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
+    {
+        var chip = UiBuilder.Panel(parent, name, Ink, 10).Place(anchor, pos, size);
+        chip.RaycastTarget = false;
+        return Label(chip, "Label", "", 26);
+    }
+
     internal static Text Label(Component parent, string name, string value, float size, HorizontalAlign align = HorizontalAlign.Center)
     {
         var t = UiBuilder.Text(parent, name, value, size, Color32.White, align);

@@ -131,9 +131,5 @@ public class LoadingPanel : Component
     }
 
     /// <summary>A new run in the same process (tests) starts again with a first loading screen.</summary>
-    internal static void ResetRun()
-    {
-        showOpenAds = false;
-        SharedPanels.Reset();
-    }
+    internal static void ResetRun() => showOpenAds = false;
 }

@@ -3,8 +3,9 @@ using Engine;
 namespace Rubble;
 
 /// <summary>
-/// The three panels that live for the whole run, by the template they are created from. Each is reached
-/// through its class's instance; a screen borrows it and gives it back before the scene changes.
+/// The three panels that live for the whole run, by the template they are created from. Each is owned by the
+/// world (a <see cref="WorldOwner{T}"/>, so a fresh world starts without them) and reached through its class's
+/// instance; a screen borrows it and gives it back before the scene changes.
 /// </summary>
 public static class SharedPanels
 {
@@ -28,11 +29,4 @@ public static class SharedPanels
         ShopPanel.instance is { GameObject.ActiveInHierarchy: true }
         || PopUpReward.instance is { GameObject.ActiveInHierarchy: true }
         || SelectRewardLevelPanel.instance is { GameObject.ActiveInHierarchy: true };
-
-    internal static void Reset()
-    {
-        ShopPanel.instance = null;
-        PopUpReward.instance = null;
-        SelectRewardLevelPanel.instance = null;
-    }
 }

@@ -13,6 +13,8 @@ public class TutController : Component
     /// <summary>The keys of the steps' texts in the string tables.</summary>
     public string[] desTexts = [];
     public Text? desText;
+    /// <summary>The hero held still while the steps show, handed over by the HUD.</summary>
+    [NotCloned] public PlayerController? hero;
 
     bool Valid => currentPanel >= 0 && currentPanel < panels.Length;
 
@@ -55,7 +57,7 @@ public class TutController : Component
             return;
         }
         GameObject.SetActive(false);
-        if (PlayerController.instance is { } hero) hero.cannotAction = false;
+        if (hero != null) hero.cannotAction = false;
         if (Datacontroller.instance is { } d)
         {
             d.saveData.showTut = true;
@@ -64,15 +66,15 @@ public class TutController : Component
     }
 
     /// <summary>
-    /// Any key or pad control of the game's actions goes on, as a tap does, once play has started (the begin
+    /// Any key or pad control of the actions read in play and on panels (not the map's) goes on, as a tap does, once play has started (the begin
     /// panel is closed). The press is used up, so the step that lets the hero act does not also make it act.
     /// </summary>
     protected override void Update()
     {
         if (GameController.instance is not { gameStage: GameStage.Playing }) return;
         bool any = false;
-        for (int i = 0; i < Controls.Actions.Count; i++)
-            if (Controls.Pressed(Controls.Actions[i])) { Controls.Consume(Controls.Actions[i]); any = true; }
+        foreach (var e in ControlsTable.Entries)
+            if (e.Context != ControlContext.Map && Controls.Pressed(e.Action)) { Controls.Consume(e.Action); any = true; }
         if (any) NextTut();
     }
 

@@ -5,8 +5,8 @@ namespace Rubble;
 
 /// <summary>
 /// The play scene's interface: level title or bonus countdown, progress bar, health and pickaxes, the pack
-/// buttons, and the begin, result and pause panels. The play scene hands it the hero and the session
-/// controller; the session controller starts it before it loads the level (whichever start the engine runs
+/// buttons, and the begin, result and pause panels. The play scene hands it the hero, the session controller
+/// and the camera; the session controller starts it before it loads the level (whichever start the engine runs
 /// first) and drives it only while the stage is Playing.
 /// </summary>
 public class UIGamePlay : UIProperties
@@ -25,6 +25,7 @@ public class UIGamePlay : UIProperties
     public GameObject? controlCavas;
     [NotCloned] PlayerController? playerController;
     [NotCloned] GameController? gameController;
+    [NotCloned] CameraController? follow;
     bool started;
     public GameObject? bouderProcess;
     public Image? fillImg;
@@ -40,11 +41,13 @@ public class UIGamePlay : UIProperties
     Vector2 posProcess;
     Canvas? canvas;
 
-    /// <summary>The play scene's hero and session controller, handed over by the scene's builder.</summary>
-    public void Attach(PlayerController hero, GameController game)
+    /// <summary>The play scene's hero, session controller and following camera, handed over by the scene's builder.</summary>
+    public void Attach(PlayerController hero, GameController game, CameraController camera)
     {
         playerController = hero;
         gameController = game;
+        follow = camera;
+        if (tutPanel != null) tutPanel.hero = hero;
     }
 
     protected override void Start() => StartScreen();
@@ -55,7 +58,6 @@ public class UIGamePlay : UIProperties
         if (started) return;
         started = true;
         base.StartScreen();
-        playerController ??= PlayerController.instance;
         gameController ??= GameController.instance;
         cam = Camera.Main;
         instance = this;
@@ -90,7 +92,7 @@ public class UIGamePlay : UIProperties
     bool TutorialShown => tutPanel != null && tutPanel.GameObject.ActiveSelf;
     bool Playing => (gameController ?? GameController.instance) is { gameStage: GameStage.Playing };
     GameController? Game => gameController ?? GameController.instance;
-    PlayerController? Hero => playerController ?? PlayerController.instance;
+    PlayerController? Hero => playerController;
 
     public void CalculateProcessProperties(float _min, float _max)
     {
@@ -149,7 +151,7 @@ public class UIGamePlay : UIProperties
     /// <summary>Tells the camera how much of the view's top the HUD's band covers now (it follows the window's size).</summary>
     void CoverCameraTop()
     {
-        if (CameraController.instance is not { } follow || Screen.Height <= 0) return;
+        if (follow == null || Screen.Height <= 0) return;
         float scale = (canvas ??= GetComponentInParent<Canvas>())?.Scale ?? 1f;
         follow.coveredTop = Math.Clamp(HudBuilder.BandHeight * scale / Screen.Height, 0f, 1f);
     }

@@ -17,7 +17,7 @@ static class BoxFixtures
     /// A small free-floating sensor with a tag, standing in for a sensor of the hero (its body tagged "Body" or
     /// "BodyIgnore") so contacts are tested without the hero's own sensors.
     /// </summary>
-    public static GameObject Probe(string tag, Vector2 position, int layer = 0)
+    public static GameObject Probe(string tag, Vector2 position, int layer = GameLayers.Default)
     {
         var go = new GameObject("Probe " + tag) { Tag = tag, Layer = layer };
         go.Transform.Position = position;
@@ -29,7 +29,7 @@ static class BoxFixtures
     /// <summary>An enemy standing at <paramref name="position"/>: a solid body on the enemy layer.</summary>
     public static EnemyController Enemy(string tag, Vector2 position, float height = 0.6f)
     {
-        var go = new GameObject("Enemy " + tag) { Tag = tag, Layer = 16 };
+        var go = new GameObject("Enemy " + tag) { Tag = tag, Layer = GameLayers.Enemy };
         go.Transform.Position = position;
         go.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.6f, height));
         return go.AddComponent<EnemyController>();

@@ -100,6 +100,14 @@ public class ControlsTests
         {
             Assert.Empty(Controls.Conflicts(GameAction.Pause));   // Escape is also back, but on panels
             Assert.Empty(Controls.Conflicts(GameAction.Confirm)); // the pad's south is also jump, but in play
+            Assert.Empty(Controls.Conflicts(GameAction.MapPlay));  // Enter and south are also confirm and jump, elsewhere
+            Assert.Empty(Controls.Conflicts(GameAction.MapZoomIn)); // E is also the next tab, on panels
+            Assert.All(Controls.Actions, a => Assert.Empty(Controls.Conflicts(a)));
+            Controls.SetBinding(GameAction.MapShop, [Key.C], [GamepadControl.North]);
+            Assert.Equal([GameAction.MapRecentre], Controls.Conflicts(GameAction.MapShop));
+            Assert.Equal([GameAction.MapShop], Controls.Conflicts(GameAction.MapRecentre));
+            Controls.SetBinding(GameAction.MapBack, [Key.J], [GamepadControl.East]);
+            Assert.Empty(Controls.Conflicts(GameAction.MapBack)); // J throws, but only in play
             Controls.SetBinding(GameAction.Throw, [Key.L], [GamepadControl.West]);
             Assert.Equal([GameAction.Jump], Controls.Conflicts(GameAction.Throw));
             Assert.Equal([GameAction.Throw], Controls.Conflicts(GameAction.Jump));
@@ -115,6 +123,9 @@ public class ControlsTests
         Assert.Equal([Key.L, Key.Up], Controls.Binding(GameAction.Jump).Keys);
         Assert.Equal([Key.J], Controls.Binding(GameAction.Throw).Keys);
         Assert.Equal([Key.Space], Controls.Binding(GameAction.Restart).Keys);
+        Assert.Equal([Key.Enter, Key.Space], Controls.Binding(GameAction.MapPlay).Keys);
+        Assert.Equal([GamepadControl.East], Controls.Binding(GameAction.MapBack).Pads);
+        Assert.Equal([Key.S], Controls.Binding(GameAction.MapShop).Keys);
         Assert.Equal(Enum.GetValues<GameAction>().Length, ControlsTable.Entries.Count);
         for (int i = 0; i < ControlsTable.Entries.Count; i++) Assert.Equal((GameAction)i, ControlsTable.Entries[i].Action);
     }

@@ -88,7 +88,7 @@ static class EnemyFixtures
     {
         var hero = h.Hero;
         if (hero.GetComponentInChildren<BodyPlayer>() is { } existing) return existing;
-        var go = new GameObject("BodyPlayer", hero.Transform) { Tag = "Body", Layer = 15 };
+        var go = new GameObject("BodyPlayer", hero.Transform) { Tag = "Body", Layer = GameLayers.HeroBody };
         go.AddComponent<CapsuleCollider2D>(c => { c.Size = new Vector2(0.7f, 0.9f); c.IsTrigger = true; });
         return go.AddComponent<BodyPlayer>(b => b.myPlayer = hero);
     }
@@ -96,7 +96,7 @@ static class EnemyFixtures
     /// <summary>A pickaxe in flight: tagged, on the flight layer, without gravity.</summary>
     public static GameObject PickAxe(Vector2 at, Vector2 velocity)
     {
-        var go = new GameObject("PickAxe") { Tag = "PickAxe", Layer = 18 };
+        var go = new GameObject("PickAxe") { Tag = "PickAxe", Layer = GameLayers.PickAxeFlying };
         go.Transform.Position = at;
         var body = go.AddComponent<Rigidbody2D>(b => { b.BodyType = RigidbodyType2D.Dynamic; b.GravityScale = 0; });
         go.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.3f, 0.3f));
@@ -107,7 +107,7 @@ static class EnemyFixtures
     /// <summary>A static block on a surface layer, for obstacles smaller than a tile.</summary>
     public static GameObject Block(Vector2 center, Vector2 size)
     {
-        var go = new GameObject("Block") { Layer = 8 };
+        var go = new GameObject("Block") { Layer = GameLayers.Ground };
         go.Transform.Position = center;
         go.AddComponent<BoxCollider2D>(c => c.Size = size);
         return go;

@@ -33,7 +33,7 @@ public class EnemyVariantTests
         if (stomp) e.Stun();
         else h.StepUntil(Hit(e), 60);
         Assert.Equal(EnemyStage.SpecialIdle, e.enemyStage);
-        Assert.Equal(("Enemy2", 20), (e.GameObject.Tag, e.GameObject.Layer));
+        Assert.Equal(("Enemy2", GameLayers.EnemyStunned), (e.GameObject.Tag, e.GameObject.Layer));
         Assert.False(e.isCheckTakeDamgePlayer);
         Assert.Equal(0, EnemyFixtures.Shown(Pools.CoinItem));
         h.Step(20);
@@ -69,7 +69,7 @@ public class EnemyVariantTests
         h.StepUntil(() => e.GameObject.Layer == GameLayers.Enemy, 30); // the "Stun" event
         Assert.Equal(EnemyStage.SpecialMove, e.enemyStage);
         h.StepUntil(() => e.enemyStage == EnemyStage.Run, 30);
-        Assert.Equal(("Enemy", 16), (e.GameObject.Tag, e.GameObject.Layer));
+        Assert.Equal(("Enemy", GameLayers.Enemy), (e.GameObject.Tag, e.GameObject.Layer));
         Assert.True(e.isCheckTakeDamgePlayer);
         Assert.Equal("run", e.sa!.Anim());
         h.Step(5);

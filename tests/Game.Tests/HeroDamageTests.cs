@@ -15,7 +15,7 @@ public class HeroDamageTests
         var hero = h.Hero;
         float ground = GroundY(h);
         var pos = hero.Transform.Position;
-        var enemy = Block("Enemy1", "Enemy", 16, new Vector2(pos.X, ground + 0.25f), new Vector2(0.8f, 0.5f)).AddComponent<HeroTestEnemy>();
+        var enemy = Block("Enemy1", "Enemy", GameLayers.Enemy, new Vector2(pos.X, ground + 0.25f), new Vector2(0.8f, 0.5f)).AddComponent<HeroTestEnemy>();
         hero.Transform.Position = new Vector2(pos.X, ground + 2.5f);
         ForgetSound();
         h.StepUntil(() => enemy.deaths > 0, 120);
@@ -33,7 +33,7 @@ public class HeroDamageTests
         var hero = h.Hero;
         float ground = GroundY(h);
         var pos = hero.Transform.Position;
-        var go = Block("Enemy2 walker", "Enemy", 16, new Vector2(pos.X, ground + 0.25f), new Vector2(0.8f, 0.5f));
+        var go = Block("Enemy2 walker", "Enemy", GameLayers.Enemy, new Vector2(pos.X, ground + 0.25f), new Vector2(0.8f, 0.5f));
         var enemy = go.AddComponent<HeroTestEnemy2>(e => e.enemyStage = EnemyStage.Run);
         hero.Transform.Position = new Vector2(pos.X, ground + 2.5f);
         h.StepUntil(() => enemy.stuns > 0, 120);
@@ -42,7 +42,7 @@ public class HeroDamageTests
 
         // Stunned, it carries the stunned tag; landing on it again kills it.
         go.Tag = "Enemy2";
-        go.Layer = 20;
+        go.Layer = GameLayers.EnemyStunned;
         h.StepUntil(() => enemy.deaths > 0, 200);
         Assert.Equal((1, 1), (enemy.stuns, enemy.deaths));
         Assert.Equal(PlayerState.Jump, hero.playerState);
@@ -57,7 +57,7 @@ public class HeroDamageTests
         h.Step();
         // Met at the side by the foot capsule: the enemy reaches down to the foot but its centre is higher.
         var foot = hero.foot!.Transform.Position;
-        var go = Block("Tall", "Enemy", 16, foot + new Vector2(0.2f, 0.1f), new Vector2(0.2f, 0.16f), trigger: true);
+        var go = Block("Tall", "Enemy", GameLayers.Enemy, foot + new Vector2(0.2f, 0.1f), new Vector2(0.2f, 0.16f), trigger: true);
         var enemy = go.AddComponent<HeroTestEnemy>();
         Physics2D.SyncTransforms();
         var state = hero.playerState;
@@ -82,12 +82,12 @@ public class HeroDamageTests
         var hero = h.Hero;
         var pos = hero.Transform.Position;
         // A standing enemy right beside the body: it keeps touching for the whole window.
-        var enemy = Block("Enemy1", "Enemy", 16, pos + new Vector2(0.3f, 0.6f), new Vector2(0.3f, 1f), trigger: true);
+        var enemy = Block("Enemy1", "Enemy", GameLayers.Enemy, pos + new Vector2(0.3f, 0.6f), new Vector2(0.3f, 1f), trigger: true);
         ForgetSound();
         h.Step();
         Assert.Equal(2, hero.totalHealth);
         Assert.True(hero.isTakingDamage);
-        Assert.Equal(("BodyIgnore", 19), (hero.body!.GameObject.Tag, hero.body.GameObject.Layer));
+        Assert.Equal(("BodyIgnore", GameLayers.HeroBodyHurt), (hero.body!.GameObject.Tag, hero.body.GameObject.Layer));
         Assert.True(hero.isPushBack);
         Assert.True(hero.rid!.Velocity.X < 0, "pushed away from the enemy on the right");
         Assert.False(hero.FlipX, "turned to face the enemy");
@@ -174,7 +174,7 @@ public class HeroDamageTests
     {
         using var h = Landed();
         var hero = h.Hero;
-        var item = Block("Sausage", "SasaugeItem", 17, hero.Transform.Position + new Vector2(0, 0.5f), new Vector2(0.4f, 0.4f), trigger: true);
+        var item = Block("Sausage", "SasaugeItem", GameLayers.Collectible, hero.Transform.Position + new Vector2(0, 0.5f), new Vector2(0.4f, 0.4f), trigger: true);
         ForgetSound();
         h.Step(2);
         Assert.False(item.ActiveSelf);
@@ -193,7 +193,7 @@ public class HeroDamageTests
         using var h = Landed();
         var hero = h.Hero;
         int coins = Datacontroller.instance!.saveData.totalCoin;
-        var item = Block("Coin", "Coin", 17, hero.Transform.Position + new Vector2(0, 0.5f), new Vector2(0.4f, 0.4f), trigger: true);
+        var item = Block("Coin", "Coin", GameLayers.Collectible, hero.Transform.Position + new Vector2(0, 0.5f), new Vector2(0.4f, 0.4f), trigger: true);
         h.Step(2);
         Assert.False(item.ActiveSelf);
         Assert.Equal(coins + 1, Datacontroller.instance.saveData.totalCoin);

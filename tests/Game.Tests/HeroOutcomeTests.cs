@@ -65,7 +65,7 @@ public class HeroOutcomeTests
         Assert.Equal(PlayerState.Idle, hero.playerState);
         Assert.Equal(3, hero.totalHealth);
         Assert.False(hero.isTakingDamage);
-        Assert.Equal(("Body", 15), (hero.body!.GameObject.Tag, hero.body.GameObject.Layer));
+        Assert.Equal(("Body", GameLayers.HeroBody), (hero.body!.GameObject.Tag, hero.body.GameObject.Layer));
         h.Down(Key.D).Step(10);
         Assert.Equal(hero.speedMoveMax, hero.rid!.Velocity.X, 2);
     }

@@ -14,7 +14,7 @@ public class HeroSensorTests
         using var h = Landed();
         var hero = h.Hero;
         float ground = GroundY(h);
-        var go = Block("BoxBrick", "Brick", 0, new Vector2(hero.Transform.Position.X, ground + 2.1f), new Vector2(1, 1));
+        var go = Block("BoxBrick", "Brick", GameLayers.Default, new Vector2(hero.Transform.Position.X, ground + 2.1f), new Vector2(1, 1));
         var box = go.AddComponent<HeroTestBox>();
         h.Tap(Key.L);
         h.StepUntil(() => box.hits > 0, 60);
@@ -31,7 +31,7 @@ public class HeroSensorTests
         h.StepUntil(() => hero.isfalldow, 90);
         Assert.Equal(PlayerState.Jump, hero.playerState);
         go.Transform.Position = brickAt;
-        hero.Transform.Position = new Vector2(brickAt.X, ground + 1.6f - HeroFactory.Height);
+        hero.Transform.Position = new Vector2(brickAt.X, ground + 1.6f - hero.settings.bodySize.Y);
         Physics2D.SyncTransforms();
         Assert.True(hero.head!.IsDetectHead());
         Assert.Equal(1, box.hits);
@@ -47,7 +47,7 @@ public class HeroSensorTests
         if (rage) EnterRage(h);
         hero.Transform.Position += new Vector2(0, 3);
         h.Step();
-        Block("Spikes", "Trap", 0, hero.head!.Transform.Position + new Vector2(0, 0.3f), new Vector2(1, 0.5f), trigger: true);
+        Block("Spikes", "Trap", GameLayers.Default, hero.head!.Transform.Position + new Vector2(0, 0.3f), new Vector2(1, 0.5f), trigger: true);
         Physics2D.SyncTransforms();
         hero.rid!.Velocity = new Vector2(0, 12);
         hero.candoublejump = true;
@@ -105,7 +105,7 @@ public class HeroSensorTests
         var hero = h.Hero;
         EnterRage(h);
         h.StepUntil(() => hero.isGround, 200);
-        var enemy = Block("Enemy1", "Enemy", 16, hero.Transform.Position + new Vector2(1.2f, 0.6f), new Vector2(0.3f, 1f), trigger: true)
+        var enemy = Block("Enemy1", "Enemy", GameLayers.Enemy, hero.Transform.Position + new Vector2(1.2f, 0.6f), new Vector2(0.3f, 1f), trigger: true)
             .AddComponent<HeroTestEnemy>();
         h.Down(Key.D).Step(20);
         Assert.True(enemy.deaths > 0);
@@ -118,7 +118,7 @@ public class HeroSensorTests
         using var h = Landed();
         var hero = h.Hero;
         float ground = GroundY(h);
-        var spring = Block("Spring", "SpringJump", 0, new Vector2(hero.Transform.Position.X, ground + 1.2f), new Vector2(1f, 0.3f), trigger: true)
+        var spring = Block("Spring", "SpringJump", GameLayers.Default, new Vector2(hero.Transform.Position.X, ground + 1.2f), new Vector2(1f, 0.3f), trigger: true)
             .AddComponent<HeroTestSpring>();
         // Rising through it: nothing.
         h.Tap(Key.L);
@@ -141,13 +141,13 @@ public class HeroSensorTests
         float ground = GroundY(h);
         float x = hero.Transform.Position.X;
         // Below: the platform sits above the hero's head; the jump bumps it from underneath.
-        var low = Block("PlatformMove", "PlatformMove", 8, new Vector2(x, ground + 1.8f), new Vector2(1.5f, 0.3f));
+        var low = Block("PlatformMove", "PlatformMove", GameLayers.Ground, new Vector2(x, ground + 1.8f), new Vector2(1.5f, 0.3f));
         h.Tap(Key.L).Step(30);
         Assert.Null(hero.Transform.Parent);
         GameObject.Destroy(low);
 
         // From above: the hero lands on it and rides along.
-        var platform = Block("PlatformMove", "PlatformMove", 8, new Vector2(x + 4, ground + 1.5f), new Vector2(2f, 0.3f));
+        var platform = Block("PlatformMove", "PlatformMove", GameLayers.Ground, new Vector2(x + 4, ground + 1.5f), new Vector2(2f, 0.3f));
         hero.Transform.Position = new Vector2(x + 4, ground + 3f);
         h.StepUntil(() => hero.Transform.Parent == platform.Transform, 90);
         h.StepUntil(() => hero.isGround, 60);

@@ -44,6 +44,24 @@ public class HeroSettingsTests
     }
 
     [Fact]
+    public void The_hero_is_built_to_the_sizes_of_its_settings_object()
+    {
+        using var t = new TempData();
+        var s = new HeroSettings
+        {
+            bodySize = new Vector2(0.5f, 1.4f), pickUpBoxSize = new Vector2(0.8f, 1.2f), footSize = new Vector2(0.2f, 0.1f),
+            headSize = new Vector2(0.25f, 0.08f), sensorLift = 0.05f, bodySensorSize = new Vector2(0.6f, 1f), bodySensorY = 0.7f,
+        };
+        var hero = HeroFactory.Create(s);
+        var capsule = hero.GetComponent<CapsuleCollider2D>()!;
+        Assert.Equal((new Vector2(0.5f, 1.4f), new Vector2(0, 0.7f)), (capsule.Size, capsule.Offset));
+        Assert.Equal(new Vector2(0.8f, 1.2f), hero.triggerBox!.Size);
+        Assert.Equal((new Vector2(0.2f, 0.1f), 0.05f), (hero.foot!.GetComponent<BoxCollider2D>()!.Size, hero.foot.Transform.LocalPosition.Y));
+        Assert.Equal((new Vector2(0.25f, 0.08f), 1.4f + 0.05f), (hero.head!.GetComponent<BoxCollider2D>()!.Size, hero.head.Transform.LocalPosition.Y));
+        Assert.Equal((new Vector2(0.6f, 1f), 0.7f), (hero.body!.GetComponent<CapsuleCollider2D>()!.Size, hero.body.Transform.LocalPosition.Y));
+    }
+
+    [Fact]
     public void An_overlay_in_the_data_folder_reaches_the_hero()
     {
         using var t = new TempData();

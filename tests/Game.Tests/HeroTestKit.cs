@@ -18,7 +18,7 @@ static class HeroTestKit
         ##########################################
         """;
 
-    public static readonly int Surfaces = LayerMask.GetMask(6, 8, 9, 10, 23, 24, 26);
+    public static readonly int Surfaces = GameLayers.SurfaceMask | LayerMask.GetMask(GameLayers.Deadly);
 
     /// <summary>Starts the fixture, presses play and lets the hero land.</summary>
     public static PlayHarness Landed(string sketch = Flat)

@@ -28,7 +28,7 @@ public class ItemTests
         box.TakeDamage();
         var item = (ItemCollectionController)BoxFixtures.FirstActiveInPool(Pools.CoinItem)!;
         Assert.Equal("Coin", item.GameObject.Tag);
-        Assert.Equal(17, item.GameObject.Layer);
+        Assert.Equal(GameLayers.Collectible, item.GameObject.Layer);
         Assert.Equal(rest.Y + 1, item.posYTemp, 3);
         Assert.Equal(3f, item.MoveHeight);
         Assert.False(item.myBox!.Enabled);
@@ -66,7 +66,7 @@ public class ItemTests
         Assert.Equal(before with { A = 255 }, vault.ss.Tint);
         // Its zone is a trigger on the secret-vault layer under the picture.
         var zone = vault.GetComponentsInChildren<BoxCollider2D>().Single();
-        Assert.Equal(22, zone.GameObject.Layer);
+        Assert.Equal(GameLayers.Vault, zone.GameObject.Layer);
         Assert.True(zone.IsTrigger);
     }
 }

@@ -69,11 +69,11 @@ public class LevelKitTests
         Assert.Equal(new System.Numerics.Vector2(0.5f, 2.5f), level.startPoint!.Position);
         Assert.Single(level.savePoints);
         var ground = template.Find("Tiles Ground")!;
-        Assert.Equal(8, ground.Layer);
+        Assert.Equal(GameLayers.Ground, ground.Layer);
         var colliders = new List<BoxCollider2D>();
         ground.GetComponents(colliders);
         Assert.Equal(2, colliders.Count);
-        Assert.Equal(26, template.Find("Tiles Hazards")!.Layer);
+        Assert.Equal(GameLayers.Deadly, template.Find("Tiles Hazards")!.Layer);
     }
 
     [Fact]

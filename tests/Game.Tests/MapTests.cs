@@ -344,4 +344,108 @@ public class MapTests
         h.StepUntil(() => World.Current.Scenes.ActiveSceneName == Scenes.Menu && h.Menu() != null, 200);
         Assert.Null(UIMap.instance);
     }
+
+    public static TheoryData<GameAction, Key, Key> MapRebinds => new()
+    {
+        { GameAction.MapPrevious, Key.K, Key.Left },
+        { GameAction.MapPlay, Key.P, Key.Enter },
+        { GameAction.MapBack, Key.Backspace, Key.Escape },
+        { GameAction.MapZoomIn, Key.Z, Key.E },
+        { GameAction.MapRecentre, Key.K, Key.C },
+        { GameAction.MapShop, Key.K, Key.S },
+    };
+
+    /// <summary>Whether the map did what the action asks (from the focus on node 3, the view pulled away, the opening zoom).</summary>
+    static bool Did(GameAction action) => action switch
+    {
+        GameAction.MapPrevious => Focus.focused == 2,
+        GameAction.MapPlay => Screen.loadingPanel!.GameObject.ActiveSelf && Screen.loadingPanel.scenes == Scenes.Play,
+        GameAction.MapBack => Screen.loadingPanel!.GameObject.ActiveSelf && Screen.loadingPanel.scenes == Scenes.Menu,
+        GameAction.MapZoomIn => Cam.Cam!.OrthographicSize < MapLayout.Load()!.camSize - 0.01f,
+        GameAction.MapRecentre => CameraMap.autoMoveToCurrentLevel,
+        GameAction.MapShop => ShopPanel.instance is { GameObject.ActiveInHierarchy: true },
+        _ => throw new ArgumentOutOfRangeException(nameof(action)),
+    };
+
+    [Theory]
+    [MemberData(nameof(MapRebinds))]
+    public void A_rebound_map_key_works_the_map_at_once_and_its_old_key_no_longer_does(GameAction action, Key key, Key old)
+    {
+        using var h = PlayHarness.Map(Flat, 8, s => { s.hightestLevel = 3; s.currentLevel = 0; });
+        try
+        {
+            Controls.SetBinding(action, [key], []);
+            h.Step();
+            PullViewRight(h);
+            Assert.Equal(3, Focus.focused);
+            Assert.False(CameraMap.autoMoveToCurrentLevel);
+            h.Tap(old).Step();
+            Assert.False(Did(action), $"{old} still works {action}");
+            h.Tap(key).Step();
+            Assert.True(Did(action), $"{key} does not work {action}");
+        }
+        finally { Controls.ResetToDefaults(); }
+    }
+
+    [Fact]
+    public void A_bindings_file_from_before_the_map_rows_keeps_its_keys_and_the_map_takes_its_defaults()
+    {
+        using var h = PlayHarness.Map(Flat, 8, s => { s.hightestLevel = 3; s.currentLevel = 0; });
+        var lines = new List<string>();
+        Action<string> seen = lines.Add;
+        Log.Written += seen;
+        try
+        {
+            // The file as the game wrote it with the play's and the panels' rows alone, one of them changed.
+            var old = Enum.GetValues<GameAction>().Where(a => ControlsTable.Entry(a).Context != ControlContext.Map)
+                .ToDictionary(a => a.ToString(), a => a == GameAction.Jump
+                    ? new BindingData { keys = ["K"], pads = ["West"] }
+                    : new BindingData { keys = ControlsTable.Entry(a).Keys.Select(k => k.ToString()).ToArray(), pads = ControlsTable.Entry(a).Pads.Select(p => p.ToString()).ToArray() });
+            var path = Path.Combine(h.DataDir, ControlsFile.FileName);
+            File.WriteAllText(path, System.Text.Json.JsonSerializer.Serialize(new ControlsFileData { bindings = old }, ControlsJsonContext.Default.ControlsFileData));
+            Controls.Load();
+
+            Assert.DoesNotContain(lines, l => l.Contains("controls:", StringComparison.Ordinal));
+            Assert.Empty(Directory.GetFiles(h.DataDir, ControlsFile.FileName + ".unreadable-*"));
+            Assert.Equal([Key.K], Controls.Binding(GameAction.Jump).Keys);
+            foreach (var e in ControlsTable.Entries.Where(e => e.Context == ControlContext.Map))
+            {
+                Assert.Equal(e.Keys, Controls.Binding(e.Action).Keys);
+                Assert.Equal(e.Pads, Controls.Binding(e.Action).Pads);
+            }
+            h.Tap(Key.Left);
+            Assert.Equal(2, Focus.focused);
+
+            // The next write keeps the player's change and adds the map's rows.
+            Assert.True(Controls.Save());
+            var stored = ControlsFile.Read()!;
+            Assert.Equal([Key.K], stored[GameAction.Jump].Keys);
+            Assert.Equal([Key.S], stored[GameAction.MapShop].Keys);
+        }
+        finally
+        {
+            Log.Written -= seen;
+            Controls.ResetToDefaults();
+        }
+    }
+
+    [Fact]
+    public void The_key_hint_names_the_players_own_map_keys()
+    {
+        try
+        {
+            // Changed on the menu (the start-up has read the bindings by then), before the map is built.
+            using var h = PlayHarness.Map(Flat, 8, _ =>
+            {
+                Controls.SetBinding(GameAction.MapShop, [Key.K], []);
+                Controls.SetBinding(GameAction.MapRecentre, [], [GamepadControl.Select]);
+            });
+            var hint = Screen.GetComponentsInChildren<Text>(true).Single(t => t.GameObject.Transform.Parent?.GameObject.Name == "KeyHint").Value;
+            Assert.Contains("K: shop", hint, StringComparison.Ordinal);
+            Assert.Contains(Localization.Get("controls.none") + ": my level", hint, StringComparison.Ordinal);
+            Assert.Contains("Left / Right: choose", hint, StringComparison.Ordinal);
+            Assert.DoesNotContain("{", hint, StringComparison.Ordinal);
+        }
+        finally { Controls.ResetToDefaults(); }
+    }
 }

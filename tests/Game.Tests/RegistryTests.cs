@@ -32,7 +32,7 @@ public class RegistryTests
     {
         World.Reset();
         var (level, e) = LevelWithEnemies(5);
-        level.OnStart();
+        level.OnStart(hero: null);
         Assert.True(level.activeUpdateEnemy);
         e[3].FallOut = true;
         level.OnFixedUpdate(0.02f);
@@ -47,7 +47,7 @@ public class RegistryTests
     {
         World.Reset();
         var (level, e) = LevelWithEnemies(3);
-        level.OnStart();
+        level.OnStart(hero: null);
         e[0].davaocam = true; e[0].active = true; e[0].enemyStage = EnemyStage.Run;
         e[1].enemyStage = EnemyStage.Run;
         e[2].Die();
@@ -64,7 +64,7 @@ public class RegistryTests
     {
         World.Reset();
         var (level, _) = LevelWithEnemies(0);
-        level.OnStart();
+        level.OnStart(hero: null);
         Assert.False(level.activeUpdateEnemy);
         level.StopAllEnemy();
         level.ActiveAllEnemy();
@@ -87,7 +87,7 @@ public class RegistryTests
         for (int i = 0; i < 3; i++) new GameObject("BoxHostage " + i, root.Transform).AddComponent<BoxController>();
         new GameObject("BoxBrick", root.Transform).AddComponent<BoxController>();
         level.Load();
-        level.OnStart();
+        level.OnStart(hero: null);
         Assert.Equal(new[] { 0, 1, 2 }, level.hosTages.Select(b => b.indexHostage));
         Assert.Equal(shown, level.hosTages.Select(b => b.GameObject.ActiveSelf));
         Assert.Equal(0, Assert.Single(level.savePoints).index);

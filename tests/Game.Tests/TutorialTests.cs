@@ -51,7 +51,7 @@ public class TutorialTests
         hud.BtnRestart();
         h.StepUntil(() => UIGamePlay.instance != null && UIGamePlay.instance != hud && GameController.instance is { gameStage: GameStage.Begin }, 200);
         Assert.False(UIGamePlay.instance!.tutPanel!.GameObject.ActiveSelf);
-        Assert.False(PlayerController.instance!.cannotAction);
+        Assert.False(h.Hero.cannotAction);
     }
 
     [Fact]
@@ -91,6 +91,8 @@ public class TutorialTests
             h.Play();
             var tut = h.Game.uiGamePlay!.tutPanel!;
             Assert.Contains("A / D", tut.desText!.Value);
+            h.Tap(Key.C).Step(); // the map's recentre key is no key of play
+            Assert.Equal(0, tut.currentPanel);
             h.Tap(Key.D).Step();
             Assert.Equal(1, tut.currentPanel);
             Assert.Contains("(or K)", tut.desText.Value);

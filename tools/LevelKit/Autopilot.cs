@@ -62,7 +62,7 @@ public sealed class Autopilot
                 World.Current.Step(Frame);
                 if (Trace != null && (f % 120 == 0 || TraceFrom > 0 && f >= TraceFrom && f % 5 == 0))
                 {
-                    var hero = PlayerController.instance;
+                    var hero = GameController.instance?.playerController;
                     Trace($"frame {f}: scene {World.Current.Scenes.ActiveSceneName}, stage {GameController.instance?.gameStage.ToString() ?? "-"}, " +
                           $"hero {hero?.Transform.Position.ToString() ?? "-"} health {hero?.totalHealth} state {hero?.playerState} locked {hero?.cannotAction} D {Input.GetKey(Key.D)}");
                 }
@@ -89,7 +89,7 @@ public sealed class Autopilot
             ClickPanels();
             return;
         }
-        var hero = PlayerController.instance;
+        var hero = gc.playerController;
         if (hero?.rid == null) return;
         // The first play's tutorial holds the hero until its steps are tapped through.
         if (hero.cannotAction) { ClickPanels(); return; }

@@ -87,8 +87,8 @@ public static class LevelDraft
         int layerId = 1;
         var mapLayers = new List<object>
         {
-            TileLayer(layerId++, "Ground", width, height, ground, 8),
-            TileLayer(layerId++, "Hazards", width, height, deadly, 26),
+            TileLayer(layerId++, "Ground", width, height, ground, GameLayers.Ground),
+            TileLayer(layerId++, "Hazards", width, height, deadly, GameLayers.Deadly),
         };
         foreach (var (name, objects) in layers)
             mapLayers.Add(new { id = layerId++, name, type = "objectgroup", draworder = "index", visible = true, opacity = 1, x = 0, y = 0, objects });

@@ -6,9 +6,9 @@ namespace Rubble;
 /// <summary>
 /// The map's camera: drags with the pointer (no inertia), travels on its own toward a node at a fixed speed,
 /// zooms in steps, and keeps the view inside the rectangle worked out from the map at start.
-/// The map is flat, so the camera's points carry no depth.
+/// The map is flat, so the camera's points carry no depth. The map scene hands it the map and the map screen;
+/// the screen starts it before it places the view, whichever start the engine runs first.
 /// </summary>
-[ExecutionOrder(-10)]
 public class CameraMap : Component
 {
     /// <summary>World units per second of an automatic travel.</summary>
@@ -22,9 +22,10 @@ public class CameraMap : Component
     public float mapMinX, mapMaxX, mapMinY, mapMaxY;
     public static bool autoMoveToCurrentLevel;
     public Transform? claimMaxYObj;
-    UIMap? uiMap;
+    [NotCloned] public UIMap? uiMap;
+    [NotCloned] public MapController? map;
     float newSize;
-    bool dragging;
+    bool dragging, started;
 
     public Camera? Cam => cam ??= GetComponent<Camera>();
 
@@ -39,13 +40,17 @@ public class CameraMap : Component
         if (instance == this) instance = null;
     }
 
-    protected override void Start()
+    protected override void Start() => StartCamera();
+
+    /// <summary>Works out the view's rectangle from the map, once, by the engine's start or by the map screen's.</summary>
+    public void StartCamera()
     {
-        uiMap = UIMap.instance;
+        if (started) return;
+        started = true;
         if (Cam is not { } c) return;
         float s = c.OrthographicSize, a = c.Aspect;
         newSize = s;
-        var nodes = MapController.instance?.levelNodes;
+        var nodes = map?.levelNodes;
         float lastX = nodes is { Count: > 0 } ? nodes[^1].Transform.Position.X : 0;
         mapMinX = s * a * -1.1f;
         mapMaxX = lastX + s / (a * 1.1f);

@@ -5,9 +5,9 @@ namespace Rubble;
 /// <summary>
 /// The map's nodes and markers: shows each node's state, puts the arrow on the current level, shows the
 /// current hostage world's tally at its last level and the reward-level countdown at the level that earns the
-/// next reward, and starts the level a node asks for.
+/// next reward, and starts the level a node asks for. The map screen starts it before it places the view on
+/// the current level (which this start brings into range), whichever start the engine runs first.
 /// </summary>
-[ExecutionOrder(-20)]
 public class MapController : Component
 {
     /// <summary>How long a reward-level countdown runs before it starts again.</summary>
@@ -25,6 +25,7 @@ public class MapController : Component
     bool activeTimeRewardLevel;
     double timeCount;
     int shownSecond = int.MinValue;
+    bool started;
 
     public bool CountdownActive => activeTimeRewardLevel;
 
@@ -40,8 +41,13 @@ public class MapController : Component
         if (instance == this) instance = null;
     }
 
-    protected override void Start()
+    protected override void Start() => StartMap();
+
+    /// <summary>Runs once, by the engine's start or by the map screen's, whichever comes first.</summary>
+    public void StartMap()
     {
+        if (started) return;
+        started = true;
         dataController = Datacontroller.instance;
         musicController = MusicController.instance;
         if (dataController?.saveData is not { } save) return;

@@ -5,7 +5,8 @@ namespace Rubble;
 
 /// <summary>
 /// Builds the "Map" scene from the authored layout: the camera, the painted picture with its trail, a node per
-/// catalogue level, the arrow and the two markers, and the map screen over it.
+/// catalogue level, the arrow and the two markers, and the map screen over it; the screen and the camera are
+/// handed the map and each other.
 /// </summary>
 public static class MapScene
 {
@@ -51,6 +52,9 @@ public static class MapScene
         var ui = MapScreenBuilder.Build(layout);
         ui.BG = bg;
         ui.mapController = map;
+        ui.camMap = camMap;
+        camMap.map = map;
+        camMap.uiMap = ui;
     }
 
     /// <summary>The node slot of a level; a level the layout has no slot for goes on past the last slot (the level kit reports it).</summary>

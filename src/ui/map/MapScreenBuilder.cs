@@ -34,9 +34,12 @@ public static class MapScreenBuilder
 
         var hint = UiBuilder.Panel(group, "KeyHint", HudBuilder.Chip, 14).Place(UiBuilder.BottomLeft, new(20, -20), new(690, 44));
         hint.RaycastTarget = false;
-        HudBuilder.Words(hint, "Text", "map.hint", 20).Place(UiBuilder.Center, Vector2.Zero, new(660, 36));
+        // The hint names the player's own map keys.
+        var hintWords = HudBuilder.Words(hint, "Text", "map.hint", 20).Place(UiBuilder.Center, Vector2.Zero, new(660, 36)).GetComponent<LocalizedText>()!;
+        hintWords.Filter = ControlsText.Fill;
+        hintWords.Refresh();
 
-        // The map's keys (MapInput) work these buttons; the focus stays on the map's nodes.
+        // The map's keys (MapInput, the controls table's map rows) work these buttons; the focus stays on the map's nodes.
         foreach (var b in group.GameObject.GetComponentsInChildren<Button>()) b.Focusable = false;
         ui.loadingPanel = HudBuilder.BuildLoading(canvas);
         ui.loadingPanel.GameObject.SetActive(false);

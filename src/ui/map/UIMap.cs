@@ -4,15 +4,15 @@ namespace Rubble;
 
 /// <summary>
 /// The map scene's screen: the counters, the back, recentre, zoom and shop buttons, the world's name, the
-/// blocking of map input while a panel or the loading screen is up, and the change to another scene.
+/// blocking of map input while a panel or the loading screen is up, and the change to another scene. The map
+/// scene hands it the map and the camera; it starts both before it places the view, so no order of starts matters.
 /// </summary>
-[ExecutionOrder(0)]
 public class UIMap : UIProperties
 {
     public LoadingPanel? loadingPanel;
     public static UIMap? instance;
-    CameraMap? camMap;
-    public MapController? mapController;
+    [NotCloned] public CameraMap? camMap;
+    [NotCloned] public MapController? mapController;
     public ScrollBG? BG;
     /// <summary>The name of the hostage world in view, over the map.</summary>
     public Text? worldText;
@@ -26,8 +26,8 @@ public class UIMap : UIProperties
     {
         base.StartScreen();
         musicController?.PlaySoundBG(true, MusicTrack.Map, 1f);
-        camMap = CameraMap.instance;
-        mapController = MapController.instance;
+        mapController?.StartMap();
+        camMap?.StartCamera();
         if (camMap != null && mapController is { levelNodes.Count: > 0 } map && dataController?.saveData is { } save)
         {
             int current = Math.Clamp(save.currentLevel, 0, map.levelNodes.Count - 1);

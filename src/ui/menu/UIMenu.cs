@@ -7,7 +7,6 @@ namespace Rubble;
 /// record) and a hidden control that opens every level after enough presses in one visit. It shows no
 /// counters, so it subscribes to none.
 /// </summary>
-[ExecutionOrder(0)]
 public class UIMenu : UIProperties
 {
     /// <summary>Presses of the hidden control, in one visit, that open every level.</summary>

@@ -8,12 +8,13 @@ namespace Rubble;
 /// </summary>
 public class PopUpReward : RewardSlotsPanel, ISharedPanel, IRewardPopUp
 {
-    public static PopUpReward? instance;
+    /// <summary>The world's reward pop-up: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
+    public static PopUpReward? instance => WorldOwner<PopUpReward>.Current;
     public Button? btnClaim;
 
     public void CreateBegin()
     {
-        if (!PersistentSingleton.Claim(ref instance, this)) return;
+        if (!WorldOwner<PopUpReward>.Claim(this)) return;
         SetRect(false);
         btnClaim?.AddListener(BtnClaim);
         // Back dismisses it like the claim button.
@@ -39,6 +40,6 @@ public class PopUpReward : RewardSlotsPanel, ISharedPanel, IRewardPopUp
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        WorldOwner<PopUpReward>.Release(this);
     }
 }

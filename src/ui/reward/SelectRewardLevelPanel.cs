@@ -8,7 +8,8 @@ namespace Rubble;
 /// </summary>
 public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLevelSelect
 {
-    public static SelectRewardLevelPanel? instance;
+    /// <summary>The world's reward-level choice: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
+    public static SelectRewardLevelPanel? instance => WorldOwner<SelectRewardLevelPanel>.Current;
     int indexRewardLevel;
     public GameObject? selectObj;
     UIProperties? uiMap;
@@ -24,7 +25,7 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
 
     public void CreateBegin()
     {
-        if (!PersistentSingleton.Claim(ref instance, this)) return;
+        if (!WorldOwner<SelectRewardLevelPanel>.Claim(this)) return;
         SetRect(false);
         for (int i = 0; i < frameButtons.Length; i++)
         {
@@ -108,6 +109,6 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        WorldOwner<SelectRewardLevelPanel>.Release(this);
     }
 }

@@ -3,11 +3,12 @@ using Engine;
 namespace Rubble;
 
 /// <summary>
-/// The controls screen over the controls table: every action with its keys and pad controls. Pressing a key
-/// or pad entry waits for the next key or pad control pressed and binds it to the action alone; if another
-/// action read at the same time had it, it is taken from that one and the screen says so. Actions that still
-/// share a control (from an edited file) are marked. Defaults puts the table's bindings back. Every change is
-/// applied and saved at once.
+/// The controls screen over the controls table: every action with its keys and pad controls, a page per
+/// context (play, panels, the map), since only actions read at the same time can clash; the tabs or the tab
+/// keys turn the pages. Pressing a key or pad entry waits for the next key or pad control pressed and binds it
+/// to the action alone; if another action read at the same time had it, it is taken from that one and the
+/// screen says so. Actions that still share a control (from an edited file) are marked. Defaults puts the
+/// table's bindings back. Every change is applied and saved at once.
 /// </summary>
 public sealed class ControlsScreen : PopUpProperties
 {
@@ -15,8 +16,11 @@ public sealed class ControlsScreen : PopUpProperties
     public const float WaitSeconds = 8f;
 
     public List<ControlRow> rows = new();
+    public List<ControlPage> pages = new();
     public GameObject? prompt;
     public Text? promptText, message;
+    /// <summary>The tab keys' names beside the tabs.</summary>
+    public Text? prevTabKey, nextTabKey;
     public CanvasGroup? rowsGroup;
 
     GameAction? waiting;
@@ -26,12 +30,35 @@ public sealed class ControlsScreen : PopUpProperties
 
     public bool Waiting => waiting != null;
 
+    /// <summary>The context whose rows are shown.</summary>
+    public ControlContext Page { get; private set; }
+
     public override void OpenMe()
     {
         base.OpenMe();
         StopWaiting();
-        if (message != null) message.Value = "";
+        ShowPage(ControlContext.Play);
+        if (message != null) LocalizedText.Set(message, "");
         Refresh();
+    }
+
+    public void BtnPage(ControlContext context)
+    {
+        if (waiting != null) return;
+        ShowPage(context);
+        Click();
+    }
+
+    /// <summary>Shows the rows of <paramref name="context"/> alone; a message about another page's rows goes.</summary>
+    public void ShowPage(ControlContext context)
+    {
+        if (context != Page && message != null) LocalizedText.Set(message, "");
+        Page = context;
+        foreach (var p in pages)
+        {
+            p.rows?.SetActive(p.context == context);
+            p.mark?.SetActive(p.context == context);
+        }
     }
 
     public void BtnKey(GameAction action) => Wait(action, false);
@@ -41,7 +68,7 @@ public sealed class ControlsScreen : PopUpProperties
     {
         Controls.ResetToDefaults();
         Controls.Save();
-        if (message != null) message.Value = "";
+        if (message != null) LocalizedText.Set(message, "");
         Refresh();
         Click();
     }
@@ -77,7 +104,8 @@ public sealed class ControlsScreen : PopUpProperties
 
     protected override void Update()
     {
-        if (waiting is not { } action || Time.FrameCount == waitFrame) return;
+        if (waiting is not { } action) { TurnPage(TabKeys.TabStep()); return; }
+        if (Time.FrameCount == waitFrame) return;
         if (Input.GetKeyDown(Key.Escape) || Time.UnscaledTime - waitStarted > WaitSeconds)
         {
             Input.Consume(Key.Escape);
@@ -94,6 +122,17 @@ public sealed class ControlsScreen : PopUpProperties
             for (var k = Key.None + 1; k < Key.Count; k++)
                 if (Input.GetKeyDown(k)) { Input.Consume(k); Bind(action, k, null); return; }
         }
+    }
+
+    /// <summary>A tab key turns the page (wrapping) and puts the focus on its tab, as the rows it was on are gone.</summary>
+    void TurnPage(int step)
+    {
+        if (step == 0 || pages.Count == 0) return;
+        int at = Math.Max(pages.FindIndex(p => p.context == Page), 0);
+        var to = pages[((at + step) % pages.Count + pages.Count) % pages.Count];
+        ShowPage(to.context);
+        EventSystem.Current.Focus.Hover(to.tab);
+        Click();
     }
 
     /// <summary>Binds one key or pad control to <paramref name="action"/>, taking it from the actions of its context that had it.</summary>
@@ -122,10 +161,12 @@ public sealed class ControlsScreen : PopUpProperties
         Refresh();
     }
 
-    /// <summary>Shows every action's current keys, pad controls and clashes.</summary>
+    /// <summary>Shows every action's current keys, pad controls and clashes, and the tab keys.</summary>
     public void Refresh()
     {
         var none = Localization.Get("controls.none");
+        if (prevTabKey != null) prevTabKey.Value = FirstKey(GameAction.PrevTab);
+        if (nextTabKey != null) nextTabKey.Value = FirstKey(GameAction.NextTab);
         foreach (var row in rows)
         {
             var b = Controls.Binding(row.action);
@@ -139,4 +180,6 @@ public sealed class ControlsScreen : PopUpProperties
             }
         }
     }
+
+    static string FirstKey(GameAction a) => Controls.Binding(a).Keys is [var k, ..] ? ControlsText.KeyName(k) : "";
 }

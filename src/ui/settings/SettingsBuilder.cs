@@ -10,7 +10,12 @@ namespace Rubble;
 public static class SettingsBuilder
 {
     const float RowWidth = 780, RowHeight = 50, RowStep = 58, FirstRow = 86, FlagLeft = 14;
-    const float ControlStep = 33, ControlHeight = 29;
+    // The controls screen: a tab per context over its rows (nine at most, the play's).
+    const float PageTabTop = 84, PageTabWidth = 300, PageTabHeight = 46, PageTabGap = 16;
+    const float ControlsHead = 140, FirstControl = 172, ControlStep = 40, ControlHeight = 34;
+    const float KeysLeft = 370, KeysWidth = 280, PadsLeft = 660, PadsWidth = 300;
+    static readonly Vector2 TabKeySize = new(72, 40);
+    static readonly Color32 PageTab = new(60, 70, 104);
     static readonly Vector2 EntrySize = new(420, 60), FlagSize = new(66, 44);
 
     public static SettingPopUp Build(Component parent)
@@ -121,25 +126,18 @@ public static class SettingsBuilder
         card.GetComponent<RectLayout>()!.AnchoredPosition = new(0, -35);
         HudBuilder.Words(card, "Title", "controls.title", 40).Place(UiBuilder.Top, new(0, 8), new(600, 44)).Color = HudBuilder.Accent;
         HudBuilder.Words(card, "Hint", "controls.hint", 22).Place(UiBuilder.Top, new(0, 50), new(1100, 26));
-        HudBuilder.Words(card, "KeysHead", "controls.keyboard", 24).Place(UiBuilder.TopLeft, new(370, 78), new(280, 26));
-        HudBuilder.Words(card, "PadsHead", "controls.gamepad", 24).Place(UiBuilder.TopLeft, new(660, 78), new(300, 26));
         var rows = UiBuilder.Group(card, "Rows");
         c.rowsGroup = rows.GameObject.AddComponent<CanvasGroup>();
-        var actions = Controls.Actions;
-        for (int i = 0; i < actions.Count; i++)
-        {
-            var action = actions[i];
-            float y = 106 + i * ControlStep;
-            var row = new ControlRow { action = action };
-            HudBuilder.Words(rows, "Action" + action, "action." + action, 24, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(30, y), new(330, ControlHeight));
-            row.keyButton = UiBuilder.Button(rows, "BtnKey" + action, HudBuilder.Blue, null, () => c.BtnKey(action), 10).Place(UiBuilder.TopLeft, new(370, y), new(280, ControlHeight));
-            row.keys = HudBuilder.Label(row.keyButton, "Keys", "", 22).Place(UiBuilder.Center, Vector2.Zero, new(266, 30));
-            row.padButton = UiBuilder.Button(rows, "BtnPad" + action, HudBuilder.Purple, null, () => c.BtnPad(action), 10).Place(UiBuilder.TopLeft, new(660, y), new(300, ControlHeight));
-            row.pads = HudBuilder.Label(row.padButton, "Pads", "", 20).Place(UiBuilder.Center, Vector2.Zero, new(286, 30));
-            row.conflict = HudBuilder.Label(rows, "Conflict" + action, "", 18, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(970, y), new(250, ControlHeight));
-            row.conflict.Color = new(255, 140, 120);
-            c.rows.Add(row);
-        }
+
+        var contexts = Enum.GetValues<ControlContext>();
+        float start = -(contexts.Length * PageTabWidth + (contexts.Length - 1) * PageTabGap) / 2 + PageTabWidth / 2;
+        for (int i = 0; i < contexts.Length; i++) c.pages.Add(BuildPage(rows, c, contexts[i], start + i * (PageTabWidth + PageTabGap)));
+        float edge = -start + PageTabWidth / 2 + PageTabGap + TabKeySize.X / 2;
+        c.prevTabKey = HudBuilder.KeyChip(card, "KeyPrevTab", UiBuilder.Top, new(-edge, PageTabTop + (PageTabHeight - TabKeySize.Y) / 2), TabKeySize);
+        c.nextTabKey = HudBuilder.KeyChip(card, "KeyNextTab", UiBuilder.Top, new(edge, PageTabTop + (PageTabHeight - TabKeySize.Y) / 2), TabKeySize);
+
+        HudBuilder.Words(card, "KeysHead", "controls.keyboard", 24).Place(UiBuilder.TopLeft, new(KeysLeft, ControlsHead), new(KeysWidth, 28));
+        HudBuilder.Words(card, "PadsHead", "controls.gamepad", 24).Place(UiBuilder.TopLeft, new(PadsLeft, ControlsHead), new(PadsWidth, 28));
         c.message = HudBuilder.Label(card, "Message", "", 22).Place(UiBuilder.Bottom, new(0, -72), new(1100, 28));
         c.message.Color = new(255, 210, 120);
         HudBuilder.Btn(rows, "BtnDefaults", HudBuilder.Orange, "controls.defaults", c.BtnDefaults, UiBuilder.Bottom, new(-170, -12), new(300, 54), 28);
@@ -155,5 +153,38 @@ public static class SettingsBuilder
         prompt.GameObject.SetActive(false);
         root.GameObject.SetActive(false);
         return c;
+    }
+
+    static ControlPage BuildPage(Component rows, ControlsScreen c, ControlContext context, float tabX)
+    {
+        var page = new ControlPage { context = context };
+        page.tab = UiBuilder.Button(rows, "BtnPage" + context, PageTab, null, () => c.BtnPage(context), 14).Place(UiBuilder.Top, new(tabX, PageTabTop), new(PageTabWidth, PageTabHeight));
+        // The shown page is marked in white, never to be taken for the yellow focus ring.
+        var mark = UiBuilder.Panel(page.tab, "Mark", HudBuilder.PickedTint, 14);
+        mark.OutlineThickness = 3;
+        mark.OutlineColor = HudBuilder.PickedEdge;
+        mark.RaycastTarget = false;
+        page.mark = mark.GameObject;
+        HudBuilder.Words(page.tab, "Label", "context." + context, 26).Place(UiBuilder.Center, Vector2.Zero, new(PageTabWidth - 20, 40));
+
+        var group = UiBuilder.Group(rows, "Page" + context);
+        int line = 0;
+        foreach (var e in ControlsTable.Entries)
+            if (e.Context == context) c.rows.Add(Row(group, c, e.Action, FirstControl + line++ * ControlStep));
+        page.rows = group.GameObject;
+        return page;
+    }
+
+    static ControlRow Row(Component page, ControlsScreen c, GameAction action, float y)
+    {
+        var row = new ControlRow { action = action };
+        HudBuilder.Words(page, "Action" + action, "action." + action, 26, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(30, y), new(KeysLeft - 40, ControlHeight));
+        row.keyButton = UiBuilder.Button(page, "BtnKey" + action, HudBuilder.Blue, null, () => c.BtnKey(action), 10).Place(UiBuilder.TopLeft, new(KeysLeft, y), new(KeysWidth, ControlHeight));
+        row.keys = HudBuilder.Label(row.keyButton, "Keys", "", 24).Place(UiBuilder.Center, Vector2.Zero, new(KeysWidth - 14, ControlHeight));
+        row.padButton = UiBuilder.Button(page, "BtnPad" + action, HudBuilder.Purple, null, () => c.BtnPad(action), 10).Place(UiBuilder.TopLeft, new(PadsLeft, y), new(PadsWidth, ControlHeight));
+        row.pads = HudBuilder.Label(row.padButton, "Pads", "", 22).Place(UiBuilder.Center, Vector2.Zero, new(PadsWidth - 14, ControlHeight));
+        row.conflict = HudBuilder.Label(page, "Conflict" + action, "", 18, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(PadsLeft + PadsWidth + 10, y), new(250, ControlHeight));
+        row.conflict.Color = new(255, 140, 120);
+        return row;
     }
 }

@@ -72,9 +72,7 @@ public static class ShopBuilder
     /// <summary>A chip naming the first key bound to <paramref name="action"/>; it follows a rebinding when shown again.</summary>
     static void KeyHint(Image card, string action, float x)
     {
-        var chip = UiBuilder.Panel(card, "Key" + action, HudBuilder.Ink, 10).Place(UiBuilder.Top, new(x, 104), new(40, 40));
-        chip.RaycastTarget = false;
-        var label = HudBuilder.Label(chip, "Label", "", 26);
+        var label = HudBuilder.KeyChip(card, "Key" + action, UiBuilder.Top, new(x, 104), new(40, 40));
         label.GameObject.AddComponent<LocalizedText>(l => { l.Key = "shop.tab_key_" + action; l.Filter = ControlsText.Fill; });
     }
 

@@ -14,7 +14,8 @@ public class ShopPanel : PopUpProperties, ISharedPanel
 
     public ShopData? shopData;
     public Text? coinText, gemText;
-    public static ShopPanel? instance;
+    /// <summary>The world's shop: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
+    public static ShopPanel? instance => WorldOwner<ShopPanel>.Current;
     public TableGemInShop? tableGem;
     public TableSasaugePackInShop? tableSasauge;
     public TablePickAxePackInShop? tablePickAxe;
@@ -36,7 +37,7 @@ public class ShopPanel : PopUpProperties, ISharedPanel
 
     public void CreateBegin()
     {
-        if (!PersistentSingleton.Claim(ref instance, this)) return;
+        if (!WorldOwner<ShopPanel>.Claim(this)) return;
         SetRect(false);
         Wire();
         GameObject.SetActive(false);
@@ -147,6 +148,6 @@ public class ShopPanel : PopUpProperties, ISharedPanel
     protected override void OnDestroy()
     {
         StopListening();
-        if (instance == this) instance = null;
+        WorldOwner<ShopPanel>.Release(this);
     }
 }

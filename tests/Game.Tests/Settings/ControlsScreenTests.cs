@@ -100,4 +100,69 @@ public class ControlsScreenTests
         Assert.Equal([GamepadControl.North], Controls.Binding(GameAction.Throw).Pads);
         Assert.DoesNotContain(GamepadControl.North, Controls.Binding(GameAction.UseSausagePack).Pads);
     }
+
+    static bool Shown(ControlsScreen c, GameAction a) => Row(c, a).keyButton!.GameObject.ActiveInHierarchy;
+
+    [Fact]
+    public void A_page_per_context_shows_its_rows_alone_and_turns_by_tab_and_tab_keys()
+    {
+        var (h, c) = Open();
+        using var _ = h;
+        Assert.Equal(Enum.GetValues<ControlContext>(), c.pages.Select(p => p.context));
+        Assert.Equal(ControlContext.Play, c.Page);
+        foreach (var e in ControlsTable.Entries) Assert.Equal(e.Context == ControlContext.Play, Shown(c, e.Action));
+
+        h.Tap(Key.Q); // wraps round to the last page
+        Assert.Equal(ControlContext.Map, c.Page);
+        foreach (var e in ControlsTable.Entries) Assert.Equal(e.Context == ControlContext.Map, Shown(c, e.Action));
+        Assert.Same(c.pages[^1].tab, EventSystem.Current.Focus.Focused);
+        Assert.Equal("Q", c.prevTabKey!.Value);
+        Input.FeedPad(GamepadControl.RightShoulder, true);
+        Input.FeedPad(GamepadControl.RightShoulder, false);
+        h.Step();
+        Assert.Equal(ControlContext.Play, c.Page);
+        c.pages[1].tab!.Click();
+        Assert.Equal(ControlContext.Panel, c.Page);
+
+        // Every page's rows stand clear of the message line and the buttons below them.
+        var bottom = RectLayout.RectOf(c.message!.GameObject).Y;
+        foreach (var page in c.pages)
+        {
+            c.ShowPage(page.context);
+            h.Step();
+            foreach (var row in c.rows.Where(r => ControlsTable.Entry(r.action).Context == page.context))
+                Assert.True(RectLayout.RectOf(row.padButton!.GameObject).Max.Y <= bottom, $"{row.action} runs into the message line");
+        }
+    }
+
+    [Fact]
+    public void A_map_key_is_taken_only_from_the_map_rows_and_a_pad_control_too()
+    {
+        var (h, c) = Open();
+        using var _ = h;
+        c.ShowPage(ControlContext.Map);
+        c.BtnKey(GameAction.MapPlay);
+        h.Step();
+        h.Tap(Key.E); // the map's zoom-in key, and the panels' next tab
+        Assert.Equal([Key.E], Controls.Binding(GameAction.MapPlay).Keys);
+        Assert.Empty(Controls.Binding(GameAction.MapZoomIn).Keys);
+        Assert.Equal([Key.E], Controls.Binding(GameAction.NextTab).Keys);
+        Assert.Equal(ControlContext.Map, c.Page);
+        Assert.Contains(Localization.Get("action.MapZoomIn"), c.message!.Value, StringComparison.Ordinal);
+        Assert.DoesNotContain(Localization.Get("action.NextTab"), c.message.Value, StringComparison.Ordinal);
+        Assert.Equal([Key.E], ControlsFile.Read()![GameAction.MapPlay].Keys);
+
+        c.BtnPad(GameAction.MapShop);
+        h.Step();
+        Input.FeedPad(GamepadControl.Select, true);
+        Input.FeedPad(GamepadControl.Select, false);
+        h.Step();
+        Assert.Equal([GamepadControl.Select], Controls.Binding(GameAction.MapShop).Pads);
+        Assert.Empty(Controls.Binding(GameAction.MapRecentre).Pads);
+        Assert.Equal([GamepadControl.Select], Controls.Binding(GameAction.Restart).Pads);
+        // Left with no key and no pad control, the map's recentre says so.
+        Controls.SetBinding(GameAction.MapRecentre, [], []);
+        c.Refresh();
+        Assert.Equal(Localization.Get("controls.unbound"), Row(c, GameAction.MapRecentre).conflict!.Value);
+    }
 }

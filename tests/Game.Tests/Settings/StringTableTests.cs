@@ -39,12 +39,20 @@ public class StringTableTests
         }
     }
 
-    [Fact]
-    public void Every_action_key_and_pad_control_the_screens_name_has_a_text()
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void Every_action_context_and_pad_control_the_screens_name_has_a_text(string code)
     {
-        var english = Table("en");
-        foreach (var a in Enum.GetValues<GameAction>()) Assert.Contains("action." + a, english.Keys);
-        for (var p = GamepadControl.None + 1; p < GamepadControl.Count; p++) Assert.Contains("pad." + p, english.Keys);
+        var table = Table(code);
+        foreach (var a in Enum.GetValues<GameAction>()) Assert.Contains("action." + a, table.Keys);
+        foreach (var c in Enum.GetValues<ControlContext>()) Assert.Contains("context." + c, table.Keys);
+        for (var p = GamepadControl.None + 1; p < GamepadControl.Count; p++) Assert.Contains("pad." + p, table.Keys);
+        // Within a page the names tell the rows apart.
+        foreach (var c in Enum.GetValues<ControlContext>())
+        {
+            var names = ControlsTable.Entries.Where(e => e.Context == c).Select(e => table["action." + e.Action]).ToList();
+            Assert.Equal(names.Count, names.Distinct().Count());
+        }
     }
 
     [SkippableFact]

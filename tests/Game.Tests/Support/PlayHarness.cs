@@ -114,7 +114,7 @@ public sealed class PlayHarness : IDisposable
     }
 
     public GameController Game => GameController.instance ?? throw new InvalidOperationException("no play is running");
-    public PlayerController Hero => PlayerController.instance ?? throw new InvalidOperationException("no hero");
+    public PlayerController Hero => Game.playerController ?? throw new InvalidOperationException("no hero");
     public LevelController Level => Game.levelController ?? throw new InvalidOperationException("no level");
 
     /// <summary>Presses the begin panel's play button and runs one frame.</summary>

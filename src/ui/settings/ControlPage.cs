@@ -1,0 +1,12 @@
+using Engine;
+
+namespace Rubble;
+
+/// <summary>One page of the controls screen: the rows of one context, and the tab that shows them.</summary>
+public sealed class ControlPage
+{
+    public ControlContext context;
+    public GameObject? rows;
+    public Button? tab;
+    public GameObject? mark;
+}
