@@ -13,9 +13,6 @@ public class LevelKitTests
     {
         var problems = LevelKitCommands.Validate(ShippedContent, out int count);
         Assert.True(count > 0, "no level files found");
-        // Levels 7 and 8 are being rebuilt elsewhere; until the new maps come, what the HUD band covers in the old
-        // ones is left out here (validate still reports it). Everything else in them is checked.
-        problems.RemoveAll(p => p.File is "Level/Level7.tmj" or "Level/Level8.tmj" && p.Reason.Contains("under the HUD band", StringComparison.Ordinal));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
