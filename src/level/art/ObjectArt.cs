@@ -248,13 +248,17 @@ public static class ObjectArt
         return r;
     }
 
-    /// <summary>The ring of cells round a w × h grid: <paramref name="look"/> where <paramref name="solid"/>(x, y) (grid cells, row 0 the top), else empty.</summary>
+    /// <summary>
+    /// The cells round a w × h grid, <see cref="AutoTile.SurroundMargin"/> deep: <paramref name="look"/> where
+    /// <paramref name="solid"/>(x, y) (grid cells, row 0 the top), else empty.
+    /// </summary>
     static ushort[] Ring(int w, int h, int look, Func<int, int, bool> solid)
     {
-        var ring = new ushort[(w + 2) * (h + 2)];
-        for (int y = -1; y <= h; y++)
-            for (int x = -1; x <= w; x++)
-                if ((x < 0 || y < 0 || x >= w || y >= h) && solid(x, y)) ring[(y + 1) * (w + 2) + x + 1] = (ushort)look;
+        int m = AutoTile.SurroundMargin, sw = w + 2 * m;
+        var ring = new ushort[sw * (h + 2 * m)];
+        for (int y = -m; y < h + m; y++)
+            for (int x = -m; x < w + m; x++)
+                if ((x < 0 || y < 0 || x >= w || y >= h) && solid(x, y)) ring[(y + m) * sw + x + m] = (ushort)look;
         return ring;
     }
 
