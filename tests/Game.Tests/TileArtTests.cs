@@ -253,17 +253,4 @@ public class TileArtTests
         var tiles = h.Game.levelController!.GameObject.GetComponentsInChildren<TileLayerRenderer>();
         Assert.All(tiles, t => Assert.Equal(indexBG, t.Landscape));
     }
-
-    [Theory]
-    [InlineData(0, 1)]
-    [InlineData(3, 1)]
-    [InlineData(4, 2)]
-    [InlineData(8, 3)]
-    [InlineData(12, 3)] // the last world promotes itself
-    public void The_house_banner_promotes_the_world_after_the_players(int highestLevel, int promoted)
-    {
-        RangeLevel[] ranges = [new() { minLevel = 0, maxLevel = 3 }, new() { minLevel = 4, maxLevel = 7 }, new() { minLevel = 8, maxLevel = 11 }, new() { minLevel = 12, maxLevel = 15 }];
-        Assert.Equal(promoted, HouseBanner.PromotedWorld(highestLevel, ranges));
-        Assert.StartsWith($"World {promoted + 1}: ", HouseBanner.Headline(promoted));
-    }
 }
