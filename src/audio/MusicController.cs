@@ -122,6 +122,14 @@ public sealed class MusicController : Component
     /// <summary>The track index <see cref="MusicTrack.Play"/> stands for now.</summary>
     public int PlayTrack => bonusLevel ? MusicTrack.Bonus : MusicTrack.ForLandscape(landscape);
 
+    /// <summary>True once tune <paramref name="index"/> is rendered, so that playing it does not wait (an index
+    /// with no tune counts as ready: playing it only logs).</summary>
+    public bool IsRendered(int index)
+    {
+        if (index == MusicTrack.Play) index = PlayTrack;
+        return tracks != null || (uint)index >= (uint)trackJobs.Length || trackJobs[index].IsCompleted;
+    }
+
     public void PlaySoundBG(bool play, int index, float volume)
     {
         if (music == null) return;

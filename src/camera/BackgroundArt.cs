@@ -4,7 +4,7 @@ namespace Rubble;
 
 /// <summary>
 /// The background pictures by landscape (0 meadow, 1 forest, 2 cave, 3 lava fields, 4 snowy peaks, 5 sky
-/// ramparts), painted once, and for each two horizontally tileable strips that scroll at their own pace in
+/// ramparts), each painted once when first shown, and for each two horizontally tileable strips that scroll at their own pace in
 /// front of the picture. The strips fade out towards their foot, so no band of backdrop lines up with the
 /// floor and reads as ground.
 /// </summary>
@@ -14,21 +14,17 @@ public static class BackgroundArt
     public const int StripWidth = 512, StripHeight = 160;
     public const int Themes = 6;
 
-    static Texture[]? pictures;
-    static Texture[][]? strips;
+    /// <summary>Per landscape, its picture; each is painted when first shown.</summary>
+    public static IReadOnlyList<Texture> All { get; } = new PaintedOnDemand<Texture>(Meadow, Forest, Cave, Lava, Snow, Ramparts);
 
-    public static Texture[] All => pictures ??= [Meadow(), Forest(), Cave(), Lava(), Snow(), Ramparts()];
-
-    /// <summary>Per landscape: the far strip, then the near strip.</summary>
-    public static Texture[][] Strips => strips ??=
-    [
-        [Fade(Ridge(new(150, 196, 220), 1, 0.45f, 3, 2, null)), Fade(Trees(new(92, 170, 96), new(70, 140, 74), 2))],
-        [Fade(Pines(new(70, 120, 110), 4, 0.55f, 30)), Fade(Trunks(new(40, 70, 50), new(28, 52, 40), 5))],
-        [Fade(Stalagmites(new(58, 50, 84), 6)), Fade(Rocks(new(38, 32, 54), new(90, 220, 230), 7))],
-        [Fade(Ridge(new(110, 40, 44), 8, 0.55f, 2, 4, null)), Fade(Rocks(new(46, 22, 26), new(255, 120, 40), 9))],
-        [Fade(Peaks(new(140, 160, 200), 10)), Fade(Pines(new(50, 96, 90), 11, 0.6f, 18, snow: true))],
-        [Fade(Towers(new(150, 150, 190), 12)), Fade(Ramparts(new(120, 108, 120), 13))],
-    ];
+    /// <summary>Per landscape: the far strip, then the near strip; a landscape's pair is painted when first shown.</summary>
+    public static IReadOnlyList<Texture[]> Strips { get; } = new PaintedOnDemand<Texture[]>(
+        () => [Fade(Ridge(new(150, 196, 220), 1, 0.45f, 3, 2, null)), Fade(Trees(new(92, 170, 96), new(70, 140, 74), 2))],
+        () => [Fade(Pines(new(70, 120, 110), 4, 0.55f, 30)), Fade(Trunks(new(40, 70, 50), new(28, 52, 40), 5))],
+        () => [Fade(Stalagmites(new(58, 50, 84), 6)), Fade(Rocks(new(38, 32, 54), new(90, 220, 230), 7))],
+        () => [Fade(Ridge(new(110, 40, 44), 8, 0.55f, 2, 4, null)), Fade(Rocks(new(46, 22, 26), new(255, 120, 40), 9))],
+        () => [Fade(Peaks(new(140, 160, 200), 10)), Fade(Pines(new(50, 96, 90), 11, 0.6f, 18, snow: true))],
+        () => [Fade(Towers(new(150, 150, 190), 12)), Fade(Ramparts(new(120, 108, 120), 13))]);
 
     static float Wave(int x, int k, float phase) => MathF.Sin(x * MathF.Tau * k / StripWidth + phase);
 

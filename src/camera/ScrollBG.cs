@@ -9,20 +9,20 @@ namespace Rubble;
 /// </summary>
 public class ScrollBG : Component
 {
-    public Texture[] sps = [];
+    public IReadOnlyList<Texture> sps = [];
     public GameObject? ragePanel;
     public int currentBG;
     public SpriteRenderer? sp;
     /// <summary>The strips in front of the picture and, per theme, their pictures in the same order.</summary>
     public ParallaxLayer[] layers = [];
-    public Texture[][] layerArt = [];
+    public IReadOnlyList<Texture[]> layerArt = [];
 
     Vector2 fittedFor;
 
     public void OnStart(int indexBG)
     {
-        if (sp == null || sps.Length == 0) return;
-        if (indexBG < 0 || indexBG >= sps.Length)
+        if (sp == null || sps.Count == 0) return;
+        if (indexBG < 0 || indexBG >= sps.Count)
         {
             Log.Warn($"===== background {indexBG} does not exist; showing background 0");
             indexBG = 0;
@@ -31,7 +31,7 @@ public class ScrollBG : Component
         sp.Texture = sps[currentBG];
         Transform.LocalScale = Vector2.One;
         for (int i = 0; i < layers.Length; i++)
-            layers[i].Texture = currentBG < layerArt.Length && i < layerArt[currentBG].Length ? layerArt[currentBG][i] : null;
+            layers[i].Texture = currentBG < layerArt.Count && i < layerArt[currentBG].Length ? layerArt[currentBG][i] : null;
         Fit();
     }
 

@@ -22,7 +22,7 @@ public class ItemCollectionController : UnitParent
 
     public override void DisplayItemCollect(float h)
     {
-        MoveHeight = h;
+        MoveHeight = RoomAbove(h);
         posYTemp = Transform.Position.Y;
         if (rid != null)
         {
@@ -32,6 +32,16 @@ public class ItemCollectionController : UnitParent
         if (myBox != null) myBox.Enabled = false;
     }
 
+    /// <summary>How far the item may rise, up to <paramref name="h"/>: it stops below a ledge over its source.
+    /// Risen into the rock it stayed there when its collider came on, out of reach, and the physics pushing it
+    /// out kept it awake and costing every step for the rest of the level.</summary>
+    float RoomAbove(float h)
+    {
+        float radius = myBox is CircleCollider2D circle ? circle.Radius : 0f;
+        var hit = Physics2D.Raycast(Transform.Position, Vector2.UnitY, h + radius, GameLayers.SurfaceMask);
+        return hit.Hit ? MathF.Max(0f, hit.Distance - radius) : h;
+    }
+
     public override void PlayAnim() => StartCoroutine(MoveAnim());
 
     public IEnumerator MoveAnim()
@@ -39,7 +49,8 @@ public class ItemCollectionController : UnitParent
         while (true)
         {
             var p = Transform.Position;
-            Transform.Position = new Vector2(p.X, p.Y + MoveSpeed * Time.DeltaTime);
+            // The last step ends at the top, not past it: under a ledge, past it is inside the rock.
+            Transform.Position = new Vector2(p.X, MathF.Min(p.Y + MoveSpeed * Time.DeltaTime, posYTemp + MoveHeight));
             if (rid != null) rid.Velocity = Vector2.Zero;
             if (Transform.Position.Y >= posYTemp + MoveHeight)
             {

@@ -108,10 +108,21 @@ public sealed class AppOpenAdManager
     {
         Log.Info("===Displayed app open ad");
         isShowingAd = true;
+        PauseThePlay();
         // Like the other full-screen ads, an app-open ad is not heard over the game's music and effects.
         MusicController.instance?.MuteAllMusic();
         MusicController.instance?.MuteAllSound();
         EventController.SUM_OPENADS_ALL_GAME();
+    }
+
+    /// <summary>
+    /// An ad over a running level would let the hero die unseen: pause as the pause button does, so the player
+    /// comes back to the pause panel and resumes on purpose. Any other stage (the begin panel, a result, the
+    /// pause itself) already has time stopped or nothing running, and is left as it is.
+    /// </summary>
+    static void PauseThePlay()
+    {
+        if (GameController.instance is { gameStage: GameStage.Playing }) UIGamePlay.instance?.BtnPause(true);
     }
 
     static void RestoreAudio()

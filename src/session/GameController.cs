@@ -319,6 +319,7 @@ public sealed class GameController : Component
             EventController.WIN_LEVEL_BONUS_EVENT(save.indexWorldHostageReward + 1);
             return;
         }
+        uiGamePlay?.ShowLevelDone();
         dataController!.CheckAutoDonePreviousWorldHostage();
         dataController.CheckRewardLevel();
         dataController.CheckActiveWorldHostage();

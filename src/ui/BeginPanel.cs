@@ -2,7 +2,7 @@ using Engine;
 
 namespace Rubble;
 
-/// <summary>Opens each play with time stopped: title, currencies and packs, the shop, and the play button.</summary>
+/// <summary>Opens each play with time stopped: title, currencies and packs, the shop, the way back to the map, and the play button.</summary>
 public class BeginPanel : PopUpProperties
 {
     public Text? levelText;
@@ -38,6 +38,9 @@ public class BeginPanel : PopUpProperties
     public void DisplayGemText() => SetCount(gemText, Save?.totalGem ?? 0);
 
     public void BtnShowShop(int index) => (uiGamePlay ?? UIGamePlay.instance)?.BtnShowShop(index);
+
+    /// <summary>Leaves the level before it starts, back to the map (also the panel's back action).</summary>
+    public void BtnBackToMap() => (uiGamePlay ?? UIGamePlay.instance)?.BtnBackToMap();
 
     public void BtnPlay()
     {

@@ -19,7 +19,10 @@ public static class HudBuilder
     public static UIGamePlay Build()
     {
         var canvas = UiBuilder.Canvas("HUD", sortOrder: 10, scaleMode: CanvasScaleMode.Expand);
+        // Narrow windows keep the panels' text large; the band, laid out for the whole reference width, fits itself.
+        canvas.MinWidth = PanelsWidth;
         var hudGroup = UiBuilder.Group(canvas, "UIGamePlay");
+        hudGroup.FitSize = new(UIGamePlay.Reference.X, 0);
         var hud = hudGroup.GameObject.AddComponent<UIGamePlay>();
         hud.parent = canvas.Transform;
         BuildTopBar(hud, hudGroup);
@@ -58,6 +61,12 @@ public static class HudBuilder
     /// the packs and pause on the right. The play area is what lies below it; the camera keeps the hero there.
     /// </summary>
     public const float BandHeight = 96;
+
+    /// <summary>The width (reference pixels) the play screen's panels need: the widest card and its margins.</summary>
+    public const float PanelsWidth = 800;
+
+    /// <summary>The room a card keeps round it when it fits itself into a window too narrow for it.</summary>
+    static readonly Vector2 CardMargin = new(40, 40);
 
     // One row: chips 64 high, buttons 72 high, all from the band's top.
     const float ChipTop = 16, ButtonTop = 12, Edge = 16, Gap = 8, HealthWidth = 13 + 2 * 52 + 46 + 13;
@@ -100,7 +109,8 @@ public static class HudBuilder
 
     static void BuildPacks(UIGamePlay hud, Component root)
     {
-        // Left of the pause button, in a row: each pack's "+" on its left, its count on its lower right.
+        // Left of the pause button, in a row: each pack's "+" on its left, its count on its lower right. The packs
+        // go in their keys' order (1, 2, 3: pickaxe, sausage, rage potion) here and on every panel.
         float step = ShopSize.X + 4 + ButtonSize.X + 14, last = -Edge - ButtonSize.X - 16;
         hud.pickAxePack = PackButton(root, ControlsTable.PickAxePackButton, IconArt.Pickaxe, Orange, last - 2 * step, hud.BtnUsePickAxePack, () => hud.BtnPackShop(ShopTabs.PickAxe));
         hud.sasaugePack = PackButton(root, ControlsTable.SausagePackButton, IconArt.Sausage, Red, last - step, hud.BtnUseSasaugePack, () => hud.BtnPackShop(ShopTabs.Sausage));
@@ -158,7 +168,7 @@ public static class HudBuilder
         var des = UiBuilder.Panel(root, "DesText", Card, 22).Place(UiBuilder.Center, new(0, -40), new(760, 150));
         des.OutlineThickness = 3;
         des.OutlineColor = Accent;
-        var text = des.GameObject.AddComponent<Text>(t => { t.FontSize = 34; t.Color = Color32.White; t.RaycastTarget = false; });
+        var text = des.GameObject.AddComponent<Text>(t => { t.FontSize = 34; t.Color = Color32.White; t.RaycastTarget = false; t.Wrap = true; });
         tut.desText = text;
         var next = UiBuilder.Button(root, "BtnNextTut", Color32.Clear, null, tut.NextTut);
         // A tap anywhere goes on; keys and pads go on through any action (see TutController), not through a focus ring round the screen.
@@ -188,6 +198,7 @@ public static class HudBuilder
     internal static Image CardOn(Component panel, Vector2 size)
     {
         var card = UiBuilder.Panel(panel, "Card", Card, 28).Place(UiBuilder.Center, Vector2.Zero, size);
+        card.GetComponent<RectLayout>()!.FitSize = size + CardMargin;
         card.OutlineThickness = 3;
         card.OutlineColor = CardEdge;
         return card;
@@ -223,16 +234,17 @@ public static class HudBuilder
         return t;
     }
 
-    /// <summary>A count with its icon; given a shop action, the chip is a button with a "+" that opens the shop.</summary>
     const float CounterHeight = 50;
 
-    internal static Text Counter(Component parent, string name, Texture icon, Vector2 anchor, Vector2 pos, Action? shop = null)
+    /// <summary>A count with its icon on a chip (see-through dark unless <paramref name="back"/> is given); given a shop action, the chip is a button with a "+" that opens the shop.</summary>
+    internal static Text Counter(Component parent, string name, Texture icon, Vector2 anchor, Vector2 pos, Action? shop = null, Color32? back = null)
     {
         Image chip;
-        if (shop == null) chip = UiBuilder.Panel(parent, name, Chip, 16).Place(anchor, pos, new(124, CounterHeight));
+        var color = back ?? Chip;
+        if (shop == null) chip = UiBuilder.Panel(parent, name, color, 16).Place(anchor, pos, new(124, CounterHeight));
         else
         {
-            var b = UiBuilder.Button(parent, "BtnShop" + name, Chip, null, shop, 16).Place(anchor, pos, new(150, CounterHeight));
+            var b = UiBuilder.Button(parent, "BtnShop" + name, color, null, shop, 16).Place(anchor, pos, new(150, CounterHeight));
             chip = b.GameObject.GetComponent<Image>()!;
             var plus = UiBuilder.Panel(chip, "Plus", Go, 12).Place(UiBuilder.Right, new(-5, 0), new(30, 30));
             plus.RaycastTarget = false;
@@ -261,8 +273,8 @@ public static class HudBuilder
         Words(card, "Title", "pause.title", 54).Place(UiBuilder.Top, new(0, 22), new(400, 64)).Color = Accent;
         p.levelText = Label(card, "LevelText", "", 32).Place(UiBuilder.Top, new(0, 88), new(400, 40));
         (p.fillProcess, p.arrowProcess, p.processText) = ProgressBar(card, new(-30, 150), 380);
-        p.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(-170, 200), () => p.BtnShowShop(ShopTabs.Sausage));
-        p.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(0, 200), () => p.BtnShowShop(ShopTabs.PickAxe));
+        p.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-170, 200), () => p.BtnShowShop(ShopTabs.PickAxe));
+        p.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 200), () => p.BtnShowShop(ShopTabs.Sausage));
         p.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, 200), () => p.BtnShowShop(ShopTabs.RagePotion));
         p.soundSp = [IconArt.SoundOff, IconArt.SoundOn];
         p.musicSp = [IconArt.MusicOff, IconArt.MusicOn];
@@ -293,11 +305,14 @@ public static class HudBuilder
         Words(card, "Hint", "begin.hint", 26).Place(UiBuilder.Top, new(0, 104), new(540, 36));
         b.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.Top, new(-85, 156), () => b.BtnShowShop(ShopTabs.Gem));
         b.gemText = Counter(card, "Gems", IconArt.Gem, UiBuilder.Top, new(85, 156), () => b.BtnShowShop(ShopTabs.Gem));
-        b.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(-170, 220), () => b.BtnShowShop(ShopTabs.Sausage));
-        b.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(0, 220), () => b.BtnShowShop(ShopTabs.PickAxe));
+        b.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-170, 220), () => b.BtnShowShop(ShopTabs.PickAxe));
+        b.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 220), () => b.BtnShowShop(ShopTabs.Sausage));
         b.ragePotionPack = Counter(card, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, 220), () => b.BtnShowShop(ShopTabs.RagePotion));
-        b.Scope.DefaultFocus = Btn(card, "BtnPlay", Go, "button.play", b.BtnPlay, UiBuilder.Bottom, new(-70, -34), new(300, 90), 48);
-        Btn(card, "BtnShop", Purple, "button.shop", () => b.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(180, -42), new(150, 74), 28);
+        // Map, play, shop: back on the left, the main action in the middle.
+        Btn(card, "BtnBackToMap", Blue, "button.map", b.BtnBackToMap, UiBuilder.Bottom, new(-205, -42), new(150, 74), 28);
+        b.Scope.DefaultFocus = Btn(card, "BtnPlay", Go, "button.play", b.BtnPlay, UiBuilder.Bottom, new(0, -34), new(240, 90), 48);
+        b.Scope.Back = b.BtnBackToMap;
+        Btn(card, "BtnShop", Purple, "button.shop", () => b.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(205, -42), new(150, 74), 28);
         root.GameObject.SetActive(false);
         return b;
     }
@@ -317,8 +332,8 @@ public static class HudBuilder
         r.Win = win.GameObject;
         Words(win, "Title", "result.win_title", 52).Place(UiBuilder.Top, new(0, 78), new(420, 64)).Color = Accent;
         const float packsTop = 160, hostagesTop = 226, hostagesHeight = 70;
-        r.sasaugePack = Counter(win, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(-170, packsTop), () => r.BtnShowShop(ShopTabs.Sausage));
-        r.pickAxePack = Counter(win, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(0, packsTop), () => r.BtnShowShop(ShopTabs.PickAxe));
+        r.pickAxePack = Counter(win, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-170, packsTop), () => r.BtnShowShop(ShopTabs.PickAxe));
+        r.sasaugePack = Counter(win, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, packsTop), () => r.BtnShowShop(ShopTabs.Sausage));
         r.ragePotionPack = Counter(win, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, packsTop), () => r.BtnShowShop(ShopTabs.RagePotion));
         var hostages = UiBuilder.Panel(win, "Hostages", Chip, 18).Place(UiBuilder.Top, new(0, hostagesTop), new(230, hostagesHeight));
         // Without the row, the packs keep the gap below them that the row had.
@@ -351,7 +366,7 @@ public static class HudBuilder
         var w = root.GameObject.AddComponent<WarningInterNetPanel>();
         var card = CardOn(root, new(560, 300));
         Words(card, "Title", "warning.no_internet_title", 40).Place(UiBuilder.Top, new(0, 40), new(500, 56)).Color = Accent;
-        Words(card, "Body", "warning.no_internet_body", 26).Place(UiBuilder.Top, new(0, 110), new(500, 60));
+        Words(card, "Body", "warning.no_internet_body", 26).Place(UiBuilder.Top, new(0, 110), new(500, 60)).Wrap = true;
         w.Scope.BackButton = Btn(card, "BtnOk", Go, "button.ok", w.CloseMe, UiBuilder.Bottom, new(0, -30), new(200, 70), 34);
         root.GameObject.SetActive(false);
     }
@@ -377,8 +392,9 @@ public static class HudBuilder
         l.fillImage.FillAmount = 0;
         l.countText = Label(root, "Percent", "0%", 34).Place(UiBuilder.Center, new(0, 184), new(200, 44));
         Words(root, "Loading", "loading.label", 28).Place(UiBuilder.Center, new(0, 84), new(300, 40));
-        l.messageText = Label(root, "Message", "", 34).Place(UiBuilder.Center, new(0, 270), new(1000, 100));
+        l.messageText = Label(root, "Message", "", 34).Place(UiBuilder.Center, new(0, 270), new(PanelsWidth - 40, 100));
         l.messageText.Color = new(255, 150, 130);
+        l.messageText.Wrap = true;
         l.messageText.GameObject.SetActive(false);
         return l;
     }

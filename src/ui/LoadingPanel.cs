@@ -27,6 +27,10 @@ public class LoadingPanel : Component
     public Action? afterCatalogue;
 
     bool stopped;
+    // The first screen is drawn before the slow parts of its start: the shared panels are built on the next
+    // frame, and the tune starts once it is rendered (waiting for either held the first frame back).
+    bool panelsPending, tunePending;
+    int startFrame;
 
     public bool IsFirstOfRun => !showOpenAds;
 
@@ -43,14 +47,33 @@ public class LoadingPanel : Component
         musicController = MusicController.instance;
         if (fillImage != null) fillImage.FillAmount = 0;
         ShowCount();
+        startFrame = Time.FrameCount;
         if (!DataParam.opengamebegin)
         {
             DataParam.opengamebegin = true;
+            panelsPending = true;
+        }
+        currentLoadingOperation = World.Current.Scenes.LoadSceneAsync(scenes);
+        tunePending = true;
+        StartTuneWhenRendered();
+    }
+
+    protected override void Update()
+    {
+        StartTuneWhenRendered();
+        if (panelsPending && Time.FrameCount > startFrame)
+        {
+            panelsPending = false;
             shopPanel = Create(SharedPanels.ShopPath);
             popUpReward = Create(SharedPanels.PopUpRewardPath);
             selectRewardLevelPanel = Create(SharedPanels.SelectRewardLevelPath);
         }
-        currentLoadingOperation = World.Current.Scenes.LoadSceneAsync(scenes);
+    }
+
+    void StartTuneWhenRendered()
+    {
+        if (!tunePending || musicController?.IsRendered(MusicTrack.Loading) == false) return;
+        tunePending = false;
         musicController?.PlaySoundBG(true, MusicTrack.Loading, 1);
     }
 
@@ -103,6 +126,8 @@ public class LoadingPanel : Component
 
     void Finish(SceneLoad load)
     {
+        // The next screen starts its own tune; a late loading tune must not start over it.
+        tunePending = false;
         if (!showOpenAds)
         {
             showOpenAds = true;

@@ -39,7 +39,6 @@ public class UIGamePlay : UIProperties
     public TutController? tutPanel;
     Camera? cam;
     Vector2 posProcess;
-    Canvas? canvas;
 
     /// <summary>The play scene's hero, session controller and following camera, handed over by the scene's builder.</summary>
     public void Attach(PlayerController hero, GameController game, CameraController camera)
@@ -104,6 +103,15 @@ public class UIGamePlay : UIProperties
     /// <summary>The fill for a camera position; a level no wider than the view has no length to cover.</summary>
     public float ProcessFill(float cameraX) => maxProcess > 0 ? (cameraX - minProcess) / maxProcess : 0;
 
+    /// <summary>
+    /// A won level is all the way through. The bar follows the camera, which stops short of its right bound when
+    /// the castle stands inside the last view (more so in narrow windows) and trails the hero a little.
+    /// </summary>
+    public void ShowLevelDone()
+    {
+        if (!bonusLevel) posProcess = ProgressBarView.Show(1f, fillImg, rectFillImg, arrowProcess, processText);
+    }
+
     int shownBonusSecond = -1;
 
     public virtual void OnUpdate(float deltaTime)
@@ -152,7 +160,8 @@ public class UIGamePlay : UIProperties
     void CoverCameraTop()
     {
         if (follow == null || Screen.Height <= 0) return;
-        float scale = (canvas ??= GetComponentInParent<Canvas>())?.Scale ?? 1f;
+        // The band's own scale: it fits itself to the window's width, below the canvas's in narrow windows.
+        float scale = RectLayout.ScaleOf(GameObject);
         follow.coveredTop = Math.Clamp(HudBuilder.BandHeight * scale / Screen.Height, 0f, 1f);
     }
 

@@ -43,9 +43,10 @@ public class AudioMixerTests
         mixer.Play(clip, 1f, loop: true);
         var heard = Pull(mixer, 0.5f);
         int fade = (int)(SoftwareMixer.FadeSeconds * Rate);
+        var samples = clip.ToFloats();
         for (int i = fade; i < heard.Length; i++)
         {
-            float expected = clip.Samples[i % clip.SampleCount];
+            float expected = samples[i % clip.SampleCount];
             Assert.True(MathF.Abs(heard[i] - expected) < 1e-4f, $"sample {i}: {heard[i]} vs {expected}");
         }
     }

@@ -31,7 +31,7 @@ public class AudioSynthTests
         Assert.Equal(0.35f, clip.Length, 0.001f);
         Assert.True(clip.Peak() > 0.2f, $"peak {clip.Peak()}");
         // The second layer alone sounds in its last stretch.
-        var tail = clip.Samples.Slice((int)(0.25f * rate), (int)(0.05f * rate));
+        var tail = clip.ToFloats().AsSpan((int)(0.25f * rate), (int)(0.05f * rate));
         float tailPeak = 0;
         foreach (var s in tail) tailPeak = MathF.Max(tailPeak, MathF.Abs(s));
         Assert.True(tailPeak > 0.1f, $"tail peak {tailPeak}");
@@ -41,13 +41,13 @@ public class AudioSynthTests
     public void Tone_has_its_pitch_and_a_slide_ends_at_the_end_frequency()
     {
         var flat = Synth.Render(new SoundRecipe("a", new Tone(Waveform.Sine, 440, 1f) { Envelope = Envelope.Flat }) { SampleRate = 44100 });
-        Assert.InRange(ZeroCrossings(flat.Samples), 870, 890);
+        Assert.InRange(ZeroCrossings(flat.ToFloats()), 870, 890);
 
         var slide = Synth.Render(new SoundRecipe("up", new Tone(Waveform.Sine, 200, 1f) { EndFrequency = 800, Envelope = Envelope.Flat }) { SampleRate = 44100 });
         int tenth = 4410;
         // Crossings per tenth of a second are twice the frequency / 10.
-        Assert.InRange(ZeroCrossings(slide.Samples[..tenth]), 40, 50);
-        Assert.InRange(ZeroCrossings(slide.Samples[^tenth..]), 145, 165);
+        Assert.InRange(ZeroCrossings(slide.ToFloats().AsSpan(0, tenth)), 40, 50);
+        Assert.InRange(ZeroCrossings(slide.ToFloats().AsSpan(slide.SampleCount - tenth)), 145, 165);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public class AudioSynthTests
     public void Noise_is_the_same_for_the_same_recipe()
     {
         var r = new SoundRecipe("boom", new Tone(Waveform.Noise, 3000, 0.2f) { EndFrequency = 200, Seed = 5 });
-        Assert.Equal(Synth.Render(r).Samples.ToArray(), Synth.Render(r).Samples.ToArray());
+        Assert.Equal(Synth.Render(r).ToFloats(), Synth.Render(r).ToFloats());
     }
 
     [Theory]
@@ -104,10 +104,11 @@ public class AudioSynthTests
             int step = 48000 / 4;
 
             Assert.Equal(2f, clip.Length, 0.001f);
-            Assert.True(Peak(clip.Samples.Slice(step, step)) > 0.1f, "a held note keeps sounding");
-            Assert.True(Peak(clip.Samples.Slice(3 * step + 400, step - 400)) < 0.002f, "both channels rest in step 3");
-            Assert.True(Peak(clip.Samples.Slice(6 * step, step)) > 0.1f, "the bass repeats under G4");
-            Assert.True(Peak(clip.Samples.Slice(5 * step + 400, step - 800)) < 0.002f, "a bad note is a rest");
+            var s = clip.ToFloats();
+            Assert.True(Peak(s.AsSpan(step, step)) > 0.1f, "a held note keeps sounding");
+            Assert.True(Peak(s.AsSpan(3 * step + 400, step - 400)) < 0.002f, "both channels rest in step 3");
+            Assert.True(Peak(s.AsSpan(6 * step, step)) > 0.1f, "the bass repeats under G4");
+            Assert.True(Peak(s.AsSpan(5 * step + 400, step - 800)) < 0.002f, "a bad note is a rest");
             Assert.Contains(logs, l => l.Contains("'Q9'"));
         }
         finally { Log.Written -= logs.Add; }

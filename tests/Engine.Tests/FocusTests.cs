@@ -137,4 +137,79 @@ public class FocusTests
         var rect = RectLayout.RectOf(right.GameObject);
         Assert.Contains(draw.Calls, o => o.Kind == "outline" && Vector2.Distance(o.Center, rect.Center) < 1 && o.Size.X > rect.Width);
     }
+
+    /// <summary>
+    /// Rows as a pause screen lays them out: three wide counters, three small switches, one wide main button
+    /// alone in its row, three buttons along the bottom.
+    /// </summary>
+    static void Rows()
+    {
+        var canvas = UiBuilder.Canvas("Ui");
+        var panel = UiBuilder.Panel(canvas, "Panel", Color32.Black);
+        panel.GameObject.AddComponent<FocusScope>().DefaultFocus =
+            UiBuilder.Button(panel, "Main", Color32.White).Place(UiBuilder.Center, new(0, 80), new(300, 76));
+        string[] columns = ["L", "M", "R"];
+        for (int i = 0; i < 3; i++)
+        {
+            UiBuilder.Button(panel, "Counter" + columns[i], Color32.White).Place(UiBuilder.Center, new((i - 1) * 170, -160), new(150, 50));
+            UiBuilder.Button(panel, "Switch" + columns[i], Color32.White).Place(UiBuilder.Center, new((i - 1) * 100, -80), new(80, 66));
+            UiBuilder.Button(panel, "Bottom" + columns[i], Color32.White).Place(UiBuilder.Center, new((i - 1) * 190, 170), new(170, 62));
+        }
+    }
+
+    [Theory]
+    [InlineData("Main", Key.Up, "SwitchM")]
+    [InlineData("Main", Key.Down, "BottomM")]
+    [InlineData("Main", Key.Left, "Main")]          // alone in its row: no jump to a corner
+    [InlineData("BottomL", Key.Up, "Main")]         // the next row up, not the nearer-looking switch beyond it
+    [InlineData("BottomR", Key.Up, "Main")]
+    [InlineData("BottomL", Key.Left, "BottomR")]    // past the row's end: its other end, not the row above
+    [InlineData("BottomR", Key.Right, "BottomL")]
+    [InlineData("SwitchL", Key.Left, "SwitchR")]
+    [InlineData("SwitchL", Key.Right, "SwitchM")]
+    [InlineData("SwitchL", Key.Up, "CounterL")]
+    [InlineData("SwitchR", Key.Down, "Main")]
+    [InlineData("CounterM", Key.Down, "SwitchM")]
+    [InlineData("CounterL", Key.Up, "BottomL")]     // past the column's top: its bottom
+    public void Arrows_move_along_the_row_or_column_and_wrap_at_its_end(string from, Key key, string to)
+    {
+        World.Reset();
+        Rows();
+        Frame();
+        var focus = World.Current.GetSystem<EventSystem>().Focus;
+        focus.Hover(focus.Buttons.Single(b => b.GameObject.Name == from));
+        Tap(key);
+        Assert.Equal(to, Focused?.GameObject.Name);
+    }
+
+    [Fact]
+    public void A_panel_covered_by_another_gets_its_focus_back_and_a_reopened_one_starts_on_its_default()
+    {
+        World.Reset();
+        var clicks = new List<string>();
+        var (_, left, right, _, panel) = Panel(clicks);
+        Frame();
+        Tap(Key.Left);
+        Assert.Same(left, Focused);
+        var over = UiBuilder.Panel(UiBuilder.Canvas("Over", sortOrder: 5), "Over", Color32.Black);
+        over.GameObject.AddComponent<FocusScope>();
+        var ok = UiBuilder.Button(over, "Ok", Color32.White).Place(UiBuilder.Center, Vector2.Zero, new(100, 50));
+        Frame();
+        Assert.Same(ok, Focused);
+        var overlay = new Overlay();   // a full-screen ad over both meanwhile
+        World.Current.AddSystem(overlay);
+        Frame();
+        overlay.IsShowing = false;
+        Frame();
+        Assert.Same(ok, Focused);
+        over.GameObject.SetActive(false);
+        Frame();
+        Assert.Same(left, Focused);
+
+        panel.SetActive(false);
+        Frame();
+        panel.SetActive(true);
+        Frame();
+        Assert.Same(right, Focused);
+    }
 }

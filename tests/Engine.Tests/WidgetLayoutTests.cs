@@ -162,4 +162,57 @@ public class WidgetLayoutTests
         text.AutoShrink = false;
         Assert.Equal(30f, text.FitFontSize(new UiRect(0, 0, 10, 10), 1f));
     }
+
+    [Fact]
+    public void Wrapped_text_breaks_between_words_and_keeps_its_size_where_the_lines_fit()
+    {
+        World.Reset();
+        var canvas = UiBuilder.Canvas("Hud");
+        const string Sentence = "Free the hostages and reach the castle before the magma";
+        var text = UiBuilder.Text(canvas, "Label", Sentence, 30).Place(UiBuilder.TopLeft, new(10, 10), new(300, 200));
+        var rect = RectLayout.RectOf(text.GameObject);
+        float shrunk = text.FitFontSize(rect, 1f, TextMeasurer.Approximate);
+        text.Wrap = true;
+        Assert.Equal(30f, text.FitFontSize(rect, 1f, TextMeasurer.Approximate));
+        Assert.True(shrunk < 20f, $"on one line it shrinks to {shrunk}");
+
+        var draw = new WidgetTestDraw();
+        canvas.DrawScreen(draw, new Vector2(1280, 720));
+        Assert.True(draw.Texts.Select(t => t.Text).Distinct().Count() >= 3, "several lines");
+        Assert.Equal(Sentence, string.Join(" ", draw.Texts.Select(t => t.Text).Distinct()));
+        Assert.All(draw.Texts, t => Assert.True(TextMeasurer.Approximate(t.Text, t.Size).X <= rect.Width + 0.01f, $"'{t.Text}' is wider than its box"));
+
+        // A box too short for the wrapped lines still shrinks them until they fit.
+        text.GetComponent<RectLayout>()!.SizeDelta = new(300, 40);
+        Assert.True(text.FitFontSize(RectLayout.RectOf(text.GameObject), 1f, TextMeasurer.Approximate) < 30f);
+    }
+
+    [Fact]
+    public void A_canvas_with_a_narrowest_width_scales_up_in_a_narrow_window_and_a_wider_widget_fits_itself()
+    {
+        World.Reset();
+        var canvas = UiBuilder.Canvas("Ui", scaleMode: CanvasScaleMode.Expand);
+        var window = new Vector2(700, 700);
+        Assert.Equal(700f / 1280, canvas.ScaleFor(window), 4);
+        canvas.MinWidth = 800;
+        Assert.Equal(700f / 800, canvas.ScaleFor(window), 4);
+        Assert.Equal(1f, canvas.ScaleFor(new Vector2(1280, 720)), 4);
+
+        var wide = UiBuilder.Group(canvas, "Band");
+        wide.FitSize = new(1280, 0);
+        var inWide = UiBuilder.Text(wide, "Label", "Hi", 30).Place(UiBuilder.TopLeft, new(1180, 0), new(100, 40));
+        var narrow = UiBuilder.Text(canvas, "Narrow", "Hi", 30).Place(UiBuilder.TopLeft, new(0, 100), new(100, 40));
+        Screen.SetSize(700, 700);
+        try
+        {
+            Assert.Equal(700f / 1280, RectLayout.ScaleOf(inWide.GameObject), 4);
+            Assert.Equal(700f, RectLayout.RectOf(inWide.GameObject).Max.X, 1);
+            Assert.Equal(700f / 800 * 100, RectLayout.RectOf(narrow.GameObject).Width, 1);
+            var draw = new WidgetTestDraw();
+            canvas.DrawScreen(draw, window);
+            Assert.Equal(30f * 700 / 1280, draw.Texts.Single(t => t.At.Y < 50).Size, 1);
+            Assert.Equal(30f * 700 / 800, draw.Texts.Single(t => t.At.Y > 50).Size, 1);
+        }
+        finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
+    }
 }

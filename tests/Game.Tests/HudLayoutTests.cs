@@ -28,7 +28,7 @@ public class HudLayoutTests
     }
 
     static float BandBottom(UIGamePlay hud) =>
-        HudBuilder.BandHeight * hud.GetComponentInParent<Canvas>()!.ScaleFor(new Vector2(Screen.Width, Screen.Height));
+        HudBuilder.BandHeight * RectLayout.ScaleOf(hud.GameObject);
 
     static IEnumerable<GameObject> Below(GameObject go)
     {
@@ -79,7 +79,7 @@ public class HudLayoutTests
         try
         {
             var hud = BuildAt(width, height);
-            float scale = hud.GetComponentInParent<Canvas>()!.ScaleFor(new Vector2(width, height));
+            float scale = RectLayout.ScaleOf(hud.GameObject);
             // The pickaxe count and the free pickaxe button take turns in one place.
             var pieces = hud.Transform.Children.Select(c => c.GameObject).Where(g => g != hud.btnBuyPickAxe).ToList();
             for (int i = 0; i < pieces.Count; i++)
@@ -108,6 +108,34 @@ public class HudLayoutTests
                 // Nothing drawn over it takes the touch at its centre.
                 Assert.True(canvas.HitTest(r.Center, out var hit), $"nothing catches a touch on {name}");
                 Assert.True(b.GetComponent<Button>() == hit, $"a touch on {name} reaches {hit?.GameObject.Name ?? "no button"}");
+            }
+        }
+        finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
+    }
+
+    /// <summary>
+    /// Square and tall windows keep the panels' text near its size at 1280x720 (the band may shrink to fit the
+    /// width, the panels need not), and every card still lies inside the window.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(900, 700, 0.95f)]
+    [InlineData(700, 700, 0.85f)]
+    [InlineData(720, 1280, 0.85f)]
+    public void Panels_keep_readable_text_in_narrow_windows_and_fit_them(int width, int height, float least)
+    {
+        try
+        {
+            var hud = BuildAt(width, height);
+            foreach (var panel in new Component[] { hud.pausePanel!, hud.beginPanel!, hud.resultPanel! })
+            {
+                panel.GameObject.SetActive(true);
+                var card = panel.Transform.Children.Single(c => c.GameObject.Name == "Card").GameObject;
+                float scale = RectLayout.ScaleOf(card);
+                Assert.True(scale >= least, $"{panel.GameObject.Name} at {width}x{height}: scale {scale:F2}");
+                var r = RectLayout.RectOf(card);
+                Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"{panel.GameObject.Name} card {r} in {width}x{height}");
+                panel.GameObject.SetActive(false);
             }
         }
         finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }

@@ -39,6 +39,26 @@ public class HudTests
         Assert.Equal(fill * w - 0.5f * w, hud.arrowProcess!.AnchoredPosition.X, 3);
     }
 
+    /// <summary>A castle well inside the last view: the camera never reaches its right bound, yet the win is all the way.</summary>
+    [Fact]
+    public void A_won_level_reads_100_percent_where_the_castle_stands_short_of_the_end()
+    {
+        const string EarlyCastle = """
+
+
+
+              P                  X
+            ############################################################
+            ############################################################
+            """;
+        using var h = PlayHarness.Start(EarlyCastle);
+        h.Play().Down(Key.Right);
+        h.StepUntil(() => h.Game.gameStage == GameStage.Result, 900);
+        h.Up(Key.Right).StepUntil(() => Hud(h).resultPanel!.GameObject.ActiveSelf, 600);
+        Assert.Equal("100%", Hud(h).processText!.Value);
+        Assert.Equal(1f, Hud(h).fillImg!.FillAmount);
+    }
+
     [Fact]
     public void Pack_buttons_do_nothing_outside_playing_or_during_the_tutorial()
     {

@@ -50,6 +50,38 @@ public class ItemTests
         Assert.InRange(item.Transform.Position.Y, 2.2f, 2.4f);
     }
 
+    // The box under a thick ledge: a full rise would end inside the rock.
+    const string BoxUnderLedge = """
+        ##########
+        ##########
+        ##########
+
+              ?
+
+          P       W
+        ##################
+        ##################
+        """;
+
+    [Fact]
+    public void A_released_item_stops_below_a_ledge_and_comes_to_rest_asleep()
+    {
+        using var h = PlayHarness.Start(BoxUnderLedge);
+        h.Play();
+        var box = h.One<BoxController>();
+        box.TakeDamage();
+        var item = (ItemCollectionController)BoxFixtures.FirstActiveInPool(Pools.CoinItem)!;
+        float ledgeBottom = box.originalPosition.Y + 1.5f, radius = ((CircleCollider2D)item.myBox!).Radius;
+        Assert.Equal(ledgeBottom - item.posYTemp - radius, item.MoveHeight, 3);
+        float highest = 0;
+        h.StepUntil(() => { highest = MathF.Max(highest, item.Transform.Position.Y); return item.myBox.Enabled; }, 60);
+        Assert.True(highest + radius <= ledgeBottom + 0.01f, $"rose to {highest}, into the ledge at {ledgeBottom}");
+        // It drops back onto the box and the physics lets it sleep.
+        h.Step(180);
+        Assert.True(item.Transform.Position.Y < ledgeBottom, $"at {item.Transform.Position.Y}");
+        Assert.True(item.rid!.IsSleeping, "the coin at rest is asleep");
+    }
+
     [Fact]
     public void The_vault_picture_is_half_transparent_only_while_the_hero_is_inside()
     {

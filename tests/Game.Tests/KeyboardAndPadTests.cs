@@ -172,4 +172,55 @@ public class KeyboardAndPadTests
         h.Tap(Key.J).Step(40);
         Assert.Equal(before - 1, h.Hero.totalPickAxe);
     }
+
+    /// <summary>The begin panel leads back to the map by its button, by Escape and by the pad's east button.</summary>
+    [Theory]
+    [InlineData("click")]
+    [InlineData("escape")]
+    [InlineData("east")]
+    public void The_begin_panel_goes_back_to_the_map(string how)
+    {
+        using var h = PlayHarness.Start(Flat);
+        h.Step(2);
+        Assert.True(h.Game.uiGamePlay!.beginPanel!.GameObject.ActiveSelf);
+        if (how == "click")
+        {
+            var button = GameObject.FindByName("BeginPanel")!.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "BtnBackToMap");
+            h.Click(RectLayout.RectOf(button.GameObject).Center);
+        }
+        else if (how == "escape") h.Tap(Key.Escape);
+        else Tap(h, InputEvent.PadChange(GamepadControl.East, true), InputEvent.PadChange(GamepadControl.East, false));
+        h.StepUntil(() => UIMap.instance != null && World.Current.Scenes.ActiveSceneName == Scenes.Map, 200);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    /// <summary>Bought from a pack counter of the pause panel, back through the pop-up and the shop: the focus is where the player left it.</summary>
+    [Fact]
+    public void After_buying_from_a_pause_panel_counter_the_focus_is_back_on_that_counter()
+    {
+        using var h = PlayHarness.Start(Flat, prepare: s => { s.totalCoin = 100_000; s.totalGem = 10_000; });
+        h.Play().Step(10);
+        h.Tap(Key.Escape).Step();
+        var focus = World.Current.GetSystem<EventSystem>().Focus;
+        h.Tap(Key.Up).Tap(Key.Up);
+        var counter = focus.Focused?.GameObject.Name;
+        Assert.StartsWith("BtnShop", counter);
+        var save = Datacontroller.instance!.saveData;
+        int packs = save.totalPickAxePack + save.totalSasaugePack + save.totalRagePotionPack;
+        h.Tap(Key.Enter).Step(2);
+        Assert.NotEqual(counter, focus.Focused?.GameObject.Name);
+        var shopButton = focus.Focused?.GameObject.Name;
+        h.Tap(Key.Enter);
+        h.StepUntil(() => save.totalPickAxePack + save.totalSasaugePack + save.totalRagePotionPack > packs, 600);   // an offer may be paid by a video
+        h.Step(2);
+        h.Tap(Key.Escape).Step(2);   // the "YOU GOT" pop-up
+        Assert.Equal(shopButton, focus.Focused?.GameObject.Name);
+        h.Tap(Key.Escape).Step(2);   // the shop
+        Assert.Equal(GameStage.Pause, h.Game.gameStage);
+        Assert.Equal(counter, focus.Focused?.GameObject.Name);
+        // Closed and opened again, the pause panel starts on RESUME.
+        h.Tap(Key.Escape).Step();
+        h.Tap(Key.Escape).Step();
+        Assert.Equal("BtnResume", focus.Focused?.GameObject.Name);
+    }
 }

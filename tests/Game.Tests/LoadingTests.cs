@@ -55,6 +55,17 @@ public class LoadingTests
     }
 
     [Fact]
+    public void The_first_loading_screen_is_drawn_before_the_shared_panels_are_built()
+    {
+        using var h = PlayHarness.Boot(Flat);
+        h.Step();
+        Assert.NotNull(BootPanel());
+        Assert.False(PopUpReward.instance is { GameObject.IsLive: true }, "built before the first frame");
+        h.Step();
+        Assert.True(PopUpReward.instance is { GameObject.IsLive: true }, "built on the next frame");
+    }
+
+    [Fact]
     public void Later_loading_screens_fill_in_one_point_one_seconds_and_create_nothing_again()
     {
         using var h = PlayHarness.Start(Flat);

@@ -345,6 +345,45 @@ public class MapTests
         Assert.Null(UIMap.instance);
     }
 
+    /// <summary>
+    /// The gift board of a node beside the view's edge slides in to be read whole, in every window shape; the
+    /// boards of the screen are solid, so the map's trees do not show through the counts.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(900, 700)]
+    [InlineData(700, 700)]
+    [InlineData(720, 1280)]
+    public void The_gift_board_beside_the_views_edge_is_read_whole_and_the_counters_are_solid(int width, int height)
+    {
+        Engine.Screen.SetSize(width, height);
+        try
+        {
+            using var h = PlayHarness.Map(Flat, 8);
+            h.Step(60);
+            CameraMap.autoMoveToCurrentLevel = false;   // the view is placed by hand below
+            Assert.True(Map.timeCountRewardLevel!.ActiveSelf);
+            var node = Map.levelNodes[2].Transform.Position;
+            var cam = Camera.Main!;
+            foreach (float side in new[] { 1f, -1f })
+            {
+                var (_, view) = cam.ViewBounds;
+                cam.Transform.Position = new(node.X - side * (view.X / 2 - 0.6f), node.Y);
+                h.Step(2);
+                var (centre, size) = cam.ViewBounds;
+                var board = Map.timeCountRewardLevel.Transform.Children[0];
+                var half = board.GameObject.GetComponent<KeepInView>()!.size / 2;
+                var at = board.Position;
+                Assert.InRange(at.X - half.X, centre.X - size.X / 2, centre.X + size.X / 2);
+                Assert.InRange(at.X + half.X, centre.X - size.X / 2, centre.X + size.X / 2);
+                Assert.InRange(at.Y + half.Y, centre.Y - size.Y / 2, centre.Y + size.Y / 2);
+            }
+            foreach (var name in new[] { "Coins", "Gems", "WorldName" })
+                Assert.True(GameObject.FindByName(name)!.GetComponent<Image>()!.Color.A >= 200, $"{name} is see-through");
+        }
+        finally { Engine.Screen.SetSize(Engine.Screen.DefaultWidth, Engine.Screen.DefaultHeight); }
+    }
+
     public static TheoryData<GameAction, Key, Key> MapRebinds => new()
     {
         { GameAction.MapPrevious, Key.K, Key.Left },

@@ -136,4 +136,21 @@ public class MenuTests
         h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin }, 200);
         Assert.Equal("Level 2", UIGamePlay.instance!.levelText!.Value);
     }
+
+    [Theory]
+    [InlineData(700, 700)]
+    [InlineData(720, 1280)]
+    public void In_a_square_or_tall_window_the_menus_text_stays_large(int width, int height)
+    {
+        Engine.Screen.SetSize(width, height);
+        try
+        {
+            using var h = PlayHarness.Menu(MapTests.Flat);
+            var card = h.Menu()!.agePanel!.Transform.Children.Single(c => c.GameObject.Name == "Card").GameObject;
+            Assert.True(RectLayout.ScaleOf(card) >= 0.85f, $"scale {RectLayout.ScaleOf(card):F2}");
+            var r = RectLayout.RectOf(card);
+            Assert.True(r.X >= 0 && r.X + r.Width <= width, $"card {r}");
+        }
+        finally { Engine.Screen.SetSize(Engine.Screen.DefaultWidth, Engine.Screen.DefaultHeight); }
+    }
 }

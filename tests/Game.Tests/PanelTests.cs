@@ -250,4 +250,25 @@ public class PanelTests
         result.OpenMe(false);
         Assert.Equal(coinsBefore + 1, Handlers(DataParam.displayCoinText));
     }
+
+    /// <summary>The HUD and every panel show the packs in one order, that of their keys: pickaxe, sausage, rage potion.</summary>
+    [Fact]
+    public void The_pack_counters_go_in_one_order_on_the_hud_and_every_panel()
+    {
+        using var h = PlayHarness.Start(Flat);
+        var hud = Hud(h);
+        hud.beginPanel!.OpenMe();
+        hud.pausePanel!.OpenMe();
+        hud.resultPanel!.OpenMe(true);
+        h.Step();
+        static float X(Text? t) => RectLayout.RectOf(t!.GameObject).Center.X;
+        foreach (var (name, pick, sausage, rage) in new (string, Text?, Text?, Text?)[]
+                 {
+                     ("hud", hud.pickAxePack, hud.sasaugePack, hud.ragePotionPack),
+                     ("begin", hud.beginPanel.pickAxePack, hud.beginPanel.sasaugePack, hud.beginPanel.ragePotionPack),
+                     ("pause", hud.pausePanel.pickAxePack, hud.pausePanel.sasaugePack, hud.pausePanel.ragePotionPack),
+                     ("result", hud.resultPanel.pickAxePack, hud.resultPanel.sasaugePack, hud.resultPanel.ragePotionPack),
+                 })
+            Assert.True(X(pick) < X(sausage) && X(sausage) < X(rage), $"{name}: pickaxe {X(pick)}, sausage {X(sausage)}, rage {X(rage)}");
+    }
 }

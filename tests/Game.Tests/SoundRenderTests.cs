@@ -33,7 +33,7 @@ public class SoundRenderTests
     public void Every_clip_renders_below_full_scale_centred_and_continuous(string name)
     {
         var (clip, loop, _) = Render(name);
-        var s = clip.Samples;
+        var s = clip.ToFloats();
         Assert.True(clip.SampleRate >= 44100, $"{name}: rendered at {clip.SampleRate} Hz");
         Assert.True(clip.Peak() < MaxPeak, $"{name}: peak {clip.Peak()}");
         double sum = 0;
@@ -65,7 +65,7 @@ public class SoundRenderTests
     static double AliasDb(AudioClip clip, AudioClip oversampled)
     {
         // The same recipe rendered four times finer and filtered down is the clip without anything folded back.
-        var fine = oversampled.Samples.ToArray();
+        var fine = oversampled.ToFloats();
         int n = Math.Min(clip.SampleCount, fine.Length / Oversample);
         // Long tunes: the first four seconds hold every voice already.
         n = Math.Min(n, 4 * clip.SampleRate);
@@ -73,7 +73,7 @@ public class SoundRenderTests
         // Compare below 8 kHz: folded tones land there too, and polyBLEP's slight softening of the top octaves
         // (a tone colour, not a fault) stays out of the figure.
         var kernel = LowPass(8000f / clip.SampleRate, 129);
-        var a = Filter(clip.Samples[..n].ToArray(), kernel);
+        var a = Filter(clip.ToFloats()[..n], kernel);
         var b = Filter(reference, kernel);
         double err = 0, sig = 0;
         for (int i = 0; i < n; i++) { err += (a[i] - b[i]) * (a[i] - b[i]); sig += b[i] * b[i]; }

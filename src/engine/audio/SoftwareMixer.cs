@@ -116,8 +116,9 @@ public sealed class SoftwareMixer : IAudioDevice
     // False once the voice has ended or faded out.
     bool MixVoice(Voice v, Span<float> output)
     {
-        var samples = v.Clip.Samples;
+        var samples = v.Clip.Pcm;
         int length = samples.Length;
+        const float scale = 1f / AudioClip.FullScale;
         double step = (double)v.Clip.SampleRate / SampleRate;
         for (int i = 0; i < output.Length; i++)
         {
@@ -133,7 +134,7 @@ public sealed class SoftwareMixer : IAudioDevice
             float frac = (float)(v.Position - at);
             int next = at + 1 < length ? at + 1 : v.Loop ? 0 : at;
             float s = frac == 0f ? samples[at] : samples[at] + (samples[next] - samples[at]) * frac;
-            output[i] += s * v.Gain;
+            output[i] += s * scale * v.Gain;
             v.Position += step;
         }
         return true;

@@ -87,6 +87,7 @@ public sealed class FrameStats
         var process = Process.GetCurrentProcess();
         double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
         process.Dispose();
+        var gc = GC.GetGCMemoryInfo();
         return new FrameSample(
             Frames: sampleCount,
             Seconds: MeasuredSeconds,
@@ -97,6 +98,8 @@ public sealed class FrameStats
             DrawCalls: (double)drawCallSum / n,
             Quads: (double)quadSum / n,
             RssMb: ResidentMb(),
+            HeapMb: GC.GetTotalMemory(false) / 1048576.0,
+            GcCommittedMb: gc.TotalCommittedBytes / 1048576.0,
             FirstFrameMs: FirstFrameMs);
     }
 

@@ -14,6 +14,12 @@ public sealed class Canvas : Component, IScreenDrawer
     public Vector2 ReferenceResolution = new(1280, 720);
     public float MatchWidthOrHeight = 0.5f;
     public CanvasScaleMode ScaleMode = CanvasScaleMode.MatchWidthOrHeight;
+    /// <summary>
+    /// In <see cref="CanvasScaleMode.Expand"/>, the narrowest width (reference pixels) the layout may shrink to
+    /// before the scale follows the window's width: a window narrower than the reference's shape then keeps a
+    /// larger scale, and wider widgets fit themselves (<see cref="RectLayout.FitSize"/>). 0: the reference width.
+    /// </summary>
+    public float MinWidth;
     int sortOrder;
     [NotCloned] bool registered;
 
@@ -40,7 +46,8 @@ public sealed class Canvas : Component, IScreenDrawer
             ReferenceResolution = reference = new Vector2(1280, 720);
         }
         if (window.X <= 0 || window.Y <= 0) return 1f;
-        if (ScaleMode == CanvasScaleMode.Expand) return MathF.Min(window.X / reference.X, window.Y / reference.Y);
+        if (ScaleMode == CanvasScaleMode.Expand)
+            return MathF.Min(window.X / (MinWidth > 0 ? MathF.Min(MinWidth, reference.X) : reference.X), window.Y / reference.Y);
         float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         float logW = MathF.Log2(window.X / reference.X), logH = MathF.Log2(window.Y / reference.Y);
         return MathF.Pow(2f, logW + (logH - logW) * match);
@@ -75,7 +82,8 @@ public sealed class Canvas : Component, IScreenDrawer
     void DrawNode(IDrawContext draw, GameObject go, UiRect parentRect, float scale, float alpha)
     {
         if (!go.ActiveSelf || (go != GameObject && go.GetComponent<Canvas>() != null)) return;
-        var rect = go == GameObject ? parentRect : go.GetComponent<RectLayout>()?.Compute(parentRect, scale) ?? parentRect;
+        var rect = parentRect;
+        if (go != GameObject) (rect, scale) = RectLayout.Place(go, parentRect, scale);
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is CanvasGroup { Enabled: true } group) alpha *= Math.Clamp(group.Alpha, 0f, 1f);
@@ -122,7 +130,8 @@ public sealed class Canvas : Component, IScreenDrawer
         button = null;
         if (!go.ActiveSelf || (go != GameObject && go.GetComponent<Canvas>() != null)) return false;
         if (go.GetComponent<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false }) return false;
-        var rect = go == GameObject ? parentRect : go.GetComponent<RectLayout>()?.Compute(parentRect, scale) ?? parentRect;
+        var rect = parentRect;
+        if (go != GameObject) (rect, scale) = RectLayout.Place(go, parentRect, scale);
         var kids = go.Transform.Children;
         // Later siblings draw on top, so they are asked first; children draw over their parent.
         for (int i = kids.Count - 1; i >= 0; i--)

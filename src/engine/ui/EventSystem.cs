@@ -62,7 +62,7 @@ public sealed class EventSystem : IEngineSystem
         if (TopOverlay() is { } overlay)
         {
             Cancel();
-            Focus.Clear();
+            Focus.Suspend();
             var nav = Focus.Navigation;
             if (nav.Confirm.Pressed) { nav.Confirm.Consume(); overlay.Confirm(); }
             else if (nav.Back.Pressed && overlay.Back()) nav.Back.Consume();

@@ -5,14 +5,17 @@ namespace Engine;
 /// <summary>
 /// Which button has the keyboard and gamepad focus. The focus lives in the top-most active
 /// <see cref="FocusScope"/> (in drawing order: canvas sort order, then later siblings over earlier ones), or,
-/// with none active, among the buttons of the top-most canvas that has focusable ones. Arrows move to the
-/// nearest button in their direction (wrapping in layout order when there is none), Tab and Shift+Tab walk the
-/// layout order, confirm clicks, back runs the scope's back action. Rebuilt every frame from the widget tree,
+/// with none active, among the buttons of the top-most canvas that has focusable ones. Arrows move along the
+/// focused button's row or column to the next button (wrapping to the line's other end), Tab and Shift+Tab walk
+/// the layout order, confirm clicks, back runs the scope's back action. A scope covered by another keeps its
+/// focus for when it is on top again. Rebuilt every frame from the widget tree,
 /// so a panel opened or closed, or a button switched off, needs no bookkeeping.
 /// </summary>
 public sealed class FocusModel
 {
     readonly List<Button> buttons = new();
+    /// <summary>The focus each scope had when another opened over it, given back when it is on top again.</summary>
+    readonly List<(Component scope, Button focus)> covered = new();
     Component? scopeOwner;
     Button? focused;
 
@@ -24,14 +27,27 @@ public sealed class FocusModel
     /// <summary>The top-most scope's focusable buttons, in layout order (reading order: rows, then left to right).</summary>
     public IReadOnlyList<Button> Buttons => buttons;
 
-    public void Clear()
+    /// <summary>Something over every panel (a full-screen ad) takes the keys: no focus meanwhile, and the top scope's kept for after.</summary>
+    public void Suspend()
     {
+        if (scopeOwner != null && Focused is { } kept) covered.Add((scopeOwner, kept));
         buttons.Clear();
         scopeOwner = null;
         focused = null;
     }
 
-    /// <summary>Finds the top scope and its buttons; a new scope, or a focused button that went, takes the default focus.</summary>
+    public void Clear()
+    {
+        buttons.Clear();
+        covered.Clear();
+        scopeOwner = null;
+        focused = null;
+    }
+
+    /// <summary>
+    /// Finds the top scope and its buttons. A new scope takes its default focus, or, uncovered again, the focus it
+    /// had; so does a scope whose focused button went.
+    /// </summary>
     public void Refresh(IReadOnlyList<Canvas> canvases)
     {
         Component? top = null;
@@ -50,9 +66,24 @@ public sealed class FocusModel
             Collect(top.GameObject, top.GameObject);
         }
         SortByLayout();
-        bool newScope = top != scopeOwner;
-        scopeOwner = top;
-        if (newScope || focused == null || !buttons.Contains(focused)) focused = DefaultFocus();
+        if (top != scopeOwner)
+        {
+            if (scopeOwner is { IsActiveAndEnabled: true } && Focused is { } kept) covered.Add((scopeOwner, kept));
+            covered.RemoveAll(c => !c.scope.IsActiveAndEnabled || c.scope.GameObject.IsDestroyed);
+            scopeOwner = top;
+            focused = TakeCovered(top);
+        }
+        if (focused == null || !buttons.Contains(focused)) focused = DefaultFocus();
+    }
+
+    /// <summary>The focus a scope had when it was covered, if that button is still there; a scope that closed since is forgotten.</summary>
+    Button? TakeCovered(Component? scope)
+    {
+        int at = covered.FindLastIndex(c => c.scope == scope);
+        if (at < 0) return null;
+        var focus = covered[at].focus;
+        covered.RemoveAt(at);
+        return focus;
     }
 
     /// <summary>Focuses a button of the top scope (the pointer hovering it); others are ignored.</summary>
@@ -78,10 +109,10 @@ public sealed class FocusModel
             return true;
         }
         if (nav.Next.Pressed) return Moved(nav.Next, Step(UiNavigation.ShiftHeld ? -1 : 1));
-        if (nav.Down.Pressed) return Moved(nav.Down, Toward(new Vector2(0, 1), 1));
-        if (nav.Up.Pressed) return Moved(nav.Up, Toward(new Vector2(0, -1), -1));
-        if (nav.Right.Pressed) return Moved(nav.Right, Toward(new Vector2(1, 0), 1));
-        if (nav.Left.Pressed) return Moved(nav.Left, Toward(new Vector2(-1, 0), -1));
+        if (nav.Down.Pressed) return Moved(nav.Down, Toward(new Vector2(0, 1)));
+        if (nav.Up.Pressed) return Moved(nav.Up, Toward(new Vector2(0, -1)));
+        if (nav.Right.Pressed) return Moved(nav.Right, Toward(new Vector2(1, 0)));
+        if (nav.Left.Pressed) return Moved(nav.Left, Toward(new Vector2(-1, 0)));
         return false;
     }
 
@@ -105,27 +136,58 @@ public sealed class FocusModel
         return buttons[((at + by) % buttons.Count + buttons.Count) % buttons.Count];
     }
 
-    /// <summary>The nearest button whose centre lies in the direction, favouring those in line; else wrap in layout order.</summary>
-    Button? Toward(Vector2 direction, int wrap)
+    /// <summary>
+    /// The next button in the direction along the focused one's line (buttons whose extent across the direction
+    /// overlaps its own: its row for left and right, its column for up and down): the nearest step along, and of
+    /// those the one most nearly in line. Past the end of the line the focus wraps to its other end; a button
+    /// alone in its line keeps the focus (a lone RESUME does not jump to a corner on left or right).
+    /// </summary>
+    Button? Toward(Vector2 direction)
     {
         if (Focused is not { } from) return DefaultFocus();
-        var origin = Center(from);
-        Button? best = null;
-        float bestScore = float.MaxValue;
-        foreach (var b in buttons)
-        {
-            if (b == from) continue;
-            var d = Center(b) - origin;
-            float along = Vector2.Dot(d, direction);
-            if (along <= 1f) continue;
-            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            float score = along + 2f * across;
-            if (score < bestScore) { bestScore = score; best = b; }
-        }
-        return best ?? Step(wrap);
+        var origin = RectLayout.RectOf(from.GameObject);
+        return InLine(origin, direction, farthest: false) ?? InLine(origin, -direction, farthest: true);
     }
 
-    static Vector2 Center(Button b) => RectLayout.RectOf(b.GameObject).Center;
+    /// <summary>
+    /// Of the buttons in the focused one's line lying in the direction, the nearest (or the farthest: the far end,
+    /// where a move past the near end wraps to) step along it, and on that step the one most nearly in line.
+    /// </summary>
+    Button? InLine(UiRect origin, Vector2 direction, bool farthest)
+    {
+        // Buttons a step apart along the direction by less than this are on the same step (one row, one column).
+        float sameStep = 0.5f * MathF.Abs(Vector2.Dot(origin.Size, direction));
+        Button? best = null;
+        float bestStep = 0, bestAcross = 0;
+        foreach (var b in buttons)
+        {
+            if (b == focused) continue;
+            var r = RectLayout.RectOf(b.GameObject);
+            if (!Overlap(origin, r, direction)) continue;
+            var (along, across) = Offsets(origin, r, direction);
+            if (along <= 1f) continue;
+            float step = farthest ? -along : along;
+            if (best == null || step < bestStep - sameStep || (step <= bestStep + sameStep && across < bestAcross))
+            {
+                bestStep = best == null ? step : MathF.Min(step, bestStep);
+                best = b;
+                bestAcross = across;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>How far the centre of <paramref name="r"/> lies along the direction from that of <paramref name="origin"/>, and how far across it.</summary>
+    static (float along, float across) Offsets(UiRect origin, UiRect r, Vector2 direction)
+    {
+        var d = r.Center - origin.Center;
+        return (Vector2.Dot(d, direction), MathF.Abs(d.X * direction.Y - d.Y * direction.X));
+    }
+
+    /// <summary>Whether the two rectangles' extents across the direction overlap (rows for a move sideways, columns for up and down).</summary>
+    static bool Overlap(UiRect a, UiRect b, Vector2 direction) => direction.X != 0
+        ? a.Y < b.Max.Y && b.Y < a.Max.Y
+        : a.X < b.Max.X && b.X < a.Max.X;
 
     static void FindTopScope(GameObject go, Canvas canvas, ref Component? top)
     {

@@ -16,6 +16,28 @@ public sealed class RectLayout : Component
     public Vector2 Pivot = new(0.5f, 0.5f);
     public Vector2 AnchoredPosition;
     public Vector2 SizeDelta = new(100, 100);
+    /// <summary>
+    /// The reference size this widget and everything under it need (0 on an axis: no need on it). Where the
+    /// parent's rectangle is smaller at the canvas's scale, the subtree is laid out at the smaller scale that
+    /// fits, so a canvas may scale up for readable text in a narrow window while a wide card still fits it.
+    /// </summary>
+    public Vector2 FitSize;
+
+    /// <summary>The scale this widget and its children are laid out at inside <paramref name="parent"/>.</summary>
+    public float ScaleIn(UiRect parent, float scale)
+    {
+        if (FitSize.X > 0) scale = MathF.Min(scale, parent.Width / FitSize.X);
+        if (FitSize.Y > 0) scale = MathF.Min(scale, parent.Height / FitSize.Y);
+        return scale;
+    }
+
+    /// <summary>The scale and the rectangle of <paramref name="go"/> (its layout's, else its parent's) inside the parent's rectangle.</summary>
+    public static (UiRect rect, float scale) Place(GameObject go, UiRect parent, float scale)
+    {
+        if (go.GetComponent<RectLayout>() is not { } layout) return (parent, scale);
+        scale = layout.ScaleIn(parent, scale);
+        return (layout.Compute(parent, scale), scale);
+    }
 
     /// <summary>The rectangle inside <paramref name="parent"/> at canvas scale <paramref name="scale"/>.</summary>
     public UiRect Compute(UiRect parent, float scale)
@@ -42,14 +64,22 @@ public sealed class RectLayout : Component
         var canvas = go.GetComponentInParent<Canvas>();
         var window = new UiRect(0, 0, Screen.Width, Screen.Height);
         float scale = canvas?.ScaleFor(new Vector2(Screen.Width, Screen.Height)) ?? 1f;
-        return RectOf(go, window, scale);
+        return PlaceOf(go, window, scale).rect;
     }
 
-    static UiRect RectOf(GameObject go, UiRect window, float scale)
+    /// <summary>The scale widgets under <paramref name="go"/> are laid out at (the canvas's, or less inside a widget that fits its size).</summary>
+    public static float ScaleOf(GameObject go)
     {
-        if (go.GetComponent<Canvas>() != null) return window;
+        var canvas = go.GetComponentInParent<Canvas>();
+        var window = new UiRect(0, 0, Screen.Width, Screen.Height);
+        return PlaceOf(go, window, canvas?.ScaleFor(new Vector2(Screen.Width, Screen.Height)) ?? 1f).scale;
+    }
+
+    static (UiRect rect, float scale) PlaceOf(GameObject go, UiRect window, float scale)
+    {
+        if (go.GetComponent<Canvas>() != null) return (window, scale);
         var parent = go.Transform.Parent;
-        var parentRect = parent == null ? window : RectOf(parent.GameObject, window, scale);
-        return go.GetComponent<RectLayout>() is { } layout ? layout.Compute(parentRect, scale) : parentRect;
+        var (parentRect, parentScale) = parent == null ? (window, scale) : PlaceOf(parent.GameObject, window, scale);
+        return Place(go, parentRect, parentScale);
     }
 }

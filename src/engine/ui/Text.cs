@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// A label inside its rectangle. Lines break only at '\n'. With <see cref="AutoShrink"/> the font shrinks until
-/// the text fits, so a long number or a translated caption never spills out of its box.
+/// A label inside its rectangle. Lines break at '\n', and with <see cref="Wrap"/> also between words where a line
+/// would pass the rectangle's width. With <see cref="AutoShrink"/> the font shrinks until the text fits, so a long
+/// number or a translated caption never spills out of its box.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -14,6 +15,8 @@ public sealed class Text : Graphic
     public HorizontalAlign Horizontal = HorizontalAlign.Center;
     public VerticalAlign Vertical = VerticalAlign.Middle;
     public bool AutoShrink = true;
+    /// <summary>Break lines between words to keep within the width (sentences); shrinking then only handles the height.</summary>
+    public bool Wrap;
     /// <summary>An outline of this colour around the glyphs (readability over busy art); transparent for none.</summary>
     public Color32 OutlineColor = Color32.Clear;
     /// <summary>Outline width in reference pixels.</summary>
@@ -38,7 +41,7 @@ public sealed class Text : Graphic
         // Measured size is close to proportional to the font size: jump to the estimate, then creep down.
         for (int i = 0; i < 24; i++)
         {
-            var m = MeasureBlock(Value, size, measure);
+            var m = MeasureBlock(LinesAt(size, rect.Width, measure), size, measure);
             if (m.X <= rect.Width + 0.01f && m.Y <= rect.Height + 0.01f) return size;
             if (size <= 1f) return 1f;
             float ratio = MathF.Min(m.X > 0 ? rect.Width / m.X : 1f, m.Y > 0 ? rect.Height / m.Y : 1f);
@@ -48,10 +51,12 @@ public sealed class Text : Graphic
     }
 
     /// <summary>Width of the widest line and the sum of the line heights.</summary>
-    public static Vector2 MeasureBlock(string text, float size, Func<string, float, Vector2> measure)
+    public static Vector2 MeasureBlock(string text, float size, Func<string, float, Vector2> measure) => MeasureBlock(text.Split('\n'), size, measure);
+
+    static Vector2 MeasureBlock(IReadOnlyList<string> lines, float size, Func<string, float, Vector2> measure)
     {
         float w = 0, h = 0;
-        foreach (var line in text.Split('\n'))
+        foreach (var line in lines)
         {
             var m = measure(line, size);
             w = MathF.Max(w, m.X);
@@ -68,7 +73,8 @@ public sealed class Text : Graphic
         Func<string, float, Vector2> measure = draw.MeasureText;
         float size = FitFontSize(rect, scale, measure);
         DrawnFontSize = size;
-        var block = MeasureBlock(Value, size, measure);
+        var lines = LinesAt(size, rect.Width, measure);
+        var block = MeasureBlock(lines, size, measure);
         float y = Vertical switch
         {
             VerticalAlign.Top => rect.Y,
@@ -78,7 +84,7 @@ public sealed class Text : Graphic
         var outline = Shade(OutlineColor, alpha);
         var shadow = Shade(ShadowColor, alpha);
         float ow = MathF.Max(1f, OutlineWidth * scale);
-        foreach (var line in Value.Split('\n'))
+        foreach (var line in lines)
         {
             var m = measure(line, size);
             float x = Horizontal switch
@@ -96,5 +102,40 @@ public sealed class Text : Graphic
             draw.Text(line, at, size, color);
             y += MathF.Max(m.Y, size);
         }
+    }
+
+    // The last wrap, kept: a still label is drawn every frame with the same text, size and width.
+    string[] lastLines = [];
+    string? lastValue;
+    float lastSize = -1, lastWidth = -1;
+    Func<string, float, Vector2>? lastMeasure;
+    bool lastWrap;
+
+    /// <summary>The lines drawn at a font size: the text's own lines, each broken between words to fit the width when <see cref="Wrap"/> is on.</summary>
+    public IReadOnlyList<string> LinesAt(float size, float width, Func<string, float, Vector2> measure)
+    {
+        // Unwrapped lines do not depend on the size or the width.
+        if (ReferenceEquals(Value, lastValue) && Wrap == lastWrap && (!Wrap || (size == lastSize && width == lastWidth && Equals(measure, lastMeasure))))
+            return lastLines;
+        var lines = new List<string>();
+        foreach (var line in Value.Split('\n'))
+        {
+            if (!Wrap) { lines.Add(line); continue; }
+            var words = line.Split(' ');
+            string current = words[0];
+            for (int i = 1; i < words.Length; i++)
+            {
+                string longer = current + " " + words[i];
+                if (measure(longer, size).X <= width + 0.01f) current = longer;
+                else
+                {
+                    lines.Add(current);
+                    current = words[i];
+                }
+            }
+            lines.Add(current);
+        }
+        (lastValue, lastWrap, lastSize, lastWidth, lastMeasure, lastLines) = (Value, Wrap, size, width, measure, lines.ToArray());
+        return lastLines;
     }
 }

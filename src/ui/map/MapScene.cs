@@ -134,6 +134,7 @@ public static class MapScene
     {
         var go = new GameObject("Board", parent);
         go.Transform.LocalPosition = offset;
+        go.AddComponent<KeepInView>(k => { k.home = offset; k.size = size; });
         go.AddComponent<ShapeRenderer>(s =>
         {
             s.SortingOrder = 30;

@@ -10,6 +10,12 @@ namespace Rubble;
 /// </summary>
 public static class MapScreenBuilder
 {
+    /// <summary>How far down the top bar's boards and buttons reach, and how far up the bottom ones (reference pixels).</summary>
+    public const float TopBarHeight = 96, BottomBarHeight = 104;
+
+    /// <summary>The boards over the map are solid: trees and paths must not show through their counts.</summary>
+    static readonly Color32 BoardColor = HudBuilder.Card with { A = 235 };
+
     public static UIMap Build(MapLayout layout)
     {
         var canvas = UiBuilder.Canvas("MapScreen", sortOrder: 10, scaleMode: CanvasScaleMode.Expand);
@@ -19,20 +25,20 @@ public static class MapScreenBuilder
         ui.layout = layout;
 
         IconButton(group, "BtnBack", HudBuilder.Blue, IconArt.ArrowLeft, "map.menu", ui.BtnBack, UiBuilder.TopLeft, new(20, 16), new(168, 72));
-        var title = UiBuilder.Panel(group, "WorldName", HudBuilder.Chip, 18).Place(UiBuilder.TopLeft, new(204, 16), new(470, 72));
+        var title = UiBuilder.Panel(group, "WorldName", BoardColor, 18).Place(UiBuilder.TopLeft, new(204, 16), new(470, 72));
         title.RaycastTarget = false;
         ui.worldText = HudBuilder.Label(title, "Text", "", 32).Place(UiBuilder.Center, Vector2.Zero, new(440, 60));
         ui.worldText.Color = HudBuilder.Accent;
 
-        ui.coinText = HudBuilder.Counter(group, "Coins", IconArt.Coin, UiBuilder.TopRight, new(-328, 26));
-        ui.gemText = HudBuilder.Counter(group, "Gems", IconArt.Gem, UiBuilder.TopRight, new(-196, 26));
+        ui.coinText = HudBuilder.Counter(group, "Coins", IconArt.Coin, UiBuilder.TopRight, new(-328, 26), back: BoardColor);
+        ui.gemText = HudBuilder.Counter(group, "Gems", IconArt.Gem, UiBuilder.TopRight, new(-196, 26), back: BoardColor);
         IconButton(group, "BtnShop", HudBuilder.Purple, IconArt.Bag, "button.shop", () => ui.BtnShowShop(0), UiBuilder.TopRight, new(-20, 16), new(160, 72));
 
         RoundButton(group, "BtnZoomIn", IconArt.Plus, ui.BtnZoomIn, new(-20, -196));
         RoundButton(group, "BtnZoomOut", IconArt.Minus, ui.BtnZoomOut, new(-20, -108));
         IconButton(group, "BtnMove", HudBuilder.Go, IconArt.Target, "map.my_level", ui.BtnMove, UiBuilder.BottomRight, new(-108, -20), new(220, 76));
 
-        var hint = UiBuilder.Panel(group, "KeyHint", HudBuilder.Chip, 14).Place(UiBuilder.BottomLeft, new(20, -20), new(690, 44));
+        var hint = UiBuilder.Panel(group, "KeyHint", BoardColor, 14).Place(UiBuilder.BottomLeft, new(20, -20), new(690, 44));
         hint.RaycastTarget = false;
         // The hint names the player's own map keys.
         var hintWords = HudBuilder.Words(hint, "Text", "map.hint", 20).Place(UiBuilder.Center, Vector2.Zero, new(660, 36)).GetComponent<LocalizedText>()!;

@@ -14,6 +14,8 @@ public static class MenuScene
     {
         new GameObject("Main Camera").AddComponent<Camera>(c => c.BackgroundColor = PlayScene.Sky);
         var canvas = UiBuilder.Canvas("Menu", sortOrder: 10, scaleMode: CanvasScaleMode.Expand);
+        // Narrow windows keep the menu's text as large as the play screen's panels.
+        canvas.MinWidth = HudBuilder.PanelsWidth;
         // The backdrop fills the whole window whatever its shape; the layout above it keeps to 1280×720.
         var backdrop = UiBuilder.Canvas("MenuBackdrop", sortOrder: 0, scaleMode: CanvasScaleMode.MatchWidthOrHeight);
         UiBuilder.Image(backdrop, "Backdrop", BackgroundArt.All[0]);

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.Support;
 using Rubble;
 
 namespace Game.Tests.Services;
@@ -56,5 +57,56 @@ public class AppOpenAdTests
         w.AppOpen.Dismiss();
         w.FramesUntil(() => AppOpenAdManager.Instance.IsAdAvailable);
         Assert.Equal(before + 1, w.AppOpen.Requests.Count);
+    }
+
+    const string Flat = """
+
+
+
+          P                                              F
+        ##################################################
+        ##################################################
+        """;
+
+    /// <summary>Back to the window in play, the ad shows over a paused game; on the begin panel, time stays stopped.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_app_open_ad_on_coming_back_leaves_the_play_paused_and_the_begin_panel_as_it_was(bool playing)
+    {
+        using var h = PlayHarness.Start(Flat);
+        var appOpen = (LocalAppOpenAds)ExternalServices.Current.AppOpenAds;
+        appOpen.Interactive = true;   // the ad waits for the player, as in a window
+        h.StepUntil(() => AppOpenAdManager.Instance.IsAdAvailable && !appOpen.IsShowingAd, 900);
+        var hud = h.Game.uiGamePlay!;
+        if (playing) h.Play().Step(10);
+        h.Down(Key.Right);   // a hero held running
+        var launcher = AppOpenAdLauncher.instance!;
+        launcher.OnApplicationPause(true);
+        launcher.OnApplicationPause(false);
+        h.StepUntil(() => appOpen.IsShowingAd, 10);
+        h.Step(2);
+        float x = h.Hero.Transform.Position.X;
+        h.Step(60);
+        Assert.Equal(x, h.Hero.Transform.Position.X);
+        appOpen.Dismiss();
+        h.Up(Key.Right).Step(30);
+        Assert.Equal(x, h.Hero.Transform.Position.X);
+        Assert.Equal(0f, Time.TimeScale);
+        if (playing)
+        {
+            Assert.Equal(GameStage.Pause, h.Game.gameStage);
+            Assert.True(hud.pausePanel!.GameObject.ActiveSelf);
+            Assert.Equal("BtnResume", World.Current.GetSystem<EventSystem>().Focus.Focused?.GameObject.Name);
+            h.Tap(Key.Escape).Step();
+            Assert.Equal(GameStage.Playing, h.Game.gameStage);
+            Assert.Equal(1f, Time.TimeScale);
+        }
+        else
+        {
+            Assert.Equal(GameStage.Begin, h.Game.gameStage);
+            Assert.True(hud.beginPanel!.GameObject.ActiveSelf);
+            Assert.False(hud.pausePanel!.GameObject.ActiveSelf);
+        }
     }
 }

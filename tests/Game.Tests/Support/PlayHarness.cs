@@ -97,6 +97,7 @@ public sealed class PlayHarness : IDisposable
         var h = new PlayHarness(sketchOrMap, indexBG, catalogue, bonusLevel);
         World.Reset();
         DataParam.ResetToInitial();
+        AppOpenAdManager.ResetForNewLaunch();
         Time.TimeScale = 1;
         DataDirectory.Path = h.DataDir;
         KeyValueStore.Default = KeyValueStore.Open(DataDirectory.File("prefs.json"));
