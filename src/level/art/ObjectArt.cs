@@ -181,9 +181,10 @@ public static class ObjectArt
 
     /// <summary>
     /// The crusher's path as an invisible band (what comes into view and starts the crusher), and the thin steel
-    /// rail it slides on, from the floor under its path up past the top of the view.
+    /// rail it slides on, from the floor under its path to a little above the block at rest, where it fades out:
+    /// a rail running on up would cross the HUD along the top of the view.
     /// </summary>
-    public static ShapeRenderer Guide(GameObject go, Vector2 top, Vector2 bottom)
+    public static ShapeRenderer Guide(GameObject go, Vector2 top, Vector2 bottom, float blockHeight)
     {
         var r = Renderer(go, 0);
         var a = top - go.Transform.Position;
@@ -191,16 +192,25 @@ public static class ObjectArt
         r.Add(ShapePart.Line(a, b, 0.5f, Color32.Clear));
         var rail = new GameObject("Rail", go.Transform);
         var rr = Renderer(rail, -1);
-        var up = a + new Vector2(0, RailReach);
+        var up = a + new Vector2(0, blockHeight / 2 + RailAbove);
         rr.Add(ShapePart.Line(b, up, 0.09f, SteelDark).WithOutline(0.03f, Outline));
         rr.Add(ShapePart.Line(b + new Vector2(-0.015f, 0), up + new Vector2(-0.015f, 0), 0.03f, SteelLight));
         for (float y = b.Y + 0.5f; y < up.Y; y += 1f)
             rr.Add(ShapePart.Rect(new Vector2(b.X, y), new Vector2(0.2f, 0.06f), SteelDark).WithOutline(0.02f, Outline));
+        var step = new Vector2(0, RailFade / RailFadeSteps);
+        for (int i = 0; i < RailFadeSteps; i++)
+        {
+            byte alpha = (byte)(255 * (RailFadeSteps - i) / (RailFadeSteps + 1));
+            rr.Add(ShapePart.Line(up + step * i, up + step * (i + 1), 0.09f, SteelDark with { A = alpha }).WithOutline(0.03f, Outline with { A = alpha }));
+        }
         return r;
     }
 
-    /// <summary>How far a crusher's rail runs above the top of its path: past the top of any view.</summary>
-    const float RailReach = 14f;
+    /// <summary>How far a crusher's rail runs on, solid, above the top of its block at rest (past the bracket).</summary>
+    public const float RailAbove = 0.35f;
+    /// <summary>How far above that the rail fades out, and in how many steps.</summary>
+    const float RailFade = 0.5f;
+    const int RailFadeSteps = 5;
 
     /// <summary>The bracket that holds a crusher to its rail, on top of its block.</summary>
     public static ShapeRenderer RailBracket(GameObject go)
