@@ -254,15 +254,17 @@ public static class HudBuilder
         return t;
     }
 
+    const float CounterHeight = 50;
+
     /// <summary>A count with its icon on a chip (see-through dark unless <paramref name="back"/> is given); given a shop action, the chip is a button with a "+" that opens the shop.</summary>
     internal static Text Counter(Component parent, string name, Texture icon, Vector2 anchor, Vector2 pos, Action? shop = null, Color32? back = null)
     {
         Image chip;
         var color = back ?? Chip;
-        if (shop == null) chip = UiBuilder.Panel(parent, name, color, 16).Place(anchor, pos, new(124, 50));
+        if (shop == null) chip = UiBuilder.Panel(parent, name, color, 16).Place(anchor, pos, new(124, CounterHeight));
         else
         {
-            var b = UiBuilder.Button(parent, "BtnShop" + name, color, null, shop, 16).Place(anchor, pos, new(150, 50));
+            var b = UiBuilder.Button(parent, "BtnShop" + name, color, null, shop, 16).Place(anchor, pos, new(150, CounterHeight));
             chip = b.GameObject.GetComponent<Image>()!;
             var plus = UiBuilder.Panel(chip, "Plus", Go, 12).Place(UiBuilder.Right, new(-5, 0), new(30, 30));
             plus.RaycastTarget = false;
@@ -340,6 +342,8 @@ public static class HudBuilder
         var root = UiBuilder.Panel(canvas, "ResultPanel", Dim);
         var r = root.GameObject.AddComponent<ResultPanel>();
         var card = CardOn(root, new(680, 500));
+        r.card = card.GameObject.GetComponent<RectLayout>();
+        r.cardSize = r.card!.SizeDelta;
         r.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.TopLeft, new(22, 20));
         r.gemText = Counter(card, "Gems", IconArt.Gem, UiBuilder.TopRight, new(-22, 20));
         Btn(card, "BtnGemVideo", Blue, "result.gem_video", r.BtnGemVideo, UiBuilder.TopRight, new(-156, 18), new(250, 56), 26);
@@ -347,10 +351,13 @@ public static class HudBuilder
         var win = UiBuilder.Group(card, "Win");
         r.Win = win.GameObject;
         Words(win, "Title", "result.win_title", 52).Place(UiBuilder.Top, new(0, 78), new(420, 64)).Color = Accent;
-        r.pickAxePack = Counter(win, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-170, 160), () => r.BtnShowShop(ShopTabs.PickAxe));
-        r.sasaugePack = Counter(win, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 160), () => r.BtnShowShop(ShopTabs.Sausage));
-        r.ragePotionPack = Counter(win, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, 160), () => r.BtnShowShop(ShopTabs.RagePotion));
-        var hostages = UiBuilder.Panel(win, "Hostages", Chip, 18).Place(UiBuilder.Top, new(0, 226), new(230, 70));
+        const float packsTop = 160, hostagesTop = 226, hostagesHeight = 70;
+        r.pickAxePack = Counter(win, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-170, packsTop), () => r.BtnShowShop(ShopTabs.PickAxe));
+        r.sasaugePack = Counter(win, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, packsTop), () => r.BtnShowShop(ShopTabs.Sausage));
+        r.ragePotionPack = Counter(win, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, packsTop), () => r.BtnShowShop(ShopTabs.RagePotion));
+        var hostages = UiBuilder.Panel(win, "Hostages", Chip, 18).Place(UiBuilder.Top, new(0, hostagesTop), new(230, hostagesHeight));
+        // Without the row, the packs keep the gap below them that the row had.
+        r.hostageRowSpace = hostagesTop + hostagesHeight - (packsTop + CounterHeight);
         r.bouerNumberHostage = hostages.GameObject;
         r.anim = hostages.GameObject.AddComponent<ShakePlayer>();
         UiBuilder.Image(hostages, "Icon", IconArt.Hostage).Place(UiBuilder.Left, new(10, 0), new(54, 54));

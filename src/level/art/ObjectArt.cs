@@ -19,6 +19,7 @@ public static class ObjectArt
     public static readonly Color32 White = new(250, 250, 250), Pink = new(240, 130, 130);
     public static readonly Color32 Fire = new(255, 120, 30), FireCore = new(255, 230, 120);
     public static readonly Color32 FlagIdle = new(226, 60, 56), FlagPassed = new(88, 196, 80);
+    public static readonly Color32 Smoke = new(92, 80, 84, 200), BlastFire = new(255, 110, 30, 235), BlastFlame = new(255, 210, 70);
 
     static ShapePart O(ShapePart p) => p.WithOutline(Line, Outline);
 
@@ -247,6 +248,41 @@ public static class ObjectArt
         return r;
     }
 
+    /// <summary>
+    /// The exploding enemy's blast: a jagged fireball (yellow flames inside orange ones) in puffs of smoke, with
+    /// sparks flying off. No round glow: low on the screen, over a hazy backdrop, a disc read as a second sun.
+    /// </summary>
+    public static ShapeRenderer Blast(GameObject go)
+    {
+        var r = Renderer(go, 6);
+        for (int i = 0; i < 6; i++)
+            r.Add(ShapePart.Circle(Toward(0.4f + i * MathF.Tau / 6) * 1.05f, 0.42f + i % 3 * 0.08f, Smoke));
+        Burst(r, 12, 0.95f, 1.65f, 0f, BlastFire);
+        Burst(r, 9, 0.55f, 1.05f, 0.35f, BlastFlame);
+        for (int i = 0; i < 8; i++)
+        {
+            var d = Toward(0.2f + i * MathF.Tau / 8);
+            r.Add(ShapePart.Line(d * 1.75f, d * (i % 2 == 0 ? 2.1f : 1.95f), 0.08f, FireCore));
+        }
+        return r;
+    }
+
+    static Vector2 Toward(float angle) => new(MathF.Cos(angle), MathF.Sin(angle));
+
+    /// <summary>A ring of <paramref name="spikes"/> flames of uneven reach round a core of radius <paramref name="inner"/>.</summary>
+    static void Burst(ShapeRenderer r, int spikes, float inner, float outer, float turn, Color32 color)
+    {
+        float half = MathF.PI / spikes;
+        var core = new Vector2[spikes * 2];
+        for (int k = 0; k < core.Length; k++) core[k] = Toward(turn + k * half) * inner;
+        r.Add(ShapePart.Polygon(core, color));
+        for (int i = 0; i < spikes; i++)
+        {
+            float a = turn + i * 2 * half, reach = outer * (i % 3 == 1 ? 0.75f : i % 2 == 0 ? 1f : 0.88f);
+            r.Add(ShapePart.Polygon([Toward(a - half) * inner, Toward(a) * reach, Toward(a + half) * inner], color));
+        }
+    }
+
     /// <summary>A checkpoint: a pole with a red flag that turns green once passed.</summary>
     public static ShapeRenderer CheckpointFlag(GameObject go)
     {
@@ -258,13 +294,17 @@ public static class ObjectArt
         return r;
     }
 
-    /// <summary>The ring of cells round a w × h grid: <paramref name="look"/> where <paramref name="solid"/>(x, y) (grid cells, row 0 the top), else empty.</summary>
+    /// <summary>
+    /// The cells round a w × h grid, <see cref="AutoTile.SurroundMargin"/> deep: <paramref name="look"/> where
+    /// <paramref name="solid"/>(x, y) (grid cells, row 0 the top), else empty.
+    /// </summary>
     static ushort[] Ring(int w, int h, int look, Func<int, int, bool> solid)
     {
-        var ring = new ushort[(w + 2) * (h + 2)];
-        for (int y = -1; y <= h; y++)
-            for (int x = -1; x <= w; x++)
-                if ((x < 0 || y < 0 || x >= w || y >= h) && solid(x, y)) ring[(y + 1) * (w + 2) + x + 1] = (ushort)look;
+        int m = AutoTile.SurroundMargin, sw = w + 2 * m;
+        var ring = new ushort[sw * (h + 2 * m)];
+        for (int y = -m; y < h + m; y++)
+            for (int x = -m; x < w + m; x++)
+                if ((x < 0 || y < 0 || x >= w || y >= h) && solid(x, y)) ring[(y + m) * sw + x + m] = (ushort)look;
         return ring;
     }
 
