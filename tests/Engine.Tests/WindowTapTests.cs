@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Raylib_cs;
+using TestSupport;
 
 namespace Engine.Tests;
 
@@ -55,6 +56,7 @@ public class WindowTapTests
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: the window test needs an X server (run under Xvfb)");
         Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
+        using var display = DisplayLock.Take();
         World.Reset();
         int clicks = 0;
         var canvas = UiBuilder.Canvas("Ui");
@@ -70,6 +72,7 @@ public class WindowTapTests
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: the window test needs an X server (run under Xvfb)");
         Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
+        using var display = DisplayLock.Take();
         World.Reset();
         int clicks = 0;
         var canvas = UiBuilder.Canvas("Ui");
@@ -108,6 +111,7 @@ public class WindowTapTests
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: the window test needs an X server (run under Xvfb)");
         Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
+        using var display = DisplayLock.Take();
         World.Reset();
         var tapper = new GameObject("Tapper").AddComponent<FullScreenTapper>();
         var runner = new EngineRunner(new RaylibBackend("full screen test", 640, 400)) { MaxFrames = 80 };

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -14,6 +15,7 @@ public class DemoWindowTests
             if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason);
             Skip.If(true, reason);
         }
+        using var display = DisplayLock.Take();
         var dir = Directory.CreateTempSubdirectory("rubble-demo-");
         try
         {

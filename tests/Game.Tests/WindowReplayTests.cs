@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -23,6 +24,7 @@ public class WindowReplayTests
             if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail(reason);
             Skip.If(true, reason);
         }
+        using var display = DisplayLock.Take();
         var headless = Directory.CreateTempSubdirectory("rubble-replay-headless-");
         var window = Directory.CreateTempSubdirectory("rubble-replay-window-");
         try

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Rubble;
+using TestSupport;
 
 namespace Game.Tests.Settings;
 
@@ -12,6 +13,7 @@ public class WindowPlacementTests
         var shot = Path.Combine(dir, "shot.png");
         File.Delete(shot);
         var game = Path.Combine(AppContext.BaseDirectory, "RubbleRun.dll");
+        using var display = DisplayLock.Take();
         var psi = new ProcessStartInfo("dotnet", ["exec", game, "--level", "1", "--frames", "90", "--screenshot", shot, "--data-dir", dir])
         { RedirectStandardError = true, RedirectStandardOutput = true };
         using var p = Process.Start(psi)!;
