@@ -129,6 +129,29 @@ public class MusicControllerTests
     }
 
     [Fact]
+    public void Only_the_tune_playing_is_held_and_a_tune_let_go_plays_again()
+    {
+        var (music, device, _) = Start();
+        music.PlaySoundBG(true, MusicTrack.Menu, 1f);
+        Settle(music);
+        var menu = Watch(music.music!.Clip!);
+        music.PlaySoundBG(true, MusicTrack.Map, 1f);
+        Settle(music);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(menu.IsAlive, "the menu tune is still held while the map tune plays");
+        music.PlaySoundBG(true, MusicTrack.Menu, 1f);
+        Settle(music);
+        var voice = Assert.Single(device.Voices);
+        Assert.Equal("menu", voice.Clip.Name);
+        Assert.True(voice.Clip.Peak() > 0.05f);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference Watch(AudioClip clip) => new(clip);
+
+    [Fact]
     public void A_second_sound_owner_removes_itself()
     {
         var (music, _, _) = Start();

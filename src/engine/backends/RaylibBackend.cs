@@ -219,7 +219,8 @@ public sealed class RaylibBackend : IBackend
         var system = world.FindSystem<RenderSystem>();
         var camera = system?.MainCamera;
         var draw = this.draw!;
-        int uploads = atlas!.Uploads;
+        atlas!.PackQuietPictures();
+        int uploads = atlas.Uploads;
         // The frame is queued first and drawn only if it differs from the one on screen: an idle screen (a
         // still panel, a paused world) costs its queuing and nothing of the rasteriser.
         batch.BeginFrame();
