@@ -61,6 +61,7 @@ public sealed class RaylibBackend : IBackend
             return;
         }
         Raylib.SetTraceLogLevel(NativeChatter.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        NativeHeap.KeepLargeBlocksReturnable();
         // No multisampling: the game's quads are pixel-aligned and gain nothing from it, while a software
         // rasteriser pays for it on every pixel of every frame (an empty window costs several times more).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
