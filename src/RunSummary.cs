@@ -6,7 +6,10 @@ namespace Rubble;
 /// <summary>The one-line account of a headless run, printed as its last line.</summary>
 public sealed record RunSummary
 {
+    /// <summary>The normal level played (as the game numbers it), 0 in a bonus level.</summary>
     [JsonPropertyName("level")] public int Level { get; init; }
+    /// <summary>The hostage world (1-based) whose bonus level was played, 0 in a normal level.</summary>
+    [JsonPropertyName("bonus")] public int Bonus { get; init; }
     [JsonPropertyName("stage")] public string Stage { get; init; } = "none";
     [JsonPropertyName("outcome")] public string Outcome { get; init; } = "none";
     [JsonPropertyName("frames")] public int Frames { get; init; }
@@ -23,10 +26,12 @@ public sealed record RunSummary
         var gc = GameController.instance;
         var hero = gc?.playerController;
         var save = Datacontroller.instance?.saveData;
+        int bonus = gc is { bonusLevel: true } ? gc.bonusWorld : 0;
         string outcome = gc is { gameStage: GameStage.Result } ? (gc.finishLevel ? "win" : "lose") : "none";
         return new RunSummary
         {
-            Level = save != null ? save.currentLevel + 1 : requestedLevel,
+            Level = bonus > 0 ? 0 : save != null ? save.currentLevel + 1 : requestedLevel,
+            Bonus = bonus,
             Stage = gc?.gameStage.ToString() ?? "none",
             Outcome = outcome,
             Frames = frames,

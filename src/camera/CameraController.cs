@@ -25,8 +25,13 @@ public sealed class CameraController : Component
     /// </summary>
     public float coveredTop;
 
+    /// <summary>How far right of and above the target the follow aims (the level kit reckons views with it too).</summary>
+    public const float Lead = 1f;
+    /// <summary>The hero's reach above its feet, the default of <see cref="targetHeight"/>.</summary>
+    public const float HeroHeight = 1.4f;
+
     /// <summary>How far the target reaches above its position (the hero's position is at its feet).</summary>
-    public float targetHeight = 1.4f;
+    public float targetHeight = HeroHeight;
 
     Camera? Cam => GetComponent<Camera>();
 
@@ -81,8 +86,8 @@ public sealed class CameraController : Component
     {
         var p = target?.Position ?? new Vector2(x, y) - Vector2.One;
         // When a range is empty (min > max) the minimum wins.
-        targetX = MathF.Max(levelMinX, MathF.Min(levelMaxX, p.X + 1f));
-        targetY = ClearOfCover(MathF.Max(levelMinY, MathF.Min(levelMaxY, p.Y + 1f)), ahead);
+        targetX = MathF.Max(levelMinX, MathF.Min(levelMaxX, p.X + Lead));
+        targetY = ClearOfCover(MathF.Max(levelMinY, MathF.Min(levelMaxY, p.Y + Lead)), ahead);
     }
 
     /// <summary>A centre height raised, if need be, so the target's top is not under the covered top of the view.</summary>

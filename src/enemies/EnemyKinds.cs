@@ -206,13 +206,7 @@ public static class EnemyKinds
         var go = GameObject.CreateTemplate("ExploOfOt");
         var box = go.AddComponent<CircleCollider2D>(c => { c.Radius = 1.5f; c.IsTrigger = true; });
         var flash = new GameObject("Flash", go.Transform);
-        flash.AddComponent<ShapeRenderer>(r =>
-        {
-            r.SortingOrder = 6;
-            r.Add(ShapePart.Circle(Vector2.Zero, 1.6f, new Color32(255, 140, 40, 200)));
-            r.Add(ShapePart.Circle(Vector2.Zero, 1.1f, new Color32(255, 214, 90, 230)));
-            r.Add(ShapePart.Circle(Vector2.Zero, 0.6f, new Color32(255, 255, 230)));
-        });
+        ObjectArt.Blast(flash);
         flash.AddComponent<EffectFade>(f => { f.lifetime = 0.3f; f.startScale = 0.3f; f.endScale = 1f; });
         return go.AddComponent<ExploOfOt>(e => e.box = box);
     }

@@ -238,7 +238,7 @@ public static class LevelObjectKinds
         });
         trap.points = LevelBuildContext.PathUnder(go, path);
         // The guide along the path is what comes into view and starts the crusher.
-        ObjectArt.Guide(go, path[0], path[^1] - new Vector2(0, size.Y / 2));
+        ObjectArt.Guide(go, path[0], path[^1] - new Vector2(0, size.Y / 2), size.Y);
         var block = new GameObject("Block", go.Transform) { Layer = GameLayers.Ground, Tag = GameTags.Trap };
         block.Transform.Position = path[0];
         block.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Kinematic);

@@ -26,6 +26,9 @@ public class PlayerController : Component
     // Still in the air for this many frames (a jump's top lasts one or two) means something holds the hero up.
     const int HangFrames = 6;
     const float HangSpeed = 0.05f, HangReleaseSpeed = 6f;
+    // Hanging, the hero drifts back from the ledge at this speed: held still there instead, the skin of its body's
+    // box keeps resting on the corner, and the body falls asleep, out of gravity's reach.
+    const float HangSlip = 0.5f;
 
     /// <summary>The hero's tuning, its one source: every tunable number and name below reads from it.</summary>
     public HeroSettings settings = new();
@@ -289,7 +292,7 @@ public class PlayerController : Component
         SetMaterial(touching || hanging ? 1 : 0);
 
         if (!isPushBack)
-            rid.Velocity = new Vector2(hanging ? 0 : isGround ? speedmove : speedmove / AirDrag, rid.Velocity.Y);
+            rid.Velocity = new Vector2(hanging ? (FlipX ? HangSlip : -HangSlip) : isGround ? speedmove : speedmove / AirDrag, rid.Velocity.Y);
         state.Update(this);
     }
 
@@ -298,7 +301,7 @@ public class PlayerController : Component
     /// <summary>
     /// Held still in the air, below the body sensor's reach, by a ledge's corner it falls onto while pressing
     /// towards it, the push and the friction would keep the hero hanging there for good; while this is true
-    /// both let go and it slides off. The push returns on landing or once the drop has carried it clear.
+    /// both let go and it drifts back off. The push returns on landing or once the drop has carried it clear.
     /// </summary>
     bool UpdateHanging(float verticalSpeed)
     {

@@ -91,6 +91,7 @@ public sealed class AppOpenAdManager
     {
         Log.Info("===== Closed app open ad");
         RestoreAudio();
+        UIGamePlay.instance?.ResumeAfterAd();
         ad = null;
         isShowingAd = false;
         LoadAd();
@@ -117,12 +118,13 @@ public sealed class AppOpenAdManager
 
     /// <summary>
     /// An ad over a running level would let the hero die unseen: pause as the pause button does, so the player
-    /// comes back to the pause panel and resumes on purpose. Any other stage (the begin panel, a result, the
-    /// pause itself) already has time stopped or nothing running, and is left as it is.
+    /// comes back to the pause panel and resumes on purpose (under the tutorial, the world only stops until the ad
+    /// has gone). Any other stage (the begin panel, a result, the pause itself) already has time stopped or nothing
+    /// running, and is left as it is.
     /// </summary>
     static void PauseThePlay()
     {
-        if (GameController.instance is { gameStage: GameStage.Playing }) UIGamePlay.instance?.BtnPause(true);
+        UIGamePlay.instance?.PauseUnderAd();
     }
 
     static void RestoreAudio()

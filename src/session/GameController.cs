@@ -29,6 +29,8 @@ public sealed class GameController : Component
     public LevelController? levelController;
     public UIGamePlay? uiGamePlay;
     public bool bonusLevel;
+    /// <summary>The hostage world (1-based) whose bonus level is loaded, 0 for a normal level; kept because closing the world moves the record's index on.</summary>
+    public int bonusWorld;
     public LevelController? level;
     public string pathTemp = "";
 
@@ -147,6 +149,7 @@ public sealed class GameController : Component
             if (uiGamePlay != null) uiGamePlay.bonusLevel = true;
             EnterBegin();
             bonusLevel = true;
+            bonusWorld = save.indexWorldHostageReward + 1;
             BG?.OnStart(levelController!.IndexBG);
             Log.Info("========== load level bonus");
             EventController.PLAY_LEVEL_BONUS_EVENT(save.indexWorldHostageReward + 1);

@@ -22,11 +22,12 @@ public static class HudBuilder
         // Narrow windows keep the panels' text large; the band, laid out for the whole reference width, fits itself.
         canvas.MinWidth = PanelsWidth;
         var hudGroup = UiBuilder.Group(canvas, "UIGamePlay");
-        hudGroup.FitSize = new(UIGamePlay.Reference.X, 0);
         var hud = hudGroup.GameObject.AddComponent<UIGamePlay>();
         hud.parent = canvas.Transform;
+        hud.band = hudGroup.GameObject.AddComponent<NarrowLayout>(b => { b.WideFit = new(UIGamePlay.Reference.X, 0); b.NarrowFit = NarrowBandFit; });
         BuildTopBar(hud, hudGroup);
         BuildPacks(hud, hudGroup);
+        hud.band.Fit(new(Screen.Width, Screen.Height));
 
         var controls = UiBuilder.Group(canvas, "Controls");
         hud.controlCavas = controls.GameObject;
@@ -61,6 +62,15 @@ public static class HudBuilder
     /// the packs and pause on the right. The play area is what lies below it; the camera keeps the hero there.
     /// </summary>
     public const float BandHeight = 96;
+
+    /// <summary>
+    /// The band's height in a narrow window, where one row would make it tiny: the counters and pause keep the
+    /// first row, the level with its progress and the packs take a second one.
+    /// </summary>
+    public const float NarrowBandHeight = 2 * BandHeight;
+
+    /// <summary>What the two-row band needs: the width of its rows, and a height that keeps it to under a fourth of a low window.</summary>
+    static readonly Vector2 NarrowBandFit = new(760, NarrowBandHeight / 0.22f);
 
     /// <summary>The width (reference pixels) the play screen's panels need: the widest card and its margins.</summary>
     public const float PanelsWidth = 800;
@@ -102,6 +112,9 @@ public static class HudBuilder
         (hud.fillImg, hud.arrowProcess, hud.processText) = ProgressBar(root, new(-40, 60), 200, 26);
         hud.fillImg.FillAmount = 0;
         hud.bouderProcess = hud.fillImg.Transform.Parent!.GameObject;
+        // Narrow: the level and its progress at the second row's left, lined up as they are in the middle.
+        hud.band!.Add(hud.levelText, UiBuilder.TopLeft, new(Edge + 5, BandHeight + 4));
+        hud.band.Add(hud.bouderProcess.GetComponent<RectLayout>()!, UiBuilder.TopLeft, new(Edge, BandHeight + 60));
 
         var pause = UiBuilder.Button(root, ControlsTable.PauseButton, Blue, null, () => hud.BtnPause(true), 18).Place(UiBuilder.TopRight, new(-Edge, ButtonTop), ButtonSize);
         UiBuilder.Image(pause, "Icon", IconArt.Pause).Place(UiBuilder.Center, Vector2.Zero, new(48, 48));
@@ -112,18 +125,25 @@ public static class HudBuilder
         // Left of the pause button, in a row: each pack's "+" on its left, its count on its lower right. The packs
         // go in their keys' order (1, 2, 3: pickaxe, sausage, rage potion) here and on every panel.
         float step = ShopSize.X + 4 + ButtonSize.X + 14, last = -Edge - ButtonSize.X - 16;
-        hud.pickAxePack = PackButton(root, ControlsTable.PickAxePackButton, IconArt.Pickaxe, Orange, last - 2 * step, hud.BtnUsePickAxePack, () => hud.BtnPackShop(ShopTabs.PickAxe));
-        hud.sasaugePack = PackButton(root, ControlsTable.SausagePackButton, IconArt.Sausage, Red, last - step, hud.BtnUseSasaugePack, () => hud.BtnPackShop(ShopTabs.Sausage));
-        hud.ragePotionPack = PackButton(root, ControlsTable.RagePotionButton, IconArt.Potion, Purple, last, hud.BtnUseRagePotionPack, () => hud.BtnPackShop(ShopTabs.RagePotion));
+        var band = hud.band!;
+        hud.pickAxePack = PackButton(band, ControlsTable.PickAxePackButton, IconArt.Pickaxe, Orange, last - 2 * step, hud.BtnUsePickAxePack, () => hud.BtnPackShop(ShopTabs.PickAxe));
+        hud.sasaugePack = PackButton(band, ControlsTable.SausagePackButton, IconArt.Sausage, Red, last - step, hud.BtnUseSasaugePack, () => hud.BtnPackShop(ShopTabs.Sausage));
+        hud.ragePotionPack = PackButton(band, ControlsTable.RagePotionButton, IconArt.Potion, Purple, last, hud.BtnUseRagePotionPack, () => hud.BtnPackShop(ShopTabs.RagePotion));
     }
 
-    /// <summary>A pack button with its count, and on its left a "+" that opens the pack's shop tab; <paramref name="x"/> is the button's right edge from the screen's.</summary>
-    static Text PackButton(Component root, string name, Texture icon, Color32 color, float x, Action click, Action shop)
+    /// <summary>
+    /// A pack button with its count, and on its left a "+" that opens the pack's shop tab; <paramref name="x"/> is the
+    /// button's right edge from the screen's. In a narrow band the packs go to the second row, out to the right edge.
+    /// </summary>
+    static Text PackButton(NarrowLayout band, string name, Texture icon, Color32 color, float x, Action click, Action shop)
     {
-        var more = UiBuilder.Button(root, "BtnShop" + name, Go, null, shop, 14)
+        var narrow = new Vector2(ButtonSize.X + 16, BandHeight);
+        var more = UiBuilder.Button(band, "BtnShop" + name, Go, null, shop, 14)
             .Place(UiBuilder.TopRight, new(x - ButtonSize.X - 4, ButtonTop + (ButtonSize.Y - ShopSize.Y) / 2), ShopSize);
+        band.Add(more, UiBuilder.TopRight, more.GameObject.GetComponent<RectLayout>()!.AnchoredPosition + narrow);
         Label(more, "Label", "+", 32);
-        var b = UiBuilder.Button(root, name, new(color.R, color.G, color.B, 210), null, click, ButtonSize.X / 2).Place(UiBuilder.TopRight, new(x, ButtonTop), ButtonSize);
+        var b = UiBuilder.Button(band, name, new(color.R, color.G, color.B, 210), null, click, ButtonSize.X / 2).Place(UiBuilder.TopRight, new(x, ButtonTop), ButtonSize);
+        band.Add(b, UiBuilder.TopRight, new Vector2(x, ButtonTop) + narrow);
         b.GameObject.GetComponent<Image>()!.OutlineThickness = 3;
         b.GameObject.GetComponent<Image>()!.OutlineColor = new(255, 255, 255, 160);
         UiBuilder.Image(b, "Icon", icon).Place(UiBuilder.Center, Vector2.Zero, new(50, 50));
@@ -234,15 +254,17 @@ public static class HudBuilder
         return t;
     }
 
+    const float CounterHeight = 50;
+
     /// <summary>A count with its icon on a chip (see-through dark unless <paramref name="back"/> is given); given a shop action, the chip is a button with a "+" that opens the shop.</summary>
     internal static Text Counter(Component parent, string name, Texture icon, Vector2 anchor, Vector2 pos, Action? shop = null, Color32? back = null)
     {
         Image chip;
         var color = back ?? Chip;
-        if (shop == null) chip = UiBuilder.Panel(parent, name, color, 16).Place(anchor, pos, new(124, 50));
+        if (shop == null) chip = UiBuilder.Panel(parent, name, color, 16).Place(anchor, pos, new(124, CounterHeight));
         else
         {
-            var b = UiBuilder.Button(parent, "BtnShop" + name, color, null, shop, 16).Place(anchor, pos, new(150, 50));
+            var b = UiBuilder.Button(parent, "BtnShop" + name, color, null, shop, 16).Place(anchor, pos, new(150, CounterHeight));
             chip = b.GameObject.GetComponent<Image>()!;
             var plus = UiBuilder.Panel(chip, "Plus", Go, 12).Place(UiBuilder.Right, new(-5, 0), new(30, 30));
             plus.RaycastTarget = false;
@@ -320,6 +342,8 @@ public static class HudBuilder
         var root = UiBuilder.Panel(canvas, "ResultPanel", Dim);
         var r = root.GameObject.AddComponent<ResultPanel>();
         var card = CardOn(root, new(680, 500));
+        r.card = card.GameObject.GetComponent<RectLayout>();
+        r.cardSize = r.card!.SizeDelta;
         r.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.TopLeft, new(22, 20));
         r.gemText = Counter(card, "Gems", IconArt.Gem, UiBuilder.TopRight, new(-22, 20));
         Btn(card, "BtnGemVideo", Blue, "result.gem_video", r.BtnGemVideo, UiBuilder.TopRight, new(-156, 18), new(250, 56), 26);
@@ -327,10 +351,13 @@ public static class HudBuilder
         var win = UiBuilder.Group(card, "Win");
         r.Win = win.GameObject;
         Words(win, "Title", "result.win_title", 52).Place(UiBuilder.Top, new(0, 78), new(420, 64)).Color = Accent;
-        r.pickAxePack = Counter(win, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-170, 160), () => r.BtnShowShop(ShopTabs.PickAxe));
-        r.sasaugePack = Counter(win, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 160), () => r.BtnShowShop(ShopTabs.Sausage));
-        r.ragePotionPack = Counter(win, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, 160), () => r.BtnShowShop(ShopTabs.RagePotion));
-        var hostages = UiBuilder.Panel(win, "Hostages", Chip, 18).Place(UiBuilder.Top, new(0, 226), new(230, 70));
+        const float packsTop = 160, hostagesTop = 226, hostagesHeight = 70;
+        r.pickAxePack = Counter(win, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-170, packsTop), () => r.BtnShowShop(ShopTabs.PickAxe));
+        r.sasaugePack = Counter(win, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, packsTop), () => r.BtnShowShop(ShopTabs.Sausage));
+        r.ragePotionPack = Counter(win, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, packsTop), () => r.BtnShowShop(ShopTabs.RagePotion));
+        var hostages = UiBuilder.Panel(win, "Hostages", Chip, 18).Place(UiBuilder.Top, new(0, hostagesTop), new(230, hostagesHeight));
+        // Without the row, the packs keep the gap below them that the row had.
+        r.hostageRowSpace = hostagesTop + hostagesHeight - (packsTop + CounterHeight);
         r.bouerNumberHostage = hostages.GameObject;
         r.anim = hostages.GameObject.AddComponent<ShakePlayer>();
         UiBuilder.Image(hostages, "Icon", IconArt.Hostage).Place(UiBuilder.Left, new(10, 0), new(54, 54));

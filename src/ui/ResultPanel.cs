@@ -28,6 +28,14 @@ public class ResultPanel : PopUpProperties
     /// <summary>The outcome the panel was last opened with.</summary>
     public bool isWin;
 
+    /// <summary>
+    /// The card, its size with every row shown, and the height the hostage row takes with its gap: the card is
+    /// that much shorter without the row, so the rows below it close up instead of leaving a hole.
+    /// </summary>
+    public RectLayout? card;
+    public Vector2 cardSize;
+    public float hostageRowSpace;
+
     public int CountChenhLech => countChenhLech;
 
     public override void OpenMe(bool finishLevel)
@@ -58,7 +66,9 @@ public class ResultPanel : PopUpProperties
             if (uiGamePlay is { bonusLevel: false }) uiGamePlay.ShowSelectRewardLevelPanel();
             // A bonus level frees no hostages, and the world in progress need not be the bonus level's own:
             // the row stays hidden on every bonus level rather than showing another world's count.
-            if (DataParam.numberHostageRescueBegin == -1 || uiGamePlay is { bonusLevel: true }) bouerNumberHostage?.SetActive(false);
+            bool hostageRow = !(DataParam.numberHostageRescueBegin == -1 || uiGamePlay is { bonusLevel: true });
+            FitCard(hostageRow);
+            if (!hostageRow) bouerNumberHostage?.SetActive(false);
             else
             {
                 if (numberHostageText != null) numberHostageText.Value = DataParam.numberHostageRescueBegin + "/" + DataParam.numberTotalHostage;
@@ -70,6 +80,7 @@ public class ResultPanel : PopUpProperties
         else
         {
             rectFillImg = fillProcess?.GetComponent<RectLayout>();
+            FitCard(true);
             Win?.SetActive(false);
             Lose?.SetActive(true);
             if (levelText != null) LocalizedText.Set(levelText, "level.number", (Save?.currentLevel ?? 0) + 1);
@@ -78,6 +89,11 @@ public class ResultPanel : PopUpProperties
         }
         musicController?.PlaySoundOther(true, sound, 1);
         AdsController.instance?.ShowBanner();
+    }
+
+    void FitCard(bool allRows)
+    {
+        if (card != null) card.SizeDelta = cardSize - new Vector2(0, allRows ? 0 : hostageRowSpace);
     }
 
     /// <summary>Adds a handler once: a panel reopened after a revive must not be called twice per change.</summary>

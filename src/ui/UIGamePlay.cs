@@ -37,6 +37,8 @@ public class UIGamePlay : UIProperties
     public LoadingPanel? loadingPanel;
     public bool bonusLevel;
     public TutController? tutPanel;
+    /// <summary>The band's arrangement: one row, or two in a narrow window.</summary>
+    public NarrowLayout? band;
     Camera? cam;
     Vector2 posProcess;
 
@@ -156,13 +158,24 @@ public class UIGamePlay : UIProperties
         else if (gc.gameStage == GameStage.Pause && pausePanel != null && pausePanel.GameObject.ActiveSelf) pausePanel.BtnResume();
     }
 
+    /// <summary>The band's height now (reference pixels, at the band's own scale): one row, or two in a narrow window.</summary>
+    public float BandHeight
+    {
+        get
+        {
+            band?.Fit(new(Screen.Width, Screen.Height));
+            return band is { IsNarrow: true } ? HudBuilder.NarrowBandHeight : HudBuilder.BandHeight;
+        }
+    }
+
     /// <summary>Tells the camera how much of the view's top the HUD's band covers now (it follows the window's size).</summary>
     void CoverCameraTop()
     {
         if (follow == null || Screen.Height <= 0) return;
-        // The band's own scale: it fits itself to the window's width, below the canvas's in narrow windows.
+        float height = BandHeight;
+        // The band's own scale: it fits itself to the window, below the canvas's scale where it needs more room.
         float scale = RectLayout.ScaleOf(GameObject);
-        follow.coveredTop = Math.Clamp(HudBuilder.BandHeight * scale / Screen.Height, 0f, 1f);
+        follow.coveredTop = Math.Clamp(height * scale / Screen.Height, 0f, 1f);
     }
 
     public void OnOffWhenRage(bool on)
@@ -194,6 +207,30 @@ public class UIGamePlay : UIProperties
         if (open) pausePanel?.OpenMe();
         else pausePanel?.CloseMe();
         musicController?.SoundClickButton();
+    }
+
+    /// <summary>Set while an ad holds the play still under the first-play tutorial, which has no pause panel to resume from.</summary>
+    bool heldUnderAd;
+
+    /// <summary>
+    /// An ad over a running level stops the world. In play it pauses as the pause button does, so the player comes
+    /// back to the pause panel; under the tutorial (where the pause button is refused) time only stops, and
+    /// <see cref="ResumeAfterAd"/> lets the tutorial go on where it was.
+    /// </summary>
+    public void PauseUnderAd()
+    {
+        if (!Playing) return;
+        if (!TutorialShown) { BtnPause(true); return; }
+        Game?.Pause(true);
+        heldUnderAd = true;
+    }
+
+    /// <summary>The ad has gone: a play held under the tutorial runs again; a play on the pause panel stays paused.</summary>
+    public void ResumeAfterAd()
+    {
+        if (!heldUnderAd) return;
+        heldUnderAd = false;
+        if (Game is { gameStage: GameStage.Pause } g) g.Pause(false);
     }
 
     public void BtnBuyPickAxe()

@@ -176,6 +176,27 @@ public class CameraTests
         Assert.Equal(expectedY, cam.Transform.Position.Y, 3);
     }
 
+    /// <summary>A square window gives the band two rows: the camera keeps the hero below both, and below one again at 16:9.</summary>
+    [Fact]
+    public void The_camera_follows_the_bands_rows_as_the_window_changes_shape()
+    {
+        try
+        {
+            Screen.SetSize(700, 700);
+            using var h = Game.Tests.Support.PlayHarness.Start(Tall);
+            h.Play().Step(2);
+            var cam = h.Game.cameraController!;
+            var hud = h.Game.uiGamePlay!;
+            float scale = RectLayout.ScaleOf(hud.GameObject);
+            Assert.Equal(HudBuilder.NarrowBandHeight * scale / 700f, cam.coveredTop, 3);
+            Assert.True(cam.coveredTop > HudBuilder.BandHeight * scale / 700f);
+            Screen.SetSize(1280, 720);
+            h.Step(2);
+            Assert.Equal(HudBuilder.BandHeight / 720f, cam.coveredTop, 3);
+        }
+        finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
+    }
+
     [Fact]
     public void A_hero_sprung_high_in_the_real_game_never_goes_under_the_hud_band()
     {

@@ -20,6 +20,21 @@ public class EnemyOtTests
         ##########################################
         """;
 
+    [Fact]
+    public void The_blast_is_a_jagged_burst_not_a_round_glow()
+    {
+        using var h = PlayHarness.Start(Near);
+        var blast = ObjectPoolManagerHaveScript.Instance!.listPooler[Pools.Blast].PooledUnit.First();
+        var shapes = blast.GetComponentInChildren<ShapeRenderer>(includeInactive: true)!.Shapes;
+        // No disc round the centre that would read as a sun through haze.
+        Assert.DoesNotContain(shapes, s => s.Kind is ShapeKind.Circle or ShapeKind.Ellipse && s.Offset.Length() < 0.3f && s.Size.X > 0.3f);
+        // Flames reach out unevenly: the fire's outline comes and goes round the centre.
+        var reach = shapes.Where(s => s.Kind == ShapeKind.Polygon).SelectMany(s => s.Points!).Select(p => p.Length()).ToList();
+        Assert.InRange(reach.Max(), 1.4f, 2f);
+        Assert.Contains(reach, r => r < reach.Max() * 0.65f);
+        Assert.Contains(reach, r => r > reach.Max() * 0.7f && r < reach.Max() * 0.9f);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

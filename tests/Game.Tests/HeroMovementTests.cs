@@ -187,4 +187,48 @@ public class HeroMovementTests
         // Either up on the block or down beside it, but moving on and standing on something.
         Assert.True(hero.isGround, $"the hero hangs at {hero.Transform.Position}, from {start}");
     }
+
+    // A spring three tiles short of a ledge six tiles high: its bounce tops out with the hero's feet just under the
+    // ledge's top, against its corner.
+    const string SpringBeforeLedge = """
+
+
+
+
+
+
+                 ####################
+                 ####################
+                 ####################
+                 ####################
+                 ####################
+          P   T  ####################
+        ####################################################
+        ####################################################
+        """;
+
+    [Theory]
+    [InlineData(-0.2f)]
+    [InlineData(0f)]
+    [InlineData(0.2f)]
+    public void After_a_spring_bounce_the_hero_never_hangs_on_a_ledges_corner(float offsetX)
+    {
+        using var h = Landed(SpringBeforeLedge);
+        var hero = h.Hero;
+        var spring = Physics2D.Linecast(hero.Transform.Position + new Vector2(0, 0.3f), hero.Transform.Position + new Vector2(10, 0.3f), Surfaces).Point;
+        // Dropped onto the spring from just above it, holding right all the way.
+        hero.Transform.Position = new Vector2(spring.X + 0.45f + offsetX, hero.Transform.Position.Y + 1.5f);
+        Physics2D.SyncTransforms();
+        h.Down(Key.D);
+        int still = 0, longest = 0;
+        for (int f = 0; f < 300; f++)
+        {
+            h.Step();
+            still = !hero.isGround && MathF.Abs(hero.rid!.Velocity.Y) < 0.05f ? still + 1 : 0;
+            longest = Math.Max(longest, still);
+        }
+        // A jump's top lasts a frame or two, the corner's hold no longer than the hang check lets it.
+        Assert.True(longest <= 10, $"the hero hung {longest} frames, ending at {hero.Transform.Position}");
+        Assert.True(hero.isGround, $"the hero is still in the air at {hero.Transform.Position}");
+    }
 }

@@ -10,15 +10,26 @@ namespace Game.Tests;
 /// </summary>
 public class HudLayoutTests
 {
-    public static TheoryData<int, int> Windows() => new()
+    /// <summary>Window shapes, with the share of the height the band may take (a narrow window's band has two rows).</summary>
+    static readonly (int Width, int Height, float Share)[] Shapes =
+    [
+        (1280, 720, 0.15f), (960, 720, 0.15f), (1280, 560, 0.15f), (1920, 1080, 0.15f), (800, 600, 0.15f), (2400, 1080, 0.15f),
+        (900, 700, 0.15f), (700, 700, 0.23f), (720, 1280, 0.15f), (500, 900, 0.23f),
+    ];
+
+    public static TheoryData<int, int, float> WindowsAndShares()
     {
-        { 1280, 720 },
-        { 960, 720 },
-        { 1280, 560 },
-        { 1920, 1080 },
-        { 800, 600 },
-        { 2400, 1080 },
-    };
+        var d = new TheoryData<int, int, float>();
+        foreach (var s in Shapes) d.Add(s.Width, s.Height, s.Share);
+        return d;
+    }
+
+    public static TheoryData<int, int> Windows()
+    {
+        var d = new TheoryData<int, int>();
+        foreach (var s in Shapes) d.Add(s.Width, s.Height);
+        return d;
+    }
 
     static UIGamePlay BuildAt(int width, int height)
     {
@@ -28,7 +39,7 @@ public class HudLayoutTests
     }
 
     static float BandBottom(UIGamePlay hud) =>
-        HudBuilder.BandHeight * RectLayout.ScaleOf(hud.GameObject);
+        hud.BandHeight * RectLayout.ScaleOf(hud.GameObject);
 
     static IEnumerable<GameObject> Below(GameObject go)
     {
@@ -54,14 +65,14 @@ public class HudLayoutTests
     }
 
     [Theory]
-    [MemberData(nameof(Windows))]
-    public void Every_piece_of_the_hud_lies_in_the_top_band_and_inside_the_window(int width, int height)
+    [MemberData(nameof(WindowsAndShares))]
+    public void Every_piece_of_the_hud_lies_in_the_top_band_and_inside_the_window(int width, int height, float share)
     {
         try
         {
             var hud = BuildAt(width, height);
             float band = BandBottom(hud);
-            Assert.InRange(band, 1f, height * 0.15f);
+            Assert.InRange(band, 1f, height * share);
             foreach (var go in Below(hud.GameObject))
             {
                 var r = RectLayout.RectOf(go);
@@ -109,6 +120,41 @@ public class HudLayoutTests
                 Assert.True(canvas.HitTest(r.Center, out var hit), $"nothing catches a touch on {name}");
                 Assert.True(b.GetComponent<Button>() == hit, $"a touch on {name} reaches {hit?.GameObject.Name ?? "no button"}");
             }
+        }
+        finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
+    }
+
+    /// <summary>
+    /// The band keeps its one row where that row is still readable (16:9 exactly as laid out); in square and tall
+    /// windows, where one row would be tiny, it takes two and its smallest text stays large. A resize switches back.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, false, 22f)]
+    [InlineData(1920, 1080, false, 33f)]
+    [InlineData(900, 700, false, 15f)]
+    [InlineData(700, 700, true, 17f)]
+    [InlineData(720, 1280, true, 19f)]
+    public void Narrow_windows_give_the_band_two_rows_and_keep_its_text_readable(int width, int height, bool twoRows, float leastPixels)
+    {
+        try
+        {
+            var hud = BuildAt(width, height);
+            Assert.Equal(twoRows ? HudBuilder.NarrowBandHeight : HudBuilder.BandHeight, hud.BandHeight);
+            foreach (var text in hud.GetComponentsInChildren<Text>(true))
+            {
+                float pixels = text.FontSize * RectLayout.ScaleOf(text.GameObject);
+                Assert.True(pixels >= leastPixels - 0.01f, $"{text.GameObject.Name} is drawn {pixels:F1} px high at {width}x{height}");
+            }
+            var pause = RectLayout.RectOf(Below(hud.GameObject).Single(g => g.Name == ControlsTable.PauseButton));
+            var pack = RectLayout.RectOf(Below(hud.GameObject).Single(g => g.Name == ControlsTable.RagePotionButton));
+            Assert.Equal(twoRows, pack.Y >= pause.Max.Y);
+
+            // The window comes back to 16:9: one row again, at the canvas's scale.
+            Screen.SetSize(1280, 720);
+            Assert.Equal(HudBuilder.BandHeight, hud.BandHeight);
+            Assert.Equal(1f, RectLayout.ScaleOf(hud.GameObject), 3);
+            Assert.Equal(new UiRect(1280 - 16 - 72, 12, 72, 72), RectLayout.RectOf(Below(hud.GameObject).Single(g => g.Name == ControlsTable.PauseButton)));
+            Assert.True(RectLayout.RectOf(Below(hud.GameObject).Single(g => g.Name == ControlsTable.RagePotionButton)).Max.Y <= HudBuilder.BandHeight);
         }
         finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
     }

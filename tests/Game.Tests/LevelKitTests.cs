@@ -115,6 +115,11 @@ public class LevelKitTests
         { "\n\nH\n\n\n\n\n\nP     X\n#########", "no reachable floor" },
         // a walk off a high shelf with spikes under the fall, out of view
         { "P\n###\n\n\n\n\n\n\n\n  #   X\n  #^######", "out of view" },
+        // twelve rows: standing on the floor the view's top is row 2, and the HUD band covers rows 2 to 3⅓
+        { "\n\n\n   o\n\n\n\n\n\nP       X\n##########\n##########", "Coin at (3.5,3.5) is under the HUD band" },
+        { "\n\n\n      V\n\n\n\n\n\nP       X\n##########\n##########", "Trap at (6.5,3.5) is under the HUD band" },
+        // a row lower, coin and resting crusher (its rail included) show whole under the band
+        { "\n\n\n\n   o  V\n\n\n\n\nP       X\n##########\n##########", null },
     };
 
     /// <summary>Validates a content folder holding <paramref name="map"/> as level 1, after <paramref name="more"/> adds to it.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 
 namespace Game.Tests;
@@ -49,7 +50,12 @@ public class LevelReplayTests
             Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {await stderr}");
             var last = output.TrimEnd().Split('\n')[^1];
             using var summary = JsonDocument.Parse(last);
-            Assert.Equal("win", summary.RootElement.GetProperty("outcome").GetString());
+            var r = summary.RootElement;
+            Assert.Equal("win", r.GetProperty("outcome").GetString());
+            // The summary names what was played: a bonus level by its world, with no normal level.
+            int n = int.Parse(number, CultureInfo.InvariantCulture);
+            Assert.Equal(bonus ? 0 : n, r.GetProperty("level").GetInt32());
+            Assert.Equal(bonus ? n : 0, r.GetProperty("bonus").GetInt32());
         }
         finally { data.Delete(true); }
     }

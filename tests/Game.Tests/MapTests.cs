@@ -384,6 +384,51 @@ public class MapTests
         finally { Engine.Screen.SetSize(Engine.Screen.DefaultWidth, Engine.Screen.DefaultHeight); }
     }
 
+    /// <summary>
+    /// The map's bars keep their text readable in square and tall windows (the world's name takes a second row,
+    /// the key hint goes into lines) and look as laid out at 16:9; their pieces never overlap or leave the window.
+    /// (Sizes are the layout's measure, a little wider than the drawn font: at 16:9 the hint's one line shrinks by it.)
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, false, 13f)]
+    [InlineData(900, 700, true, 18f)]
+    [InlineData(700, 700, true, 16f)]
+    [InlineData(720, 1280, true, 16f)]
+    public void The_bars_stay_readable_in_narrow_windows(int width, int height, bool narrow, float leastPixels)
+    {
+        Engine.Screen.SetSize(width, height);
+        try
+        {
+            using var h = PlayHarness.Map(Flat, 8);
+            h.Step(2);
+            var ui = Screen;
+            Assert.Equal(narrow, ui.bars!.IsNarrow);
+            float scale = RectLayout.ScaleOf(ui.GameObject);
+            var pieces = ui.Transform.Children.Select(c => c.GameObject).Where(g => g.ActiveSelf && g != ui.loadingPanel?.GameObject).ToList();
+            float top = ui.TopBarHeight * scale, bottom = height - MapScreenBuilder.BottomBarHeight * scale;
+            foreach (var p in pieces)
+            {
+                var r = RectLayout.RectOf(p);
+                Assert.True(r.X >= 0 && r.Max.X <= width + 0.01f && r.Y >= 0 && r.Max.Y <= height + 0.01f, $"{p.Name} {r} leaves {width}x{height}");
+                // Zoom stands above MY LEVEL at the right; everything else keeps to a bar.
+                if (!p.Name.StartsWith("BtnZoom", StringComparison.Ordinal))
+                    Assert.True(r.Max.Y <= top + 0.01f || r.Y >= bottom - 0.01f, $"{p.Name} {r} is outside the bars ({top:F0}, {bottom:F0})");
+                foreach (var q in pieces)
+                {
+                    if (q == p) continue;
+                    var o = RectLayout.RectOf(q);
+                    Assert.False(r.X < o.Max.X && o.X < r.Max.X && r.Y < o.Max.Y && o.Y < r.Max.Y, $"{p.Name} and {q.Name} overlap");
+                }
+            }
+            foreach (var text in ui.GetComponentsInChildren<Text>().Where(t => t.GetComponentInParent<LoadingPanel>() == null && t.Value.Length > 0))
+            {
+                float pixels = text.FitFontSize(RectLayout.RectOf(text.GameObject), RectLayout.ScaleOf(text.GameObject));
+                Assert.True(pixels >= leastPixels, $"{text.GameObject.Name} under {text.Transform.Parent!.GameObject.Name} is {pixels:F1} px at {width}x{height}");
+            }
+        }
+        finally { Engine.Screen.SetSize(Engine.Screen.DefaultWidth, Engine.Screen.DefaultHeight); }
+    }
+
     public static TheoryData<GameAction, Key, Key> MapRebinds => new()
     {
         { GameAction.MapPrevious, Key.K, Key.Left },

@@ -114,6 +114,42 @@ public class PanelTests
         Assert.False(result.bouerNumberHostage.ActiveSelf);
     }
 
+    /// <summary>The space between the lowest row above CONTINUE and CONTINUE, and the card's height, in window pixels.</summary>
+    static (float Gap, float Card) WinLayout(ResultPanel result)
+    {
+        var above = result.bouerNumberHostage!.ActiveSelf ? result.bouerNumberHostage : result.pickAxePack!.GameObject.Transform.Parent!.GameObject;
+        float gap = RectLayout.RectOf(result.btnContinue!.GameObject).Y - RectLayout.RectOf(above).Max.Y;
+        return (gap, RectLayout.RectOf(result.card!.GameObject).Height);
+    }
+
+    [Fact]
+    public void Without_the_hostage_row_the_win_rows_close_up_and_a_loss_gets_the_whole_card_back()
+    {
+        (float Gap, float Card) withRow, withoutRow;
+        using (var h = PlayHarness.Start(Flat))
+        {
+            h.Play();
+            DataParam.numberHostageRescueBegin = 2;
+            DataParam.numberTotalHostage = 5;
+            DataParam.numberHostageRescue = 0;
+            Hud(h).resultPanel!.OpenMe(true);
+            withRow = WinLayout(Hud(h).resultPanel!);
+        }
+        using (var h = PlayHarness.Start(Flat, bonusWorld: 1, bonusLevel: true))
+        {
+            h.Play();
+            var result = Hud(h).resultPanel!;
+            result.OpenMe(true);
+            Assert.False(result.bouerNumberHostage!.ActiveSelf);
+            withoutRow = WinLayout(result);
+            result.OpenMe(false);
+            Assert.Equal(withRow.Card, RectLayout.RectOf(result.card!.GameObject).Height, 1);
+        }
+        Assert.InRange(withRow.Gap, 1, 40);
+        Assert.Equal(withRow.Gap, withoutRow.Gap, 1);
+        Assert.True(withoutRow.Card < withRow.Card, $"card {withoutRow.Card} without the row, {withRow.Card} with it");
+    }
+
     [Fact]
     public void A_loss_shows_the_level_and_how_far_the_hero_got()
     {

@@ -72,12 +72,52 @@ public class TileArtTests
     {
         // A 2 × 1 wall: ground to its left and below, air above and to its right.
         ushort[] tiles = [1, 1];
-        var ring = new ushort[4 * 3];
-        ring[1 * 4 + 0] = 1;
-        for (int x = 0; x < 4; x++) ring[2 * 4 + x] = 1;
-        var grid = AutoTile.Resolve(tiles, 2, 1, decorate: false, surround: ring);
+        int m = AutoTile.SurroundMargin, sw = 2 + 2 * m;
+        var around = new ushort[sw * (1 + 2 * m)];
+        around[m * sw + m - 1] = 1;
+        for (int x = 0; x < sw; x++) around[(m + 1) * sw + x] = 1;
+        var grid = AutoTile.Resolve(tiles, 2, 1, decorate: false, surround: around);
         Assert.Equal(T, TileShape.Edges(grid.Shapes[0]));
         Assert.Equal(T | R, TileShape.Edges(grid.Shapes[1]));
+    }
+
+    // A vault's false wall ('v') in a map; it must look like the ground it stands in: the same edges, inner
+    // corners and depth as the map's own cells would have if the wall were ground.
+    [Theory]
+    [InlineData("#########|#########|##vvv####|##vvv####|#########")] // buried, its top row under two rows of ground
+    [InlineData(".........|..#####..|...vvv...|...vvv...|#########")] // under a one-row ceiling, free at both sides
+    [InlineData(".........|..vvv....|..vvv.###|#########")] // standing free on the floor
+    [InlineData("vv####|vv####|######")] // in the map's corner: beyond the map counts as ground
+    public void A_vault_wall_looks_like_the_ground_round_it(string rows)
+    {
+        var lines = rows.Split('|');
+        int w = lines[0].Length, h = lines.Length;
+        int left = lines.Min(l => l.IndexOf('v') is var i and >= 0 ? i : int.MaxValue), top = Array.FindIndex(lines, l => l.Contains('v'));
+        int vw = lines[top].Count(c => c == 'v'), vh = lines.Count(l => l.Contains('v'));
+        bool Solid(int x, int y)
+        {
+            int mx = left + x, my = top + y;
+            return mx < 0 || my < 0 || mx >= w || my >= h || lines[my][mx] == '#';
+        }
+        World.Reset();
+        var wall = ObjectArt.VaultWall(new GameObject("Vault"), new System.Numerics.Vector2(vw, vh), 1, 0, Solid);
+        var filled = Grid(rows.Replace('v', '#').Replace('|', '/'));
+        var whole = AutoTile.Resolve(filled.Tiles, filled.W, filled.H, decorate: false);
+        for (int y = 0; y < vh; y++)
+            for (int x = 0; x < vw; x++)
+            {
+                int got = wall.Grid.Shapes[y * vw + x], want = whole.Shapes[(top + y) * w + left + x];
+                Assert.True((TileShape.Edges(got), TileShape.Corners(got), TileShape.Depth(got)) == (TileShape.Edges(want), TileShape.Corners(want), TileShape.Depth(want)),
+                    $"cell ({x}, {y}) of the wall: edges {TileShape.Edges(got)}, corners {TileShape.Corners(got)}, depth {TileShape.Depth(got)}; the ground there: {TileShape.Edges(want)}, {TileShape.Corners(want)}, {TileShape.Depth(want)}");
+            }
+    }
+
+    [Fact]
+    public void Surroundings_that_do_not_fit_the_grid_are_ignored()
+    {
+        var grid = AutoTile.Resolve([1, 1], 2, 1, decorate: false, surround: new ushort[4 * 3]);
+        Assert.Equal(0, TileShape.Edges(grid.Shapes[0]));
+        Assert.Equal(3, TileShape.Depth(grid.Shapes[1]));
     }
 
     [Fact]
@@ -212,18 +252,5 @@ public class TileArtTests
         Assert.Equal(skin, castle.sa!.Skeleton.Skin.Name);
         var tiles = h.Game.levelController!.GameObject.GetComponentsInChildren<TileLayerRenderer>();
         Assert.All(tiles, t => Assert.Equal(indexBG, t.Landscape));
-    }
-
-    [Theory]
-    [InlineData(0, 1)]
-    [InlineData(3, 1)]
-    [InlineData(4, 2)]
-    [InlineData(8, 3)]
-    [InlineData(12, 3)] // the last world promotes itself
-    public void The_house_banner_promotes_the_world_after_the_players(int highestLevel, int promoted)
-    {
-        RangeLevel[] ranges = [new() { minLevel = 0, maxLevel = 3 }, new() { minLevel = 4, maxLevel = 7 }, new() { minLevel = 8, maxLevel = 11 }, new() { minLevel = 12, maxLevel = 15 }];
-        Assert.Equal(promoted, HouseBanner.PromotedWorld(highestLevel, ranges));
-        Assert.StartsWith($"World {promoted + 1}: ", HouseBanner.Headline(promoted));
     }
 }

@@ -117,4 +117,18 @@ public class TrapTests
         using var h = PlayHarness.Start(map);
         Assert.Empty(h.All<TrapTopDow>());
     }
+
+    [Fact]
+    public void A_crushers_rail_ends_a_little_above_the_block_at_rest_and_not_up_through_the_view()
+    {
+        using var h = PlayHarness.Start(Crusher);
+        var trap = h.One<TrapTopDow>();
+        float restTop = trap.points[0].Position.Y + 0.5f;
+        var rail = trap.GameObject.GetComponentsInChildren<Renderer>().Single(r => r.GameObject.Name == "Rail");
+        var (centre, size) = rail.Bounds;
+        float railTop = centre.Y + size.Y / 2, railBottom = centre.Y - size.Y / 2;
+        // It runs from the floor under the path past the bracket on top of the block, then fades out within a tile.
+        Assert.InRange(railTop - restTop, ObjectArt.RailAbove, 1f);
+        Assert.True(railBottom <= trap.points[^1].Position.Y - 0.5f + 0.01f, $"the rail stops at {railBottom}, above the floor under the path");
+    }
 }

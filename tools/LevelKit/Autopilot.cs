@@ -149,7 +149,11 @@ public sealed class Autopilot
                 if (m.fly && MathF.Abs(m.Transform.Position.X - (p.X + 1.5f)) < 2.5f) magmaAhead = true;
         if (magmaAhead) landing = 0;
         bool crusher = gc.levelController is { } lc && (CrusherAhead(lc, p) || RiserAhead(lc, p));
-        bool waitHere = (gap && landing == 0 && !safeDrop || crusher) && hero.isGround;
+        // A bonus level is won by lasting its time: at its far wall there is nowhere left to go, so the hero
+        // stands there (still jumping what comes at it) instead of leaping at the wall until the time is up.
+        bool atEnd = gc.bonusLevel && wall && AtFarWall(gc.cameraController, p);
+        if (atEnd) wall = tallWall = false;
+        bool waitHere = (gap && landing == 0 && !safeDrop || crusher || atEnd) && hero.isGround;
         if (waitHere == moveDown) { Feed(InputEvent.KeyChange(Key.D, !waitHere)); moveDown = !waitHere; }
 
         if (throwCooldown > 0) throwCooldown--;
@@ -175,6 +179,12 @@ public sealed class Autopilot
             jumpHoldTarget = tallWall || landing > 1.1f && !onPlatform || boxGap > HighBox ? 45 : 6;
         }
     }
+
+    // How near the right bound's inner edge a wall ahead counts as the level's far wall.
+    const float FarWallReach = 6f;
+
+    static bool AtFarWall(CameraController? cam, Vector2 feet) =>
+        cam != null && feet.X > cam.levelMaxX + cam.camWidth / 2f - FarWallReach;
 
     // Seconds to run from the edge of a crusher's reach to clear of it, and the slack before a falling block hurts.
     const float CrusherPassTime = 1.3f, CrusherFallSlack = 0.3f, CrusherClearHeight = 2.6f;

@@ -21,6 +21,7 @@ public sealed class LayoutCheck
     static readonly HashSet<string> Unplaced = ["BoundLeft", "BoundRight", "BoundBottom", "BoundTop", "Waypoint", "Path", "EndPoint"];
     static readonly HashSet<string> Walkers = ["Enemy1", "Enemy2"];
 
+    readonly TiledMap map;
     readonly string file;
     readonly List<LevelProblem> problems;
     readonly HeroReach reach;
@@ -31,6 +32,7 @@ public sealed class LayoutCheck
 
     LayoutCheck(TiledMap map, string file, List<LevelProblem> problems, HeroReach reach)
     {
+        this.map = map;
         this.file = file;
         this.problems = problems;
         this.reach = reach;
@@ -211,6 +213,7 @@ public sealed class LayoutCheck
             }
         }
         BlindDrops(seen);
+        HudBandCheck.Check(map, file, problems, byId, seen);
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Rubble;
 
 /// <summary>
@@ -25,14 +27,24 @@ public static class AutoTile
         or (int)TileArt.Look.Ice or (int)TileArt.Look.Sand;
 
     /// <summary>
+    /// How many cells of surroundings a grid is given on each side: enough for a cell's depth, which looks that
+    /// far up, as well as for its edges and corners.
+    /// </summary>
+    public const int SurroundMargin = TileShape.MaxDepth;
+
+    /// <summary>
     /// Resolves every cell. Outside the grid counts as joined, so ground runs on past the map's edges, unless
-    /// <paramref name="surround"/> gives the materials around the grid ((width + 2) × (height + 2), rows from
-    /// the top; its inner cells are ignored): a vault's false wall joins the ground beside it and shows edges
-    /// where it stands free. <paramref name="decorate"/> false leaves out decorations.
+    /// <paramref name="surround"/> gives the materials around the grid (<see cref="SurroundMargin"/> cells on
+    /// each side: (width + 2m) × (height + 2m), rows from the top; its inner cells are ignored): a vault's false
+    /// wall joins the ground beside it, shades as deep as the ground above it and shows edges where it stands
+    /// free. <paramref name="decorate"/> false leaves out decorations.
     /// </summary>
     public static TileGrid Resolve(ushort[] tiles, int width, int height, bool decorate = true, ushort[]? surround = null)
     {
-        var grid = new TileGrid(width, height) { Surround = surround?.Length == (width + 2) * (height + 2) ? surround : null };
+        int m = SurroundMargin;
+        var grid = new TileGrid(width, height) { Surround = surround?.Length == (width + 2 * m) * (height + 2 * m) ? surround : null };
+        if (surround != null && grid.Surround == null)
+            Log.Warn($"auto-tiling: surroundings of {surround.Length} cells do not fit a {width} x {height} grid; it runs on beyond its edges");
         Array.Copy(tiles, grid.Materials, Math.Min(tiles.Length, grid.Materials.Length));
         FillLavaPools(grid);
         for (int y = 0; y < height; y++)
@@ -53,7 +65,7 @@ public static class AutoTile
         {
             int nx = x + dx, ny = y + dy;
             if (nx < 0 || ny < 0 || nx >= grid.Width || ny >= grid.Height)
-                return grid.Surround == null || Joins(id, grid.Surround[(ny + 1) * (grid.Width + 2) + nx + 1]);
+                return grid.Surround == null || Joins(id, grid.SurroundAt(nx, ny, SurroundMargin));
             return Joins(id, grid.Materials[ny * grid.Width + nx]);
         }
         int edges = (J(0, -1) ? 0 : TileShape.OpenTop) | (J(1, 0) ? 0 : TileShape.OpenRight)

@@ -19,6 +19,7 @@ public static class ObjectArt
     public static readonly Color32 White = new(250, 250, 250), Pink = new(240, 130, 130);
     public static readonly Color32 Fire = new(255, 120, 30), FireCore = new(255, 230, 120);
     public static readonly Color32 FlagIdle = new(226, 60, 56), FlagPassed = new(88, 196, 80);
+    public static readonly Color32 Smoke = new(92, 80, 84, 200), BlastFire = new(255, 110, 30, 235), BlastFlame = new(255, 210, 70);
 
     static ShapePart O(ShapePart p) => p.WithOutline(Line, Outline);
 
@@ -180,9 +181,10 @@ public static class ObjectArt
 
     /// <summary>
     /// The crusher's path as an invisible band (what comes into view and starts the crusher), and the thin steel
-    /// rail it slides on, from the floor under its path up past the top of the view.
+    /// rail it slides on, from the floor under its path to a little above the block at rest, where it fades out:
+    /// a rail running on up would cross the HUD along the top of the view.
     /// </summary>
-    public static ShapeRenderer Guide(GameObject go, Vector2 top, Vector2 bottom)
+    public static ShapeRenderer Guide(GameObject go, Vector2 top, Vector2 bottom, float blockHeight)
     {
         var r = Renderer(go, 0);
         var a = top - go.Transform.Position;
@@ -190,16 +192,25 @@ public static class ObjectArt
         r.Add(ShapePart.Line(a, b, 0.5f, Color32.Clear));
         var rail = new GameObject("Rail", go.Transform);
         var rr = Renderer(rail, -1);
-        var up = a + new Vector2(0, RailReach);
+        var up = a + new Vector2(0, blockHeight / 2 + RailAbove);
         rr.Add(ShapePart.Line(b, up, 0.09f, SteelDark).WithOutline(0.03f, Outline));
         rr.Add(ShapePart.Line(b + new Vector2(-0.015f, 0), up + new Vector2(-0.015f, 0), 0.03f, SteelLight));
         for (float y = b.Y + 0.5f; y < up.Y; y += 1f)
             rr.Add(ShapePart.Rect(new Vector2(b.X, y), new Vector2(0.2f, 0.06f), SteelDark).WithOutline(0.02f, Outline));
+        var step = new Vector2(0, RailFade / RailFadeSteps);
+        for (int i = 0; i < RailFadeSteps; i++)
+        {
+            byte alpha = (byte)(255 * (RailFadeSteps - i) / (RailFadeSteps + 1));
+            rr.Add(ShapePart.Line(up + step * i, up + step * (i + 1), 0.09f, SteelDark with { A = alpha }).WithOutline(0.03f, Outline with { A = alpha }));
+        }
         return r;
     }
 
-    /// <summary>How far a crusher's rail runs above the top of its path: past the top of any view.</summary>
-    const float RailReach = 14f;
+    /// <summary>How far a crusher's rail runs on, solid, above the top of its block at rest (past the bracket).</summary>
+    public const float RailAbove = 0.35f;
+    /// <summary>How far above that the rail fades out, and in how many steps.</summary>
+    const float RailFade = 0.5f;
+    const int RailFadeSteps = 5;
 
     /// <summary>The bracket that holds a crusher to its rail, on top of its block.</summary>
     public static ShapeRenderer RailBracket(GameObject go)
@@ -237,6 +248,41 @@ public static class ObjectArt
         return r;
     }
 
+    /// <summary>
+    /// The exploding enemy's blast: a jagged fireball (yellow flames inside orange ones) in puffs of smoke, with
+    /// sparks flying off. No round glow: low on the screen, over a hazy backdrop, a disc read as a second sun.
+    /// </summary>
+    public static ShapeRenderer Blast(GameObject go)
+    {
+        var r = Renderer(go, 6);
+        for (int i = 0; i < 6; i++)
+            r.Add(ShapePart.Circle(Toward(0.4f + i * MathF.Tau / 6) * 1.05f, 0.42f + i % 3 * 0.08f, Smoke));
+        Burst(r, 12, 0.95f, 1.65f, 0f, BlastFire);
+        Burst(r, 9, 0.55f, 1.05f, 0.35f, BlastFlame);
+        for (int i = 0; i < 8; i++)
+        {
+            var d = Toward(0.2f + i * MathF.Tau / 8);
+            r.Add(ShapePart.Line(d * 1.75f, d * (i % 2 == 0 ? 2.1f : 1.95f), 0.08f, FireCore));
+        }
+        return r;
+    }
+
+    static Vector2 Toward(float angle) => new(MathF.Cos(angle), MathF.Sin(angle));
+
+    /// <summary>A ring of <paramref name="spikes"/> flames of uneven reach round a core of radius <paramref name="inner"/>.</summary>
+    static void Burst(ShapeRenderer r, int spikes, float inner, float outer, float turn, Color32 color)
+    {
+        float half = MathF.PI / spikes;
+        var core = new Vector2[spikes * 2];
+        for (int k = 0; k < core.Length; k++) core[k] = Toward(turn + k * half) * inner;
+        r.Add(ShapePart.Polygon(core, color));
+        for (int i = 0; i < spikes; i++)
+        {
+            float a = turn + i * 2 * half, reach = outer * (i % 3 == 1 ? 0.75f : i % 2 == 0 ? 1f : 0.88f);
+            r.Add(ShapePart.Polygon([Toward(a - half) * inner, Toward(a) * reach, Toward(a + half) * inner], color));
+        }
+    }
+
     /// <summary>A checkpoint: a pole with a red flag that turns green once passed.</summary>
     public static ShapeRenderer CheckpointFlag(GameObject go)
     {
@@ -248,13 +294,17 @@ public static class ObjectArt
         return r;
     }
 
-    /// <summary>The ring of cells round a w × h grid: <paramref name="look"/> where <paramref name="solid"/>(x, y) (grid cells, row 0 the top), else empty.</summary>
+    /// <summary>
+    /// The cells round a w × h grid, <see cref="AutoTile.SurroundMargin"/> deep: <paramref name="look"/> where
+    /// <paramref name="solid"/>(x, y) (grid cells, row 0 the top), else empty.
+    /// </summary>
     static ushort[] Ring(int w, int h, int look, Func<int, int, bool> solid)
     {
-        var ring = new ushort[(w + 2) * (h + 2)];
-        for (int y = -1; y <= h; y++)
-            for (int x = -1; x <= w; x++)
-                if ((x < 0 || y < 0 || x >= w || y >= h) && solid(x, y)) ring[(y + 1) * (w + 2) + x + 1] = (ushort)look;
+        int m = AutoTile.SurroundMargin, sw = w + 2 * m;
+        var ring = new ushort[sw * (h + 2 * m)];
+        for (int y = -m; y < h + m; y++)
+            for (int x = -m; x < w + m; x++)
+                if ((x < 0 || y < 0 || x >= w || y >= h) && solid(x, y)) ring[(y + m) * sw + x + m] = (ushort)look;
         return ring;
     }
 

@@ -15,4 +15,15 @@ public sealed class TileGrid(int width, int height)
     public ushort[]? Surround;
 
     public int MaterialAt(int x, int y) => x < 0 || y < 0 || x >= Width || y >= Height ? 0 : Materials[y * Width + x];
+
+    /// <summary>
+    /// The surroundings' material at (x, y) in grid cells, for a surround of <paramref name="margin"/> cells on
+    /// each side; a cell past the margin reads as the nearest margin cell (the ground goes on as it was seen).
+    /// </summary>
+    public int SurroundAt(int x, int y, int margin)
+    {
+        if (Surround == null) return 0;
+        int sx = Math.Clamp(x, -margin, Width - 1 + margin) + margin, sy = Math.Clamp(y, -margin, Height - 1 + margin) + margin;
+        return Surround[sy * (Width + 2 * margin) + sx];
+    }
 }

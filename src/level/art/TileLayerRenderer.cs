@@ -20,7 +20,7 @@ public sealed class TileLayerRenderer : Renderer
     public int Landscape;
     /// <summary>Decorations are left out of grids that stand for something else (a vault's false wall).</summary>
     public bool Decorate = true;
-    /// <summary>The materials around the grid ((Width + 2) × (Height + 2)); null: the grid runs on beyond its edges.</summary>
+    /// <summary>The materials around the grid (see <see cref="AutoTile.Resolve"/>); null: the grid runs on beyond its edges.</summary>
     public ushort[]? Surround;
 
     /// <summary>Lava frames per second.</summary>

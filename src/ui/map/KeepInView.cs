@@ -28,8 +28,10 @@ public sealed class KeepInView : Component
         {
             // The bars' share of the view's height, from the map screen's own scale.
             float pixels = Screen.Height > 0 ? view.Y / Screen.Height : 0;
-            float scale = UIMap.instance is { } ui ? RectLayout.ScaleOf(ui.GameObject) : 1f;
-            float top = MapScreenBuilder.TopBarHeight * scale * pixels, bottom = MapScreenBuilder.BottomBarHeight * scale * pixels;
+            var ui = UIMap.instance;
+            float topBar = ui?.TopBarHeight ?? MapScreenBuilder.TopBarHeight;
+            float scale = ui != null ? RectLayout.ScaleOf(ui.GameObject) : 1f;
+            float top = topBar * scale * pixels, bottom = MapScreenBuilder.BottomBarHeight * scale * pixels;
             want.X = Within(want.X, min.X + margin + size.X / 2, max.X - margin - size.X / 2);
             want.Y = Within(want.Y, min.Y + bottom + margin + size.Y / 2, max.Y - top - margin - size.Y / 2);
         }

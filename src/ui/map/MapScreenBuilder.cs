@@ -13,22 +13,35 @@ public static class MapScreenBuilder
     /// <summary>How far down the top bar's boards and buttons reach, and how far up the bottom ones (reference pixels).</summary>
     public const float TopBarHeight = 96, BottomBarHeight = 104;
 
+    /// <summary>How far down the top bar reaches in a narrow window, where the world's name takes a second row.</summary>
+    public const float NarrowTopBarHeight = 168;
+
+    /// <summary>The width the narrow bars need; the key hint then wraps beside MY LEVEL, which moves into the corner.</summary>
+    const float NarrowWidth = 800;
+
+    // The bars are cheap to rearrange (one more top row, a hint in lines), so they do it before their text is small.
+    const float LeastWideScale = 0.8f;
+
     /// <summary>The boards over the map are solid: trees and paths must not show through their counts.</summary>
     static readonly Color32 BoardColor = HudBuilder.Card with { A = 235 };
 
     public static UIMap Build(MapLayout layout)
     {
         var canvas = UiBuilder.Canvas("MapScreen", sortOrder: 10, scaleMode: CanvasScaleMode.Expand);
+        // Narrow windows keep the text large: the bars take their narrow arrangement, panels over the map fit themselves.
+        canvas.MinWidth = HudBuilder.PanelsWidth;
         var group = UiBuilder.Group(canvas, "UIMap");
         var ui = group.GameObject.AddComponent<UIMap>();
         ui.parent = canvas.Transform;
         ui.layout = layout;
+        var bars = ui.bars = group.GameObject.AddComponent<NarrowLayout>(b => { b.NarrowFit = new(NarrowWidth, 0); b.LeastWideScale = LeastWideScale; });
 
         IconButton(group, "BtnBack", HudBuilder.Blue, IconArt.ArrowLeft, "map.menu", ui.BtnBack, UiBuilder.TopLeft, new(20, 16), new(168, 72));
         var title = UiBuilder.Panel(group, "WorldName", BoardColor, 18).Place(UiBuilder.TopLeft, new(204, 16), new(470, 72));
         title.RaycastTarget = false;
         ui.worldText = HudBuilder.Label(title, "Text", "", 32).Place(UiBuilder.Center, Vector2.Zero, new(440, 60));
         ui.worldText.Color = HudBuilder.Accent;
+        bars.Add(title, UiBuilder.TopLeft, new(20, TopBarHeight));
 
         ui.coinText = HudBuilder.Counter(group, "Coins", IconArt.Coin, UiBuilder.TopRight, new(-328, 26), back: BoardColor);
         ui.gemText = HudBuilder.Counter(group, "Gems", IconArt.Gem, UiBuilder.TopRight, new(-196, 26), back: BoardColor);
@@ -36,7 +49,9 @@ public static class MapScreenBuilder
 
         RoundButton(group, "BtnZoomIn", IconArt.Plus, ui.BtnZoomIn, new(-20, -196));
         RoundButton(group, "BtnZoomOut", IconArt.Minus, ui.BtnZoomOut, new(-20, -108));
-        IconButton(group, "BtnMove", HudBuilder.Go, IconArt.Target, "map.my_level", ui.BtnMove, UiBuilder.BottomRight, new(-108, -20), new(220, 76));
+        var move = IconButton(group, "BtnMove", HudBuilder.Go, IconArt.Target, "map.my_level", ui.BtnMove, UiBuilder.BottomRight, new(-108, -20), new(220, 76));
+        // Narrow: MY LEVEL in the corner under the zoom buttons, leaving the hint more of the row.
+        bars.Add(move, UiBuilder.BottomRight, new(-20, -20));
 
         var hint = UiBuilder.Panel(group, "KeyHint", BoardColor, 14).Place(UiBuilder.BottomLeft, new(20, -20), new(690, 44));
         hint.RaycastTarget = false;
@@ -44,11 +59,18 @@ public static class MapScreenBuilder
         var hintWords = HudBuilder.Words(hint, "Text", "map.hint", 20).Place(UiBuilder.Center, Vector2.Zero, new(660, 36)).GetComponent<LocalizedText>()!;
         hintWords.Filter = ControlsText.Fill;
         hintWords.Refresh();
+        // Narrow: the hint keeps left of MY LEVEL, in lines.
+        var hintSize = new Vector2(NarrowWidth - 20 - 240 - 16, BottomBarHeight - 6);
+        bars.Add(hint, UiBuilder.BottomLeft, new(20, -6), hintSize);
+        bars.Add(hintWords, UiBuilder.Center, Vector2.Zero, hintSize - new Vector2(16, 4));
+        var hintText = hintWords.GetComponent<Text>()!;
+        bars.Switched = narrow => hintText.Wrap = narrow;
 
         // The map's keys (MapInput, the controls table's map rows) work these buttons; the focus stays on the map's nodes.
         foreach (var b in group.GameObject.GetComponentsInChildren<Button>()) b.Focusable = false;
         ui.loadingPanel = HudBuilder.BuildLoading(canvas);
         ui.loadingPanel.GameObject.SetActive(false);
+        bars.Fit(new(Screen.Width, Screen.Height));
         return ui;
     }
 

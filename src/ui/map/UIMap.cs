@@ -17,6 +17,18 @@ public class UIMap : UIProperties
     /// <summary>The name of the hostage world in view, over the map.</summary>
     public Text? worldText;
     public MapLayout? layout;
+    /// <summary>The bars' arrangement: as built, or with more rows in a narrow window.</summary>
+    public NarrowLayout? bars;
+
+    /// <summary>How far down the top bar reaches now (reference pixels, at the bars' own scale).</summary>
+    public float TopBarHeight
+    {
+        get
+        {
+            bars?.Fit(new(Screen.Width, Screen.Height));
+            return bars is { IsNarrow: true } ? MapScreenBuilder.NarrowTopBarHeight : MapScreenBuilder.TopBarHeight;
+        }
+    }
 
     protected override void Awake() => instance = this;
 

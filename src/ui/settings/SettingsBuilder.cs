@@ -17,6 +17,8 @@ public static class SettingsBuilder
     static readonly Vector2 TabKeySize = new(72, 40);
     static readonly Color32 PageTab = new(60, 70, 104);
     static readonly Vector2 EntrySize = new(420, 60), FlagSize = new(66, 44);
+    /// <summary>The controls screen opens over the settings pop-up, which stays open: a page of few rows must not show it through.</summary>
+    static readonly Color32 SolidCard = HudBuilder.Card with { A = 255 };
 
     public static SettingPopUp Build(Component parent)
     {
@@ -122,6 +124,7 @@ public static class SettingsBuilder
         var root = UiBuilder.Panel(parent, "ControlsScreen", HudBuilder.Dim);
         var c = root.GameObject.AddComponent<ControlsScreen>();
         var card = HudBuilder.CardOn(root, new(1240, 640));
+        card.Color = SolidCard;
         // Clear of a bottom banner.
         card.GetComponent<RectLayout>()!.AnchoredPosition = new(0, -35);
         HudBuilder.Words(card, "Title", "controls.title", 40).Place(UiBuilder.Top, new(0, 8), new(600, 44)).Color = HudBuilder.Accent;

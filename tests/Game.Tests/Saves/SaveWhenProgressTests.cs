@@ -53,7 +53,7 @@ public class SaveWhenProgressTests
         Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(t.Prefs)); // no change, no write
     }
 
-    sealed class TextCatcher : IDrawContext
+    internal sealed class TextCatcher : IDrawContext
     {
         public readonly List<string> Texts = new();
         public void FillRect(Vector2 center, Vector2 size, float rotationDegrees, Color32 color) { }

@@ -109,4 +109,42 @@ public class AppOpenAdTests
             Assert.False(hud.pausePanel!.GameObject.ActiveSelf);
         }
     }
+    /// <summary>
+    /// Under the first-play tutorial the pause button is refused, yet an ad must still stop the world; once it has
+    /// gone the tutorial goes on from its step, with no pause panel in the way.
+    /// </summary>
+    [Fact]
+    public void An_app_open_ad_over_the_tutorial_stops_the_world_and_the_tutorial_goes_on_after_it()
+    {
+        using var h = PlayHarness.Start(Flat, prepare: s => s.showTut = false);
+        var appOpen = (LocalAppOpenAds)ExternalServices.Current.AppOpenAds;
+        appOpen.Interactive = true;
+        h.StepUntil(() => AppOpenAdManager.Instance.IsAdAvailable && !appOpen.IsShowingAd, 900);
+        var hud = h.Game.uiGamePlay!;
+        h.Play().Step(10);
+        var tut = hud.tutPanel!;
+        Assert.True(tut.GameObject.ActiveSelf);
+        int step = tut.currentPanel;
+        var launcher = AppOpenAdLauncher.instance!;
+        launcher.OnApplicationPause(true);
+        launcher.OnApplicationPause(false);
+        h.StepUntil(() => appOpen.IsShowingAd, 10);
+        h.Step(2);
+        double clock = Time.TimeSinceStart;
+        h.Step(60);
+        Assert.Equal(clock, Time.TimeSinceStart);
+        Assert.Equal(GameStage.Pause, h.Game.gameStage);
+
+        appOpen.Dismiss();
+        h.Step(2);
+        Assert.Equal(GameStage.Playing, h.Game.gameStage);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(Time.TimeSinceStart > clock);
+        Assert.False(hud.pausePanel!.GameObject.ActiveSelf);
+        Assert.True(tut.GameObject.ActiveSelf);
+        Assert.Equal(step, tut.currentPanel);
+        // The tutorial still takes a key to go on, as before the ad.
+        h.Tap(Key.Enter).Step();
+        Assert.Equal(step + 1, tut.currentPanel);
+    }
 }

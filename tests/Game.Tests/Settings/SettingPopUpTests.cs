@@ -104,6 +104,46 @@ public class SettingPopUpTests
     static Button? Focused => World.Current.GetSystem<EventSystem>().Focus.Focused;
 
     [Fact]
+    public void The_controls_screen_hides_the_pop_up_under_it()
+    {
+        var (h, s) = Open();
+        using var _ = h;
+        s.BtnControls();
+        h.Step();
+        Assert.True(s.GameObject.ActiveSelf);
+        var card = s.controlsScreen!.Transform.Children.Single(c => c.GameObject.Name == "Card").GameObject;
+        Assert.Equal(255, card.GetComponent<Image>()!.Color.A);
+        Assert.Equal(RectLayout.RectOf(card), Union(RectLayout.RectOf(card), RectLayout.RectOf(s.Transform.Children.Single(c => c.GameObject.Name == "Card").GameObject)));
+    }
+
+    static UiRect Union(UiRect a, UiRect b)
+    {
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        return new UiRect(x0, y0, MathF.Max(a.Max.X, b.Max.X) - x0, MathF.Max(a.Max.Y, b.Max.Y) - y0);
+    }
+
+    /// <summary>The arrows step between the pop-up's rows without skipping the language and controls row.</summary>
+    [Theory]
+    [InlineData("BtnFullScreen", Key.Down, "BtnShowMultiLanguage")]
+    [InlineData("BtnClose", Key.Up, "BtnShowMultiLanguage")]
+    [InlineData("BtnControls", Key.Left, "BtnShowMultiLanguage")]
+    [InlineData("BtnShowMultiLanguage", Key.Right, "BtnControls")]
+    [InlineData("BtnControls", Key.Up, "BtnFullScreen")]
+    [InlineData("BtnShowMultiLanguage", Key.Down, "BtnClose")]
+    [InlineData("BtnControls", Key.Down, "BtnClose")]
+    [InlineData("BtnShowMultiLanguage", Key.Up, "BtnFullScreen")]
+    public void The_arrows_walk_the_rows_in_order(string from, Key key, string to)
+    {
+        var (h, s) = Open();
+        using var _ = h;
+        var focus = World.Current.GetSystem<EventSystem>().Focus;
+        focus.Hover(s.GetComponentsInChildren<Button>().Single(b => b.Name == from));
+        Assert.Equal(from, Focused?.Name);
+        h.Tap(key);
+        Assert.Equal(to, Focused?.Name);
+    }
+
+    [Fact]
     public void Keys_alone_walk_the_language_list_and_close_the_pop_up()
     {
         var (h, s) = Open();

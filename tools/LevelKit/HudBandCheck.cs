@@ -1,0 +1,115 @@
+using Engine;
+
+namespace Rubble.Tools;
+
+/// <summary>
+/// Reports coins, pickups, enemies and resting crushers that the HUD's band across the top of the view would
+/// cover. The view is reckoned as the camera follows the hero standing on each reachable floor within a few
+/// columns of the thing, where the hero meets it (the lowest floor gives the lowest view, where things high up come
+/// nearest the band), at the layout's 1280 × 720.
+/// </summary>
+public sealed class HudBandCheck
+{
+    // The play view at the layout's size: ten tiles high, 16:9, the band its top 96 of 720 pixels.
+    const float ViewHeight = 10f, ViewWidth = ViewHeight * 16f / 9f;
+    static readonly float Band = ViewHeight * HudBuilder.BandHeight / 720f;
+    // How many columns either side of the hero a thing is met: seen from further, it is passing the view's edge.
+    const int MeetRange = 6;
+    // A crusher's block when the map gives it no size; how far a coin or pickup reaches above its centre. A pickup
+    // must show whole, to be seen as worth the jump; an enemy is larger than the band's edge and moves, so it
+    // counts as covered once its centre is.
+    const float CrusherHeight = 1f, PickupReach = 0.35f, EnemyReach = 0f;
+
+    static readonly HashSet<string> Pickups = ["Coin", "PickAxeItem", "SasaugeItem"];
+    static readonly HashSet<string> Enemies = ["Enemy1", "Enemy2", "Enemy3", "EnemyFly", "EnemyOt", "PotatoGai"];
+
+    readonly string file;
+    readonly List<LevelProblem> problems;
+    readonly Dictionary<int, TiledObject> byId;
+    readonly float mapHeight, minX, maxX, minY, maxY;
+    /// <summary>Per column, the lowest feet height (world units) the hero reaches standing there; NaN where it stands nowhere.</summary>
+    readonly float[] lowestFeet;
+
+    HudBandCheck(TiledMap map, string file, List<LevelProblem> problems, Dictionary<int, TiledObject> byId, bool[,] reachable)
+    {
+        this.file = file;
+        this.problems = problems;
+        this.byId = byId;
+        mapHeight = map.Height;
+        float left = 0, right = map.Width, bottom = 0, top = mapHeight;
+        foreach (var o in byId.Values)
+            switch (o.Type)
+            {
+                case "BoundLeft": left = (o.X + o.Width) / LevelDraft.TileSize; break;
+                case "BoundRight": right = o.X / LevelDraft.TileSize; break;
+                case "BoundBottom": bottom = WorldY(o.Y); break;
+                case "BoundTop": top = WorldY(o.Y + o.Height); break;
+            }
+        minX = left + ViewWidth / 2;
+        maxX = right - ViewWidth / 2;
+        minY = bottom + ViewHeight / 2;
+        maxY = top - ViewHeight / 2;
+        lowestFeet = new float[map.Width];
+        for (int x = 0; x < map.Width; x++)
+        {
+            lowestFeet[x] = float.NaN;
+            for (int y = map.Height - 1; y >= 0; y--)
+                if (reachable[x, y]) { lowestFeet[x] = mapHeight - (y + 1); break; }
+        }
+    }
+
+    public static void Check(TiledMap map, string file, List<LevelProblem> problems, Dictionary<int, TiledObject> byId, bool[,] reachable) =>
+        new HudBandCheck(map, file, problems, byId, reachable).Run();
+
+    float WorldY(float py) => mapHeight - py / LevelDraft.TileSize;
+
+    /// <summary>Where the camera's centre settles with the hero standing with its feet at (x, feet), as the follow aims.</summary>
+    (float X, float Y) View(float x, float feet)
+    {
+        float cx = MathF.Max(minX, MathF.Min(maxX, x + CameraController.Lead));
+        float cy = MathF.Max(minY, MathF.Min(maxY, feet + CameraController.Lead));
+        // The follow rises, at most the band's height past its range, to keep the hero's head below the band.
+        float lowest = feet + CameraController.HeroHeight + Band - ViewHeight / 2;
+        return (cx, MathF.Max(cy, MathF.Min(lowest, MathF.Max(minY, maxY) + Band)));
+    }
+
+    void Run()
+    {
+        foreach (var o in byId.Values)
+        {
+            float x = (o.X + o.Width / 2) / LevelDraft.TileSize, y = WorldY(o.Y + o.Height / 2);
+            float reach;
+            if (Pickups.Contains(o.Type)) reach = PickupReach;
+            else if (Enemies.Contains(o.Type)) reach = EnemyReach;
+            else if (o.Type == "Trap")
+            {
+                // A crusher rests at the top of its path: its first waypoint, or where it is placed.
+                var first = o.Properties.GetString("points").Split(',', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+                if (first != null && int.TryParse(first, out int id) && byId.TryGetValue(id, out var wp))
+                    (x, y) = ((wp.X + wp.Width / 2) / LevelDraft.TileSize, WorldY(wp.Y + wp.Height / 2));
+                float h = o.Height > 0 ? o.Height / LevelDraft.TileSize : CrusherHeight;
+                // Its rail runs on, solid, a little above it before fading.
+                reach = h / 2 + ObjectArt.RailAbove;
+            }
+            else continue;
+            CheckSeen(o, x, y, reach);
+        }
+    }
+
+    /// <summary>Reports the object when, from any floor it is seen from, its top (<paramref name="reach"/> above its centre) is under the band.</summary>
+    void CheckSeen(TiledObject o, float x, float y, float reach)
+    {
+        int column = (int)MathF.Floor(x);
+        for (int c = Math.Max(0, column - MeetRange); c <= Math.Min(lowestFeet.Length - 1, column + MeetRange); c++)
+        {
+            if (float.IsNaN(lowestFeet[c])) continue;
+            var (cx, cy) = View(c + 0.5f, lowestFeet[c]);
+            if (MathF.Abs(x - cx) > ViewWidth / 2) continue;
+            float top = cy + ViewHeight / 2, bandBottom = top - Band;
+            if (y + reach <= bandBottom || y - reach >= top) continue;
+            problems.Add(new LevelProblem(file, o.Id,
+                $"{o.Type} at ({x:0.#},{mapHeight - y:0.#}) is under the HUD band with the hero on the floor at column {c}"));
+            return;
+        }
+    }
+}
