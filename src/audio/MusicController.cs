@@ -15,23 +15,29 @@ public sealed class MusicController : Component
     public AudioSource? music;
     public AudioSource? soundOther;
     public AudioSource? soundBtnClick;
-    /// <summary>The tunes. Rendering them takes seconds and clips are immutable, so one rendering serves every
-    /// sound owner of the process (each start-up, and every play a test boots, makes one). It runs on a worker
-    /// from the first sound owner on, since the first screen waited for it; a tune waits only for itself and
-    /// those rendered before it.</summary>
-    static Task<AudioClip>[] trackJobs = [];
-    static AudioClip[]? tracks;
-    // The effects and the click, rendered together on the same worker.
+    // The effects and the click, rendered together on the tunes' worker right after the loading tune.
     static Task<(AudioClip[] Effects, AudioClip Click)>? effectJob;
     static readonly Lock renderLock = new();
 
-    public AudioClip[] bgsCl => tracks ??= Array.ConvertAll(trackJobs, j => j.Result);
+    /// <summary>Every tune by index, rendered when not held (the one playing is the one heard); for tools and checks,
+    /// the game itself asks for one tune at a time.</summary>
+    public AudioClip[] bgsCl
+    {
+        get
+        {
+            var all = new AudioClip[TuneStore.Count];
+            for (int i = 0; i < all.Length; i++) all[i] = i == playingTune && music?.Clip is { } c ? c : TuneStore.Want(i).Result;
+            return all;
+        }
+    }
     public AudioClip[] soundOtherCl => effectJob?.Result.Effects ?? [];
     public AudioClip? soundBtn => effectJob?.Result.Click;
 
     float musicVolume = 1f, effectVolume = 1f, trackVolume = 1f;
     int landscape;
     bool bonusLevel;
+    // The tune asked for but not yet rendered (it starts when ready) and the one heard; -1 for none.
+    int pendingTune = -1, playingTune = -1;
 
     /// <summary>Builds the sound owner with its three sources and the synthesized clip tables.</summary>
     public static GameObject Create()
@@ -52,26 +58,14 @@ public sealed class MusicController : Component
         return go;
     }
 
-    /// <summary>One worker renders the clips in the order they are first wanted (the loading tune, the effects,
-    /// the other tunes): one at a time, so only one tune's buffers are alive at once.</summary>
+    /// <summary>The loading tune first (the first screen plays it), then the effects and the click; the other tunes
+    /// render when first wanted.</summary>
     static void RenderOnWorker()
     {
         using var _ = renderLock.EnterScope();
         if (effectJob != null) return;
-        var recipes = SoundBank.Tracks;
-        trackJobs = new Task<AudioClip>[recipes.Length];
-        Task previous = Task.CompletedTask;
-        for (int i = 0; i < recipes.Length; i++)
-        {
-            var recipe = recipes[i];
-            trackJobs[i] = previous.ContinueWith(_ => Synth.Render(recipe), TaskScheduler.Default);
-            previous = trackJobs[i];
-            if (i == MusicTrack.Loading)
-            {
-                effectJob = previous.ContinueWith(_ => (Array.ConvertAll(SoundBank.Effects, Synth.Render), Synth.Render(SoundBank.Click)), TaskScheduler.Default);
-                previous = effectJob;
-            }
-        }
+        TuneStore.Want(MusicTrack.Loading);
+        effectJob = TuneStore.Queue(() => (Array.ConvertAll(SoundBank.Effects, Synth.Render), Synth.Render(SoundBank.Click)));
     }
 
     protected override void Awake()
@@ -83,6 +77,8 @@ public sealed class MusicController : Component
     {
         WorldOwner<MusicController>.Release(this);
     }
+
+    protected override void Update() => StartPendingTune();
 
     protected override void Start()
     {
@@ -122,25 +118,44 @@ public sealed class MusicController : Component
     /// <summary>The track index <see cref="MusicTrack.Play"/> stands for now.</summary>
     public int PlayTrack => bonusLevel ? MusicTrack.Bonus : MusicTrack.ForLandscape(landscape);
 
-    /// <summary>True once tune <paramref name="index"/> is rendered, so that playing it does not wait (an index
-    /// with no tune counts as ready: playing it only logs).</summary>
+    /// <summary>True once tune <paramref name="index"/> is rendered, so that playing it starts at once (an index
+    /// with no tune counts as ready: playing it only logs). Asking starts its render.</summary>
     public bool IsRendered(int index)
     {
         if (index == MusicTrack.Play) index = PlayTrack;
-        return tracks != null || (uint)index >= (uint)trackJobs.Length || trackJobs[index].IsCompleted;
+        return (uint)index >= (uint)TuneStore.Count || TuneStore.Want(index).IsCompleted;
     }
 
+    /// <summary>True while a tune asked for is still rendering; it starts when ready.</summary>
+    public bool TunePending => pendingTune >= 0;
+
+    /// <summary>Starts tune <paramref name="index"/> (or stops the music): at once when it is rendered, otherwise as
+    /// soon as it is, with the current tune stopped meanwhile.</summary>
     public void PlaySoundBG(bool play, int index, float volume)
     {
         if (music == null) return;
-        if (!play) { music.Stop(); return; }
+        if (!play) { music.Stop(); pendingTune = -1; return; }
         if (index == MusicTrack.Play) index = PlayTrack;
-        if ((uint)index >= (uint)trackJobs.Length) { Log.Warn($"music: no track {index}"); return; }
+        if ((uint)index >= (uint)TuneStore.Count) { Log.Warn($"music: no track {index}"); return; }
         music.Stop();
-        music.Clip = tracks?[index] ?? trackJobs[index].Result;
         trackVolume = Level(volume);
         music.Volume = trackVolume * musicVolume;
+        pendingTune = index;
+        TuneStore.Want(index);
+        StartPendingTune();
+    }
+
+    void StartPendingTune()
+    {
+        if (pendingTune < 0 || music == null) return;
+        var job = TuneStore.Want(pendingTune);
+        if (!job.IsCompleted) return;
+        playingTune = pendingTune;
+        pendingTune = -1;
+        if (job.IsFaulted) { Log.Error($"music: track {playingTune} could not be rendered: {job.Exception?.GetBaseException().Message}"); return; }
+        music.Clip = job.Result;
         music.Play();
+        TuneStore.KeepOnly(playingTune);
     }
 
     static float Level(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;

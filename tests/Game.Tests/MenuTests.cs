@@ -97,6 +97,7 @@ public class MenuTests
     {
         using var h = PlayHarness.Menu(MapTests.Flat);
         Assert.Null(GameController.instance);
+        h.StepUntilTuneStarts();
         if (keysOnly)
         {
             // The age panel's focus starts on OK, then the menu's on PLAY.
@@ -114,6 +115,7 @@ public class MenuTests
         Assert.True(h.Menu()!.loadingPanel!.GameObject.ActiveSelf);
         h.StepUntil(() => UIMap.instance is { dataController: not null }, 200);
         Assert.Equal(LevelNode.Next, Array.IndexOf(MapController.instance!.levelNodes[0].sps, MapController.instance.levelNodes[0].sp!.Texture));
+        h.StepUntilTuneStarts();
         Assert.Same(MusicController.instance.bgsCl[MusicTrack.Map], MusicController.instance.music!.Clip);
 
         h.Tap(Key.Enter);

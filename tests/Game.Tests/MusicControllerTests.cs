@@ -16,6 +16,13 @@ public class MusicControllerTests
         return (music, device, data.saveData);
     }
 
+    // A tune not held renders on a worker and starts on a later frame.
+    static void Settle(MusicController music)
+    {
+        for (int i = 0; music.TunePending && i < 2000; i++) { Thread.Sleep(5); World.Current.Step(1f / 60); }
+        Assert.False(music.TunePending, "the tune never started");
+    }
+
     [Fact]
     public void Every_track_and_effect_of_the_tables_is_a_distinct_audible_clip()
     {
@@ -52,6 +59,7 @@ public class MusicControllerTests
     {
         var (music, device, save) = Start();
         music.PlaySoundBG(true, 1, 0.5f);
+        Settle(music);
         var voice = Assert.Single(device.Voices);
         Assert.True(voice.Loop);
         music.MuteAllMusic();
@@ -75,9 +83,11 @@ public class MusicControllerTests
         var (music, device, _) = Start();
         music.SetLandscape(indexBG, bonus);
         music.PlaySoundBG(true, MusicTrack.Play, 0.5f);
+        Settle(music);
         Assert.Same(music.bgsCl[expected], Assert.Single(device.Voices).Clip);
         // Menu and map screens start their tunes by index; they are not the play tune.
         music.PlaySoundBG(true, MusicTrack.Menu, 1f);
+        Settle(music);
         Assert.Equal("menu", Assert.Single(device.Voices).Clip.Name);
     }
 
@@ -98,7 +108,7 @@ public class MusicControllerTests
             mixer.Mix(buffer);
             return MathF.Sqrt(buffer.Skip(Synth.DefaultRate / 10).Sum(v => v * v) / buffer.Length);
         }
-        void Tune() => music.PlaySoundBG(true, MusicTrack.Loading, 1f);
+        void Tune() { music.PlaySoundBG(true, MusicTrack.Loading, 1f); Settle(music); }
         void Win() { music.PlaySoundOther(false, 0, 0); music.PlaySoundOther(true, 16, 1f); }
 
         float full = Heard(Tune);
@@ -117,6 +127,29 @@ public class MusicControllerTests
         Assert.Equal(0.25f, Heard(Win) / effect, 0.01f);
         AudioSystem.UseDevice(new NullAudioDevice());
     }
+
+    [Fact]
+    public void Only_the_tune_playing_is_held_and_a_tune_let_go_plays_again()
+    {
+        var (music, device, _) = Start();
+        music.PlaySoundBG(true, MusicTrack.Menu, 1f);
+        Settle(music);
+        var menu = Watch(music.music!.Clip!);
+        music.PlaySoundBG(true, MusicTrack.Map, 1f);
+        Settle(music);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(menu.IsAlive, "the menu tune is still held while the map tune plays");
+        music.PlaySoundBG(true, MusicTrack.Menu, 1f);
+        Settle(music);
+        var voice = Assert.Single(device.Voices);
+        Assert.Equal("menu", voice.Clip.Name);
+        Assert.True(voice.Clip.Peak() > 0.05f);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference Watch(AudioClip clip) => new(clip);
 
     [Fact]
     public void A_second_sound_owner_removes_itself()

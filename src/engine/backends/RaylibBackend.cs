@@ -61,6 +61,7 @@ public sealed class RaylibBackend : IBackend
             return;
         }
         Raylib.SetTraceLogLevel(NativeChatter.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        NativeHeap.KeepLargeBlocksReturnable();
         // No multisampling: the game's quads are pixel-aligned and gain nothing from it, while a software
         // rasteriser pays for it on every pixel of every frame (an empty window costs several times more).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -225,7 +226,8 @@ public sealed class RaylibBackend : IBackend
         var system = world.FindSystem<RenderSystem>();
         var camera = system?.MainCamera;
         var draw = this.draw!;
-        int uploads = atlas!.Uploads;
+        atlas!.PackQuietPictures();
+        int uploads = atlas.Uploads;
         // The frame is queued first and drawn only if it differs from the one on screen: an idle screen (a
         // still panel, a paused world) costs its queuing and nothing of the rasteriser.
         batch.BeginFrame();

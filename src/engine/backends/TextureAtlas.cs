@@ -14,6 +14,7 @@ internal sealed class TextureAtlas : IDisposable
 
     readonly List<AtlasPage> pages = new();
     readonly List<Texture> placed = new();
+    readonly PixelPacker packer = new();
 
     /// <summary>A white patch on page 0: shapes drawn with it batch with the pictures.</summary>
     public AtlasSlot White { get; }
@@ -51,7 +52,11 @@ internal sealed class TextureAtlas : IDisposable
         slot.Page.Upload(texture, slot.X, slot.Y);
         slot.Measure(texture);
         slot.Version = texture.Version;
+        packer.Uploaded(texture);
     }
+
+    /// <summary>Once a frame, between frames: lets go of the raw pixels of pictures uploaded and left unchanged.</summary>
+    public void PackQuietPictures() => packer.Step();
 
     AtlasSlot Place(Texture texture)
     {

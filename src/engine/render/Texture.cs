@@ -1,14 +1,24 @@
+using System.IO.Compression;
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>
 /// A picture painted in code: CPU-side pixels, top row first. The window backend uploads it to the GPU on
-/// first use; headless runs never do.
+/// first use; headless runs never do. Once uploaded and left unchanged, the window packs the pixels
+/// (<see cref="Pack"/>): the GPU holds the picture, and reading <see cref="Pixels"/> again unpacks them.
 /// </summary>
 public sealed class Texture(int width, int height)
 {
+    Color32[]? pixels = new Color32[width * height];
+    byte[]? packed;
+
     public int Width { get; } = width;
     public int Height { get; } = height;
-    public Color32[] Pixels { get; } = new Color32[width * height];
+    /// <summary>The pixels, unpacked first if they were packed.</summary>
+    public Color32[] Pixels => pixels ?? Unpack();
+    /// <summary>True while only the packed copy is held.</summary>
+    public bool IsPacked => pixels == null;
     /// <summary>Backend-owned GPU handle, set when uploaded.</summary>
     public object? Handle { get; set; }
     /// <summary>Bumped when pixels change so the backend re-uploads.</summary>
@@ -20,5 +30,33 @@ public sealed class Texture(int width, int height)
     {
         get => Pixels[y * Width + x];
         set => Pixels[y * Width + x] = value;
+    }
+
+    /// <summary>Compresses <paramref name="source"/> for <see cref="Pack"/>; safe on any thread, the pixels are only read.</summary>
+    public static byte[] Compress(Color32[] source)
+    {
+        using var memory = new MemoryStream();
+        using (var deflate = new DeflateStream(memory, CompressionLevel.Fastest, leaveOpen: true))
+            deflate.Write(MemoryMarshal.AsBytes(source.AsSpan()));
+        return memory.ToArray();
+    }
+
+    /// <summary>Replaces the pixels with <paramref name="compressed"/> (from <see cref="Compress"/> of these pixels
+    /// at <paramref name="version"/>); refused, keeping the pixels, when they have changed since.</summary>
+    public bool Pack(byte[] compressed, int version)
+    {
+        if (pixels == null || version != Version) return false;
+        packed = compressed;
+        pixels = null;
+        return true;
+    }
+
+    Color32[] Unpack()
+    {
+        var restored = new Color32[Width * Height];
+        using (var deflate = new DeflateStream(new MemoryStream(packed!), CompressionMode.Decompress))
+            deflate.ReadExactly(MemoryMarshal.AsBytes(restored.AsSpan()));
+        packed = null;
+        return pixels = restored;
     }
 }

@@ -137,6 +137,14 @@ public sealed class PlayHarness : IDisposable
     }
 
     /// <summary>Steps until the condition holds; fails the test if it never does within <paramref name="maxFrames"/>.</summary>
+    /// <summary>Steps until the tune asked for has rendered (on its worker) and started.</summary>
+    public void StepUntilTuneStarts() => StepUntil(() =>
+    {
+        if (MusicController.instance is not { TunePending: true }) return true;
+        Thread.Sleep(5);
+        return false;
+    }, 2000);
+
     public int StepUntil(Func<bool> condition, int maxFrames)
     {
         for (int i = 0; i < maxFrames; i++)
