@@ -8,7 +8,61 @@ namespace Engine;
 /// </summary>
 internal readonly record struct AtlasColumn(int Left, int Right, int ShowTop, int ShowBottom, int OpaqueTop, int OpaqueBottom)
 {
+    /// <summary>Rows measured together when trimming a slice's sides: fine enough to follow a trunk under a crown,
+    /// coarse enough that the seams between pieces cost little.</summary>
+    const int PieceRows = 16;
+
     public bool HasOpaqueBand => OpaqueBottom > OpaqueTop;
+
+    /// <summary>The see-through rows (all of them, or those above and below the opaque band) as rectangles that
+    /// leave out fully transparent sides (the gaps between trunks, beside a spire): a software rasteriser shades
+    /// every pixel a quad covers, however clear.</summary>
+    public AtlasPiece[] Pieces { get; init; } = [];
+
+    /// <summary>This slice with its <see cref="Pieces"/> measured from <paramref name="px"/>
+    /// (a <paramref name="w"/> × <paramref name="h"/> picture).</summary>
+    public AtlasColumn WithPieces(Color32[] px, int w, int h)
+    {
+        var pieces = new List<AtlasPiece>();
+        if (HasOpaqueBand)
+        {
+            Trim(px, w, h, ShowTop, OpaqueTop, pieces);
+            Trim(px, w, h, OpaqueBottom, ShowBottom, pieces);
+        }
+        else Trim(px, w, h, ShowTop, ShowBottom, pieces);
+        return this with { Pieces = pieces.ToArray() };
+    }
+
+    /// <summary>Adds rows [from, to) of the slice to <paramref name="pieces"/>, in bands trimmed at the sides.</summary>
+    void Trim(Color32[] px, int w, int h, int from, int to, List<AtlasPiece> pieces)
+    {
+        if (to <= from) return;
+        int first = pieces.Count;
+        for (int top = from; top < to; top += PieceRows)
+        {
+            int bottom = Math.Min(to, top + PieceRows), left = Right, right = Left;
+            // Filtering reads one pixel around each drawn one, so a piece keeps a pixel of margin on every side.
+            for (int row = Math.Max(0, top - 1); row < Math.Min(h, bottom + 1); row++)
+                for (int col = Left; col < Right; col++)
+                    if (px[row * w + col].A != 0)
+                    {
+                        left = Math.Min(left, Math.Max(Left, col - 1));
+                        right = Math.Max(right, Math.Min(Right, col + 2));
+                    }
+            if (right <= left) continue;
+            if (pieces.Count > first && pieces[^1] is var last && last.Bottom == top && last.Left == left && last.Right == right)
+                pieces[^1] = last with { Bottom = bottom };
+            else pieces.Add(new AtlasPiece(left, right, top, bottom));
+        }
+        // Each seam costs the rasteriser a row of blocks: split only where the sides left out outweigh that.
+        long whole = (long)(Right - Left + 4) * (to - from + 4), split = 0;
+        for (int i = first; i < pieces.Count; i++) split += (long)(pieces[i].Right - pieces[i].Left + 4) * (pieces[i].Bottom - pieces[i].Top + 4);
+        if (split >= whole)
+        {
+            pieces.RemoveRange(first, pieces.Count - first);
+            pieces.Add(new AtlasPiece(Left, Right, from, to));
+        }
+    }
 
     public bool SameRows(AtlasColumn o) =>
         ShowTop == o.ShowTop && ShowBottom == o.ShowBottom && OpaqueTop == o.OpaqueTop && OpaqueBottom == o.OpaqueBottom;

@@ -57,7 +57,7 @@ internal sealed class AtlasSlot(TextureAtlas owner, AtlasPage page, int x, int y
             if (columns.Count > 0 && columns[^1].SameRows(c)) columns[^1] = columns[^1] with { Right = c.Right };
             else columns.Add(c);
         }
-        Columns = columns.ToArray();
+        Columns = columns.Select(c => c.WithPieces(px, w, h)).ToArray();
     }
 
     public float U(int col) => U0 + (U1 - U0) * col / Width;

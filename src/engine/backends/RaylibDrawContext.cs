@@ -123,15 +123,9 @@ internal sealed class RaylibDrawContext(TextureAtlas atlas, QuadBatch batch, Ray
         foreach (var col in s.Columns)
         {
             if (col.ShowBottom <= col.ShowTop) continue;
-            if (!col.HasOpaqueBand || tint.A != 255)
-            {
-                Part(s, frame, col.Left, col.Right, col.ShowTop, col.ShowBottom, tint, false);
-                continue;
-            }
-            // Only the see-through rows blend: above the opaque band, the band itself, below it.
-            if (col.ShowTop < col.OpaqueTop) Part(s, frame, col.Left, col.Right, col.ShowTop, col.OpaqueTop, tint, false);
-            Part(s, frame, col.Left, col.Right, col.OpaqueTop, col.OpaqueBottom, tint, true);
-            if (col.OpaqueBottom < col.ShowBottom) Part(s, frame, col.Left, col.Right, col.OpaqueBottom, col.ShowBottom, tint, false);
+            // The see-through rows blend; the opaque band between them hides what lies behind unless tinted clear.
+            foreach (var p in col.Pieces) Part(s, frame, p.Left, p.Right, p.Top, p.Bottom, tint, false);
+            if (col.HasOpaqueBand) Part(s, frame, col.Left, col.Right, col.OpaqueTop, col.OpaqueBottom, tint, tint.A == 255);
         }
     }
 
