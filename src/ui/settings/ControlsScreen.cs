@@ -27,6 +27,8 @@ public sealed class ControlsScreen : PopUpProperties
     bool waitingForPad;
     int waitFrame, cancelFrame = -1;
     double waitStarted;
+    /// <summary>The entry that started the wait: the rows stop taking focus meanwhile, and it gets the focus back after.</summary>
+    Button? waitedFrom;
 
     public bool Waiting => waiting != null;
 
@@ -88,6 +90,7 @@ public sealed class ControlsScreen : PopUpProperties
         // The press that chose the entry is not the one to bind.
         waitFrame = Time.FrameCount;
         waitStarted = Time.UnscaledTime;
+        waitedFrom = EventSystem.Current.Focus.Focused;
         if (rowsGroup != null) rowsGroup.Interactable = false;
         if (promptText != null) LocalizedText.Set(promptText, "controls.press", Localization.Get("action." + action));
         prompt?.SetActive(true);
@@ -102,9 +105,18 @@ public sealed class ControlsScreen : PopUpProperties
         prompt?.SetActive(false);
     }
 
+    /// <summary>Gives the focus back to the entry the wait started from, once its rows take focus again.</summary>
+    void RefocusAfterWait()
+    {
+        if (waitedFrom == null) return;
+        var focus = EventSystem.Current.Focus;
+        focus.Hover(waitedFrom);
+        if (focus.Focused == waitedFrom || waitedFrom.GameObject.IsDestroyed || !waitedFrom.GameObject.ActiveInHierarchy) waitedFrom = null;
+    }
+
     protected override void Update()
     {
-        if (waiting is not { } action) { TurnPage(TabKeys.TabStep()); return; }
+        if (waiting is not { } action) { RefocusAfterWait(); TurnPage(TabKeys.TabStep()); return; }
         if (Time.FrameCount == waitFrame) return;
         if (Input.GetKeyDown(Key.Escape) || Time.UnscaledTime - waitStarted > WaitSeconds)
         {

@@ -87,6 +87,30 @@ public class ControlsScreenTests
         Assert.True(h.Game.uiGamePlay!.pausePanel!.settingPopUp!.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("timed out")]
+    [InlineData("escape")]
+    [InlineData("bound")]
+    public void However_a_wait_ends_the_focus_goes_back_to_the_entry_it_started_from(string end)
+    {
+        var (h, c) = Open();
+        using var _ = h;
+        var entry = Row(c, GameAction.Throw).keyButton!;
+        EventSystem.Current.Focus.Hover(entry);
+        c.BtnKey(GameAction.Throw);
+        h.Step(2);
+        Assert.NotEqual(entry, EventSystem.Current.Focus.Focused); // the rows take no focus while waiting
+        switch (end)
+        {
+            case "timed out": h.Step((int)(ControlsScreen.WaitSeconds * 60) + 10); break;
+            case "escape": h.Tap(Key.Escape); break;
+            default: h.Tap(Key.K); break;
+        }
+        h.Step(2);
+        Assert.False(c.Waiting);
+        Assert.Equal(entry, EventSystem.Current.Focus.Focused);
+    }
+
     [Fact]
     public void A_pad_button_binds_the_same_way()
     {
