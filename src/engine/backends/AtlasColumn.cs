@@ -41,9 +41,10 @@ internal readonly record struct AtlasColumn(int Left, int Right, int ShowTop, in
         for (int top = from; top < to; top += PieceRows)
         {
             int bottom = Math.Min(to, top + PieceRows), left = Right, right = Left;
-            // Filtering reads one pixel around each drawn one, so a piece keeps a pixel of margin on every side.
+            // Filtering reads one pixel around each drawn one (across the slice's sides too), so a piece keeps a
+            // pixel of margin on every side.
             for (int row = Math.Max(0, top - 1); row < Math.Min(h, bottom + 1); row++)
-                for (int col = Left; col < Right; col++)
+                for (int col = Math.Max(0, Left - 1); col < Math.Min(w, Right + 1); col++)
                     if (px[row * w + col].A != 0)
                     {
                         left = Math.Min(left, Math.Max(Left, col - 1));
