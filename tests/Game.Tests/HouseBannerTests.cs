@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Tests.Saves;
 using Rubble;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -36,7 +37,7 @@ public class HouseBannerTests
         Assert.True(data.LoadWorldHostageTable());
         data.saveData.hightestLevel = highest;
         data.saveData.currentLevel = current;
-        var catcher = new SaveWhenProgressTests.TextCatcher();
+        var catcher = new RecordingDraw();
         HouseBanner.Paint(catcher, new Vector2(640, 690), new Vector2(640, 60));
         Assert.Equal([kicker, headline, "PLAY"], catcher.Texts);
     }
@@ -47,7 +48,7 @@ public class HouseBannerTests
         using var t = new TempData();
         TempData.CreateOwner();
         World.Current.Step(1f / 60);
-        var catcher = new SaveWhenProgressTests.TextCatcher();
+        var catcher = new RecordingDraw();
         HouseBanner.Paint(catcher, new Vector2(640, 690), new Vector2(640, 60));
         Assert.Empty(catcher.Texts);
         Assert.Null(HouseBanner.PromoFor(0, []));

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Engine;
 using Game.Tests.Support;
 using Rubble;
+using TestSupport;
 
 namespace Game.Tests.Saves;
 
@@ -53,24 +54,9 @@ public class SaveWhenProgressTests
         Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(t.Prefs)); // no change, no write
     }
 
-    internal sealed class TextCatcher : IDrawContext
-    {
-        public readonly List<string> Texts = new();
-        public void FillRect(Vector2 center, Vector2 size, float rotationDegrees, Color32 color) { }
-        public void OutlineRect(Vector2 center, Vector2 size, float rotationDegrees, float thickness, Color32 color) { }
-        public void FillCircle(Vector2 center, float radius, Color32 color) { }
-        public void FillEllipse(Vector2 center, Vector2 radii, Color32 color) { }
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color) { }
-        public void FillPolygon(ReadOnlySpan<Vector2> points, Color32 color) { }
-        public void Line(Vector2 a, Vector2 b, float thickness, Color32 color) { }
-        public void DrawTexture(Texture texture, Vector2 center, Vector2 size, float rotationDegrees, bool flipX, Color32 tint) { }
-        public void Text(string text, Vector2 position, float size, Color32 color) => Texts.Add(text);
-        public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
-    }
-
     static List<string> ScreenTexts()
     {
-        var catcher = new TextCatcher();
+        var catcher = new RecordingDraw();
         foreach (var d in World.Current.GetSystem<ScreenDrawers>().All) d.DrawScreen(catcher, new Vector2(1280, 720));
         return catcher.Texts;
     }

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine;
 
-namespace Engine.Tests.Services;
+namespace TestSupport;
 
-/// <summary>Keeps the rectangles and texts drawn, in window pixels.</summary>
+/// <summary>Keeps the rectangles and texts drawn, in window pixels (shared by both test projects).</summary>
 sealed class RecordingDraw : IDrawContext
 {
     public readonly List<(Vector2 Center, Vector2 Size, Color32 Color)> Rects = new();
