@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 namespace Rubble;
@@ -8,9 +7,7 @@ public static class GameHost
 {
     public static int Run(LaunchOptions options)
     {
-        var culture = CultureInfo.GetCultureInfo("en-US");
-        CultureInfo.DefaultThreadCurrentCulture = culture;
-        CultureInfo.CurrentCulture = culture;
+        Formatting.InstallForProcess();
         NativeChatter.Verbose = options.Verbose;
         GameIdentity.Apply();
         if (options.DataDir != null)
