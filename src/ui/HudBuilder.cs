@@ -224,13 +224,17 @@ public static class HudBuilder
         return card;
     }
 
+    /// <summary>Room a button's label keeps from each edge (reference pixels): a long translation shrinks before it
+    /// meets the rounded corners, and its outline and shadow stay on the button.</summary>
+    internal static readonly Vector2 LabelMargin = new(16, 5);
+
     internal static Button Btn(Component parent, string name, Color32 color, string labelKey, Action? click, Vector2 anchor, Vector2 pos, Vector2 size, float labelSize = 32)
     {
         var b = UiBuilder.Button(parent, name, color, null, click, 20).Place(anchor, pos, size);
         var img = b.GameObject.GetComponent<Image>()!;
         img.OutlineThickness = 3;
         img.OutlineColor = new(0, 0, 0, 90);
-        Words(b, "Label", labelKey, labelSize).Place(UiBuilder.Center, Vector2.Zero, size - new Vector2(16, 10));
+        Words(b, "Label", labelKey, labelSize).Place(UiBuilder.Center, Vector2.Zero, size - new Vector2(LabelMargin.X * 2, LabelMargin.Y * 2));
         return b;
     }
 

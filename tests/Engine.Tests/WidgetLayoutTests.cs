@@ -187,6 +187,20 @@ public class WidgetLayoutTests
         Assert.True(text.FitFontSize(RectLayout.RectOf(text.GameObject), 1f, TextMeasurer.Approximate) < 30f);
     }
 
+    [Theory]
+    [InlineData(" ", new[] { "Left: choose   C: my", "level   Esc: menu" })]
+    [InlineData("   ", new[] { "Left: choose", "C: my level", "Esc: menu" })]
+    public void Wrapping_breaks_only_at_its_break_so_a_list_keeps_its_items_whole(string gap, string[] lines)
+    {
+        World.Reset();
+        var canvas = UiBuilder.Canvas("Hud");
+        var text = UiBuilder.Text(canvas, "Hint", "Left: choose   C: my level   Esc: menu", 10).Place(UiBuilder.TopLeft, Vector2.Zero, new(200, 100));
+        text.Wrap = true;
+        text.WrapBreak = gap;
+        static Vector2 Measure(string s, float size) => new(s.Length * size, size);
+        Assert.Equal(lines, text.LinesAt(10, 200, Measure));
+    }
+
     [Fact]
     public void A_canvas_with_a_narrowest_width_scales_up_in_a_narrow_window_and_a_wider_widget_fits_itself()
     {

@@ -532,4 +532,32 @@ public class MapTests
         }
         finally { Controls.ResetToDefaults(); }
     }
+    /// <summary>In a narrow window the key hint goes into lines; in every language they break between its items.</summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("es")]
+    [InlineData("fr")]
+    [InlineData("de")]
+    [InlineData("pt")]
+    public void The_narrow_key_hint_breaks_between_its_items_in_every_language(string language)
+    {
+        Engine.Screen.SetSize(700, 700);
+        try
+        {
+            using var h = PlayHarness.Map(Flat, 8, _ => Localization.SetCurrentLanguage(language));
+            h.Step(2);
+            Assert.True(Screen.bars!.IsNarrow);
+            var text = Screen.GetComponentsInChildren<Text>(true).Single(t => t.GameObject.Transform.Parent?.GameObject.Name == "KeyHint");
+            var items = text.Value.Split(MapScreenBuilder.HintItemGap);
+            var rect = RectLayout.RectOf(text.GameObject);
+            var lines = text.LinesAt(text.FitFontSize(rect, RectLayout.ScaleOf(text.GameObject)), rect.Width, TextMeasurer.Measure);
+            Assert.True(lines.Count > 1, $"the hint stays on one line in {language}");
+            Assert.Equal(items, lines.SelectMany(l => l.Split(MapScreenBuilder.HintItemGap)));
+        }
+        finally
+        {
+            Localization.SetCurrentLanguage("en");
+            Engine.Screen.SetSize(Engine.Screen.DefaultWidth, Engine.Screen.DefaultHeight);
+        }
+    }
 }

@@ -17,6 +17,8 @@ public sealed class Text : Graphic
     public bool AutoShrink = true;
     /// <summary>Break lines between words to keep within the width (sentences); shrinking then only handles the height.</summary>
     public bool Wrap;
+    /// <summary>Where <see cref="Wrap"/> may break a line: a wider gap keeps a list's items whole ("key: what" pairs).</summary>
+    public string WrapBreak = " ";
     /// <summary>An outline of this colour around the glyphs (readability over busy art); transparent for none.</summary>
     public Color32 OutlineColor = Color32.Clear;
     /// <summary>Outline width in reference pixels.</summary>
@@ -110,22 +112,23 @@ public sealed class Text : Graphic
     float lastSize = -1, lastWidth = -1;
     Func<string, float, Vector2>? lastMeasure;
     bool lastWrap;
+    string lastBreak = " ";
 
     /// <summary>The lines drawn at a font size: the text's own lines, each broken between words to fit the width when <see cref="Wrap"/> is on.</summary>
     public IReadOnlyList<string> LinesAt(float size, float width, Func<string, float, Vector2> measure)
     {
         // Unwrapped lines do not depend on the size or the width.
-        if (ReferenceEquals(Value, lastValue) && Wrap == lastWrap && (!Wrap || (size == lastSize && width == lastWidth && Equals(measure, lastMeasure))))
+        if (ReferenceEquals(Value, lastValue) && Wrap == lastWrap && (!Wrap || (WrapBreak == lastBreak && size == lastSize && width == lastWidth && Equals(measure, lastMeasure))))
             return lastLines;
         var lines = new List<string>();
         foreach (var line in Value.Split('\n'))
         {
             if (!Wrap) { lines.Add(line); continue; }
-            var words = line.Split(' ');
+            var words = line.Split(WrapBreak);
             string current = words[0];
             for (int i = 1; i < words.Length; i++)
             {
-                string longer = current + " " + words[i];
+                string longer = current + WrapBreak + words[i];
                 if (measure(longer, size).X <= width + 0.01f) current = longer;
                 else
                 {
@@ -135,7 +138,7 @@ public sealed class Text : Graphic
             }
             lines.Add(current);
         }
-        (lastValue, lastWrap, lastSize, lastWidth, lastMeasure, lastLines) = (Value, Wrap, size, width, measure, lines.ToArray());
+        (lastValue, lastWrap, lastBreak, lastSize, lastWidth, lastMeasure, lastLines) = (Value, Wrap, WrapBreak, size, width, measure, lines.ToArray());
         return lastLines;
     }
 }

@@ -12,6 +12,8 @@ public static class MapScreenBuilder
 {
     /// <summary>How far down the top bar's boards and buttons reach, and how far up the bottom ones (reference pixels).</summary>
     public const float TopBarHeight = 96, BottomBarHeight = 104;
+    /// <summary>What parts the items of the key hint in every language's table.</summary>
+    public const string HintItemGap = "   ";
 
     /// <summary>How far down the top bar reaches in a narrow window, where the world's name takes a second row.</summary>
     public const float NarrowTopBarHeight = 168;
@@ -64,6 +66,8 @@ public static class MapScreenBuilder
         bars.Add(hint, UiBuilder.BottomLeft, new(20, -6), hintSize);
         bars.Add(hintWords, UiBuilder.Center, Vector2.Zero, hintSize - new Vector2(16, 4));
         var hintText = hintWords.GetComponent<Text>()!;
+        // The tables part the hint's items by three spaces: lines break between items, never inside "C: my level".
+        hintText.WrapBreak = HintItemGap;
         bars.Switched = narrow => hintText.Wrap = narrow;
 
         // The map's keys (MapInput, the controls table's map rows) work these buttons; the focus stays on the map's nodes.
