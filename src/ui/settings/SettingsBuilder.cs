@@ -13,7 +13,8 @@ public static class SettingsBuilder
     // The controls screen: a tab per context over its rows (nine at most, the play's).
     const float PageTabTop = 84, PageTabWidth = 300, PageTabHeight = 46, PageTabGap = 16;
     const float ControlsHead = 140, FirstControl = 172, ControlStep = 40, ControlHeight = 34;
-    const float KeysLeft = 370, KeysWidth = 280, PadsLeft = 660, PadsWidth = 300;
+    // The pad column gets the most room: pad controls have the longest names ("Cruceta izquierda / Palanca izquierda").
+    const float KeysLeft = 370, KeysWidth = 250, PadsLeft = 630, PadsWidth = 370, ConflictWidth = 210;
     static readonly Vector2 TabKeySize = new(72, 40);
     static readonly Color32 PageTab = new(60, 70, 104);
     static readonly Vector2 EntrySize = new(420, 60), FlagSize = new(66, 44);
@@ -183,10 +184,10 @@ public static class SettingsBuilder
         var row = new ControlRow { action = action };
         HudBuilder.Words(page, "Action" + action, "action." + action, 26, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(30, y), new(KeysLeft - 40, ControlHeight));
         row.keyButton = UiBuilder.Button(page, "BtnKey" + action, HudBuilder.Blue, null, () => c.BtnKey(action), 10).Place(UiBuilder.TopLeft, new(KeysLeft, y), new(KeysWidth, ControlHeight));
-        row.keys = HudBuilder.Label(row.keyButton, "Keys", "", 24).Place(UiBuilder.Center, Vector2.Zero, new(KeysWidth - 14, ControlHeight));
+        row.keys = HudBuilder.Label(row.keyButton, "Keys", "", 24).Place(UiBuilder.Center, Vector2.Zero, new(KeysWidth - HudBuilder.LabelMargin.X * 2, ControlHeight));
         row.padButton = UiBuilder.Button(page, "BtnPad" + action, HudBuilder.Purple, null, () => c.BtnPad(action), 10).Place(UiBuilder.TopLeft, new(PadsLeft, y), new(PadsWidth, ControlHeight));
-        row.pads = HudBuilder.Label(row.padButton, "Pads", "", 22).Place(UiBuilder.Center, Vector2.Zero, new(PadsWidth - 14, ControlHeight));
-        row.conflict = HudBuilder.Label(page, "Conflict" + action, "", 18, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(PadsLeft + PadsWidth + 10, y), new(250, ControlHeight));
+        row.pads = HudBuilder.Label(row.padButton, "Pads", "", 22).Place(UiBuilder.Center, Vector2.Zero, new(PadsWidth - HudBuilder.LabelMargin.X * 2, ControlHeight));
+        row.conflict = HudBuilder.Label(page, "Conflict" + action, "", 18, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(PadsLeft + PadsWidth + 10, y), new(ConflictWidth, ControlHeight));
         row.conflict.Color = new(255, 140, 120);
         return row;
     }
