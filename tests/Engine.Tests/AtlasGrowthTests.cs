@@ -21,11 +21,11 @@ public class AtlasGrowthTests
         {
             var batch = new QuadBatch();
             atlas.PageMoved += batch.Retarget;
-            // Three pictures fit the first 512 rows; their raw pixels are then packed, as a quiet picture's are.
-            var early = Enumerable.Range(0, 3).Select(i => Picture(300, 150, i)).ToArray();
+            // Three pictures fit the first rows; their raw pixels are then packed, as a quiet picture's are.
+            var early = Enumerable.Range(0, 3).Select(i => Picture(300, 100, i)).ToArray();
             var earlySlots = early.Select(atlas.Get).ToArray();
             var page = Assert.Single(atlas.Pages);
-            Assert.Equal((2048, 512), (page.Width, page.Height));
+            Assert.Equal((2048, AtlasPage.HeightStep), (page.Width, page.Height));
             foreach (var p in early) Assert.True(p.Pack(Texture.Compress(p.Pixels), p.Version));
 
             // One frame queues the early pictures, then places pictures that make the page grow twice.

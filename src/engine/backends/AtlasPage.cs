@@ -9,8 +9,9 @@ namespace Engine;
 /// </summary>
 internal sealed class AtlasPage : IDisposable
 {
-    /// <summary>Rows a page grows by: few growths while a scene loads, and at most this much left unused.</summary>
-    public const int HeightStep = 512;
+    /// <summary>Rows a page grows by: a few growths while a scene loads (each uploads the page's pictures again),
+    /// and under this many rows (2 MB at the full width) left unused.</summary>
+    public const int HeightStep = 256;
 
     readonly List<(Texture Picture, AtlasSlot Slot)> held = new();
 

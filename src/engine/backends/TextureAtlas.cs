@@ -85,7 +85,7 @@ internal sealed class TextureAtlas : IDisposable
 
     /// <summary>The pages' sizes and how much of each the pictures fill.</summary>
     public string Describe() => "atlas " + string.Join("; ", pages.Select((p, i) =>
-        $"page {i} {p.Width}x{p.Height}, {p.Held.Count} pictures filling {100.0 * p.UsedArea / ((long)p.Width * p.Height):0}%"));
+        $"page {i} {p.Width}x{p.Height} ({p.Packer.UsedHeight} rows packed), {p.Held.Count} pictures filling {100.0 * p.UsedArea / ((long)p.Width * p.Height):0}%"));
 
     public void Dispose()
     {
