@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 namespace Rubble;
@@ -8,9 +7,7 @@ public static class GameHost
 {
     public static int Run(LaunchOptions options)
     {
-        var culture = CultureInfo.GetCultureInfo("en-US");
-        CultureInfo.DefaultThreadCurrentCulture = culture;
-        CultureInfo.CurrentCulture = culture;
+        Formatting.InstallForProcess();
         NativeChatter.Verbose = options.Verbose;
         GameIdentity.Apply();
         if (options.DataDir != null)
@@ -32,15 +29,8 @@ public static class GameHost
             return NoWindow;
         }
 
-        Replay? replay = null;
-        if (options.ReplayFile != null)
-        {
-            replay = Replay.Load(options.ReplayFile);
-            if (replay == null) return 2;
-        }
-
-        // The language and the window's placement are needed before the first text and the window.
-        PlayerSettings.Load();
+        // The window's placement is needed before the window, the language before the first text.
+        PlayerSettings.Read();
         if (!options.Headless) PlayerSettings.FollowWindow();
         // The interface font covers every letter of the shipped languages (the window's built-in one does not).
         UiFont.File = Path.Combine(Resources.ContentRoot, GameContent.FontFile);
@@ -50,21 +40,27 @@ public static class GameHost
             Log.Error("--bench measures the window's frames; it cannot run headless (the headless figures come from the bench project)");
             return 2;
         }
+        // The replay and the language list are read while the window opens: the GL driver's start-up keeps the
+        // main thread a tenth of a second, and the window appeared that much later when they were read first.
+        var replayRead = options.ReplayFile is { } replayFile ? Task.Run(() => Replay.Load(replayFile)) : null;
+        var languageRead = Task.Run(PlayerSettings.ApplyLanguage);
+        Replay? replay = null;
+
         // Local ad stand-ins wait for a person's presses only when there is a window to press in.
         // Recording or replaying, ads finish by script as in a headless run, so a play replays as it was recorded.
-        bool scripted = replay != null || options.RecordFile != null;
+        bool scripted = replayRead != null || options.RecordFile != null;
         ExternalServices.Interactive = !backend.IsHeadless && !scripted;
         var runner = new EngineRunner(backend)
         {
             MaxFrames = options.Frames,
-            Replay = replay,
+            PlaysReplay = replayRead != null,
             ScreenshotPath = options.ScreenshotFile,
             // Replays are recorded and played at 1/60 s a frame; the window paces that to real time.
             FixedFrameSeconds = scripted ? 1f / 60f : null,
             // A headless replay without a frame limit ends when its play is decided (or long after its last input).
             StopWhen = options.BenchSeconds is { } seconds ? WindowBench.StopWhen(backend.Stats!, seconds)
-                : options.Headless && replay != null && options.Frames == null
-                ? () => GameController.instance is { gameStage: GameStage.Result } || Time.FrameCount > replay.LastFrame + 60 * 60
+                : options.Headless && replayRead != null && options.Frames == null
+                ? () => GameController.instance is { gameStage: GameStage.Result } || Time.FrameCount > replay!.LastFrame + 60 * 60
                 : null,
         };
 
@@ -72,6 +68,17 @@ public static class GameHost
         recording?.Record();
         // The window first: audio and the first scene load while it is already on screen.
         runner.Open();
+        languageRead.GetAwaiter().GetResult();
+        if (replayRead != null)
+        {
+            replay = replayRead.GetAwaiter().GetResult();
+            if (replay == null)
+            {
+                backend.Dispose();
+                return Program.BadUsage;
+            }
+            runner.Replay = replay;
+        }
 
         // Ctrl+C and SIGTERM end the loop cleanly so that shutdown work (saving) runs.
         using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(

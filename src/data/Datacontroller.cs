@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Text.Json;
 using Engine;
 
@@ -65,11 +64,7 @@ public partial class Datacontroller : Component
         if (!WorldOwner<Datacontroller>.Claim(this)) return;
         // The engine paces frames itself; there is no frame-rate request to make here.
         Log.Enabled = debug;
-        var culture = CultureInfo.GetCultureInfo("en-US");
-        CultureInfo.CurrentCulture = culture;
-        CultureInfo.CurrentUICulture = culture;
-        CultureInfo.DefaultThreadCurrentCulture = culture;
-        CultureInfo.DefaultThreadCurrentUICulture = culture;
+        Formatting.InstallForProcess();
         LoadAllData();
         warning = new SaveWarning(this);
         World.Current.GetSystem<ScreenDrawers>().Add(warning);

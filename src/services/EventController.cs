@@ -9,7 +9,6 @@ namespace Rubble;
 /// </summary>
 public class EventController : Component
 {
-    static readonly CultureInfo numbers = CultureInfo.GetCultureInfo("en-US");
     static EventController? current => WorldOwner<EventController>.Current;
 
     AnalyticsApp? app;
@@ -96,7 +95,7 @@ public class EventController : Component
         }
         var delay = remote.GetString(defaults[0].key);
         // An interval of zero or less would show an interstitial at every chance.
-        if (!float.TryParse(delay, NumberStyles.Float, numbers, out var seconds) || !float.IsFinite(seconds) || seconds <= 0)
+        if (!float.TryParse(delay, NumberStyles.Float, Formatting.Culture, out var seconds) || !float.IsFinite(seconds) || seconds <= 0)
         {
             Log.Error($"=====remote config: '{defaults[0].key}' = '{delay}' is not a number above 0; interstitial interval stays {DataParam.timeDelayShowAds}");
             return;
@@ -117,7 +116,7 @@ public class EventController : Component
     {
         if (!analyticsInitDone) return;
         nameTempParam = Padding(value);
-        Send(Version + name, parameterName, valuePrefix + nameTempParam + value.ToString(numbers) + suffix);
+        Send(Version + name, parameterName, valuePrefix + nameTempParam + value.ToString(Formatting.Culture) + suffix);
     }
 
     static void Send(string name, string parameterName, string parameterValue)
@@ -146,7 +145,7 @@ public class EventController : Component
     public static void AB_PLAY_LEVEL(int value)
     {
         if (value is not (5 or 25 or 50 or 100)) return;
-        Send("ab_play_level_" + nameTempParam + value.ToString(numbers));
+        Send("ab_play_level_" + nameTempParam + value.ToString(Formatting.Culture));
     }
 
     public static void PLAY_LEVEL_BONUS_EVENT(int value) => Numbered("_play_level_bonus_event", "play_level_bonus_para", "play_level_bonus_", value);
@@ -162,10 +161,10 @@ public class EventController : Component
     public static void LOSE_LEVEL_EVENT(int value) => Numbered("_lose_level_event", "lose_level_para", "lose_level_", value);
 
     public static void DIE_LEVEL_POINT_EVENT(int value, int point)
-        => Numbered("_die_level_point_event", "die_level_point_para", "die_level_point_", value, "_point_" + point.ToString(numbers));
+        => Numbered("_die_level_point_event", "die_level_point_para", "die_level_point_", value, "_point_" + point.ToString(Formatting.Culture));
 
     public static void REVIVE_LEVEL_POINT_EVENT(int value, int point)
-        => Numbered("_revive_level_point_event", "revive_level_point_para", "revive_level_point_", value, "_point_" + point.ToString(numbers));
+        => Numbered("_revive_level_point_event", "revive_level_point_para", "revive_level_point_", value, "_point_" + point.ToString(Formatting.Culture));
 
     public static void SUM_VIDEO_SHOW_NAME(string value) => Send(Version + "_video_show_all_game", "video_show_all_game_para", "video_showed_" + value);
 
@@ -175,12 +174,12 @@ public class EventController : Component
 
     public static void AB_INTER(int value)
     {
-        if (value is 5 or 15 or 30) Send("ab_inter_show_" + value.ToString(numbers));
+        if (value is 5 or 15 or 30) Send("ab_inter_show_" + value.ToString(Formatting.Culture));
     }
 
     public static void AB_VIDEO(int value)
     {
-        if (value is 5 or 10 or 30) Send("ab_video_show_" + value.ToString(numbers));
+        if (value is 5 or 10 or 30) Send("ab_video_show_" + value.ToString(Formatting.Culture));
     }
 
     public static void FLOW_FIRST_OPEN(string value, string nameScene)
@@ -219,7 +218,7 @@ public class EventController : Component
     }
 
     public static void BUY_SHOP(string typeBuy, string typeReward, int value)
-        => Send("buyshop", "buyshop_param", "buyshop_type_" + typeBuy + "_reward_" + typeReward + "_value_" + value.ToString(numbers));
+        => Send("buyshop", "buyshop_param", "buyshop_type_" + typeBuy + "_reward_" + typeReward + "_value_" + value.ToString(Formatting.Culture));
 
     // ---- attribution events ----
 
@@ -230,8 +229,8 @@ public class EventController : Component
     public static void AF_VIDEO_AD_ELIGIBLE() => Attribution("af_rewarded_ad_eligible");
     public static void AF_VIDEO_API_CALLED() => Attribution("af_rewarded_api_called");
     public static void AF_VIDEO_DISPLAYED() => Attribution("af_rewarded_ad_displayed");
-    public static void SHOW_INTER_TRACKER(int value) => Attribution("inter_show_" + value.ToString(numbers));
-    public static void SHOW_VIDEO_TRACKER(int value) => Attribution("video_show_" + value.ToString(numbers));
+    public static void SHOW_INTER_TRACKER(int value) => Attribution("inter_show_" + value.ToString(Formatting.Culture));
+    public static void SHOW_VIDEO_TRACKER(int value) => Attribution("video_show_" + value.ToString(Formatting.Culture));
 
     /// <summary>Forgets the launch's analytics state (a fresh world in tests).</summary>
     internal static void ResetForNewLaunch()

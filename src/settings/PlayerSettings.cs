@@ -21,11 +21,25 @@ public sealed class PlayerSettings
 
     static bool dirty;
 
-    /// <summary>Reads the file (defaults where it is missing or bad) and applies the language and the window.</summary>
+    /// <summary>Reads the file (defaults where it is missing or bad) and applies the window and the language.</summary>
     public static void Load()
+    {
+        Read();
+        ApplyLanguage();
+    }
+
+    /// <summary>Reads the file (defaults where it is missing or bad) and applies the window's placement.</summary>
+    public static void Read()
     {
         Current = PlayerSettingsFile.Read() ?? new PlayerSettings();
         dirty = false;
+        if (Current.window is { } w) WindowState.Initial = w with { FullScreen = Current.fullScreen };
+        else if (Current.fullScreen) WindowState.Initial = new WindowPlacement(0, 0, Screen.DefaultWidth, Screen.DefaultHeight, true);
+    }
+
+    /// <summary>Makes the stored language current (reading the language list), after <see cref="Read"/>.</summary>
+    public static void ApplyLanguage()
+    {
         // A fresh install speaks the system's language when the game has it, else English.
         var language = Current.language != null && Localization.HasLanguage(Current.language)
             ? Current.language
@@ -36,8 +50,6 @@ public sealed class PlayerSettings
             Current.language = Localization.Current.Code;
             MarkChanged();
         }
-        if (Current.window is { } w) WindowState.Initial = w with { FullScreen = Current.fullScreen };
-        else if (Current.fullScreen) WindowState.Initial = new WindowPlacement(0, 0, Screen.DefaultWidth, Screen.DefaultHeight, true);
     }
 
     /// <summary>Follows what the window reports (F11 too), so the next run opens as this one was left.</summary>

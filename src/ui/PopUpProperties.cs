@@ -52,7 +52,7 @@ public class PopUpProperties : Component
 
     protected static void SetCount(Text? text, int value)
     {
-        if (text != null) text.Value = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (text != null) text.Value = value.ToString(Formatting.Culture);
     }
 
     protected void Click() => MusicController.instance?.SoundClickButton();

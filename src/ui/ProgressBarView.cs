@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -24,5 +23,5 @@ public static class ProgressBarView
 
     // Made once: the bar is refreshed every frame and must not build a new text each time.
     static readonly string[] percentTexts =
-        Enumerable.Range(0, 101).Select(i => i.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
+        Enumerable.Range(0, 101).Select(i => i.ToString(Formatting.Culture) + "%").ToArray();
 }

@@ -193,7 +193,7 @@ public class UIGamePlay : UIProperties
     public void DisplayTotalPickAxe()
     {
         int n = Hero?.totalPickAxe ?? 0;
-        if (pickAxeText != null) pickAxeText.Value = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (pickAxeText != null) pickAxeText.Value = n.ToString(Formatting.Culture);
         btnBuyPickAxe?.SetActive(n <= 0);
         bouderDisplayPickAxe?.SetActive(n > 0);
     }

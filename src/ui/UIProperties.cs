@@ -48,7 +48,7 @@ public class UIProperties : Component
     static void Set(Text? text, Func<SaveData, int> value)
     {
         if (text == null || Datacontroller.instance?.saveData is not { } save) return;
-        text.Value = value(save).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        text.Value = value(save).ToString(Formatting.Culture);
     }
 
     void Unsubscribe()

@@ -24,6 +24,28 @@ public class HeadlessRunTests
         finally { dir.Delete(true); }
     }
 
+    [SkippableFact]
+    public void A_run_loads_no_system_unicode_library()
+    {
+        Skip.IfNot(File.Exists("/proc/self/maps"), "needs /proc");
+        var dir = Directory.CreateTempSubdirectory("rubble-test-");
+        var previous = Console.Out;
+        try
+        {
+            Console.SetOut(TextWriter.Null);
+            // Past the first loading screen into the menu: the language is chosen and numbers and dates written.
+            Assert.Equal(0, Rubble.Program.Main(["--headless", "--frames", "300", "--data-dir", dir.FullName]));
+        }
+        finally
+        {
+            Console.SetOut(previous);
+            Engine.World.Reset();
+            dir.Delete(true);
+        }
+        // The test process runs with the game's globalization setting; ICU would be mapped from its first use.
+        Assert.DoesNotContain(File.ReadLines("/proc/self/maps"), l => l.Contains("libicu", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_game_names_the_engine_its_replay_format_and_data_folder()
     {

@@ -18,8 +18,8 @@ public class SaveDataTests
     {
         using var t = new TempData();
         var owner = TempData.CreateOwner();
-        // The stored form must not follow the machine's culture.
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        // The stored form must not follow the thread's culture: one with German dates and numbers stands in.
+        CultureInfo.CurrentCulture = GermanLike();
         try
         {
             Assert.Equal(1, owner.saveData.session);
@@ -32,9 +32,21 @@ public class SaveDataTests
             Assert.False(File.Exists(t.Prefs));
             owner.OnApplicationFocus(false);
         }
-        finally { CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US"); }
+        finally { CultureInfo.CurrentCulture = Formatting.Culture; }
 
         Assert.Equal(FreshRecordAt0705, t.Reopen().GetString(DataParam.SAVEDATA));
+    }
+
+    // The process has only the invariant culture; a copy with other habits is the one way to get a different one.
+    static CultureInfo GermanLike()
+    {
+        var c = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        c.NumberFormat.NumberDecimalSeparator = ",";
+        c.NumberFormat.NumberGroupSeparator = ".";
+        c.DateTimeFormat.DateSeparator = ".";
+        c.DateTimeFormat.ShortDatePattern = "dd.MM.yyyy";
+        c.DateTimeFormat.LongTimePattern = "H.mm.ss";
+        return c;
     }
 
     [Fact]

@@ -7,7 +7,12 @@ public sealed class EngineRunner(IBackend backend)
 
     public IBackend Backend { get; } = backend;
     public int? MaxFrames { get; init; }
-    public Replay? Replay { get; init; }
+    /// <summary>The recorded input played instead of the devices'. It may be handed over after <see cref="Open"/>
+    /// (it can be read while the window opens) when <see cref="PlaysReplay"/> said so at construction.</summary>
+    public Replay? Replay { get; set; }
+    /// <summary>True when a replay drives the run; known before the replay itself has been read.</summary>
+    public bool PlaysReplay { get => playsReplay || Replay != null; init => playsReplay = value; }
+    readonly bool playsReplay;
     public string? ScreenshotPath { get; init; }
     /// <summary>When set, every frame advances by this many seconds whatever the clock says (replays).</summary>
     public float? FixedFrameSeconds { get; init; }
@@ -33,7 +38,7 @@ public sealed class EngineRunner(IBackend backend)
         // The window's focus and size are input, like its keys: a play records them, and a replay brings its
         // own instead, the window following its size (and snapping back if resized meanwhile), so recorded
         // taps hit the same widgets and focus reactions happen on the recorded frames.
-        if (Replay == null)
+        if (!PlaysReplay)
         {
             Backend.FocusChanged += static focused => Input.Feed(InputEvent.FocusChange(focused));
             Backend.Resized += static (w, h) => Input.Feed(InputEvent.ResizeTo(w, h));

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Engine;
@@ -65,7 +63,7 @@ public static class Localization
     {
         var pattern = Get(key);
         if (args.Length == 0) return pattern;
-        try { return string.Format(CultureInfo.InvariantCulture, pattern, args); }
+        try { return string.Format(Formatting.Culture, pattern, args); }
         catch (FormatException)
         {
             Log.Warn($"localization: the {Current.Code} text for '{key}' has a bad placeholder");
@@ -84,13 +82,16 @@ public static class Localization
         return t;
     }
 
-    /// <summary>The language the system asks for (LC_ALL, LC_MESSAGES, LANG, then the process's culture), if shipped.</summary>
+    /// <summary>
+    /// The language the system asks for (LC_ALL, LC_MESSAGES, then LANG), if shipped. None when they are unset or
+    /// say "C": the process's own culture is always the invariant one and names no language.
+    /// </summary>
     public static LanguageInfo? SystemLanguage()
     {
         foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
             if (Environment.GetEnvironmentVariable(variable) is { Length: > 0 } value && value != "C" && value != "POSIX")
                 return Find(value);
-        return Find(CultureInfo.CurrentUICulture.Name);
+        return null;
     }
 
     /// <summary>Back to a fresh process: no language chosen, tables read again (tests).</summary>
@@ -105,20 +106,12 @@ public static class Localization
     static LanguageInfo? Find(string? name)
     {
         if (string.IsNullOrWhiteSpace(name)) return null;
-        var wanted = Loose(name);
+        var wanted = LooseText.Fold(name);
         // "pt_BR.UTF-8", "de-AT" and "es" all name their language by the part before the region.
-        var code = Loose(name.Split('.', '@')[0].Split('_', '-')[0]);
+        var code = LooseText.Fold(name.Split('.', '@')[0].Split('_', '-')[0]);
         foreach (var l in Languages)
-            if (Loose(l.Name) == wanted || Loose(l.Code) == wanted || Loose(l.Code) == code) return l;
+            if (LooseText.Fold(l.Name) == wanted || LooseText.Fold(l.Code) == wanted || LooseText.Fold(l.Code) == code) return l;
         return null;
-    }
-
-    static string Loose(string s)
-    {
-        var sb = new StringBuilder(s.Length);
-        foreach (var ch in s.Trim().Normalize(NormalizationForm.FormD))
-            if (CharUnicodeInfo.GetUnicodeCategory(ch) != UnicodeCategory.NonSpacingMark) sb.Append(char.ToLowerInvariant(ch));
-        return sb.ToString();
     }
 
     static List<LanguageInfo> LoadLanguages()

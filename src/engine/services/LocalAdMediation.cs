@@ -286,7 +286,7 @@ public sealed class LocalAdMediation : IAdMediation, IEngineSystem, IScreenDrawe
         float left = MathF.Max(0, total - (float)show.Elapsed);
         var center = screen / 2;
         AdCardPainter.CenteredText(draw, Localization.Get("ads.rewarded"), new Vector2(center.X, screen.Y * 0.25f), 40, Color32.White);
-        var label = show.Finished ? Localization.Get("ads.reward_earned") : MathF.Ceiling(left).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        var label = show.Finished ? Localization.Get("ads.reward_earned") : MathF.Ceiling(left).ToString("0", Formatting.Culture);
         AdCardPainter.CenteredText(draw, label, center, show.Finished ? 56 : 120, AdCardPainter.Accent);
         // Progress bar along the bottom: empty at the start, full when the reward is earned.
         float barW = screen.X * 0.6f, barH = 16, fill = show.Finished ? 1 : 1 - left / total;

@@ -153,7 +153,7 @@ public class MapController : Component
             if (child.GameObject.GetComponent<LevelNode>() is not { } node) continue;
             node.index = position;
             node.myMap = this;
-            if (node.levelText != null) node.levelText.Value = (position + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (node.levelText != null) node.levelText.Value = (position + 1).ToString(Formatting.Culture);
             levelNodes.Add(node);
             position++;
         }

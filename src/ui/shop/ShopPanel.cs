@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 namespace Rubble;
@@ -111,12 +110,12 @@ public class ShopPanel : PopUpProperties, ISharedPanel
 
     public void DisplayCoinText()
     {
-        if (coinText != null && Save is { } s) coinText.Value = s.totalCoin.ToString(CultureInfo.InvariantCulture);
+        if (coinText != null && Save is { } s) coinText.Value = s.totalCoin.ToString(Formatting.Culture);
     }
 
     public void DisplayGemText()
     {
-        if (gemText != null && Save is { } s) gemText.Value = s.totalGem.ToString(CultureInfo.InvariantCulture);
+        if (gemText != null && Save is { } s) gemText.Value = s.totalGem.ToString(Formatting.Culture);
     }
 
     /// <summary>Fills every tab from the catalogue.</summary>

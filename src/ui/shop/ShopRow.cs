@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 namespace Rubble;
@@ -21,20 +20,18 @@ public class ShopRow : Component
     public Button? btnBuyCoin, btnBuyVideo, btnBuyGem;
     public GameObject? bouderSale;
 
-    static readonly CultureInfo Numbers = CultureInfo.GetCultureInfo("en-US");
-
     /// <summary>Copies catalogue entry <paramref name="i"/> into the row and shows the button of its pay kind.</summary>
     public void Fill(ShopData.Info e, int i, bool saleBadge)
     {
         typeBuy = e.typeBuy;
         typeReward = e.typeReward;
         numberReward = e.numberReward;
-        if (numberRewardText != null) numberRewardText.Value = "+" + numberReward.ToString(Numbers);
+        if (numberRewardText != null) numberRewardText.Value = "+" + numberReward.ToString(Formatting.Culture);
         if (packSprite != null) packSprite.Texture = RewardArt.For(e.packSprite);
         index = i;
         if (saleBadge && e.sale > 0)
         {
-            if (numberSaleText != null) numberSaleText.Value = "-" + e.sale.ToString(Numbers) + "%";
+            if (numberSaleText != null) numberSaleText.Value = "-" + e.sale.ToString(Formatting.Culture) + "%";
             bouderSale?.SetActive(true);
         }
         else bouderSale?.SetActive(false);
@@ -53,7 +50,7 @@ public class ShopRow : Component
         foreach (var b in new[] { btnBuyCoin, btnBuyVideo, btnBuyGem }) b?.GameObject.SetActive(b == shown);
         if (price is not { } p || shown == null) return;
         priceText = shown.Transform.ChildCount > 1 ? shown.Transform.GetChild(1).GameObject.GetComponent<Text>() : null;
-        if (priceText != null) priceText.Value = p.ToString(Numbers);
+        if (priceText != null) priceText.Value = p.ToString(Formatting.Culture);
     }
 
     /// <summary>Wires the pay buttons once, when the shared panel is created.</summary>
@@ -131,7 +128,7 @@ public class ShopRow : Component
         screen.spReward.Clear();
         screen.sreward.Clear();
         screen.spReward.Add(indexSp < icons.Length ? icons[indexSp] : "");
-        screen.sreward.Add("+" + numberReward.ToString(Numbers));
+        screen.sreward.Add("+" + numberReward.ToString(Formatting.Culture));
         screen.ShowPopUpReward(1);
     }
 }

@@ -7,13 +7,25 @@ public class LocalizationTests
 {
     [Theory]
     [InlineData("Español", "es")]
+    [InlineData("espanol", "es")]
+    [InlineData("ESPAÑOL", "es")]
     [InlineData("ESPANOL", "es")]
+    [InlineData("Espan\u0303ol", "es")]
     [InlineData(" francais ", "fr")]
+    [InlineData("FRANÇAIS", "fr")]
+    [InlineData("fr_FR.UTF-8", "fr")]
+    [InlineData("PORTUGUÊS", "pt")]
+    [InlineData("portugues", "pt")]
+    [InlineData("deutsch", "de")]
     [InlineData("de", "de")]
+    [InlineData("de-AT", "de")]
     [InlineData("de_AT.UTF-8", "de")]
+    [InlineData("es_ES@euro", "es")]
     [InlineData("pt-BR", "pt")]
     [InlineData("en_GB", "en")]
     [InlineData("Klingon", null)]
+    [InlineData("Espanola", null)]
+    [InlineData("Españ", null)]
     [InlineData("", null)]
     [InlineData("C", null)]
     public void A_language_is_found_by_a_loose_match_of_its_name_or_code(string name, string? code)
@@ -23,6 +35,19 @@ public class LocalizationTests
         bool set = Localization.SetCurrentLanguage(name);
         Assert.Equal(code != null, set);
         Assert.Equal(code ?? "en", Localization.Current.Code);
+    }
+
+    [Fact]
+    public void Every_shipped_language_answers_to_its_name_written_without_accents_and_in_capitals()
+    {
+        using var t = new TempData();
+        foreach (var l in Localization.Languages)
+        {
+            var plain = LooseText.Fold(l.Name);
+            Assert.True(plain.All(char.IsAsciiLetterLower), $"{l.Name} folds to '{plain}', which a player cannot type plainly");
+            foreach (var name in new[] { plain, l.Name.ToUpperInvariant(), l.Name.ToLowerInvariant() })
+                Assert.Equal(l.Code, Localization.SetCurrentLanguage(name) ? Localization.Current.Code : null);
+        }
     }
 
     [Fact]
@@ -59,9 +84,10 @@ public class LocalizationTests
     [Theory]
     [InlineData("es_ES.UTF-8", null, "es")]
     [InlineData("C.UTF-8", null, "en")]
+    [InlineData(null, null, "en")]
     [InlineData("ja_JP.UTF-8", null, "en")]
     [InlineData("en_US.UTF-8", "pt", "pt")]
-    public void A_fresh_install_speaks_the_system_language_and_a_chosen_one_is_kept(string lang, string? stored, string expected)
+    public void A_fresh_install_speaks_the_system_language_and_a_chosen_one_is_kept(string? lang, string? stored, string expected)
     {
         using var t = new TempData();
         var saved = (Environment.GetEnvironmentVariable("LC_ALL"), Environment.GetEnvironmentVariable("LC_MESSAGES"), Environment.GetEnvironmentVariable("LANG"));
