@@ -4,10 +4,11 @@ using Raylib_cs;
 namespace Engine;
 
 /// <summary>
-/// A raylib font copied into the atlas, so text batches with everything else. The built-in pixel font's glyphs
-/// are stored <see cref="PixelUpscale"/> times larger with hard pixel edges: drawn with the atlas's smooth
+/// A raylib font's glyphs copied into the atlas, so text batches with everything else; only the glyphs are
+/// copied, packed into a strip (<see cref="GlyphSheet"/>), not the sheet's padding. The built-in pixel font's
+/// glyphs are stored <see cref="PixelUpscale"/> times larger with hard pixel edges: drawn with the atlas's smooth
 /// filtering at the usual text sizes they stay as crisp as the pixel font drawn unfiltered. A TrueType font is
-/// rendered large and smooth already and is copied as it is. Layout follows raylib's DrawTextEx.
+/// rendered large and smooth already and is copied at its size. Layout follows raylib's DrawTextEx.
 /// </summary>
 internal sealed class AtlasFont
 {
