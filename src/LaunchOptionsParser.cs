@@ -5,19 +5,22 @@ using System.Globalization;
 namespace Rubble;
 
 /// <summary>The command-line options and how they become <see cref="LaunchOptions"/>.</summary>
+/// <remarks>Values are taken as text, checked as they are parsed and converted in <see cref="Read"/>: an option of a
+/// number type has its generic code compiled at start-up, a few milliseconds before the window can open, while
+/// options of text share code compiled ahead.</remarks>
 public sealed class LaunchOptionsParser
 {
-    readonly Option<int?> level = WholeNumber("--level", 1, "Start straight in level N (the number the game shows)");
-    readonly Option<int?> bonus = WholeNumber("--bonus", 1, "Start straight in the bonus level of hostage world W (1-based), at bonus tier 0");
+    readonly Option<string?> level = WholeNumber("--level", 1, "Start straight in level N (the number the game shows)");
+    readonly Option<string?> bonus = WholeNumber("--bonus", 1, "Start straight in the bonus level of hostage world W (1-based), at bonus tier 0");
     readonly Option<bool> demo = new("--demo") { Description = "Open the engine demo scene instead of the game" };
     readonly Option<bool> headless = new("--headless") { Description = "No window and no audio; fixed frame time of 1/60 s; runs as fast as it can" };
-    readonly Option<int?> frames = WholeNumber("--frames", 0, "Stop after N frames");
+    readonly Option<string?> frames = WholeNumber("--frames", 0, "Stop after N frames");
     readonly Option<string?> dataDir = Name("--data-dir", "a folder", "Where the store lives");
     readonly Option<string?> replay = Name("--replay", "a file", "Feed recorded input from FILE");
     readonly Option<string?> record = Name("--record", "a file", "Record the player's input to FILE");
     readonly Option<string?> screenshot = Name("--screenshot", "a file", "Save a PNG of the last frame before exiting (window mode)");
     readonly Option<bool> verbose = new("--verbose") { Description = "Let the native libraries (window, sound) write their messages to the terminal" };
-    readonly Option<double?> bench = Seconds("--bench", "Measure the window for SECONDS after a two-second warm-up (best with --replay), print the frame figures and exit");
+    readonly Option<string?> bench = Seconds("--bench", "Measure the window for SECONDS after a two-second warm-up (best with --replay), print the frame figures and exit");
 
     public void AddTo(RootCommand root)
     {
@@ -25,25 +28,25 @@ public sealed class LaunchOptionsParser
     }
 
     // The parse itself turns a bad value into an error (a validator asking for the value would throw instead).
-    static Option<int?> WholeNumber(string name, int min, string description) => new(name)
+    static Option<string?> WholeNumber(string name, int min, string description) => new(name)
     {
         Description = description,
         CustomParser = r =>
         {
             var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
-            if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min) return n;
+            if (WholeNumberOf(text) is { } n && n >= min) return text;
             r.AddError($"{name} takes a whole number from {min} to {int.MaxValue}, not '{text}'");
             return null;
         },
     };
 
-    static Option<double?> Seconds(string name, string description) => new(name)
+    static Option<string?> Seconds(string name, string description) => new(name)
     {
         Description = description,
         CustomParser = r =>
         {
             var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
-            if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s)) return s;
+            if (SecondsOf(text) is { } s && s > 0 && double.IsFinite(s)) return text;
             r.AddError($"{name} takes a number of seconds above 0, not '{text}'");
             return null;
         },
@@ -65,14 +68,20 @@ public sealed class LaunchOptionsParser
     {
         Headless = r.GetValue(headless),
         Demo = r.GetValue(demo),
-        Level = r.GetValue(level),
-        Bonus = r.GetValue(bonus),
-        Frames = r.GetValue(frames),
+        Level = WholeNumberOf(r.GetValue(level)),
+        Bonus = WholeNumberOf(r.GetValue(bonus)),
+        Frames = WholeNumberOf(r.GetValue(frames)),
         DataDir = r.GetValue(dataDir),
         ReplayFile = r.GetValue(replay),
         RecordFile = r.GetValue(record),
         ScreenshotFile = r.GetValue(screenshot),
         Verbose = r.GetValue(verbose),
-        BenchSeconds = r.GetValue(bench),
+        BenchSeconds = SecondsOf(r.GetValue(bench)),
     };
+
+    static int? WholeNumberOf(string? text)
+        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+
+    static double? SecondsOf(string? text)
+        => double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) ? s : null;
 }

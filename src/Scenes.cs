@@ -35,9 +35,11 @@ public static class Scenes
             MusicController.Create();
             PlayerSettings.ApplyVolumes();
             new GameObject(nameof(SettingsKeeper)).AddComponent<SettingsKeeper>();
-            PoolSetup.Create();
             var canvas = UiBuilder.Canvas("Loading", sortOrder: 100, scaleMode: CanvasScaleMode.Expand);
             var loading = HudBuilder.BuildLoading(canvas);
+            // The pools' copies (and their art) are made once the loading screen shows: they held its first
+            // frame back by about 80 ms, and nothing plays before the next scene.
+            loading.afterFirstFrame = static () => PoolSetup.Create();
             // A level or bonus world named on the command line starts straight in a play; otherwise the menu.
             loading.scenes = StartLevel > 0 || StartBonusWorld > 0 ? Play : Menu;
             loading.afterCatalogue = ApplyCommandLine;

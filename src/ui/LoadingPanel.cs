@@ -25,11 +25,14 @@ public class LoadingPanel : Component
     public Text? messageText;
     /// <summary>Runs once the first loading screen has installed the catalogue, before the scene takes over.</summary>
     public Action? afterCatalogue;
+    /// <summary>Runs on the frame after the panel's first: the slow parts of a start wait until the panel shows.</summary>
+    public Action? afterFirstFrame;
 
     bool stopped;
-    // The first screen is drawn before the slow parts of its start: the shared panels are built on the next
-    // frame, and the tune starts once it is rendered (waiting for either held the first frame back).
-    bool panelsPending, tunePending;
+    // The first screen is drawn before the slow parts of its start: the shared panels (and whatever the scene
+    // hands over in afterFirstFrame) are built on the next frame, and the tune starts once it is rendered
+    // (waiting for either held the first frame back).
+    bool tunePending;
     int startFrame;
 
     public bool IsFirstOfRun => !showOpenAds;
@@ -51,7 +54,7 @@ public class LoadingPanel : Component
         if (!DataParam.opengamebegin)
         {
             DataParam.opengamebegin = true;
-            panelsPending = true;
+            afterFirstFrame += CreateSharedPanels;
         }
         currentLoadingOperation = World.Current.Scenes.LoadSceneAsync(scenes);
         tunePending = true;
@@ -61,13 +64,18 @@ public class LoadingPanel : Component
     protected override void Update()
     {
         StartTuneWhenRendered();
-        if (panelsPending && Time.FrameCount > startFrame)
+        if (afterFirstFrame is { } slowParts && Time.FrameCount > startFrame)
         {
-            panelsPending = false;
-            shopPanel = Create(SharedPanels.ShopPath);
-            popUpReward = Create(SharedPanels.PopUpRewardPath);
-            selectRewardLevelPanel = Create(SharedPanels.SelectRewardLevelPath);
+            afterFirstFrame = null;
+            slowParts();
         }
+    }
+
+    void CreateSharedPanels()
+    {
+        shopPanel = Create(SharedPanels.ShopPath);
+        popUpReward = Create(SharedPanels.PopUpRewardPath);
+        selectRewardLevelPanel = Create(SharedPanels.SelectRewardLevelPath);
     }
 
     void StartTuneWhenRendered()
