@@ -12,6 +12,7 @@ public static class WindowBench
     // Taken while the window is still open: closing it frees the GL context and the rasteriser's buffers, so a
     // sample after the run read 30-40 MB less resident memory than a look from outside during play.
     static FrameSample? taken;
+    static string? textures;
 
     public static Func<bool> StopWhen(FrameStats stats, double seconds)
     {
@@ -21,6 +22,7 @@ public static class WindowBench
             if (!stats.Measuring && clock.Elapsed.TotalSeconds >= WarmUpSeconds) stats.StartMeasuring();
             if (!stats.Measuring || stats.MeasuredSeconds < seconds) return false;
             taken ??= stats.Sample();
+            textures ??= stats.DescribeTextures?.Invoke();
             return true;
         };
     }
@@ -29,5 +31,6 @@ public static class WindowBench
     {
         if (!stats.Measuring) { Console.WriteLine("bench: the window closed before the measurement began"); return; }
         Console.WriteLine($"bench: {taken ?? stats.Sample()}, {world.CountLiveObjects()} live objects");
+        if (textures != null) Console.WriteLine($"bench: {textures}");
     }
 }

@@ -7,7 +7,7 @@ public class ShelfPackerTests
     [Fact]
     public void Placed_rectangles_stay_inside_the_page_never_overlap_and_a_full_page_says_no()
     {
-        var packer = new ShelfPacker(256);
+        var packer = new ShelfPacker(256, 256);
         var placed = new List<(int X, int Y, int W, int H)>();
         var sizes = new[] { (34, 34), (98, 98), (20, 60), (130, 40), (34, 34), (8, 8), (60, 20), (256, 10) };
         for (int i = 0; ; i++)

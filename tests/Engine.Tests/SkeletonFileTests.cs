@@ -73,7 +73,7 @@ public class SkeletonFileTests
     [Fact]
     public void The_demo_figure_reads_cleanly_and_waves_hello()
     {
-        var file = FindUp(Path.Combine("content", "Skeletons", "Demo.skel.json"));
+        var file = RepoFile.Find(Path.Combine("content", "Skeletons", "Demo.skel.json"));
         using var capture = new SkeletonFixture.LogCapture();
         var data = SkeletonData.LoadFile(file);
         Assert.NotNull(data);
@@ -87,15 +87,5 @@ public class SkeletonFileTests
         state.SetAnimation(0, "wave", false);
         state.Update(0.5f);
         Assert.Equal(new[] { "Hello:hi!" }, events);
-    }
-
-    static string FindUp(string relative)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var p = Path.Combine(d.FullName, relative);
-            if (File.Exists(p)) return p;
-        }
-        throw new FileNotFoundException(relative);
     }
 }

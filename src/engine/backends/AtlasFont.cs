@@ -4,10 +4,11 @@ using Raylib_cs;
 namespace Engine;
 
 /// <summary>
-/// A raylib font copied into the atlas, so text batches with everything else. The built-in pixel font's glyphs
-/// are stored <see cref="PixelUpscale"/> times larger with hard pixel edges: drawn with the atlas's smooth
+/// A raylib font's glyphs copied into the atlas, so text batches with everything else; only the glyphs are
+/// copied, packed into a strip (<see cref="GlyphSheet"/>), not the sheet's padding. The built-in pixel font's
+/// glyphs are stored <see cref="PixelUpscale"/> times larger with hard pixel edges: drawn with the atlas's smooth
 /// filtering at the usual text sizes they stay as crisp as the pixel font drawn unfiltered. A TrueType font is
-/// rendered large and smooth already and is copied as it is. Layout follows raylib's DrawTextEx.
+/// rendered large and smooth already and is copied at its size. Layout follows raylib's DrawTextEx.
 /// </summary>
 internal sealed class AtlasFont
 {
@@ -30,22 +31,21 @@ internal sealed class AtlasFont
         BaseSize = font.BaseSize;
         recs = new Rectangle[font.GlyphCount];
         glyphs = new GlyphInfo[font.GlyphCount];
+        var sheetRects = new (int X, int Y, int W, int H)[font.GlyphCount];
         for (int i = 0; i < font.GlyphCount; i++)
         {
-            recs[i] = font.Recs[i];
+            var r = font.Recs[i];
+            sheetRects[i] = ((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
             glyphs[i] = font.Glyphs[i];
             index.TryAdd(glyphs[i].Value, i);
         }
         fallback = index.TryGetValue('?', out int q) ? q : 0;
         var image = Raylib.LoadImageFromTexture(font.Texture);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        picture = new Texture(image.Width * Upscale, image.Height * Upscale);
-        var src = (Color32*)image.Data;
-        for (int y = 0; y < picture.Height; y++)
-            for (int x = 0; x < picture.Width; x++)
-                picture[x, y] = src[y / Upscale * image.Width + x / Upscale];
-        picture.MarkChanged();
+        var sheet = new ReadOnlySpan<Color32>(image.Data, image.Width * image.Height).ToArray();
+        (picture, var placed) = GlyphSheet.Pack(sheet, image.Width, image.Height, sheetRects, Upscale, TextureAtlas.PageSize - 2);
         Raylib.UnloadImage(image);
+        for (int i = 0; i < placed.Length; i++) recs[i] = new Rectangle(placed[i].X, placed[i].Y, placed[i].W, placed[i].H);
     }
 
     /// <summary>Queues <paramref name="text"/> with its top-left at <paramref name="topLeft"/> (window pixels).</summary>

@@ -10,9 +10,12 @@ internal sealed class AtlasSlot(TextureAtlas owner, AtlasPage page, int x, int y
     public TextureAtlas Owner { get; } = owner;
     public AtlasPage Page { get; } = page;
     public int Version = -1;
-    /// <summary>The picture's texture coordinates in the page (its edges, inside the one-pixel gutter).</summary>
-    public readonly float U0 = (float)x / page.Size, V0 = (float)y / page.Size;
-    public readonly float U1 = (float)(x + width) / page.Size, V1 = (float)(y + height) / page.Size;
+    /// <summary>The picture's texture coordinates in the page (its edges, inside the one-pixel gutter); they move
+    /// when the page grows taller.</summary>
+    public float U0 => (float)X / Page.Width;
+    public float V0 => (float)Y / Page.Height;
+    public float U1 => (float)(X + Width) / Page.Width;
+    public float V1 => (float)(Y + Height) / Page.Height;
     public int X { get; } = x;
     public int Y { get; } = y;
     public int Width { get; } = width;

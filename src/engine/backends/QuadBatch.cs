@@ -66,6 +66,19 @@ internal sealed class QuadBatch
         count == lastCount && System.Runtime.InteropServices.MemoryMarshal.AsBytes(items.AsSpan(0, count))
             .SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(last.AsSpan(0, count)));
 
+    /// <summary>Moves the quads queued so far from texture <paramref name="from"/> to <paramref name="to"/>, a
+    /// taller copy of it: their texture rows scale by <paramref name="vScale"/> (old height over new).</summary>
+    public void Retarget(uint from, uint to, float vScale)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ref var q = ref items[i];
+            if (q.Page != from) continue;
+            q.Page = to;
+            q.T0.Y *= vScale; q.T1.Y *= vScale; q.T2.Y *= vScale; q.T3.Y *= vScale;
+        }
+    }
+
     /// <summary>Forgets the last frame, so the next one is drawn whatever it holds.</summary>
     public void Invalidate() => lastCount = -1;
 

@@ -88,6 +88,8 @@ public sealed class RaylibBackend : IBackend
         Screen.SetSize(windowWidth, windowHeight);
         Resized?.Invoke(windowWidth, windowHeight);
         atlas = new TextureAtlas();
+        atlas.PageMoved += batch.Retarget;
+        Stats.DescribeTextures = atlas.Describe;
         uiFont = new RaylibUiFont();
         draw = new RaylibDrawContext(atlas, batch, uiFont);
         TextMetrics.Measure = uiFont.Measure;
@@ -305,6 +307,7 @@ public sealed class RaylibBackend : IBackend
         if (!open) return;
         atlas?.Dispose();
         atlas = null;
+        Stats.DescribeTextures = null;
         uiFont?.Dispose();
         uiFont = null;
         draw = null;

@@ -15,7 +15,6 @@ internal sealed class RaylibDrawContext(TextureAtlas atlas, QuadBatch batch, Ray
     Vector2 origin;
     float scale = 1f;
     bool world;
-    AtlasFont? font;
 
     public QuadBatch Batch => batch;
 
@@ -152,10 +151,9 @@ internal sealed class RaylibDrawContext(TextureAtlas atlas, QuadBatch batch, Ray
         if (string.IsNullOrEmpty(text) || color.A == 0) return;
         float px = size * scale;
         if (px < 1f) return;
-        font ??= new AtlasFont(uiFont.Font, uiFont.Upscale);
         // World text sits on its baseline; the font places the top-left corner.
         var topLeft = world ? Map(position + new Vector2(0, size)) : position;
-        font.Draw(batch, atlas, text, topLeft, px, px * uiFont.Spacing, color);
+        uiFont.Glyphs.Draw(batch, atlas, text, topLeft, px, px * uiFont.Spacing, color);
     }
 
     public Vector2 MeasureText(string text, float size) => TextMetrics.MeasureText(text, size);

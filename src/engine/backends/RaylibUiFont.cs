@@ -5,12 +5,15 @@ namespace Engine;
 
 /// <summary>
 /// The window's interface font: <see cref="UiFont.File"/> loaded with its characters, or raylib's built-in pixel
-/// font when there is none or it cannot be loaded (with a log line). Measures text as it is drawn.
+/// font when there is none or it cannot be loaded (with a log line). Its glyphs are copied into the atlas
+/// (<see cref="Glyphs"/>) and a loaded font's own sheet is let go; text is measured from the glyph metrics,
+/// as it is drawn.
 /// </summary>
 internal sealed class RaylibUiFont : IDisposable
 {
-    public Font Font { get; }
-    public int Upscale { get; }
+    public Font Font { get; private set; }
+    /// <summary>The glyphs as the atlas draws them.</summary>
+    public AtlasFont Glyphs { get; }
     /// <summary>Space between glyphs, as a fraction of the font size.</summary>
     public float Spacing { get; }
     readonly bool owned;
@@ -18,22 +21,45 @@ internal sealed class RaylibUiFont : IDisposable
     public RaylibUiFont()
     {
         Font = Raylib.GetFontDefault();
-        Upscale = AtlasFont.PixelUpscale;
         Spacing = 0.1f;
-        if (UiFont.File is not { } file) return;
-        if (!File.Exists(file)) { Log.Error($"font {file} not found; the built-in font lacks many accented letters"); return; }
+        int upscale = AtlasFont.PixelUpscale;
+        if (Load() is { } loaded)
+        {
+            Font = loaded;
+            upscale = 1;
+            Spacing = UiFont.Spacing;
+            owned = true;
+        }
+        Glyphs = new AtlasFont(Font, upscale);
+        if (owned) ReleaseSheet();
+    }
+
+    static Font? Load()
+    {
+        if (UiFont.File is not { } file) return null;
+        if (!File.Exists(file)) { Log.Error($"font {file} not found; the built-in font lacks many accented letters"); return null; }
         var codepoints = UiFont.Codepoints();
         var loaded = Raylib.LoadFontEx(file, UiFont.RenderSize, codepoints, codepoints.Length);
-        if (loaded.GlyphCount <= 0 || loaded.Texture.Id == 0)
+        if (loaded.GlyphCount > 0 && loaded.Texture.Id != 0) return loaded;
+        Log.Error($"font {file} could not be loaded; using the built-in font");
+        return null;
+    }
+
+    /// <summary>Frees the loaded font's GPU sheet and its per-glyph CPU images once the atlas holds the glyphs:
+    /// measuring reads only the metrics. (The built-in font's small sheet stays: raylib's own shapes use it.)</summary>
+    unsafe void ReleaseSheet()
+    {
+        var font = Font;
+        Raylib.UnloadTexture(font.Texture);
+        // raylib measures nothing for a font without a texture: it is given GL's default texture in name only,
+        // never unloaded with the font (Dispose).
+        font.Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        for (int i = 0; i < font.GlyphCount; i++)
         {
-            Log.Error($"font {file} could not be loaded; using the built-in font");
-            return;
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
         }
-        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-        Font = loaded;
-        Upscale = 1;
-        Spacing = UiFont.Spacing;
-        owned = true;
+        Font = font;
     }
 
     public Vector2 Measure(string text, float size)
@@ -41,6 +67,6 @@ internal sealed class RaylibUiFont : IDisposable
 
     public void Dispose()
     {
-        if (owned) Raylib.UnloadFont(Font);
+        if (owned) Raylib.UnloadFont(Font with { Texture = default });
     }
 }

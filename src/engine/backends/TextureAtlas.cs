@@ -3,23 +3,27 @@ namespace Engine;
 /// <summary>
 /// Every picture the game paints, packed into a few large GPU pages, so a frame draws from one texture and
 /// raylib's batch is not flushed at each picture. Pictures are placed on first use and uploaded again when
-/// their pixels change; any count fits: a full page opens another, a picture too big for a page gets a page
-/// of its own. Page 0 also holds a white patch for filled shapes and a disc for circles and ellipses.
+/// their pixels change; any count fits: a page grows taller as it fills, a full page opens another, a picture
+/// too big for a page gets a page of its own. Page 0 also holds a white patch for filled shapes and a disc for
+/// circles and ellipses.
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
-    /// <summary>Side of a shared page; 2048 is within every GL's texture limit and holds all the game's art.</summary>
+    /// <summary>Width and most height of a shared page; 2048 is within every GL's texture limit.</summary>
     public const int PageSize = 2048;
     const int DiscSize = 128;
 
     readonly List<AtlasPage> pages = new();
-    readonly List<Texture> placed = new();
     readonly PixelPacker packer = new();
 
     /// <summary>A white patch on page 0: shapes drawn with it batch with the pictures.</summary>
     public AtlasSlot White { get; }
     /// <summary>A white disc with a soft edge on page 0, for circles and ellipses in one quad.</summary>
     public AtlasSlot Disc { get; }
+
+    /// <summary>A page grew into a new texture (old id, new id, old height over new): quads already queued from
+    /// the old one this frame must follow it.</summary>
+    public event Action<uint, uint, float>? PageMoved;
 
     public TextureAtlas()
     {
@@ -28,7 +32,7 @@ internal sealed class TextureAtlas : IDisposable
         Disc = Get(TexturePainter.New(DiscSize, DiscSize).Fill(Color32.White.WithAlpha((byte)0)).Circle(r, r, r - 1f, Color32.White).Done());
     }
 
-    public int PageCount => pages.Count;
+    public IReadOnlyList<AtlasPage> Pages => pages;
     /// <summary>Pictures uploaded so far (a changed picture counts again).</summary>
     public int Uploads { get; private set; }
 
@@ -41,7 +45,6 @@ internal sealed class TextureAtlas : IDisposable
         }
         slot = Place(texture);
         texture.Handle = slot;
-        placed.Add(texture);
         Refresh(texture, slot);
         return slot;
     }
@@ -49,7 +52,8 @@ internal sealed class TextureAtlas : IDisposable
     void Refresh(Texture texture, AtlasSlot slot)
     {
         Uploads++;
-        slot.Page.Upload(texture, slot.X, slot.Y);
+        var pixels = texture.Pixels;
+        slot.Page.Upload(pixels, texture.Width, texture.Height, slot.X, slot.Y);
         slot.Measure(texture);
         slot.Version = texture.Version;
         packer.Uploaded(texture);
@@ -61,18 +65,30 @@ internal sealed class TextureAtlas : IDisposable
     AtlasSlot Place(Texture texture)
     {
         int w = texture.Width + 2, h = texture.Height + 2;
-        for (int i = 0; i < pages.Count; i++)
-            if (pages[i].Packer.TryPlace(w, h, out int x, out int y)) return new AtlasSlot(this, pages[i], x + 1, y + 1, texture.Width, texture.Height);
-        var page = new AtlasPage(Math.Max(PageSize, Math.Max(w, h)));
-        pages.Add(page);
-        page.Packer.TryPlace(w, h, out int px, out int py);
-        return new AtlasSlot(this, page, px + 1, py + 1, texture.Width, texture.Height);
+        AtlasPage? page = null;
+        int x = 0, y = 0;
+        foreach (var p in pages)
+            if (p.Packer.TryPlace(w, h, out x, out y)) { page = p; break; }
+        if (page == null)
+        {
+            page = new AtlasPage(Math.Max(PageSize, w), Math.Max(PageSize, h));
+            pages.Add(page);
+            page.Packer.TryPlace(w, h, out x, out y);
+        }
+        // Grown before the new picture joins: it is uploaded once, by its caller.
+        var (oldId, oldHeight) = page.Fit();
+        if (oldId != 0) PageMoved?.Invoke(oldId, page.Id, (float)oldHeight / page.Height);
+        var slot = new AtlasSlot(this, page, x + 1, y + 1, texture.Width, texture.Height);
+        page.Hold(texture, slot);
+        return slot;
     }
+
+    /// <summary>The pages' sizes and how much of each the pictures fill.</summary>
+    public string Describe() => "atlas " + string.Join("; ", pages.Select((p, i) =>
+        $"page {i} {p.Width}x{p.Height} ({p.Packer.UsedHeight} rows packed), {p.Held.Count} pictures filling {100.0 * p.UsedArea / ((long)p.Width * p.Height):0}%"));
 
     public void Dispose()
     {
-        foreach (var t in placed) if (t.Handle is AtlasSlot s && s.Owner == this) t.Handle = null;
-        placed.Clear();
         foreach (var p in pages) p.Dispose();
         pages.Clear();
     }

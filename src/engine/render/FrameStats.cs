@@ -27,6 +27,8 @@ public sealed class FrameStats
     public int DrawCalls { get; private set; }
     public int Quads { get; private set; }
     public bool Measuring { get; private set; }
+    /// <summary>What the backend's textures hold (set by the backend), printed with a benchmark's figures.</summary>
+    public Func<string>? DescribeTextures { get; set; }
 
     /// <summary>Called by the backend after each presented frame.</summary>
     public void Presented(double workSeconds, int drawCalls, int quads)

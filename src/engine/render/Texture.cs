@@ -17,6 +17,9 @@ public sealed class Texture(int width, int height)
     public int Height { get; } = height;
     /// <summary>The pixels, unpacked first if they were packed.</summary>
     public Color32[] Pixels => pixels ?? Unpack();
+    /// <summary>The pixels to read once: these, or while packed an unpacked copy that is not kept, so reading every
+    /// picture in turn never holds them all unpacked at once.</summary>
+    public Color32[] PixelsToRead() => pixels ?? Inflate();
     /// <summary>True while only the packed copy is held.</summary>
     public bool IsPacked => pixels == null;
     /// <summary>Backend-owned GPU handle, set when uploaded.</summary>
@@ -53,10 +56,16 @@ public sealed class Texture(int width, int height)
 
     Color32[] Unpack()
     {
+        var restored = Inflate();
+        packed = null;
+        return pixels = restored;
+    }
+
+    Color32[] Inflate()
+    {
         var restored = new Color32[Width * Height];
         using (var deflate = new DeflateStream(new MemoryStream(packed!), CompressionMode.Decompress))
             deflate.ReadExactly(MemoryMarshal.AsBytes(restored.AsSpan()));
-        packed = null;
-        return pixels = restored;
+        return restored;
     }
 }
