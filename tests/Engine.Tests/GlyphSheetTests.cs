@@ -43,12 +43,27 @@ public class GlyphSheetTests
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, UiFont.RenderSize, 4, 0);
         try
         {
+            // A loaded font keeps each glyph as its own image cut from the sheet, before the sheet goes to the GPU.
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(image, recs[i]);
+            }
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var sheet = new ReadOnlySpan<Color32>(image.Data, image.Width * image.Height).ToArray();
             var rects = new (int X, int Y, int W, int H)[codepoints.Length];
             for (int i = 0; i < rects.Length; i++) rects[i] = ((int)recs[i].X, (int)recs[i].Y, (int)recs[i].Width, (int)recs[i].Height);
             var (picture, placed) = GlyphSheet.Pack(sheet, image.Width, image.Height, rects, 1, PageWidth);
             AssertCopied("the game's font", sheet, image.Width, image.Height, rects, 1, picture, placed);
+
+            // Read from the glyphs' own images (what the window does) the copy is the same, margins included.
+            var font = new Font { BaseSize = UiFont.RenderSize, GlyphCount = codepoints.Length, Glyphs = glyphs, Recs = recs };
+            Assert.True(AtlasFont.HoldsGlyphImages(font, rects), "the glyph images do not match their rectangles");
+            var (fromImages, placedFromImages) = AtlasFont.FromGlyphImages(font, rects);
+            Assert.Equal(placed, placedFromImages);
+            Assert.Equal((picture.Width, picture.Height), (fromImages.Width, fromImages.Height));
+            int differing = picture.Pixels.Zip(fromImages.Pixels).Count(p => p.First != p.Second);
+            Assert.True(differing == 0, $"{differing} pixels differ between the copy read from the sheet and the one read from the glyph images");
             long glyphArea = rects.Sum(r => (long)(r.W + 2) * (r.H + 2));
             Assert.True((long)picture.Width * picture.Height < 2 * glyphArea,
                 $"the copy is {picture.Width}x{picture.Height} for {glyphArea} texels of glyphs (the sheet is {image.Width}x{image.Height})");

@@ -40,12 +40,50 @@ internal sealed class AtlasFont
             index.TryAdd(glyphs[i].Value, i);
         }
         fallback = index.TryGetValue('?', out int q) ? q : 0;
-        var image = Raylib.LoadImageFromTexture(font.Texture);
+        (picture, var placed) = upscale == 1 && HoldsGlyphImages(font, sheetRects)
+            ? FromGlyphImages(font, sheetRects)
+            : FromSheet(font.Texture, sheetRects, upscale);
+        for (int i = 0; i < placed.Length; i++) recs[i] = new Rectangle(placed[i].X, placed[i].Y, placed[i].W, placed[i].H);
+    }
+
+    const int MaxWidth = TextureAtlas.PageSize - 2;
+    /// <summary>What a loaded font's sheet holds between its glyphs (white, fully clear), read as their margin.</summary>
+    static readonly Color32 SheetPadding = new(255, 255, 255, 0);
+
+    /// <summary>A loaded font keeps each glyph's pixels as its own image (grey and coverage, cut from the sheet at its
+    /// rectangle); reading those costs nothing, where reading the sheet back from the GPU took 25-35 ms at start.</summary>
+    internal static unsafe bool HoldsGlyphImages(Font font, (int X, int Y, int W, int H)[] rects)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var image = font.Glyphs[i].Image;
+            if (rects[i].W <= 0 || rects[i].H <= 0) continue;
+            if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha || image.Width != rects[i].W || image.Height != rects[i].H) return false;
+        }
+        return true;
+    }
+
+    internal static unsafe (Texture, (int X, int Y, int W, int H)[]) FromGlyphImages(Font font, (int X, int Y, int W, int H)[] rects)
+    {
+        var images = new Raylib_cs.Image[font.GlyphCount];
+        for (int i = 0; i < images.Length; i++) images[i] = font.Glyphs[i].Image;
+        return GlyphSheet.Pack(rects.Select(r => (r.W, r.H)).ToArray(), (i, x, y) =>
+        {
+            var image = images[i];
+            if (x < 0 || y < 0 || x >= image.Width || y >= image.Height) return SheetPadding;
+            byte* p = (byte*)image.Data + (y * image.Width + x) * 2;
+            return new Color32(p[0], p[0], p[0], p[1]);
+        }, 1, MaxWidth);
+    }
+
+    static unsafe (Texture, (int X, int Y, int W, int H)[]) FromSheet(Texture2D texture, (int X, int Y, int W, int H)[] rects, int upscale)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var sheet = new ReadOnlySpan<Color32>(image.Data, image.Width * image.Height).ToArray();
-        (picture, var placed) = GlyphSheet.Pack(sheet, image.Width, image.Height, sheetRects, Upscale, TextureAtlas.PageSize - 2);
+        var packed = GlyphSheet.Pack(sheet, image.Width, image.Height, rects, upscale, MaxWidth);
         Raylib.UnloadImage(image);
-        for (int i = 0; i < placed.Length; i++) recs[i] = new Rectangle(placed[i].X, placed[i].Y, placed[i].W, placed[i].H);
+        return packed;
     }
 
     /// <summary>Queues <paramref name="text"/> with its top-left at <paramref name="topLeft"/> (window pixels).</summary>

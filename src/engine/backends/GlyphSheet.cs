@@ -17,34 +17,40 @@ internal static class GlyphSheet
     /// the picture and each glyph's rectangle in it, in sheet pixels (before the upscale).</summary>
     public static (Texture Picture, (int X, int Y, int W, int H)[] Rects) Pack(
         Color32[] sheet, int width, int height, (int X, int Y, int W, int H)[] rects, int upscale, int maxSide)
+        => Pack(rects.Select(r => (r.W, r.H)).ToArray(),
+            (i, x, y) => sheet[Math.Clamp(rects[i].Y + y, 0, height - 1) * width + Math.Clamp(rects[i].X + x, 0, width - 1)],
+            upscale, maxSide);
+
+    /// <summary>Packs glyphs of the given sizes, each read by <paramref name="pixel"/>(glyph, x, y) for x from -1 to
+    /// its width and y from -1 to its height (the margin around it included), as <see cref="Pack(Color32[], int, int,
+    /// (int X, int Y, int W, int H)[], int, int)"/> packs a sheet's.</summary>
+    public static (Texture Picture, (int X, int Y, int W, int H)[] Rects) Pack(
+        (int W, int H)[] sizes, Func<int, int, int, Color32> pixel, int upscale, int maxSide)
     {
-        var order = Enumerable.Range(0, rects.Length).Where(i => rects[i].W > 0 && rects[i].H > 0)
-            .OrderByDescending(i => rects[i].H).ThenByDescending(i => rects[i].W).ToArray();
-        int widest = order.Length == 0 ? 1 : order.Max(i => rects[i].W) + 2 * Margin;
-        int across = Math.Max(widest, Math.Min(maxSide / upscale, order.Sum(i => rects[i].W + 2 * Margin)));
-        var packer = new ShelfPacker(across, order.Sum(i => rects[i].H + 2 * Margin) + 1);
-        var at = new (int X, int Y)[rects.Length];
+        var order = Enumerable.Range(0, sizes.Length).Where(i => sizes[i].W > 0 && sizes[i].H > 0)
+            .OrderByDescending(i => sizes[i].H).ThenByDescending(i => sizes[i].W).ToArray();
+        int widest = order.Length == 0 ? 1 : order.Max(i => sizes[i].W) + 2 * Margin;
+        int across = Math.Max(widest, Math.Min(maxSide / upscale, order.Sum(i => sizes[i].W + 2 * Margin)));
+        var packer = new ShelfPacker(across, order.Sum(i => sizes[i].H + 2 * Margin) + 1);
+        var at = new (int X, int Y)[sizes.Length];
         int bestWidth = 1;
         foreach (int i in order)
         {
-            packer.TryPlace(rects[i].W + 2 * Margin, rects[i].H + 2 * Margin, out at[i].X, out at[i].Y);
-            bestWidth = Math.Max(bestWidth, at[i].X + rects[i].W + 2 * Margin);
+            packer.TryPlace(sizes[i].W + 2 * Margin, sizes[i].H + 2 * Margin, out at[i].X, out at[i].Y);
+            bestWidth = Math.Max(bestWidth, at[i].X + sizes[i].W + 2 * Margin);
         }
         int bestHeight = Math.Max(1, packer.UsedHeight);
         var packed = new Color32[bestWidth * bestHeight];
-        var placed = new (int X, int Y, int W, int H)[rects.Length];
-        for (int i = 0; i < rects.Length; i++)
+        var placed = new (int X, int Y, int W, int H)[sizes.Length];
+        for (int i = 0; i < sizes.Length; i++)
         {
-            var r = rects[i];
-            if (r.W <= 0 || r.H <= 0) { placed[i] = (0, 0, Math.Max(0, r.W), Math.Max(0, r.H)); continue; }
+            var (w, h) = sizes[i];
+            if (w <= 0 || h <= 0) { placed[i] = (0, 0, Math.Max(0, w), Math.Max(0, h)); continue; }
             var (dx, dy) = at[i];
-            for (int y = 0; y < r.H + 2 * Margin; y++)
-            {
-                int sy = Math.Clamp(r.Y - Margin + y, 0, height - 1);
-                for (int x = 0; x < r.W + 2 * Margin; x++)
-                    packed[(dy + y) * bestWidth + dx + x] = sheet[sy * width + Math.Clamp(r.X - Margin + x, 0, width - 1)];
-            }
-            placed[i] = (dx + Margin, dy + Margin, r.W, r.H);
+            for (int y = 0; y < h + 2 * Margin; y++)
+                for (int x = 0; x < w + 2 * Margin; x++)
+                    packed[(dy + y) * bestWidth + dx + x] = pixel(i, x - Margin, y - Margin);
+            placed[i] = (dx + Margin, dy + Margin, w, h);
         }
         var picture = new Texture(bestWidth * upscale, bestHeight * upscale);
         var px = picture.Pixels;
