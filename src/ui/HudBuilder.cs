@@ -234,7 +234,7 @@ public static class HudBuilder
         var img = b.GameObject.GetComponent<Image>()!;
         img.OutlineThickness = 3;
         img.OutlineColor = new(0, 0, 0, 90);
-        Words(b, "Label", labelKey, labelSize).Place(UiBuilder.Center, Vector2.Zero, size - new Vector2(LabelMargin.X * 2, LabelMargin.Y * 2));
+        Words(b, "Label", labelKey, labelSize).Place(UiBuilder.Center, Vector2.Zero, size - LabelMargin * 2);
         return b;
     }
 
