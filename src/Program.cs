@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Engine;
 
 namespace Rubble;
 
@@ -7,8 +8,12 @@ public static class Program
     /// <summary>The exit code of a command line the game cannot run with.</summary>
     public const int BadUsage = 2;
 
+    /// <summary>The native build's file name beside the assemblies (a Release build makes it).</summary>
+    public const string NativeName = "rubble-run";
+
     public static int Main(string[] args)
     {
+        NativeHandover.Run(NativeName, args);
         var options = new LaunchOptionsParser();
         var root = new RootCommand("Rubble Run: a side-scrolling action platformer.");
         options.AddTo(root);

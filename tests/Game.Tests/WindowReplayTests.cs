@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Game.Tests.Support;
 using TestSupport;
 
 namespace Game.Tests;
@@ -43,19 +43,9 @@ public class WindowReplayTests
     }
 
     /// <summary>Runs level 1's replay for <see cref="Frames"/> frames and returns the summary line.</summary>
-    static async Task<string> Play(DirectoryInfo data, params string[] mode)
-    {
-        var game = Path.Combine(AppContext.BaseDirectory, "RubbleRun.dll");
-        var psi = new ProcessStartInfo("dotnet", ["exec", game, .. mode, "--level", "1", "--replay", Path.Combine(Content, "Level", "Level1.replay"),
-            "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data.FullName])
-        { RedirectStandardOutput = true, RedirectStandardError = true };
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        string output = await p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the run did not finish");
-        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {await stderr}");
-        return output.TrimEnd().Split('\n')[^1];
-    }
+    static Task<string> Play(DirectoryInfo data, params string[] mode) =>
+        GameProcess.LastLine(GameProcess.Managed, [.. mode, "--level", "1", "--replay", Path.Combine(Content, "Level", "Level1.replay"),
+            "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data.FullName]);
 
     /// <summary>The logged events, each with the frame of play it came on, counted from the first one.</summary>
     static List<(string Name, long Frame)> Events(DirectoryInfo data)
