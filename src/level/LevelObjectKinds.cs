@@ -104,7 +104,8 @@ public static class LevelObjectKinds
         go.Tag = tag;
         go.Layer = GameLayers.Collectible;
         art(go);
-        go.AddComponent<CircleCollider2D>(c => { c.Radius = 0.3f; c.IsTrigger = true; });
+        // Only the hero collects it, and the hero is always in view.
+        go.AddComponent<CircleCollider2D>(c => { c.Radius = 0.3f; c.IsTrigger = true; c.OnlyNearView = true; });
     }
 
     static void BuildBox(GameObject go, TiledObject o, LevelBuildContext ctx, BoxStage stage)

@@ -15,6 +15,7 @@ namespace Engine;
 public abstract class Collider2D : Component, ITransformListener
 {
     bool isTrigger;
+    bool onlyNearView;
     Vector2 offset;
     PhysicsMaterial2D? material;
 
@@ -36,6 +37,9 @@ public abstract class Collider2D : Component, ITransformListener
     [NotCloned] internal Vector2 builtCentre, builtScale;
     [NotCloned] internal float builtAngle;
     [NotCloned] internal bool warnedSize;
+    // Filed by the physics world's parking (only-near-view colliders), and out of the world while out of reach.
+    [NotCloned] internal bool parkFiled, parked;
+    [NotCloned] internal (int X, int Y) parkCell;
 
     /// <summary>The shapes must be built again; a static collider is queued for the next sync.</summary>
     protected void MarkShapeDirty()
@@ -51,6 +55,22 @@ public abstract class Collider2D : Component, ITransformListener
     {
         get => isTrigger;
         set { if (isTrigger != value) { isTrigger = value; MarkShapeDirty(); } }
+    }
+
+    /// <summary>
+    /// Takes part in physics only while near the camera's view: for a static pick-up that only the player, who
+    /// stays in view, can touch. Farther away it is out of the physics world (no contacts, not found by casts),
+    /// so a step costs what is near the camera, not what the level holds. For colliders without a body only.
+    /// </summary>
+    public bool OnlyNearView
+    {
+        get => onlyNearView;
+        set
+        {
+            if (onlyNearView == value) return;
+            onlyNearView = value;
+            if (registered && system != null) { system.RemoveCollider(this); system.AddCollider(this); }
+        }
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>

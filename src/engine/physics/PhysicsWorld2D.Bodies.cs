@@ -128,7 +128,28 @@ public sealed partial class PhysicsWorld2D
         if (!c.registered) return;
         c.registered = false;
         if (c.pending) { c.pending = false; pendingColliders.Remove(c); }
+        if (c.parked) { c.parked = false; c.Transform.RemoveListener(c); }
+        parking.Unfile(c);
         Detach(c);
+    }
+
+    /// <summary>Takes a collider that went out of the camera's reach out of the world; it still hears its moves.</summary>
+    void Park(Collider2D c)
+    {
+        if (c.parked || !c.registered || c.attached != null) return;
+        if (c.pending) { c.pending = false; pendingColliders.Remove(c); }
+        Detach(c);
+        c.parked = true;
+        c.Transform.AddListener(c);
+    }
+
+    /// <summary>Brings a parked collider back: it is attached before the next step or query.</summary>
+    void Unpark(Collider2D c)
+    {
+        if (!c.parked) return;
+        c.parked = false;
+        c.Transform.RemoveListener(c);
+        Queue(c);
     }
 
     void Queue(Collider2D c)
@@ -161,6 +182,8 @@ public sealed partial class PhysicsWorld2D
             var rb = FindBody(c);
             if (rb != null)
             {
+                // On a body it moves with the body, so it is never out of the world for being far.
+                parking.Unfile(c);
                 c.attached = rb;
                 c.body = rb.body;
                 rb.colliders!.Add(c);
@@ -169,6 +192,12 @@ public sealed partial class PhysicsWorld2D
             }
             else
             {
+                if (c.OnlyNearView && !parking.File(c))
+                {
+                    c.parked = true;
+                    c.Transform.AddListener(c);
+                    continue;
+                }
                 var t = c.Transform;
                 var p = t.Position;
                 c.body = aether.CreateBody(new AVec(p.X, p.Y), t.Rotation * (MathF.PI / 180f), BodyType.Static);

@@ -40,6 +40,9 @@ public sealed partial class PhysicsWorld2D : IEngineSystem, IDisposable
     readonly ContactTracker contacts;
     readonly PhysicsQueries queries;
     readonly QueryReportFixtureDelegate onWake;
+    // Colliders that matter only near the camera, and what happens to them as the reach moves.
+    readonly ViewParking parking = new();
+    readonly Action<Collider2D> park, unpark;
 
     public PhysicsWorld2D()
     {
@@ -52,6 +55,8 @@ public sealed partial class PhysicsWorld2D : IEngineSystem, IDisposable
         contacts = new ContactTracker(aether);
         queries = new PhysicsQueries(this, aether);
         onWake = WakeCandidate;
+        park = Park;
+        unpark = Unpark;
     }
 
     // ---------------------------------------------------------------- layers
@@ -96,6 +101,7 @@ public sealed partial class PhysicsWorld2D : IEngineSystem, IDisposable
     {
         if (!(dt > 0f)) return;
         lastDt = dt;
+        parking.Update(Camera.Main?.ViewBounds, park, unpark);
         SyncTransforms();
 
         for (int i = 0; i < bodies.Count; i++)
@@ -209,6 +215,7 @@ public sealed partial class PhysicsWorld2D : IEngineSystem, IDisposable
                 WakeAround(c);
             }
             CheckShape(c);
+            if (c.parkFiled && !parking.File(c)) Park(c);
         }
         movedStatics.Clear();
     }
@@ -216,6 +223,12 @@ public sealed partial class PhysicsWorld2D : IEngineSystem, IDisposable
     /// <summary>A static collider moved or changed shape: the next sync looks at it.</summary>
     internal void QueueStatic(Collider2D c)
     {
+        if (c.parked)
+        {
+            // Out of the world: only where it is filed changes, and it comes back if that is in reach.
+            if (parking.File(c)) Unpark(c);
+            return;
+        }
         if (c.syncQueued || c.body == null || c.attached != null) return;
         c.syncQueued = true;
         movedStatics.Add(c);
