@@ -336,6 +336,32 @@ public class MapTests
     }
 
     [Fact]
+    public void The_arrow_and_the_ring_move_in_steps_and_rest_under_the_shop()
+    {
+        using var h = PlayHarness.Map(Flat, 8);
+        var arrow = GameObject.FindByName("CurrentLevelArrow")!.Transform.GetChild(0);
+        var ring = GameObject.FindByName("FocusRing")!.Transform;
+        // Each frame's pose, over a second of frames: a new one comes only every twelfth of a second.
+        (Vector2, Vector2) Pose() => (arrow.LocalPosition, ring.LocalScale);
+        int Changes(int frames)
+        {
+            int changes = 0;
+            var last = Pose();
+            for (int i = 0; i < frames; i++)
+            {
+                h.Step(1);
+                if (Pose() != last) changes++;
+                last = Pose();
+            }
+            return changes;
+        }
+        Assert.InRange(Changes(60), 10, 13);
+        h.Tap(Key.S);
+        Assert.True(SharedPanels.AnyOpen);
+        Assert.Equal(0, Changes(60));
+    }
+
+    [Fact]
     public void Escape_and_the_back_button_lead_to_the_menu()
     {
         using var h = PlayHarness.Map(Flat, 8);

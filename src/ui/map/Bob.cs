@@ -4,15 +4,13 @@ using Engine;
 namespace Rubble;
 
 /// <summary>Bobs its object gently up and down about a resting place (the current-level arrow).</summary>
-public sealed class Bob : Component
+public sealed class Bob : MapDecoration
 {
     public Vector2 home;
-    public float height = 0.2f, speed = 5f;
-    float phase;
+    public float height = 0.2f;
 
-    protected override void Update()
-    {
-        phase += Time.DeltaTime * speed;
+    public Bob() => speed = 5f;
+
+    protected override void Show(float phase) =>
         Transform.LocalPosition = home + new Vector2(0, (MathF.Sin(phase) * 0.5f + 0.5f) * height);
-    }
 }
