@@ -48,6 +48,7 @@ public class ViewParkingTests
         camera.Transform.Position = Vector2.Zero;
         Steps(physics, 1);
         Assert.False(Present(physics, pickUp));
+        physics.IgnoreLayerCollision(0, 5); // reaches its shapes while they are out of the world
         pickUp.Transform.Position = new Vector2(2f, 0f);
         Steps(physics, 1);
         Assert.True(Present(physics, pickUp));

@@ -128,28 +128,35 @@ public sealed partial class PhysicsWorld2D
         if (!c.registered) return;
         c.registered = false;
         if (c.pending) { c.pending = false; pendingColliders.Remove(c); }
-        if (c.parked) { c.parked = false; c.Transform.RemoveListener(c); }
         parking.Unfile(c);
         Detach(c);
     }
 
-    /// <summary>Takes a collider that went out of the camera's reach out of the world; it still hears its moves.</summary>
+    /// <summary>
+    /// Takes a static collider that went out of the camera's reach out of Aether's world (reporting the exits of
+    /// what it touched). It keeps its body and shapes, so coming back allocates nothing, and still hears its moves.
+    /// </summary>
     void Park(Collider2D c)
     {
-        if (c.parked || !c.registered || c.attached != null) return;
-        if (c.pending) { c.pending = false; pendingColliders.Remove(c); }
-        Detach(c);
+        if (c.parked || c.body == null || c.attached != null) return;
+        contacts.DropPairs(c);
+        aether.Remove(c.body);
         c.parked = true;
-        c.Transform.AddListener(c);
     }
 
-    /// <summary>Brings a parked collider back: it is attached before the next step or query.</summary>
+    /// <summary>Puts a parked collider's body back where its transform is now.</summary>
     void Unpark(Collider2D c)
     {
         if (!c.parked) return;
         c.parked = false;
-        c.Transform.RemoveListener(c);
-        Queue(c);
+        var body = c.body!;
+        aether.Add(body);
+        var t = c.Transform;
+        var p = t.Position;
+        float a = t.Rotation * (MathF.PI / 180f);
+        if (p.X != body.Position.X || p.Y != body.Position.Y || a != body.Rotation) body.SetTransform(new AVec(p.X, p.Y), a);
+        CheckShape(c);
+        WakeAround(c);
     }
 
     void Queue(Collider2D c)
@@ -192,12 +199,6 @@ public sealed partial class PhysicsWorld2D
             }
             else
             {
-                if (c.OnlyNearView && !parking.File(c))
-                {
-                    c.parked = true;
-                    c.Transform.AddListener(c);
-                    continue;
-                }
                 var t = c.Transform;
                 var p = t.Position;
                 c.body = aether.CreateBody(new AVec(p.X, p.Y), t.Rotation * (MathF.PI / 180f), BodyType.Static);
@@ -205,6 +206,7 @@ public sealed partial class PhysicsWorld2D
                 staticColliders.Add(c);
                 c.Transform.AddListener(c);
                 BuildFixtures(c);
+                if (c.OnlyNearView && !parking.File(c)) Park(c);
             }
         }
         pendingColliders.Clear();
@@ -231,7 +233,8 @@ public sealed partial class PhysicsWorld2D
             staticColliders.Remove(c);
             c.Transform.RemoveListener(c);
             if (c.syncQueued) { movedStatics.Remove(c); c.syncQueued = false; }
-            aether.Remove(body);
+            if (c.parked) c.parked = false;
+            else aether.Remove(body);
         }
         c.body = null;
     }

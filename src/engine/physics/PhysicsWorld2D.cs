@@ -204,6 +204,12 @@ public sealed partial class PhysicsWorld2D : IEngineSystem, IDisposable
         {
             var c = movedStatics[i];
             c.syncQueued = false;
+            if (c.parked)
+            {
+                // Out of the world: only where it is filed changes; it comes back (where it now is) if that is in reach.
+                if (parking.File(c)) Unpark(c);
+                continue;
+            }
             var body = c.body!;
             var t = c.Transform;
             var p = t.Position;
@@ -223,12 +229,6 @@ public sealed partial class PhysicsWorld2D : IEngineSystem, IDisposable
     /// <summary>A static collider moved or changed shape: the next sync looks at it.</summary>
     internal void QueueStatic(Collider2D c)
     {
-        if (c.parked)
-        {
-            // Out of the world: only where it is filed changes, and it comes back if that is in reach.
-            if (parking.File(c)) Unpark(c);
-            return;
-        }
         if (c.syncQueued || c.body == null || c.attached != null) return;
         c.syncQueued = true;
         movedStatics.Add(c);
