@@ -39,7 +39,10 @@ public static partial class NativeHandover
         {
             if (!File.Exists(native)) return false;
             var built = File.GetLastWriteTimeUtc(native);
-            return Directory.EnumerateFiles(folder, "*.dll").All(dll => File.GetLastWriteTimeUtc(dll) <= built);
+            // A loop, not a query: this runs before anything else, and the query library would be loaded for it.
+            foreach (var dll in Directory.EnumerateFiles(folder, "*.dll"))
+                if (File.GetLastWriteTimeUtc(dll) > built) return false;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

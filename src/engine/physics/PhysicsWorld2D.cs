@@ -7,7 +7,8 @@ using Vector2 = System.Numerics.Vector2;
 namespace Engine;
 
 /// <summary>
-/// The 2D physics of the current world over Aether. Each fixed step: attach newly enabled colliders,
+/// The 2D physics of the current world over Aether. Each fixed step: follow the camera with the reach of the
+/// colliders that matter only near the view (<see cref="ViewParking"/>), attach newly enabled colliders,
 /// push transforms that code moved into their bodies, apply per-body gravity, step, write body poses
 /// back to transforms, then deliver the contact callbacks that the step produced. Callbacks are
 /// only queued while Aether steps, so handlers may freely add, move, hide or destroy objects.
