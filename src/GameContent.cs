@@ -1,4 +1,9 @@
 using Engine;
+using Rubble.Enemies;
+using Rubble.Level;
+using Rubble.Player;
+using Rubble.Session;
+using Rubble.UI;
 
 namespace Rubble;
 

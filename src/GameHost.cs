@@ -1,4 +1,8 @@
 using Engine;
+using Rubble.Data;
+using Rubble.Options;
+using Rubble.Services;
+using Rubble.Session;
 
 namespace Rubble;
 

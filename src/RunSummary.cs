@@ -1,5 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Rubble.Data;
+using Rubble.Session;
 
 namespace Rubble;
 

@@ -1,4 +1,15 @@
 using Engine;
+using Rubble.Audio;
+using Rubble.Bindings;
+using Rubble.Core;
+using Rubble.Data;
+using Rubble.Options;
+using Rubble.Pooling;
+using Rubble.Services;
+using Rubble.Session;
+using Rubble.UI;
+using Rubble.UI.Map;
+using Rubble.UI.Menu;
 
 namespace Rubble;
 

@@ -1,6 +1,8 @@
 using Engine;
+using Rubble.Data;
+using Rubble.Services;
 
-namespace Rubble;
+namespace Rubble.Audio;
 
 /// <summary>
 /// The game's only sound owner: background music, effects and button clicks by index, under the player's

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Audio;
 
 /// <summary>
 /// Indices into the sound owner's track table. <see cref="Loading"/> and <see cref="Play"/> are the two

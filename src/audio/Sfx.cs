@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Audio;
 
 /// <summary>The sound effects by name: their indices in <see cref="SoundBank.Effects"/>, which the sound owner plays by.</summary>
 public static class Sfx

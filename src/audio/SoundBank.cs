@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Audio;
 
 /// <summary>
 /// Every sound of the game as a synthesized recipe: the two background tunes, the nineteen effects in

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Audio;
 
 /// <summary>
 /// The tunes, rendered on one worker when first wanted and held only while wanted. A tune is 1–2 MB of samples

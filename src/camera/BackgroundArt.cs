@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Cameras;
 
 /// <summary>
 /// The background pictures by landscape (0 meadow, 1 forest, 2 cave, 3 lava fields, 4 snowy peaks, 5 sky

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Cameras;
 
 /// <summary>
 /// Follows the hero within the level's four bounds: the view's edges stop at the inner edges of the bound

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Rubble;
+namespace Rubble.Cameras;
 
 /// <summary>
 /// A fixed list of pictures, each painted the first time it is asked for and kept: a level shows one landscape,

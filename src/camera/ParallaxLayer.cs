@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Cameras;
 
 /// <summary>
 /// A horizontally tiled strip in front of the background picture that slides with the camera at a fraction of

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Cameras;
 
 /// <summary>The rage overlay's picture: a hot glow that darkens towards the edges of the view.</summary>
 public static class RageOverlayArt

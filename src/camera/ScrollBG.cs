@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Cameras;
 
 /// <summary>
 /// The picture behind the level, chosen by the level's background index and stretched to fill the camera's

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Cameras;
 
 /// <summary>The critically damped spring step used to ease the camera.</summary>
 public static class Smoothing

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Bindings;
 
 /// <summary>One action's keys and pad controls in the bindings file, by their names.</summary>
 public sealed class BindingData

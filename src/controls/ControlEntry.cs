@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Bindings;
 
 /// <summary>
 /// One row of the controls table: an action (its name for the player is "action.NAME" in the string tables), when it is read, its default keys and pad

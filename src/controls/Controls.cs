@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Bindings;
 
 /// <summary>
 /// The live controls: every action's binding, read by everyone as <see cref="Held"/>, <see cref="Pressed"/> and

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Bindings;
 
 /// <summary>
 /// The player's bindings, kept in their own file in the data folder (the save record's format stays as it is),

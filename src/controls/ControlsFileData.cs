@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Bindings;
 
 /// <summary>The bindings file: per action name, the key and pad control names bound to it.</summary>
 public sealed class ControlsFileData

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Rubble;
+namespace Rubble.Bindings;
 
 [JsonSourceGenerationOptions(IncludeFields = true, WriteIndented = true)]
 [JsonSerializable(typeof(ControlsFileData))]

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Bindings;
 
 /// <summary>
 /// The game's actions with their default keys, gamepad controls and on-screen buttons: the one place that names

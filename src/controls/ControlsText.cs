@@ -1,7 +1,7 @@
 using System.Text;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Bindings;
 
 /// <summary>
 /// Puts the player's own keys into a text: "{Jump}" becomes the first key bound to jump ("L"), so words that

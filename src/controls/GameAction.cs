@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Bindings;
 
 /// <summary>What the player can do with a key, a pad control or an on-screen button.</summary>
 public enum GameAction

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Bindings;
 
 /// <summary>
 /// The controls as play last saw them. Play reads controls only while it runs, so a control let go while a

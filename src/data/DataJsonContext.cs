@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Rubble;
+namespace Rubble.Data;
 
 /// <summary>JSON mapping of the save record, the tables, the cross-promotion texts and the settings: public fields by name, compact output.</summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]

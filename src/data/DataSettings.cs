@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Data;
 
 /// <summary>The data owner's authored settings ("Settings/Data", overridable in the data directory).</summary>
 public sealed class DataSettings

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Text.Json;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Data;
 
 // Cross-promotion: a list of other games with their icons and two filtered lists for a screen to show.
 public partial class Datacontroller

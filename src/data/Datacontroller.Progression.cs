@@ -1,6 +1,7 @@
 using Engine;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.Data;
 
 // Hostage worlds and reward levels: the rules run on wins and claims, the lasting state is in the save record.
 public partial class Datacontroller

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Text.Json;
 using Engine;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.Data;
 
 /// <summary>
 /// The data owner: created in the start-up scene, kept for the whole run. Holds the save record (the single

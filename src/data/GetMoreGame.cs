@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Data;
 
 /// <summary>The cross-promotion list of other games.</summary>
 public sealed class GetMoreGame

@@ -1,4 +1,6 @@
-namespace Rubble;
+using Rubble.Session;
+
+namespace Rubble.Data;
 
 /// <summary>One reward option: what and how many.</summary>
 public sealed class Info

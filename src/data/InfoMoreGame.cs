@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Data;
 
 /// <summary>One promoted game; its icon arrives later by download.</summary>
 public sealed class InfoMoreGame

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Data;
 
 /// <summary>A reward entry: won by the level with 1-based number <see cref="levelRequire"/>; the player takes one option.</summary>
 public sealed class InfoReward

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Data;
 
 /// <summary>The hostage worlds' rules; tiers 0 to 2 index <see cref="timeReward"/> and <see cref="hosTagePercent"/>.</summary>
 public sealed class InfoWorld

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Data;
 
 /// <summary>One level's hostages, in the level's own order: true once freed in any play.</summary>
 public sealed class LevelHostage

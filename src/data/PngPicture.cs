@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Data;
 
 /// <summary>
 /// Decodes the PNG icons of the cross-promotion list into textures: 8-bit, non-interlaced, every colour type.

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Data;
 
 /// <summary>A hostage world: its first and last 0-based level index, both inclusive.</summary>
 public sealed class RangeLevel

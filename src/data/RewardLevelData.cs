@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Rubble;
+namespace Rubble.Data;
 
 /// <summary>The reward-level table: entries in the order they are earned.</summary>
 public sealed class RewardLevelData

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Data;
 
 /// <summary>
 /// Everything the player keeps between runs. The field order is the key order of the stored JSON text,

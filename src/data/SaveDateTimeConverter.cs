@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Rubble;
+namespace Rubble.Data;
 
 /// <summary>
 /// Local wall-clock time as "MM/dd/yyyy HH:mm:ss", culture-invariant, whole seconds, no zone: the stored form

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Data;
 
 /// <summary>The promoted games the player has opened, by their index.</summary>
 public sealed class SaveMoreGame

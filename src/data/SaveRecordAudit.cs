@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Rubble;
+namespace Rubble.Data;
 
 /// <summary>
 /// What a stored record holds that the game would drop or misread: keys it does not know (a damaged name

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Data;
 
 /// <summary>
 /// A small strip along the bottom of every screen while the last save failed, so a player knows the

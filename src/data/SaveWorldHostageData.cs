@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Data;
 
 /// <summary>Hostage progress: per level the freed flags, per hostage world whether it is closed.</summary>
 public sealed class SaveWorldHostageData

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Rubble;
+namespace Rubble.Data;
 
 /// <summary>The hostage-world table: bonus time limits and thresholds, hostages per level, the worlds' ranges.</summary>
 public sealed class WorldHostageData

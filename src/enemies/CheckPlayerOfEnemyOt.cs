@@ -1,6 +1,7 @@
 using Engine;
+using Rubble.Core;
 
-namespace Rubble;
+namespace Rubble.Enemies;
 
 /// <summary>The exploding enemy's detection zone: the hero's body entering it lights the fuse.</summary>
 public class CheckPlayerOfEnemyOt : Component

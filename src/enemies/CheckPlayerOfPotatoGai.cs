@@ -1,6 +1,7 @@
 using Engine;
+using Rubble.Core;
 
-namespace Rubble;
+namespace Rubble.Enemies;
 
 /// <summary>The thorn potato's zone: forwards the hero's body arriving and leaving.</summary>
 public class CheckPlayerOfPotatoGai : Component

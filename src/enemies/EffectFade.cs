@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Enemies;
 
 /// <summary>Grows a short effect's drawing and fades it out over its lifetime, from the moment it is shown.</summary>
 public class EffectFade : Component

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Enemies;
 
 /// <summary>The plain walker: the common enemy as it is.</summary>
 public class Enemy1 : EnemyController

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
+using Rubble.Audio;
+using Rubble.Core;
 
-namespace Rubble;
+namespace Rubble.Enemies;
 
 /// <summary>
 /// The stunnable walker: the first stomp or pickaxe stuns it instead of killing it; stunned it is harmless,

@@ -1,6 +1,7 @@
 using Engine;
+using Rubble.Audio;
 
-namespace Rubble;
+namespace Rubble.Enemies;
 
 /// <summary>
 /// A rising hazard that stays in place: rests sunk, rises, rests risen, sinks, and so on. Only its hurting part

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Engine;
+using Rubble.Audio;
+using Rubble.Core;
+using Rubble.Player;
+using Rubble.Pooling;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.Enemies;
 
 /// <summary>
 /// The common enemy: stands until it first comes into view, then walks at a constant speed, turns at whatever

@@ -1,6 +1,7 @@
 using Engine;
+using Rubble.Core;
 
-namespace Rubble;
+namespace Rubble.Enemies;
 
 /// <summary>The burst shown where a pickaxe hits an enemy; it hides itself (back to its pool) once played.</summary>
 public class EnemyHitEffect : UnitParent

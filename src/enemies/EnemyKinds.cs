@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine;
+using Rubble.Core;
+using Rubble.Level.Art;
+using Rubble.Pooling;
 
-namespace Rubble;
+namespace Rubble.Enemies;
 
 /// <summary>
 /// The enemy kinds a level file may name (Enemy1, Enemy2, Enemy3, EnemyFly, EnemyOt, PotatoGai), built from

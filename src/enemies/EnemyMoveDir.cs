@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
+using Rubble.Audio;
+using Rubble.Core;
 
-namespace Rubble;
+namespace Rubble.Enemies;
 
 /// <summary>
 /// A flying enemy: either drifts leftwards at a constant speed until it passes the level's left end, or

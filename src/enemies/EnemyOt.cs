@@ -1,6 +1,11 @@
 using Engine;
+using Rubble.Audio;
+using Rubble.Core;
+using Rubble.Player;
+using Rubble.Pooling;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.Enemies;
 
 /// <summary>
 /// The exploding enemy: stands in place; the hero in its zone or a first pickaxe lights its fuse, and at the

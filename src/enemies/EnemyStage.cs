@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Enemies;
 
 public enum EnemyStage
 {

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine;
+using Rubble.Core;
+using Rubble.Player;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.Enemies;
 
 /// <summary>The exploding enemy's blast: a short-lived trigger that hurts the hero once with a strong push.</summary>
 public class ExploOfOt : UnitParent

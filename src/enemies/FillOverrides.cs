@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Enemies;
 
 /// <summary>
 /// Per-renderer overrides of the fill (a flash colour laid over the drawing), set by property id and applied

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Enemies;
 
 /// <summary>A two-point line in world space (a flying enemy's path, from its first waypoint to the enemy).</summary>
 public sealed class PathLine : Renderer

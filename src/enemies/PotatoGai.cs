@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Enemies;
 
 /// <summary>The thorn potato: a decoration that bristles when the hero comes close and relaxes when it leaves.</summary>
 public class PotatoGai : Component

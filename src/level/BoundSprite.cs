@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Level;
 
 /// <summary>One of the four rectangles framing a level; the camera stops at its inner edge, so it is never seen.</summary>
 public sealed class BoundSprite : Renderer

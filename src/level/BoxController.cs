@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Rubble.Audio;
+using Rubble.Core;
+using Rubble.Data;
+using Rubble.Enemies;
+using Rubble.Pooling;
 
-namespace Rubble;
+namespace Rubble.Level;
 
 /// <summary>
 /// A box hit from below by the hero's head or struck by a pickaxe: it bounces while it has health left

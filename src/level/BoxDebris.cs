@@ -1,6 +1,7 @@
 using Engine;
+using Rubble.Core;
 
-namespace Rubble;
+namespace Rubble.Level;
 
 /// <summary>The pieces of a broken box flying apart; the copy hides itself (back to its pool) when they have fallen away.</summary>
 public class BoxDebris : UnitParent

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Level;
 
 /// <summary>The kind of a box.</summary>
 public enum BoxStage { Riddle = 0, Brick = 1, Hostage = 2 }

@@ -1,6 +1,7 @@
 using Engine;
+using Rubble.Core;
 
-namespace Rubble;
+namespace Rubble.Level;
 
 /// <summary>A lever: the hero's touch sends its platform on one journey to the other end of its path.</summary>
 public class CanGat : Component

@@ -1,6 +1,9 @@
 using Engine;
+using Rubble.Core;
+using Rubble.Player;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.Level;
 
 /// <summary>The goal: the hero's touch plays the win animation and wins the level; the animation's end opens the result.</summary>
 public class CastleController : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Level;
 
 /// <summary>Hides an object as soon as this object's renderer leaves the view.</summary>
 public class CheckBecameInvisible : Component

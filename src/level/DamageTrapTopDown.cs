@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
+using Rubble.Core;
+using Rubble.Player;
 
-namespace Rubble;
+namespace Rubble.Level;
 
 /// <summary>The crusher's hurting edge: hurts the hero it touches (outside its hurt window) and turns the crusher back.</summary>
 public class DamageTrapTopDown : Component

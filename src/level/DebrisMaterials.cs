@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Level;
 
 /// <summary>The looks of brick debris, one per landscape, so broken bricks match the level's surroundings.</summary>
 public static class DebrisMaterials

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Rubble.Level.Art;
 
-namespace Rubble;
+namespace Rubble.Level;
 
 /// <summary>
 /// Four chunks thrown up and out from the box's centre, tumbling under gravity. Their colour comes from the

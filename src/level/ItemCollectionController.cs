@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Rubble.Core;
 
-namespace Rubble;
+namespace Rubble.Level;
 
 /// <summary>
 /// A collectible handed out by a pool: it rises out of its source with its collider off, then drops under

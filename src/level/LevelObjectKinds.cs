@@ -1,8 +1,12 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine;
+using Rubble.Core;
+using Rubble.Level.Art;
+using Rubble.Pooling;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.Level;
 
 /// <summary>
 /// The level-object kinds a level file may name, and the pooled units they hand out: the collectibles boxes

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine;
+using Rubble.Core;
+using Rubble.Player;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.Level;
 
 /// <summary>
 /// A fireball that rests at its spot, leaps straight up, falls back upside down and rests again. It starts

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
+using Rubble.Core;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.Level;
 
 /// <summary>
 /// A platform the level registry starts, steps and resets on a revive: a moving platform shuttling along its

@@ -1,6 +1,9 @@
 using Engine;
+using Rubble.Level.Art;
+using Rubble.Player;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.Level;
 
 /// <summary>
 /// A checkpoint: armed once it has come into view, passed when the hero's x reaches its x (any height).

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Level;
 
 /// <summary>A picture covering a secret room; it turns half transparent while the hero is inside the room.</summary>
 public class SecretVault : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Level;
 
 /// <summary>Turns a flat picture about its vertical axis, like a spinning coin.</summary>
 [UpdateWhenVisible]

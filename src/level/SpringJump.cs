@@ -1,6 +1,7 @@
 using Engine;
+using Rubble.Core;
 
-namespace Rubble;
+namespace Rubble.Level;
 
 /// <summary>A spring that throws the hero who lands on it; it cannot launch again until its spring animation ends.</summary>
 public class SpringJump : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Level;
 
 /// <summary>
 /// A crusher: its block moves down its path, rests, moves back up, rests, and so on. Touching the hero sends

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>
 /// In the air: launched (a jump, double jump, bounce, spring or the rage start; state Jump) or walked off a

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine;
+using Rubble.Core;
+using Rubble.Enemies;
+using Rubble.Level;
 
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>
 /// The hero's body sensor; enemies and traps find the hero through it (tag "Body", or "BodyIgnore" while hurt).

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>The play's outcome for the hero: dead (until a revive) or won. Nothing moves it on but a revive.</summary>
 public sealed class FinishedState : HeroState

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Engine;
+using Rubble.Audio;
+using Rubble.Core;
+using Rubble.Enemies;
+using Rubble.Level;
 
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>
 /// The hero's feet: one flat capsule query a frame decides whether it stands, and on what — an enemy to

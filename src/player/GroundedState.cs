@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>Standing or running on something the foot sensor finds: Idle or Run.</summary>
 public sealed class GroundedState : HeroState

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine;
+using Rubble.Core;
+using Rubble.Enemies;
+using Rubble.Level;
 
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>The hero's head: bumps boxes from below and meets enemies and traps from below.</summary>
 public class HeadPlayer : Component

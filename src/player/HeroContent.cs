@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
+using Rubble.Core;
+using Rubble.Pooling;
 
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>Registers the hero's pooled units: the thrown pickaxe and the pick-up and hit effects.</summary>
 public static class HeroContent

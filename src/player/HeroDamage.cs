@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Rubble.Audio;
+using Rubble.Core;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>
 /// The hero's hurt window: a hit takes health, pushes the hero away from the source and opens a window in

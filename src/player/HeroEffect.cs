@@ -1,6 +1,7 @@
 using Engine;
+using Rubble.Core;
 
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>
 /// A short effect drawn by <see cref="HeroEffectRenderer"/>: it restarts whenever it is shown and hides

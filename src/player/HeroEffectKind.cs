@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>The looks of the hero's small effects.</summary>
 public enum HeroEffectKind

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>Draws a <see cref="HeroEffect"/> from its progress: puffs, sparkles, rings and flames.</summary>
 public sealed class HeroEffectRenderer : Renderer

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Rubble.Core;
 
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>
 /// Builds the hero of a play scene from its authored settings: the body (origin at the feet), the skeleton,

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>JSON mapping of the hero's settings: public fields by name.</summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Engine;
+using Rubble.Audio;
+using Rubble.Core;
+using Rubble.Data;
+using Rubble.Level;
+using Rubble.Pooling;
 
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>What the hero's pick-up box touches: coins, pickaxe items and sausages, and secret-vault zones; and the sausage's glow.</summary>
 public sealed class HeroPickups

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>
 /// Rage: the hero turns into a giant for a while, faster, unhurt and deadly to what it touches. The

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>
 /// Every tunable number of the hero, in one place: "Settings/Hero" (overridable in the data directory) is

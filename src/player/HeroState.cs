@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>
 /// One state of the hero's movement. The machine holds exactly one; a change runs the old state's Exit, then

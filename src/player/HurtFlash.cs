@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>The white and red alternation a hurt hero and a fuse-lit bomb creature flash in.</summary>
 public static class HurtFlash

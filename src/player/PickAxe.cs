@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Rubble.Core;
+using Rubble.Pooling;
 
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>
 /// A thrown pickaxe (pooled): flies level without gravity; the first surface it meets sends it back at half

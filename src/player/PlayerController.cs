@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Rubble.Audio;
+using Rubble.Core;
+using Rubble.Data;
+using Rubble.Pooling;
+using Rubble.Services;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>
 /// The hero: a body driven by setting its velocity, stepped by the session controller every Playing frame

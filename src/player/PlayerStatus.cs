@@ -1,3 +1,3 @@
-namespace Rubble;
+namespace Rubble.Player;
 
 public enum PlayerStatus { Normal = 0, Rage = 1 }

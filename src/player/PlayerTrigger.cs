@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>
 /// The hero's pick-up box on a child of its own, so that only this box's overlaps collect items: the

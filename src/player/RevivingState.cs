@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Player;
 
 /// <summary>
 /// Back at the checkpoint while the revive animation plays: still Die to everyone else, so nothing hurts or

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Pooling;
 
 /// <summary>
 /// The unit pools, one per authored entry and addressed by the entry's index. Lives across scene changes;

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Pooling;
 
 /// <summary>A pool of hidden copies of a plain object template, with optional components added to each copy.</summary>
 public sealed class ObjectPooler : Component

@@ -1,6 +1,7 @@
 using Engine;
+using Rubble.Core;
 
-namespace Rubble;
+namespace Rubble.Pooling;
 
 /// <summary>A pool of hidden copies of one unit template. A copy is in use exactly while it is shown.</summary>
 public sealed class ObjectPoolerHaveScript : Component

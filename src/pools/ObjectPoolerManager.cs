@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Pooling;
 
 /// <summary>The plain-object pools. Unlike the unit pools it keeps the first instance and dies with its scene.</summary>
 public sealed class ObjectPoolerManager : Component

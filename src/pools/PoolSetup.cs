@@ -1,6 +1,7 @@
 using Engine;
+using Rubble.Core;
 
-namespace Rubble;
+namespace Rubble.Pooling;
 
 /// <summary>
 /// Creates the unit-pool manager with the game's authored entries, in index order. Entries whose unit

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Pooling;
 
 /// <summary>The unit pools by name: their indices in the pool manager's list, each registered by the subsystem owning the unit.</summary>
 public static class Pools

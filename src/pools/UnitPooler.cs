@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Pooling;
 
 /// <summary>One authored entry of the plain-object pool manager.</summary>
 public sealed class UnitPooler

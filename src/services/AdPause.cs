@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Services;
 
 /// <summary>
 /// Holds the game still while a full-screen ad is up and gives back the time scale it had before, so an ad

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Rubble.Audio;
+using Rubble.Data;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.Services;
 
 /// <summary>
 /// Drives the ad mediation service: keeps one interstitial and one rewarded video loaded, shows the banner,

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Services;
 
 /// <summary>The ad controller's authored values ("Settings/Ads").</summary>
 public sealed class AdsSettings

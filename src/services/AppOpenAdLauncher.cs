@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Services;
 
 /// <summary>
 /// Starts the app-open ad service, has the wrapper load an ad, and asks it to show one when the player comes

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Engine;
+using Rubble.Audio;
+using Rubble.Data;
+using Rubble.UI;
 
-namespace Rubble;
+namespace Rubble.Services;
 
 /// <summary>
 /// Holds at most one app-open ad, loaded through a chain of three unit ids tried in order; an ad is good for

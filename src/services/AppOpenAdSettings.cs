@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Services;
 
 /// <summary>The app-open launcher's authored unit ids ("Settings/AppOpenAds").</summary>
 public sealed class AppOpenAdSettings

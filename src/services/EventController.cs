@@ -1,7 +1,9 @@
 using System.Globalization;
 using Engine;
+using Rubble.Data;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.Services;
 
 /// <summary>
 /// Reports what the player does to the analytics and attribution services, and applies two values of the

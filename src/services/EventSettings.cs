@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Services;
 
 /// <summary>The analytics emitter's authored values ("Settings/Events").</summary>
 public sealed class EventSettings

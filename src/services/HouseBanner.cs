@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine;
+using Rubble.Cameras;
+using Rubble.Data;
+using Rubble.UI;
 
-namespace Rubble;
+namespace Rubble.Services;
 
 /// <summary>
 /// The house banner: the game promoting its own next hostage world (the first one the player has not reached),

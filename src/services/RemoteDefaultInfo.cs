@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Services;
 
 /// <summary>One remote-configuration default: a key and its value as text.</summary>
 public sealed class RemoteDefaultInfo

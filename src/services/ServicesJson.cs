@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Rubble;
+namespace Rubble.Services;
 
 [JsonSourceGenerationOptions(ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]
 [JsonSerializable(typeof(AdsSettings))]

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Rubble;
+namespace Rubble.Session;
 
 /// <summary>The level catalogue: entry i names the template of the level with 0-based index i.</summary>
 public sealed class CreateLevel

@@ -3,8 +3,9 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
+using Rubble.Level;
 
-namespace Rubble;
+namespace Rubble.Session;
 
 /// <summary>
 /// Process-wide state that several subsystems see at once and that outlives a scene but is not saved:

@@ -1,7 +1,15 @@
 using System.Collections;
 using Engine;
+using Rubble.Audio;
+using Rubble.Bindings;
+using Rubble.Cameras;
+using Rubble.Data;
+using Rubble.Player;
+using Rubble.Pooling;
+using Rubble.Services;
+using Rubble.UI;
 
-namespace Rubble;
+namespace Rubble.Session;
 
 /// <summary>
 /// Runs one play of one level: loads the level, drives the stage machine, maps the controls to the hero and

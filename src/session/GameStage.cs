@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Session;
 
 public enum GameStage
 {

@@ -1,6 +1,11 @@
 using Engine;
+using Rubble.Data;
+using Rubble.Enemies;
+using Rubble.Level;
+using Rubble.Player;
+using Rubble.Services;
 
-namespace Rubble;
+namespace Rubble.Session;
 
 /// <summary>
 /// The live level and the registry of its units: starts them once, steps them in a fixed order every fixed

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine;
+using Rubble.Core;
+using Rubble.Level;
+using Rubble.Level.Art;
 
-namespace Rubble;
+namespace Rubble.Session;
 
 /// <summary>
 /// Builds a level template from a Tiled map: the level root with its registry, merged static colliders and

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Engine;
+using Rubble.Cameras;
+using Rubble.Level;
+using Rubble.Player;
+using Rubble.UI;
 
-namespace Rubble;
+namespace Rubble.Session;
 
 /// <summary>
 /// Builds the "Play" scene: camera with background, parallax strips and rage overlay, the interface, the hero

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Rubble;
+namespace Rubble.Session;
 
 /// <summary>JSON mapping of the catalogue: public fields by name, compact output.</summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]

@@ -1,6 +1,7 @@
 using Engine;
+using Rubble.Audio;
 
-namespace Rubble;
+namespace Rubble.Options;
 
 /// <summary>
 /// What the player sets beyond the save record: the language, the music and effect volumes, full screen and

@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Options;
 
 /// <summary>
 /// The player's settings file, "settings.json" beside the save record, written atomically. Reading is tolerant:

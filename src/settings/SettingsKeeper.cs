@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Options;
 
 /// <summary>Writes the player's settings at the end of a frame in which they changed, so a crash right after keeps them.</summary>
 public sealed class SettingsKeeper : Component

@@ -1,6 +1,10 @@
 using Engine;
+using Rubble.Audio;
+using Rubble.Data;
+using Rubble.Services;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.UI;
 
 /// <summary>Opens each play with time stopped: title, currencies and packs, the shop, the way back to the map, and the play button.</summary>
 public class BeginPanel : PopUpProperties

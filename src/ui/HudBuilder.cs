@@ -1,7 +1,11 @@
 using System.Numerics;
 using Engine;
+using Rubble.Bindings;
+using Rubble.Session;
+using Rubble.UI.Options;
+using Rubble.UI.Shop;
 
-namespace Rubble;
+namespace Rubble.UI;
 
 /// <summary>
 /// Lays out the play scene's interface at 1280×720 reference pixels (the canvas scales it to the window):

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.UI;
 
 /// <summary>The shared reward-level selection panel.</summary>
 public interface IRewardLevelSelect

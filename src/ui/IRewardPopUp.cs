@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.UI;
 
 /// <summary>The shared reward pop-up: shows the first <c>count</c> icons with their captions.</summary>
 public interface IRewardPopUp

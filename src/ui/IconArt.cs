@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI;
 
 /// <summary>
 /// The interface's painted icons, drawn once at 4× supersampled coverage so their edges stay smooth when the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI;
 
 /// <summary>The loading screen's backdrop: a dusk sky over a rubble-strewn ridge, painted once.</summary>
 public static class LoadingArt

@@ -1,6 +1,10 @@
 using Engine;
+using Rubble.Audio;
+using Rubble.Data;
+using Rubble.Services;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.UI;
 
 /// <summary>
 /// The loading screen: loads its target scene in the background while the bar fills, and lets the scene take

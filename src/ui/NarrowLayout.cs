@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI;
 
 /// <summary>
 /// A strip of widgets along the screen's edges (the HUD's band, the map's bars) with a second arrangement for

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Engine;
+using Rubble.Audio;
+using Rubble.Data;
+using Rubble.Services;
+using Rubble.Session;
+using Rubble.UI.Options;
 
-namespace Rubble;
+namespace Rubble.UI;
 
 /// <summary>The pause screen: title, progress, pack counts, the sound and music switches, resume, restart, map, shop.</summary>
 public class PausePanel : PopUpProperties

@@ -1,4 +1,7 @@
-namespace Rubble;
+using Rubble.Audio;
+using Rubble.Data;
+
+namespace Rubble.UI;
 
 /// <summary>
 /// The player's three switches in the save record, flipped the same way from every panel that shows them: the

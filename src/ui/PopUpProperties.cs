@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine;
+using Rubble.Audio;
+using Rubble.Data;
+using Rubble.Services;
 
-namespace Rubble;
+namespace Rubble.UI;
 
 /// <summary>
 /// A panel shown over a screen. Open and close go through these virtual operations so a panel's own work

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI;
 
 /// <summary>How every progress bar shows a fill: the arrow slides along a bar whose pivot is its centre.</summary>
 public static class ProgressBarView

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Rubble.Audio;
+using Rubble.Data;
+using Rubble.Services;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.UI;
 
 /// <summary>
 /// Ends each play: the win group with the pack counts and the hostage count-up, or the lose group with the

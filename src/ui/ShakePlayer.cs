@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI;
 
 /// <summary>
 /// Plays the "shake" state: a short, decaying sideways wobble of its widget (scaled time, unless

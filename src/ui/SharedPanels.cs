@@ -1,6 +1,8 @@
 using Engine;
+using Rubble.UI.Reward;
+using Rubble.UI.Shop;
 
-namespace Rubble;
+namespace Rubble.UI;
 
 /// <summary>
 /// The three panels that live for the whole run, by the template they are created from. Each is owned by the

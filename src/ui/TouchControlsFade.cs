@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI;
 
 /// <summary>
 /// Fades the on-screen move, jump and throw buttons out while the player uses the keyboard or a gamepad (they

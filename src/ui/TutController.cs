@@ -1,6 +1,10 @@
 using Engine;
+using Rubble.Bindings;
+using Rubble.Data;
+using Rubble.Player;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.UI;
 
 /// <summary>
 /// The first play's tutorial: overlay steps the player taps through while the hero cannot act. Child 0 of each

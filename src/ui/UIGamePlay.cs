@@ -1,7 +1,13 @@
 using System.Numerics;
 using Engine;
+using Rubble.Audio;
+using Rubble.Bindings;
+using Rubble.Cameras;
+using Rubble.Player;
+using Rubble.Services;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.UI;
 
 /// <summary>
 /// The play scene's interface: level title or bonus countdown, progress bar, health and pickaxes, the pack

@@ -1,6 +1,13 @@
 using Engine;
+using Rubble.Audio;
+using Rubble.Data;
+using Rubble.Pooling;
+using Rubble.Services;
+using Rubble.Session;
+using Rubble.UI.Reward;
+using Rubble.UI.Shop;
 
-namespace Rubble;
+namespace Rubble.UI;
 
 /// <summary>
 /// The full-screen interface of a scene: shows the currencies and packs through the notification hooks, hosts

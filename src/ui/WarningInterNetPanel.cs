@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.UI;
 
 /// <summary>Tells the player there is no internet connection; nothing opens it by itself.</summary>
 public class WarningInterNetPanel : PopUpProperties

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Level.Art;
 
 /// <summary>
 /// Turns a grid of terrain materials (the tile numbers of a map) into the tile each cell shows, from its

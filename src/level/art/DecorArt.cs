@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Level.Art;
 
 /// <summary>
 /// The small things that grow on a landscape's ground, drawn in the empty cell above an open top (standing)

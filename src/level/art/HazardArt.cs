@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Level.Art;
 
 /// <summary>
 /// The hazard tiles: lava as a flat pool whose surface rolls and whose body churns over a few frames, and

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Level.Art;
 
 /// <summary>
 /// One landscape's look, chosen by a level's background index: the colours its tiles are painted in, what

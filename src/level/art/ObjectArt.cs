@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Level.Art;
 
 /// <summary>
 /// The code-drawn looks of the level objects: one palette, dark outlines, bright fills, so every object reads

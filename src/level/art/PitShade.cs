@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Level.Art;
 
 /// <summary>
 /// Darkness down a pit: behind the tiles and in front of the backdrop, each run of columns with no ground at

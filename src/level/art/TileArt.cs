@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Level.Art;
 
 /// <summary>
 /// The painted tiles, by landscape. A map's tile numbers are terrain materials (<see cref="Look"/>, 1-based as

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Level.Art;
 
 /// <summary>
 /// A tile layer after auto-tiling: per cell the material it shows (0 none) and its <see cref="TileShape"/>, and

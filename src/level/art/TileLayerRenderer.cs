@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Level.Art;
 
 /// <summary>
 /// Draws a grid of tiles (a level's tile layer, or a vault's false wall), only those inside the camera's view.

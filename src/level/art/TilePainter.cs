@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Level.Art;
 
 /// <summary>
 /// Paints one auto-tiled piece of ground, rock or built material in a landscape's colours: a smooth body

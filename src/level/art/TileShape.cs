@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Level.Art;
 
 /// <summary>
 /// What auto-tiling decides for one cell, packed in a number: which of its four sides are open (the neighbour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>Bobs its object gently up and down about a resting place (the current-level arrow).</summary>
 public sealed class Bob : MapDecoration

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>
 /// The map's camera: drags with the pointer (no inertia), travels on its own toward a node at a fixed speed,

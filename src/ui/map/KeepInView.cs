@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>
 /// Keeps a map board whole on screen while its node is in view: beside the view's edge the board slides in

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>One level on the map: its picture says next, passed or locked, its label the level's number.</summary>
 public class LevelNode : Component

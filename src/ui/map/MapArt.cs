@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>
 /// Paints the map's one large picture: each world's stretch of ground in its landscapes (soft painted ground

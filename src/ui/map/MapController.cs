@@ -1,6 +1,11 @@
 using Engine;
+using Rubble.Audio;
+using Rubble.Data;
+using Rubble.Services;
+using Rubble.Session;
+using Rubble.UI.Reward;
 
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>
 /// The map's nodes and markers: shows each node's state, puts the arrow on the current level, shows the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>
 /// A map decoration that moves by itself (the arrow's bob, the ring's breath). It moves in steps of

@@ -1,6 +1,7 @@
 using Engine;
+using Rubble.Bindings;
 
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>
 /// The map's actions, read from the controls table's map rows in one place: left and right walk the path,

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>JSON mapping of the map layout: public fields by name.</summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]

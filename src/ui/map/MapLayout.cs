@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>
 /// The world map's authored layout (content "Map/Map"): one node slot per level in play order, the hostage

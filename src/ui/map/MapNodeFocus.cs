@@ -1,6 +1,7 @@
 using Engine;
+using Rubble.Data;
 
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>
 /// Plays the map without a pointer: the focus walks the path node by node (a locked node refuses with a

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>Where the node of a level (1-based, as the game shows it) stands on the map.</summary>
 public sealed class MapNodeSlot

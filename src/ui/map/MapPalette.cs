@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>The map's colours: outline ink, node faces and the markers' boards.</summary>
 public static class MapPalette

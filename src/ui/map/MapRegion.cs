@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>A hostage world's stretch of the map picture and the landscapes painted on it, left to right.</summary>
 public sealed class MapRegion

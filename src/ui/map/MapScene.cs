@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
+using Rubble.Cameras;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>
 /// Builds the "Map" scene from the authored layout: the camera, the painted picture with its trail, a node per

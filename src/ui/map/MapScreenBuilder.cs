@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Rubble.Bindings;
 
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>
 /// Lays out the map screen at 1280×720 reference pixels: back to the menu and the world's name along the top

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>The sky behind the map's picture, seen past its edges: a soft blue gradient, painted once.</summary>
 public static class MapSkyArt

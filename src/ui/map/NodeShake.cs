@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>A short decaying sideways wobble of a map node, played when a locked node is asked to play.</summary>
 public sealed class NodeShake : Component

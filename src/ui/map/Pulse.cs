@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>Breathes its object's scale a little, so the focused node's ring catches the eye.</summary>
 public sealed class Pulse : MapDecoration

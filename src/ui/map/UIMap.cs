@@ -1,6 +1,9 @@
 using Engine;
+using Rubble.Audio;
+using Rubble.Cameras;
+using Rubble.Services;
 
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>
 /// The map scene's screen: the counters, the back, recentre, zoom and shop buttons, the world's name, the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI.Map;
 
 /// <summary>A line of text standing in the world, centred on its object, with a dark outline so it reads on any ground.</summary>
 public sealed class WorldLabel : Renderer

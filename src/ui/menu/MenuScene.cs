@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine;
+using Rubble.Cameras;
+using Rubble.Session;
+using Rubble.UI.Options;
 
-namespace Rubble;
+namespace Rubble.UI.Menu;
 
 /// <summary>
 /// Builds the "Menu" scene at 1280×720 reference pixels: the meadow backdrop with its trees, the title (which

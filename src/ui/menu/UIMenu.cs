@@ -1,6 +1,11 @@
 using Engine;
+using Rubble.Audio;
+using Rubble.Data;
+using Rubble.Services;
+using Rubble.Session;
+using Rubble.UI.Options;
 
-namespace Rubble;
+namespace Rubble.UI.Menu;
 
 /// <summary>
 /// The main menu: the start button, the sound and music switches, the age-group choice (asked on a fresh

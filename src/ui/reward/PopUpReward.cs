@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI.Reward;
 
 /// <summary>
 /// Shows what the player has just received, one icon and caption per slot. The rewards were granted before

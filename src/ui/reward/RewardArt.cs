@@ -1,6 +1,7 @@
 using Engine;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.UI.Reward;
 
 /// <summary>
 /// The pictures of rewards and shop offers, by the resource path the data names: the HUD's own item icons

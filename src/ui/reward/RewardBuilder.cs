@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI.Reward;
 
 /// <summary>Lays out the templates of the reward pop-up and the reward-level selection at 1280×720 reference pixels.</summary>
 public static class RewardBuilder

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI.Reward;
 
 /// <summary>The screen that shows a granted reward: the one screen of the loaded map or play scene; none elsewhere.</summary>
 public static class RewardScreen

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI.Reward;
 
 /// <summary>A shared panel with a centred row of reward frames, each an icon with a caption.</summary>
 public abstract class RewardSlotsPanel : PopUpProperties

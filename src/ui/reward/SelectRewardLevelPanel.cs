@@ -1,6 +1,7 @@
 using Engine;
+using Rubble.Data;
 
-namespace Rubble;
+namespace Rubble.UI.Reward;
 
 /// <summary>
 /// Offers the rewards of the current reward level: the player picks one frame (the first unless another is

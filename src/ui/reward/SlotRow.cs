@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI.Reward;
 
 /// <summary>A row of equal frames centred on the card: however many are shown, they sit in the middle.</summary>
 public static class SlotRow

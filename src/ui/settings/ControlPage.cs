@@ -1,6 +1,7 @@
 using Engine;
+using Rubble.Bindings;
 
-namespace Rubble;
+namespace Rubble.UI.Options;
 
 /// <summary>One page of the controls screen: the rows of one context, and the tab that shows them.</summary>
 public sealed class ControlPage

@@ -1,6 +1,7 @@
 using Engine;
+using Rubble.Bindings;
 
-namespace Rubble;
+namespace Rubble.UI.Options;
 
 /// <summary>One line of the controls screen: an action, its keys and pad controls, and what it clashes with.</summary>
 public sealed class ControlRow

@@ -1,6 +1,8 @@
 using Engine;
+using Rubble.Bindings;
+using Rubble.UI.Shop;
 
-namespace Rubble;
+namespace Rubble.UI.Options;
 
 /// <summary>
 /// The controls screen over the controls table: every action with its keys and pad controls, a page per

@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using Engine;
+using Rubble.Audio;
+using Rubble.Data;
+using Rubble.Options;
 
-namespace Rubble;
+namespace Rubble.UI.Options;
 
 /// <summary>
 /// The settings pop-up: the sound, music and vibration switches, the interface language (a list in which a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI.Options;
 
 /// <summary>The settings pop-up's painted pictures: the on and off switch, the vibration sign and a flag per language.</summary>
 public static class SettingsArt

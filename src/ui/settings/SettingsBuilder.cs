@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
+using Rubble.Bindings;
+using Rubble.Options;
 
-namespace Rubble;
+namespace Rubble.UI.Options;
 
 /// <summary>
 /// Lays out the settings pop-up, its language list and the controls screen at 1280×720 reference pixels, over

@@ -1,6 +1,8 @@
 using Engine;
+using Rubble.Audio;
+using Rubble.Options;
 
-namespace Rubble;
+namespace Rubble.UI.Options;
 
 /// <summary>
 /// A level from 0 to 1 shown as a filled bar with its percentage: the minus and plus buttons step it (keys and

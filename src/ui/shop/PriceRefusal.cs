@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.UI.Shop;
 
 /// <summary>
 /// What an offer shows when the player cannot pay for it: its price shakes and flashes, and a short line says

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
+using Rubble.Bindings;
+using Rubble.UI.Reward;
 
-namespace Rubble;
+namespace Rubble.UI.Shop;
 
 /// <summary>
 /// Lays out the shop panel's template at 1280×720 reference pixels: header with the counters and the close

@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Engine;
+using Rubble.Session;
+using Rubble.UI.Reward;
 
-namespace Rubble;
+namespace Rubble.UI.Shop;
 
 /// <summary>
 /// The shop catalogue: one list of offers per tab (gems, sausage packs, pickaxe packs, rage potion packs), in

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Rubble;
+namespace Rubble.UI.Shop;
 
 /// <summary>JSON mapping of the shop catalogue: public fields by name.</summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]

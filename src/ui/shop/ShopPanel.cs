@@ -1,6 +1,8 @@
 using Engine;
+using Rubble.Session;
+using Rubble.UI.Reward;
 
-namespace Rubble;
+namespace Rubble.UI.Shop;
 
 /// <summary>
 /// The shop: four tabs of offers (gems, sausage packs, pickaxe packs, rage potion packs) and the player's coin

@@ -1,6 +1,11 @@
 using Engine;
+using Rubble.Audio;
+using Rubble.Data;
+using Rubble.Services;
+using Rubble.Session;
+using Rubble.UI.Reward;
 
-namespace Rubble;
+namespace Rubble.UI.Shop;
 
 /// <summary>
 /// One offer of a shop tab: picture, amount, the one pay button of its pay kind with the price, and on pack

@@ -1,6 +1,7 @@
 using Engine;
+using Rubble.UI.Reward;
 
-namespace Rubble;
+namespace Rubble.UI.Shop;
 
 /// <summary>
 /// One tab of the shop: a grid of offer rows filled from the tab's catalogue list. The four tabs differ only

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.UI.Shop;
 
 /// <summary>The shop's tab indices, which every button that opens the shop carries.</summary>
 public static class ShopTabs

@@ -1,4 +1,6 @@
-namespace Rubble;
+using Rubble.Bindings;
+
+namespace Rubble.UI.Shop;
 
 /// <summary>The tab steps of a tabbed panel (the shop), read from the controls table: Q / E and the shoulder buttons by default.</summary>
 public static class TabKeys

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.UI.Shop;
 
 /// <summary>The shop's gem tab: gems for coins or a video, with no discount badge.</summary>
 public sealed class TableGemInShop : ShopTable

@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.UI.Shop;
 
 /// <summary>The shop's sausage-pack tab.</summary>
 public sealed class TableSasaugePackInShop : ShopTable

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Core;
 
 /// <summary>
 /// The game's physics layers by name, the layer masks built from them, and the collision matrix, applied

@@ -1,6 +1,8 @@
 using Engine;
+using Rubble.Services;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.Data;
 
 public partial class Datacontroller
 {

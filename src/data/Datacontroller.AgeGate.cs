@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Data;
 
 public partial class Datacontroller
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Rubble.Session;
 
-namespace Rubble;
+namespace Rubble.Core;
 
 /// <summary>What a unit builder needs while a level file becomes a template: coordinates, lookups, problems.</summary>
 public sealed class LevelBuildContext

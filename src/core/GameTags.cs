@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Core;
 
 /// <summary>The tags the level's objects carry and the hero's sensors, traps and enemies react to.</summary>
 public static class GameTags

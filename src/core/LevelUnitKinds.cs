@@ -1,4 +1,4 @@
-namespace Rubble;
+namespace Rubble.Core;
 
 /// <summary>The unit kinds a level file may name, by the object's class. Each subsystem registers its own.</summary>
 public static class LevelUnitKinds

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble;
+namespace Rubble.Core;
 
 /// <summary>
 /// Base of the small level units handed out by the pools or placed in levels. A spawner starts any pooled
