@@ -142,4 +142,23 @@ public class VisibilityTests
         // b left the view in the same check; its invisible notice is skipped because it was hidden first.
         Assert.Equal(new[] { "visible" }, wb.Events);
     }
+
+    [Theory]
+    [InlineData("ease", "default")]
+    [InlineData("walk", "Big")]
+    [InlineData("once", "Big")]
+    public void A_figure_walking_into_view_is_seen_exactly_when_its_posed_bounds_meet_the_view(string animation, string skin)
+    {
+        World.Reset();
+        var cam = new GameObject("camera").AddComponent<Camera>(c => c.OrthographicSize = 3);
+        var go = new GameObject("figure");
+        var sa = go.AddComponent<SkeletonAnimation>(s => { s.SkeletonData = SkeletonFixture.Data(); s.InitialAnimation = animation; s.InitialSkin = skin; });
+        // From far left to far right, past the view, a little each frame while the animation plays.
+        for (float x = -30; x <= 30; x += 0.2f)
+        {
+            go.Transform.Position = new Vector2(x, 2.5f);
+            Frame();
+            Assert.Equal(Bounds2D.Overlaps(sa.Bounds, cam.ViewBounds), sa.IsVisible);
+        }
+    }
 }

@@ -4,8 +4,11 @@ namespace Engine;
 
 /// <summary>
 /// Draws a skeleton posed by an <see cref="AnimationState"/>. Update advances the animations by the scaled
-/// frame time and poses the bones; the draw places them with the object's transform, the flip and the scale.
-/// The pose and the state belong to each object: copies made by Instantiate build their own.
+/// frame time (delivering their events); the bones are posed from that time when something first looks at them
+/// (the draw, the bounds, a bone's position, the skeleton itself), so a figure nobody looks at costs only its
+/// clock. Posing starts from the setup pose each time, so a late pose equals an early one. The draw places the
+/// bones with the object's transform, the flip and the scale. The pose and the state belong to each object:
+/// copies made by Instantiate build their own.
 /// </summary>
 public sealed class SkeletonAnimation : Renderer
 {
@@ -25,8 +28,10 @@ public sealed class SkeletonAnimation : Renderer
 
     [NotCloned] Skeleton? skeleton;
     [NotCloned] AnimationState? state;
+    // The animations moved on since the bones were last posed.
+    [NotCloned] bool poseStale;
 
-    public Skeleton Skeleton { get { EnsureBuilt(); return skeleton!; } }
+    public Skeleton Skeleton { get { EnsurePosed(); return skeleton!; } }
     public AnimationState AnimationState { get { EnsureBuilt(); return state!; } }
 
     /// <summary>Horizontal flip: mirrors the figure about the object's origin.</summary>
@@ -60,12 +65,8 @@ public sealed class SkeletonAnimation : Renderer
     {
         EnsureBuilt();
         state!.Update(Time.DeltaTime);
-        state.Apply(skeleton!);
-        RefreshWorld();
+        poseStale = true;
     }
-
-    // Other components may move the object after our Update.
-    protected override void LateUpdate() => RefreshWorld();
 
     public override void Draw(IDrawContext draw)
     {
@@ -108,9 +109,31 @@ public sealed class SkeletonAnimation : Renderer
         }
     }
 
-    void RefreshWorld()
+    // What sampling may miss between samples, and blends between two animations: a quarter more, and half a unit.
+    const float ReachMargin = 1.25f, ReachSlack = 0.5f;
+
+    internal override bool SurelyOutside((Vector2 Center, Vector2 Size) view)
+    {
+        if (SkeletonData == null) return false;
+        var m = OwnerMatrix(Transform);
+        float scale = MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length()) * MathF.Abs(Scale);
+        float reach = SkeletonData.Reach * scale * ReachMargin + ReachSlack;
+        var d = Vector2.Abs(m.Translation - view.Center) - view.Size * 0.5f;
+        return d.X > reach || d.Y > reach || !float.IsFinite(reach);
+    }
+
+    void EnsurePosed()
     {
         EnsureBuilt();
+        if (!poseStale) return;
+        poseStale = false;
+        state!.Apply(skeleton!);
+    }
+
+    // Other components may have moved the object since the pose: placed again whenever it is read.
+    void RefreshWorld()
+    {
+        EnsurePosed();
         var s = skeleton!;
         s.FlipX = flipX;
         s.ScaleX = s.ScaleY = Scale;

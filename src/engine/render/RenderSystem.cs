@@ -144,8 +144,8 @@ public sealed class RenderSystem : IEngineSystem
 
     void Check(Renderer r)
     {
-        var bounds = r.gridEntry is { Registered: true, Mobile: false } e ? e.Bounds : SafeBounds(r);
-        bool seen = Bounds2D.Overlaps(bounds, view);
+        bool seen = r.gridEntry is { Registered: true, Mobile: false } e ? Bounds2D.Overlaps(e.Bounds, view)
+            : !r.SurelyOutside(view) && Bounds2D.Overlaps(SafeBounds(r), view);
         if (seen) nextVisible.Add(r);
         if (seen == r.IsVisible) return;
         r.IsVisible = seen;
@@ -160,8 +160,9 @@ public sealed class RenderSystem : IEngineSystem
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            var bounds = r.gridEntry is { Registered: true, Queued: false, Filed: true, Mobile: false } entry ? entry.Bounds : SafeBounds(r);
-            if (!Bounds2D.Overlaps(bounds, view)) continue;
+            bool seen = r.gridEntry is { Registered: true, Queued: false, Filed: true, Mobile: false } entry ? Bounds2D.Overlaps(entry.Bounds, view)
+                : !r.SurelyOutside(view) && Bounds2D.Overlaps(SafeBounds(r), view);
+            if (!seen) continue;
             try { r.Draw(draw); }
             catch (Exception e) { ReportOnce(r, e); }
         }

@@ -39,6 +39,12 @@ public abstract class Renderer : Component
     /// </summary>
     internal virtual bool BoundsFollowTransform => false;
 
+    /// <summary>
+    /// True when this renderer surely lies outside <paramref name="view"/>, told without measuring its bounds;
+    /// false when it may not. Lets renderers measured every frame skip the measure while far away.
+    /// </summary>
+    internal virtual bool SurelyOutside((Vector2 Center, Vector2 Size) view) => false;
+
     /// <summary>Tells visibility that the bounds changed for a reason other than a move.</summary>
     protected void BoundsChanged() => registeredIn?.BoundsChanged(this);
 
