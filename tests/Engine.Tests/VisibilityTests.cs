@@ -161,4 +161,27 @@ public class VisibilityTests
             Assert.Equal(Bounds2D.Overlaps(sa.Bounds, cam.ViewBounds), sa.IsVisible);
         }
     }
+
+    [Fact]
+    public void A_thing_that_moved_for_a_while_then_rested_is_still_seen_when_the_view_or_the_thing_comes_to_it()
+    {
+        World.Reset();
+        var cam = new GameObject("camera").AddComponent<Camera>(c => c.OrthographicSize = 5);
+        var (r, w) = Thing("runner", new Vector2(40, 0));
+        // Moving every frame makes it one that is measured every frame; resting long enough files it again.
+        for (int i = 0; i < 10; i++) { r.Transform.Position = new Vector2(40 + i, 0); Frame(); }
+        for (int i = 0; i < 60; i++) Frame();
+        Assert.False(r.IsVisible);
+
+        cam.Transform.Position = new Vector2(49, 0);
+        Frame();
+        Assert.True(r.IsVisible);
+        cam.Transform.Position = Vector2.Zero;
+        Frame();
+        Assert.False(r.IsVisible);
+        r.Transform.Position = new Vector2(1, 0);
+        Frame();
+        Assert.True(r.IsVisible);
+        Assert.Equal(["visible", "invisible", "visible"], w.Events);
+    }
 }

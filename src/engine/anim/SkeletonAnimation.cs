@@ -23,7 +23,13 @@ public sealed class SkeletonAnimation : Renderer
     /// <summary>Looping animation started on track 0 when the pose is built, if any.</summary>
     public string? InitialAnimation;
     public bool InitialLoop = true;
-    public float Scale = 1;
+    float scale = 1;
+
+    public float Scale
+    {
+        get => scale;
+        set { if (scale != value) { scale = value; BoundsChanged(); } }
+    }
     bool flipX;
 
     [NotCloned] Skeleton? skeleton;
@@ -112,14 +118,21 @@ public sealed class SkeletonAnimation : Renderer
     // What sampling may miss between samples, and blends between two animations: a quarter more, and half a unit.
     const float ReachMargin = 1.25f, ReachSlack = 0.5f;
 
-    internal override bool SurelyOutside((Vector2 Center, Vector2 Size) view)
+    // Filed by the box its reach allows around its origin: it moves with the transform, and the pose inside it
+    // is measured only when the box meets the view.
+    internal override bool BoundsFollowTransform => true;
+    internal override bool FilingBoundsExact => false;
+
+    internal override (Vector2 Center, Vector2 Size) FilingBounds
     {
-        if (SkeletonData == null) return false;
-        var m = OwnerMatrix(Transform);
-        float scale = MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length()) * MathF.Abs(Scale);
-        float reach = SkeletonData.Reach * scale * ReachMargin + ReachSlack;
-        var d = Vector2.Abs(m.Translation - view.Center) - view.Size * 0.5f;
-        return d.X > reach || d.Y > reach || !float.IsFinite(reach);
+        get
+        {
+            EnsureBuilt();
+            var m = OwnerMatrix(Transform);
+            float size = MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length()) * MathF.Abs(scale);
+            float reach = SkeletonData!.Reach * size * ReachMargin + ReachSlack;
+            return (m.Translation, new Vector2(2 * reach));
+        }
     }
 
     void EnsurePosed()
@@ -136,7 +149,7 @@ public sealed class SkeletonAnimation : Renderer
         EnsurePosed();
         var s = skeleton!;
         s.FlipX = flipX;
-        s.ScaleX = s.ScaleY = Scale;
+        s.ScaleX = s.ScaleY = scale;
         s.OwnerMatrix = OwnerMatrix(Transform);
         s.UpdateWorldTransform();
     }

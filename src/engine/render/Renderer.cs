@@ -40,10 +40,12 @@ public abstract class Renderer : Component
     internal virtual bool BoundsFollowTransform => false;
 
     /// <summary>
-    /// True when this renderer surely lies outside <paramref name="view"/>, told without measuring its bounds;
-    /// false when it may not. Lets renderers measured every frame skip the measure while far away.
+    /// The box visibility files this renderer by: its <see cref="Bounds"/> unless <see cref="FilingBoundsExact"/>
+    /// is false, when it is a cheaper box that surely holds every drawing the renderer can make where it stands;
+    /// the exact bounds are then measured only when that box meets the view.
     /// </summary>
-    internal virtual bool SurelyOutside((Vector2 Center, Vector2 Size) view) => false;
+    internal virtual (Vector2 Center, Vector2 Size) FilingBounds => Bounds;
+    internal virtual bool FilingBoundsExact => true;
 
     /// <summary>Tells visibility that the bounds changed for a reason other than a move.</summary>
     protected void BoundsChanged() => registeredIn?.BoundsChanged(this);
