@@ -1,9 +1,12 @@
 using Bench;
 
-// Prints engine and level figures; run with: dotnet run --project bench -c Release [-- --types]
-// --types also samples which types the levels allocate while playing.
+// Prints engine and level figures; run with: dotnet run --project bench -c Release [-- --types] [--levels [NAME...]]
+// --types also samples which types the levels allocate while playing; --levels plays only the levels (all, or
+// the named ones, such as Level3 LevelBonus1) and the variants of level 3.
 using var types = args.Contains("--types") ? new AllocationTypes() : null;
 LevelBenchmark.Types = types;
+var named = args.SkipWhile(a => a != "--levels").Skip(1).TakeWhile(a => !a.StartsWith("--", StringComparison.Ordinal)).ToList();
+if (named.Count > 0) LevelBenchmark.Only = named;
 if (!args.Contains("--levels"))
 {
     LoopBenchmark.Run();
