@@ -15,13 +15,16 @@ public static class ControlsFile
 
     public static string PathNow => DataDirectory.File(FileName);
 
+    /// <summary>A bindings file is a few kilobytes; a bigger (or endless) one is refused unread.</summary>
+    public const long MaxBytes = 64 * 1024;
+
     /// <summary>The bindings stored, by action; actions the file does not name are absent. Null when there is no usable file.</summary>
     public static Dictionary<GameAction, InputBinding>? Read()
     {
         var path = PathNow;
-        if (!File.Exists(path)) return null;
+        if (!File.Exists(path) && !SafeFile.IsLink(path)) return null;
         ControlsFileData? data;
-        try { data = JsonSerializer.Deserialize(File.ReadAllText(path), ControlsJsonContext.Default.ControlsFileData); }
+        try { data = JsonSerializer.Deserialize(SafeFile.ReadAllText(path, MaxBytes), ControlsJsonContext.Default.ControlsFileData); }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             SetAside(path, e.Message);
