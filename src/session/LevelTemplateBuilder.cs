@@ -40,6 +40,7 @@ public static class LevelTemplateBuilder
             problems.Add(new LevelProblem(name, 0, error ?? "not a map"));
             return null;
         }
+        foreach (var left in map.LeftOut) problems.Add(new LevelProblem(file, 0, left));
         return Build(map, name, problems);
     }
 
