@@ -116,6 +116,7 @@ public sealed class PlayHarness : IDisposable
         Resources.ClearCache();
         Localization.Reset();
         PlayerSettings.Reset();
+        Rubble.Core.PlayerFileNotices.Reset();
         GameContent.RegisterAll();
         Scenes.StartLevel = bonusWorld > 0 || menu ? 0 : 1;
         Scenes.StartBonusWorld = bonusWorld;
