@@ -70,6 +70,7 @@ public partial class Datacontroller : Component
         LoadAllData();
         warning = new SaveWarning(this);
         World.Current.GetSystem<ScreenDrawers>().Add(warning);
+        World.Current.GetSystem<ScreenDrawers>().Add(notices);
         urlLevel = urlLevelAndroid;
         wwwLevel = WebRequest.Get(urlLevel, MaxCatalogueBytes);
     }
@@ -85,10 +86,16 @@ public partial class Datacontroller : Component
         if (instance != this) return;
         WorldOwner<Datacontroller>.Release(this);
         if (warning != null) World.Current.FindSystem<ScreenDrawers>()?.Remove(warning);
+        World.Current.FindSystem<ScreenDrawers>()?.Remove(notices);
     }
 
     /// <summary>The on-screen notice shown while saving fails.</summary>
     internal SaveWarning? Warning => warning;
+
+    readonly FileNoticeStrip notices = new();
+
+    /// <summary>The on-screen notice of the player's files that were set aside or repaired.</summary>
+    internal FileNoticeStrip Notices => notices;
 
     /// <summary>The catalogue is a few kilobytes of level entries; a longer answer is not one.</summary>
     public const int MaxCatalogueBytes = 256 * 1024;
