@@ -98,7 +98,7 @@ public static class PlayerSettingsFile
             }
             if (Array.Find(fields, f => f.Key == key) is not { } field) { problems.Add($"the key '{Clip(key)}' is not one of the settings; skipped"); continue; }
             if (value != null && field.Read(value, s)) continue;
-            problems.Add($"'{key}' = {Shown(value)} cannot be used; using {(field.Write(fresh) is { } def ? Shown(def) : "none")}");
+            problems.Add($"'{key}' = {Shown(value)} cannot be used; using {(field.Write(fresh) is { } def ? Shown(def) : "its default")}");
         }
         if (problems.Count == 0) return s;
         foreach (var p in problems) Log.Warn($"settings: {path}: {p}");
