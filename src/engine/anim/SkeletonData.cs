@@ -104,7 +104,7 @@ public sealed class SkeletonData
     public static SkeletonData? LoadFile(string file)
     {
         string text;
-        try { text = File.ReadAllText(file); }
+        try { text = SafeFile.ReadAllText(file, Resources.MaxTextBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"skeleton {file}: cannot read: {e.Message}");
