@@ -44,6 +44,11 @@ public static class GameHost
             Log.Error("--bench measures the window's frames; it cannot run headless (the headless figures come from the bench project)");
             return 2;
         }
+        if (options.BenchRun && (backend.Stats == null || options.ReplayFile == null))
+        {
+            Log.Error("--bench-run measures a replay's whole run in the window: give it --replay FILE, without --headless");
+            return 2;
+        }
         // The replay and the language list are read while the window opens: the GL driver's start-up keeps the
         // main thread a tenth of a second, and the window appeared that much later when they were read first.
         var replayRead = options.ReplayFile is { } replayFile ? Task.Run(() => Replay.Load(replayFile)) : null;
@@ -62,7 +67,8 @@ public static class GameHost
             // Replays are recorded and played at 1/60 s a frame; the window paces that to real time.
             FixedFrameSeconds = scripted ? 1f / 60f : null,
             // A headless replay without a frame limit ends when its play is decided (or long after its last input).
-            StopWhen = options.BenchSeconds is { } seconds ? WindowBench.StopWhen(backend.Stats!, seconds)
+            StopWhen = options.BenchRun ? WindowBench.WholeRun(backend.Stats!, () => replay != null && Time.FrameCount > replay.LastFrame + BenchRunTail)
+                : options.BenchSeconds is { } seconds ? WindowBench.StopWhen(backend.Stats!, seconds)
                 : options.Headless && replayRead != null && options.Frames == null
                 ? () => GameController.instance is { gameStage: GameStage.Result } || Time.FrameCount > replay!.LastFrame + 60 * 60
                 : null,
@@ -133,7 +139,7 @@ public static class GameHost
         }
         // A replay sums up its play in a window too, to be compared with the same replay headless.
         if (options.Headless || replay != null) Console.WriteLine(RunSummary.Capture(runner.FramesRun, options.Level ?? 0).ToJson());
-        if (options.BenchSeconds != null) WindowBench.Print(backend.Stats!, World.Current);
+        if (options.BenchSeconds != null || options.BenchRun) WindowBench.Print(backend.Stats!, World.Current);
         if (backend is RaylibBackend { Failed: true }) return NoWindow;
         if (unsaved != null)
         {
@@ -145,6 +151,9 @@ public static class GameHost
 
     /// <summary>Exit codes: the window could not open; the last save failed; a stop signal was not answered in time.</summary>
     public const int NoWindow = 3, NotSaved = 4, ForcedStop = 5;
+
+    // A whole-run bench goes on this long after the replay's last input: the win, its panel and the way back.
+    const int BenchRunTail = 6 * 60;
 
     /// <summary>How long a stop signal waits for the loop and shutdown before it ends the process (well inside 2 s).</summary>
     public static readonly TimeSpan StopGrace = TimeSpan.FromSeconds(1.5);

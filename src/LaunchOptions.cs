@@ -15,4 +15,6 @@ public sealed record LaunchOptions
     public bool Verbose { get; init; }
     /// <summary>Seconds of window frames to measure and print before exiting.</summary>
     public double? BenchSeconds { get; init; }
+    /// <summary>Measure the window over a replay's whole run, from its first frame to six seconds after its last input.</summary>
+    public bool BenchRun { get; init; }
 }

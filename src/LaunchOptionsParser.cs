@@ -20,11 +20,12 @@ public sealed class LaunchOptionsParser
     readonly Option<string?> record = Name("--record", "a file", "Record the player's input to FILE");
     readonly Option<string?> screenshot = Name("--screenshot", "a file", "Save a PNG of the last frame before exiting (window mode)");
     readonly Option<bool> verbose = new("--verbose") { Description = "Let the native libraries (window, sound) write their messages to the terminal" };
+    readonly Option<bool> benchRun = new("--bench-run") { Description = "Measure the window over a replay's whole run, from the first frame (loading and scene changes included) to six seconds after its last input; print the frame figures and exit" };
     readonly Option<string?> bench = Seconds("--bench", "Measure the window for SECONDS after a two-second warm-up (best with --replay), print the frame figures and exit");
 
     public void AddTo(RootCommand root)
     {
-        foreach (var o in new Option[] { level, bonus, demo, headless, frames, dataDir, replay, record, screenshot, verbose, bench }) root.Options.Add(o);
+        foreach (var o in new Option[] { level, bonus, demo, headless, frames, dataDir, replay, record, screenshot, verbose, bench, benchRun }) root.Options.Add(o);
     }
 
     // The parse itself turns a bad value into an error (a validator asking for the value would throw instead).
@@ -77,6 +78,7 @@ public sealed class LaunchOptionsParser
         ScreenshotFile = r.GetValue(screenshot),
         Verbose = r.GetValue(verbose),
         BenchSeconds = SecondsOf(r.GetValue(bench)),
+        BenchRun = r.GetValue(benchRun),
     };
 
     static int? WholeNumberOf(string? text)

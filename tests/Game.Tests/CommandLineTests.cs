@@ -45,6 +45,7 @@ public class CommandLineTests
                 { ["--record", ""], "--record" },
                 { ["--record", "/tmp"], "--record" },
                 { ["--no-such-option"], "--no-such-option" },
+                { ["--bench-run"], "--bench-run" },
             };
         }
     }

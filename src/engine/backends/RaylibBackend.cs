@@ -172,6 +172,7 @@ public sealed class RaylibBackend : IBackend
         if (!open) return 1f / 60f;
         long previousStart = frameStart;
         frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (previousStart != 0) Stats.Looped(System.Diagnostics.Stopwatch.GetElapsedTime(previousStart, frameStart).TotalSeconds);
         if (ReadsDevices) input.Poll();
         bool fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         bool wanted = WindowState.PendingFullScreen ?? (Tapped(Key.F11, KeyboardKey.F11) ? !fullScreen : fullScreen);

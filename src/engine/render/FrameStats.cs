@@ -13,10 +13,12 @@ public sealed class FrameStats
 {
     const int Recent = 60;
     const int MaxSamples = 60 * 60 * 10;
+    // An iteration longer than two frames at 60 Hz is a hitch a player sees.
+    const double HitchSeconds = 2.0 / 60;
 
     readonly double[] recentIntervals = new double[Recent], recentWork = new double[Recent];
-    readonly double[] samples = new double[MaxSamples];
-    int recentCount, recentNext, sampleCount;
+    readonly double[] samples = new double[MaxSamples], loops = new double[MaxSamples];
+    int recentCount, recentNext, sampleCount, loopCount;
     long lastPresent, sampleStart;
     double workSum;
     long drawCallSum, quadSum;
@@ -55,6 +57,24 @@ public sealed class FrameStats
         lastPresent = now;
     }
 
+    /// <summary>Called by the backend at the start of each loop iteration, drawn or not, with the time since the
+    /// last: a hitch is a long iteration, where a still screen only presents rarely.</summary>
+    public void Looped(double seconds)
+    {
+        if (!Measuring || loopCount >= MaxSamples) return;
+        loops[loopCount++] = seconds;
+        if (seconds > HitchSeconds && hitches.Count < MaxHitchesKept) hitches.Add((Time.FrameCount, seconds));
+    }
+
+    const int MaxHitchesKept = 256;
+    readonly List<(int Frame, double Seconds)> hitches = new();
+
+    /// <summary>The longest iterations over two frames since <see cref="StartMeasuring"/>, with the frame each
+    /// ended before, longest first: where to look for what a scene change or a first panel costs.</summary>
+    public string DescribeHitches(int count = 5) => hitches.Count == 0 ? "no iteration over 33 ms"
+        : "longest iterations: " + string.Join(", ", hitches.OrderByDescending(h => h.Seconds).Take(count)
+            .Select(h => string.Create(CultureInfo.InvariantCulture, $"{1000 * h.Seconds:F0} ms before frame {h.Frame}")));
+
     /// <summary>Presented frames per second over the last second or so.</summary>
     public double RecentFps => recentCount == 0 ? 0 : recentCount / Sum(recentIntervals, recentCount);
     /// <summary>Mean main-thread work per frame over the last second, in milliseconds.</summary>
@@ -71,6 +91,8 @@ public sealed class FrameStats
     {
         Measuring = true;
         sampleCount = 0;
+        loopCount = 0;
+        hitches.Clear();
         workSum = 0;
         drawCallSum = quadSum = 0;
         sampleStart = Stopwatch.GetTimestamp();
@@ -86,6 +108,10 @@ public sealed class FrameStats
         var sorted = samples.AsSpan(0, sampleCount).ToArray();
         Array.Sort(sorted);
         double Percentile(double q) => sampleCount == 0 ? 0 : sorted[Math.Min(sampleCount - 1, (int)(sampleCount * q))];
+        var loopSorted = loops.AsSpan(0, loopCount).ToArray();
+        Array.Sort(loopSorted);
+        int longLoops = 0;
+        foreach (var l in loopSorted) if (l > HitchSeconds) longLoops++;
         var process = Process.GetCurrentProcess();
         double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
         process.Dispose();
@@ -97,6 +123,9 @@ public sealed class FrameStats
             IntervalP95Ms: 1000 * Percentile(0.95),
             IntervalP99Ms: 1000 * Percentile(0.99),
             IntervalMaxMs: sampleCount == 0 ? 0 : 1000 * sorted[^1],
+            LoopP99Ms: loopCount == 0 ? 0 : 1000 * loopSorted[Math.Min(loopCount - 1, (int)(loopCount * 0.99))],
+            LoopMaxMs: loopCount == 0 ? 0 : 1000 * loopSorted[^1],
+            LongLoops: longLoops,
             WorkMs: 1000 * workSum / n,
             CpuMsPerFrame: cpu / n,
             DrawCalls: (double)drawCallSum / n,
