@@ -1,3 +1,6 @@
+using System.Numerics;
+using Rubble.Audio;
+
 namespace Rubble.Player;
 
 /// <summary>
@@ -5,7 +8,7 @@ namespace Rubble.Player;
 /// ledge (the state it had on the ground stays). Moving down with the button let go, it marks itself falling;
 /// with the button still held at the top of a launch, the second jump starts by itself.
 /// </summary>
-public sealed class AirborneState : HeroState
+public sealed class AirborneState : ActiveState
 {
     /// <summary>The state shown while not launched: the one the hero had when it left the ground.</summary>
     public PlayerState leftAs = PlayerState.Idle;
@@ -22,14 +25,10 @@ public sealed class AirborneState : HeroState
         launched = falling = bouncing = false;
     }
 
-    public override void Update(PlayerController hero)
+    public override HeroState Update(PlayerController hero)
     {
-        if (hero.isGround)
-        {
-            hero.DetectGround();
-            return;
-        }
-        if (falling || hero.rid is not { Velocity.Y: < 0 }) return;
+        if (hero.isGround) return Settle(hero);
+        if (falling || hero.rid is not { Velocity.Y: < 0 }) return this;
         if (!hero.jumping)
         {
             falling = true;
@@ -38,8 +37,63 @@ public sealed class AirborneState : HeroState
         else if (launched && hero.candoublejump)
         {
             hero.jumping = false;
-            hero.JumpFunc(hero.forceDoubleJump);
             hero.candoublejump = false;
+            return Launched(hero, HeroLaunch.DoubleJump);
         }
+        return this;
+    }
+
+    /// <summary>Touching ground while still rising (a jump's first frames, a lift) is no landing, but ends the fall and the bounce.</summary>
+    public override HeroState Settle(PlayerController hero)
+    {
+        var next = base.Settle(hero);
+        falling = bouncing = false;
+        return next;
+    }
+
+    /// <summary>Stepped off the ground this frame: the air's rules apply at once.</summary>
+    internal HeroState WalkOff(PlayerController hero) => Update(hero);
+
+    internal AirborneState MarkFalling()
+    {
+        falling = true;
+        return this;
+    }
+
+    internal AirborneState Launched(PlayerController hero, HeroLaunch launch)
+    {
+        launched = true;
+        var s = hero.settings;
+        switch (launch)
+        {
+            case HeroLaunch.Bounce:
+                bouncing = true;
+                hero.AnimBoucing();
+                Rise(hero, s.forceJump / s.bounceDivisor);
+                hero.Sound(Sfx.Bounce);
+                break;
+            case HeroLaunch.Spring:
+                hero.candoublejump = false;
+                hero.AnimJump();
+                Rise(hero, s.forceJump * s.springFactor);
+                break;
+            default:
+                // A jump restarts the rise: not falling until it tops out again.
+                falling = false;
+                hero.AnimJump();
+                Rise(hero, launch switch
+                {
+                    HeroLaunch.DoubleJump => s.forceDoubleJump,
+                    HeroLaunch.RageStart => s.forceJump / s.rageLaunchDivisor,
+                    _ => s.forceJump,
+                });
+                break;
+        }
+        return this;
+    }
+
+    static void Rise(PlayerController hero, float speed)
+    {
+        if (hero.rid != null) hero.rid.Velocity = new Vector2(hero.rid.Velocity.X, speed);
     }
 }

@@ -7,4 +7,16 @@ public sealed class FinishedState : HeroState
 
     public override PlayerState Kind => won ? PlayerState.Win : PlayerState.Die;
     public override bool Finished => true;
+
+    internal FinishedState Lost()
+    {
+        won = false;
+        return this;
+    }
+
+    internal FinishedState Won()
+    {
+        won = true;
+        return this;
+    }
 }

@@ -1,16 +1,33 @@
 namespace Rubble.Player;
 
 /// <summary>Standing or running on something the foot sensor finds: Idle or Run.</summary>
-public sealed class GroundedState : HeroState
+public sealed class GroundedState : ActiveState
 {
     /// <summary>Run when the last landing check found a requested speed, else Idle.</summary>
     public bool running;
 
     public override PlayerState Kind => running ? PlayerState.Run : PlayerState.Idle;
 
-    public override void Update(PlayerController hero)
+    /// <summary>The foot found nothing: the hero is in the air from this frame on.</summary>
+    public override HeroState Update(PlayerController hero) => hero.isGround ? Settle(hero) : hero.States.Airborne.WalkOff(hero);
+
+    /// <summary>Run or Idle by the requested speed; a landing from a fall shows the landing dust.</summary>
+    internal GroundedState Land(PlayerController hero)
     {
-        if (hero.isGround) hero.DetectGround();
-        else hero.LeaveGround();
+        bool run = hero.speedmove != 0;
+        // The run animation still sees the fall it lands from, so a landing mid-drop keeps the fall pose.
+        if (run) hero.AnimRun();
+        else hero.AnimIdle();
+        if (hero.isfalldow) hero.ShowLandingDust();
+        hero.jumping = false;
+        running = run;
+        return this;
+    }
+
+    /// <summary>Standing still, as after a revive.</summary>
+    internal GroundedState Stand()
+    {
+        running = false;
+        return this;
     }
 }

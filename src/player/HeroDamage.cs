@@ -34,7 +34,7 @@ public sealed class HeroDamage
     public void TakeDamgeDeadZone()
     {
         if (hero.Finished) return;
-        hero.Game?.AddHealth(-3);
+        hero.Game?.AddHealth(-hero.settings.maxHealth);
         OpenHurtWindow();
         hero.Sound(Sfx.Hurt);
     }

@@ -20,22 +20,6 @@ public class PlayerController : Component
 {
     public const int Flashes = 1;
 
-    // Tuning constants of the moves: how each launch and push scales the authored jump velocity (the level
-    // kit works out the hero's reach from them).
-    public const float BounceDivisor = 1.1f, SpringFactor = 1.6f, RageLaunchDivisor = 1.2f, PushBackFactor = 0.5f;
-    /// <summary>Run speed in the air is the ground speed divided by this.</summary>
-    public const float AirDrag = 1.2f;
-    /// <summary>A grounded hero moving up faster than this has not landed (a jump's first frames, a lift).</summary>
-    const float LandingSpeed = 0.05f;
-    /// <summary>A default push is this share of the run speed.</summary>
-    const float DefaultPushShare = 0.5f;
-    // Still in the air for this many frames (a jump's top lasts one or two) means something holds the hero up.
-    const int HangFrames = 6;
-    const float HangSpeed = 0.05f, HangReleaseSpeed = 6f;
-    // Hanging, the hero drifts back from the ledge at this speed: held still there instead, the skin of its body's
-    // box keeps resting on the corner, and the body falls asleep, out of gravity's reach.
-    const float HangSlip = 0.5f;
-
     /// <summary>The hero's tuning, its one source: every tunable number and name below reads from it.</summary>
     public HeroSettings settings = new();
 
@@ -104,10 +88,7 @@ public class PlayerController : Component
 
     // ---- the movement state machine ----
 
-    [NotCloned] readonly GroundedState grounded = new();
-    [NotCloned] readonly AirborneState airborne = new();
-    [NotCloned] readonly RevivingState reviving = new();
-    [NotCloned] readonly FinishedState finished = new();
+    [NotCloned] public readonly HeroStates States = new();
     [NotCloned] HeroState state;
     [NotCloned] public readonly HeroDamage damage;
     [NotCloned] public readonly HeroRage rage;
@@ -115,7 +96,7 @@ public class PlayerController : Component
 
     public PlayerController()
     {
-        state = grounded;
+        state = States.Grounded;
         damage = new HeroDamage(this);
         rage = new HeroRage(this);
         pickups = new HeroPickups(this);
@@ -126,7 +107,7 @@ public class PlayerController : Component
     /// <summary>Falling: the fall animation has been chosen.</summary>
     public bool isfalldow => state.Falling;
     /// <summary>Set by a bounce, cleared on the ground; nothing reads it.</summary>
-    public bool boucing => state == airborne && airborne.bouncing;
+    public bool boucing => state == States.Airborne && States.Airborne.bouncing;
     public PlayerStatus playerStatus { get => rage.status; set => rage.status = value; }
     public float timeRage { get => rage.timeRage; set => rage.timeRage = value; }
     /// <summary>The hurt window after a hit: hazards and enemies leave the hero alone.</summary>
@@ -137,7 +118,8 @@ public class PlayerController : Component
     internal bool Finished => state.Finished;
     internal bool Raging => rage.status == PlayerStatus.Rage;
 
-    void ChangeState(HeroState next)
+    /// <summary>Takes the state the current one answered with; the machine's one place of change.</summary>
+    void Go(HeroState next)
     {
         if (next == state) return;
         var from = state.Kind;
@@ -146,31 +128,9 @@ public class PlayerController : Component
         next.Enter(this, from);
     }
 
-    /// <summary>Into the air by a launch; <paramref name="clearFalling"/> restarts the rise of a jump.</summary>
-    void Launch(bool clearFalling)
-    {
-        ChangeState(airborne);
-        airborne.launched = true;
-        if (clearFalling) airborne.falling = false;
-    }
-
-    /// <summary>Marks the hero falling; from the ground that is a step into the air.</summary>
-    void MarkFalling()
-    {
-        ChangeState(airborne);
-        airborne.falling = true;
-    }
-
-    /// <summary>The foot found nothing: the hero is in the air from this frame on.</summary>
-    internal void LeaveGround()
-    {
-        ChangeState(airborne);
-        airborne.Update(this);
-    }
-
     protected override void Awake()
     {
-        totalHealth = 3;
+        totalHealth = settings.maxHealth;
         totalPickAxe = settings.totalPickAxe;
         timehealthEffect = settings.maxTimeHealthEffect;
         if (matPhysic.Length == 0)
@@ -259,29 +219,11 @@ public class PlayerController : Component
 
     public void Jump()
     {
-        if (cannotAction || Finished) return;
-        jumping = true;
-        if (isGround)
-        {
-            JumpFunc(forceJump);
-            candoublejump = true;
-        }
-        else if (candoublejump)
-        {
-            JumpFunc(forceDoubleJump);
-            candoublejump = false;
-        }
-        Sound(Sfx.Jump);
+        if (cannotAction) return;
+        Go(state.PressJump(this));
     }
 
     public void OutJump() => jumping = false;
-
-    internal void JumpFunc(float force)
-    {
-        Launch(clearFalling: true);
-        AnimJump();
-        if (rid != null) rid.Velocity = new Vector2(rid.Velocity.X, force);
-    }
 
     // ---- per frame ----
 
@@ -298,8 +240,11 @@ public class PlayerController : Component
         SetMaterial(touching || hanging ? 1 : 0);
 
         if (!isPushBack)
-            rid.Velocity = new Vector2(hanging ? (FlipX ? HangSlip : -HangSlip) : isGround ? speedmove : speedmove / AirDrag, rid.Velocity.Y);
-        state.Update(this);
+        {
+            float slip = settings.hangSlip;
+            rid.Velocity = new Vector2(hanging ? (FlipX ? slip : -slip) : isGround ? speedmove : speedmove / settings.airDrag, rid.Velocity.Y);
+        }
+        Go(state.Update(this));
     }
 
     [NotCloned] int hangFrames;
@@ -311,9 +256,10 @@ public class PlayerController : Component
     /// </summary>
     bool UpdateHanging(float verticalSpeed)
     {
-        bool held = hangFrames >= HangFrames ? verticalSpeed > -HangReleaseSpeed : MathF.Abs(verticalSpeed) < HangSpeed;
+        var s = settings;
+        bool held = hangFrames >= s.hangFrames ? verticalSpeed > -s.hangReleaseSpeed : MathF.Abs(verticalSpeed) < s.hangSpeed;
         hangFrames = !isGround && !isPushBack && held ? hangFrames + 1 : 0;
-        return hangFrames >= HangFrames;
+        return hangFrames >= s.hangFrames;
     }
 
     void SetMaterial(int index)
@@ -323,49 +269,21 @@ public class PlayerController : Component
     }
 
     /// <summary>The landing check of a grounded frame: settled (not still rising) it lands, Run or Idle.</summary>
-    public void DetectGround()
-    {
-        if (Finished || rid == null) return;
-        if (rid.Velocity.Y <= LandingSpeed) Land();
-        speedmove = 0;
-        airborne.falling = false;
-        airborne.bouncing = false;
-    }
+    public void DetectGround() => Go(state.Settle(this));
 
-    void Land()
+    /// <summary>The landing dust, unless it is still showing from the last landing.</summary>
+    internal void ShowLandingDust()
     {
-        bool run = speedmove != 0;
-        // The run animation still sees the fall it lands from, so a landing mid-drop keeps the fall pose.
-        if (run) AnimRun();
-        else AnimIdle();
-        if (isfalldow && foot?.dustdown is { ActiveSelf: false } dust)
-        {
-            dust.SetActive(true);
-            Sound(Sfx.Landing);
-        }
-        jumping = false;
-        grounded.running = run;
-        ChangeState(grounded);
+        if (foot?.dustdown is not { ActiveSelf: false } dust) return;
+        dust.SetActive(true);
+        Sound(Sfx.Landing);
     }
 
     // ---- bounce and spring ----
 
-    public void Bouncing()
-    {
-        Launch(clearFalling: false);
-        airborne.bouncing = true;
-        AnimBoucing();
-        if (rid != null) rid.Velocity = new Vector2(rid.Velocity.X, forceJump / BounceDivisor);
-        Sound(Sfx.Bounce);
-    }
+    public void Bouncing() => Go(state.Launch(this, HeroLaunch.Bounce));
 
-    public void SpringJump()
-    {
-        Launch(clearFalling: false);
-        candoublejump = false;
-        AnimJump();
-        if (rid != null) rid.Velocity = new Vector2(rid.Velocity.X, forceJump * SpringFactor);
-    }
+    public void SpringJump() => Go(state.Launch(this, HeroLaunch.Spring));
 
     // ---- animations ----
 
@@ -413,7 +331,7 @@ public class PlayerController : Component
             else
             {
                 sa.AnimationState.SetAnimation(0, fallName, false);
-                MarkFalling();
+                Go(state.Fall(this));
             }
         }
         else if (name == reviveName) Revive();
@@ -429,10 +347,10 @@ public class PlayerController : Component
     public void PushBack(int dir, float forcePush)
     {
         if (totalHealth <= 0 || Finished) return;
-        if (forcePush == -1) forcePush = speedMoveMax * DefaultPushShare;
+        if (forcePush == -1) forcePush = speedMoveMax * settings.defaultPushShare;
         damage.isPushBack = true;
         AnimPushBack();
-        if (rid != null) rid.Velocity = new Vector2(forcePush * dir, forceJump * PushBackFactor);
+        if (rid != null) rid.Velocity = new Vector2(forcePush * dir, forceJump * settings.pushBackFactor);
     }
 
     /// <summary>A deadly zone: fatal whatever the hurt window says.</summary>
@@ -458,18 +376,18 @@ public class PlayerController : Component
     internal void StartRageLaunch()
     {
         if (rid != null) rid.Velocity = Vector2.Zero;
-        JumpFunc(forceJump / RageLaunchDivisor);
+        Go(state.Launch(this, HeroLaunch.RageStart));
     }
 
     // ---- outcome ----
 
     public void Die()
     {
-        if (Finished) return;
+        var next = state.Die(this);
+        if (next == state) return;
         rage.EndForDeath();
         sa?.AnimationState.SetAnimation(0, dieName, false);
-        finished.won = false;
-        ChangeState(finished);
+        Go(next);
         speedmove = 0;
         StartCoroutine(damage.BeAttacked());
         Game?.Result(false);
@@ -479,9 +397,9 @@ public class PlayerController : Component
 
     public void Victory()
     {
-        if (Finished) return;
-        finished.won = true;
-        ChangeState(finished);
+        var next = state.Win(this);
+        if (next == state) return;
+        Go(next);
         if (Game is { bonusLevel: true }) sa?.AnimationState.SetAnimation(0, winName, true);
         else GameObject.SetActive(false);
         if (rid != null) rid.Velocity = Vector2.Zero;
@@ -501,7 +419,7 @@ public class PlayerController : Component
 
     public void SetRevive()
     {
-        ChangeState(reviving);
+        Go(state.BeginRevive(this));
         playerStatus = PlayerStatus.Normal;
     }
 
@@ -510,14 +428,13 @@ public class PlayerController : Component
         var game = Game;
         game?.levelController?.ActiveAllEnemy();
         if (game != null) game.gameStage = GameStage.Playing;
-        grounded.running = false;
-        ChangeState(isGround ? grounded : airborne);
-        game?.AddHealth(3);
+        Go(state.Revived(this));
+        game?.AddHealth(settings.maxHealth);
         ResetBody();
         if (isGround) DetectGround();
         else if (rid != null && rid.Velocity.Y < 0 && !isfalldow)
         {
-            MarkFalling();
+            Go(state.Fall(this));
             AnimFallDow();
         }
     }

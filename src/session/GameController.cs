@@ -22,7 +22,6 @@ namespace Rubble.Session;
 [ExecutionOrder(10)]
 public sealed class GameController : Component
 {
-    public const int MaxHealth = 3;
     public const int MaxPickAxe = 40;
 
     public static GameController? instance;
@@ -263,7 +262,7 @@ public sealed class GameController : Component
         var p = playerController;
         if (p == null) return;
         int t = p.totalHealth + _health;
-        p.totalHealth = t > MaxHealth - 1 ? MaxHealth : t <= 0 ? 0 : t;
+        p.totalHealth = Math.Clamp(t, 0, p.settings.maxHealth);
         DataParam.displayHealth?.Invoke();
         if (p.totalHealth == 0) p.Die();
         else if (_health < 0) p.BeAttackedCall();
