@@ -29,6 +29,8 @@ public static class Time
     internal static double ScaledFrameTime => time;
     public static int FrameCount => frameCount;
     public static bool InFixedStep => inFixedStep;
+    /// <summary>How far the frame's time has run into the next fixed step, 0 to 1 (drawing smooths by it).</summary>
+    public static float StepFraction => Math.Clamp(accumulator / FixedDeltaTime, 0f, 1f);
 
     internal static void Reset()
     {

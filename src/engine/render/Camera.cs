@@ -20,6 +20,8 @@ public sealed class Camera : Component
     /// <summary>Width over height of the window.</summary>
     public float Aspect => Screen.Aspect;
     public Vector2 Position => Transform.Position;
+    /// <summary>The view's centre as drawn this frame: between the last two fixed steps, as the bodies it shows.</summary>
+    public Vector2 DrawnPosition => DrawSmoothing.DrawnPosition(Transform);
 
     /// <summary>World units per window pixel are 1 / this.</summary>
     public float PixelsPerUnit => Screen.Height / (2f * SafeSize);
@@ -56,11 +58,13 @@ public sealed class Camera : Component
     {
         registeredIn = World.Current.GetSystem<RenderSystem>();
         registeredIn.AddCamera(this);
+        World.Current.Smoothing.Track(Transform);
     }
 
     protected override void OnDisable()
     {
         registeredIn?.RemoveCamera(this);
         registeredIn = null;
+        World.Current.Smoothing.Untrack(Transform);
     }
 }
