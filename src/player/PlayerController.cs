@@ -16,7 +16,7 @@ namespace Rubble.Player;
 /// reviving, finished); its hurt window, rage and pick-ups are classes of their own. Its three child sensors
 /// tell it what it touches; the ends of its death, win, revive and rage animations move the session on.
 /// </summary>
-public class PlayerController : Component
+public class PlayerController : Component, IFollowed
 {
     public const int Flashes = 1;
 
@@ -166,6 +166,9 @@ public class PlayerController : Component
 
     internal void Sound(int index, float volume = 1) => (musicController ??= MusicController.instance)?.PlaySoundOther(true, index, volume);
 
+    bool IFollowed.OnGround => isGround;
+    int IFollowed.Facing => FlipX ? -1 : 1;
+
     /// <summary>Facing: true = facing left.</summary>
     public bool FlipX
     {
@@ -237,7 +240,10 @@ public class PlayerController : Component
         if (Finished) return; // a sensor may have ended the play (a trap at health 1)
         bool touching = body != null && body.IsDectectStopMove(FlipX);
         bool hanging = UpdateHanging(rid.Velocity.Y);
-        SetMaterial(touching || hanging ? 1 : 0);
+        // The run is a set velocity, not a push: ground friction would take about a sixth of it back every
+        // step, so a run on the ground slides on the frictionless material and only standing keeps the grip.
+        bool running = isGround && !isPushBack && speedmove != 0 && rid.Velocity.Y <= settings.landingSpeed;
+        SetMaterial(touching || hanging || running ? 1 : 0);
 
         if (!isPushBack)
         {
