@@ -17,26 +17,36 @@ public abstract class ActiveState : HeroState
     }
 
     /// <summary>
-    /// A jump from the ground renews the second jump; in the air the second jump is spent if it is still there.
-    /// The sound plays on every press, also when no jump is left.
+    /// A jump from the ground (or, with coyote time, just off it) renews the second jump; in the air the second
+    /// jump is spent if it is still there. The sound plays on every press, also when no jump is left.
     /// </summary>
     public override HeroState PressJump(PlayerController hero)
     {
         hero.jumping = true;
         HeroState next = this;
-        if (hero.isGround)
-        {
-            next = Launch(hero, HeroLaunch.Jump);
-            hero.candoublejump = true;
-        }
+        if (hero.isGround || InCoyoteTime(hero)) next = JumpOff(hero);
         else if (hero.candoublejump)
         {
             next = Launch(hero, HeroLaunch.DoubleJump);
             hero.candoublejump = false;
         }
+        else Missed(hero);
         hero.Sound(Sfx.Jump);
         return next;
     }
+
+    /// <summary>The jump from the ground, which makes the second jump available.</summary>
+    protected HeroState JumpOff(PlayerController hero)
+    {
+        hero.candoublejump = true;
+        return Launch(hero, HeroLaunch.Jump);
+    }
+
+    /// <summary>Still counts as standing for a jump (coyote time).</summary>
+    protected virtual bool InCoyoteTime(PlayerController hero) => false;
+
+    /// <summary>A press that found no jump to make.</summary>
+    protected virtual void Missed(PlayerController hero) { }
 
     public override HeroState Launch(PlayerController hero, HeroLaunch launch) => hero.States.Airborne.Launched(hero, launch);
     public override HeroState Fall(PlayerController hero) => hero.States.Airborne.MarkFalling();

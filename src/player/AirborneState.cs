@@ -13,6 +13,11 @@ public sealed class AirborneState : ActiveState
     /// <summary>The state shown while not launched: the one the hero had when it left the ground.</summary>
     public PlayerState leftAs = PlayerState.Idle;
     public bool launched, falling, bouncing;
+    /// <summary>What launched the hero (when <see cref="launched"/>); a let-go cuts only a jump's rise, and only once.</summary>
+    HeroLaunch launch;
+    bool cut;
+    /// <summary>Frames spent in the air so far (coyote time counts them), and frames a missed press is still kept (jump buffer).</summary>
+    int airFrames, bufferLeft;
 
     public override PlayerState Kind => launched ? PlayerState.Jump : leftAs;
     public override bool Falling => falling;
@@ -22,14 +27,18 @@ public sealed class AirborneState : ActiveState
 
     public override void Exit(PlayerController hero)
     {
-        launched = falling = bouncing = false;
+        launched = falling = bouncing = cut = false;
+        airFrames = bufferLeft = 0;
     }
 
     public override HeroState Update(PlayerController hero)
     {
+        airFrames++;
         if (hero.isGround) return Settle(hero);
+        if (bufferLeft > 0) bufferLeft--;
         if (falling || hero.rid is not { Velocity.Y: < 0 }) return this;
-        if (!hero.jumping)
+        // With the second jump kept for a second press, a held button does not keep the fall from being marked.
+        if (!hero.jumping || hero.assist.doubleJumpOnPress)
         {
             falling = true;
             hero.AnimFallDow();
@@ -48,7 +57,27 @@ public sealed class AirborneState : ActiveState
     {
         var next = base.Settle(hero);
         falling = bouncing = false;
+        if (next is GroundedState landed && bufferLeft > 0) landed.QueueJump();
         return next;
+    }
+
+    /// <summary>Walked off (not launched) a moment ago: with coyote time on, a press still jumps from the ground.</summary>
+    protected override bool InCoyoteTime(PlayerController hero) => hero.assist.coyoteTime && !launched && airFrames <= hero.settings.coyoteFrames;
+
+    /// <summary>With the jump buffer on, the press is kept for a landing within a few frames.</summary>
+    protected override void Missed(PlayerController hero)
+    {
+        if (hero.assist.jumpBuffer) bufferLeft = hero.settings.jumpBufferFrames;
+    }
+
+    /// <summary>With variable jump height on, letting go during a jump's rise cuts it, once.</summary>
+    public override HeroState ReleaseJump(PlayerController hero)
+    {
+        if (!hero.assist.variableJump || !launched || cut || launch is not (HeroLaunch.Jump or HeroLaunch.DoubleJump)) return this;
+        if (hero.rid is not { Velocity.Y: > 0 } body) return this;
+        body.Velocity = new Vector2(body.Velocity.X, body.Velocity.Y * hero.settings.jumpCut);
+        cut = true;
+        return this;
     }
 
     /// <summary>Stepped off the ground this frame: the air's rules apply at once.</summary>
@@ -63,6 +92,8 @@ public sealed class AirborneState : ActiveState
     internal AirborneState Launched(PlayerController hero, HeroLaunch launch)
     {
         launched = true;
+        this.launch = launch;
+        cut = false;
         var s = hero.settings;
         switch (launch)
         {

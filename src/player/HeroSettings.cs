@@ -53,6 +53,15 @@ public sealed class HeroSettings
     /// box keeps resting on the corner, and the body falls asleep, out of gravity's reach.
     /// </summary>
     public float hangSlip = 0.5f;
+    // The assist options' tuning (each applies only while its option is on).
+    /// <summary>Frames after walking off a ledge in which a jump still takes off (coyote time).</summary>
+    public int coyoteFrames = 6;
+    /// <summary>Frames before landing in which a jump press is kept for the landing (jump buffer).</summary>
+    public int jumpBufferFrames = 6;
+    /// <summary>Letting go while rising keeps this share of the upward speed (variable jump height).</summary>
+    public float jumpCut = 0.45f;
+    /// <summary>The fastest fall, units/s (fall-speed cap).</summary>
+    public float fallCapSpeed = 14f;
     public float normalFriction = 0.4f;
     /// <summary>No friction while the body touches a wall, so a jump against it does not stick.</summary>
     public float wallFriction;

@@ -29,6 +29,9 @@ public abstract class HeroState
     /// <summary>The jump button went down.</summary>
     public virtual HeroState PressJump(PlayerController hero) => this;
 
+    /// <summary>The jump button came up.</summary>
+    public virtual HeroState ReleaseJump(PlayerController hero) => this;
+
     /// <summary>Into the air by a jump, a bounce, a spring or the rage start.</summary>
     public virtual HeroState Launch(PlayerController hero, HeroLaunch launch) => this;
 

@@ -80,6 +80,10 @@ public class PlayerController : Component, IFollowed
     public Vector2 posSpawnPickAxe;
     /// <summary>The jump button was pressed and not yet released.</summary>
     public bool jumping;
+    /// <summary>The forgiving-input options in force (all off: the hero's own rules); the session hands over the player's.</summary>
+    [NotCloned] public AssistOptions assist = new();
+    /// <summary>The jump button is down, as pressed and released (landing does not clear it, unlike <see cref="jumping"/>).</summary>
+    internal bool JumpHeld { get; private set; }
     public float maxTimeRage => settings.maxTimeRage;
     public float maxTimeHealthEffect => settings.maxTimeHealthEffect;
     /// <summary>The gravity scale restored after the rage transformation.</summary>
@@ -223,10 +227,16 @@ public class PlayerController : Component, IFollowed
     public void Jump()
     {
         if (cannotAction) return;
+        JumpHeld = true;
         Go(state.PressJump(this));
     }
 
-    public void OutJump() => jumping = false;
+    public void OutJump()
+    {
+        jumping = false;
+        JumpHeld = false;
+        Go(state.ReleaseJump(this));
+    }
 
     // ---- per frame ----
 
@@ -250,6 +260,7 @@ public class PlayerController : Component, IFollowed
             float slip = settings.hangSlip;
             rid.Velocity = new Vector2(hanging ? (FlipX ? slip : -slip) : isGround ? speedmove : speedmove / settings.airDrag, rid.Velocity.Y);
         }
+        if (assist.fallCap && rid.Velocity.Y < -settings.fallCapSpeed) rid.Velocity = new Vector2(rid.Velocity.X, -settings.fallCapSpeed);
         Go(state.Update(this));
     }
 

@@ -45,6 +45,7 @@ public sealed class GameController : Component
 
     protected override void OnDestroy()
     {
+        Time.Speed = 1f;
         if (cameraController != null) cameraController.RangeChanged -= ScaleProgress;
         if (instance == this) instance = null;
     }
@@ -216,6 +217,8 @@ public sealed class GameController : Component
 
     protected override void Update()
     {
+        // The assist's game speed holds for the play only (a change in the settings applies at once).
+        if (playerController != null) Time.Speed = playerController.assist.Speed;
         if (gameStage != GameStage.Playing) return;
         Control();
         OnUpdatePlayer(Time.DeltaTime);

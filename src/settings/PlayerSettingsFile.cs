@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
+using Rubble.Core;
 
 namespace Rubble.Options;
 
@@ -39,6 +40,8 @@ public static class PlayerSettingsFile
         s.effectVolume = Fraction(obj, "effectVolume", path, s.effectVolume);
         s.fullScreen = Flag(obj, "fullScreen", path);
         s.window = Window(obj, path);
+        Assist(obj, path, s.assist);
+        s.assistNoticeShown = Flag(obj, "assistNoticeShown", path);
         return s;
     }
 
@@ -54,6 +57,19 @@ public static class PlayerSettingsFile
         };
         if (s.window is { } w)
             obj["window"] = new JsonObject { ["x"] = w.X, ["y"] = w.Y, ["width"] = w.Width, ["height"] = w.Height };
+        var a = s.assist;
+        obj["assist"] = new JsonObject
+        {
+            ["coyoteTime"] = a.coyoteTime,
+            ["jumpBuffer"] = a.jumpBuffer,
+            ["variableJump"] = a.variableJump,
+            ["doubleJumpOnPress"] = a.doubleJumpOnPress,
+            ["fallCap"] = a.fallCap,
+            ["invincible"] = a.invincible,
+            ["gameSpeed"] = a.gameSpeed,
+            ["reduceMotion"] = a.reduceMotion,
+        };
+        obj["assistNoticeShown"] = s.assistNoticeShown;
         try
         {
             AtomicFile.WriteAllText(PathNow, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
@@ -93,6 +109,28 @@ public static class PlayerSettingsFile
         if (n is JsonValue jv && jv.TryGetValue<bool>(out var b)) return b;
         Bad(key, n, path, "false");
         return false;
+    }
+
+    /// <summary>The assist options: each one that is missing or unusable stays off (the game speed at 100).</summary>
+    static void Assist(JsonObject obj, string path, AssistOptions a)
+    {
+        if (obj["assist"] is not { } n) return;
+        if (n is not JsonObject o)
+        {
+            Bad("assist", n, path, "no assist");
+            return;
+        }
+        string where = path + " (assist)";
+        a.coyoteTime = Flag(o, "coyoteTime", where);
+        a.jumpBuffer = Flag(o, "jumpBuffer", where);
+        a.variableJump = Flag(o, "variableJump", where);
+        a.doubleJumpOnPress = Flag(o, "doubleJumpOnPress", where);
+        a.fallCap = Flag(o, "fallCap", where);
+        a.invincible = Flag(o, "invincible", where);
+        a.reduceMotion = Flag(o, "reduceMotion", where);
+        if (o["gameSpeed"] is not { } speed) return;
+        if (Whole(speed) is { } pct && AssistOptions.Speeds.Contains(pct)) a.gameSpeed = pct;
+        else Bad("gameSpeed", speed, where, "100");
     }
 
     static WindowPlacement? Window(JsonObject obj, string path)

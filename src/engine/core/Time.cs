@@ -7,7 +7,7 @@ public static class Time
     /// <summary>At most this many fixed steps per frame; a longer frame drops the excess.</summary>
     public static int MaxFixedStepsPerFrame = 8;
 
-    static float timeScale = 1f;
+    static float timeScale = 1f, speed = 1f;
     static float frameDelta, unscaledDelta, accumulator;
     static double time, unscaledTime, fixedTime;
     static int frameCount;
@@ -17,6 +17,16 @@ public static class Time
     {
         get => timeScale;
         set => timeScale = value < 0 ? 0 : value;
+    }
+
+    /// <summary>
+    /// A second factor on scaled time (0.1 to 1), kept apart from <see cref="TimeScale"/> so that pausing (scale 0)
+    /// and resuming (scale 1) leave it as it is: a game run slower than normal.
+    /// </summary>
+    public static float Speed
+    {
+        get => speed;
+        set => speed = float.IsFinite(value) ? Math.Clamp(value, 0.1f, 1f) : 1f;
     }
 
     /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step.</summary>
@@ -34,14 +44,14 @@ public static class Time
 
     internal static void Reset()
     {
-        timeScale = 1f; frameDelta = unscaledDelta = accumulator = 0;
+        timeScale = speed = 1f; frameDelta = unscaledDelta = accumulator = 0;
         time = unscaledTime = fixedTime = 0; frameCount = 0; inFixedStep = false;
     }
 
     internal static void BeginFrame(float realDelta)
     {
         unscaledDelta = realDelta;
-        frameDelta = realDelta * timeScale;
+        frameDelta = realDelta * timeScale * speed;
         unscaledTime += realDelta;
         time += frameDelta;
         accumulator += frameDelta;
