@@ -46,6 +46,14 @@ public sealed class AssistOptions
         ("reducemotion", a => a.reduceMotion, (a, v) => a.reduceMotion = v),
     ];
 
+    /// <summary>The switches' names in the text form, in the order the settings page lists them.</summary>
+    public static IEnumerable<string> SwitchNames => Switches.Select(s => s.Name);
+
+    /// <summary>The switch named <paramref name="name"/> (a name of <see cref="SwitchNames"/>); false for any other name.</summary>
+    public bool Get(string name) => Array.Find(Switches, s => s.Name == name).Get?.Invoke(this) ?? false;
+
+    public void Set(string name, bool on) => Array.Find(Switches, s => s.Name == name).Set?.Invoke(this, on);
+
     /// <summary>The names the text form knows, for messages.</summary>
     public static string Names => string.Join(", ", Switches.Select(s => s.Name)) + ", speed60, speed80";
 
