@@ -51,6 +51,45 @@ public sealed class CameraController : Component
 
     Camera? Cam => GetComponent<Camera>();
 
+    /// <summary>The play's options: with reduce motion on, the view never shakes.</summary>
+    public AssistOptions assist = new();
+    /// <summary>How long a shake lasts, and how far past the view's edge something may happen and still shake it.</summary>
+    const float ShakeSeconds = 0.3f, ShakeReach = 2f;
+    float shakeLeft, shakeStrength, shakeTime;
+
+    protected override void OnEnable() => ScreenShake.Requested += Shake;
+
+    protected override void OnDisable()
+    {
+        ScreenShake.Requested -= Shake;
+        if (Cam is { } cam) cam.Shake = Vector2.Zero;
+    }
+
+    /// <summary>A shake for something at <paramref name="at"/>, if it is about in view; the stronger of two at once wins.</summary>
+    public void Shake(Vector2 at, float strength)
+    {
+        if (assist.reduceMotion || Cam is not { } cam) return;
+        var (center, size) = cam.ViewBounds;
+        if (MathF.Abs(at.X - center.X) > size.X / 2 + ShakeReach || MathF.Abs(at.Y - center.Y) > size.Y / 2 + ShakeReach) return;
+        shakeStrength = shakeLeft > 0 ? MathF.Max(shakeStrength, strength) : strength;
+        shakeLeft = ShakeSeconds;
+    }
+
+    /// <summary>The shake dies away over the play's time (a pause holds it); it moves only the drawn view.</summary>
+    protected override void Update()
+    {
+        if (Cam is not { } cam) return;
+        if (shakeLeft <= 0)
+        {
+            cam.Shake = Vector2.Zero;
+            return;
+        }
+        shakeLeft = MathF.Max(0f, shakeLeft - Time.DeltaTime);
+        shakeTime += Time.DeltaTime;
+        float k = shakeStrength * shakeLeft / ShakeSeconds;
+        cam.Shake = new Vector2(k * MathF.Sin(shakeTime * 71f), k * MathF.Cos(shakeTime * 53f));
+    }
+
     public void OnStart(Transform? _target, Transform? _leftBound, Transform? _rightBound, Transform? _botBound, Transform? _topBound)
     {
         target = _target;

@@ -94,11 +94,13 @@ public sealed class AirborneState : ActiveState
         launched = true;
         this.launch = launch;
         cut = false;
+        hero.juice.Launched();
         var s = hero.settings;
         switch (launch)
         {
             case HeroLaunch.Bounce:
                 bouncing = true;
+                hero.juice.Stomped();
                 hero.AnimBoucing();
                 Rise(hero, s.forceJump / s.bounceDivisor);
                 hero.Sound(Sfx.Bounce);

@@ -97,6 +97,9 @@ public class PlayerController : Component, IFollowed
     [NotCloned] public readonly HeroDamage damage;
     [NotCloned] public readonly HeroRage rage;
     [NotCloned] public readonly HeroPickups pickups;
+    [NotCloned] public readonly HeroJuice juice;
+    /// <summary>The spark shown where the hero stomps (its own object, so it stays where the stomp was).</summary>
+    public GameObject? stompSpark;
 
     public PlayerController()
     {
@@ -104,6 +107,7 @@ public class PlayerController : Component, IFollowed
         damage = new HeroDamage(this);
         rage = new HeroRage(this);
         pickups = new HeroPickups(this);
+        juice = new HeroJuice(this);
     }
 
     public HeroState State => state;
@@ -216,6 +220,7 @@ public class PlayerController : Component, IFollowed
         if (cannotAction || Finished) return;
         if (!isPushBack)
         {
+            if (dir != 0 && isGround && FlipX != dir < 0) juice.Turned(dir > 0);
             if (dir > 0) FlipX = false;
             else if (dir < 0) FlipX = true;
             PlaceSensors();
@@ -244,6 +249,7 @@ public class PlayerController : Component, IFollowed
     {
         if (Finished || rid == null) return;
         rage.Tick(deltaTime);
+        juice.Tick(deltaTime);
         pickups.TickGlow(deltaTime);
         if (head != null) isHeadDetect = head.IsDetectHead();
         if (foot != null) isGround = foot.IsGround();
@@ -291,8 +297,9 @@ public class PlayerController : Component, IFollowed
     /// <summary>The landing dust, unless it is still showing from the last landing.</summary>
     internal void ShowLandingDust()
     {
+        juice.Landed();
         if (foot?.dustdown is not { ActiveSelf: false } dust) return;
-        dust.SetActive(true);
+        if (!assist.reduceMotion) dust.SetActive(true);
         Sound(Sfx.Landing);
     }
 
@@ -327,7 +334,7 @@ public class PlayerController : Component, IFollowed
         }
         if (sa == null || Finished || Current == runName) return;
         sa.AnimationState.SetAnimation(0, runName, true);
-        if (isGround) foot?.DisplayDustRun(!FlipX);
+        if (isGround && !assist.reduceMotion) foot?.DisplayDustRun(!FlipX);
     }
 
     public void EventFunc(TrackEntry entry, AnimationEvent e)

@@ -58,6 +58,7 @@ public static class PlayScene
         var hud = HudBuilder.Build();
         var hero = HeroFactory.Create();
         hero.assist = PlayerSettings.PlayAssist;
+        camera.assist = hero.assist;
         var game = new GameObject("GameController").AddComponent<GameController>(g =>
         {
             g.BG = bg;

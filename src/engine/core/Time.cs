@@ -10,7 +10,7 @@ public static class Time
     static float timeScale = 1f, speed = 1f;
     static float frameDelta, unscaledDelta, accumulator;
     static double time, unscaledTime, fixedTime;
-    static int frameCount;
+    static int frameCount, held;
     internal static bool inFixedStep;
 
     public static float TimeScale
@@ -29,6 +29,9 @@ public static class Time
         set => speed = float.IsFinite(value) ? Math.Clamp(value, 0.1f, 1f) : 1f;
     }
 
+    /// <summary>The next <paramref name="frames"/> frames pass no scaled time (a hit-stop); input and updates still run.</summary>
+    public static void Hold(int frames) => held = Math.Max(held, frames);
+
     /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step.</summary>
     public static float DeltaTime => inFixedStep ? FixedDeltaTime : frameDelta;
     public static float UnscaledDeltaTime => unscaledDelta;
@@ -45,13 +48,14 @@ public static class Time
     internal static void Reset()
     {
         timeScale = speed = 1f; frameDelta = unscaledDelta = accumulator = 0;
-        time = unscaledTime = fixedTime = 0; frameCount = 0; inFixedStep = false;
+        time = unscaledTime = fixedTime = 0; frameCount = held = 0; inFixedStep = false;
     }
 
     internal static void BeginFrame(float realDelta)
     {
         unscaledDelta = realDelta;
-        frameDelta = realDelta * timeScale * speed;
+        frameDelta = held > 0 ? 0 : realDelta * timeScale * speed;
+        if (held > 0) held--;
         unscaledTime += realDelta;
         time += frameDelta;
         accumulator += frameDelta;
