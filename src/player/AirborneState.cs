@@ -67,7 +67,8 @@ public sealed class AirborneState : ActiveState
     /// <summary>With the jump buffer on, the press is kept for a landing within a few frames.</summary>
     protected override void Missed(PlayerController hero)
     {
-        if (hero.assist.jumpBuffer) bufferLeft = hero.settings.jumpBufferFrames;
+        // Counted down on each frame still in the air after this one: a landing up to that many frames on takes it.
+        if (hero.assist.jumpBuffer) bufferLeft = hero.settings.jumpBufferFrames + 1;
     }
 
     /// <summary>With variable jump height on, letting go during a jump's rise cuts it, once.</summary>

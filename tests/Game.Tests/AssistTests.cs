@@ -77,14 +77,16 @@ public class AssistTests
     }
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void With_the_jump_buffer_a_press_five_frames_before_landing_jumps_on_landing(bool buffer, bool jumps)
+    [InlineData(true, 5, true)]
+    [InlineData(true, 6, true)]
+    [InlineData(true, 8, false)]
+    [InlineData(false, 5, false)]
+    public void With_the_jump_buffer_a_press_a_few_frames_before_landing_jumps_on_landing(bool buffer, int before, bool jumps)
     {
         int fall = FallFrames();
         using var h = With(Drop, a => a.jumpBuffer = buffer);
         RunOff(h, 1);
-        h.Step(fall - 5);
+        h.Step(fall - before);
         Assert.False(h.Hero.isGround, "pressed in the air");
         h.Down(Key.L).Step().Up(Key.L);
         h.StepUntil(() => h.Hero.isGround, 30);
