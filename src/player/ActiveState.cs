@@ -48,8 +48,8 @@ public abstract class ActiveState : HeroState
     /// <summary>A press that found no jump to make.</summary>
     protected virtual void Missed(PlayerController hero) { }
 
-    public override HeroState Launch(PlayerController hero, HeroLaunch launch) => hero.States.Airborne.Launched(hero, launch);
+    public override HeroState Launch(PlayerController hero, HeroLaunch launch) => hero.States.Airborne.LaunchedBy(hero, launch);
     public override HeroState Fall(PlayerController hero) => hero.States.Airborne.MarkFalling();
     public override HeroState Die(PlayerController hero) => hero.States.Finished.Lost();
-    public override HeroState Win(PlayerController hero) => hero.States.Finished.Won();
+    public override HeroState Win(PlayerController hero) => hero.States.Finished.Winning();
 }

@@ -11,23 +11,26 @@ namespace Rubble.Player;
 public sealed class AirborneState : ActiveState
 {
     /// <summary>The state shown while not launched: the one the hero had when it left the ground.</summary>
-    public PlayerState leftAs = PlayerState.Idle;
-    public bool launched, falling, bouncing;
-    /// <summary>What launched the hero (when <see cref="launched"/>); a let-go cuts only a jump's rise, and only once.</summary>
+    public PlayerState LeftAs { get; private set; } = PlayerState.Idle;
+    public bool Launched { get; private set; }
+    /// <summary>Set by a bounce, cleared on the ground.</summary>
+    public bool Bouncing { get; private set; }
+    bool falling;
+    /// <summary>What launched the hero (when <see cref="Launched"/>); a let-go cuts only a jump's rise, and only once.</summary>
     HeroLaunch launch;
     bool cut;
     /// <summary>Frames spent in the air so far (coyote time counts them), and frames a missed press is still kept (jump buffer).</summary>
     int airFrames, bufferLeft;
 
-    public override PlayerState Kind => launched ? PlayerState.Jump : leftAs;
+    public override PlayerState Kind => Launched ? PlayerState.Jump : LeftAs;
     public override bool Falling => falling;
 
     /// <summary>Off the ground the hero keeps showing Idle or Run until it is launched; after a death, Idle.</summary>
-    public override void Enter(PlayerController hero, PlayerState from) => leftAs = from is PlayerState.Run ? PlayerState.Run : PlayerState.Idle;
+    public override void Enter(PlayerController hero, PlayerState from) => LeftAs = from is PlayerState.Run ? PlayerState.Run : PlayerState.Idle;
 
     public override void Exit(PlayerController hero)
     {
-        launched = falling = bouncing = cut = false;
+        Launched = falling = Bouncing = cut = false;
         airFrames = bufferLeft = 0;
     }
 
@@ -43,11 +46,11 @@ public sealed class AirborneState : ActiveState
             falling = true;
             hero.AnimFallDow();
         }
-        else if (launched && hero.candoublejump)
+        else if (Launched && hero.candoublejump)
         {
             hero.jumping = false;
             hero.candoublejump = false;
-            return Launched(hero, HeroLaunch.DoubleJump);
+            return Launch(hero, HeroLaunch.DoubleJump);
         }
         return this;
     }
@@ -56,13 +59,13 @@ public sealed class AirborneState : ActiveState
     public override HeroState Settle(PlayerController hero)
     {
         var next = base.Settle(hero);
-        falling = bouncing = false;
+        falling = Bouncing = false;
         if (next is GroundedState landed && bufferLeft > 0) landed.QueueJump();
         return next;
     }
 
     /// <summary>Walked off (not launched) a moment ago: with coyote time on, a press still jumps from the ground.</summary>
-    protected override bool InCoyoteTime(PlayerController hero) => hero.assist.coyoteTime && !launched && airFrames <= hero.settings.coyoteFrames;
+    protected override bool InCoyoteTime(PlayerController hero) => hero.assist.coyoteTime && !Launched && airFrames <= hero.settings.coyoteFrames;
 
     /// <summary>With the jump buffer on, the press is kept for a landing within a few frames.</summary>
     protected override void Missed(PlayerController hero)
@@ -74,7 +77,7 @@ public sealed class AirborneState : ActiveState
     /// <summary>With variable jump height on, letting go during a jump's rise cuts it, once.</summary>
     public override HeroState ReleaseJump(PlayerController hero)
     {
-        if (!hero.assist.variableJump || !launched || cut || launch is not (HeroLaunch.Jump or HeroLaunch.DoubleJump)) return this;
+        if (!hero.assist.variableJump || !Launched || cut || launch is not (HeroLaunch.Jump or HeroLaunch.DoubleJump)) return this;
         if (hero.rid is not { Velocity.Y: > 0 } body) return this;
         body.Velocity = new Vector2(body.Velocity.X, body.Velocity.Y * hero.settings.jumpCut);
         cut = true;
@@ -90,9 +93,9 @@ public sealed class AirborneState : ActiveState
         return this;
     }
 
-    internal AirborneState Launched(PlayerController hero, HeroLaunch launch)
+    internal AirborneState LaunchedBy(PlayerController hero, HeroLaunch launch)
     {
-        launched = true;
+        Launched = true;
         this.launch = launch;
         cut = false;
         hero.juice.Launched();
@@ -100,7 +103,7 @@ public sealed class AirborneState : ActiveState
         switch (launch)
         {
             case HeroLaunch.Bounce:
-                bouncing = true;
+                Bouncing = true;
                 hero.juice.Stomped();
                 hero.AnimBoucing();
                 Rise(hero, s.forceJump / s.bounceDivisor);

@@ -4,9 +4,9 @@ namespace Rubble.Player;
 public sealed class GroundedState : ActiveState
 {
     /// <summary>Run when the last landing check found a requested speed, else Idle.</summary>
-    public bool running;
+    public bool Running { get; private set; }
 
-    public override PlayerState Kind => running ? PlayerState.Run : PlayerState.Idle;
+    public override PlayerState Kind => Running ? PlayerState.Run : PlayerState.Idle;
 
     /// <summary>A jump pressed just before landing, made on the first frame on the ground (jump buffer).</summary>
     bool jumpQueued;
@@ -37,14 +37,14 @@ public sealed class GroundedState : ActiveState
         else hero.AnimIdle();
         if (hero.isfalldow) hero.ShowLandingDust();
         hero.jumping = false;
-        running = run;
+        Running = run;
         return this;
     }
 
     /// <summary>Standing still, as after a revive.</summary>
     internal GroundedState Stand()
     {
-        running = false;
+        Running = false;
         return this;
     }
 }

@@ -115,7 +115,7 @@ public class PlayerController : Component, IFollowed
     /// <summary>Falling: the fall animation has been chosen.</summary>
     public bool isfalldow => state.Falling;
     /// <summary>Set by a bounce, cleared on the ground; nothing reads it.</summary>
-    public bool boucing => state == States.Airborne && States.Airborne.bouncing;
+    public bool boucing => state == States.Airborne && States.Airborne.Bouncing;
     public PlayerStatus playerStatus { get => rage.status; set => rage.status = value; }
     public float timeRage { get => rage.timeRage; set => rage.timeRage = value; }
     /// <summary>The hurt window after a hit: hazards and enemies leave the hero alone.</summary>
