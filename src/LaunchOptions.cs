@@ -13,6 +13,8 @@ public sealed record LaunchOptions
     public string? RecordFile { get; init; }
     public string? ScreenshotFile { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>The assist options for this run ("coyote,buffer,speed80"), in force instead of the saved ones; a replay's own win.</summary>
+    public Rubble.Core.AssistOptions? Assist { get; init; }
     /// <summary>Seconds of window frames to measure and print before exiting.</summary>
     public double? BenchSeconds { get; init; }
     /// <summary>Measure the window over a replay's whole run, from its first frame to six seconds after its last input.</summary>

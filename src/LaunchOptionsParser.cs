@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Rubble.Core;
 
 namespace Rubble;
 
@@ -20,12 +21,23 @@ public sealed class LaunchOptionsParser
     readonly Option<string?> record = Name("--record", "a file", "Record the player's input to FILE");
     readonly Option<string?> screenshot = Name("--screenshot", "a file", "Save a PNG of the last frame before exiting (window mode)");
     readonly Option<bool> verbose = new("--verbose") { Description = "Let the native libraries (window, sound) write their messages to the terminal" };
+    readonly Option<string?> assist = new("--assist")
+    {
+        Description = "Play with these assist options, comma-separated (" + AssistOptions.Names + ", or none); a replay records them, and a replay's own are used",
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (AssistOptions.Parse(text, out var error) != null) return text;
+            r.AddError($"--assist: {error}");
+            return null;
+        },
+    };
     readonly Option<bool> benchRun = new("--bench-run") { Description = "Measure the window over a replay's whole run, from the first frame (loading and scene changes included) to six seconds after its last input; print the frame figures and exit" };
     readonly Option<string?> bench = Seconds("--bench", "Measure the window for SECONDS after a two-second warm-up (best with --replay), print the frame figures and exit");
 
     public void AddTo(RootCommand root)
     {
-        foreach (var o in new Option[] { level, bonus, demo, headless, frames, dataDir, replay, record, screenshot, verbose, bench, benchRun }) root.Options.Add(o);
+        foreach (var o in new Option[] { level, bonus, demo, headless, frames, dataDir, replay, record, screenshot, verbose, assist, bench, benchRun }) root.Options.Add(o);
     }
 
     // The parse itself turns a bad value into an error (a validator asking for the value would throw instead).
@@ -77,6 +89,7 @@ public sealed class LaunchOptionsParser
         RecordFile = r.GetValue(record),
         ScreenshotFile = r.GetValue(screenshot),
         Verbose = r.GetValue(verbose),
+        Assist = r.GetValue(assist) is { } text ? AssistOptions.Parse(text, out _) : null,
         BenchSeconds = SecondsOf(r.GetValue(bench)),
         BenchRun = r.GetValue(benchRun),
     };

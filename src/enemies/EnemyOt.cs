@@ -14,6 +14,9 @@ namespace Rubble.Enemies;
 /// </summary>
 public class EnemyOt : EnemyController
 {
+    /// <summary>How far its blast shakes the view, in world units.</summary>
+    const float BlastShake = 0.25f;
+
     public const string ExplodeEvent = "Explode";
 
     public float health = 2;
@@ -70,6 +73,7 @@ public class EnemyOt : EnemyController
         }
         else Log.Warn($"enemy '{Name}': no blast pool");
         PlaySound(Sfx.Explosion);
+        ScreenShake.Request(Transform.Position, BlastShake);
     }
 
     public override void Complete(TrackEntry entry)

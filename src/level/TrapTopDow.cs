@@ -1,4 +1,5 @@
 using Engine;
+using Rubble.Core;
 
 namespace Rubble.Level;
 
@@ -8,6 +9,9 @@ namespace Rubble.Level;
 /// </summary>
 public class TrapTopDow : Platform
 {
+    /// <summary>How far its landing shakes the view, in world units.</summary>
+    const float LandingShake = 0.12f;
+
     public Transform? parent;
     public float speedDown = 4f;
     public float speedUp = 2f;
@@ -41,7 +45,12 @@ public class TrapTopDow : Platform
         if (toward)
         {
             if (currentPoint < last) currentPoint++;
-            else { wait = true; timeWait = timeWaitUp; speed = speedUp; toward = false; currentPoint--; }
+            else
+            {
+                // Landed at the bottom of its path.
+                wait = true; timeWait = timeWaitUp; speed = speedUp; toward = false; currentPoint--;
+                ScreenShake.Request(parent.Position, LandingShake);
+            }
         }
         else
         {

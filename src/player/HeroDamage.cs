@@ -20,7 +20,7 @@ public sealed class HeroDamage
 
     public void TakeDamage(Vector2 posDamage, float forcePush)
     {
-        if (hero.Finished) return;
+        if (hero.Finished || hero.assist.invincible) return;
         hero.Game?.AddHealth(-1);
         OpenHurtWindow();
         var at = hero.Transform.Position;
@@ -34,7 +34,7 @@ public sealed class HeroDamage
     public void TakeDamgeDeadZone()
     {
         if (hero.Finished) return;
-        hero.Game?.AddHealth(-3);
+        hero.Game?.AddHealth(-hero.settings.maxHealth);
         OpenHurtWindow();
         hero.Sound(Sfx.Hurt);
     }

@@ -11,4 +11,5 @@ public enum HeroEffectKind
     PickAxeHit,
     CoinPickup,
     PickAxePickup,
+    StompSpark,
 }

@@ -92,6 +92,17 @@ public sealed class HeroEffectRenderer : Renderer
                 }
                 draw.FillCircle(c, 0.12f * s * (1 - t), Shade(Ember.WithAlpha(1 - t)));
                 break;
+            case HeroEffectKind.StompSpark:
+                // A white flash and rays thrown out and down from the feet.
+                draw.FillCircle(c, s * 0.28f * (1 - t), Shade(Spark.WithAlpha(0.9f * (1 - t))));
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = MathF.PI * (0.08f + 0.84f * i / 7f);
+                    var dir = new Vector2(MathF.Cos(a), -0.35f * MathF.Sin(a) + 0.25f);
+                    var from = c + dir * (0.15f + 0.5f * Ease(t)) * s;
+                    draw.Line(from, from + dir * 0.22f * s * (1 - t), 0.05f * s, Shade((i % 2 == 0 ? Gold : Spark).WithAlpha(1 - t)));
+                }
+                break;
             case HeroEffectKind.CoinPickup:
             case HeroEffectKind.PickAxePickup:
             {

@@ -62,8 +62,14 @@ public static class HeroFactory
         rage2.Transform.LocalPosition = new Vector2(0, 0.8f);
         rage2.GameObject.SetActive(false);
 
+        // Its own object: the spark stays where the stomp was while the hero bounces off.
+        var spark = HeroContent.BuildEffect("StompSpark", HeroEffectKind.StompSpark, 0.22f, 1.2f, null, sortingOrder: 5);
+        var sparkGo = GameObject.Instantiate(spark.GameObject);
+        sparkGo.SetActive(false);
+
         var player = go.AddComponent<PlayerController>(p =>
         {
+            p.stompSpark = sparkGo;
             p.rid = body;
             p.sa = sa;
             p.meshRenderer = sa;

@@ -72,8 +72,9 @@ public sealed class HeroPickups
         hero.timehealthEffect = hero.maxTimeHealthEffect;
     }
 
-    static void SpawnEffect(int pool, Vector2 pos)
+    void SpawnEffect(int pool, Vector2 pos)
     {
+        if (hero.assist.reduceMotion) return;
         var pools = ObjectPoolManagerHaveScript.Instance;
         if (pools == null || pools.listPooler.Count <= pool) return;
         var fx = pools.listPooler[pool].GetUnitPooledObject();

@@ -33,6 +33,35 @@ public sealed class HeroSettings
     public float pickAxeTime = 1.2f;
     /// <summary>Seconds a pickaxe may stay out of view before it is put away.</summary>
     public float pickAxeOffscreenTime = 0.5f;
+    /// <summary>Hearts: the hero starts a play and comes back from a revive with this many.</summary>
+    public int maxHealth = 3;
+
+    // How each launch and push scales the jump velocity (the level kit works out the hero's reach from them).
+    public float bounceDivisor = 1.1f, springFactor = 1.6f, rageLaunchDivisor = 1.2f, pushBackFactor = 0.5f;
+    /// <summary>Run speed in the air is the ground speed divided by this.</summary>
+    public float airDrag = 1.2f;
+    /// <summary>A grounded hero moving up faster than this has not landed (a jump's first frames, a lift).</summary>
+    public float landingSpeed = 0.05f;
+    /// <summary>A default push is this share of the run speed.</summary>
+    public float defaultPushShare = 0.5f;
+    /// <summary>Still in the air for this many frames (a jump's top lasts one or two) means something holds the hero up.</summary>
+    public int hangFrames = 6;
+    /// <summary>Slower than this up or down counts as held; once hanging, until it falls faster than the release speed.</summary>
+    public float hangSpeed = 0.05f, hangReleaseSpeed = 6f;
+    /// <summary>
+    /// Hanging, the hero drifts back from the ledge at this speed: held still there instead, the skin of its body's
+    /// box keeps resting on the corner, and the body falls asleep, out of gravity's reach.
+    /// </summary>
+    public float hangSlip = 0.5f;
+    // The assist options' tuning (each applies only while its option is on).
+    /// <summary>Frames after walking off a ledge in which a jump still takes off (coyote time).</summary>
+    public int coyoteFrames = 6;
+    /// <summary>Frames before landing in which a jump press is kept for the landing (jump buffer).</summary>
+    public int jumpBufferFrames = 6;
+    /// <summary>Letting go while rising keeps this share of the upward speed (variable jump height).</summary>
+    public float jumpCut = 0.45f;
+    /// <summary>The fastest fall, units/s (fall-speed cap).</summary>
+    public float fallCapSpeed = 14f;
     public float normalFriction = 0.4f;
     /// <summary>No friction while the body touches a wall, so a jump against it does not stick.</summary>
     public float wallFriction;

@@ -16,25 +16,9 @@ namespace Rubble.Player;
 /// reviving, finished); its hurt window, rage and pick-ups are classes of their own. Its three child sensors
 /// tell it what it touches; the ends of its death, win, revive and rage animations move the session on.
 /// </summary>
-public class PlayerController : Component
+public class PlayerController : Component, IFollowed
 {
     public const int Flashes = 1;
-
-    // Tuning constants of the moves: how each launch and push scales the authored jump velocity (the level
-    // kit works out the hero's reach from them).
-    public const float BounceDivisor = 1.1f, SpringFactor = 1.6f, RageLaunchDivisor = 1.2f, PushBackFactor = 0.5f;
-    /// <summary>Run speed in the air is the ground speed divided by this.</summary>
-    public const float AirDrag = 1.2f;
-    /// <summary>A grounded hero moving up faster than this has not landed (a jump's first frames, a lift).</summary>
-    const float LandingSpeed = 0.05f;
-    /// <summary>A default push is this share of the run speed.</summary>
-    const float DefaultPushShare = 0.5f;
-    // Still in the air for this many frames (a jump's top lasts one or two) means something holds the hero up.
-    const int HangFrames = 6;
-    const float HangSpeed = 0.05f, HangReleaseSpeed = 6f;
-    // Hanging, the hero drifts back from the ledge at this speed: held still there instead, the skin of its body's
-    // box keeps resting on the corner, and the body falls asleep, out of gravity's reach.
-    const float HangSlip = 0.5f;
 
     /// <summary>The hero's tuning, its one source: every tunable number and name below reads from it.</summary>
     public HeroSettings settings = new();
@@ -96,6 +80,10 @@ public class PlayerController : Component
     public Vector2 posSpawnPickAxe;
     /// <summary>The jump button was pressed and not yet released.</summary>
     public bool jumping;
+    /// <summary>The forgiving-input options in force (all off: the hero's own rules); the session hands over the player's.</summary>
+    [NotCloned] public AssistOptions assist = new();
+    /// <summary>The jump button is down, as pressed and released (landing does not clear it, unlike <see cref="jumping"/>).</summary>
+    internal bool JumpHeld { get; private set; }
     public float maxTimeRage => settings.maxTimeRage;
     public float maxTimeHealthEffect => settings.maxTimeHealthEffect;
     /// <summary>The gravity scale restored after the rage transformation.</summary>
@@ -104,21 +92,22 @@ public class PlayerController : Component
 
     // ---- the movement state machine ----
 
-    [NotCloned] readonly GroundedState grounded = new();
-    [NotCloned] readonly AirborneState airborne = new();
-    [NotCloned] readonly RevivingState reviving = new();
-    [NotCloned] readonly FinishedState finished = new();
+    [NotCloned] public readonly HeroStates States = new();
     [NotCloned] HeroState state;
     [NotCloned] public readonly HeroDamage damage;
     [NotCloned] public readonly HeroRage rage;
     [NotCloned] public readonly HeroPickups pickups;
+    [NotCloned] public readonly HeroJuice juice;
+    /// <summary>The spark shown where the hero stomps (its own object, so it stays where the stomp was).</summary>
+    public GameObject? stompSpark;
 
     public PlayerController()
     {
-        state = grounded;
+        state = States.Grounded;
         damage = new HeroDamage(this);
         rage = new HeroRage(this);
         pickups = new HeroPickups(this);
+        juice = new HeroJuice(this);
     }
 
     public HeroState State => state;
@@ -126,7 +115,7 @@ public class PlayerController : Component
     /// <summary>Falling: the fall animation has been chosen.</summary>
     public bool isfalldow => state.Falling;
     /// <summary>Set by a bounce, cleared on the ground; nothing reads it.</summary>
-    public bool boucing => state == airborne && airborne.bouncing;
+    public bool boucing => state == States.Airborne && States.Airborne.Bouncing;
     public PlayerStatus playerStatus { get => rage.status; set => rage.status = value; }
     public float timeRage { get => rage.timeRage; set => rage.timeRage = value; }
     /// <summary>The hurt window after a hit: hazards and enemies leave the hero alone.</summary>
@@ -137,7 +126,8 @@ public class PlayerController : Component
     internal bool Finished => state.Finished;
     internal bool Raging => rage.status == PlayerStatus.Rage;
 
-    void ChangeState(HeroState next)
+    /// <summary>Takes the state the current one answered with; the machine's one place of change.</summary>
+    void Go(HeroState next)
     {
         if (next == state) return;
         var from = state.Kind;
@@ -146,31 +136,9 @@ public class PlayerController : Component
         next.Enter(this, from);
     }
 
-    /// <summary>Into the air by a launch; <paramref name="clearFalling"/> restarts the rise of a jump.</summary>
-    void Launch(bool clearFalling)
-    {
-        ChangeState(airborne);
-        airborne.launched = true;
-        if (clearFalling) airborne.falling = false;
-    }
-
-    /// <summary>Marks the hero falling; from the ground that is a step into the air.</summary>
-    void MarkFalling()
-    {
-        ChangeState(airborne);
-        airborne.falling = true;
-    }
-
-    /// <summary>The foot found nothing: the hero is in the air from this frame on.</summary>
-    internal void LeaveGround()
-    {
-        ChangeState(airborne);
-        airborne.Update(this);
-    }
-
     protected override void Awake()
     {
-        totalHealth = 3;
+        totalHealth = settings.maxHealth;
         totalPickAxe = settings.totalPickAxe;
         timehealthEffect = settings.maxTimeHealthEffect;
         if (matPhysic.Length == 0)
@@ -205,6 +173,9 @@ public class PlayerController : Component
     internal GameController? Game => gameController;
 
     internal void Sound(int index, float volume = 1) => (musicController ??= MusicController.instance)?.PlaySoundOther(true, index, volume);
+
+    bool IFollowed.OnGround => isGround;
+    int IFollowed.Facing => FlipX ? -1 : 1;
 
     /// <summary>Facing: true = facing left.</summary>
     public bool FlipX
@@ -249,6 +220,7 @@ public class PlayerController : Component
         if (cannotAction || Finished) return;
         if (!isPushBack)
         {
+            if (dir != 0 && isGround && FlipX != dir < 0) juice.Turned(dir > 0);
             if (dir > 0) FlipX = false;
             else if (dir < 0) FlipX = true;
             PlaceSensors();
@@ -259,28 +231,16 @@ public class PlayerController : Component
 
     public void Jump()
     {
-        if (cannotAction || Finished) return;
-        jumping = true;
-        if (isGround)
-        {
-            JumpFunc(forceJump);
-            candoublejump = true;
-        }
-        else if (candoublejump)
-        {
-            JumpFunc(forceDoubleJump);
-            candoublejump = false;
-        }
-        Sound(Sfx.Jump);
+        if (cannotAction) return;
+        JumpHeld = true;
+        Go(state.PressJump(this));
     }
 
-    public void OutJump() => jumping = false;
-
-    internal void JumpFunc(float force)
+    public void OutJump()
     {
-        Launch(clearFalling: true);
-        AnimJump();
-        if (rid != null) rid.Velocity = new Vector2(rid.Velocity.X, force);
+        jumping = false;
+        JumpHeld = false;
+        Go(state.ReleaseJump(this));
     }
 
     // ---- per frame ----
@@ -289,17 +249,25 @@ public class PlayerController : Component
     {
         if (Finished || rid == null) return;
         rage.Tick(deltaTime);
+        juice.Tick(deltaTime);
         pickups.TickGlow(deltaTime);
         if (head != null) isHeadDetect = head.IsDetectHead();
         if (foot != null) isGround = foot.IsGround();
         if (Finished) return; // a sensor may have ended the play (a trap at health 1)
         bool touching = body != null && body.IsDectectStopMove(FlipX);
         bool hanging = UpdateHanging(rid.Velocity.Y);
-        SetMaterial(touching || hanging ? 1 : 0);
+        // The run is a set velocity, not a push: ground friction would take about a sixth of it back every
+        // step, so a run on the ground slides on the frictionless material and only standing keeps the grip.
+        bool running = isGround && !isPushBack && speedmove != 0 && rid.Velocity.Y <= settings.landingSpeed;
+        SetMaterial(touching || hanging || running ? 1 : 0);
 
         if (!isPushBack)
-            rid.Velocity = new Vector2(hanging ? (FlipX ? HangSlip : -HangSlip) : isGround ? speedmove : speedmove / AirDrag, rid.Velocity.Y);
-        state.Update(this);
+        {
+            float slip = settings.hangSlip;
+            rid.Velocity = new Vector2(hanging ? (FlipX ? slip : -slip) : isGround ? speedmove : speedmove / settings.airDrag, rid.Velocity.Y);
+        }
+        if (assist.fallCap && rid.Velocity.Y < -settings.fallCapSpeed) rid.Velocity = new Vector2(rid.Velocity.X, -settings.fallCapSpeed);
+        Go(state.Update(this));
     }
 
     [NotCloned] int hangFrames;
@@ -311,9 +279,10 @@ public class PlayerController : Component
     /// </summary>
     bool UpdateHanging(float verticalSpeed)
     {
-        bool held = hangFrames >= HangFrames ? verticalSpeed > -HangReleaseSpeed : MathF.Abs(verticalSpeed) < HangSpeed;
+        var s = settings;
+        bool held = hangFrames >= s.hangFrames ? verticalSpeed > -s.hangReleaseSpeed : MathF.Abs(verticalSpeed) < s.hangSpeed;
         hangFrames = !isGround && !isPushBack && held ? hangFrames + 1 : 0;
-        return hangFrames >= HangFrames;
+        return hangFrames >= s.hangFrames;
     }
 
     void SetMaterial(int index)
@@ -323,49 +292,22 @@ public class PlayerController : Component
     }
 
     /// <summary>The landing check of a grounded frame: settled (not still rising) it lands, Run or Idle.</summary>
-    public void DetectGround()
-    {
-        if (Finished || rid == null) return;
-        if (rid.Velocity.Y <= LandingSpeed) Land();
-        speedmove = 0;
-        airborne.falling = false;
-        airborne.bouncing = false;
-    }
+    public void DetectGround() => Go(state.Settle(this));
 
-    void Land()
+    /// <summary>The landing dust, unless it is still showing from the last landing.</summary>
+    internal void ShowLandingDust()
     {
-        bool run = speedmove != 0;
-        // The run animation still sees the fall it lands from, so a landing mid-drop keeps the fall pose.
-        if (run) AnimRun();
-        else AnimIdle();
-        if (isfalldow && foot?.dustdown is { ActiveSelf: false } dust)
-        {
-            dust.SetActive(true);
-            Sound(Sfx.Landing);
-        }
-        jumping = false;
-        grounded.running = run;
-        ChangeState(grounded);
+        juice.Landed();
+        if (foot?.dustdown is not { ActiveSelf: false } dust) return;
+        if (!assist.reduceMotion) dust.SetActive(true);
+        Sound(Sfx.Landing);
     }
 
     // ---- bounce and spring ----
 
-    public void Bouncing()
-    {
-        Launch(clearFalling: false);
-        airborne.bouncing = true;
-        AnimBoucing();
-        if (rid != null) rid.Velocity = new Vector2(rid.Velocity.X, forceJump / BounceDivisor);
-        Sound(Sfx.Bounce);
-    }
+    public void Bouncing() => Go(state.Launch(this, HeroLaunch.Bounce));
 
-    public void SpringJump()
-    {
-        Launch(clearFalling: false);
-        candoublejump = false;
-        AnimJump();
-        if (rid != null) rid.Velocity = new Vector2(rid.Velocity.X, forceJump * SpringFactor);
-    }
+    public void SpringJump() => Go(state.Launch(this, HeroLaunch.Spring));
 
     // ---- animations ----
 
@@ -392,7 +334,7 @@ public class PlayerController : Component
         }
         if (sa == null || Finished || Current == runName) return;
         sa.AnimationState.SetAnimation(0, runName, true);
-        if (isGround) foot?.DisplayDustRun(!FlipX);
+        if (isGround && !assist.reduceMotion) foot?.DisplayDustRun(!FlipX);
     }
 
     public void EventFunc(TrackEntry entry, AnimationEvent e)
@@ -413,7 +355,7 @@ public class PlayerController : Component
             else
             {
                 sa.AnimationState.SetAnimation(0, fallName, false);
-                MarkFalling();
+                Go(state.Fall(this));
             }
         }
         else if (name == reviveName) Revive();
@@ -429,10 +371,10 @@ public class PlayerController : Component
     public void PushBack(int dir, float forcePush)
     {
         if (totalHealth <= 0 || Finished) return;
-        if (forcePush == -1) forcePush = speedMoveMax * DefaultPushShare;
+        if (forcePush == -1) forcePush = speedMoveMax * settings.defaultPushShare;
         damage.isPushBack = true;
         AnimPushBack();
-        if (rid != null) rid.Velocity = new Vector2(forcePush * dir, forceJump * PushBackFactor);
+        if (rid != null) rid.Velocity = new Vector2(forcePush * dir, forceJump * settings.pushBackFactor);
     }
 
     /// <summary>A deadly zone: fatal whatever the hurt window says.</summary>
@@ -458,18 +400,18 @@ public class PlayerController : Component
     internal void StartRageLaunch()
     {
         if (rid != null) rid.Velocity = Vector2.Zero;
-        JumpFunc(forceJump / RageLaunchDivisor);
+        Go(state.Launch(this, HeroLaunch.RageStart));
     }
 
     // ---- outcome ----
 
     public void Die()
     {
-        if (Finished) return;
+        var next = state.Die(this);
+        if (next == state) return;
         rage.EndForDeath();
         sa?.AnimationState.SetAnimation(0, dieName, false);
-        finished.won = false;
-        ChangeState(finished);
+        Go(next);
         speedmove = 0;
         StartCoroutine(damage.BeAttacked());
         Game?.Result(false);
@@ -479,9 +421,9 @@ public class PlayerController : Component
 
     public void Victory()
     {
-        if (Finished) return;
-        finished.won = true;
-        ChangeState(finished);
+        var next = state.Win(this);
+        if (next == state) return;
+        Go(next);
         if (Game is { bonusLevel: true }) sa?.AnimationState.SetAnimation(0, winName, true);
         else GameObject.SetActive(false);
         if (rid != null) rid.Velocity = Vector2.Zero;
@@ -501,7 +443,7 @@ public class PlayerController : Component
 
     public void SetRevive()
     {
-        ChangeState(reviving);
+        Go(state.BeginRevive(this));
         playerStatus = PlayerStatus.Normal;
     }
 
@@ -510,14 +452,13 @@ public class PlayerController : Component
         var game = Game;
         game?.levelController?.ActiveAllEnemy();
         if (game != null) game.gameStage = GameStage.Playing;
-        grounded.running = false;
-        ChangeState(isGround ? grounded : airborne);
-        game?.AddHealth(3);
+        Go(state.Revived(this));
+        game?.AddHealth(settings.maxHealth);
         ResetBody();
         if (isGround) DetectGround();
         else if (rid != null && rid.Velocity.Y < 0 && !isfalldow)
         {
-            MarkFalling();
+            Go(state.Fall(this));
             AnimFallDow();
         }
     }

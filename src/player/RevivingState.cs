@@ -16,4 +16,6 @@ public sealed class RevivingState : HeroState
         hero.PlaceSensors();
         hero.Transform.SetParent(null, true);
     }
+
+    public override HeroState Revived(PlayerController hero) => hero.isGround ? hero.States.Grounded.Stand() : hero.States.Airborne;
 }

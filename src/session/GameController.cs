@@ -22,7 +22,6 @@ namespace Rubble.Session;
 [ExecutionOrder(10)]
 public sealed class GameController : Component
 {
-    public const int MaxHealth = 3;
     public const int MaxPickAxe = 40;
 
     public static GameController? instance;
@@ -46,6 +45,7 @@ public sealed class GameController : Component
 
     protected override void OnDestroy()
     {
+        Time.Speed = 1f;
         if (cameraController != null) cameraController.RangeChanged -= ScaleProgress;
         if (instance == this) instance = null;
     }
@@ -217,6 +217,8 @@ public sealed class GameController : Component
 
     protected override void Update()
     {
+        // The assist's game speed holds for the play only (a change in the settings applies at once).
+        if (playerController != null) Time.Speed = playerController.assist.Speed;
         if (gameStage != GameStage.Playing) return;
         Control();
         OnUpdatePlayer(Time.DeltaTime);
@@ -263,7 +265,7 @@ public sealed class GameController : Component
         var p = playerController;
         if (p == null) return;
         int t = p.totalHealth + _health;
-        p.totalHealth = t > MaxHealth - 1 ? MaxHealth : t <= 0 ? 0 : t;
+        p.totalHealth = Math.Clamp(t, 0, p.settings.maxHealth);
         DataParam.displayHealth?.Invoke();
         if (p.totalHealth == 0) p.Die();
         else if (_health < 0) p.BeAttackedCall();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Rubble.Cameras;
 using Rubble.Level;
+using Rubble.Options;
 using Rubble.Player;
 using Rubble.UI;
 
@@ -56,6 +57,8 @@ public static class PlayScene
 
         var hud = HudBuilder.Build();
         var hero = HeroFactory.Create();
+        hero.assist = PlayerSettings.PlayAssist;
+        camera.assist = hero.assist;
         var game = new GameObject("GameController").AddComponent<GameController>(g =>
         {
             g.BG = bg;

@@ -1,5 +1,6 @@
 using Engine;
 using Rubble.Audio;
+using Rubble.Core;
 
 namespace Rubble.Options;
 
@@ -17,8 +18,21 @@ public sealed class PlayerSettings
     public bool fullScreen;
     /// <summary>The window's last windowed placement; null until a window has been open.</summary>
     public WindowPlacement? window;
+    /// <summary>The assist page's options; the play's hero reads this very object, so a change applies at once.</summary>
+    public readonly AssistOptions assist = new();
+    /// <summary>The player has been told that assist is on (told once).</summary>
+    public bool assistNoticeShown;
 
     public static PlayerSettings Current { get; private set; } = new();
+
+    /// <summary>
+    /// A scripted run's assist options (a replay's or the command line's): in force instead of the saved ones
+    /// and never saved, so replaying in a player's own data folder leaves that player's choice alone.
+    /// </summary>
+    public static AssistOptions? RunAssist { get; set; }
+
+    /// <summary>The assist options a play uses.</summary>
+    public static AssistOptions PlayAssist => RunAssist ?? Current.assist;
 
     static bool dirty;
 
@@ -103,6 +117,20 @@ public sealed class PlayerSettings
         MarkChanged();
     }
 
+    /// <summary>Sets one assist option (through <paramref name="change"/>) and keeps it.</summary>
+    public static void SetAssist(Action<AssistOptions> change)
+    {
+        change(Current.assist);
+        MarkChanged();
+    }
+
+    /// <summary>The once-only notice that assist is on has been shown.</summary>
+    public static void AssistNoticed()
+    {
+        Current.assistNoticeShown = true;
+        MarkChanged();
+    }
+
     /// <summary>Hands the volumes to the sound owner, which applies them under the player's switches.</summary>
     public static void ApplyVolumes()
     {
@@ -125,6 +153,7 @@ public sealed class PlayerSettings
     public static void Reset()
     {
         Current = new PlayerSettings();
+        RunAssist = null;
         dirty = false;
         WindowState.Changed -= TakeWindow;
         PlayerSettingsFile.Reset();

@@ -24,9 +24,34 @@ public static class PlayerSettingsFile
     /// <summary>
     /// One value of the file: its key, how it is read into the settings (false when the value cannot be used)
     /// and how it is written (null: not written). A new setting is one more row; its reading, its repair on its
-    /// own and its line come with the row.
+    /// own and its line come with the row. A row with <see cref="Members"/> is an object of such rows, each
+    /// repaired on its own.
     /// </summary>
-    sealed record Field(string Key, Func<JsonNode, PlayerSettings, bool> Read, Func<PlayerSettings, JsonNode?> Write);
+    sealed record Field(string Key, Func<JsonNode, PlayerSettings, bool> Read, Func<PlayerSettings, JsonNode?> Write, Field[]? Members = null);
+
+    static Field Switch(string key, Func<PlayerSettings, bool> get, Action<PlayerSettings, bool> set) => new(key, (n, s) =>
+    {
+        if (Flag(n) is not { } on) return false;
+        set(s, on);
+        return true;
+    }, s => get(s));
+
+    static readonly Field[] assistFields =
+    [
+        Switch("coyoteTime", static s => s.assist.coyoteTime, static (s, v) => s.assist.coyoteTime = v),
+        Switch("jumpBuffer", static s => s.assist.jumpBuffer, static (s, v) => s.assist.jumpBuffer = v),
+        Switch("variableJump", static s => s.assist.variableJump, static (s, v) => s.assist.variableJump = v),
+        Switch("doubleJumpOnPress", static s => s.assist.doubleJumpOnPress, static (s, v) => s.assist.doubleJumpOnPress = v),
+        Switch("fallCap", static s => s.assist.fallCap, static (s, v) => s.assist.fallCap = v),
+        Switch("invincible", static s => s.assist.invincible, static (s, v) => s.assist.invincible = v),
+        new("gameSpeed", static (n, s) =>
+        {
+            if (Whole(n) is not { } pct || !AssistOptions.Speeds.Contains(pct)) return false;
+            s.assist.gameSpeed = pct;
+            return true;
+        }, static s => s.assist.gameSpeed),
+        Switch("reduceMotion", static s => s.assist.reduceMotion, static (s, v) => s.assist.reduceMotion = v),
+    ];
 
     static readonly Field[] fields =
     [
@@ -60,6 +85,8 @@ public static class PlayerSettingsFile
             s.window = w;
             return true;
         }, static s => s.window is { } w ? new JsonObject { ["x"] = w.X, ["y"] = w.Y, ["width"] = w.Width, ["height"] = w.Height } : null),
+        new("assist", static (n, s) => n is JsonObject, static s => WriteMembers(assistFields, s), assistFields),
+        Switch("assistNoticeShown", static s => s.assistNoticeShown, static (s, v) => s.assistNoticeShown = v),
     ];
 
     /// <summary>The settings stored, or null when there is no usable file.</summary>
@@ -96,15 +123,33 @@ public static class PlayerSettingsFile
                     Log.Warn($"settings: {path} is of version {Shown(value)}, not {Version}; reading what it can");
                 continue;
             }
-            if (Array.Find(fields, f => f.Key == key) is not { } field) { problems.Add($"the key '{Clip(key)}' is not one of the settings; skipped"); continue; }
-            if (value != null && field.Read(value, s)) continue;
-            problems.Add($"'{key}' = {Shown(value)} cannot be used; using {(field.Write(fresh) is { } def ? Shown(def) : "its default")}");
+            ReadValue(fields, key, value, s, fresh, problems);
         }
         if (problems.Count == 0) return s;
         foreach (var p in problems) Log.Warn($"settings: {path}: {p}");
         Repaired(text);
         repaired = true;
         return s;
+    }
+
+    static void ReadValue(Field[] table, string key, JsonNode? value, PlayerSettings s, PlayerSettings fresh, List<string> problems)
+    {
+        if (Array.Find(table, f => f.Key == key) is not { } field) { problems.Add($"the key '{Clip(key)}' is not one of the settings; skipped"); return; }
+        if (value != null && field.Read(value, s))
+        {
+            if (field.Members is { } members)
+                foreach (var (k, v) in value.AsObject()) ReadValue(members, k, v, s, fresh, problems);
+            return;
+        }
+        problems.Add($"'{key}' = {Shown(value)} cannot be used; using {(field.Write(fresh) is { } def ? Shown(def) : "its default")}");
+    }
+
+    static JsonObject WriteMembers(Field[] members, PlayerSettings s)
+    {
+        var obj = new JsonObject();
+        foreach (var f in members)
+            if (f.Write(s) is { } value) obj[f.Key] = value;
+        return obj;
     }
 
     static string? keptThisRun;
@@ -132,9 +177,8 @@ public static class PlayerSettingsFile
 
     public static bool Write(PlayerSettings s)
     {
-        var obj = new JsonObject { ["version"] = Version };
-        foreach (var f in fields)
-            if (f.Write(s) is { } value) obj[f.Key] = value;
+        var obj = WriteMembers(fields, s);
+        obj.Insert(0, "version", Version);
         try
         {
             AtomicFile.WriteAllText(PathNow, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));

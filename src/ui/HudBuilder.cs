@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Rubble.Bindings;
+using Rubble.Player;
 using Rubble.Session;
 using Rubble.UI.Options;
 using Rubble.UI.Shop;
@@ -89,7 +90,7 @@ public static class HudBuilder
     static void BuildTopBar(UIGamePlay hud, Component root)
     {
         var health = UiBuilder.Panel(root, "Health", Chip, 18).Place(UiBuilder.TopLeft, new(Edge, ChipTop), new(HealthWidth, ChipSize.Y));
-        var hearts = new GameObject[GameController.MaxHealth];
+        var hearts = new GameObject[HeroSettings.Load().maxHealth];
         for (int i = 0; i < hearts.Length; i++)
         {
             var pos = new Vector2(13 + i * 52, 9);

@@ -263,7 +263,7 @@ public class UIGamePlay : UIProperties
         musicController?.SoundClickButton();
         dataController.AddSasaugePack(-1);
         dataController.SaveProgress();
-        Game?.AddHealth(3);
+        if (Game is { playerController: { } hero } game) game.AddHealth(hero.settings.maxHealth);
     }
 
     public void BtnUseRagePotionPack()

@@ -37,8 +37,8 @@ public class CameraTests
         Assert.Equal(60 - halfW, cam.levelMaxX, 3);
         Assert.Equal(5f, cam.levelMinY, 3);
         Assert.Equal(15f, cam.levelMaxY, 3);
-        // Snapped at once to one unit right of and above the hero.
-        Assert.Equal(new Vector2(31, 11), cam.Transform.Position);
+        // Snapped at once to the look-ahead in front of the hero and one unit above it.
+        Assert.Equal(new Vector2(30 + CameraController.LookAhead, 11), cam.Transform.Position);
     }
 
     [Theory]
@@ -73,24 +73,25 @@ public class CameraTests
             float newVel = (vel - omega * t) * decay, newPos = goal + (c + t) * decay;
             return (goal - current > 0) == (newPos > goal) ? (goal, 0) : (newPos, newVel);
         }
-        var ex = Expect(31, 41, 0, 1 * dt, dt);
+        const float ahead = CameraController.LookAhead;
+        var ex = Expect(30 + ahead, 40 + ahead, 0, 1 * dt, dt);
         var ey = Expect(11, 21, 0, 10 * dt, dt);
         cam.OnFixedUpdate(dt);
         Assert.Equal(ex.pos, cam.Transform.Position.X, 4);
         Assert.Equal(ey.pos, cam.Transform.Position.Y, 4);
         Assert.Equal(ex.vel, cam.smoothDamVelocity.X, 3);
         // From rest the first step closes a bit over half the horizontal gap; the vertical axis is far slower.
-        Assert.InRange((cam.Transform.Position.X - 31) / 10, 0.5f, 0.6f);
+        Assert.InRange((cam.Transform.Position.X - 30 - ahead) / 10, 0.5f, 0.6f);
         Assert.True(cam.Transform.Position.Y - 11 < 0.1f * 10);
 
-        var ex2 = Expect(ex.pos, 41, ex.vel, dt, dt);
+        var ex2 = Expect(ex.pos, 40 + ahead, ex.vel, dt, dt);
         cam.OnFixedUpdate(dt);
         Assert.Equal(ex2.pos, cam.Transform.Position.X, 4);
 
         hero.Position = new Vector2(80, 30);
         var velocityBefore = cam.smoothDamVelocity;
         cam.SetPosCamRevive();
-        Assert.Equal(new Vector2(81, 31), cam.Transform.Position);
+        Assert.Equal(new Vector2(80 + ahead, 31), cam.Transform.Position);
         Assert.Equal(velocityBefore, cam.smoothDamVelocity);
     }
 

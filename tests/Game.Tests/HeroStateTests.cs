@@ -49,4 +49,19 @@ public class HeroStateTests
         h.StepUntil(() => hero.State is GroundedState, 120);
         Assert.Equal(PlayerState.Idle, hero.playerState);
     }
+
+    [Fact]
+    public void A_dead_hero_ignores_launches_and_jumps()
+    {
+        using var h = Landed();
+        var hero = h.Hero;
+        h.Game.AddHealth(-3);
+        var before = hero.rid!.Velocity;
+        hero.Bouncing();
+        hero.SpringJump();
+        hero.Jump();
+        Assert.IsType<FinishedState>(hero.State);
+        Assert.Equal(PlayerState.Die, hero.playerState);
+        Assert.Equal(before, hero.rid.Velocity);
+    }
 }

@@ -29,7 +29,7 @@ public class PanelLabelFitTests
     {
         var d = new TheoryData<string, string, int, int>();
         foreach (var language in new[] { "en", "es", "fr", "de", "pt" })
-            foreach (var panel in new[] { "begin", "pause", "win", "loss", "controls" })
+            foreach (var panel in new[] { "begin", "pause", "win", "loss", "controls", "assist" })
                 foreach (var (w, h) in new[] { (700, 700), (1280, 720) })
                     d.Add(language, panel, w, h);
         return d;
@@ -47,6 +47,11 @@ public class PanelLabelFitTests
                 hud.pausePanel.BtnSettings();
                 hud.pausePanel.settingPopUp!.BtnControls();
                 return hud.pausePanel.settingPopUp.controlsScreen!;
+            case "assist":
+                hud.pausePanel!.OpenMe();
+                hud.pausePanel.BtnSettings();
+                hud.pausePanel.settingPopUp!.assistScreen!.OpenMe();
+                return hud.pausePanel.settingPopUp.assistScreen;
             case "begin": hud.beginPanel!.OpenMe(); return hud.beginPanel;
             case "pause": hud.pausePanel!.OpenMe(); return hud.pausePanel;
             default: hud.resultPanel!.OpenMe(panel == "win"); return hud.resultPanel;

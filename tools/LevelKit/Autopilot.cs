@@ -125,7 +125,7 @@ public sealed class Autopilot
                     if (platform is { typePlatform: Platform.TypePlatform.Move, points.Length: >= 2 })
                     {
                         onPlatform = true;
-                        if (landing > PlatformNear && !(Approaching(platform, p.X) && landing <= PlatformReach)) landing = 0;
+                        if (!(Approaching(platform, p.X) && landing <= PlatformReach) && (landing > PlatformNear || Receding(platform, p.X) || Turning(platform))) landing = 0;
                     }
                     break;
                 }
@@ -237,12 +237,28 @@ public sealed class Autopilot
     // How far ahead a platform may be for the single jump onto it: standing off, or coming closer.
     const float PlatformNear = 1.2f, PlatformReach = 2.4f;
 
-    /// <summary>The platform is heading towards the hero standing at <paramref name="x"/>.</summary>
+    /// <summary>The platform is heading away from the hero standing at <paramref name="x"/> (a jump would chase it).</summary>
+    static bool Receding(Platform platform, float x)
+    {
+        if (platform.points.Length < 2 || (uint)platform.currentPoint >= (uint)platform.points.Length) return false;
+        float at = platform.Transform.Position.X, to = platform.points[platform.currentPoint].Position.X;
+        return to > at + 0.01f && at > x;
+    }
+
+    /// <summary>The platform is within <see cref="PlatformLeft"/> of the end it is heading for: it turns back before a jump meets it.</summary>
+    static bool Turning(Platform platform) =>
+        platform.points.Length >= 2 && (uint)platform.currentPoint < (uint)platform.points.Length
+        && MathF.Abs(platform.points[platform.currentPoint].Position.X - platform.Transform.Position.X) < PlatformLeft;
+
+    /// <summary>How far a platform must still have to go towards the hero for a jump to meet it before it turns back.</summary>
+    const float PlatformLeft = 1f;
+
+    /// <summary>The platform is heading towards the hero standing at <paramref name="x"/>, and far enough from its turn.</summary>
     static bool Approaching(Platform platform, float x)
     {
         if (platform.points.Length < 2 || (uint)platform.currentPoint >= (uint)platform.points.Length) return false;
         float at = platform.Transform.Position.X, to = platform.points[platform.currentPoint].Position.X;
-        return to < at - 0.01f && at > x;
+        return to < at - PlatformLeft && at > x;
     }
 
     // Box bottoms higher than this above the feet need the held (double) jump to reach.

@@ -20,8 +20,8 @@ public sealed record HeroReach(int Rise, int Across, int SpringRise, int BlindDr
         float rise = first + second;
         float air = s.forceJump / g + s.forceDoubleJump / g + MathF.Sqrt(2 * rise / g);
         // The body may hang over both edges by half its width, so the widest gap is the flight plus one body width.
-        float gap = air * s.speedMoveMax / PlayerController.AirDrag + s.bodySize.X;
-        float spring = MathF.Pow(s.forceJump * PlayerController.SpringFactor, 2) / (2 * g);
+        float gap = air * s.speedMoveMax / s.airDrag + s.bodySize.X;
+        float spring = MathF.Pow(s.forceJump * s.springFactor, 2) / (2 * g);
         // Across counts columns from the take-off tile to the landing tile: a gap of n tiles is n + 1 across.
         return new HeroReach((int)(rise - Margin), (int)(gap - Margin) + 1, (int)(spring - Margin), ViewBelow);
     }

@@ -66,7 +66,7 @@ public sealed class HudBandCheck
     /// <summary>Where the camera's centre settles with the hero standing with its feet at (x, feet), as the follow aims.</summary>
     (float X, float Y) View(float x, float feet)
     {
-        float cx = MathF.Max(minX, MathF.Min(maxX, x + CameraController.Lead));
+        float cx = MathF.Max(minX, MathF.Min(maxX, x + CameraController.LookAhead));
         float cy = MathF.Max(minY, MathF.Min(maxY, feet + CameraController.Lead));
         // The follow rises, at most the band's height past its range, to keep the hero's head below the band.
         float lowest = feet + CameraController.HeroHeight + Band - ViewHeight / 2;

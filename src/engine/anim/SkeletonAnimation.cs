@@ -30,6 +30,8 @@ public sealed class SkeletonAnimation : Renderer
         get => scale;
         set { if (scale != value) { scale = value; BoundsChanged(); } }
     }
+    /// <summary>Drawn-only widening and heightening about the object's origin (a squash or a stretch); bones and bounds keep their pose.</summary>
+    public Vector2 DrawStretch = Vector2.One;
     bool flipX;
 
     [NotCloned] Skeleton? skeleton;
@@ -78,11 +80,13 @@ public sealed class SkeletonAnimation : Renderer
     {
         RefreshWorld();
         var order = skeleton!.DrawOrder;
+        bool stretched = DrawStretch != Vector2.One;
+        var stretch = stretched ? Matrix3x2.CreateScale(DrawStretch, Transform.Position) : Matrix3x2.Identity;
         for (int i = 0; i < order.Count; i++)
         {
             var slot = order[i];
             if (slot.Attachment == null || slot.Color.A == 0) continue;
-            var m = slot.Bone.WorldMatrix;
+            var m = stretched ? slot.Bone.WorldMatrix * stretch : slot.Bone.WorldMatrix;
             slot.Attachment.Draw(draw, in m, slot.Color, this);
         }
     }

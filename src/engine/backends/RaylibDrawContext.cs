@@ -12,9 +12,20 @@ namespace Engine;
 /// </summary>
 internal sealed class RaylibDrawContext(TextureAtlas atlas, QuadBatch batch, RaylibUiFont uiFont) : IDrawContext
 {
-    Vector2 origin;
+    Vector2 origin, shifted;
     float scale = 1f;
     bool world;
+    Vector2 shift;
+
+    public Vector2 WorldShift
+    {
+        get => shift;
+        set
+        {
+            shift = value;
+            shifted = new Vector2(origin.X + shift.X * scale, origin.Y - shift.Y * scale);
+        }
+    }
 
     public QuadBatch Batch => batch;
 
@@ -22,8 +33,9 @@ internal sealed class RaylibDrawContext(TextureAtlas atlas, QuadBatch batch, Ray
     {
         world = true;
         scale = camera.PixelsPerUnit;
-        var p = camera.Position;
+        var p = camera.DrawnPosition;
         origin = new Vector2(Screen.Width * 0.5f - p.X * scale, Screen.Height * 0.5f + p.Y * scale);
+        WorldShift = Vector2.Zero;
     }
 
     public void BeginScreen()
@@ -31,9 +43,10 @@ internal sealed class RaylibDrawContext(TextureAtlas atlas, QuadBatch batch, Ray
         world = false;
         scale = 1f;
         origin = Vector2.Zero;
+        WorldShift = Vector2.Zero;
     }
 
-    Vector2 Map(Vector2 p) => world ? new Vector2(origin.X + p.X * scale, origin.Y - p.Y * scale) : p;
+    Vector2 Map(Vector2 p) => world ? new Vector2(shifted.X + p.X * scale, shifted.Y - p.Y * scale) : p;
 
     Vector2 WhiteUv => new((atlas.White.U0 + atlas.White.U1) * 0.5f, (atlas.White.V0 + atlas.White.V1) * 0.5f);
 

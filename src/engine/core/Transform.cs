@@ -12,6 +12,9 @@ public sealed class Transform
     float localRotation;
     Vector2 localScale = Vector2.One;
 
+    /// <summary>Set while drawing smooths this transform's moves between fixed steps.</summary>
+    internal DrawSmoothing.Motion? motion;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public Transform? Parent => parent;

@@ -30,6 +30,8 @@ public sealed class World
     readonly Dictionary<Type, IEngineSystem> systemsByType = new();
 
     public RoutineRunner Routines { get; } = new();
+    /// <summary>The moving transforms drawn between their last two fixed steps.</summary>
+    public DrawSmoothing Smoothing { get; } = new();
     /// <summary>Set to collect timings of every step; null (the default) costs nothing.</summary>
     public StepProfile? Profile { get; set; }
     public SceneManager Scenes { get; }
@@ -300,6 +302,7 @@ public sealed class World
         int steps = Time.TakeFixedSteps();
         for (int s = 0; s < steps; s++)
         {
+            Smoothing.BeforeStep();
             Time.inFixedStep = true;
             fixedUpdates.Walk(static c => c.CallFixedUpdate());
             profile?.Lap(StepPhase.FixedComponents);
@@ -309,6 +312,7 @@ public sealed class World
                 profile?.LapSystem(systems[i]);
             }
             Time.inFixedStep = false;
+            Smoothing.AfterStep();
             Time.EndFixedStep();
             RunPendingStarts();
             profile?.Lap(StepPhase.FixedStarts);

@@ -17,6 +17,12 @@ public sealed class Replay
     int cursor;
 
     public IReadOnlyList<(int Frame, InputEvent Event)> Events => events;
+
+    /// <summary>
+    /// What the host wants kept beside the input (the options a play was recorded with): one "#= name value" line
+    /// each, after the header; readers that do not know a name pass over it like any other # line.
+    /// </summary>
+    public Dictionary<string, string> Notes { get; } = new(StringComparer.Ordinal);
     public int LastFrame => events.Count == 0 ? 0 : events[^1].Frame;
 
     public void Add(int frame, InputEvent e) => events.Add((frame, e));
@@ -41,6 +47,13 @@ public sealed class Replay
             // No recorded change needs a long line; a huge one is skipped before any work is spent on it.
             if (raw.Length > MaxLineLength) { errors.Add($"line {lineNo}: longer than {MaxLineLength} characters"); continue; }
             var line = raw.Trim();
+            if (line.StartsWith("#=", StringComparison.Ordinal))
+            {
+                var note = line[2..].Trim().Split(' ', 2, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                if (note.Length == 2) r.Notes[note[0]] = note[1];
+                else errors.Add($"line {lineNo}: expected '#= name value'");
+                continue;
+            }
             if (line.Length == 0 || line[0] == '#') continue;
             var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (p.Length < 3 || !int.TryParse(p[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0)
@@ -111,6 +124,8 @@ public sealed class Replay
     public string Write()
     {
         var sb = new StringBuilder(Header).Append('\n');
+        foreach (var (name, value) in Notes.OrderBy(static n => n.Key, StringComparer.Ordinal))
+            sb.Append("#= ").Append(name).Append(' ').Append(value.ReplaceLineEndings(" ")).Append('\n');
         foreach (var (frame, e) in events)
         {
             sb.Append(frame.ToString(CultureInfo.InvariantCulture)).Append(' ');

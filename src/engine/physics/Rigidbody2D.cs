@@ -196,8 +196,14 @@ public sealed class Rigidbody2D : Component
     {
         heldX = Transform.Position.X;
         PhysicsWorld2D.Current.AddBody(this);
+        World.Current.Smoothing.Track(Transform);
     }
 
-    protected override void OnDisable() => system?.RemoveBody(this);
+    protected override void OnDisable()
+    {
+        system?.RemoveBody(this);
+        World.Current.Smoothing.Untrack(Transform);
+    }
+
     protected override void OnDestroy() => system?.RemoveBody(this);
 }

@@ -20,6 +20,11 @@ public sealed class Camera : Component
     /// <summary>Width over height of the window.</summary>
     public float Aspect => Screen.Aspect;
     public Vector2 Position => Transform.Position;
+    /// <summary>Added to the drawn view only (a shake): what the camera sees for visibility and input stays put.</summary>
+    public Vector2 Shake;
+
+    /// <summary>The view's centre as drawn this frame: between the last two fixed steps, as the bodies it shows, and shaken.</summary>
+    public Vector2 DrawnPosition => DrawSmoothing.DrawnPosition(Transform) + Shake;
 
     /// <summary>World units per window pixel are 1 / this.</summary>
     public float PixelsPerUnit => Screen.Height / (2f * SafeSize);
@@ -56,11 +61,13 @@ public sealed class Camera : Component
     {
         registeredIn = World.Current.GetSystem<RenderSystem>();
         registeredIn.AddCamera(this);
+        World.Current.Smoothing.Track(Transform);
     }
 
     protected override void OnDisable()
     {
         registeredIn?.RemoveCamera(this);
         registeredIn = null;
+        World.Current.Smoothing.Untrack(Transform);
     }
 }

@@ -20,4 +20,7 @@ public interface IDrawContext
     /// <summary>Text with its top-left (interface) or baseline-left (world) at <paramref name="position"/>.</summary>
     void Text(string text, Vector2 position, float size, Color32 color);
     Vector2 MeasureText(string text, float size);
+
+    /// <summary>Added to every world point drawn until changed: where the renderer being drawn sits between fixed steps.</summary>
+    Vector2 WorldShift { get => Vector2.Zero; set { } }
 }

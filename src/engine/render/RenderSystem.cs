@@ -160,9 +160,17 @@ public sealed class RenderSystem : IEngineSystem
         {
             var r = renderers[i];
             if (!Meets(r, r.gridEntry is { Registered: true, Queued: false, Filed: true, Mobile: false }, view)) continue;
-            try { r.Draw(draw); }
-            catch (Exception e) { ReportOnce(r, e); }
+            DrawOne(draw, r);
         }
+        draw.WorldShift = Vector2.Zero;
+    }
+
+    /// <summary>Draws one renderer where it stands between the last two fixed steps.</summary>
+    public void DrawOne(IDrawContext draw, Renderer r)
+    {
+        draw.WorldShift = DrawSmoothing.Offset(r.Transform);
+        try { r.Draw(draw); }
+        catch (Exception e) { ReportOnce(r, e); }
     }
 
     /// <summary>Draws the world's screen drawers in window pixels, back to front.</summary>

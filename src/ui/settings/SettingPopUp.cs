@@ -34,6 +34,7 @@ public class SettingPopUp : PopUpProperties
     public VolumeSlider? musicVolume, effectVolume;
     public Image? fullScreenImg;
     public ControlsScreen? controlsScreen;
+    public AssistScreen? assistScreen;
     /// <summary>Told when the pop-up closes, so the host shows the switches as they now are.</summary>
     public Action? closed;
     /// <summary>Where <see cref="BtnYoutube"/> leads; none when empty.</summary>

@@ -55,6 +55,7 @@ public static class SettingsBuilder
         s.laguageS = languages.Select(l => (Texture?)SettingsArt.Flag(l.Code)).ToArray();
         BuildLanguageList(root, s);
         s.controlsScreen = BuildControls(parent);
+        s.assistScreen = AssistScreen.Build(parent, card);
         root.GameObject.SetActive(false);
         return s;
     }
