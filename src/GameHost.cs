@@ -68,8 +68,8 @@ public static class GameHost
         }
         if (options.BenchRun && (backend.Stats == null || options.ReplayFile == null))
         {
-            Log.Error("--bench-run measures a replay's whole run in the window: give it --replay FILE, without --headless");
-            return 2;
+            Console.Error.WriteLine("rubble-run: --bench-run measures a replay's whole run in the window: give it --replay FILE, without --headless");
+            return Program.BadUsage;
         }
         // The replay and the language list are read while the window opens: the GL driver's start-up keeps the
         // main thread a tenth of a second, and the window appeared that much later when they were read first.
