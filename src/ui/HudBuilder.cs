@@ -17,8 +17,8 @@ public static class HudBuilder
         Go = new(86, 186, 78), Blue = new(66, 136, 220), Orange = new(236, 146, 48), Red = new(214, 78, 70), Purple = new(150, 90, 210),
         Dim = new(8, 10, 20, 170), Chip = new(0, 0, 0, 110), Ink = new(20, 14, 10, 220);
 
-    /// <summary>The mark on a picked choice (age group, reward): white, so it is never taken for the yellow focus ring.</summary>
-    internal static readonly Color32 PickedEdge = new(255, 255, 255), PickedTint = new(255, 255, 255, 50);
+    /// <summary>The mark on a picked choice (age group, reward): a green fill and edge, so it is never taken for the yellow focus ring.</summary>
+    internal static readonly Color32 PickedEdge = new(92, 214, 104), PickedTint = new(70, 190, 86, 90);
 
     public static UIGamePlay Build()
     {

@@ -24,6 +24,9 @@ public sealed class FocusModel
     /// <summary>The focused button, or null when the top panel has none.</summary>
     public Button? Focused => focused is { GameObject.IsDestroyed: false } ? focused : null;
 
+    /// <summary>True when the focus got to its button by a key or pad move, not by the pointer or a panel opening.</summary>
+    public bool MovedByKeys { get; private set; }
+
     /// <summary>The top-most scope's focusable buttons, in layout order (reading order: rows, then left to right).</summary>
     public IReadOnlyList<Button> Buttons => buttons;
 
@@ -72,8 +75,13 @@ public sealed class FocusModel
             covered.RemoveAll(c => !c.scope.IsActiveAndEnabled || c.scope.GameObject.IsDestroyed);
             scopeOwner = top;
             focused = TakeCovered(top);
+            MovedByKeys = false;
         }
-        if (focused == null || !buttons.Contains(focused)) focused = DefaultFocus();
+        if (focused == null || !buttons.Contains(focused))
+        {
+            focused = DefaultFocus();
+            MovedByKeys = false;
+        }
     }
 
     /// <summary>The focus a scope had when it was covered, if that button is still there; a scope that closed since is forgotten.</summary>
@@ -89,7 +97,9 @@ public sealed class FocusModel
     /// <summary>Focuses a button of the top scope (the pointer hovering it); others are ignored.</summary>
     public void Hover(Button? button)
     {
-        if (button != null && buttons.Contains(button)) focused = button;
+        if (button == null || !buttons.Contains(button)) return;
+        focused = button;
+        MovedByKeys = false;
     }
 
     /// <summary>Reads the navigation bindings and acts; true when a press was used (and so consumed).</summary>
@@ -119,7 +129,9 @@ public sealed class FocusModel
     bool Moved(InputBinding binding, Button? to)
     {
         binding.Consume();
-        if (to != null) focused = to;
+        if (to == null) return true;
+        focused = to;
+        MovedByKeys = true;
         return true;
     }
 
