@@ -149,30 +149,52 @@ public sealed class ControlsScreen : PopUpProperties
         Click();
     }
 
-    /// <summary>Binds one key or pad control to <paramref name="action"/>, taking it from the actions of its context that had it.</summary>
+    /// <summary>
+    /// Binds one key or pad control to <paramref name="action"/>, taking it from the actions of its context that
+    /// had it. An action that would be left with no key (or no pad control) gets the ones this action gives up:
+    /// the two swap. With nothing to give it (this action had no other), the binding is refused and said.
+    /// </summary>
     public void Bind(GameAction action, Key? key, GamepadControl? pad)
     {
         var context = ControlsTable.Entry(action).Context;
-        var takenFrom = new List<string>();
+        var mine = Controls.Binding(action);
+        var givenUpKeys = key is { } nk ? mine.Keys.Where(k => k != nk).ToList() : [];
+        var givenUpPads = pad is { } np ? mine.Pads.Where(p => p != np).ToList() : [];
+        var changes = new List<(GameAction action, List<Key> keys, List<GamepadControl> pads, bool swapped)>();
         foreach (var e in ControlsTable.Entries)
         {
             if (e.Action == action || e.Context != context) continue;
             var other = Controls.Binding(e.Action);
             bool had = key is { } k ? other.Keys.Remove(k) : pad is { } p && other.Pads.Remove(p);
             if (!had) continue;
-            Controls.SetBinding(e.Action, other.Keys, other.Pads);
-            takenFrom.Add(Localization.Get("action." + e.Action));
+            bool emptied = key != null ? other.Keys.Count == 0 : other.Pads.Count == 0;
+            if (emptied && (key != null ? givenUpKeys.Count : givenUpPads.Count) == 0)
+            {
+                StopWaiting();
+                SayControl("controls.refused", key, pad, Localization.Get("action." + e.Action));
+                return;
+            }
+            if (emptied && key != null) other.Keys.AddRange(givenUpKeys);
+            if (emptied && pad != null) other.Pads.AddRange(givenUpPads);
+            changes.Add((e.Action, other.Keys, other.Pads, emptied));
         }
-        var mine = Controls.Binding(action);
-        Controls.SetBinding(action, key is { } nk ? [nk] : mine.Keys, pad is { } np ? [np] : mine.Pads);
+        foreach (var c in changes) Controls.SetBinding(c.action, c.keys, c.pads);
+        Controls.SetBinding(action, key is { } bk ? [bk] : mine.Keys, pad is { } bp ? [bp] : mine.Pads);
         Controls.Save();
         StopWaiting();
-        if (message != null)
-        {
-            if (takenFrom.Count == 0) LocalizedText.Set(message, "");
-            else LocalizedText.Set(message, "controls.taken", key is { } tk ? ControlsText.KeyName(tk) : ControlsText.PadName(pad!.Value), string.Join(", ", takenFrom));
-        }
+        if (changes.FirstOrDefault(c => c.swapped) is { action: var to, swapped: true } swap)
+            SayControl("controls.swapped", key, pad, Localization.Get("action." + to),
+                key != null ? string.Join(" / ", swap.keys.Select(ControlsText.KeyName)) : string.Join(" / ", swap.pads.Select(ControlsText.PadName)));
+        else if (changes.Count > 0) SayControl("controls.taken", key, pad, string.Join(", ", changes.Select(c => Localization.Get("action." + c.action))));
+        else if (message != null) LocalizedText.Set(message, "");
         Refresh();
+    }
+
+    /// <summary>The message line: <paramref name="textKey"/> with the key or pad control's name first.</summary>
+    void SayControl(string textKey, Key? key, GamepadControl? pad, params string[] rest)
+    {
+        if (message == null) return;
+        LocalizedText.Set(message, textKey, [key is { } k ? ControlsText.KeyName(k) : ControlsText.PadName(pad!.Value), .. rest]);
     }
 
     /// <summary>Shows every action's current keys, pad controls and clashes, and the tab keys.</summary>
@@ -184,16 +206,26 @@ public sealed class ControlsScreen : PopUpProperties
         foreach (var row in rows)
         {
             var b = Controls.Binding(row.action);
-            if (row.keys != null) row.keys.Value = b.Keys.Count == 0 ? none : string.Join(" / ", b.Keys.Select(ControlsText.KeyName));
-            if (row.pads != null) row.pads.Value = b.Pads.Count == 0 ? none : string.Join(" / ", b.Pads.Select(ControlsText.PadName));
+            Cell(row.keys, b.Keys.Count == 0 ? null : string.Join(" / ", b.Keys.Select(ControlsText.KeyName)), none);
+            Cell(row.pads, b.Pads.Count == 0 ? null : string.Join(" / ", b.Pads.Select(ControlsText.PadName)), none);
             var clashes = Controls.Conflicts(row.action);
             if (row.conflict != null)
             {
                 if (clashes.Count > 0) LocalizedText.Set(row.conflict, "controls.conflict", string.Join(", ", clashes.Select(a => Localization.Get("action." + a))));
-                else LocalizedText.Set(row.conflict, b.Keys.Count == 0 && b.Pads.Count == 0 ? "controls.unbound" : "");
+                else LocalizedText.Set(row.conflict, b.Keys.Count == 0 || b.Pads.Count == 0 ? "controls.unbound" : "");
             }
         }
     }
+
+    /// <summary>An empty cell shows the "none" mark in the warning colour, so an action left without a key stands out.</summary>
+    static void Cell(Text? cell, string? names, string none)
+    {
+        if (cell == null) return;
+        cell.Value = names ?? none;
+        cell.Color = names == null ? UnboundColor : Color32.White;
+    }
+
+    public static readonly Color32 UnboundColor = new(255, 140, 120);
 
     static string FirstKey(GameAction a) => Controls.Binding(a).Keys is [var k, ..] ? ControlsText.KeyName(k) : "";
 }
