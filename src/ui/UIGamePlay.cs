@@ -72,6 +72,7 @@ public class UIGamePlay : UIProperties
         DataParam.displayPickAxe += DisplayTotalPickAxe;
         DataParam.displayHealth?.Invoke();
         DataParam.displayPickAxe?.Invoke();
+        Input.FocusChanged += OnWindowFocus;
         rectFillImg = fillImg?.GetComponent<RectLayout>();
         CoverCameraTop();
         if (dataController?.saveData is { showTut: true } || tutPanel == null)
@@ -93,6 +94,7 @@ public class UIGamePlay : UIProperties
         base.OnDestroy();
         DataParam.displayHealth -= DisplayHealth;
         DataParam.displayPickAxe -= DisplayTotalPickAxe;
+        Input.FocusChanged -= OnWindowFocus;
         if (instance == this) instance = null;
     }
 
@@ -217,6 +219,28 @@ public class UIGamePlay : UIProperties
 
     /// <summary>Set while an ad holds the play still under the first-play tutorial, which has no pause panel to resume from.</summary>
     bool heldUnderAd;
+    /// <summary>Set while the window in the background holds the play still under the tutorial.</summary>
+    bool heldInBackground;
+
+    /// <summary>
+    /// A desktop game stops when its window goes to the background. A running level waits on the pause panel, as
+    /// the pause button leaves it (no click: nothing was pressed); under the tutorial time only stops, and goes on
+    /// when the window is back, unless an ad took the hold over meanwhile.
+    /// </summary>
+    void OnWindowFocus(bool focused)
+    {
+        if (!focused)
+        {
+            if (!Playing) return;
+            Game?.Pause(true);
+            if (TutorialShown) heldInBackground = true;
+            else pausePanel?.OpenMe();
+            return;
+        }
+        if (!heldInBackground) return;
+        heldInBackground = false;
+        if (!heldUnderAd && Game is { gameStage: GameStage.Pause } g) g.Pause(false);
+    }
 
     /// <summary>
     /// An ad over a running level stops the world. In play it pauses as the pause button does, so the player comes
@@ -225,6 +249,8 @@ public class UIGamePlay : UIProperties
     /// </summary>
     public void PauseUnderAd()
     {
+        // Back from the background to an ad: the ad now holds the tutorial's play.
+        if (heldInBackground) { heldInBackground = false; heldUnderAd = true; return; }
         if (!Playing) return;
         if (!TutorialShown) { BtnPause(true); return; }
         Game?.Pause(true);
