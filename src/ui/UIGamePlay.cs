@@ -208,9 +208,9 @@ public class UIGamePlay : UIProperties
 
     // ---- buttons ----
 
+    /// <summary>Also under the first-play tutorial: the pause key pauses there too, and resuming goes back to its step.</summary>
     public void BtnPause(bool open)
     {
-        if (TutorialShown) return;
         Game?.Pause(open);
         if (open) pausePanel?.OpenMe();
         else pausePanel?.CloseMe();
