@@ -85,6 +85,32 @@ public class KeyboardAndPadTests
         Assert.Equal(GameStage.Playing, h.Game.gameStage);
     }
 
+    static string? FocusedName => World.Current.GetSystem<EventSystem>().Focus.Focused?.GameObject.Name;
+
+    /// <summary>
+    /// The pause panel walked as a grid: up the right-hand column from SHOP through RESUME to the settings and the
+    /// potion counter; the settings opened from there and closed leave the focus on RESUME, not on the gear.
+    /// </summary>
+    [Fact]
+    public void The_pause_panels_right_column_can_be_walked_and_closing_the_settings_focuses_resume()
+    {
+        using var h = PlayHarness.Start(Flat);
+        h.Play().Step(10);
+        h.Tap(Key.Escape).Step();
+        h.Tap(Key.Down).Tap(Key.Right);
+        Assert.Equal("BtnShop", FocusedName);
+        var walk = new List<string?>();
+        for (int i = 0; i < 4; i++) { h.Tap(Key.Up); walk.Add(FocusedName); }
+        Assert.Equal(["BtnResume", "BtnSettings", "BtnShopRagePotionPack", "BtnShop"], walk);
+        h.Tap(Key.Up).Tap(Key.Up);
+        Assert.Equal("BtnSettings", FocusedName);
+        h.Tap(Key.Enter).Step();
+        Assert.True(h.Game.uiGamePlay!.pausePanel!.settingPopUp!.GameObject.ActiveSelf);
+        h.Tap(Key.Escape).Step();
+        Assert.False(h.Game.uiGamePlay.pausePanel.settingPopUp.GameObject.ActiveSelf);
+        Assert.Equal("BtnResume", FocusedName);
+    }
+
     [Fact]
     public void The_result_panel_focuses_continue_on_a_win_and_revive_on_a_loss()
     {

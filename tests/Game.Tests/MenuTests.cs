@@ -131,6 +131,27 @@ public class MenuTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>Down from the gear reaches PLAY; the settings closed leave the focus on PLAY, so Enter plays rather than reopening them.</summary>
+    [Fact]
+    public void Down_from_the_gear_reaches_play_and_closing_the_settings_focuses_play()
+    {
+        using var h = PlayHarness.Menu(MapTests.Flat);
+        var menu = h.Menu()!;
+        menu.BtnOKSelectAge();
+        h.Step();
+        var focus = EventSystem.Current.Focus;
+        focus.Hover(focus.Buttons.Single(b => b.GameObject.Name == "BtnSettings"));
+        h.Tap(Key.Down);
+        Assert.Equal("BtnStart", focus.Focused?.GameObject.Name);
+        h.Tap(Key.Up);
+        Assert.Equal("BtnSettings", focus.Focused?.GameObject.Name);
+        h.Tap(Key.Enter).Step();
+        Assert.True(menu.settingPopUp!.GameObject.ActiveSelf);
+        h.Tap(Key.Escape).Step();
+        Assert.False(menu.settingPopUp.GameObject.ActiveSelf);
+        Assert.Equal("BtnStart", focus.Focused?.GameObject.Name);
+    }
+
     [Fact]
     public void The_sound_switch_turns_effects_off_and_shows_its_off_picture()
     {

@@ -11,6 +11,11 @@ public sealed class FocusScope : Component
     public Button? DefaultFocus;
     public Action? Back;
     public Button? BackButton;
+    /// <summary>
+    /// Once this panel closes, the panel below starts on its default again instead of on the button that opened
+    /// this one (a settings button would otherwise reopen the settings on the next confirm).
+    /// </summary>
+    public bool ReturnToDefault;
 
     /// <summary>Runs the back action; false when the panel has none, so the press is left alone.</summary>
     public bool GoBack(IReadOnlyList<Button> buttons)

@@ -10,7 +10,7 @@ namespace Rubble.UI.Options;
 /// keys turn the pages. Pressing a key or pad entry waits for the next key or pad control pressed and binds it
 /// to the action alone; if another action read at the same time had it, it is taken from that one and the
 /// screen says so. Actions that still share a control (from an edited file) are marked. Defaults puts the
-/// table's bindings back. Every change is applied and saved at once.
+/// table's bindings back, once the player has said yes. Every change is applied and saved at once.
 /// </summary>
 public sealed class ControlsScreen : PopUpProperties
 {
@@ -24,6 +24,8 @@ public sealed class ControlsScreen : PopUpProperties
     /// <summary>The tab keys' names beside the tabs.</summary>
     public Text? prevTabKey, nextTabKey;
     public CanvasGroup? rowsGroup;
+    /// <summary>"Put every control back?": DEFAULTS asks before it undoes all three pages.</summary>
+    public GameObject? resetQuestion;
 
     GameAction? waiting;
     bool waitingForPad;
@@ -41,6 +43,7 @@ public sealed class ControlsScreen : PopUpProperties
     {
         base.OpenMe();
         StopWaiting();
+        resetQuestion?.SetActive(false);
         ShowPage(ControlContext.Play);
         if (message != null) LocalizedText.Set(message, "");
         Refresh();
@@ -70,6 +73,20 @@ public sealed class ControlsScreen : PopUpProperties
 
     public void BtnDefaults()
     {
+        if (waiting != null) return;
+        resetQuestion?.SetActive(true);
+        Click();
+    }
+
+    public void BtnKeepBindings()
+    {
+        resetQuestion?.SetActive(false);
+        Click();
+    }
+
+    public void BtnResetDefaults()
+    {
+        resetQuestion?.SetActive(false);
         Controls.ResetToDefaults();
         Controls.Save();
         if (message != null) LocalizedText.Set(message, "");

@@ -65,7 +65,19 @@ public class ControlsScreenTests
         Assert.Contains(Localization.Get("action.Restart"), Row(c, GameAction.Throw).conflict!.Value);
         Assert.Contains(Localization.Get("action.Throw"), Row(c, GameAction.Restart).conflict!.Value);
 
+        // DEFAULTS asks first: back keeps the bindings, RESET puts them back.
         c.BtnDefaults();
+        h.Step();
+        Assert.True(c.resetQuestion!.ActiveSelf);
+        Assert.Equal("BtnKeep", EventSystem.Current.Focus.Focused?.GameObject.Name);
+        h.Tap(Key.Escape);
+        Assert.False(c.resetQuestion.ActiveSelf);
+        Assert.True(c.GameObject.ActiveSelf);
+        Assert.Equal([Key.L], Controls.Binding(GameAction.Throw).Keys);
+        c.BtnDefaults();
+        h.Step();
+        h.Tap(Key.Right).Tap(Key.Enter);
+        Assert.False(c.resetQuestion.ActiveSelf);
         Assert.Equal([Key.J], Controls.Binding(GameAction.Throw).Keys);
         Assert.Equal([Key.L, Key.Up], Controls.Binding(GameAction.Jump).Keys);
         Assert.Equal("", Row(c, GameAction.Throw).conflict!.Value);
