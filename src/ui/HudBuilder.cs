@@ -316,6 +316,8 @@ public static class HudBuilder
         var scope = p.Scope;
         scope.DefaultFocus = resume;
         scope.Back = p.BtnResume;
+        // Back is RESUME: its press is reported as RESUME's.
+        scope.BackButton = resume;
         Btn(card, "BtnRestart", Orange, "button.restart", p.BtnRestart, UiBuilder.Bottom, new(-190, -20), new(170, 62), 26);
         Btn(card, "BtnBackToMap", Blue, "button.map", p.BtnBackToMap, UiBuilder.Bottom, new(0, -20), new(170, 62), 26);
         Btn(card, "BtnShop", Purple, "button.shop", () => p.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(190, -20), new(170, 62), 26);

@@ -157,13 +157,20 @@ public class UIGamePlay : UIProperties
         if (Game is not { } gc) return;
         if (gc.gameStage == GameStage.Playing)
         {
-            if (Controls.Pressed(GameAction.UsePickAxePack)) BtnUsePickAxePack();
-            if (Controls.Pressed(GameAction.UseSausagePack)) BtnUseSasaugePack();
-            if (Controls.Pressed(GameAction.UseRagePotion)) BtnUseRagePotionPack();
+            if (PressedFor(GameAction.UsePickAxePack, ControlsTable.PickAxePackButton)) BtnUsePickAxePack();
+            if (PressedFor(GameAction.UseSausagePack, ControlsTable.SausagePackButton)) BtnUseSasaugePack();
+            if (PressedFor(GameAction.UseRagePotion, ControlsTable.RagePotionButton)) BtnUseRagePotionPack();
         }
-        if (!Controls.Pressed(GameAction.Pause)) return;
-        if (gc.gameStage == GameStage.Playing) BtnPause(true);
-        else if (gc.gameStage == GameStage.Pause && pausePanel != null && pausePanel.GameObject.ActiveSelf) pausePanel.BtnResume();
+        if (gc.gameStage == GameStage.Playing && PressedFor(GameAction.Pause, ControlsTable.PauseButton)) BtnPause(true);
+        else if (gc.gameStage == GameStage.Pause && pausePanel != null && pausePanel.GameObject.ActiveSelf && PressedFor(GameAction.Pause, "BtnResume")) pausePanel.BtnResume();
+    }
+
+    /// <summary>A key or pad press standing for an on-screen button: it is reported as that button's press.</summary>
+    static bool PressedFor(GameAction action, string button)
+    {
+        if (!Controls.Pressed(action)) return false;
+        if (World.Current.FindSystem<EventSystem>() is { } events) events.Selected = World.Current.FindByName(button);
+        return true;
     }
 
     /// <summary>The band's height now (reference pixels, at the band's own scale): one row, or two in a narrow window.</summary>

@@ -111,6 +111,43 @@ public class KeyboardAndPadTests
         Assert.Equal("BtnResume", FocusedName);
     }
 
+    /// <summary>The button reports analytics has had, in order, from the data folder's file.</summary>
+    static List<string> Reported(PlayHarness h)
+    {
+        var file = Path.Combine(h.DataDir, "analytics.jsonl");
+        if (!File.Exists(file)) return [];
+        return File.ReadAllLines(file).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("name").GetString() == "flow_first_open")
+            .Select(e => e.GetProperty("parameters").GetProperty("flow_first_open_para").GetString()!).ToList();
+    }
+
+    /// <summary>
+    /// Every press reports the button it pressed, by pointer, key or pad: Escape pausing reports the pause button,
+    /// Enter on RESUME reports RESUME, and a back press long after a click reports its own button, not the click's.
+    /// </summary>
+    [Fact]
+    public void Key_and_pad_presses_report_their_button_and_back_never_repeats_an_old_click()
+    {
+        using var h = PlayHarness.Start(Flat);
+        Datacontroller.instance!.saveData.session = 1;
+        h.Play().Step(10);
+        h.Tap(Key.Escape).Step();
+        h.Tap(Key.Enter).Step(30);
+        var pause = RectLayout.RectOf(World.Current.FindByName("BtnPause")!).Center;
+        h.Click(pause).Step(30);
+        Input.FeedPad(GamepadControl.East, true);
+        Input.FeedPad(GamepadControl.East, false);
+        h.Step(30);
+        Assert.Equal(GameStage.Playing, h.Game.gameStage);
+        h.Tap(Key.Escape).Step(30);
+        h.Tap(Key.Down).Tap(Key.Right).Tap(Key.Enter).Step(5);
+        Assert.Equal(
+            ["flow_gameplay_click_button_BtnPause", "flow_gameplay_click_button_BtnResume",
+             "flow_gameplay_click_button_BtnPause", "flow_gameplay_click_button_BtnResume",
+             "flow_gameplay_click_button_BtnPause", "flow_gameplay_click_button_BtnShop"],
+            Reported(h).Where(r => r.Contains("click_button_", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void The_result_panel_focuses_continue_on_a_win_and_revive_on_a_loss()
     {

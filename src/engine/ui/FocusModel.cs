@@ -21,6 +21,9 @@ public sealed class FocusModel
 
     public UiNavigation Navigation { get; set; } = new();
 
+    /// <summary>Told the button a confirm or back press is about to press (null for a back that stands for none).</summary>
+    public Action<Button?>? Pressing;
+
     /// <summary>The focused button, or null when the top panel has none.</summary>
     public Button? Focused => focused is { GameObject.IsDestroyed: false } ? focused : null;
 
@@ -111,15 +114,20 @@ public sealed class FocusModel
     public bool Navigate()
     {
         var nav = Navigation;
-        if (nav.Back.Pressed && scopeOwner is FocusScope scope && scope.GoBack(buttons))
+        if (nav.Back.Pressed && scopeOwner is FocusScope scope)
         {
-            nav.Back.Consume();
-            return true;
+            Pressing?.Invoke(scope.BackButtonAmong(buttons));
+            if (scope.GoBack(buttons))
+            {
+                nav.Back.Consume();
+                return true;
+            }
         }
         if (buttons.Count == 0) return false;
         if (nav.Confirm.Pressed && Focused is { } f)
         {
             nav.Confirm.Consume();
+            Pressing?.Invoke(f);
             f.Click();
             return true;
         }
