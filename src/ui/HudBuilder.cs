@@ -17,6 +17,9 @@ public static class HudBuilder
         Go = new(86, 186, 78), Blue = new(66, 136, 220), Orange = new(236, 146, 48), Red = new(214, 78, 70), Purple = new(150, 90, 210),
         Dim = new(8, 10, 20, 170), Chip = new(0, 0, 0, 110), Ink = new(20, 14, 10, 220);
 
+    /// <summary>The chips that stand over the world (the band's counts and bar, counters over a panel's backdrop): solid, so nothing of the level shows through their numbers.</summary>
+    internal static readonly Color32 Board = new(34, 40, 62, 255);
+
     /// <summary>The mark on a picked choice (age group, reward): a green fill and edge, so it is never taken for the yellow focus ring.</summary>
     internal static readonly Color32 PickedEdge = new(92, 214, 104), PickedTint = new(70, 190, 86, 90);
 
@@ -88,7 +91,7 @@ public static class HudBuilder
 
     static void BuildTopBar(UIGamePlay hud, Component root)
     {
-        var health = UiBuilder.Panel(root, "Health", Chip, 18).Place(UiBuilder.TopLeft, new(Edge, ChipTop), new(HealthWidth, ChipSize.Y));
+        var health = UiBuilder.Panel(root, "Health", Board, 18).Place(UiBuilder.TopLeft, new(Edge, ChipTop), new(HealthWidth, ChipSize.Y));
         var hearts = new GameObject[GameController.MaxHealth];
         for (int i = 0; i < hearts.Length; i++)
         {
@@ -99,7 +102,7 @@ public static class HudBuilder
         hud.healthImgs = hearts;
 
         float pickX = Edge + HealthWidth + Gap;
-        var frame = UiBuilder.Panel(root, "PickAxeCount", Chip, 18).Place(UiBuilder.TopLeft, new(pickX, ChipTop), ChipSize);
+        var frame = UiBuilder.Panel(root, "PickAxeCount", Board, 18).Place(UiBuilder.TopLeft, new(pickX, ChipTop), ChipSize);
         UiBuilder.Image(frame, "Icon", IconArt.Pickaxe).Place(UiBuilder.Left, new(8, 0), new(50, 50));
         hud.pickAxeText = Label(frame, "Count", "0", 36, HorizontalAlign.Left).Place(UiBuilder.Left, new(64, 0), new(70, 50));
         hud.bouderDisplayPickAxe = frame.GameObject;
@@ -108,7 +111,7 @@ public static class HudBuilder
         Words(free, "Label", "hud.free_pickaxes", 22).Place(UiBuilder.Left, new(56, 0), new(78, 58));
         hud.btnBuyPickAxe = free.GameObject;
 
-        var coins = UiBuilder.Panel(root, "Coins", Chip, 18).Place(UiBuilder.TopLeft, new(pickX + ChipSize.X + Gap, ChipTop), CoinSize);
+        var coins = UiBuilder.Panel(root, "Coins", Board, 18).Place(UiBuilder.TopLeft, new(pickX + ChipSize.X + Gap, ChipTop), CoinSize);
         UiBuilder.Image(coins, "Icon", IconArt.Coin).Place(UiBuilder.Left, new(8, 0), new(44, 44));
         hud.coinText = Label(coins, "Count", "0", 32, HorizontalAlign.Left).Place(UiBuilder.Left, new(56, 0), new(58, 44));
 
@@ -146,7 +149,7 @@ public static class HudBuilder
             .Place(UiBuilder.TopRight, new(x - ButtonSize.X - 4, ButtonTop + (ButtonSize.Y - ShopSize.Y) / 2), ShopSize);
         band.Add(more, UiBuilder.TopRight, more.GameObject.GetComponent<RectLayout>()!.AnchoredPosition + narrow);
         Label(more, "Label", "+", 32);
-        var b = UiBuilder.Button(band, name, new(color.R, color.G, color.B, 210), null, click, ButtonSize.X / 2).Place(UiBuilder.TopRight, new(x, ButtonTop), ButtonSize);
+        var b = UiBuilder.Button(band, name, color, null, click, ButtonSize.X / 2).Place(UiBuilder.TopRight, new(x, ButtonTop), ButtonSize);
         band.Add(b, UiBuilder.TopRight, new Vector2(x, ButtonTop) + narrow);
         b.GameObject.GetComponent<Image>()!.OutlineThickness = 3;
         b.GameObject.GetComponent<Image>()!.OutlineColor = new(255, 255, 255, 160);
@@ -264,11 +267,11 @@ public static class HudBuilder
 
     const float CounterHeight = 50;
 
-    /// <summary>A count with its icon on a chip (see-through dark unless <paramref name="back"/> is given); given a shop action, the chip is a button with a "+" that opens the shop.</summary>
+    /// <summary>A count with its icon on a chip (solid <see cref="Board"/> unless <paramref name="back"/> is given); given a shop action, the chip is a button with a "+" that opens the shop.</summary>
     internal static Text Counter(Component parent, string name, Texture icon, Vector2 anchor, Vector2 pos, Action? shop = null, Color32? back = null)
     {
         Image chip;
-        var color = back ?? Chip;
+        var color = back ?? Board;
         if (shop == null) chip = UiBuilder.Panel(parent, name, color, 16).Place(anchor, pos, new(124, CounterHeight));
         else
         {
@@ -285,7 +288,7 @@ public static class HudBuilder
     /// <summary>A bar of <paramref name="height"/> with its track and fill, the marker above it and the percentage on its right.</summary>
     static (Image fill, RectLayout arrow, Text percent) ProgressBar(Component parent, Vector2 pos, float width, float height = 30)
     {
-        var bar = UiBuilder.Panel(parent, "Process", Chip, height / 2 - 1).Place(UiBuilder.Top, pos, new(width + 30, height));
+        var bar = UiBuilder.Panel(parent, "Process", Board, height / 2 - 1).Place(UiBuilder.Top, pos, new(width + 30, height));
         UiBuilder.Panel(bar, "Track", new(255, 255, 255, 50), 7).Place(UiBuilder.Center, Vector2.Zero, new(width, height - 16));
         var fill = UiBuilder.Panel(bar, "Fill", Accent, 7).Place(UiBuilder.Center, Vector2.Zero, new(width, height - 16));
         var arrow = UiBuilder.Image(bar, "Arrow", IconArt.Marker).Place(UiBuilder.Center, new(-width / 2, -height / 2 - 5), new(height, height)).GameObject.GetComponent<RectLayout>()!;

@@ -26,7 +26,7 @@ public static class MapScreenBuilder
     const float LeastWideScale = 0.8f;
 
     /// <summary>The boards over the map are solid: trees and paths must not show through their counts.</summary>
-    static readonly Color32 BoardColor = HudBuilder.Card with { A = 235 };
+    static readonly Color32 BoardColor = HudBuilder.Board;
 
     public static UIMap Build(MapLayout layout)
     {
