@@ -22,9 +22,10 @@ public static class MenuScene
         canvas.MinWidth = HudBuilder.PanelsWidth;
         // The backdrop fills the whole window whatever its shape; the layout above it keeps to 1280×720.
         var backdrop = UiBuilder.Canvas("MenuBackdrop", sortOrder: 0, scaleMode: CanvasScaleMode.MatchWidthOrHeight);
-        UiBuilder.Image(backdrop, "Backdrop", BackgroundArt.All[0]);
-        UiBuilder.Image(backdrop, "FarRidge", BackgroundArt.Strips[0][0]).Span(new(0, 0.45f), new(1, 0.9f));
-        UiBuilder.Image(backdrop, "Trees", BackgroundArt.Strips[0][1]).Span(new(0, 0.62f), new(1, 1.02f));
+        // At the pictures' own shapes: the sky covers the window, the ridge and the trees repeat across it.
+        UiBuilder.Image(backdrop, "Backdrop", BackgroundArt.All[0]).Fit = ImageFit.Cover;
+        UiBuilder.Image(backdrop, "FarRidge", BackgroundArt.Strips[0][0]).Span(new(0, 0.45f), new(1, 0.9f)).Fit = ImageFit.TileAcross;
+        UiBuilder.Image(backdrop, "Trees", BackgroundArt.Strips[0][1]).Span(new(0, 0.62f), new(1, 1.02f)).Fit = ImageFit.TileAcross;
 
         var group = UiBuilder.Group(canvas, "UIMenu");
         var menu = group.GameObject.AddComponent<UIMenu>();
