@@ -280,6 +280,12 @@ public class MapTests
         Screen.BtnShowShop(0);
         Assert.True(ShopPanel.instance!.GameObject.ActiveInHierarchy);
         ShopPanel.instance.CloseMe();
+        h.Step();
+        // The shop's key too.
+        h.Tap(Key.S);
+        Assert.True(ShopPanel.instance.GameObject.ActiveInHierarchy);
+        ShopPanel.instance.CloseMe();
+        h.Step();
 
         // The claim moves the countdown on to the next reward level (level 6, node 5) and shows what was won.
         select.BtnClaim();
