@@ -336,7 +336,8 @@ public static class HudBuilder
         b.levelText = Label(card, "LevelText", "", 60).Place(UiBuilder.Top, new(0, 26), new(520, 76));
         b.levelText.Color = Accent;
         Words(card, "Hint", "begin.hint", 26).Place(UiBuilder.Top, new(0, 104), new(540, 36));
-        b.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.Top, new(-85, 156), () => b.BtnShowShop(ShopTabs.Gem));
+        // Nothing sells coins: their count is a plain chip, with no "+" to a shop tab.
+        b.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.Top, new(-72, 156));
         b.gemText = Counter(card, "Gems", IconArt.Gem, UiBuilder.Top, new(85, 156), () => b.BtnShowShop(ShopTabs.Gem));
         b.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-170, 220), () => b.BtnShowShop(ShopTabs.PickAxe));
         b.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 220), () => b.BtnShowShop(ShopTabs.Sausage));
@@ -368,13 +369,15 @@ public static class HudBuilder
         r.pickAxePack = Counter(win, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-170, packsTop), () => r.BtnShowShop(ShopTabs.PickAxe));
         r.sasaugePack = Counter(win, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, packsTop), () => r.BtnShowShop(ShopTabs.Sausage));
         r.ragePotionPack = Counter(win, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, packsTop), () => r.BtnShowShop(ShopTabs.RagePotion));
-        var hostages = UiBuilder.Panel(win, "Hostages", Chip, 18).Place(UiBuilder.Top, new(0, hostagesTop), new(230, hostagesHeight));
+        var hostages = UiBuilder.Panel(win, "Hostages", Chip, 18).Place(UiBuilder.Top, new(0, hostagesTop), new(340, hostagesHeight));
         // Without the row, the packs keep the gap below them that the row had.
         r.hostageRowSpace = hostagesTop + hostagesHeight - (packsTop + CounterHeight);
         r.bouerNumberHostage = hostages.GameObject;
         r.anim = hostages.GameObject.AddComponent<ShakePlayer>();
         UiBuilder.Image(hostages, "Icon", IconArt.Hostage).Place(UiBuilder.Left, new(10, 0), new(54, 54));
-        r.numberHostageText = Label(hostages, "Count", "0/0", 36).Place(UiBuilder.Left, new(70, 0), new(150, 56), new(0, 0.5f));
+        r.numberHostageText = Label(hostages, "Count", "0/0", 36).Place(UiBuilder.Left, new(70, 0), new(110, 56), new(0, 0.5f));
+        // The tally says what it counts.
+        Words(hostages, "Label", "result.hostages_freed", 24, HorizontalAlign.Left).Place(UiBuilder.Left, new(184, 0), new(146, 40), new(0, 0.5f));
         r.btnContinue = Btn(win, "BtnContinue", Go, "button.continue", r.BtnContinue, UiBuilder.Bottom, new(0, -104), new(320, 82), 40);
         Btn(win, "BtnRestart", Orange, "button.restart", r.BtnRestart, UiBuilder.Bottom, new(-200, -24), new(180, 62), 26);
         r.btnWinMap = Btn(win, "BtnBackToMap", Blue, "button.map", r.BtnBackToMap, UiBuilder.Bottom, new(0, -24), new(180, 62), 26);
