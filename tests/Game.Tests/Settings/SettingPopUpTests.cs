@@ -222,4 +222,17 @@ public class SettingPopUpTests
         Assert.Equal(level, slider.Value, 2);
         Assert.Equal(level, PlayerSettings.Current.musicVolume, 2);
     }
+
+    /// <summary>The window going full screen by F11 while the pop-up is open moves its switch too.</summary>
+    [Fact]
+    public void The_full_screen_switch_follows_the_window_while_open()
+    {
+        var (h, s) = Open();
+        using var _ = h;
+        bool was = PlayerSettings.Current.fullScreen;
+        Assert.Same(s.onAndOff[was ? 0 : 1], s.fullScreenImg!.Texture);
+        PlayerSettings.Current.fullScreen = !was;   // as the window's report of F11 leaves it
+        h.Step();
+        Assert.Same(s.onAndOff[was ? 1 : 0], s.fullScreenImg.Texture);
+    }
 }
