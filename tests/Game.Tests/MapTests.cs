@@ -442,9 +442,8 @@ public class MapTests
             {
                 var r = RectLayout.RectOf(p);
                 Assert.True(r.X >= 0 && r.Max.X <= width + 0.01f && r.Y >= 0 && r.Max.Y <= height + 0.01f, $"{p.Name} {r} leaves {width}x{height}");
-                // Zoom stands above MY LEVEL at the right; everything else keeps to a bar.
-                if (!p.Name.StartsWith("BtnZoom", StringComparison.Ordinal))
-                    Assert.True(r.Max.Y <= top + 0.01f || r.Y >= bottom - 0.01f, $"{p.Name} {r} is outside the bars ({top:F0}, {bottom:F0})");
+                // Everything keeps to a bar (the zoom buttons too), so nothing stands over the map's nodes.
+                Assert.True(r.Max.Y <= top + 0.01f || r.Y >= bottom - 0.01f, $"{p.Name} {r} is outside the bars ({top:F0}, {bottom:F0})");
                 foreach (var q in pieces)
                 {
                     if (q == p) continue;

@@ -50,10 +50,14 @@ public static class MapScreenBuilder
         ui.gemText = HudBuilder.Counter(group, "Gems", IconArt.Gem, UiBuilder.TopRight, new(-196, 26), back: BoardColor);
         IconButton(group, "BtnShop", HudBuilder.Purple, IconArt.Bag, "button.shop", () => ui.BtnShowShop(0), UiBuilder.TopRight, new(-20, 16), new(160, 72));
 
-        RoundButton(group, "BtnZoomIn", IconArt.Plus, ui.BtnZoomIn, new(-20, -196));
-        RoundButton(group, "BtnZoomOut", IconArt.Minus, ui.BtnZoomOut, new(-20, -108));
-        var move = IconButton(group, "BtnMove", HudBuilder.Go, IconArt.Target, "map.my_level", ui.BtnMove, UiBuilder.BottomRight, new(-108, -20), new(220, 76));
-        // Narrow: MY LEVEL in the corner under the zoom buttons, leaving the hint more of the row.
+        // The zoom buttons keep to a bar, so they never stand over a node: beside MY LEVEL at the bottom, and in
+        // the narrow arrangement at the right of the top bar's second row, beside the world's name.
+        var zoomIn = RoundButton(group, "BtnZoomIn", IconArt.Plus, ui.BtnZoomIn, new(-108, -20));
+        var zoomOut = RoundButton(group, "BtnZoomOut", IconArt.Minus, ui.BtnZoomOut, new(-20, -20));
+        bars.Add(zoomIn, UiBuilder.TopRight, new(-108, TopBarHeight - 4));
+        bars.Add(zoomOut, UiBuilder.TopRight, new(-20, TopBarHeight - 4));
+        var move = IconButton(group, "BtnMove", HudBuilder.Go, IconArt.Target, "map.my_level", ui.BtnMove, UiBuilder.BottomRight, new(-196, -20), new(220, 76));
+        // Narrow: MY LEVEL in the corner, leaving the hint more of the row.
         bars.Add(move, UiBuilder.BottomRight, new(-20, -20));
 
         var hint = UiBuilder.Panel(group, "KeyHint", BoardColor, 14).Place(UiBuilder.BottomLeft, new(20, -20), new(690, 44));
@@ -90,12 +94,13 @@ public static class MapScreenBuilder
         return b;
     }
 
-    static void RoundButton(Component parent, string name, Texture icon, Action click, Vector2 pos)
+    static Button RoundButton(Component parent, string name, Texture icon, Action click, Vector2 pos)
     {
         var b = UiBuilder.Button(parent, name, HudBuilder.Blue, null, click, 38).Place(UiBuilder.BottomRight, pos, new(76, 76));
         var img = b.GameObject.GetComponent<Image>()!;
         img.OutlineThickness = 3;
         img.OutlineColor = new(0, 0, 0, 90);
         UiBuilder.Image(b, "Icon", icon).Place(UiBuilder.Center, Vector2.Zero, new(46, 46));
+        return b;
     }
 }
