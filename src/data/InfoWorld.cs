@@ -8,7 +8,7 @@ public sealed class InfoWorld
     public int[] countHosTage = [];
     public RangeLevel[] rangeLevel = [];
 
-    /// <summary>Hostage world <paramref name="w"/>'s hostages freed in <paramref name="save"/>, and how many it has.</summary>
+    /// <summary>Hostage world <paramref name="w"/>'s hostages freed in <paramref name="save"/> over all its levels, and how many it has.</summary>
     public (int freed, int total) Tally(SaveData save, int w)
     {
         int freed = 0, total = 0;

@@ -83,7 +83,6 @@ public class MapController : Component
         }
     }
 
-    /// <summary>Hostages freed and placed over every level of world <paramref name="w"/>.</summary>
     LevelNode? NodeAt(int index) => index >= 0 && index < levelNodes.Count ? levelNodes[index] : null;
 
     protected override void Update()
