@@ -207,7 +207,9 @@ public static class SettingsBuilder
         row.keys = HudBuilder.Label(row.keyButton, "Keys", "", 24).Place(UiBuilder.Center, Vector2.Zero, new(KeysWidth - HudBuilder.LabelMargin.X * 2, ControlHeight));
         row.padButton = UiBuilder.Button(page, "BtnPad" + action, HudBuilder.Purple, null, () => c.BtnPad(action), 10).Place(UiBuilder.TopLeft, new(PadsLeft, y), new(PadsWidth, ControlHeight));
         row.pads = HudBuilder.Label(row.padButton, "Pads", "", 22).Place(UiBuilder.Center, Vector2.Zero, new(PadsWidth - HudBuilder.LabelMargin.X * 2, ControlHeight));
-        row.conflict = HudBuilder.Label(page, "Conflict" + action, "", 18, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(PadsLeft + PadsWidth + 10, y), new(ConflictWidth, ControlHeight));
+        // The note may take two lines of the row's step, so a long one (French, Portuguese) stays readable.
+        row.conflict = HudBuilder.Label(page, "Conflict" + action, "", 18, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(PadsLeft + PadsWidth + 10, y - (ControlStep - ControlHeight) / 2), new(ConflictWidth, ControlStep));
+        row.conflict.Wrap = true;
         row.conflict.Color = new(255, 140, 120);
         return row;
     }

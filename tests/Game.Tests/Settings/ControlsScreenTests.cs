@@ -239,4 +239,23 @@ public class ControlsScreenTests
         c.Refresh();
         Assert.Equal(Localization.Get("controls.unbound"), Row(c, GameAction.MapRecentre).conflict!.Value);
     }
+
+    /// <summary>A clash note stays readable in every language: it may wrap to two lines rather than shrink.</summary>
+    [Theory]
+    [InlineData("fr")]
+    [InlineData("pt")]
+    [InlineData("de")]
+    public void A_clash_note_stays_readable_in_long_languages(string language)
+    {
+        var (h, c) = Open();
+        using var _ = h;
+        Localization.SetCurrentLanguage(language);
+        Controls.SetBinding(GameAction.Restart, [Key.L], []);
+        c.Refresh();
+        h.Step();
+        var note = Row(c, GameAction.Jump).conflict!;
+        Assert.Contains(Localization.Get("action.Restart"), note.Value);
+        float pixels = note.FitFontSize(RectLayout.RectOf(note.GameObject), RectLayout.ScaleOf(note.GameObject));
+        Assert.True(pixels >= 14, $"{note.Value} at {pixels:F1} px");
+    }
 }
