@@ -499,10 +499,12 @@ public class PlayerController : Component
 
     // ---- revive ----
 
+    /// <summary>The hearts come back as the revive starts, so the HUD never shows a revived hero with none.</summary>
     public void SetRevive()
     {
         ChangeState(reviving);
         playerStatus = PlayerStatus.Normal;
+        Game?.AddHealth(3);
     }
 
     public void Revive()
@@ -512,7 +514,6 @@ public class PlayerController : Component
         if (game != null) game.gameStage = GameStage.Playing;
         grounded.running = false;
         ChangeState(isGround ? grounded : airborne);
-        game?.AddHealth(3);
         ResetBody();
         if (isGround) DetectGround();
         else if (rid != null && rid.Velocity.Y < 0 && !isfalldow)

@@ -364,6 +364,9 @@ public class UIGamePlay : UIProperties
         resultPanel?.RemoveCoinAndGem();
         Time.TimeScale = 1;
         Game?.Revive();
+        // The bar shows where the play goes on from at once, not where the hero fell.
+        float camX = (cam ??= Camera.Main)?.Transform.Position.X ?? 0;
+        posProcess = ProgressBarView.Show(ProcessFill(camX), fillImg, rectFillImg, arrowProcess, processText);
         MusicController.instance?.PlaySoundBG(true, MusicTrack.Play, 0.5f);
         AdsController.instance?.HideBanner();
     }
