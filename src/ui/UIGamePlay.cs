@@ -169,7 +169,7 @@ public class UIGamePlay : UIProperties
     static bool PressedFor(GameAction action, string button)
     {
         if (!Controls.Pressed(action)) return false;
-        if (World.Current.FindSystem<EventSystem>() is { } events) events.Selected = World.Current.FindByName(button);
+        ButtonKeys.Select(button);
         return true;
     }
 

@@ -112,7 +112,7 @@ public class KeyboardAndPadTests
     }
 
     /// <summary>The button reports analytics has had, in order, from the data folder's file.</summary>
-    static List<string> Reported(PlayHarness h)
+    internal static List<string> Reported(PlayHarness h)
     {
         var file = Path.Combine(h.DataDir, "analytics.jsonl");
         if (!File.Exists(file)) return [];

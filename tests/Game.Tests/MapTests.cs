@@ -591,4 +591,17 @@ public class MapTests
             Engine.Screen.SetSize(Engine.Screen.DefaultWidth, Engine.Screen.DefaultHeight);
         }
     }
+
+    /// <summary>The map's keys report the buttons they stand for, as their clicks do.</summary>
+    [Fact]
+    public void The_maps_keys_report_their_buttons()
+    {
+        using var h = PlayHarness.Map(Flat, 8);
+        Datacontroller.instance!.saveData.session = 1;
+        h.Step();
+        h.Tap(Key.C).Step();
+        h.Tap(Key.S).Step();
+        Assert.Equal(["flow_map_click_button_BtnMove", "flow_map_click_button_BtnShop"],
+            KeyboardAndPadTests.Reported(h).Where(r => r.Contains("click_button_", StringComparison.Ordinal)));
+    }
 }
