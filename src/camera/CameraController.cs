@@ -41,6 +41,15 @@ public sealed class CameraController : Component
     /// <summary>The hero's reach above its feet, the default of <see cref="targetHeight"/>.</summary>
     public const float HeroHeight = 1.4f;
 
+    /// <summary>The view's height in a wide window, in tiles (half of it is the camera's size).</summary>
+    public const float ViewHeight = 10f;
+    /// <summary>The least width of the view, in tiles: a tall window sees more above and below, never less ahead.</summary>
+    public const float MinViewWidth = 13f;
+
+    /// <summary>The camera's size for a window of <paramref name="aspect"/>: <see cref="ViewHeight"/>, or taller where that would be narrower than <see cref="MinViewWidth"/>.</summary>
+    public static float SizeFor(float aspect) =>
+        aspect > 0 && float.IsFinite(aspect) ? MathF.Max(ViewHeight, MinViewWidth / aspect) / 2f : ViewHeight / 2f;
+
     /// <summary>How far the target reaches above its position (the hero's position is at its feet).</summary>
     public float targetHeight = HeroHeight;
 
@@ -107,6 +116,7 @@ public sealed class CameraController : Component
     void ComputeRange()
     {
         var cam = Cam;
+        if (cam != null) cam.OrthographicSize = SizeFor(cam.Aspect);
         camHeight = 2f * (cam?.OrthographicSize ?? 5f);
         camWidth = camHeight * (cam?.Aspect ?? Screen.Aspect);
         levelMinX = Pos(leftBound).X + SizeOf(leftBound).X / 2f + camWidth / 2f;
@@ -119,6 +129,7 @@ public sealed class CameraController : Component
     void RefitToView()
     {
         var cam = Cam;
+        if (cam != null) cam.OrthographicSize = SizeFor(cam.Aspect);
         float h = 2f * (cam?.OrthographicSize ?? 5f), w = h * (cam?.Aspect ?? Screen.Aspect);
         if (w == camWidth && h == camHeight) return;
         ComputeRange();

@@ -4,8 +4,8 @@ using Engine;
 namespace Rubble.Cameras;
 
 /// <summary>
-/// The picture behind the level, chosen by the level's background index and stretched to fill the camera's
-/// view; it rides on the camera, so it stays in view. Also holds the rage overlay and the parallax strips.
+/// The picture behind the level, chosen by the level's background index and covering the camera's view at its
+/// own shape; it rides on the camera, so it stays in view. Also holds the rage overlay and the parallax strips.
 /// </summary>
 public class ScrollBG : Component
 {
@@ -17,6 +17,7 @@ public class ScrollBG : Component
     public ParallaxLayer[] layers = [];
     public IReadOnlyList<Texture[]> layerArt = [];
 
+    /// <summary>The view size the picture was last fitted to.</summary>
     Vector2 fittedFor;
 
     public void OnStart(int indexBG)
@@ -35,24 +36,33 @@ public class ScrollBG : Component
         Fit();
     }
 
-    /// <summary>Stretches the picture (and the rage overlay) over exactly the camera's view.</summary>
+    /// <summary>
+    /// Covers the camera's view with the picture at its own shape (a tall or narrow window crops its sides
+    /// rather than stretching it); the rage overlay, a plain wash, stretches over the view.
+    /// </summary>
     void Fit()
     {
         if (sp == null) return;
-        var cam = Camera.Main;
-        float h = 2f * (cam?.OrthographicSize ?? 5f);
-        float w = h / Screen.Height * Screen.Width;
+        fittedFor = ViewSize();
+        var (w, h) = (fittedFor.X, fittedFor.Y);
         var size = sp.Size;
-        fittedFor = new Vector2(Screen.Width, Screen.Height);
         if (size.X <= 0 || size.Y <= 0) return;
-        Transform.LocalScale = new Vector2(w / size.X, h / size.Y);
+        float cover = MathF.Max(w / size.X, h / size.Y);
+        Transform.LocalScale = new Vector2(cover, cover);
         if (ragePanel != null) ragePanel.Transform.LocalScale = new Vector2(25 * w / size.X, 15 * h / size.Y);
     }
 
-    /// <summary>A resized window changes the view's shape; the picture follows so no edge shows.</summary>
+    /// <summary>The camera's view in world units.</summary>
+    static Vector2 ViewSize()
+    {
+        float h = 2f * (Camera.Main?.OrthographicSize ?? 5f);
+        return new Vector2(Screen.Height > 0 ? h / Screen.Height * Screen.Width : h, h);
+    }
+
+    /// <summary>A resized window changes the view's shape (and a tall one its size); the picture follows so no edge shows.</summary>
     protected override void LateUpdate()
     {
-        if (sp?.Texture != null && fittedFor != new Vector2(Screen.Width, Screen.Height)) Fit();
+        if (sp?.Texture != null && fittedFor != ViewSize()) Fit();
     }
 
     public void ShowRagePanel(bool show) => ragePanel?.SetActive(show);

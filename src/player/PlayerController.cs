@@ -441,10 +441,12 @@ public class PlayerController : Component, IFollowed
 
     // ---- revive ----
 
+    /// <summary>The hearts come back as the revive starts, so the HUD never shows a revived hero with none.</summary>
     public void SetRevive()
     {
         Go(state.BeginRevive(this));
         playerStatus = PlayerStatus.Normal;
+        Game?.AddHealth(settings.maxHealth);
     }
 
     public void Revive()
@@ -453,7 +455,6 @@ public class PlayerController : Component, IFollowed
         game?.levelController?.ActiveAllEnemy();
         if (game != null) game.gameStage = GameStage.Playing;
         Go(state.Revived(this));
-        game?.AddHealth(settings.maxHealth);
         ResetBody();
         if (isGround) DetectGround();
         else if (rid != null && rid.Velocity.Y < 0 && !isfalldow)

@@ -92,7 +92,12 @@ public class AdsController : Component
 
         mediation = ExternalServices.Current.Ads;
         // The stand-in's banner strip shows the game's own house banner.
-        if (mediation is LocalAdMediation local) local.BannerPainter = HouseBanner.Paint;
+        if (mediation is LocalAdMediation local)
+        {
+            local.BannerPainter = HouseBanner.Paint;
+            // No network fills here: the full-screen ads are the game's house ads.
+            local.CardPainter = HouseAds.PaintFullScreen;
+        }
         mediation.SetSdkKey(appIdTemp);
         mediation.SetUserId(UserId);
         mediation.Initialized += OnInitialized;

@@ -40,6 +40,8 @@ public class AppOpenAdLauncher : Component
     {
         if (started || instance != this) return;
         started = true;
+        // No network fills here: the app-open ad is the game's house ad.
+        if (ExternalServices.Current.AppOpenAds is LocalAppOpenAds local) local.CardPainter = HouseAds.PaintAppOpen;
         ExternalServices.Current.AppOpenAds.Initialize(() => AppOpenAdManager.Instance.LoadAd());
     }
 

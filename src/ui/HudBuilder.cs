@@ -18,8 +18,11 @@ public static class HudBuilder
         Go = new(86, 186, 78), Blue = new(66, 136, 220), Orange = new(236, 146, 48), Red = new(214, 78, 70), Purple = new(150, 90, 210),
         Dim = new(8, 10, 20, 170), Chip = new(0, 0, 0, 110), Ink = new(20, 14, 10, 220);
 
-    /// <summary>The mark on a picked choice (age group, reward): white, so it is never taken for the yellow focus ring.</summary>
-    internal static readonly Color32 PickedEdge = new(255, 255, 255), PickedTint = new(255, 255, 255, 50);
+    /// <summary>The chips that stand over the world (the band's counts and bar, counters over a panel's backdrop): solid, so nothing of the level shows through their numbers.</summary>
+    internal static readonly Color32 Board = new(34, 40, 62, 255);
+
+    /// <summary>The mark on a picked choice (age group, reward): a green fill and edge, so it is never taken for the yellow focus ring.</summary>
+    internal static readonly Color32 PickedEdge = new(92, 214, 104), PickedTint = new(70, 190, 86, 90);
 
     public static UIGamePlay Build()
     {
@@ -89,7 +92,7 @@ public static class HudBuilder
 
     static void BuildTopBar(UIGamePlay hud, Component root)
     {
-        var health = UiBuilder.Panel(root, "Health", Chip, 18).Place(UiBuilder.TopLeft, new(Edge, ChipTop), new(HealthWidth, ChipSize.Y));
+        var health = UiBuilder.Panel(root, "Health", Board, 18).Place(UiBuilder.TopLeft, new(Edge, ChipTop), new(HealthWidth, ChipSize.Y));
         var hearts = new GameObject[HeroSettings.Load().maxHealth];
         for (int i = 0; i < hearts.Length; i++)
         {
@@ -100,7 +103,7 @@ public static class HudBuilder
         hud.healthImgs = hearts;
 
         float pickX = Edge + HealthWidth + Gap;
-        var frame = UiBuilder.Panel(root, "PickAxeCount", Chip, 18).Place(UiBuilder.TopLeft, new(pickX, ChipTop), ChipSize);
+        var frame = UiBuilder.Panel(root, "PickAxeCount", Board, 18).Place(UiBuilder.TopLeft, new(pickX, ChipTop), ChipSize);
         UiBuilder.Image(frame, "Icon", IconArt.Pickaxe).Place(UiBuilder.Left, new(8, 0), new(50, 50));
         hud.pickAxeText = Label(frame, "Count", "0", 36, HorizontalAlign.Left).Place(UiBuilder.Left, new(64, 0), new(70, 50));
         hud.bouderDisplayPickAxe = frame.GameObject;
@@ -109,7 +112,7 @@ public static class HudBuilder
         Words(free, "Label", "hud.free_pickaxes", 22).Place(UiBuilder.Left, new(56, 0), new(78, 58));
         hud.btnBuyPickAxe = free.GameObject;
 
-        var coins = UiBuilder.Panel(root, "Coins", Chip, 18).Place(UiBuilder.TopLeft, new(pickX + ChipSize.X + Gap, ChipTop), CoinSize);
+        var coins = UiBuilder.Panel(root, "Coins", Board, 18).Place(UiBuilder.TopLeft, new(pickX + ChipSize.X + Gap, ChipTop), CoinSize);
         UiBuilder.Image(coins, "Icon", IconArt.Coin).Place(UiBuilder.Left, new(8, 0), new(44, 44));
         hud.coinText = Label(coins, "Count", "0", 32, HorizontalAlign.Left).Place(UiBuilder.Left, new(56, 0), new(58, 44));
 
@@ -147,7 +150,7 @@ public static class HudBuilder
             .Place(UiBuilder.TopRight, new(x - ButtonSize.X - 4, ButtonTop + (ButtonSize.Y - ShopSize.Y) / 2), ShopSize);
         band.Add(more, UiBuilder.TopRight, more.GameObject.GetComponent<RectLayout>()!.AnchoredPosition + narrow);
         Label(more, "Label", "+", 32);
-        var b = UiBuilder.Button(band, name, new(color.R, color.G, color.B, 210), null, click, ButtonSize.X / 2).Place(UiBuilder.TopRight, new(x, ButtonTop), ButtonSize);
+        var b = UiBuilder.Button(band, name, color, null, click, ButtonSize.X / 2).Place(UiBuilder.TopRight, new(x, ButtonTop), ButtonSize);
         band.Add(b, UiBuilder.TopRight, new Vector2(x, ButtonTop) + narrow);
         b.GameObject.GetComponent<Image>()!.OutlineThickness = 3;
         b.GameObject.GetComponent<Image>()!.OutlineColor = new(255, 255, 255, 160);
@@ -265,11 +268,11 @@ public static class HudBuilder
 
     const float CounterHeight = 50;
 
-    /// <summary>A count with its icon on a chip (see-through dark unless <paramref name="back"/> is given); given a shop action, the chip is a button with a "+" that opens the shop.</summary>
+    /// <summary>A count with its icon on a chip (solid <see cref="Board"/> unless <paramref name="back"/> is given); given a shop action, the chip is a button with a "+" that opens the shop.</summary>
     internal static Text Counter(Component parent, string name, Texture icon, Vector2 anchor, Vector2 pos, Action? shop = null, Color32? back = null)
     {
         Image chip;
-        var color = back ?? Chip;
+        var color = back ?? Board;
         if (shop == null) chip = UiBuilder.Panel(parent, name, color, 16).Place(anchor, pos, new(124, CounterHeight));
         else
         {
@@ -286,7 +289,7 @@ public static class HudBuilder
     /// <summary>A bar of <paramref name="height"/> with its track and fill, the marker above it and the percentage on its right.</summary>
     static (Image fill, RectLayout arrow, Text percent) ProgressBar(Component parent, Vector2 pos, float width, float height = 30)
     {
-        var bar = UiBuilder.Panel(parent, "Process", Chip, height / 2 - 1).Place(UiBuilder.Top, pos, new(width + 30, height));
+        var bar = UiBuilder.Panel(parent, "Process", Board, height / 2 - 1).Place(UiBuilder.Top, pos, new(width + 30, height));
         UiBuilder.Panel(bar, "Track", new(255, 255, 255, 50), 7).Place(UiBuilder.Center, Vector2.Zero, new(width, height - 16));
         var fill = UiBuilder.Panel(bar, "Fill", Accent, 7).Place(UiBuilder.Center, Vector2.Zero, new(width, height - 16));
         var arrow = UiBuilder.Image(bar, "Arrow", IconArt.Marker).Place(UiBuilder.Center, new(-width / 2, -height / 2 - 5), new(height, height)).GameObject.GetComponent<RectLayout>()!;
@@ -317,6 +320,8 @@ public static class HudBuilder
         var scope = p.Scope;
         scope.DefaultFocus = resume;
         scope.Back = p.BtnResume;
+        // Back is RESUME: its press is reported as RESUME's.
+        scope.BackButton = resume;
         Btn(card, "BtnRestart", Orange, "button.restart", p.BtnRestart, UiBuilder.Bottom, new(-190, -20), new(170, 62), 26);
         Btn(card, "BtnBackToMap", Blue, "button.map", p.BtnBackToMap, UiBuilder.Bottom, new(0, -20), new(170, 62), 26);
         Btn(card, "BtnShop", Purple, "button.shop", () => p.BtnShowShop(ShopTabs.Gem), UiBuilder.Bottom, new(190, -20), new(170, 62), 26);
@@ -332,7 +337,8 @@ public static class HudBuilder
         b.levelText = Label(card, "LevelText", "", 60).Place(UiBuilder.Top, new(0, 26), new(520, 76));
         b.levelText.Color = Accent;
         Words(card, "Hint", "begin.hint", 26).Place(UiBuilder.Top, new(0, 104), new(540, 36));
-        b.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.Top, new(-85, 156), () => b.BtnShowShop(ShopTabs.Gem));
+        // Nothing sells coins: their count is a plain chip, with no "+" to a shop tab.
+        b.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.Top, new(-72, 156));
         b.gemText = Counter(card, "Gems", IconArt.Gem, UiBuilder.Top, new(85, 156), () => b.BtnShowShop(ShopTabs.Gem));
         b.pickAxePack = Counter(card, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-170, 220), () => b.BtnShowShop(ShopTabs.PickAxe));
         b.sasaugePack = Counter(card, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, 220), () => b.BtnShowShop(ShopTabs.Sausage));
@@ -364,13 +370,15 @@ public static class HudBuilder
         r.pickAxePack = Counter(win, "PickAxePack", IconArt.Pickaxe, UiBuilder.Top, new(-170, packsTop), () => r.BtnShowShop(ShopTabs.PickAxe));
         r.sasaugePack = Counter(win, "SasaugePack", IconArt.Sausage, UiBuilder.Top, new(0, packsTop), () => r.BtnShowShop(ShopTabs.Sausage));
         r.ragePotionPack = Counter(win, "RagePotionPack", IconArt.Potion, UiBuilder.Top, new(170, packsTop), () => r.BtnShowShop(ShopTabs.RagePotion));
-        var hostages = UiBuilder.Panel(win, "Hostages", Chip, 18).Place(UiBuilder.Top, new(0, hostagesTop), new(230, hostagesHeight));
+        var hostages = UiBuilder.Panel(win, "Hostages", Chip, 18).Place(UiBuilder.Top, new(0, hostagesTop), new(340, hostagesHeight));
         // Without the row, the packs keep the gap below them that the row had.
         r.hostageRowSpace = hostagesTop + hostagesHeight - (packsTop + CounterHeight);
         r.bouerNumberHostage = hostages.GameObject;
         r.anim = hostages.GameObject.AddComponent<ShakePlayer>();
         UiBuilder.Image(hostages, "Icon", IconArt.Hostage).Place(UiBuilder.Left, new(10, 0), new(54, 54));
-        r.numberHostageText = Label(hostages, "Count", "0/0", 36).Place(UiBuilder.Left, new(70, 0), new(150, 56), new(0, 0.5f));
+        r.numberHostageText = Label(hostages, "Count", "0/0", 36).Place(UiBuilder.Left, new(70, 0), new(110, 56), new(0, 0.5f));
+        // The tally says what it counts.
+        Words(hostages, "Label", "result.hostages_freed", 24, HorizontalAlign.Left).Place(UiBuilder.Left, new(184, 0), new(146, 40), new(0, 0.5f));
         r.btnContinue = Btn(win, "BtnContinue", Go, "button.continue", r.BtnContinue, UiBuilder.Bottom, new(0, -104), new(320, 82), 40);
         Btn(win, "BtnRestart", Orange, "button.restart", r.BtnRestart, UiBuilder.Bottom, new(-200, -24), new(180, 62), 26);
         r.btnWinMap = Btn(win, "BtnBackToMap", Blue, "button.map", r.BtnBackToMap, UiBuilder.Bottom, new(0, -24), new(180, 62), 26);

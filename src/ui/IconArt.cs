@@ -41,6 +41,8 @@ public static class IconArt
     public static Texture Target => Get("target", TargetShape);
     public static Texture Bag => Get("bag", BagShape);
     public static Texture Gift => Get("gift", GiftShape);
+    /// <summary>A white tick on a green disc: the badge of a chosen option.</summary>
+    public static Texture Tick => Get("tick", TickShape);
 
     internal static Texture Get(string name, Func<float, float, Color32?> shape)
     {
@@ -272,6 +274,23 @@ public static class IconArt
         if (MathF.Abs(r - 0.86f) < 0.06f) return Color32.White;
         if (MathF.Abs(r - 0.86f) < 0.12f) return new Color32(40, 28, 24, 200);
         return null;
+    }
+
+    static Color32? TickShape(float x, float y)
+    {
+        float r = Len(x, y);
+        if (r > 0.96f) return null;
+        if (r > 0.84f) return new Color32(24, 70, 30, 255);
+        bool shortArm = SegmentDistance(x, y, -0.46f, 0.02f, -0.12f, 0.38f) < 0.13f;
+        bool longArm = SegmentDistance(x, y, -0.12f, 0.38f, 0.5f, -0.34f) < 0.13f;
+        return shortArm || longArm ? Color32.White : new Color32(60, 176, 74, 255);
+    }
+
+    static float SegmentDistance(float x, float y, float ax, float ay, float bx, float by)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float t = Math.Clamp(((x - ax) * dx + (y - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
+        return Len(x - ax - t * dx, y - ay - t * dy);
     }
 
     static Color32? Sign(float x, float y, bool plus)

@@ -70,17 +70,31 @@ public class TutController : Component
     }
 
     /// <summary>
-    /// Any key or pad control of the actions read in play and on panels (not the map's) goes on, as a tap does, once play has started (the begin
-    /// panel is closed). The press is used up, so the step that lets the hero act does not also make it act.
+    /// Any key or pad control goes on, as a tap does, once play has started (the begin panel is closed): the game's
+    /// keys and any other (the function keys of the window aside). The pause key is left to pause. The press is
+    /// used up, so the step that lets the hero act does not also make it act.
     /// </summary>
     protected override void Update()
     {
         if (GameController.instance is not { gameStage: GameStage.Playing }) return;
+        var pause = Controls.Binding(GameAction.Pause);
         bool any = false;
         foreach (var e in ControlsTable.Entries)
-            if (e.Context != ControlContext.Map && Controls.Pressed(e.Action)) { Controls.Consume(e.Action); any = true; }
+            if (e.Context != ControlContext.Map && e.Action != GameAction.Pause && !SharesPause(Controls.Binding(e.Action), pause) && Controls.Pressed(e.Action))
+            {
+                Controls.Consume(e.Action);
+                any = true;
+            }
+        for (var k = Key.None + 1; k < Key.Count; k++)
+            if (Input.GetKeyDown(k) && !pause.Keys.Contains(k) && k is not (>= Key.F1 and <= Key.F12)) { Input.Consume(k); any = true; }
+        for (var p = GamepadControl.None + 1; p < GamepadControl.Count; p++)
+            if (Input.GetPadDown(p) && !pause.Pads.Contains(p)) { Input.Consume(p); any = true; }
         if (any) NextTut();
     }
+
+    /// <summary>Back shares Escape with pause: pressing it pauses, not goes on.</summary>
+    static bool SharesPause(InputBinding action, InputBinding pause) =>
+        action.Keys.Any(k => pause.Keys.Contains(k) && Input.GetKeyDown(k)) || action.Pads.Any(p => pause.Pads.Contains(p) && Input.GetPadDown(p));
 
     GameObject? Mask(int i) => panels[i].Transform.ChildCount > 0 ? panels[i].Transform.GetChild(0).GameObject : null;
 }

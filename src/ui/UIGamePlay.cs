@@ -72,6 +72,7 @@ public class UIGamePlay : UIProperties
         DataParam.displayPickAxe += DisplayTotalPickAxe;
         DataParam.displayHealth?.Invoke();
         DataParam.displayPickAxe?.Invoke();
+        Input.FocusChanged += OnWindowFocus;
         rectFillImg = fillImg?.GetComponent<RectLayout>();
         CoverCameraTop();
         if (dataController?.saveData is { showTut: true } || tutPanel == null)
@@ -93,6 +94,7 @@ public class UIGamePlay : UIProperties
         base.OnDestroy();
         DataParam.displayHealth -= DisplayHealth;
         DataParam.displayPickAxe -= DisplayTotalPickAxe;
+        Input.FocusChanged -= OnWindowFocus;
         if (instance == this) instance = null;
     }
 
@@ -155,13 +157,20 @@ public class UIGamePlay : UIProperties
         if (Game is not { } gc) return;
         if (gc.gameStage == GameStage.Playing)
         {
-            if (Controls.Pressed(GameAction.UsePickAxePack)) BtnUsePickAxePack();
-            if (Controls.Pressed(GameAction.UseSausagePack)) BtnUseSasaugePack();
-            if (Controls.Pressed(GameAction.UseRagePotion)) BtnUseRagePotionPack();
+            if (PressedFor(GameAction.UsePickAxePack, ControlsTable.PickAxePackButton)) BtnUsePickAxePack();
+            if (PressedFor(GameAction.UseSausagePack, ControlsTable.SausagePackButton)) BtnUseSasaugePack();
+            if (PressedFor(GameAction.UseRagePotion, ControlsTable.RagePotionButton)) BtnUseRagePotionPack();
         }
-        if (!Controls.Pressed(GameAction.Pause)) return;
-        if (gc.gameStage == GameStage.Playing) BtnPause(true);
-        else if (gc.gameStage == GameStage.Pause && pausePanel != null && pausePanel.GameObject.ActiveSelf) pausePanel.BtnResume();
+        if (gc.gameStage == GameStage.Playing && PressedFor(GameAction.Pause, ControlsTable.PauseButton)) BtnPause(true);
+        else if (gc.gameStage == GameStage.Pause && pausePanel != null && pausePanel.GameObject.ActiveSelf && PressedFor(GameAction.Pause, "BtnResume")) pausePanel.BtnResume();
+    }
+
+    /// <summary>A key or pad press standing for an on-screen button: it is reported as that button's press.</summary>
+    static bool PressedFor(GameAction action, string button)
+    {
+        if (!Controls.Pressed(action)) return false;
+        ButtonKeys.Select(button);
+        return true;
     }
 
     /// <summary>The band's height now (reference pixels, at the band's own scale): one row, or two in a narrow window.</summary>
@@ -206,9 +215,9 @@ public class UIGamePlay : UIProperties
 
     // ---- buttons ----
 
+    /// <summary>Also under the first-play tutorial: the pause key pauses there too, and resuming goes back to its step.</summary>
     public void BtnPause(bool open)
     {
-        if (TutorialShown) return;
         Game?.Pause(open);
         if (open) pausePanel?.OpenMe();
         else pausePanel?.CloseMe();
@@ -217,6 +226,28 @@ public class UIGamePlay : UIProperties
 
     /// <summary>Set while an ad holds the play still under the first-play tutorial, which has no pause panel to resume from.</summary>
     bool heldUnderAd;
+    /// <summary>Set while the window in the background holds the play still under the tutorial.</summary>
+    bool heldInBackground;
+
+    /// <summary>
+    /// A desktop game stops when its window goes to the background. A running level waits on the pause panel, as
+    /// the pause button leaves it (no click: nothing was pressed); under the tutorial time only stops, and goes on
+    /// when the window is back, unless an ad took the hold over meanwhile.
+    /// </summary>
+    void OnWindowFocus(bool focused)
+    {
+        if (!focused)
+        {
+            if (!Playing) return;
+            Game?.Pause(true);
+            if (TutorialShown) heldInBackground = true;
+            else pausePanel?.OpenMe();
+            return;
+        }
+        if (!heldInBackground) return;
+        heldInBackground = false;
+        if (!heldUnderAd && Game is { gameStage: GameStage.Pause } g) g.Pause(false);
+    }
 
     /// <summary>
     /// An ad over a running level stops the world. In play it pauses as the pause button does, so the player comes
@@ -225,6 +256,8 @@ public class UIGamePlay : UIProperties
     /// </summary>
     public void PauseUnderAd()
     {
+        // Back from the background to an ad: the ad now holds the tutorial's play.
+        if (heldInBackground) { heldInBackground = false; heldUnderAd = true; return; }
         if (!Playing) return;
         if (!TutorialShown) { BtnPause(true); return; }
         Game?.Pause(true);
@@ -331,6 +364,9 @@ public class UIGamePlay : UIProperties
         resultPanel?.RemoveCoinAndGem();
         Time.TimeScale = 1;
         Game?.Revive();
+        // The bar shows where the play goes on from at once, not where the hero fell.
+        float camX = (cam ??= Camera.Main)?.Transform.Position.X ?? 0;
+        posProcess = ProgressBarView.Show(ProcessFill(camX), fillImg, rectFillImg, arrowProcess, processText);
         MusicController.instance?.PlaySoundBG(true, MusicTrack.Play, 0.5f);
         AdsController.instance?.HideBanner();
     }

@@ -182,6 +182,26 @@ public class FocusTests
         Assert.Equal(to, Focused?.GameObject.Name);
     }
 
+    /// <summary>A walk up or down keeps to the column it started in, through the lone wide button between rows.</summary>
+    [Theory]
+    [InlineData("BottomR", "Up:Main Up:SwitchR Up:CounterR Up:BottomR")]
+    [InlineData("BottomL", "Up:Main Up:SwitchL Down:Main Down:BottomL")]
+    [InlineData("CounterR", "Down:SwitchR Down:Main Down:BottomR Left:BottomM Up:Main Up:SwitchM")]
+    public void A_walk_up_or_down_stays_in_its_column(string from, string steps)
+    {
+        World.Reset();
+        Rows();
+        Frame();
+        var focus = World.Current.GetSystem<EventSystem>().Focus;
+        focus.Hover(focus.Buttons.Single(b => b.GameObject.Name == from));
+        foreach (var step in steps.Split(' '))
+        {
+            var (key, to) = (Enum.Parse<Key>(step.Split(':')[0]), step.Split(':')[1]);
+            Tap(key);
+            Assert.Equal(to, Focused?.GameObject.Name);
+        }
+    }
+
     [Fact]
     public void A_panel_covered_by_another_gets_its_focus_back_and_a_reopened_one_starts_on_its_default()
     {

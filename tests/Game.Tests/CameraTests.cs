@@ -96,7 +96,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void The_background_fills_the_view_exactly()
+    public void The_background_covers_the_view_at_its_own_shape()
     {
         World.Reset();
         Screen.SetSize(1920, 1080);
@@ -112,7 +112,8 @@ public class CameraTests
             bg.OnStart(2);
             Assert.Equal(2, bg.currentBG);
             Assert.Same(BackgroundArt.All[2], sprite.Texture);
-            Assert.Equal(16f / 18f, bg.Transform.LocalScale.X, 4);
+            // A 2:1 picture over a 16:9 view of 10 high: one scale, wide enough and exactly high enough.
+            Assert.Equal(1f, bg.Transform.LocalScale.X, 4);
             Assert.Equal(1f, bg.Transform.LocalScale.Y, 4);
             Assert.Equal(25 * 16f / 18f, rage.Transform.LocalScale.X, 3);
             Assert.Equal(15f, rage.Transform.LocalScale.Y, 3);
@@ -137,6 +138,33 @@ public class CameraTests
         float screenShift = (next - (left + 1)) - (first - left);
         float wrapped = ((screenShift % tile) + tile) % tile;
         Assert.True(MathF.Abs(wrapped - (tile - parallax)) < 1e-3f || MathF.Abs(wrapped + parallax) < 1e-3f, $"shift {wrapped}");
+    }
+
+    /// <summary>
+    /// A tall window keeps room ahead of the hero (the view grows taller rather than narrower) and the sky keeps its
+    /// shape, covering the view; a wide window keeps the ten-tile-high view.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 10f)]
+    [InlineData(600, 800, 13f * 800 / 600)]
+    public void A_tall_window_keeps_the_view_wide_enough_and_the_sky_at_its_shape(int width, int height, float viewHeight)
+    {
+        try
+        {
+            using var h = Game.Tests.Support.PlayHarness.Start(Wide);
+            h.Play().Step(5);
+            Input.Feed(InputEvent.ResizeTo(width, height));
+            h.Step(3);
+            var cam = h.Game.cameraController!;
+            Assert.Equal(viewHeight, cam.camHeight, 3);
+            Assert.True(cam.camWidth >= CameraController.MinViewWidth - 1e-3f, $"view {cam.camWidth} wide");
+            var sky = h.Game.BG!;
+            var scale = sky.Transform.LocalScale;
+            Assert.Equal(scale.X, scale.Y, 4);
+            var size = sky.sp!.Size * scale.X;
+            Assert.True(size.X >= cam.camWidth - 1e-3f && size.Y >= cam.camHeight - 1e-3f, $"sky {size} under a view {cam.camWidth}x{cam.camHeight}");
+        }
+        finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
     }
 
     [Fact]

@@ -79,8 +79,6 @@ public class HudTests
         hud.tutPanel!.GameObject.SetActive(true);
         hud.BtnUseSasaugePack();
         hud.BtnUseRagePotionPack();
-        hud.BtnPause(true);
-        Assert.Equal(GameStage.Playing, h.Game.gameStage);
         Assert.Equal((2, 1), (save.totalSasaugePack, h.Hero.totalHealth));
 
         hud.tutPanel.GameObject.SetActive(false);

@@ -85,6 +85,69 @@ public class KeyboardAndPadTests
         Assert.Equal(GameStage.Playing, h.Game.gameStage);
     }
 
+    static string? FocusedName => World.Current.GetSystem<EventSystem>().Focus.Focused?.GameObject.Name;
+
+    /// <summary>
+    /// The pause panel walked as a grid: up the right-hand column from SHOP through RESUME to the settings and the
+    /// potion counter; the settings opened from there and closed leave the focus on RESUME, not on the gear.
+    /// </summary>
+    [Fact]
+    public void The_pause_panels_right_column_can_be_walked_and_closing_the_settings_focuses_resume()
+    {
+        using var h = PlayHarness.Start(Flat);
+        h.Play().Step(10);
+        h.Tap(Key.Escape).Step();
+        h.Tap(Key.Down).Tap(Key.Right);
+        Assert.Equal("BtnShop", FocusedName);
+        var walk = new List<string?>();
+        for (int i = 0; i < 4; i++) { h.Tap(Key.Up); walk.Add(FocusedName); }
+        Assert.Equal(["BtnResume", "BtnSettings", "BtnShopRagePotionPack", "BtnShop"], walk);
+        h.Tap(Key.Up).Tap(Key.Up);
+        Assert.Equal("BtnSettings", FocusedName);
+        h.Tap(Key.Enter).Step();
+        Assert.True(h.Game.uiGamePlay!.pausePanel!.settingPopUp!.GameObject.ActiveSelf);
+        h.Tap(Key.Escape).Step();
+        Assert.False(h.Game.uiGamePlay.pausePanel.settingPopUp.GameObject.ActiveSelf);
+        Assert.Equal("BtnResume", FocusedName);
+    }
+
+    /// <summary>The button reports analytics has had, in order, from the data folder's file.</summary>
+    internal static List<string> Reported(PlayHarness h)
+    {
+        var file = Path.Combine(h.DataDir, "analytics.jsonl");
+        if (!File.Exists(file)) return [];
+        return File.ReadAllLines(file).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("name").GetString() == "flow_first_open")
+            .Select(e => e.GetProperty("parameters").GetProperty("flow_first_open_para").GetString()!).ToList();
+    }
+
+    /// <summary>
+    /// Every press reports the button it pressed, by pointer, key or pad: Escape pausing reports the pause button,
+    /// Enter on RESUME reports RESUME, and a back press long after a click reports its own button, not the click's.
+    /// </summary>
+    [Fact]
+    public void Key_and_pad_presses_report_their_button_and_back_never_repeats_an_old_click()
+    {
+        using var h = PlayHarness.Start(Flat);
+        Datacontroller.instance!.saveData.session = 1;
+        h.Play().Step(10);
+        h.Tap(Key.Escape).Step();
+        h.Tap(Key.Enter).Step(30);
+        var pause = RectLayout.RectOf(World.Current.FindByName("BtnPause")!).Center;
+        h.Click(pause).Step(30);
+        Input.FeedPad(GamepadControl.East, true);
+        Input.FeedPad(GamepadControl.East, false);
+        h.Step(30);
+        Assert.Equal(GameStage.Playing, h.Game.gameStage);
+        h.Tap(Key.Escape).Step(30);
+        h.Tap(Key.Down).Tap(Key.Right).Tap(Key.Enter).Step(5);
+        Assert.Equal(
+            ["flow_gameplay_click_button_BtnPause", "flow_gameplay_click_button_BtnResume",
+             "flow_gameplay_click_button_BtnPause", "flow_gameplay_click_button_BtnResume",
+             "flow_gameplay_click_button_BtnPause", "flow_gameplay_click_button_BtnShop"],
+            Reported(h).Where(r => r.Contains("click_button_", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void The_result_panel_focuses_continue_on_a_win_and_revive_on_a_loss()
     {

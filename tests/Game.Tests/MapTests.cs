@@ -280,6 +280,12 @@ public class MapTests
         Screen.BtnShowShop(0);
         Assert.True(ShopPanel.instance!.GameObject.ActiveInHierarchy);
         ShopPanel.instance.CloseMe();
+        h.Step();
+        // The shop's key too.
+        h.Tap(Key.S);
+        Assert.True(ShopPanel.instance.GameObject.ActiveInHierarchy);
+        ShopPanel.instance.CloseMe();
+        h.Step();
 
         // The claim moves the countdown on to the next reward level (level 6, node 5) and shows what was won.
         select.BtnClaim();
@@ -436,9 +442,8 @@ public class MapTests
             {
                 var r = RectLayout.RectOf(p);
                 Assert.True(r.X >= 0 && r.Max.X <= width + 0.01f && r.Y >= 0 && r.Max.Y <= height + 0.01f, $"{p.Name} {r} leaves {width}x{height}");
-                // Zoom stands above MY LEVEL at the right; everything else keeps to a bar.
-                if (!p.Name.StartsWith("BtnZoom", StringComparison.Ordinal))
-                    Assert.True(r.Max.Y <= top + 0.01f || r.Y >= bottom - 0.01f, $"{p.Name} {r} is outside the bars ({top:F0}, {bottom:F0})");
+                // Everything keeps to a bar (the zoom buttons too), so nothing stands over the map's nodes.
+                Assert.True(r.Max.Y <= top + 0.01f || r.Y >= bottom - 0.01f, $"{p.Name} {r} is outside the bars ({top:F0}, {bottom:F0})");
                 foreach (var q in pieces)
                 {
                     if (q == p) continue;
@@ -585,5 +590,18 @@ public class MapTests
             Localization.SetCurrentLanguage("en");
             Engine.Screen.SetSize(Engine.Screen.DefaultWidth, Engine.Screen.DefaultHeight);
         }
+    }
+
+    /// <summary>The map's keys report the buttons they stand for, as their clicks do.</summary>
+    [Fact]
+    public void The_maps_keys_report_their_buttons()
+    {
+        using var h = PlayHarness.Map(Flat, 8);
+        Datacontroller.instance!.saveData.session = 1;
+        h.Step();
+        h.Tap(Key.C).Step();
+        h.Tap(Key.S).Step();
+        Assert.Equal(["flow_map_click_button_BtnMove", "flow_map_click_button_BtnShop"],
+            KeyboardAndPadTests.Reported(h).Where(r => r.Contains("click_button_", StringComparison.Ordinal)));
     }
 }

@@ -43,6 +43,115 @@ public class MenuTests
         Assert.False(menu.agePanel.ActiveSelf);
     }
 
+    /// <summary>Back never answers the age question; the arrows pick the group the ring reaches, so OK stores it.</summary>
+    [Fact]
+    public void Escape_leaves_the_age_question_unanswered_and_keys_pick_what_the_ring_reached()
+    {
+        using var h = PlayHarness.Menu(MapTests.Flat);
+        var menu = h.Menu()!;
+        var data = Datacontroller.instance!;
+        h.Tap(Key.Escape).Tap(Key.Escape);
+        Assert.True(menu.agePanel!.ActiveSelf);
+        Assert.True(data.askingAge);
+        Assert.False(menu.quitPrompt!.ActiveSelf);
+        var focus = EventSystem.Current.Focus;
+        h.Tap(Key.Up);
+        for (int i = 0; i < 3 && focus.Focused != menu.btnSelectAge[1]; i++) h.Tap(Key.Right);
+        Assert.Same(menu.btnSelectAge[1], focus.Focused);
+        Assert.Same(menu.btnSelectAge[1].Transform, menu.objectSelect!.Transform.Parent);
+        h.Tap(Key.Down).Tap(Key.Enter);
+        Assert.False(menu.agePanel.ActiveSelf);
+        Assert.Equal(2, data.saveData.showAge);
+    }
+
+    /// <summary>QUIT and back on the menu ask "Quit?"; back or NO keep the game, QUIT ends it.</summary>
+    [Theory]
+    [InlineData("keys")]
+    [InlineData("mouse")]
+    public void Quit_and_back_on_the_menu_ask_first_and_only_the_prompts_quit_ends_the_game(string by)
+    {
+        using var h = PlayHarness.Menu(MapTests.Flat);
+        var menu = h.Menu()!;
+        menu.BtnOKSelectAge();
+        h.Step();
+        var prompt = menu.quitPrompt!;
+        Vector2 At(string name) => RectLayout.RectOf(GameObject.FindByName(name)!).Center;
+        if (by == "keys") h.Tap(Key.Escape); else h.Click(At("BtnQuit"));
+        Assert.True(prompt.ActiveSelf);
+        Assert.Equal(Localization.Get("menu.quit_question"), prompt.GetComponentsInChildren<Text>().First().Value);
+        // Back, or the focused NO, keeps the game.
+        if (by == "keys") h.Tap(Key.Escape); else h.Click(At("BtnQuitCancel"));
+        Assert.False(prompt.ActiveSelf);
+        Assert.False(World.Current.QuitRequested);
+        if (by == "keys") { h.Tap(Key.Escape).Tap(Key.Enter); Assert.False(prompt.ActiveSelf); h.Tap(Key.Escape).Tap(Key.Right).Tap(Key.Enter); }
+        else { h.Click(At("BtnQuit")); h.Click(At("BtnQuitConfirm")); }
+        Assert.True(World.Current.QuitRequested);
+    }
+
+    /// <summary>
+    /// The real game, headless from a fresh folder: the age question answered, then Escape and QUIT on the prompt end
+    /// the run there (long before its frame limit) with the record written, as a window close leaves it.
+    /// </summary>
+    [Fact]
+    public async Task Quit_on_the_prompt_ends_the_run_on_that_frame_with_the_record_written()
+    {
+        var dir = Directory.CreateTempSubdirectory("rubble-quit-");
+        try
+        {
+            const int answer = 400, quit = 430;
+            var file = Path.Combine(dir.FullName, "quit.replay");
+            File.WriteAllText(file, $"""
+                # rubble-run replay 1
+                {answer} key Enter down
+                {answer} key Enter up
+                {quit} key Escape down
+                {quit} key Escape up
+                {quit + 2} key Right down
+                {quit + 2} key Right up
+                {quit + 4} key Enter down
+                {quit + 4} key Enter up
+
+                """);
+            var game = Path.Combine(AppContext.BaseDirectory, "RubbleRun.dll");
+            var psi = new System.Diagnostics.ProcessStartInfo("dotnet", ["exec", game, "--headless", "--replay", file, "--frames", "3000", "--data-dir", dir.FullName])
+            { RedirectStandardOutput = true, RedirectStandardError = true };
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            var output = await p.StandardOutput.ReadToEndAsync();
+            Assert.True(p.WaitForExit(120_000), "the run did not finish");
+            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {await stderr}");
+            using var summary = System.Text.Json.JsonDocument.Parse(output.Trim().Split('\n')[^1]);
+            int frames = summary.RootElement.GetProperty("frames").GetInt32();
+            Assert.InRange(frames, quit + 4, quit + 10);
+            using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "prefs.json")));
+            using var record = System.Text.Json.JsonDocument.Parse(prefs.RootElement.GetProperty("savedata").GetString()!);
+            Assert.Equal(1, record.RootElement.GetProperty("showAge").GetInt32());
+            Assert.Equal(1, record.RootElement.GetProperty("session").GetInt32());
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>Down from the gear reaches PLAY; the settings closed leave the focus on PLAY, so Enter plays rather than reopening them.</summary>
+    [Fact]
+    public void Down_from_the_gear_reaches_play_and_closing_the_settings_focuses_play()
+    {
+        using var h = PlayHarness.Menu(MapTests.Flat);
+        var menu = h.Menu()!;
+        menu.BtnOKSelectAge();
+        h.Step();
+        var focus = EventSystem.Current.Focus;
+        focus.Hover(focus.Buttons.Single(b => b.GameObject.Name == "BtnSettings"));
+        h.Tap(Key.Down);
+        Assert.Equal("BtnStart", focus.Focused?.GameObject.Name);
+        h.Tap(Key.Up);
+        Assert.Equal("BtnSettings", focus.Focused?.GameObject.Name);
+        h.Tap(Key.Enter).Step();
+        Assert.True(menu.settingPopUp!.GameObject.ActiveSelf);
+        h.Tap(Key.Escape).Step();
+        Assert.False(menu.settingPopUp.GameObject.ActiveSelf);
+        Assert.Equal("BtnStart", focus.Focused?.GameObject.Name);
+    }
+
     [Fact]
     public void The_sound_switch_turns_effects_off_and_shows_its_off_picture()
     {

@@ -251,6 +251,26 @@ public class PanelTests
         Assert.Equal(coinsBefore + 1, Handlers(DataParam.displayCoinText));
     }
 
+    /// <summary>Right after the revive video the HUD shows the hearts back and the bar where the play goes on from.</summary>
+    [Fact]
+    public void After_the_revive_video_the_hud_shows_the_hearts_and_the_progress_at_once()
+    {
+        using var h = PlayHarness.Start(Flat);
+        h.Play();
+        var hud = Hud(h);
+        h.Hero.Transform.Position += new System.Numerics.Vector2(12, 0);
+        h.Step(120);
+        string far = hud.processText!.Value;
+        h.Hero.totalHealth = 0;
+        DataParam.displayHealth?.Invoke();
+        h.Game.Result(false);
+        hud.resultPanel!.OpenMe(false);
+        hud.EventContinueVideo();
+        Assert.Equal(3, hud.healthImgs.Count(i => i!.ActiveSelf));
+        Assert.NotEqual(far, hud.processText.Value);
+        Assert.Equal(ProgressBarView.Percent(hud.ProcessFill(Camera.Main!.Transform.Position.X)), hud.processText.Value);
+    }
+
     /// <summary>The HUD and every panel show the packs in one order, that of their keys: pickaxe, sausage, rage potion.</summary>
     [Fact]
     public void The_pack_counters_go_in_one_order_on_the_hud_and_every_panel()

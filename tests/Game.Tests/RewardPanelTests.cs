@@ -87,6 +87,49 @@ public class RewardPanelTests
         Assert.False(Pop.GameObject.ActiveSelf);
     }
 
+    /// <summary>
+    /// By keys: the frame the arrows reach is the chosen one, so CLAIM claims what the ring last showed.
+    /// </summary>
+    [Fact]
+    public void Keys_claim_the_frame_they_reached()
+    {
+        using var h = Start();
+        Win(h);
+        var focus = EventSystem.Current.Focus;
+        h.Tap(Key.Up);
+        for (int i = 0; i < 4 && focus.Focused != Select.frameButtons[1]; i++) h.Tap(Key.Left);
+        Assert.Same(Select.frameButtons[1], focus.Focused);
+        Assert.Same(Select.bouders[1]!.Transform, Select.selectObj!.Transform.Parent);
+        h.Tap(Key.Down);
+        Assert.Same(Select.btnClaim, focus.Focused);
+        h.Tap(Key.Enter);
+        Assert.Equal((0, 4), (Save.totalGem, Save.totalPickAxePack));
+        Assert.Equal("+2", Pop.rewardText[0]!.Value);
+    }
+
+    [Fact]
+    public void A_pointer_passing_over_a_frame_on_its_way_to_claim_leaves_the_first_chosen()
+    {
+        using var h = Start();
+        Win(h);
+        Input.FeedPointer(RectLayout.RectOf(Select.bouders[2]!).Center, false);
+        h.Step();
+        Assert.Same(Select.frameButtons[2], EventSystem.Current.Focus.Focused);
+        h.Click(RectLayout.RectOf(Select.btnClaim!.GameObject).Center);
+        Assert.Equal((20, 2), (Save.totalGem, Save.totalPickAxePack));
+    }
+
+    /// <summary>The chosen frame wears a tick and a green mark, unlike the yellow ring of the focus.</summary>
+    [Fact]
+    public void The_chosen_mark_carries_a_tick_badge()
+    {
+        using var h = Start();
+        Win(h);
+        var tick = Select.selectObj!.Transform.Children.Select(c => c.GameObject.GetComponent<Image>()).Single(i => i != null)!;
+        Assert.Same(IconArt.Tick, tick.Texture);
+        Assert.True(tick.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void The_pop_up_with_count_one_on_four_slots_shows_only_the_first_and_centres_it()
     {

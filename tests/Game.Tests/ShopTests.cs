@@ -79,10 +79,15 @@ public class ShopTests
         var hud = h.Game.uiGamePlay!;
         hud.BtnPause(true);
         hud.pausePanel!.BtnShowShop(0);
+        // The tabs go gems, then the packs in their counters' order: pickaxe, sausage, potion.
+        var xs = ShopTabs.Shown.Select(t => RectLayout.RectOf(Shop.tabButtons[t]!.GameObject).Center.X).ToList();
+        Assert.Equal(xs.Order(), xs);
         h.Tap(Key.E);
-        Assert.Equal(1, Shop.CurrentTab);
-        h.Tap(Key.Q).Tap(Key.Q);
-        Assert.Equal(3, Shop.CurrentTab);
+        Assert.Equal(ShopTabs.PickAxe, Shop.CurrentTab);
+        h.Tap(Key.E);
+        Assert.Equal(ShopTabs.Sausage, Shop.CurrentTab);
+        h.Tap(Key.Q).Tap(Key.Q).Tap(Key.Q);
+        Assert.Equal(ShopTabs.RagePotion, Shop.CurrentTab);
         h.Tap(Key.Escape);
         Assert.False(Shop.GameObject.ActiveSelf);
         Assert.Equal(GameStage.Pause, h.Game.gameStage);

@@ -25,10 +25,7 @@ public class TutorialTests
         Assert.True(h.Hero.cannotAction);
         Assert.Equal(3, tut.panels.Length);
         Assert.False(tut.desText!.GameObject.ActiveSelf);
-        // While it shows, the pause button and the packs do nothing.
         h.Play();
-        hud.BtnPause(true);
-        Assert.Equal(GameStage.Playing, h.Game.gameStage);
 
         var texts = new List<string>();
         for (int step = 0; step < 3; step++)
@@ -82,7 +79,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void Any_action_key_or_pad_control_goes_on_and_the_texts_name_the_players_own_keys()
+    public void Any_key_or_pad_control_goes_on_and_the_texts_name_the_players_own_keys()
     {
         using var h = PlayHarness.Start(Flat, tutorial: true);
         try
@@ -91,9 +88,7 @@ public class TutorialTests
             h.Play();
             var tut = h.Game.uiGamePlay!.tutPanel!;
             Assert.Contains("A / D", tut.desText!.Value);
-            h.Tap(Key.C).Step(); // the map's recentre key is no key of play
-            Assert.Equal(0, tut.currentPanel);
-            h.Tap(Key.D).Step();
+            h.Tap(Key.X).Step(); // no key of the game's, yet "any key"
             Assert.Equal(1, tut.currentPanel);
             Assert.Contains("(or K)", tut.desText.Value);
             Input.FeedPad(GamepadControl.West, true);
@@ -107,5 +102,34 @@ public class TutorialTests
             Assert.True(h.Hero.Transform.Position.Y <= y + 0.05f, "the key that ended it did not also jump");
         }
         finally { Controls.ResetToDefaults(); }
+    }
+
+    /// <summary>The pause key pauses under the tutorial instead of going on; resuming comes back to the same step.</summary>
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("pad")]
+    [InlineData("button")]
+    public void The_pause_key_pauses_under_the_tutorial_and_resuming_keeps_its_step(string by)
+    {
+        using var h = PlayHarness.Start(Flat, tutorial: true);
+        h.Play();
+        var hud = h.Game.uiGamePlay!;
+        var tut = hud.tutPanel!;
+        void Pause()
+        {
+            if (by == "escape") h.Tap(Key.Escape);
+            else if (by == "pad") { Input.FeedPad(GamepadControl.Start, true); Input.FeedPad(GamepadControl.Start, false); h.Step(); }
+            else hud.BtnPause(true);
+        }
+        Pause();
+        Assert.Equal(GameStage.Pause, h.Game.gameStage);
+        Assert.True(hud.pausePanel!.GameObject.ActiveSelf);
+        Assert.Equal(0, tut.currentPanel);
+        h.Tap(Key.Escape).Step();
+        Assert.Equal(GameStage.Playing, h.Game.gameStage);
+        Assert.False(hud.pausePanel.GameObject.ActiveSelf);
+        Assert.Equal(0, tut.currentPanel);
+        Assert.True(tut.GameObject.ActiveSelf);
+        Assert.True(h.Hero.cannotAction);
     }
 }

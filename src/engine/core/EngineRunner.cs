@@ -60,7 +60,7 @@ public sealed class EngineRunner(IBackend backend)
         try
         {
             var world = World.Current;
-            while (!stopRequested && !Backend.CloseRequested && (MaxFrames is not { } max || FramesRun < max))
+            while (!stopRequested && !world.QuitRequested && !Backend.CloseRequested && (MaxFrames is not { } max || FramesRun < max))
             {
                 Replay?.FeedFrame(Time.FrameCount);
                 float dt = Backend.BeginFrame();

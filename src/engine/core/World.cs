@@ -37,6 +37,11 @@ public sealed class World
     public SceneManager Scenes { get; }
     public MainThreadQueue MainThread { get; } = new();
 
+    /// <summary>The game asked to end (its own quit button): the main loop stops after this frame, as on a window close.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
     World() => Scenes = new SceneManager(this);
 
     public IReadOnlyList<GameObject> Roots => roots;

@@ -83,15 +83,20 @@ public static class Localization
     }
 
     /// <summary>
-    /// The language the system asks for (LC_ALL, LC_MESSAGES, then LANG), if shipped. None when they are unset or
-    /// say "C": the process's own culture is always the invariant one and names no language.
+    /// The language the system asks for, if shipped, read as gettext reads it: the locale is the first set of
+    /// LC_ALL, LC_MESSAGES and LANG; a "C" or "POSIX" locale (or none) names no language, and LANGUAGE is then not
+    /// read either; otherwise the first shipped entry of LANGUAGE's list ("fr:en"), else the locale's language.
     /// </summary>
     public static LanguageInfo? SystemLanguage()
     {
+        string? locale = null;
         foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
-            if (Environment.GetEnvironmentVariable(variable) is { Length: > 0 } value && value != "C" && value != "POSIX")
-                return Find(value);
-        return null;
+            if (Environment.GetEnvironmentVariable(variable) is { Length: > 0 } value) { locale = value; break; }
+        if (locale == null || locale.Split('.', '@')[0] is "C" or "POSIX") return null;
+        if (Environment.GetEnvironmentVariable("LANGUAGE") is { Length: > 0 } list)
+            foreach (var entry in list.Split(':'))
+                if (Find(entry) is { } wanted) return wanted;
+        return Find(locale);
     }
 
     /// <summary>Back to a fresh process: no language chosen, tables read again (tests).</summary>

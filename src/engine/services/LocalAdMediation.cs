@@ -45,6 +45,13 @@ public sealed class LocalAdMediation : IAdMediation, IEngineSystem, IScreenDrawe
     /// </summary>
     public Action<IDrawContext, Vector2, Vector2>? BannerPainter { get; set; }
 
+    /// <summary>
+    /// Paints the card of a full-screen ad (its centre and size in screen pixels, and whether it is a rewarded video), as
+    /// a publisher's house ad fills when no network does; the frame, its close or skip button and the video's
+    /// countdown stay the stand-in's own. Without one the card shows plain labels.
+    /// </summary>
+    public Action<IDrawContext, Vector2, Vector2, bool>? CardPainter { get; set; }
+
     /// <summary>True when a person can see and press the ads; otherwise they end by script.</summary>
     public bool Interactive { get; set; }
 
@@ -270,12 +277,16 @@ public sealed class LocalAdMediation : IAdMediation, IEngineSystem, IScreenDrawe
         else DrawRewarded(draw, screen, showing);
     }
 
-    static void DrawInterstitial(IDrawContext draw, Vector2 screen)
+    void DrawInterstitial(IDrawContext draw, Vector2 screen)
     {
         var card = AdCardPainter.CardBox(screen);
         AdCardPainter.Card(draw, card, AdCardPainter.CardFill);
-        AdCardPainter.CenteredText(draw, Localization.Get("ads.advertisement"), new Vector2(card.Center.X, card.Y + card.H * 0.3f), 48, AdCardPainter.Ink);
-        AdCardPainter.CenteredText(draw, Localization.Get("ads.interstitial"), new Vector2(card.Center.X, card.Y + card.H * 0.5f), 28, AdCardPainter.Muted);
+        if (CardPainter != null) CardPainter(draw, card.Center, card.Size, false);
+        else
+        {
+            AdCardPainter.CenteredText(draw, Localization.Get("ads.advertisement"), new Vector2(card.Center.X, card.Y + card.H * 0.3f), 48, AdCardPainter.Ink);
+            AdCardPainter.CenteredText(draw, Localization.Get("ads.interstitial"), new Vector2(card.Center.X, card.Y + card.H * 0.5f), 28, AdCardPainter.Muted);
+        }
         AdCardPainter.Button(draw, AdCardPainter.CloseBox(screen), "X", AdCardPainter.Accent);
         AdCardPainter.Focus(draw, AdCardPainter.CloseBox(screen));
     }
@@ -285,9 +296,20 @@ public sealed class LocalAdMediation : IAdMediation, IEngineSystem, IScreenDrawe
         float total = MathF.Max(0.001f, settings.rewardedSeconds);
         float left = MathF.Max(0, total - (float)show.Elapsed);
         var center = screen / 2;
-        AdCardPainter.CenteredText(draw, Localization.Get("ads.rewarded"), new Vector2(center.X, screen.Y * 0.25f), 40, Color32.White);
         var label = show.Finished ? Localization.Get("ads.reward_earned") : MathF.Ceiling(left).ToString("0", Formatting.Culture);
-        AdCardPainter.CenteredText(draw, label, center, show.Finished ? 56 : 120, AdCardPainter.Accent);
+        if (CardPainter != null)
+        {
+            // The house ad on a card over the top of the screen, the countdown between it and the bar.
+            var card = ScreenBox.Centered(new Vector2(center.X, screen.Y * 0.4f), screen.X * 0.6f, screen.Y * 0.5f);
+            AdCardPainter.Card(draw, card, AdCardPainter.CardFill);
+            CardPainter(draw, card.Center, card.Size, true);
+            AdCardPainter.CenteredText(draw, label, new Vector2(center.X, screen.Y * 0.7f), 40, AdCardPainter.Accent);
+        }
+        else
+        {
+            AdCardPainter.CenteredText(draw, Localization.Get("ads.rewarded"), new Vector2(center.X, screen.Y * 0.25f), 40, Color32.White);
+            AdCardPainter.CenteredText(draw, label, center, show.Finished ? 56 : 120, AdCardPainter.Accent);
+        }
         // Progress bar along the bottom: empty at the start, full when the reward is earned.
         float barW = screen.X * 0.6f, barH = 16, fill = show.Finished ? 1 : 1 - left / total;
         var bar = new ScreenBox(center.X - barW / 2, screen.Y * 0.75f, barW, barH);

@@ -116,14 +116,24 @@ public sealed class LocalAppOpenAds : IAppOpenAdService, IEngineSystem, IScreenD
         if (AdCardPainter.ContinueBox(new Vector2(Screen.Width, Screen.Height)).Contains(Input.PointerPosition)) Dismiss();
     }
 
+    /// <summary>
+    /// Paints the card's content (its centre and size in screen pixels, and the greeting), as a house ad fills when no network
+    /// does; the card and its continue button stay the stand-in's own. Without one the card shows plain labels.
+    /// </summary>
+    public Action<IDrawContext, Vector2, Vector2, string>? CardPainter { get; set; }
+
     public void DrawScreen(IDrawContext draw, Vector2 screen)
     {
         if (showing == null) return;
         AdCardPainter.Backdrop(draw, screen);
         var card = AdCardPainter.CardBox(screen);
         AdCardPainter.Card(draw, card, AdCardPainter.CardFill);
-        AdCardPainter.CenteredText(draw, Greeting, new Vector2(card.Center.X, card.Y + card.H * 0.28f), 48, AdCardPainter.Ink);
-        AdCardPainter.CenteredText(draw, Localization.Get("ads.app_open"), new Vector2(card.Center.X, card.Y + card.H * 0.45f), 28, AdCardPainter.Muted);
+        if (CardPainter != null) CardPainter(draw, card.Center, card.Size, Greeting);
+        else
+        {
+            AdCardPainter.CenteredText(draw, Greeting, new Vector2(card.Center.X, card.Y + card.H * 0.28f), 48, AdCardPainter.Ink);
+            AdCardPainter.CenteredText(draw, Localization.Get("ads.app_open"), new Vector2(card.Center.X, card.Y + card.H * 0.45f), 28, AdCardPainter.Muted);
+        }
         AdCardPainter.Button(draw, AdCardPainter.ContinueBox(screen), Localization.Get("ads.continue"), AdCardPainter.Accent);
         AdCardPainter.Focus(draw, AdCardPainter.ContinueBox(screen));
     }

@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>
 /// Routes the pointer, the keyboard and the gamepad to the canvases of the world. The pointer: finds the
 /// top-most button under it, keeps the pressed button's named input held while the pointer holds it there,
-/// clicks on release over it, and remembers the last pressed button as the selected object. Keys and pads:
+/// clicks on release over it, and keeps the pressed button as the selected object for that press (a confirm or
+/// back by key or pad selects the button it presses). Keys and pads:
 /// move and use the focus of the top panel (<see cref="FocusModel"/>); hovering a button focuses it. A
 /// full-screen <see cref="IModalOverlay"/> on show takes all of it instead. Runs before Update, after input is
 /// read; presses it acts on are consumed. Named input fed from here is applied at the next frame's input step,
@@ -19,6 +20,8 @@ public sealed class EventSystem : IEngineSystem
     GameObject? selected;
 
     public FocusModel Focus { get; } = new();
+
+    public EventSystem() => Focus.Pressing = b => Selected = b?.GameObject;
 
     /// <summary>The colour of the ring drawn round the focused button (a dark edge is drawn outside it).</summary>
     public Color32 FocusColor = new(255, 236, 120);
@@ -59,6 +62,9 @@ public sealed class EventSystem : IEngineSystem
 
     public void PreUpdate(float dt)
     {
+        // The selected object is the button of this frame's press (or of the pointer's press still held): a
+        // later press by a key must not be taken for an old click.
+        if (pressed == null) selected = null;
         if (TopOverlay() is { } overlay)
         {
             Cancel();

@@ -6,7 +6,7 @@ namespace Engine;
 /// Which button has the keyboard and gamepad focus. The focus lives in the top-most active
 /// <see cref="FocusScope"/> (in drawing order: canvas sort order, then later siblings over earlier ones), or,
 /// with none active, among the buttons of the top-most canvas that has focusable ones. Arrows move along the
-/// focused button's row or column to the next button (wrapping to the line's other end), Tab and Shift+Tab walk
+/// focused button's row, or to the next row up or down in its column (wrapping at the ends), Tab and Shift+Tab walk
 /// the layout order, confirm clicks, back runs the scope's back action. A scope covered by another keeps its
 /// focus for when it is on top again. Rebuilt every frame from the widget tree,
 /// so a panel opened or closed, or a button switched off, needs no bookkeeping.
@@ -21,8 +21,14 @@ public sealed class FocusModel
 
     public UiNavigation Navigation { get; set; } = new();
 
+    /// <summary>Told the button a confirm or back press is about to press (null for a back that stands for none).</summary>
+    public Action<Button?>? Pressing;
+
     /// <summary>The focused button, or null when the top panel has none.</summary>
     public Button? Focused => focused is { GameObject.IsDestroyed: false } ? focused : null;
+
+    /// <summary>True when the focus got to its button by a key or pad move, not by the pointer or a panel opening.</summary>
+    public bool MovedByKeys { get; private set; }
 
     /// <summary>The top-most scope's focusable buttons, in layout order (reading order: rows, then left to right).</summary>
     public IReadOnlyList<Button> Buttons => buttons;
@@ -68,12 +74,21 @@ public sealed class FocusModel
         SortByLayout();
         if (top != scopeOwner)
         {
+            bool closedToDefault = scopeOwner is FocusScope { ReturnToDefault: true, IsActiveAndEnabled: false };
             if (scopeOwner is { IsActiveAndEnabled: true } && Focused is { } kept) covered.Add((scopeOwner, kept));
             covered.RemoveAll(c => !c.scope.IsActiveAndEnabled || c.scope.GameObject.IsDestroyed);
             scopeOwner = top;
             focused = TakeCovered(top);
+            if (closedToDefault) focused = null;
+            MovedByKeys = false;
+            column = null;
         }
-        if (focused == null || !buttons.Contains(focused)) focused = DefaultFocus();
+        if (focused == null || !buttons.Contains(focused))
+        {
+            focused = DefaultFocus();
+            MovedByKeys = false;
+            column = null;
+        }
     }
 
     /// <summary>The focus a scope had when it was covered, if that button is still there; a scope that closed since is forgotten.</summary>
@@ -89,26 +104,34 @@ public sealed class FocusModel
     /// <summary>Focuses a button of the top scope (the pointer hovering it); others are ignored.</summary>
     public void Hover(Button? button)
     {
-        if (button != null && buttons.Contains(button)) focused = button;
+        if (button == null || !buttons.Contains(button)) return;
+        if (button != focused) column = null;
+        focused = button;
+        MovedByKeys = false;
     }
 
     /// <summary>Reads the navigation bindings and acts; true when a press was used (and so consumed).</summary>
     public bool Navigate()
     {
         var nav = Navigation;
-        if (nav.Back.Pressed && scopeOwner is FocusScope scope && scope.GoBack(buttons))
+        if (nav.Back.Pressed && scopeOwner is FocusScope scope)
         {
-            nav.Back.Consume();
-            return true;
+            Pressing?.Invoke(scope.BackButtonAmong(buttons));
+            if (scope.GoBack(buttons))
+            {
+                nav.Back.Consume();
+                return true;
+            }
         }
         if (buttons.Count == 0) return false;
         if (nav.Confirm.Pressed && Focused is { } f)
         {
             nav.Confirm.Consume();
+            Pressing?.Invoke(f);
             f.Click();
             return true;
         }
-        if (nav.Next.Pressed) return Moved(nav.Next, Step(UiNavigation.ShiftHeld ? -1 : 1));
+        if (nav.Next.Pressed) { column = null; return Moved(nav.Next, Step(UiNavigation.ShiftHeld ? -1 : 1)); }
         if (nav.Down.Pressed) return Moved(nav.Down, Toward(new Vector2(0, 1)));
         if (nav.Up.Pressed) return Moved(nav.Up, Toward(new Vector2(0, -1)));
         if (nav.Right.Pressed) return Moved(nav.Right, Toward(new Vector2(1, 0)));
@@ -119,7 +142,9 @@ public sealed class FocusModel
     bool Moved(InputBinding binding, Button? to)
     {
         binding.Consume();
-        if (to != null) focused = to;
+        if (to == null) return true;
+        focused = to;
+        MovedByKeys = true;
         return true;
     }
 
@@ -137,57 +162,58 @@ public sealed class FocusModel
     }
 
     /// <summary>
-    /// The next button in the direction along the focused one's line (buttons whose extent across the direction
-    /// overlaps its own: its row for left and right, its column for up and down): the nearest step along, and of
-    /// those the one most nearly in line. Past the end of the line the focus wraps to its other end; a button
-    /// alone in its line keeps the focus (a lone RESUME does not jump to a corner on left or right).
+    /// The panel's layout as a grid: its rows (buttons whose centres lie within half a button's height, as in
+    /// <see cref="SortByLayout"/>), each read left to right. Left and right step along the focused button's row,
+    /// wrapping at its ends (a button alone in its row keeps the focus). Up and down go to the row above or below,
+    /// wrapping, onto its button nearest the column the walk started in, so a lone wide button between two rows
+    /// does not turn a walk down the right-hand column into one down the middle.
     /// </summary>
     Button? Toward(Vector2 direction)
     {
         if (Focused is not { } from) return DefaultFocus();
-        var origin = RectLayout.RectOf(from.GameObject);
-        return InLine(origin, direction, farthest: false) ?? InLine(origin, -direction, farthest: true);
-    }
-
-    /// <summary>
-    /// Of the buttons in the focused one's line lying in the direction, the nearest (or the farthest: the far end,
-    /// where a move past the near end wraps to) step along it, and on that step the one most nearly in line.
-    /// </summary>
-    Button? InLine(UiRect origin, Vector2 direction, bool farthest)
-    {
-        // Buttons a step apart along the direction by less than this are on the same step (one row, one column).
-        float sameStep = 0.5f * MathF.Abs(Vector2.Dot(origin.Size, direction));
-        Button? best = null;
-        float bestStep = 0, bestAcross = 0;
-        foreach (var b in buttons)
+        var rows = LayoutRows();
+        int row = rows.FindIndex(r => r.Contains(from));
+        if (row < 0) return DefaultFocus();
+        if (direction.X != 0)
         {
-            if (b == focused) continue;
-            var r = RectLayout.RectOf(b.GameObject);
-            if (!Overlap(origin, r, direction)) continue;
-            var (along, across) = Offsets(origin, r, direction);
-            if (along <= 1f) continue;
-            float step = farthest ? -along : along;
-            if (best == null || step < bestStep - sameStep || (step <= bestStep + sameStep && across < bestAcross))
-            {
-                bestStep = best == null ? step : MathF.Min(step, bestStep);
-                best = b;
-                bestAcross = across;
-            }
+            var line = rows[row];
+            int at = line.IndexOf(from) + (direction.X > 0 ? 1 : -1);
+            column = null;
+            return line[(at % line.Count + line.Count) % line.Count];
+        }
+        if (rows.Count == 1) return from;
+        column ??= RectLayout.RectOf(from.GameObject).Center.X;
+        var next = rows[((row + (direction.Y > 0 ? 1 : -1)) % rows.Count + rows.Count) % rows.Count];
+        Button best = next[0];
+        float bestDistance = float.MaxValue;
+        foreach (var b in next)
+        {
+            float d = MathF.Abs(RectLayout.RectOf(b.GameObject).Center.X - column.Value);
+            if (d < bestDistance) { best = b; bestDistance = d; }
         }
         return best;
     }
 
-    /// <summary>How far the centre of <paramref name="r"/> lies along the direction from that of <paramref name="origin"/>, and how far across it.</summary>
-    static (float along, float across) Offsets(UiRect origin, UiRect r, Vector2 direction)
-    {
-        var d = r.Center - origin.Center;
-        return (Vector2.Dot(d, direction), MathF.Abs(d.X * direction.Y - d.Y * direction.X));
-    }
+    /// <summary>The centre x a walk up or down started from, kept while it goes on; any other move forgets it.</summary>
+    float? column;
 
-    /// <summary>Whether the two rectangles' extents across the direction overlap (rows for a move sideways, columns for up and down).</summary>
-    static bool Overlap(UiRect a, UiRect b, Vector2 direction) => direction.X != 0
-        ? a.Y < b.Max.Y && b.Y < a.Max.Y
-        : a.X < b.Max.X && b.X < a.Max.X;
+    /// <summary>The buttons (already in reading order) cut into rows.</summary>
+    List<List<Button>> LayoutRows()
+    {
+        var rows = new List<List<Button>>();
+        UiRect first = default;
+        foreach (var b in buttons)
+        {
+            var r = RectLayout.RectOf(b.GameObject);
+            if (rows.Count == 0 || MathF.Abs(r.Center.Y - first.Center.Y) > 0.5f * MathF.Min(r.Height, first.Height))
+            {
+                rows.Add(new List<Button>());
+                first = r;
+            }
+            rows[^1].Add(b);
+        }
+        return rows;
+    }
 
     static void FindTopScope(GameObject go, Canvas canvas, ref Component? top)
     {

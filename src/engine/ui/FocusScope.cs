@@ -4,13 +4,19 @@ namespace Engine;
 /// Marks a panel for the keyboard and gamepad focus: while it is the top-most active scope, its interactable,
 /// visible, focusable buttons take the focus in layout order. A panel only names where the focus starts
 /// (<see cref="DefaultFocus"/>, else its first button) and what back does (<see cref="Back"/>, else
-/// <see cref="BackButton"/>, else its button whose name holds "Close"; with none, back is left to others).
+/// <see cref="BackButton"/>, else its button whose name holds "Close"; with none, back is left to others). A
+/// <see cref="BackButton"/> beside a <see cref="Back"/> action names the button the press stands for.
 /// </summary>
 public sealed class FocusScope : Component
 {
     public Button? DefaultFocus;
     public Action? Back;
     public Button? BackButton;
+    /// <summary>
+    /// Once this panel closes, the panel below starts on its default again instead of on the button that opened
+    /// this one (a settings button would otherwise reopen the settings on the next confirm).
+    /// </summary>
+    public bool ReturnToDefault;
 
     /// <summary>Runs the back action; false when the panel has none, so the press is left alone.</summary>
     public bool GoBack(IReadOnlyList<Button> buttons)
@@ -21,12 +27,18 @@ public sealed class FocusScope : Component
             catch (Exception e) { Log.Error($"panel '{GameObject.Name}' back failed: {e}"); }
             return true;
         }
-        var button = BackButton is { IsInteractable: true } b ? b : null;
-        if (button == null)
-            foreach (var candidate in buttons)
-                if (candidate.GameObject.Name.Contains("Close", StringComparison.OrdinalIgnoreCase)) { button = candidate; break; }
+        var button = BackButtonAmong(buttons);
         if (button == null) return false;
         button.Click();
         return true;
+    }
+
+    /// <summary>The button back stands for: <see cref="BackButton"/>, else the panel's button whose name holds "Close".</summary>
+    public Button? BackButtonAmong(IReadOnlyList<Button> buttons)
+    {
+        if (BackButton is { IsInteractable: true } b) return b;
+        foreach (var candidate in buttons)
+            if (candidate.GameObject.Name.Contains("Close", StringComparison.OrdinalIgnoreCase)) return candidate;
+        return null;
     }
 }

@@ -20,6 +20,8 @@ public sealed class Image : Graphic
     public FillMethod Method = FillMethod.Horizontal;
     /// <summary>Fill from the right (horizontal), the bottom (vertical) or anticlockwise (radial).</summary>
     public bool FillFromEnd;
+    /// <summary>How a texture fills the rectangle when wholly shown (a partial fill always stretches).</summary>
+    public ImageFit Fit = ImageFit.Stretch;
     float fillAmount = 1f;
 
     /// <summary>The shown fraction, clamped to 0..1 (the game writes unclamped progress here).</summary>
@@ -42,7 +44,9 @@ public sealed class Image : Graphic
             else
             {
                 var part = FilledPart(rect);
-                if (Texture != null)
+                if (Texture != null && fillAmount >= 1f && Fit != ImageFit.Stretch && Texture.Width > 0 && Texture.Height > 0)
+                    DrawFitted(draw, rect, Texture, color);
+                else if (Texture != null)
                     // Without a source rectangle in the draw contract, a partial textured fill squeezes the texture.
                     draw.DrawTexture(Texture, part.Center, part.Size, 0, false, color);
                 else if (radius > 0.5f)
@@ -56,6 +60,23 @@ public sealed class Image : Graphic
             if (radius > 0.5f) OutlineRounded(draw, rect, radius, thickness, outline);
             else draw.OutlineRect(rect.Center, rect.Size, 0, thickness, outline);
         }
+    }
+
+    /// <summary>The texture at its own shape: covering the rectangle, or at its height repeated across it.</summary>
+    void DrawFitted(IDrawContext draw, UiRect rect, Texture texture, Color32 color)
+    {
+        float aspect = (float)texture.Width / texture.Height;
+        if (Fit == ImageFit.Cover)
+        {
+            float height = MathF.Max(rect.Height, rect.Width / aspect);
+            draw.DrawTexture(texture, rect.Center, new Vector2(height * aspect, height), 0, false, color);
+            return;
+        }
+        float w = rect.Height * aspect;
+        if (w <= 0.5f) return;
+        // A hair of overlap hides the seam between tiles.
+        for (float x = rect.X; x < rect.X + rect.Width; x += w)
+            draw.DrawTexture(texture, new Vector2(x + w / 2f, rect.Center.Y), new Vector2(w + 0.5f, rect.Height), 0, false, color);
     }
 
     /// <summary>The part of <paramref name="rect"/> a horizontal or vertical fill covers.</summary>

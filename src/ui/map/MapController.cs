@@ -74,26 +74,13 @@ public class MapController : Component
             tally?.SetActive(false);
             return;
         }
-        var (freed, total) = Tally(save, world, w);
+        var (freed, total) = world.Tally(save, w);
         if (numberHostageText != null) numberHostageText.Value = freed + "/" + total;
         if (tally != null)
         {
             tally.Transform.Position = node.Transform.Position;
             tally.SetActive(true);
         }
-    }
-
-    /// <summary>Hostages freed and placed over every level of world <paramref name="w"/>.</summary>
-    static (int freed, int total) Tally(SaveData save, InfoWorld world, int w)
-    {
-        int freed = 0, total = 0;
-        var levels = save.saveWorldHostageData.levelHostage;
-        for (int l = world.rangeLevel[w].minLevel; l <= world.rangeLevel[w].maxLevel; l++)
-        {
-            if (l >= 0 && l < world.countHosTage.Length) total += world.countHosTage[l];
-            if (l >= 0 && l < levels.Count) freed += levels[l].hostage.Count(f => f);
-        }
-        return (freed, total);
     }
 
     LevelNode? NodeAt(int index) => index >= 0 && index < levelNodes.Count ? levelNodes[index] : null;

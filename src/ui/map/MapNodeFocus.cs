@@ -33,14 +33,15 @@ public sealed class MapNodeFocus : Component
     protected override void Update()
     {
         if (Map is not { } map || map.levelNodes.Count == 0) return;
+        // The shop opens over a reward panel too (not over itself or the loading screen).
+        if (MapInput.Shop && UIMap.instance is { ShopCanOpen: true } shopHost) { ButtonKeys.Select("BtnShop"); shopHost.BtnShowShop(0); }
         if (UIMap.instance is { } ui && ui.CanNotAction()) { pressedNode = null; return; }
         Pointer();
         if (MapInput.Next) Move(map, +1);
         if (MapInput.Previous) Move(map, -1);
         if (MapInput.Play && Node(map, focused) is { } node) node.Tap();
-        if (MapInput.Back) UIMap.instance?.BtnBack();
-        if (MapInput.Recentre) UIMap.instance?.BtnMove();
-        if (MapInput.Shop) UIMap.instance?.BtnShowShop(0);
+        if (MapInput.Back) { ButtonKeys.Select("BtnBack"); UIMap.instance?.BtnBack(); }
+        if (MapInput.Recentre) { ButtonKeys.Select("BtnMove"); UIMap.instance?.BtnMove(); }
         float zoom = MapInput.Zoom;
         if (zoom > 0) CameraMap.instance?.ZoomIn();
         if (zoom < 0) CameraMap.instance?.ZoomOut();

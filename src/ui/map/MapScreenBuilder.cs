@@ -22,11 +22,17 @@ public static class MapScreenBuilder
     /// <summary>The width the narrow bars need; the key hint then wraps beside MY LEVEL, which moves into the corner.</summary>
     const float NarrowWidth = 800;
 
+    /// <summary>MY LEVEL's width, a zoom button's size, and the room each zoom button takes beside it (its size and a gap).</summary>
+    const float MyLevelWidth = 220, ZoomSize = 76, ZoomStep = 88;
+
+    /// <summary>Where the narrow arrangement's zoom-out button's right edge sits: left of MY LEVEL in the corner.</summary>
+    const float NarrowZoomOutX = -20 - MyLevelWidth - 12;
+
     // The bars are cheap to rearrange (one more top row, a hint in lines), so they do it before their text is small.
     const float LeastWideScale = 0.8f;
 
     /// <summary>The boards over the map are solid: trees and paths must not show through their counts.</summary>
-    static readonly Color32 BoardColor = HudBuilder.Card with { A = 235 };
+    static readonly Color32 BoardColor = HudBuilder.Board;
 
     public static UIMap Build(MapLayout layout)
     {
@@ -50,10 +56,14 @@ public static class MapScreenBuilder
         ui.gemText = HudBuilder.Counter(group, "Gems", IconArt.Gem, UiBuilder.TopRight, new(-196, 26), back: BoardColor);
         IconButton(group, "BtnShop", HudBuilder.Purple, IconArt.Bag, "button.shop", () => ui.BtnShowShop(0), UiBuilder.TopRight, new(-20, 16), new(160, 72));
 
-        RoundButton(group, "BtnZoomIn", IconArt.Plus, ui.BtnZoomIn, new(-20, -196));
-        RoundButton(group, "BtnZoomOut", IconArt.Minus, ui.BtnZoomOut, new(-20, -108));
-        var move = IconButton(group, "BtnMove", HudBuilder.Go, IconArt.Target, "map.my_level", ui.BtnMove, UiBuilder.BottomRight, new(-108, -20), new(220, 76));
-        // Narrow: MY LEVEL in the corner under the zoom buttons, leaving the hint more of the row.
+        // The zoom buttons keep to the bottom bar, so they never stand over the map's middle: right of MY LEVEL,
+        // and in the narrow arrangement left of it (MY LEVEL takes the corner).
+        var zoomIn = RoundButton(group, "BtnZoomIn", IconArt.Plus, ui.BtnZoomIn, new(-108, -20));
+        var zoomOut = RoundButton(group, "BtnZoomOut", IconArt.Minus, ui.BtnZoomOut, new(-20, -20));
+        bars.Add(zoomIn, UiBuilder.BottomRight, new(NarrowZoomOutX - ZoomStep, -20));
+        bars.Add(zoomOut, UiBuilder.BottomRight, new(NarrowZoomOutX, -20));
+        var move = IconButton(group, "BtnMove", HudBuilder.Go, IconArt.Target, "map.my_level", ui.BtnMove, UiBuilder.BottomRight, new(-20 - 2 * ZoomStep, -20), new(MyLevelWidth, 76));
+        // Narrow: MY LEVEL in the corner, leaving the hint more of the row.
         bars.Add(move, UiBuilder.BottomRight, new(-20, -20));
 
         var hint = UiBuilder.Panel(group, "KeyHint", BoardColor, 14).Place(UiBuilder.BottomLeft, new(20, -20), new(690, 44));
@@ -63,7 +73,7 @@ public static class MapScreenBuilder
         hintWords.Filter = ControlsText.Fill;
         hintWords.Refresh();
         // Narrow: the hint keeps left of MY LEVEL, in lines.
-        var hintSize = new Vector2(NarrowWidth - 20 - 240 - 16, BottomBarHeight - 6);
+        var hintSize = new Vector2(NarrowWidth - 20 - 16 - (ZoomStep - NarrowZoomOutX + ZoomSize), BottomBarHeight - 6);
         bars.Add(hint, UiBuilder.BottomLeft, new(20, -6), hintSize);
         bars.Add(hintWords, UiBuilder.Center, Vector2.Zero, hintSize - new Vector2(16, 4));
         var hintText = hintWords.GetComponent<Text>()!;
@@ -90,12 +100,13 @@ public static class MapScreenBuilder
         return b;
     }
 
-    static void RoundButton(Component parent, string name, Texture icon, Action click, Vector2 pos)
+    static Button RoundButton(Component parent, string name, Texture icon, Action click, Vector2 pos)
     {
-        var b = UiBuilder.Button(parent, name, HudBuilder.Blue, null, click, 38).Place(UiBuilder.BottomRight, pos, new(76, 76));
+        var b = UiBuilder.Button(parent, name, HudBuilder.Blue, null, click, ZoomSize / 2).Place(UiBuilder.BottomRight, pos, new(ZoomSize, ZoomSize));
         var img = b.GameObject.GetComponent<Image>()!;
         img.OutlineThickness = 3;
         img.OutlineColor = new(0, 0, 0, 90);
         UiBuilder.Image(b, "Icon", icon).Place(UiBuilder.Center, Vector2.Zero, new(46, 46));
+        return b;
     }
 }

@@ -87,6 +87,9 @@ public class UIMap : UIProperties
         (loadingPanel != null && loadingPanel.GameObject.ActiveSelf)
         || Showing(shopPanel) || Showing(popUpReward) || Showing(selectRewardLevelPanel);
 
+    /// <summary>The shop is not blocked by the reward panels: only by itself and by the loading screen.</summary>
+    public bool ShopCanOpen => !(loadingPanel != null && loadingPanel.GameObject.ActiveSelf) && !Showing(shopPanel);
+
     public void BtnBack()
     {
         if (CanNotAction()) return;

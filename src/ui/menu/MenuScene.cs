@@ -8,8 +8,9 @@ namespace Rubble.UI.Menu;
 
 /// <summary>
 /// Builds the "Menu" scene at 1280×720 reference pixels: the meadow backdrop with its trees, the title (which
-/// is also the hidden control), the start button, the sound and music switches with room beside them for
-/// the settings button, the age-group panel and the loading screen (hidden), which leads to the map.
+/// is also the hidden control), the start and quit buttons, the sound and music switches with room beside them
+/// for the settings button, the age-group panel, the quit prompt and the loading screen (hidden), which leads to
+/// the map.
 /// </summary>
 public static class MenuScene
 {
@@ -21,9 +22,10 @@ public static class MenuScene
         canvas.MinWidth = HudBuilder.PanelsWidth;
         // The backdrop fills the whole window whatever its shape; the layout above it keeps to 1280×720.
         var backdrop = UiBuilder.Canvas("MenuBackdrop", sortOrder: 0, scaleMode: CanvasScaleMode.MatchWidthOrHeight);
-        UiBuilder.Image(backdrop, "Backdrop", BackgroundArt.All[0]);
-        UiBuilder.Image(backdrop, "FarRidge", BackgroundArt.Strips[0][0]).Span(new(0, 0.45f), new(1, 0.9f));
-        UiBuilder.Image(backdrop, "Trees", BackgroundArt.Strips[0][1]).Span(new(0, 0.62f), new(1, 1.02f));
+        // At the pictures' own shapes: the sky covers the window, the ridge and the trees repeat across it.
+        UiBuilder.Image(backdrop, "Backdrop", BackgroundArt.All[0]).Fit = ImageFit.Cover;
+        UiBuilder.Image(backdrop, "FarRidge", BackgroundArt.Strips[0][0]).Span(new(0, 0.45f), new(1, 0.9f)).Fit = ImageFit.TileAcross;
+        UiBuilder.Image(backdrop, "Trees", BackgroundArt.Strips[0][1]).Span(new(0, 0.62f), new(1, 1.02f)).Fit = ImageFit.TileAcross;
 
         var group = UiBuilder.Group(canvas, "UIMenu");
         var menu = group.GameObject.AddComponent<UIMenu>();
@@ -43,7 +45,11 @@ public static class MenuScene
 
         var start = HudBuilder.Btn(group, "BtnStart", HudBuilder.Go, "button.play", menu.BtnStart, UiBuilder.Center, new(0, 70), new(380, 120), 64);
         start.GameObject.GetComponent<Image>()!.CornerRadius = 34;
-        group.GameObject.AddComponent<FocusScope>().DefaultFocus = start;
+        var quit = HudBuilder.Btn(group, "BtnQuit", HudBuilder.Blue, "button.quit", menu.BtnQuit, UiBuilder.Center, new(0, 196), new(260, 76), 36);
+        quit.GameObject.GetComponent<Image>()!.CornerRadius = 24;
+        var menuScope = group.GameObject.AddComponent<FocusScope>();
+        menuScope.DefaultFocus = start;
+        menuScope.Back = menu.BtnQuit;
 
         menu.soundSp = [IconArt.SoundOff, IconArt.SoundOn];
         menu.musicSp = [IconArt.MusicOff, IconArt.MusicOn];
@@ -53,6 +59,7 @@ public static class MenuScene
         Switch(group, "BtnSettings", SettingsArt.Gear, menu.BtnSettings, new(-212, 16));
 
         BuildAgePanel(canvas, menu);
+        BuildQuitPrompt(canvas, menu);
         menu.settingPopUp = SettingsBuilder.Build(canvas);
         menu.settingPopUp.closed = menu.DisplaySetting;
         menu.loadingPanel = HudBuilder.BuildLoading(canvas);
@@ -85,9 +92,26 @@ public static class MenuScene
         marker.RaycastTarget = false;
         menu.objectSelect = marker.GameObject;
         var ok = HudBuilder.Btn(card, "BtnOKSelectAge", HudBuilder.Go, "button.ok", menu.BtnOKSelectAge, UiBuilder.Bottom, new(0, -30), new(240, 80), 40);
+        UiBuilder.Image(marker, "Tick", IconArt.Tick).Place(UiBuilder.TopRight, new(-4, 4), new(46, 46), new(0.5f, 0.5f)).RaycastTarget = false;
         var scope = root.GameObject.AddComponent<FocusScope>();
         scope.DefaultFocus = ok;
-        scope.BackButton = ok;
+        // A question is answered only by its buttons: back leaves it open (and reaches nothing beneath).
+        scope.Back = static () => { };
+        root.GameObject.SetActive(false);
+    }
+
+    static void BuildQuitPrompt(Canvas canvas, UIMenu menu)
+    {
+        var root = UiBuilder.Panel(canvas, "QuitPrompt", HudBuilder.Dim);
+        menu.quitPrompt = root.GameObject;
+        var card = HudBuilder.CardOn(root, new(560, 260));
+        HudBuilder.Words(card, "Title", "menu.quit_question", 56).Place(UiBuilder.Top, new(0, 34), new(480, 72)).Color = HudBuilder.Accent;
+        var stay = HudBuilder.Btn(card, "BtnQuitCancel", HudBuilder.Blue, "button.no", menu.BtnQuitCancel, UiBuilder.Bottom, new(-130, -36), new(220, 84), 40);
+        HudBuilder.Btn(card, "BtnQuitConfirm", HudBuilder.Orange, "button.quit", menu.BtnQuitConfirm, UiBuilder.Bottom, new(130, -36), new(220, 84), 40);
+        var scope = root.GameObject.AddComponent<FocusScope>();
+        // Enter straight after Escape keeps the game: staying is the safe answer.
+        scope.DefaultFocus = stay;
+        scope.Back = menu.BtnQuitCancel;
         root.GameObject.SetActive(false);
     }
 }

@@ -27,6 +27,8 @@ public class UIMenu : UIProperties
     public GameObject? objectSelect;
     /// <summary>The settings pop-up the gear opens.</summary>
     public SettingPopUp? settingPopUp;
+    /// <summary>"Quit?": asked by QUIT and by back on the menu, so a stray Escape never ends the game.</summary>
+    public GameObject? quitPrompt;
 
     public int CountHack => countHack;
 
@@ -122,6 +124,42 @@ public class UIMenu : UIProperties
         else World.Current.Scenes.LoadScene(Scenes.Map);
         musicController?.SoundClickButton();
         ChangeScene(false);
+    }
+
+    /// <summary>QUIT, or back on the menu: asks first.</summary>
+    public void BtnQuit()
+    {
+        if (Loading) return;
+        quitPrompt?.SetActive(true);
+        musicController?.SoundClickButton();
+    }
+
+    /// <summary>Ends the game the way closing its window does: the main loop stops and the record and settings are written.</summary>
+    public void BtnQuitConfirm()
+    {
+        musicController?.SoundClickButton();
+        quitPrompt?.SetActive(false);
+        World.Current.Quit();
+    }
+
+    public void BtnQuitCancel()
+    {
+        quitPrompt?.SetActive(false);
+        musicController?.SoundClickButton();
+    }
+
+    /// <summary>
+    /// On the age question the arrows walk the two groups as one row of choices: the one the ring is moved to is
+    /// the one picked, so OK stores what the player last looked at (the pointer picks by a click only).
+    /// </summary>
+    protected override void Update()
+    {
+        if (agePanel is not { ActiveSelf: true }) return;
+        if (World.Current.FindSystem<EventSystem>()?.Focus is not { MovedByKeys: true, Focused: { } focused }) return;
+        int button = Array.IndexOf(btnSelectAge, focused);
+        if (button < 0 || button + 1 == age) return;
+        age = button + 1;
+        PlaceMarker(button);
     }
 
     public void BtnHack()

@@ -65,6 +65,8 @@ public static class RewardBuilder
         marker.OutlineColor = HudBuilder.PickedEdge;
         marker.RaycastTarget = false;
         marker.Transform.SetSiblingIndex(0);
+        // A tick badge in the corner: the chosen frame reads as chosen even while the ring is elsewhere.
+        UiBuilder.Image(marker, "Tick", IconArt.Tick).Place(UiBuilder.TopRight, new(-14, 14), new(50, 50), new(0.5f, 0.5f)).RaycastTarget = false;
         s.selectObj = marker.GameObject;
         s.btnClaim = HudBuilder.Btn(card, "BtnClaimReward", HudBuilder.Go, "reward.claim", null, UiBuilder.Bottom, new(0, -ClaimMargin), ClaimSize, 44);
         // One press claims the marked (first) reward; the arrows reach the frames to pick another.

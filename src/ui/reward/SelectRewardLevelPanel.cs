@@ -75,6 +75,20 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
         Click();
     }
 
+    /// <summary>
+    /// The arrows walk the frames as one row of choices: the frame the ring is moved to is the chosen one, so CLAIM
+    /// claims what the player last looked at. The pointer only chooses by a click (passing over a frame on the way
+    /// to CLAIM must not change the choice).
+    /// </summary>
+    protected override void Update()
+    {
+        if (World.Current.FindSystem<EventSystem>()?.Focus is not { MovedByKeys: true, Focused: { } focused }) return;
+        int frame = Array.IndexOf(frameButtons, focused);
+        if (frame < 0 || frame == indexRewardLevel) return;
+        indexRewardLevel = frame;
+        MarkChosen();
+    }
+
     /// <summary>Back does nothing here: the panel closes only after a claim, and the press must not reach the panel beneath.</summary>
     static void KeepOpen() { }
 

@@ -10,7 +10,7 @@ namespace Rubble.UI.Options;
 /// keys turn the pages. Pressing a key or pad entry waits for the next key or pad control pressed and binds it
 /// to the action alone; if another action read at the same time had it, it is taken from that one and the
 /// screen says so. Actions that still share a control (from an edited file) are marked. Defaults puts the
-/// table's bindings back. Every change is applied and saved at once.
+/// table's bindings back, once the player has said yes. Every change is applied and saved at once.
 /// </summary>
 public sealed class ControlsScreen : PopUpProperties
 {
@@ -24,6 +24,8 @@ public sealed class ControlsScreen : PopUpProperties
     /// <summary>The tab keys' names beside the tabs.</summary>
     public Text? prevTabKey, nextTabKey;
     public CanvasGroup? rowsGroup;
+    /// <summary>"Put every control back?": DEFAULTS asks before it undoes all three pages.</summary>
+    public GameObject? resetQuestion;
 
     GameAction? waiting;
     bool waitingForPad;
@@ -41,6 +43,7 @@ public sealed class ControlsScreen : PopUpProperties
     {
         base.OpenMe();
         StopWaiting();
+        resetQuestion?.SetActive(false);
         ShowPage(ControlContext.Play);
         if (message != null) LocalizedText.Set(message, "");
         Refresh();
@@ -70,6 +73,20 @@ public sealed class ControlsScreen : PopUpProperties
 
     public void BtnDefaults()
     {
+        if (waiting != null) return;
+        resetQuestion?.SetActive(true);
+        Click();
+    }
+
+    public void BtnKeepBindings()
+    {
+        resetQuestion?.SetActive(false);
+        Click();
+    }
+
+    public void BtnResetDefaults()
+    {
+        resetQuestion?.SetActive(false);
         Controls.ResetToDefaults();
         Controls.Save();
         if (message != null) LocalizedText.Set(message, "");
@@ -149,30 +166,52 @@ public sealed class ControlsScreen : PopUpProperties
         Click();
     }
 
-    /// <summary>Binds one key or pad control to <paramref name="action"/>, taking it from the actions of its context that had it.</summary>
+    /// <summary>
+    /// Binds one key or pad control to <paramref name="action"/>, taking it from the actions of its context that
+    /// had it. An action that would be left with no key (or no pad control) gets the ones this action gives up:
+    /// the two swap. With nothing to give it (this action had no other), the binding is refused and said.
+    /// </summary>
     public void Bind(GameAction action, Key? key, GamepadControl? pad)
     {
         var context = ControlsTable.Entry(action).Context;
-        var takenFrom = new List<string>();
+        var mine = Controls.Binding(action);
+        var givenUpKeys = key is { } nk ? mine.Keys.Where(k => k != nk).ToList() : [];
+        var givenUpPads = pad is { } np ? mine.Pads.Where(p => p != np).ToList() : [];
+        var changes = new List<(GameAction action, List<Key> keys, List<GamepadControl> pads, bool swapped)>();
         foreach (var e in ControlsTable.Entries)
         {
             if (e.Action == action || e.Context != context) continue;
             var other = Controls.Binding(e.Action);
             bool had = key is { } k ? other.Keys.Remove(k) : pad is { } p && other.Pads.Remove(p);
             if (!had) continue;
-            Controls.SetBinding(e.Action, other.Keys, other.Pads);
-            takenFrom.Add(Localization.Get("action." + e.Action));
+            bool emptied = key != null ? other.Keys.Count == 0 : other.Pads.Count == 0;
+            if (emptied && (key != null ? givenUpKeys.Count : givenUpPads.Count) == 0)
+            {
+                StopWaiting();
+                SayControl("controls.refused", key, pad, Localization.Get("action." + e.Action));
+                return;
+            }
+            if (emptied && key != null) other.Keys.AddRange(givenUpKeys);
+            if (emptied && pad != null) other.Pads.AddRange(givenUpPads);
+            changes.Add((e.Action, other.Keys, other.Pads, emptied));
         }
-        var mine = Controls.Binding(action);
-        Controls.SetBinding(action, key is { } nk ? [nk] : mine.Keys, pad is { } np ? [np] : mine.Pads);
+        foreach (var c in changes) Controls.SetBinding(c.action, c.keys, c.pads);
+        Controls.SetBinding(action, key is { } bk ? [bk] : mine.Keys, pad is { } bp ? [bp] : mine.Pads);
         Controls.Save();
         StopWaiting();
-        if (message != null)
-        {
-            if (takenFrom.Count == 0) LocalizedText.Set(message, "");
-            else LocalizedText.Set(message, "controls.taken", key is { } tk ? ControlsText.KeyName(tk) : ControlsText.PadName(pad!.Value), string.Join(", ", takenFrom));
-        }
+        if (changes.FirstOrDefault(c => c.swapped) is { action: var to, swapped: true } swap)
+            SayControl("controls.swapped", key, pad, Localization.Get("action." + to),
+                key != null ? string.Join(" / ", swap.keys.Select(ControlsText.KeyName)) : string.Join(" / ", swap.pads.Select(ControlsText.PadName)));
+        else if (changes.Count > 0) SayControl("controls.taken", key, pad, string.Join(", ", changes.Select(c => Localization.Get("action." + c.action))));
+        else if (message != null) LocalizedText.Set(message, "");
         Refresh();
+    }
+
+    /// <summary>The message line: <paramref name="textKey"/> with the key or pad control's name first.</summary>
+    void SayControl(string textKey, Key? key, GamepadControl? pad, params string[] rest)
+    {
+        if (message == null) return;
+        LocalizedText.Set(message, textKey, [key is { } k ? ControlsText.KeyName(k) : ControlsText.PadName(pad!.Value), .. rest]);
     }
 
     /// <summary>Shows every action's current keys, pad controls and clashes, and the tab keys.</summary>
@@ -184,16 +223,26 @@ public sealed class ControlsScreen : PopUpProperties
         foreach (var row in rows)
         {
             var b = Controls.Binding(row.action);
-            if (row.keys != null) row.keys.Value = b.Keys.Count == 0 ? none : string.Join(" / ", b.Keys.Select(ControlsText.KeyName));
-            if (row.pads != null) row.pads.Value = b.Pads.Count == 0 ? none : string.Join(" / ", b.Pads.Select(ControlsText.PadName));
+            Cell(row.keys, b.Keys.Count == 0 ? null : string.Join(" / ", b.Keys.Select(ControlsText.KeyName)), none);
+            Cell(row.pads, b.Pads.Count == 0 ? null : string.Join(" / ", b.Pads.Select(ControlsText.PadName)), none);
             var clashes = Controls.Conflicts(row.action);
             if (row.conflict != null)
             {
                 if (clashes.Count > 0) LocalizedText.Set(row.conflict, "controls.conflict", string.Join(", ", clashes.Select(a => Localization.Get("action." + a))));
-                else LocalizedText.Set(row.conflict, b.Keys.Count == 0 && b.Pads.Count == 0 ? "controls.unbound" : "");
+                else LocalizedText.Set(row.conflict, b.Keys.Count == 0 || b.Pads.Count == 0 ? "controls.unbound" : "");
             }
         }
     }
+
+    /// <summary>An empty cell shows the "none" mark in the warning colour, so an action left without a key stands out.</summary>
+    static void Cell(Text? cell, string? names, string none)
+    {
+        if (cell == null) return;
+        cell.Value = names ?? none;
+        cell.Color = names == null ? UnboundColor : Color32.White;
+    }
+
+    public static readonly Color32 UnboundColor = new(255, 140, 120);
 
     static string FirstKey(GameAction a) => Controls.Binding(a).Keys is [var k, ..] ? ControlsText.KeyName(k) : "";
 }

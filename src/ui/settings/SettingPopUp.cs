@@ -169,6 +169,12 @@ public class SettingPopUp : PopUpProperties
         if (fullScreenImg != null) fullScreenImg.Texture = onAndOff[PlayerSettings.Current.fullScreen ? 0 : 1];
     }
 
+    /// <summary>F11 switches full screen while the pop-up is open too: the switch follows the window.</summary>
+    protected override void Update()
+    {
+        if (fullScreenImg != null && fullScreenImg.Texture != onAndOff[PlayerSettings.Current.fullScreen ? 0 : 1]) DisplayFullScreen();
+    }
+
     void ShowLanguage()
     {
         if (languageImg != null && currentLanguage < laguageS.Length) languageImg.Texture = laguageS[currentLanguage];

@@ -49,6 +49,7 @@ public static class SettingsBuilder
         var close = HudBuilder.Btn(card, "BtnClose", HudBuilder.Go, "button.close", s.CloseMe, UiBuilder.Bottom, new(0, -18), new(300, 62), 34);
         s.Scope.DefaultFocus = close;
         s.Scope.BackButton = close;
+        s.Scope.ReturnToDefault = true;
 
         var languages = Localization.Languages;
         s.languageName = languages.Select(l => l.Name).ToArray();
@@ -158,15 +159,32 @@ public static class SettingsBuilder
         c.promptText = HudBuilder.Label(prompt, "Text", "", 32).Place(UiBuilder.Center, Vector2.Zero, new(720, 190));
         c.prompt = prompt.GameObject;
         prompt.GameObject.SetActive(false);
+        BuildResetQuestion(card, c);
         root.GameObject.SetActive(false);
         return c;
+    }
+
+    /// <summary>DEFAULTS undoes every page's bindings: it asks first, with staying as they are focused.</summary>
+    static void BuildResetQuestion(Component card, ControlsScreen c)
+    {
+        var ask = UiBuilder.Panel(card, "ResetQuestion", new(20, 24, 40, 250), 24).Place(UiBuilder.Center, Vector2.Zero, new(760, 240));
+        ask.OutlineThickness = 4;
+        ask.OutlineColor = HudBuilder.Accent;
+        HudBuilder.Words(ask, "Text", "controls.reset_question", 30).Place(UiBuilder.Top, new(0, 30), new(700, 90));
+        var no = HudBuilder.Btn(ask, "BtnKeep", HudBuilder.Blue, "button.no", c.BtnKeepBindings, UiBuilder.Bottom, new(-150, -28), new(260, 64), 30);
+        HudBuilder.Btn(ask, "BtnReset", HudBuilder.Orange, "controls.reset", c.BtnResetDefaults, UiBuilder.Bottom, new(150, -28), new(260, 64), 30);
+        var scope = ask.GameObject.AddComponent<FocusScope>();
+        scope.DefaultFocus = no;
+        scope.Back = c.BtnKeepBindings;
+        c.resetQuestion = ask.GameObject;
+        ask.GameObject.SetActive(false);
     }
 
     static ControlPage BuildPage(Component rows, ControlsScreen c, ControlContext context, float tabX)
     {
         var page = new ControlPage { context = context };
         page.tab = UiBuilder.Button(rows, "BtnPage" + context, PageTab, null, () => c.BtnPage(context), 14).Place(UiBuilder.Top, new(tabX, PageTabTop), new(PageTabWidth, PageTabHeight));
-        // The shown page is marked in white, never to be taken for the yellow focus ring.
+        // The shown page is marked in green, never to be taken for the yellow focus ring.
         var mark = UiBuilder.Panel(page.tab, "Mark", HudBuilder.PickedTint, 14);
         mark.OutlineThickness = 3;
         mark.OutlineColor = HudBuilder.PickedEdge;
@@ -190,7 +208,9 @@ public static class SettingsBuilder
         row.keys = HudBuilder.Label(row.keyButton, "Keys", "", 24).Place(UiBuilder.Center, Vector2.Zero, new(KeysWidth - HudBuilder.LabelMargin.X * 2, ControlHeight));
         row.padButton = UiBuilder.Button(page, "BtnPad" + action, HudBuilder.Purple, null, () => c.BtnPad(action), 10).Place(UiBuilder.TopLeft, new(PadsLeft, y), new(PadsWidth, ControlHeight));
         row.pads = HudBuilder.Label(row.padButton, "Pads", "", 22).Place(UiBuilder.Center, Vector2.Zero, new(PadsWidth - HudBuilder.LabelMargin.X * 2, ControlHeight));
-        row.conflict = HudBuilder.Label(page, "Conflict" + action, "", 18, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(PadsLeft + PadsWidth + 10, y), new(ConflictWidth, ControlHeight));
+        // The note may take two lines of the row's step, so a long one (French, Portuguese) stays readable.
+        row.conflict = HudBuilder.Label(page, "Conflict" + action, "", 18, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(PadsLeft + PadsWidth + 10, y - (ControlStep - ControlHeight) / 2), new(ConflictWidth, ControlStep));
+        row.conflict.Wrap = true;
         row.conflict.Color = new(255, 140, 120);
         return row;
     }

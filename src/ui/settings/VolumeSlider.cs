@@ -41,17 +41,23 @@ public sealed class VolumeSlider : Component
     public void BtnLess() { Set(MathF.Round((value - Step) * 10f) / 10f); MusicController.instance?.SoundClickButton(); }
     public void BtnMore() { Set(MathF.Round((value + Step) * 10f) / 10f); MusicController.instance?.SoundClickButton(); }
 
-    /// <summary>The bar was pressed: follow the pointer while it stays down.</summary>
-    public void BtnBar()
-    {
-        dragging = true;
-        FollowPointer();
-    }
+    /// <summary>A tap on the bar (down and up within a frame) sets the level where it landed.</summary>
+    public void BtnBar() => FollowPointer();
 
+    /// <summary>
+    /// From the press on the bar the level follows the pointer, off the bar too (past an end is that end), and
+    /// the release's own position is the last word.
+    /// </summary>
     protected override void Update()
     {
+        if (bar != null && World.Current.FindSystem<EventSystem>()?.PressedButton is { } pressed && pressed.GameObject == bar.GameObject)
+        {
+            dragging = true;
+            FollowPointer();
+            return;
+        }
         if (!dragging) return;
-        if (!Input.PointerHeld) { dragging = false; return; }
+        dragging = false;
         FollowPointer();
     }
 

@@ -53,7 +53,8 @@ public static class ShopBuilder
         float start = -(ShopPanel.TabCount * width + (ShopPanel.TabCount - 1) * gap) / 2 + width / 2;
         for (int i = 0; i < ShopPanel.TabCount; i++)
         {
-            var tab = UiBuilder.Button(card, "BtnTab" + i, TabOff, null, null, 18).Place(UiBuilder.Top, new(start + i * (width + gap), 90), new(width, 68));
+            int slot = Array.IndexOf(ShopTabs.Shown, i);
+            var tab = UiBuilder.Button(card, "BtnTab" + i, TabOff, null, null, 18).Place(UiBuilder.Top, new(start + slot * (width + gap), 90), new(width, 68));
             var mark = UiBuilder.Panel(tab, "Mark", new(255, 204, 64, 70), 18);
             mark.OutlineThickness = 4;
             mark.OutlineColor = Mark;

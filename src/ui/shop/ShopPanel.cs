@@ -143,7 +143,7 @@ public class ShopPanel : PopUpProperties, ISharedPanel
     {
         if (PopUpReward.instance is { GameObject.ActiveInHierarchy: true }) return;
         int step = TabKeys.TabStep();
-        if (step != 0) BtnTab(((Math.Max(CurrentTab, 0) + step) % TabCount + TabCount) % TabCount);
+        if (step != 0) BtnTab(ShopTabs.Step(CurrentTab, step));
     }
 
     protected override void OnDestroy()

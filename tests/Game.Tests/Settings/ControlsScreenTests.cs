@@ -65,10 +65,60 @@ public class ControlsScreenTests
         Assert.Contains(Localization.Get("action.Restart"), Row(c, GameAction.Throw).conflict!.Value);
         Assert.Contains(Localization.Get("action.Throw"), Row(c, GameAction.Restart).conflict!.Value);
 
+        // DEFAULTS asks first: back keeps the bindings, RESET puts them back.
         c.BtnDefaults();
+        h.Step();
+        Assert.True(c.resetQuestion!.ActiveSelf);
+        Assert.Equal("BtnKeep", EventSystem.Current.Focus.Focused?.GameObject.Name);
+        h.Tap(Key.Escape);
+        Assert.False(c.resetQuestion.ActiveSelf);
+        Assert.True(c.GameObject.ActiveSelf);
+        Assert.Equal([Key.L], Controls.Binding(GameAction.Throw).Keys);
+        c.BtnDefaults();
+        h.Step();
+        h.Tap(Key.Right).Tap(Key.Enter);
+        Assert.False(c.resetQuestion.ActiveSelf);
         Assert.Equal([Key.J], Controls.Binding(GameAction.Throw).Keys);
         Assert.Equal([Key.L, Key.Up], Controls.Binding(GameAction.Jump).Keys);
         Assert.Equal("", Row(c, GameAction.Throw).conflict!.Value);
+    }
+
+    /// <summary>
+    /// Jump on K, then Throw on K: Jump would be left with no key, so it takes Throw's J (a swap) and the tutorial's
+    /// words follow; an action whose only key is asked for by an action with nothing to give back keeps it.
+    /// </summary>
+    [Fact]
+    public void A_key_that_would_leave_an_action_without_one_swaps_and_with_nothing_to_swap_is_refused()
+    {
+        var (h, c) = Open();
+        using var _ = h;
+        foreach (var (action, key) in new[] { (GameAction.Jump, Key.K), (GameAction.Throw, Key.K) })
+        {
+            c.BtnKey(action);
+            h.Step();
+            h.Tap(key);
+        }
+        Assert.Equal([Key.K], Controls.Binding(GameAction.Throw).Keys);
+        Assert.Equal([Key.J], Controls.Binding(GameAction.Jump).Keys);
+        Assert.Equal("J", Row(c, GameAction.Jump).keys!.Value);
+        Assert.Equal(Localization.Format("controls.swapped", "K", Localization.Get("action.Jump"), "J"), c.message!.Value);
+        Assert.Equal("J", ControlsText.Fill("{Jump}"));
+        Assert.Equal([Key.J], ControlsFile.Read()![GameAction.Jump].Keys);
+
+        // Throw with no key at all (an edited file) cannot take Jump's only key.
+        Controls.SetBinding(GameAction.Throw, [], [GamepadControl.West]);
+        c.Refresh();
+        Assert.Equal(Localization.Get("controls.none"), Row(c, GameAction.Throw).keys!.Value);
+        Assert.Equal(ControlsScreen.UnboundColor, Row(c, GameAction.Throw).keys!.Color);
+        Assert.Equal(Localization.Get("controls.unbound"), Row(c, GameAction.Throw).conflict!.Value);
+        Assert.Equal(Color32.White, Row(c, GameAction.Jump).keys!.Color);
+        c.BtnKey(GameAction.Throw);
+        h.Step();
+        h.Tap(Key.J);
+        Assert.False(c.Waiting);
+        Assert.Equal([Key.J], Controls.Binding(GameAction.Jump).Keys);
+        Assert.Empty(Controls.Binding(GameAction.Throw).Keys);
+        Assert.Equal(Localization.Format("controls.refused", "J", Localization.Get("action.Jump")), c.message!.Value);
     }
 
     [Fact]
@@ -169,7 +219,7 @@ public class ControlsScreenTests
         h.Step();
         h.Tap(Key.E); // the map's zoom-in key, and the panels' next tab
         Assert.Equal([Key.E], Controls.Binding(GameAction.MapPlay).Keys);
-        Assert.Empty(Controls.Binding(GameAction.MapZoomIn).Keys);
+        Assert.Equal([Key.Enter, Key.Space], Controls.Binding(GameAction.MapZoomIn).Keys); // left with none, it takes MapPlay's
         Assert.Equal([Key.E], Controls.Binding(GameAction.NextTab).Keys);
         Assert.Equal(ControlContext.Map, c.Page);
         Assert.Contains(Localization.Get("action.MapZoomIn"), c.message!.Value, StringComparison.Ordinal);
@@ -182,11 +232,30 @@ public class ControlsScreenTests
         Input.FeedPad(GamepadControl.Select, false);
         h.Step();
         Assert.Equal([GamepadControl.Select], Controls.Binding(GameAction.MapShop).Pads);
-        Assert.Empty(Controls.Binding(GameAction.MapRecentre).Pads);
+        Assert.Equal([GamepadControl.North], Controls.Binding(GameAction.MapRecentre).Pads);
         Assert.Equal([GamepadControl.Select], Controls.Binding(GameAction.Restart).Pads);
         // Left with no key and no pad control, the map's recentre says so.
         Controls.SetBinding(GameAction.MapRecentre, [], []);
         c.Refresh();
         Assert.Equal(Localization.Get("controls.unbound"), Row(c, GameAction.MapRecentre).conflict!.Value);
+    }
+
+    /// <summary>A clash note stays readable in every language: it may wrap to two lines rather than shrink.</summary>
+    [Theory]
+    [InlineData("fr")]
+    [InlineData("pt")]
+    [InlineData("de")]
+    public void A_clash_note_stays_readable_in_long_languages(string language)
+    {
+        var (h, c) = Open();
+        using var _ = h;
+        Localization.SetCurrentLanguage(language);
+        Controls.SetBinding(GameAction.Restart, [Key.L], []);
+        c.Refresh();
+        h.Step();
+        var note = Row(c, GameAction.Jump).conflict!;
+        Assert.Contains(Localization.Get("action.Restart"), note.Value);
+        float pixels = note.FitFontSize(RectLayout.RectOf(note.GameObject), RectLayout.ScaleOf(note.GameObject));
+        Assert.True(pixels >= 14, $"{note.Value} at {pixels:F1} px");
     }
 }

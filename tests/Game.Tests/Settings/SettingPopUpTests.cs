@@ -197,4 +197,42 @@ public class SettingPopUpTests
         Assert.Equal(0.8f, stored.effectVolume, 3);
         Assert.Equal(0.25f, stored.musicVolume, 3);
     }
+
+    /// <summary>Held on the bar the level follows the pointer at once, and a release past the end is the end.</summary>
+    [Theory]
+    [InlineData(1.4f, 1f)]
+    [InlineData(-0.5f, 0f)]
+    public void Dragging_the_bar_follows_the_pointer_while_held_and_past_the_end_is_the_end(float releaseAt, float level)
+    {
+        var (h, s) = Open();
+        using var _ = h;
+        var slider = s.musicVolume!;
+        slider.Set(0.8f);
+        var bar = slider.bar!.WindowRect;
+        System.Numerics.Vector2 At(float f) => new(bar.X + f * bar.Width, bar.Center.Y);
+        Input.FeedPointer(At(0.8f), true);
+        h.Step();
+        Input.FeedPointer(At(0.3f), true);
+        h.Step();
+        Assert.Equal(0.3f, slider.Value, 2);
+        Assert.Equal(0.3f, PlayerSettings.Current.musicVolume, 2);
+        Input.FeedPointer(At(releaseAt), true);
+        Input.FeedPointer(At(releaseAt), false);
+        h.Step(2);
+        Assert.Equal(level, slider.Value, 2);
+        Assert.Equal(level, PlayerSettings.Current.musicVolume, 2);
+    }
+
+    /// <summary>The window going full screen by F11 while the pop-up is open moves its switch too.</summary>
+    [Fact]
+    public void The_full_screen_switch_follows_the_window_while_open()
+    {
+        var (h, s) = Open();
+        using var _ = h;
+        bool was = PlayerSettings.Current.fullScreen;
+        Assert.Same(s.onAndOff[was ? 0 : 1], s.fullScreenImg!.Texture);
+        PlayerSettings.Current.fullScreen = !was;   // as the window's report of F11 leaves it
+        h.Step();
+        Assert.Same(s.onAndOff[was ? 1 : 0], s.fullScreenImg.Texture);
+    }
 }
