@@ -12,6 +12,7 @@ namespace Rubble.Player;
 /// </summary>
 public class BodyPlayer : Component
 {
+    [Wired]
     public PlayerController? myPlayer;
     public CapsuleCollider2D? myBox;
     public Vector2 centerRay, sizeRay;

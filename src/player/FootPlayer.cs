@@ -13,11 +13,13 @@ namespace Rubble.Player;
 /// </summary>
 public class FootPlayer : Component
 {
+    [Wired]
     public PlayerController? myPlayer;
     public Vector3 dustLeft = new(-180, -90, 0), dustRight = new(-180, 90, 0);
     /// <summary>The run dust's local position for the two directions, from the hero's tuning.</summary>
     public Vector3 posDusLeft => Tuning.posDusLeft;
     public Vector3 posDusRight => Tuning.posDusRight;
+    [Wired]
     public GameObject? dustdown, dustrun;
     public int lm;
     public Collider2D? myBox;

@@ -9,6 +9,7 @@ namespace Rubble.Player;
 /// <summary>The hero's head: bumps boxes from below and meets enemies and traps from below.</summary>
 public class HeadPlayer : Component
 {
+    [Wired]
     public PlayerController? myPlayer;
     public Collider2D? myBox;
     public int lm;

@@ -40,6 +40,7 @@ public class PlayerController : Component
     public HeroSettings settings = new();
 
     /// <summary>[0] everyday surface behaviour, [1] while the body touches a wall (no friction, no sticking).</summary>
+    [Wired]
     public PhysicsMaterial2D[] matPhysic = [];
     public string jumpName => settings.jumpName;
     public string runName => settings.runName;
@@ -53,16 +54,23 @@ public class PlayerController : Component
     public string reviveName => settings.reviveName;
     public string changeRageName => settings.changeRageName;
 
+    [Wired]
     public Rigidbody2D? rid;
+    [Wired]
     public BoxCollider2D? triggerBox;
+    [Wired]
     public FootPlayer? foot;
+    [Wired]
     public BodyPlayer? body;
+    [Wired]
     public HeadPlayer? head;
+    [Wired]
     public Renderer? meshRenderer;
     public int totalHealth;
     public int totalPickAxe;
     /// <summary>Kept for the save-free stock counters; nothing reads them during a play.</summary>
     public int totalRagePosion = 2, totalSausage = 2;
+    [Wired]
     public GameObject? healthEffect, rageEffect, rageEffect2;
     public float timehealthEffect;
     public Vector2 posBox, posBoxTrigger;
@@ -74,6 +82,7 @@ public class PlayerController : Component
     public bool isGround, isHeadDetect;
     /// <summary>A second jump is still available: landing neither renews nor removes it, so it lives outside the states.</summary>
     public bool candoublejump;
+    [Wired]
     public SkeletonAnimation? sa;
     public float speedMoveMax => settings.speedMoveMax;
     public float speedMoveMaxRage => settings.speedMoveMaxRage;
@@ -84,6 +93,7 @@ public class PlayerController : Component
     public Vector2 jumpVelo, movePos;
     [NotCloned] public Bone? boneHandGrenade;
     public float speedmove;
+    [Wired]
     [NotCloned] public GameController? gameController;
     [NotCloned] public Datacontroller? dataController;
     [NotCloned] public MusicController? musicController;

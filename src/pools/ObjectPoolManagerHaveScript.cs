@@ -10,6 +10,7 @@ namespace Rubble.Pooling;
 public sealed class ObjectPoolManagerHaveScript : Component
 {
     public List<ObjectPoolerHaveScript> listPooler = new();
+    [Wired]
     public UnitPoolerHaveScript[] unitPooler = [];
     public List<ObjectPoolerHaveScript> AllPool = new();
     /// <summary>The world's unit pools: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>

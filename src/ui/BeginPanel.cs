@@ -9,7 +9,9 @@ namespace Rubble.UI;
 /// <summary>Opens each play with time stopped: title, currencies and packs, the shop, the way back to the map, and the play button.</summary>
 public class BeginPanel : PopUpProperties
 {
+    [Wired]
     public Text? levelText;
+    [Wired]
     public Text? coinText, sasaugePack, pickAxePack, ragePotionPack, gemText;
     UIGamePlay? uiGamePlay;
 

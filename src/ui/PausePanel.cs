@@ -11,16 +11,21 @@ namespace Rubble.UI;
 /// <summary>The pause screen: title, progress, pack counts, the sound and music switches, resume, restart, map, shop.</summary>
 public class PausePanel : PopUpProperties
 {
+    [Wired]
     public Image? soundBtn, musicBtn;
     /// <summary>Entry 0: off, entry 1: on.</summary>
+    [Wired]
     public Texture?[] soundSp = new Texture?[2], musicSp = new Texture?[2];
+    [Wired]
     public Text? levelText, processText;
     public Image? fillProcess;
     public RectLayout? arrowProcess;
     UIGamePlay? uiGamePlay;
     RectLayout? rectFillImg;
+    [Wired]
     public Text? sasaugePack, pickAxePack, ragePotionPack;
     /// <summary>The settings pop-up the gear opens, over this panel.</summary>
+    [Wired]
     public SettingPopUp? settingPopUp;
     Vector2 posProcess;
 

@@ -14,19 +14,27 @@ namespace Rubble.UI;
 /// </summary>
 public class ResultPanel : PopUpProperties
 {
+    [Wired]
     public GameObject? Win, Lose;
+    [Wired]
     public GameObject? bouerNumberHostage;
+    [Wired]
     public Text? levelText, processText, numberHostageText;
+    [Wired]
     public Image? fillProcess;
+    [Wired]
     public RectLayout? arrowProcess;
     UIGamePlay? uiGamePlay;
     RectLayout? rectFillImg;
+    [Wired]
     public ShakePlayer? anim;
+    [Wired]
     public Text? coinText, sasaugePack, pickAxePack, ragePotionPack, gemText;
     int countChenhLech;
     Vector2 posProcess;
 
     /// <summary>Where the focus starts on a win and on a loss, and the win's way back.</summary>
+    [Wired]
     public Button? btnContinue, btnRevive, btnWinMap;
 
     /// <summary>The outcome the panel was last opened with.</summary>
@@ -36,6 +44,7 @@ public class ResultPanel : PopUpProperties
     /// The card, its size with every row shown, and the height the hostage row takes with its gap: the card is
     /// that much shorter without the row, so the rows below it close up instead of leaving a hole.
     /// </summary>
+    [Wired]
     public RectLayout? card;
     public Vector2 cardSize;
     public float hostageRowSpace;

@@ -19,31 +19,50 @@ public class UIGamePlay : UIProperties
 {
     public static UIGamePlay? instance;
 
+    [Wired]
     public ResultPanel? resultPanel;
+    [Wired]
     public PausePanel? pausePanel;
+    [Wired]
     public BeginPanel? beginPanel;
+    [Wired]
     public GameObject[] healthImgs = [];
+    [Wired]
     public Text? pickAxeText;
+    [Wired]
     public Text? levelText;
+    [Wired]
     public Text? processText;
+    [Wired]
     public GameObject? btnBuyPickAxe;
+    [Wired]
     public GameObject? bouderDisplayPickAxe;
+    [Wired]
     public GameObject? controlCavas;
+    [Wired]
     [NotCloned] PlayerController? playerController;
+    [Wired]
     [NotCloned] GameController? gameController;
+    [Wired]
     [NotCloned] CameraController? follow;
     bool started;
+    [Wired]
     public GameObject? bouderProcess;
+    [Wired]
     public Image? fillImg;
+    [Wired]
     public RectLayout? arrowProcess;
     RectLayout? rectFillImg;
     float maxProcess;
     float minProcess;
     public float timeCountBonusLevel;
+    [Wired]
     public LoadingPanel? loadingPanel;
     public bool bonusLevel;
+    [Wired]
     public TutController? tutPanel;
     /// <summary>The band's arrangement: one row, or two in a narrow window.</summary>
+    [Wired]
     public NarrowLayout? band;
     Camera? cam;
     Vector2 posProcess;

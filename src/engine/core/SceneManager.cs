@@ -48,6 +48,7 @@ public sealed class SceneManager
         ActiveSceneName = name;
         try { build(); }
         catch (Exception e) { Log.Error($"scene '{name}' failed to build: {e}"); }
+        Wiring.Report(world);
         SceneLoaded?.Invoke(name);
     }
 

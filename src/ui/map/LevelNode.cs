@@ -6,12 +6,16 @@ namespace Rubble.UI.Map;
 public class LevelNode : Component
 {
     public MapController? myMap;
+    [Wired]
     public SpriteRenderer? sp;
     public int index;
+    [Wired]
     public WorldLabel? levelText;
     /// <summary>Next level to play, passed level, locked level.</summary>
+    [Wired]
     public Texture[] sps = [];
     /// <summary>Wobbles the node when a locked node is asked to play.</summary>
+    [Wired]
     public NodeShake? shake;
 
     public const int Next = 0, Passed = 1, Locked = 2;

@@ -19,13 +19,18 @@ public class MapController : Component
     public const double CountdownHours = 11;
 
     public List<LevelNode> levelNodes = new();
+    [Wired]
     public GameObject? currentLevelArrow;
     public static MapController? instance;
+    [Wired]
     public GameObject? allLevelNodes;
     Datacontroller? dataController;
     MusicController? musicController;
+    [Wired]
     public GameObject? timeCountRewardLevel;
+    [Wired]
     public WorldLabel? timeCountRewardLevelText;
+    [Wired]
     public WorldLabel? numberHostageText;
     bool activeTimeRewardLevel;
     double timeCount;

@@ -14,6 +14,7 @@ public sealed class MapNodeFocus : Component
     public float tapSlop = 12f;
     /// <summary>How far from a node's centre (world units) a tap still hits it.</summary>
     public float tapRadius = 0.8f;
+    [Wired]
     public GameObject? ring;
     public int focused;
 

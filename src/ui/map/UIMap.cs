@@ -12,15 +12,22 @@ namespace Rubble.UI.Map;
 /// </summary>
 public class UIMap : UIProperties
 {
+    [Wired]
     public LoadingPanel? loadingPanel;
     public static UIMap? instance;
+    [Wired]
     [NotCloned] public CameraMap? camMap;
+    [Wired]
     [NotCloned] public MapController? mapController;
-    public ScrollBG? BG;
+    [Wired]
+    public ScrollBG BG = null!;
     /// <summary>The name of the hostage world in view, over the map.</summary>
+    [Wired]
     public Text? worldText;
+    [Wired]
     public MapLayout? layout;
     /// <summary>The bars' arrangement: as built, or with more rows in a narrow window.</summary>
+    [Wired]
     public NarrowLayout? bars;
 
     /// <summary>How far down the top bar reaches now (reference pixels, at the bars' own scale).</summary>
@@ -50,7 +57,7 @@ public class UIMap : UIProperties
             camMap.SetPosCamBegin();
         }
         if (dataController?.saveData is { activeRewardLevel: true }) ShowSelectRewardLevelPanel();
-        BG?.OnStart(0);
+        BG.OnStart(0);
         AdsController.instance?.HideBanner();
     }
 

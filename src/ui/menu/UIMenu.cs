@@ -17,15 +17,22 @@ public class UIMenu : UIProperties
     /// <summary>Presses of the hidden control, in one visit, that open every level.</summary>
     public const int HackPresses = 20;
 
+    [Wired]
     public LoadingPanel? loadingPanel;
+    [Wired]
     public Image? soundBtn, musicBtn;
+    [Wired]
     public Texture[] soundSp = [], musicSp = [];
+    [Wired]
     public Button[] btnSelectAge = [];
+    [Wired]
     public GameObject? agePanel;
     int countHack;
     int age = 1;
+    [Wired]
     public GameObject? objectSelect;
     /// <summary>The settings pop-up the gear opens.</summary>
+    [Wired]
     public SettingPopUp? settingPopUp;
 
     public int CountHack => countHack;

@@ -12,11 +12,14 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
     /// <summary>The world's reward-level choice: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
     public static SelectRewardLevelPanel? instance => WorldOwner<SelectRewardLevelPanel>.Current;
     int indexRewardLevel;
+    [Wired]
     public GameObject? selectObj;
     UIProperties? uiMap;
     UIGamePlay? uiGamePlay;
     /// <summary>One pick button per frame, and the claim button.</summary>
+    [Wired]
     public Button?[] frameButtons = [];
+    [Wired]
     public Button? btnClaim;
 
     /// <summary>Moves the map's reward-level marker on after a claim on the map; set by the map while it is loaded.</summary>

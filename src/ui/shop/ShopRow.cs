@@ -16,13 +16,18 @@ public class ShopRow : Component
     public ShopTable? myTable;
     public DataParam.TypeBuy typeBuy;
     public DataParam.TypeReward typeReward;
+    [Wired]
     public Image? packSprite;
     public Text? priceText;
+    [Wired]
     public Text? numberRewardText;
+    [Wired]
     public Text? numberSaleText;
     public int index;
     public int numberReward;
+    [Wired]
     public Button? btnBuyCoin, btnBuyVideo, btnBuyGem;
+    [Wired]
     public GameObject? bouderSale;
 
     /// <summary>Copies catalogue entry <paramref name="i"/> into the row and shows the button of its pay kind.</summary>
