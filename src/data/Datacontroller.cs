@@ -68,7 +68,7 @@ public partial class Datacontroller : Component
         Formatting.InstallForProcess();
         LoadAllData();
         warning = new SaveWarning(this);
-        World.Current.GetSystem<ScreenDrawers>().Add(warning);
+        World.GetSystem<ScreenDrawers>().Add(warning);
         urlLevel = urlLevelAndroid;
         wwwLevel = WebRequest.Get(urlLevel, MaxCatalogueBytes);
     }
@@ -83,7 +83,7 @@ public partial class Datacontroller : Component
     {
         if (instance != this) return;
         WorldOwner<Datacontroller>.Release(this);
-        if (warning != null) World.Current.FindSystem<ScreenDrawers>()?.Remove(warning);
+        if (warning != null) World.FindSystem<ScreenDrawers>()?.Remove(warning);
     }
 
     /// <summary>The on-screen notice shown while saving fails.</summary>

@@ -99,8 +99,8 @@ public class AdsController : Component
         mediation.Initialize();
     }
 
-    bool AdsOff => (_dataController ?? Datacontroller.instance)?.anAds ?? false;
-    bool AgeUnknown => (_dataController ?? Datacontroller.instance)?.AgeGroupKnown != true;
+    bool AdsOff => _dataController?.anAds ?? false;
+    bool AgeUnknown => _dataController?.AgeGroupKnown != true;
 
     void OnInitialized()
     {

@@ -40,7 +40,7 @@ public class AppOpenAdLauncher : Component
     {
         if (started || instance != this) return;
         started = true;
-        ExternalServices.Current.AppOpenAds.Initialize(() => AppOpenAdManager.Instance.LoadAd());
+        ExternalServices.Current.AppOpenAds.Initialize(() => World.GetSystem<AppOpenAdManager>().LoadAd());
     }
 
     /// <summary>
@@ -55,7 +55,7 @@ public class AppOpenAdLauncher : Component
         if (pauseStatus || !wasPaused) return;
         if (AppOpenAdManager.ConfigResumeApp && !AppOpenAdManager.ResumeFromAds)
         {
-            AppOpenAdManager.Instance.ShowAdIfAvailable();
+            World.GetSystem<AppOpenAdManager>().ShowAdIfAvailable();
             Log.Info("=== show change app open ads");
         }
     }

@@ -8,16 +8,16 @@ namespace Rubble.Services;
 
 /// <summary>
 /// Holds at most one app-open ad, loaded through a chain of three unit ids tried in order; an ad is good for
-/// four hours and a fresh one is loaded after it has been shown.
+/// four hours and a fresh one is loaded after it has been shown. A system of the world: a fresh world starts
+/// without an ad.
 /// </summary>
-public sealed class AppOpenAdManager
+public sealed class AppOpenAdManager : IEngineSystem
 {
     const double ValidHours = 4;
 
     string ID_TIER_1 = "TIER_1_HERE";
     string ID_TIER_2 = "TIER_2_HERE";
     string ID_TIER_3 = "TIER_3_HERE";
-    static AppOpenAdManager? instance;
     IAppOpenAd? ad;
     DateTime loadTime;
     bool isShowingAd;
@@ -29,7 +29,7 @@ public sealed class AppOpenAdManager
     public static bool ResumeFromAds;
     int tierIndex = 1;
 
-    public static AppOpenAdManager Instance => instance ??= new AppOpenAdManager();
+    public static AppOpenAdManager Instance => World.Current.GetSystem<AppOpenAdManager>();
 
     public bool IsAdAvailable => ad != null && (Clock.Now - loadTime).TotalHours < ValidHours;
 
@@ -146,10 +146,9 @@ public sealed class AppOpenAdManager
     static void HandlePaid(string currency, long value)
         => Log.Info(string.Format(CultureInfo.InvariantCulture, "=====Received paid event. (currency: {0}, value: {1}", currency, value));
 
-    /// <summary>Forgets the wrapper and the switches (a fresh launch in tests).</summary>
+    /// <summary>Forgets the switches (a fresh launch in tests; the wrapper goes with its world).</summary>
     internal static void ResetForNewLaunch()
     {
-        instance = null;
         ConfigOpenApp = true;
         ConfigResumeApp = true;
         ResumeFromAds = false;

@@ -25,7 +25,7 @@ public sealed class GameController : Component
     public const int MaxHealth = 3;
     public const int MaxPickAxe = 40;
 
-    public static GameController? instance;
+    public static GameController? instance => SceneOwner<GameController>.Current;
 
     [Wired]
     public Material[] mats = [];
@@ -47,12 +47,12 @@ public sealed class GameController : Component
     public LevelController? level;
     public string pathTemp = "";
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneOwner<GameController>.Claim(this);
 
     protected override void OnDestroy()
     {
         if (cameraController != null) cameraController.RangeChanged -= ScaleProgress;
-        if (instance == this) instance = null;
+        SceneOwner<GameController>.Release(this);
     }
 
     protected override void Start()
@@ -215,7 +215,7 @@ public sealed class GameController : Component
     void ReloadPlay()
     {
         if (uiGamePlay != null) uiGamePlay.ShowLoading(Scenes.Play);
-        else World.Current.Scenes.LoadScene(Scenes.Play);
+        else World.Scenes.LoadScene(Scenes.Play);
     }
 
     // ---- per-frame and per-step dispatch ----

@@ -296,7 +296,7 @@ public static class HudBuilder
     static PausePanel BuildPause(Canvas canvas, UIGamePlay hud)
     {
         var root = UiBuilder.Panel(canvas, "PausePanel", Dim);
-        var p = root.GameObject.AddComponent<PausePanel>();
+        var p = root.GameObject.AddComponent<PausePanel>(p => p.uiGamePlay = hud);
         var card = CardOn(root, new(640, 540));
         Words(card, "Title", "pause.title", 54).Place(UiBuilder.Top, new(0, 22), new(400, 64)).Color = Accent;
         p.levelText = Label(card, "LevelText", "", 32).Place(UiBuilder.Top, new(0, 88), new(400, 40));
@@ -326,7 +326,7 @@ public static class HudBuilder
     static BeginPanel BuildBegin(Canvas canvas, UIGamePlay hud)
     {
         var root = UiBuilder.Panel(canvas, "BeginPanel", Dim);
-        var b = root.GameObject.AddComponent<BeginPanel>();
+        var b = root.GameObject.AddComponent<BeginPanel>(b => b.uiGamePlay = hud);
         var card = CardOn(root, new(620, 440));
         b.levelText = Label(card, "LevelText", "", 60).Place(UiBuilder.Top, new(0, 26), new(520, 76));
         b.levelText.Color = Accent;
@@ -348,7 +348,7 @@ public static class HudBuilder
     static ResultPanel BuildResult(Canvas canvas, UIGamePlay hud)
     {
         var root = UiBuilder.Panel(canvas, "ResultPanel", Dim);
-        var r = root.GameObject.AddComponent<ResultPanel>();
+        var r = root.GameObject.AddComponent<ResultPanel>(r => r.uiGamePlay = hud);
         var card = CardOn(root, new(680, 500));
         r.card = card.GameObject.GetComponent<RectLayout>();
         r.cardSize = r.card!.SizeDelta;

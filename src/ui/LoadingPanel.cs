@@ -63,7 +63,7 @@ public class LoadingPanel : Component
             DataParam.opengamebegin = true;
             afterFirstFrame += CreateSharedPanels;
         }
-        currentLoadingOperation = World.Current.Scenes.LoadSceneAsync(scenes);
+        currentLoadingOperation = World.Scenes.LoadSceneAsync(scenes);
         tunePending = true;
         StartTuneWhenRendered();
     }
@@ -160,7 +160,7 @@ public class LoadingPanel : Component
                 return;
             }
             afterCatalogue?.Invoke();
-            AppOpenAdManager.Instance.ShowAdIfAvailable();
+            World.GetSystem<AppOpenAdManager>().ShowAdIfAvailable();
         }
         load.AllowSceneActivation = true;
     }

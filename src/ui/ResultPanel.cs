@@ -24,7 +24,9 @@ public class ResultPanel : PopUpProperties
     public Image? fillProcess;
     [Wired]
     public RectLayout? arrowProcess;
-    UIGamePlay? uiGamePlay;
+    /// <summary>The HUD the panel's buttons work.</summary>
+    [Wired]
+    public UIGamePlay uiGamePlay = null!;
     RectLayout? rectFillImg;
     [Wired]
     public ShakePlayer? anim;
@@ -59,7 +61,6 @@ public class ResultPanel : PopUpProperties
         // A loss has nothing to decline but the play itself (restart and map both end it), so back must not
         // throw the revive away on one press: it stays on the panel and brings the focus back to REVIVE.
         Scope.Back = finishLevel ? null : FocusRevive;
-        uiGamePlay = UIGamePlay.instance;
         dataController = Datacontroller.instance;
         musicController = MusicController.instance;
         base.OpenMe();
@@ -137,33 +138,32 @@ public class ResultPanel : PopUpProperties
     public void DisplayCoinText() => SetCount(coinText, Save?.totalCoin ?? 0);
     public void DisplayGemText() => SetCount(gemText, Save?.totalGem ?? 0);
 
-    UIGamePlay? Hud => uiGamePlay ?? UIGamePlay.instance;
 
     public void BtnBackToMap()
     {
-        Hud?.BtnBackToMap();
+        uiGamePlay.BtnBackToMap();
         RemoveCoinAndGem();
     }
 
     public void BtnContinue()
     {
-        Hud?.BtnContinue();
+        uiGamePlay.BtnContinue();
         RemoveAll();
     }
 
-    public void BtnContinueVideo() => Hud?.BtnContinueVideo();
+    public void BtnContinueVideo() => uiGamePlay.BtnContinueVideo();
 
-    void FocusRevive() => World.Current.GetSystem<EventSystem>().Focus.Hover(btnRevive);
+    void FocusRevive() => World.GetSystem<EventSystem>().Focus.Hover(btnRevive);
 
     public void BtnRestart()
     {
-        Hud?.BtnRestart();
+        uiGamePlay.BtnRestart();
         RemoveCoinAndGem();
     }
 
-    public void BtnShowShop(int index) => Hud?.BtnShowShop(index);
+    public void BtnShowShop(int index) => uiGamePlay.BtnShowShop(index);
 
-    public void BtnGemVideo() => Hud?.BtnGemVideo();
+    public void BtnGemVideo() => uiGamePlay.BtnGemVideo();
 
     public void RemoveCoinAndGem()
     {

@@ -17,7 +17,7 @@ namespace Rubble.UI;
 /// </summary>
 public class UIGamePlay : UIProperties
 {
-    public static UIGamePlay? instance;
+    public static UIGamePlay? instance => SceneOwner<UIGamePlay>.Current;
 
     [Wired]
     public ResultPanel? resultPanel;
@@ -84,9 +84,8 @@ public class UIGamePlay : UIProperties
         if (started) return;
         started = true;
         base.StartScreen();
-        gameController ??= GameController.instance;
         cam = Camera.Main;
-        instance = this;
+        SceneOwner<UIGamePlay>.Claim(this);
         DataParam.displayHealth += DisplayHealth;
         DataParam.displayPickAxe += DisplayTotalPickAxe;
         DataParam.displayHealth?.Invoke();
@@ -112,12 +111,12 @@ public class UIGamePlay : UIProperties
         base.OnDestroy();
         DataParam.displayHealth -= DisplayHealth;
         DataParam.displayPickAxe -= DisplayTotalPickAxe;
-        if (instance == this) instance = null;
+        SceneOwner<UIGamePlay>.Release(this);
     }
 
     bool TutorialShown => tutPanel != null && tutPanel.GameObject.ActiveSelf;
-    bool Playing => (gameController ?? GameController.instance) is { gameStage: GameStage.Playing };
-    GameController? Game => gameController ?? GameController.instance;
+    bool Playing => gameController is { gameStage: GameStage.Playing };
+    GameController? Game => gameController;
     PlayerController? Hero => playerController;
 
     public void CalculateProcessProperties(float _min, float _max)
@@ -364,7 +363,7 @@ public class UIGamePlay : UIProperties
             loadingPanel.scenes = name;
             loadingPanel.ShowInFront();
         }
-        else World.Current.Scenes.LoadScene(name);
+        else World.Scenes.LoadScene(name);
         ChangeScene(true);
     }
 

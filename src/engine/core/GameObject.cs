@@ -16,6 +16,8 @@ public sealed class GameObject
     internal readonly List<Component> components = new();
 
     public Transform Transform { get; }
+    /// <summary>The world the object was made in, which runs it.</summary>
+    public World World { get; } = World.Current;
 
     /// <summary>Creates an object in the live scene (or, with a parent, under that parent).</summary>
     public GameObject(string name, Transform? parent = null) : this(name, parent, parent?.GameObject.live ?? true) { }

@@ -17,7 +17,7 @@ public class CameraMap : Component
     Vector2 dragOrigin;
     Vector2 difference;
     Camera? cam;
-    public static CameraMap? instance;
+    public static CameraMap? instance => SceneOwner<CameraMap>.Current;
     public float zoomStep = 1f, minCamSize = 3.5f, maxCamSize = 7.5f;
     public float mapMinX, mapMaxX, mapMinY, mapMaxY;
     public static bool autoMoveToCurrentLevel;
@@ -34,13 +34,13 @@ public class CameraMap : Component
 
     protected override void Awake()
     {
-        instance = this;
+        SceneOwner<CameraMap>.Claim(this);
         autoMoveToCurrentLevel = false;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneOwner<CameraMap>.Release(this);
     }
 
     protected override void Start() => StartCamera();

@@ -17,6 +17,9 @@ public class LevelNode : Component
     /// <summary>Wobbles the node when a locked node is asked to play.</summary>
     [Wired]
     public NodeShake? shake;
+    /// <summary>The map screen: while a panel is over it, nodes take no taps.</summary>
+    [Wired]
+    public UIMap uiMap = null!;
 
     public const int Next = 0, Passed = 1, Locked = 2;
 
@@ -32,7 +35,7 @@ public class LevelNode : Component
     /// <summary>A tap or the play key on this node: an open node starts its level, a locked one only shakes.</summary>
     public void Tap()
     {
-        if (UIMap.instance is { } ui && ui.CanNotAction()) return;
+        if (uiMap.CanNotAction()) return;
         if (IsOpen) myMap?.PlayLevel(index);
         else shake?.Play();
     }

@@ -21,9 +21,12 @@ public class MapController : Component
     public List<LevelNode> levelNodes = new();
     [Wired]
     public GameObject? currentLevelArrow;
-    public static MapController? instance;
+    public static MapController? instance => SceneOwner<MapController>.Current;
     [Wired]
     public GameObject? allLevelNodes;
+    /// <summary>The map screen, which shows the loading screen when a level is chosen.</summary>
+    [Wired]
+    public UIMap uiMap = null!;
     Datacontroller? dataController;
     MusicController? musicController;
     [Wired]
@@ -41,14 +44,14 @@ public class MapController : Component
 
     protected override void Awake()
     {
-        instance = this;
+        SceneOwner<MapController>.Claim(this);
         // A reward claimed on the map moves the countdown on to the next reward level.
         SelectRewardLevelPanel.afterClaimOnMap = static () => instance?.SetPosCountRewardBouder();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneOwner<MapController>.Release(this);
     }
 
     protected override void Start() => StartMap();
@@ -123,14 +126,12 @@ public class MapController : Component
 
     public void PlayLevel(int _level)
     {
-        var ui = UIMap.instance;
-        if (ui?.loadingPanel is { } loading && loading.GameObject.ActiveSelf) return;
+        if (uiMap.loadingPanel is { } loading && loading.GameObject.ActiveSelf) return;
         if (dataController?.saveData is not { } save) return;
         save.currentLevel = _level;
         DisplayCurrentLevelArrow();
-        if (ui?.loadingPanel is { } l) l.scenes = Scenes.Play;
-        if (ui != null) ui.ShowLoading();
-        else World.Current.Scenes.LoadScene(Scenes.Play);
+        if (uiMap.loadingPanel is { } l) l.scenes = Scenes.Play;
+        uiMap.ShowLoading();
         musicController?.SoundClickButton();
     }
 

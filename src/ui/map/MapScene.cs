@@ -31,6 +31,7 @@ public static class MapScene
         var bgObject = new GameObject("BG", cam.Transform);
         var bgSprite = bgObject.AddComponent<SpriteRenderer>(s => { s.SortingOrder = -100; s.Size = PlayScene.PictureSize; });
         var bg = bgObject.AddComponent<ScrollBG>(b => { b.sps = [MapSkyArt.Picture]; b.sp = bgSprite; });
+        var ui = MapScreenBuilder.Build(layout);
 
         var claim = new GameObject("ClaimMaxY");
         claim.Transform.Position = new Vector2(0, layout.claimMaxY);
@@ -43,15 +44,18 @@ public static class MapScene
         var map = new GameObject("MapController").AddComponent<MapController>();
         var all = new GameObject("AllLevelNodes");
         map.allLevelNodes = all;
-        for (int i = 0; i < count; i++) Node(all.Transform, positions[i]);
+        for (int i = 0; i < count; i++) Node(all.Transform, positions[i], ui);
         map.Load();
         map.currentLevelArrow = Arrow();
-        (map.numberHostageText, map.timeCountRewardLevel, map.timeCountRewardLevelText) = Markers();
+        (map.numberHostageText, map.timeCountRewardLevel, map.timeCountRewardLevelText) = Markers(ui);
 
         var focus = new GameObject("MapNodeFocus").AddComponent<MapNodeFocus>();
         focus.ring = FocusRing();
+        focus.map = map;
+        focus.uiMap = ui;
+        focus.camMap = camMap;
 
-        var ui = MapScreenBuilder.Build(layout);
+        map.uiMap = ui;
         ui.BG = bg;
         ui.mapController = map;
         ui.camMap = camMap;
@@ -80,7 +84,7 @@ public static class MapScene
         };
     }
 
-    static void Node(Transform parent, Vector2 at)
+    static void Node(Transform parent, Vector2 at, UIMap ui)
     {
         var go = new GameObject("LevelNode", parent);
         go.Transform.Position = at;
@@ -96,6 +100,7 @@ public static class MapScene
         node.levelText = new GameObject("LevelText", look.Transform).AddComponent<WorldLabel>(l => { l.Size = 0.78f; l.SortingOrder = -10; });
         node.levelText.Transform.LocalPosition = new Vector2(0, 0.04f);
         node.shake = look.AddComponent<NodeShake>();
+        node.uiMap = ui;
     }
 
     static GameObject Arrow()
@@ -116,27 +121,27 @@ public static class MapScene
     }
 
     /// <summary>The hostage tally (a board below its node: a caged hostage and "freed/total") and the reward countdown board above its node.</summary>
-    static (WorldLabel tally, GameObject countdown, WorldLabel countdownText) Markers()
+    static (WorldLabel tally, GameObject countdown, WorldLabel countdownText) Markers(UIMap ui)
     {
         var tally = new GameObject("HostageTally");
-        var board = Board(tally.Transform, new Vector2(0, -NodeSize * 1.05f), new Vector2(2.6f, 0.95f), MapPalette.Board);
+        var board = Board(tally.Transform, new Vector2(0, -NodeSize * 1.05f), new Vector2(2.6f, 0.95f), MapPalette.Board, ui);
         Icon(board, IconArt.Hostage, new Vector2(-0.8f, 0), 0.8f);
         var count = Label(board, new Vector2(0.35f, 0), 0.5f, MapPalette.Ink, Color32.Clear);
         tally.SetActive(false);
 
         var countdown = new GameObject("TimeCountRewardLevel");
-        var clock = Board(countdown.Transform, new Vector2(0, NodeSize * 1.65f), new Vector2(3.5f, 0.9f), new(255, 226, 120));
+        var clock = Board(countdown.Transform, new Vector2(0, NodeSize * 1.65f), new Vector2(3.5f, 0.9f), new(255, 226, 120), ui);
         Icon(clock, IconArt.Gift, new Vector2(-1.35f, 0.05f), 0.8f);
         var time = Label(clock, new Vector2(0.3f, 0), 0.44f, MapPalette.Ink, Color32.Clear);
         countdown.SetActive(false);
         return (count, countdown, time);
     }
 
-    static Transform Board(Transform parent, Vector2 offset, Vector2 size, Color32 color)
+    static Transform Board(Transform parent, Vector2 offset, Vector2 size, Color32 color, UIMap ui)
     {
         var go = new GameObject("Board", parent);
         go.Transform.LocalPosition = offset;
-        go.AddComponent<KeepInView>(k => { k.home = offset; k.size = size; });
+        go.AddComponent<KeepInView>(k => { k.home = offset; k.size = size; k.uiMap = ui; });
         go.AddComponent<ShapeRenderer>(s =>
         {
             s.SortingOrder = 30;

@@ -14,7 +14,7 @@ public class UIMap : UIProperties
 {
     [Wired]
     public LoadingPanel? loadingPanel;
-    public static UIMap? instance;
+    public static UIMap? instance => SceneOwner<UIMap>.Current;
     [Wired]
     [NotCloned] public CameraMap? camMap;
     [Wired]
@@ -40,7 +40,7 @@ public class UIMap : UIProperties
         }
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneOwner<UIMap>.Claim(this);
 
     protected override void Start() => StartScreen();
 
@@ -64,7 +64,7 @@ public class UIMap : UIProperties
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (instance == this) instance = null;
+        SceneOwner<UIMap>.Release(this);
     }
 
     MapRegion? shownRegion;
@@ -84,7 +84,7 @@ public class UIMap : UIProperties
     public void ShowLoading()
     {
         if (loadingPanel != null) loadingPanel.ShowInFront();
-        else World.Current.Scenes.LoadScene(Scenes.Menu);
+        else World.Scenes.LoadScene(Scenes.Menu);
         ChangeScene(false);
     }
 

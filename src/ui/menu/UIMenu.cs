@@ -126,7 +126,7 @@ public class UIMenu : UIProperties
     {
         if (Loading) return;
         if (loadingPanel != null) loadingPanel.ShowInFront();
-        else World.Current.Scenes.LoadScene(Scenes.Map);
+        else World.Scenes.LoadScene(Scenes.Map);
         musicController?.SoundClickButton();
         ChangeScene(false);
     }

@@ -96,9 +96,9 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
 
     public void DisplayReward()
     {
-        var screen = RewardScreen.Current();
+        var screen = RewardScreen.Current(World);
         if (screen == null) return;
-        bool onMap = RewardScreen.OnMap;
+        bool onMap = RewardScreen.OnMap(World);
         if (onMap) uiMap = screen;
         else uiGamePlay = screen as UIGamePlay;
         screen.spReward.Clear();

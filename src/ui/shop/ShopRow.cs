@@ -131,7 +131,7 @@ public class ShopRow : Component
     /// <summary>Shows what was bought in the reward pop-up of the screen the shop is open over.</summary>
     public void DisplayReward(int indexSp)
     {
-        var screen = RewardScreen.Current();
+        var screen = RewardScreen.Current(World);
         if (screen == null) return;
         myTable?.myShop?.Remember(screen);
         var icons = Datacontroller.instance?.spReward ?? [];
