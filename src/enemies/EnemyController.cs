@@ -14,7 +14,7 @@ namespace Rubble.Enemies;
 /// below or the raging hero. The registry starts it once and steps it every fixed step while the play runs; it
 /// freezes and resumes it around the hero's rage.
 /// </summary>
-public class EnemyController : UnitParent
+public class EnemyController : UnitParent, IStompable
 {
 
     public LevelController? myLevel;

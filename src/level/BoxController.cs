@@ -14,7 +14,7 @@ namespace Rubble.Level;
 /// (killing enemies that stand on it as it rises) and breaks when its health runs out. Hostage boxes free
 /// their hostage into the save record before they disappear.
 /// </summary>
-public class BoxController : Component
+public class BoxController : Component, IBumpable
 {
     public BoxCollider2D? myBox;
     public BoxStage boxStage;

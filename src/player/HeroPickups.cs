@@ -3,7 +3,6 @@ using Engine;
 using Rubble.Audio;
 using Rubble.Core;
 using Rubble.Data;
-using Rubble.Level;
 using Rubble.Pooling;
 
 namespace Rubble.Player;
@@ -43,13 +42,13 @@ public sealed class HeroPickups
             go.SetActive(false);
         }
         else if (go.Layer == GameLayers.Vault)
-            other.Transform.Parent?.GameObject.GetComponent<SecretVault>()?.ChangeColor(true);
+            other.Transform.Parent?.GameObject.GetComponent<IRevealable>()?.ChangeColor(true);
     }
 
     public void OnPickTriggerExit(Collider2D other)
     {
         if (other.GameObject.Layer == GameLayers.Vault)
-            other.Transform.Parent?.GameObject.GetComponent<SecretVault>()?.ChangeColor(false);
+            other.Transform.Parent?.GameObject.GetComponent<IRevealable>()?.ChangeColor(false);
     }
 
     void ShowGlow()

@@ -2,7 +2,6 @@ using System.Globalization;
 using Engine;
 using Rubble.Audio;
 using Rubble.Data;
-using Rubble.UI;
 
 namespace Rubble.Services;
 
@@ -30,6 +29,12 @@ public sealed class AppOpenAdManager : IEngineSystem
     int tierIndex = 1;
 
     public static AppOpenAdManager Instance => World.Current.GetSystem<AppOpenAdManager>();
+
+    /// <summary>An app-open ad has come over the game (the play screen pauses under it).</summary>
+    public event Action? AdShown;
+
+    /// <summary>The app-open ad has been closed.</summary>
+    public event Action? AdClosed;
 
     public bool IsAdAvailable => ad != null && (Clock.Now - loadTime).TotalHours < ValidHours;
 
@@ -99,7 +104,7 @@ public sealed class AppOpenAdManager : IEngineSystem
     {
         Log.Info("===== Closed app open ad");
         RestoreAudio();
-        UIGamePlay.instance?.ResumeAfterAd();
+        AdClosed?.Invoke();
         ad = null;
         isShowingAd = false;
         LoadAd();
@@ -117,22 +122,11 @@ public sealed class AppOpenAdManager : IEngineSystem
     {
         Log.Info("===Displayed app open ad");
         isShowingAd = true;
-        PauseThePlay();
+        AdShown?.Invoke();
         // Like the other full-screen ads, an app-open ad is not heard over the game's music and effects.
         MusicController.instance?.MuteAllMusic();
         MusicController.instance?.MuteAllSound();
         EventController.SUM_OPENADS_ALL_GAME();
-    }
-
-    /// <summary>
-    /// An ad over a running level would let the hero die unseen: pause as the pause button does, so the player
-    /// comes back to the pause panel and resumes on purpose (under the tutorial, the world only stops until the ad
-    /// has gone). Any other stage (the begin panel, a result, the pause itself) already has time stopped or nothing
-    /// running, and is left as it is.
-    /// </summary>
-    static void PauseThePlay()
-    {
-        UIGamePlay.instance?.PauseUnderAd();
     }
 
     static void RestoreAudio()

@@ -86,6 +86,9 @@ public class UIGamePlay : UIProperties
         base.StartScreen();
         cam = Camera.Main;
         SceneOwner<UIGamePlay>.Claim(this);
+        var appOpenAds = World.GetSystem<AppOpenAdManager>();
+        appOpenAds.AdShown += PauseUnderAd;
+        appOpenAds.AdClosed += ResumeAfterAd;
         DataParam.displayHealth += DisplayHealth;
         DataParam.displayPickAxe += DisplayTotalPickAxe;
         DataParam.displayHealth?.Invoke();
@@ -112,6 +115,11 @@ public class UIGamePlay : UIProperties
         DataParam.displayHealth -= DisplayHealth;
         DataParam.displayPickAxe -= DisplayTotalPickAxe;
         SceneOwner<UIGamePlay>.Release(this);
+        if (World.FindSystem<AppOpenAdManager>() is { } appOpenAds)
+        {
+            appOpenAds.AdShown -= PauseUnderAd;
+            appOpenAds.AdClosed -= ResumeAfterAd;
+        }
     }
 
     bool TutorialShown => tutPanel != null && tutPanel.GameObject.ActiveSelf;

@@ -1,6 +1,7 @@
 using Engine;
 using Rubble.Audio;
 using Rubble.Cameras;
+using Rubble.Core;
 using Rubble.Services;
 
 namespace Rubble.UI.Map;
