@@ -221,8 +221,8 @@ public class EnemyController : UnitParent, IStompable
     public void SpawnItemCollect()
     {
         var pools = ObjectPoolManagerHaveScript.Instance;
-        if (pools == null || pools.listPooler.Count <= Pools.CoinItem) { Log.Warn($"enemy '{Name}': no drop pool"); return; }
-        var item = pools.listPooler[Pools.CoinItem].GetUnitPooledObject();
+        if (pools?[Pools.CoinItem] is not { } drops) { Log.Warn($"enemy '{Name}': no drop pool"); return; }
+        var item = drops.GetUnitPooledObject();
         var p = Transform.Position;
         item.Transform.Position = new Vector2(p.X, p.Y + posYSpawnCollect);
         item.DisplayItemCollect(heightItemCollectSpawn);
@@ -233,8 +233,8 @@ public class EnemyController : UnitParent, IStompable
     public void SpawnEffectHit(Vector2 pos)
     {
         var pools = ObjectPoolManagerHaveScript.Instance;
-        if (pools == null || pools.listPooler.Count <= Pools.EnemyHitEffect) return;
-        var effect = pools.listPooler[Pools.EnemyHitEffect].GetUnitPooledObject();
+        if (pools?[Pools.EnemyHitEffect] is not { } effects) return;
+        var effect = effects.GetUnitPooledObject();
         effect.Transform.Position = pos;
         // Hit from the left shows the effect as drawn; from the right it takes localRotateEffect, whose turn
         // about y is a horizontal mirror in the plane.

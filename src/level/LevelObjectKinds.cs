@@ -115,8 +115,8 @@ public static class LevelObjectKinds
     static void BuildBox(GameObject go, TiledObject o, LevelBuildContext ctx, BoxStage stage)
     {
         int health = Int(o, "health", 1, min: 0);
-        int item = Int(o, "item", stage switch { BoxStage.Riddle => Pools.CoinItem, BoxStage.Hostage => Pools.SausageItem, _ => 0 }, 0, Pools.Count - 1);
-        if (stage != BoxStage.Brick && item is Pools.BrickDebris or Pools.RiddleDebris)
+        int item = Int(o, "item", stage switch { BoxStage.Riddle => (int)Pools.CoinItem, BoxStage.Hostage => (int)Pools.SausageItem, _ => 0 }, 0, PoolSetup.Count - 1);
+        if (stage != BoxStage.Brick && (Pools)item is Pools.BrickDebris or Pools.RiddleDebris)
             throw new ArgumentException($"'item' {item} is a debris pool, not a collectible");
         var size = SizeOr(o, ctx, Vector2.One);
         // The registry and the raging hero find boxes by name.

@@ -71,11 +71,10 @@ public sealed class HeroPickups
         hero.timehealthEffect = hero.maxTimeHealthEffect;
     }
 
-    static void SpawnEffect(int pool, Vector2 pos)
+    static void SpawnEffect(Pools pool, Vector2 pos)
     {
-        var pools = ObjectPoolManagerHaveScript.Instance;
-        if (pools == null || pools.listPooler.Count <= pool) return;
-        var fx = pools.listPooler[pool].GetUnitPooledObject();
+        if (ObjectPoolManagerHaveScript.Instance?[pool] is not { } effects) return;
+        var fx = effects.GetUnitPooledObject();
         fx.Transform.Position = pos;
         fx.GameObject.SetActive(true);
     }

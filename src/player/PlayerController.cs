@@ -554,8 +554,8 @@ public class PlayerController : Component
     {
         if (Finished || totalPickAxe <= 0) return;
         var pools = ObjectPoolManagerHaveScript.Instance;
-        if (pools == null || pools.listPooler.Count <= Pools.PickAxe) { Log.Warn("hero: no pickaxe pool"); return; }
-        pickAxe = pools.listPooler[Pools.PickAxe].GetUnitPooledObject();
+        if (pools?[Pools.PickAxe] is not { } pickAxes) { Log.Warn("hero: no pickaxe pool"); return; }
+        pickAxe = pickAxes.GetUnitPooledObject();
         var hand = boneHandGrenade != null && sa != null ? sa.GetBoneWorldPosition(boneHandGrenade) : Transform.Position + new Vector2(0, 0.6f);
         posSpawnPickAxe = hand + new Vector2(0, yPosSpawnPickAxe);
         pickAxe.Transform.Position = posSpawnPickAxe;

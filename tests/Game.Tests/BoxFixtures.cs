@@ -35,9 +35,9 @@ static class BoxFixtures
         return go.AddComponent<EnemyController>();
     }
 
-    public static int ActiveInPool(int index) =>
-        ObjectPoolManagerHaveScript.Instance!.listPooler[index].PooledUnit.Count(u => u.GameObject.ActiveInHierarchy);
+    public static int ActiveInPool(Pools index) =>
+        ObjectPoolManagerHaveScript.Instance![index]!.PooledUnit.Count(u => u.GameObject.ActiveInHierarchy);
 
-    public static UnitParent? FirstActiveInPool(int index) =>
-        ObjectPoolManagerHaveScript.Instance!.listPooler[index].PooledUnit.FirstOrDefault(u => u.GameObject.ActiveInHierarchy);
+    public static UnitParent? FirstActiveInPool(Pools index) =>
+        ObjectPoolManagerHaveScript.Instance![index]!.PooledUnit.FirstOrDefault(u => u.GameObject.ActiveInHierarchy);
 }
