@@ -46,7 +46,7 @@ public static class Scenes
             MusicController.Create();
             PlayerSettings.ApplyVolumes();
             new GameObject(nameof(SettingsKeeper)).AddComponent<SettingsKeeper>();
-            var canvas = UiBuilder.Canvas("Loading", sortOrder: 100, scaleMode: CanvasScaleMode.Expand);
+            var canvas = UiBuilder.Canvas("Loading", sortOrder: Depths.LoadingCanvas, scaleMode: CanvasScaleMode.Expand);
             var loading = HudBuilder.BuildLoading(canvas);
             // The pools' copies (and their art) are made once the loading screen shows: they held its first
             // frame back by about 80 ms, and nothing plays before the next scene.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Rubble.Bindings;
+using Rubble.Core;
 using Rubble.Session;
 using Rubble.UI.Options;
 using Rubble.UI.Shop;
@@ -22,7 +23,7 @@ public static class HudBuilder
 
     public static UIGamePlay Build()
     {
-        var canvas = UiBuilder.Canvas("HUD", sortOrder: 10, scaleMode: CanvasScaleMode.Expand);
+        var canvas = UiBuilder.Canvas("HUD", sortOrder: Depths.ScreenCanvas, scaleMode: CanvasScaleMode.Expand);
         // Narrow windows keep the panels' text large; the band, laid out for the whole reference width, fits itself.
         canvas.MinWidth = PanelsWidth;
         var hudGroup = UiBuilder.Group(canvas, "UIGamePlay");

@@ -127,7 +127,7 @@ public class LayerTests
         Assert.Empty(wrong);
     }
 
-    static string SourceFolder()
+    internal static string SourceFolder()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "src", "Game.csproj"))) return Path.Combine(d.FullName, "src");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Rubble.Cameras;
+using Rubble.Core;
 using Rubble.Session;
 
 namespace Rubble.UI.Map;
@@ -29,7 +30,7 @@ public static class MapScene
             c.maxCamSize = layout.maxCamSize;
         });
         var bgObject = new GameObject("BG", cam.Transform);
-        var bgSprite = bgObject.AddComponent<SpriteRenderer>(s => { s.SortingOrder = -100; s.Size = PlayScene.PictureSize; });
+        var bgSprite = bgObject.AddComponent<SpriteRenderer>(s => { s.SortingOrder = Depths.Backdrop; s.Size = PlayScene.PictureSize; });
         var bg = bgObject.AddComponent<ScrollBG>(b => { b.sps = [MapSkyArt.Picture]; b.sp = bgSprite; });
         var ui = MapScreenBuilder.Build(layout);
 
@@ -92,12 +93,12 @@ public static class MapScene
         var look = new GameObject("Look", go.Transform);
         new GameObject("Shadow", look.Transform).AddComponent<ShapeRenderer>(s =>
         {
-            s.SortingOrder = -30;
+            s.SortingOrder = Depths.NodeShadow;
             s.Add(ShapePart.Ellipse(new Vector2(0, -NodeSize * 0.42f), new Vector2(NodeSize * 0.5f, NodeSize * 0.16f), MapPalette.Shadow));
         });
-        node.sp = look.AddComponent<SpriteRenderer>(s => { s.Size = new Vector2(NodeSize); s.SortingOrder = -20; });
+        node.sp = look.AddComponent<SpriteRenderer>(s => { s.Size = new Vector2(NodeSize); s.SortingOrder = Depths.Node; });
         node.sps = [IconArt.NodeNext, IconArt.NodePassed, IconArt.NodeLocked];
-        node.levelText = new GameObject("LevelText", look.Transform).AddComponent<WorldLabel>(l => { l.Size = 0.78f; l.SortingOrder = -10; });
+        node.levelText = new GameObject("LevelText", look.Transform).AddComponent<WorldLabel>(l => { l.Size = 0.78f; l.SortingOrder = Depths.NodeLabel; });
         node.levelText.Transform.LocalPosition = new Vector2(0, 0.04f);
         node.shake = look.AddComponent<NodeShake>();
         node.uiMap = ui;
@@ -107,7 +108,7 @@ public static class MapScene
     {
         var arrow = new GameObject("CurrentLevelArrow");
         var look = new GameObject("Look", arrow.Transform);
-        look.AddComponent<SpriteRenderer>(s => { s.Texture = IconArt.Marker; s.Size = new Vector2(0.9f); s.SortingOrder = 20; });
+        look.AddComponent<SpriteRenderer>(s => { s.Texture = IconArt.Marker; s.Size = new Vector2(0.9f); s.SortingOrder = Depths.LevelArrow; });
         look.AddComponent<Bob>(b => { b.home = new Vector2(0, NodeSize * 0.85f); b.height = 0.18f; });
         return arrow;
     }
@@ -115,7 +116,7 @@ public static class MapScene
     static GameObject FocusRing()
     {
         var ring = new GameObject("FocusRing");
-        ring.AddComponent<SpriteRenderer>(s => { s.Texture = IconArt.FocusRing; s.Size = new Vector2(NodeSize * 1.35f); s.SortingOrder = -25; });
+        ring.AddComponent<SpriteRenderer>(s => { s.Texture = IconArt.FocusRing; s.Size = new Vector2(NodeSize * 1.35f); s.SortingOrder = Depths.FocusRing; });
         ring.AddComponent<Pulse>();
         return ring;
     }
@@ -144,7 +145,7 @@ public static class MapScene
         go.AddComponent<KeepInView>(k => { k.home = offset; k.size = size; k.uiMap = ui; });
         go.AddComponent<ShapeRenderer>(s =>
         {
-            s.SortingOrder = 30;
+            s.SortingOrder = Depths.Board;
             s.Add(ShapePart.Rect(new Vector2(0.06f, -0.08f), size, MapPalette.Shadow));
             s.Add(ShapePart.Rect(Vector2.Zero, size, color).WithOutline(0.07f, MapPalette.BoardEdge));
         });
@@ -155,13 +156,13 @@ public static class MapScene
     {
         var go = new GameObject("Icon", parent);
         go.Transform.LocalPosition = offset;
-        go.AddComponent<SpriteRenderer>(s => { s.Texture = texture; s.Size = new Vector2(size); s.SortingOrder = 31; });
+        go.AddComponent<SpriteRenderer>(s => { s.Texture = texture; s.Size = new Vector2(size); s.SortingOrder = Depths.BoardIcon; });
     }
 
     static WorldLabel Label(Transform parent, Vector2 offset, float size, Color32 color, Color32 outline)
     {
         var go = new GameObject("Text", parent);
         go.Transform.LocalPosition = offset;
-        return go.AddComponent<WorldLabel>(l => { l.Size = size; l.Color = color; l.OutlineColor = outline; l.Outline = 0; l.SortingOrder = 32; });
+        return go.AddComponent<WorldLabel>(l => { l.Size = size; l.Color = color; l.OutlineColor = outline; l.Outline = 0; l.SortingOrder = Depths.BoardText; });
     }
 }
