@@ -114,9 +114,7 @@ public static class GameHost
         try
         {
             GameContent.RegisterAll();
-            Scenes.StartLevel = options.Level ?? 0;
-            Scenes.StartBonusWorld = options.Bonus ?? 0;
-            Scenes.Register(World.Current.Scenes);
+            Scenes.Register(World.Current.Scenes, options.Level ?? 0, options.Bonus ?? 0);
             World.Current.Scenes.LoadImmediately(options.Demo ? DemoScene.Name : Scenes.First);
             runner.Run();
         }

@@ -45,8 +45,6 @@ public class MapController : Component
     protected override void Awake()
     {
         SceneOwner<MapController>.Claim(this);
-        // A reward claimed on the map moves the countdown on to the next reward level.
-        SelectRewardLevelPanel.afterClaimOnMap = static () => instance?.SetPosCountRewardBouder();
     }
 
     protected override void OnDestroy()

@@ -45,6 +45,9 @@ public class UIMap : UIProperties
 
     protected override void Start() => StartScreen();
 
+    /// <summary>A reward claimed on the map moves the countdown on to the next reward level.</summary>
+    public override void RewardClaimed() => mapController?.SetPosCountRewardBouder();
+
     public override void StartScreen()
     {
         base.StartScreen();

@@ -22,8 +22,6 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
     [Wired]
     public Button? btnClaim;
 
-    /// <summary>Moves the map's reward-level marker on after a claim on the map; set by the map while it is loaded.</summary>
-    public static Action? afterClaimOnMap;
 
     public int IndexRewardLevel => indexRewardLevel;
 
@@ -108,7 +106,7 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
         screen.spReward.Add(RewardArt.PathOf(img?.Texture));
         screen.sreward.Add(caption?.Value ?? "");
         screen.ShowPopUpReward(1);
-        if (onMap) afterClaimOnMap?.Invoke();
+        screen.RewardClaimed();
     }
 
     protected override void OnDestroy()

@@ -132,9 +132,7 @@ public sealed class PlayHarness : IDisposable
             Localization.Reset();
             PlayerSettings.Reset();
             GameContent.RegisterAll();
-            Scenes.StartLevel = bonusWorld > 0 || menu ? 0 : 1;
-            Scenes.StartBonusWorld = bonusWorld;
-            Scenes.Register(World.Current.Scenes);
+            Scenes.Register(World.Current.Scenes, bonusWorld > 0 || menu ? 0 : 1, bonusWorld);
             LoadingPanel.ResetRun();
             World.Current.Scenes.LoadImmediately(Scenes.Boot);
             // Straight into a play skips the menu and its age question: the record is then a player's who answered it.
