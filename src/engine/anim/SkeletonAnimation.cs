@@ -13,14 +13,14 @@ public sealed class SkeletonAnimation : Renderer
     static SkeletonAnimation() => SkeletonData.RegisterLoader();
 
     /// <summary>Resource path of the skeleton file, e.g. "Skeletons/Hero"; used when <see cref="SkeletonData"/> is not set.</summary>
-    public string? SkeletonDataPath;
-    public SkeletonData? SkeletonData;
+    public string? SkeletonDataPath { get; set; }
+    public SkeletonData? SkeletonData { get; set; }
     /// <summary>Skin worn from the start; null or "default" wears the default skin.</summary>
-    public string? InitialSkin;
+    public string? InitialSkin { get; set; }
     /// <summary>Looping animation started on track 0 when the pose is built, if any.</summary>
-    public string? InitialAnimation;
-    public bool InitialLoop = true;
-    public float Scale = 1;
+    public string? InitialAnimation { get; set; }
+    public bool InitialLoop { get; set; } = true;
+    public float Scale { get; set; } = 1;
     bool flipX;
 
     [NotCloned] Skeleton? skeleton;

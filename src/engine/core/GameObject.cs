@@ -5,9 +5,9 @@ public sealed class GameObject
 {
     static int nextId;
 
-    public readonly int Id = ++nextId;
-    public string Name;
-    public string Tag = "Untagged";
+    public int Id { get; } = ++nextId;
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
     int layer;
     bool activeSelf = true;
     internal bool live;

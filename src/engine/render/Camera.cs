@@ -9,8 +9,8 @@ namespace Engine;
 public sealed class Camera : Component
 {
     /// <summary>Half the view's height in world units.</summary>
-    public float OrthographicSize = 5f;
-    public Color32 BackgroundColor = new(40, 44, 52);
+    public float OrthographicSize { get; set; } = 5f;
+    public Color32 BackgroundColor { get; set; } = new(40, 44, 52);
 
     [NotCloned] RenderSystem? registeredIn;
 

@@ -21,7 +21,7 @@ public sealed class EventSystem : IEngineSystem
     public FocusModel Focus { get; } = new();
 
     /// <summary>The colour of the ring drawn round the focused button (a dark edge is drawn outside it).</summary>
-    public Color32 FocusColor = new(255, 236, 120);
+    public Color32 FocusColor { get; set; } = new(255, 236, 120);
 
     public static EventSystem Current => World.Current.GetSystem<EventSystem>();
 

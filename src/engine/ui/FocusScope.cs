@@ -8,9 +8,9 @@ namespace Engine;
 /// </summary>
 public sealed class FocusScope : Component
 {
-    public Button? DefaultFocus;
-    public Action? Back;
-    public Button? BackButton;
+    public Button? DefaultFocus { get; set; }
+    public Action? Back { get; set; }
+    public Button? BackButton { get; set; }
 
     /// <summary>Runs the back action; false when the panel has none, so the press is left alone.</summary>
     public bool GoBack(IReadOnlyList<Button> buttons)
