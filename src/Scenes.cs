@@ -39,7 +39,7 @@ public static class Scenes
         {
             GameLayers.ApplyCollisionMatrix();
             Controls.Load();
-            Controls.ApplyToInterface();
+            Controls.ApplyToInterface(scenes.World);
             // Long-lived singletons: each survives scene changes and a second copy removes itself.
             new GameObject(nameof(Datacontroller)).AddComponent<Datacontroller>(static d => d.ApplySettings(DataSettings.Load()));
             CreateServices();

@@ -12,6 +12,9 @@ public sealed class SceneManager
 
     internal SceneManager(World world) => this.world = world;
 
+    /// <summary>The world whose scenes these are.</summary>
+    public World World => world;
+
     public string ActiveSceneName { get; private set; } = "";
 
     /// <summary>Raised after a scene's builder has run, with the scene's name.</summary>
