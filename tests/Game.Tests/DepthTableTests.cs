@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 namespace Game.Tests;
 
 /// <summary>Draw order comes from the one table (Depths): no game file gives a renderer or canvas a number of its own.</summary>
+[Collection(Isolated.Name)]
 public partial class DepthTableTests
 {
     [GeneratedRegex(@"(SortingOrder\s*=|sortOrder:|sortingOrder\s*=|Renderer\(\w+,)\s*-?\d")]

@@ -7,6 +7,7 @@ namespace Game.Tests;
 /// The game's folders as layers: which folder's code may name which other folder's types, read from the compiled
 /// game (signatures and method bodies), and the namespace each folder's files declare.
 /// </summary>
+[Collection(Isolated.Name)]
 public class LayerTests
 {
     /// <summary>
