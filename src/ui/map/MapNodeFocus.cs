@@ -15,7 +15,7 @@ public sealed class MapNodeFocus : Component
     /// <summary>How far from a node's centre (world units) a tap still hits it.</summary>
     public float tapRadius = 0.8f;
     [Wired]
-    public GameObject? ring;
+    public GameObject ring = null!;
     [Wired]
     public MapController map = null!;
     [Wired]
@@ -98,7 +98,7 @@ public sealed class MapNodeFocus : Component
 
     void PlaceRing()
     {
-        if (ring == null || Node(map, focused) is not { } node) return;
+        if (Node(map, focused) is not { } node) return;
         ring.Transform.SetParent(node.Transform, false);
         ring.Transform.LocalPosition = System.Numerics.Vector2.Zero;
     }

@@ -17,9 +17,9 @@ public class UIMap : UIProperties
     public LoadingPanel? loadingPanel;
     public static UIMap? instance => SceneOwner<UIMap>.Current;
     [Wired]
-    [NotCloned] public CameraMap? camMap;
+    [NotCloned] public CameraMap camMap = null!;
     [Wired]
-    [NotCloned] public MapController? mapController;
+    [NotCloned] public MapController mapController = null!;
     [Wired]
     public ScrollBG BG = null!;
     /// <summary>The name of the hostage world in view, over the map.</summary>
@@ -46,15 +46,15 @@ public class UIMap : UIProperties
     protected override void Start() => StartScreen();
 
     /// <summary>A reward claimed on the map moves the countdown on to the next reward level.</summary>
-    public override void RewardClaimed() => mapController?.SetPosCountRewardBouder();
+    public override void RewardClaimed() => mapController.SetPosCountRewardBouder();
 
     public override void StartScreen()
     {
         base.StartScreen();
         musicController?.PlaySoundBG(true, MusicTrack.Map, 1f);
-        mapController?.StartMap();
-        camMap?.StartCamera();
-        if (camMap != null && mapController is { levelNodes.Count: > 0 } map && dataController?.saveData is { } save)
+        mapController.StartMap();
+        camMap.StartCamera();
+        if (mapController is { levelNodes.Count: > 0 } map && dataController?.saveData is { } save)
         {
             int current = Math.Clamp(save.currentLevel, 0, map.levelNodes.Count - 1);
             camMap.SetAutoMove(map.levelNodes[current].Transform.Position);
@@ -110,7 +110,7 @@ public class UIMap : UIProperties
     {
         if (CanNotAction()) return;
         musicController?.SoundClickButton();
-        if (camMap != null && mapController is { levelNodes.Count: > 0 } map && dataController?.saveData is { } save)
+        if (mapController is { levelNodes.Count: > 0 } map && dataController?.saveData is { } save)
             camMap.SetAutoMove(map.levelNodes[Math.Clamp(save.currentLevel, 0, map.levelNodes.Count - 1)].Transform.Position);
     }
 
@@ -124,13 +124,13 @@ public class UIMap : UIProperties
     {
         if (CanNotAction()) return;
         musicController?.SoundClickButton();
-        camMap?.ZoomIn();
+        camMap.ZoomIn();
     }
 
     public void BtnZoomOut()
     {
         if (CanNotAction()) return;
         musicController?.SoundClickButton();
-        camMap?.ZoomOut();
+        camMap.ZoomOut();
     }
 }
