@@ -6,20 +6,13 @@ namespace Bench;
 /// A copy of the content folder in which one level carries extra coins far below its floor, where the camera
 /// never looks: the level plays as before, and its frame work shows what objects out of sight still cost.
 /// </summary>
-public sealed class ExtraCoins : IDisposable
+public sealed class ExtraCoins(string content, string level, int count) : ContentCopy(content, level, map => AddCoins(map, count))
 {
-    const int TilePixels = 32;
     // Rows below the level's last row where the coins sit: well past what the camera shows.
     const int RowsBelow = 40;
 
-    public DirectoryInfo Root { get; }
-
-    public ExtraCoins(string content, string level, int count)
+    static void AddCoins(JsonObject map, int count)
     {
-        Root = Directory.CreateTempSubdirectory("rubble-bench-content-");
-        Copy(new DirectoryInfo(content), Root);
-        var file = Path.Combine(Root.FullName, "Level", level + ".tmj");
-        var map = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
         int width = (int)map["width"]!, height = (int)map["height"]!;
         var layer = map["layers"]!.AsArray().First(l => (string?)l!["name"] == "Objects")!["objects"]!.AsArray();
         int nextId = (int)(map["nextobjectid"] ?? 100000);
@@ -34,17 +27,5 @@ public sealed class ExtraCoins : IDisposable
             });
         }
         map["nextobjectid"] = nextId;
-        File.WriteAllText(file, map.ToJsonString());
-    }
-
-    static void Copy(DirectoryInfo from, DirectoryInfo to)
-    {
-        foreach (var f in from.GetFiles()) f.CopyTo(Path.Combine(to.FullName, f.Name));
-        foreach (var d in from.GetDirectories()) Copy(d, to.CreateSubdirectory(d.Name));
-    }
-
-    public void Dispose()
-    {
-        try { Root.Delete(true); } catch (IOException) { }
     }
 }

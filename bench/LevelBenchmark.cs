@@ -17,17 +17,22 @@ public static class LevelBenchmark
     /// <summary>Also prints, per level, the sampled allocating types (one sample per ~100 KB), when given.</summary>
     static AllocationTypes? Types;
 
-    public static void Run(AllocationTypes? types = null)
+    /// <summary>When given, only the replays of these levels (file names without extension) are played.</summary>
+    static IReadOnlyCollection<string>? Only;
+
+    public static void Run(AllocationTypes? types = null, IReadOnlyCollection<string>? only = null)
     {
         Types = types;
+        Only = only;
         var content = Resources.ContentRoot;
         var replays = Directory.Exists(Path.Combine(content, "Level"))
             ? Directory.GetFiles(Path.Combine(content, "Level"), "*.replay", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
             : new List<string>();
         if (replays.Count == 0) { Console.WriteLine("levels: no replays shipped"); return; }
         Console.WriteLine("level           outcome  frames  sim fps  frame us  fixed us  physics us  bytes/frame  load ms  peak heap MB");
-        foreach (var file in replays) Play(file);
-        PlayWithExtraCoins(replays);
+        foreach (var file in replays)
+            if (Only == null || Only.Contains(Path.GetFileNameWithoutExtension(file))) Play(file);
+        PlayVariants(replays);
         Console.WriteLine();
         Console.WriteLine("bytes per Playing frame by phase (" + string.Join(", ", PhaseNames) + "; physics is within fixed systems):");
         foreach (var line in phaseLines) Console.WriteLine(line);
@@ -50,28 +55,39 @@ public static class LevelBenchmark
             phaseLines.Add($"    {type}: {(double)bytes / measured:F1} B/frame (sampled)");
     }
 
-    const string CoinsLevel = "Level3";
+    const string VariantLevel = "Level3";
     const int ExtraCoinCount = 1000;
+    const int LongLevelTimes = 10;
 
-    /// <summary>Level 3 again with a thousand coins out of sight: its frame work should stay level 3's.</summary>
-    static void PlayWithExtraCoins(List<string> replays)
+    /// <summary>
+    /// Level 3 again with a thousand coins out of sight, and again ten times as long: the frame work of both
+    /// should stay level 3's, since neither adds anything near the camera.
+    /// </summary>
+    static void PlayVariants(List<string> replays)
     {
-        var replay = replays.Find(f => Path.GetFileNameWithoutExtension(f) == CoinsLevel);
+        var replay = replays.Find(f => Path.GetFileNameWithoutExtension(f) == VariantLevel);
         if (replay == null) return;
         var content = Resources.ContentRoot;
+        PlayVariant(replay, $"{VariantLevel}+{ExtraCoinCount / 1000}k coins", "1000 coins out of sight", new ExtraCoins(content, VariantLevel, ExtraCoinCount));
+        PlayVariant(replay, $"{VariantLevel} x{LongLevelTimes}", $"{LongLevelTimes} times as long", new LongLevel(content, VariantLevel, LongLevelTimes));
+    }
+
+    static void PlayVariant(string replay, string label, string what, ContentCopy copy)
+    {
+        var content = Resources.ContentRoot;
         double with;
-        using (var extra = new ExtraCoins(content, CoinsLevel, ExtraCoinCount))
+        using (copy)
         {
             // Loaded files are cached by path: the level must be read again from the copy, and again after.
-            Resources.ContentRoot = extra.Root.FullName;
+            Resources.ContentRoot = copy.Root.FullName;
             Resources.ClearCache();
-            try { with = Play(replay, $"{CoinsLevel}+{ExtraCoinCount / 1000}k coins"); }
+            try { with = Play(replay, label); }
             finally { Resources.ContentRoot = content; Resources.ClearCache(); }
         }
         // Played again next to it, so the ratio compares runs made under the same load.
         double without = Play(replay);
         if (with > 0 && without > 0)
-            Console.WriteLine($"{ExtraCoinCount} coins out of sight: frame work x{with / without:F2} of {CoinsLevel}'s");
+            Console.WriteLine($"{what}: frame work x{with / without:F2} of {VariantLevel}'s");
     }
 
     /// <summary>Plays one replay and prints its line; returns its frame work in microseconds (0 when it did not run).</summary>

@@ -84,10 +84,9 @@ public static class GameHost
             runner.Replay = replay;
         }
 
-        // Ctrl+C and SIGTERM end the loop cleanly so that shutdown work (saving) runs.
-        using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(
-            System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; runner.RequestStop(); });
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; runner.RequestStop(); };
+        // Ctrl+C and SIGTERM end the loop cleanly so that shutdown work (saving) runs; a loop that does not answer
+        // is ended without it, on the last completed save.
+        using var stopSignals = new StopSignals(runner.RequestStop, StopGrace, ForcedStop);
 
         // Losing the window's focus is the desktop's going to the background: save, and let the app-open ad know.
         Input.FocusChanged += static focused =>
@@ -144,8 +143,11 @@ public static class GameHost
         return 0;
     }
 
-    /// <summary>Exit codes: the window could not open; the last save failed.</summary>
-    public const int NoWindow = 3, NotSaved = 4;
+    /// <summary>Exit codes: the window could not open; the last save failed; a stop signal was not answered in time.</summary>
+    public const int NoWindow = 3, NotSaved = 4, ForcedStop = 5;
+
+    /// <summary>How long a stop signal waits for the loop and shutdown before it ends the process (well inside 2 s).</summary>
+    public static readonly TimeSpan StopGrace = TimeSpan.FromSeconds(1.5);
 
     // The folder is created here so that a name that can never be a folder is a usage error, not a crash later.
     static string? UsableFolder(string name)

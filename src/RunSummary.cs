@@ -41,9 +41,12 @@ public sealed record RunSummary
             Pickaxes = hero?.totalPickAxe ?? 0,
             Coins = save?.totalCoin ?? 0,
             Hostages = DataParam.numberHostageRescue,
-            HeroX = hero?.Transform.Position.X ?? 0,
+            HeroX = Finite(hero?.Transform.Position.X ?? 0),
         };
     }
+
+    // A position that ran off to infinity is no place along the level; the line stays one JSON object.
+    static float Finite(float x) => float.IsFinite(x) ? x : 0;
 
     public string ToJson() => JsonSerializer.Serialize(this, RunSummaryJson.Default.RunSummary);
 }

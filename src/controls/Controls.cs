@@ -62,6 +62,8 @@ public static class Controls
         ResetToDefaults();
         if (ControlsFile.Read() is not { } stored) return;
         foreach (var (a, b) in stored) SetBinding(a, b.Keys, b.Pads);
+        // The repaired bindings replace the damaged file (kept beside it as it was).
+        if (ControlsFile.Repaired) Save();
     }
 
     /// <summary>The interface's confirm and back follow the table (the same objects, so later changes follow too).</summary>

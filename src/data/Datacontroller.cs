@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 using Engine;
+using Rubble.Core;
 using Rubble.Session;
 
 namespace Rubble.Data;
@@ -69,6 +70,7 @@ public partial class Datacontroller : Component
         LoadAllData();
         warning = new SaveWarning(this);
         World.GetSystem<ScreenDrawers>().Add(warning);
+        World.GetSystem<ScreenDrawers>().Add(notices);
         urlLevel = urlLevelAndroid;
         wwwLevel = WebRequest.Get(urlLevel, MaxCatalogueBytes);
     }
@@ -84,10 +86,16 @@ public partial class Datacontroller : Component
         if (instance != this) return;
         WorldOwner<Datacontroller>.Release(this);
         if (warning != null) World.FindSystem<ScreenDrawers>()?.Remove(warning);
+        World.FindSystem<ScreenDrawers>()?.Remove(notices);
     }
 
     /// <summary>The on-screen notice shown while saving fails.</summary>
     internal SaveWarning? Warning => warning;
+
+    readonly FileNoticeStrip notices = new();
+
+    /// <summary>The on-screen notice of the player's files that were set aside or repaired.</summary>
+    internal FileNoticeStrip Notices => notices;
 
     /// <summary>The catalogue is a few kilobytes of level entries; a longer answer is not one.</summary>
     public const int MaxCatalogueBytes = 256 * 1024;
@@ -117,6 +125,7 @@ public partial class Datacontroller : Component
     public void LoadAllData()
     {
         var store = KeyValueStore.Default;
+        if (store.SetAsideAs is { } aside) PlayerFileNotices.Tell(PlayerFile.Save, setAside: true, aside);
         if (!store.HasKey(DataParam.SAVEDATA)) KeepStoreWithoutRecord(store);
         LoadData(store.GetString(DataParam.SAVEDATA, ""));
         DataParam.lastShowInter = DataParam.beginShowInter = Clock.Now;
@@ -135,6 +144,7 @@ public partial class Datacontroller : Component
         var others = store.Keys.Where(k => k != DataParam.SAVEMOREGAME).ToList();
         if (others.Count == 0) return;
         var copy = store.KeepCopy();
+        if (copy != null) PlayerFileNotices.Tell(PlayerFile.Save, setAside: false, copy);
         Log.Error($"save record: the store holds no \"{DataParam.SAVEDATA}\" key but unknown keys {string.Join(", ", others)}; "
                   + (copy != null ? $"kept a copy as {copy}" : "no copy could be kept") + ", starting from a fresh record");
     }
@@ -161,7 +171,7 @@ public partial class Datacontroller : Component
         catch (Exception e) when (e is JsonException or InvalidOperationException) { problem = e.Message; }
         if (read == null)
         {
-            KeepAside(value, $"cannot be read ({problem}); starting from a fresh record");
+            KeepAside(value, $"cannot be read ({problem}); starting from a fresh record", unreadable: true);
             return;
         }
         var audit = new SaveRecordAudit();
@@ -172,20 +182,20 @@ public partial class Datacontroller : Component
     }
 
     /// <summary>Keeps the record as it was read beside the store (once per record), before a save replaces it.</summary>
-    void KeepAside(string value, string what)
+    void KeepAside(string value, string what, bool unreadable = false)
     {
         if (keptAside) { Log.Warn($"save record {what}"); return; }
         keptAside = true;
-        var name = $"savedata.bak-{Clock.Now:yyyyMMdd-HHmmss}.json";
         try
         {
-            var file = DataDirectory.File(name);
-            AtomicFile.WriteAllText(file, value);
+            // A folder or stray file at the usual name takes the next free one: the copy is always kept.
+            var file = AsideFile.Keep(DataDirectory.File("savedata"), "bak", value, ".json");
             Log.Error($"save record {what}; the original is kept as {file}");
+            PlayerFileNotices.Tell(PlayerFile.Save, setAside: unreadable, file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"save record {what}; the original cannot be kept aside as {name}: {e.Message}");
+            Log.Error($"save record {what}; the original cannot be kept aside: {e.Message}");
         }
     }
 

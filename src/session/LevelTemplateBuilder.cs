@@ -28,7 +28,7 @@ public static class LevelTemplateBuilder
     public static GameObject? Load(string file, string name, List<LevelProblem> problems)
     {
         string text;
-        try { text = File.ReadAllText(file); }
+        try { text = SafeFile.ReadAllText(file, Resources.MaxTextBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problems.Add(new LevelProblem(name, 0, "cannot be read: " + e.Message));
@@ -40,6 +40,7 @@ public static class LevelTemplateBuilder
             problems.Add(new LevelProblem(name, 0, error ?? "not a map"));
             return null;
         }
+        foreach (var left in map.LeftOut) problems.Add(new LevelProblem(file, 0, left));
         return Build(map, name, problems);
     }
 

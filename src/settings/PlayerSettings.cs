@@ -32,8 +32,9 @@ public sealed class PlayerSettings
     /// <summary>Reads the file (defaults where it is missing or bad) and applies the window's placement.</summary>
     public static void Read()
     {
-        Current = PlayerSettingsFile.Read() ?? new PlayerSettings();
-        dirty = false;
+        Current = PlayerSettingsFile.Read(out bool repaired) ?? new PlayerSettings();
+        // A repaired file is written again in its sound form (its old form is kept beside it).
+        dirty = repaired;
         if (Current.window is { } w) WindowState.Initial = w with { FullScreen = Current.fullScreen };
         else if (Current.fullScreen) WindowState.Initial = new WindowPlacement(0, 0, Screen.DefaultWidth, Screen.DefaultHeight, true);
     }
@@ -42,9 +43,13 @@ public sealed class PlayerSettings
     public static void ApplyLanguage()
     {
         // A fresh install speaks the system's language when the game has it, else English.
-        var language = Current.language != null && Localization.HasLanguage(Current.language)
-            ? Current.language
-            : Localization.SystemLanguage()?.Code ?? Localization.Fallback;
+        bool known = Current.language != null && Localization.HasLanguage(Current.language);
+        var language = known ? Current.language! : Localization.SystemLanguage()?.Code ?? Localization.Fallback;
+        if (!known && Current.language != null)
+        {
+            Log.Warn($"settings: 'language' in {PlayerSettingsFile.PathNow} is \"{Current.language}\", a language the game does not have; using {language}");
+            PlayerSettingsFile.Repaired();
+        }
         Localization.SetCurrentLanguage(language);
         if (Current.language != Localization.Current.Code)
         {
@@ -122,5 +127,6 @@ public sealed class PlayerSettings
         Current = new PlayerSettings();
         dirty = false;
         WindowState.Changed -= TakeWindow;
+        PlayerSettingsFile.Reset();
     }
 }

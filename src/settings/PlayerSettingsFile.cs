@@ -1,14 +1,16 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
+using Rubble.Core;
 
 namespace Rubble.Options;
 
 /// <summary>
-/// The player's settings file, "settings.json" beside the save record, written atomically. Reading is tolerant:
-/// a file that is not a JSON object is set aside and the defaults are used; a value of the wrong kind or out of
-/// range is replaced by its default with a log line, and the rest of the file still applies.
+/// The player's settings file, "settings.json" beside the save record, written atomically. Reading repairs
+/// value by value: a value of the wrong kind, out of range or null, an unknown or damaged key, or the part of
+/// a file after the point where it was cut short costs that value only (its default, with a line); the file
+/// as it was is then kept as "settings.json.repaired-TIMESTAMP" before it is written again. Only a file that
+/// holds no JSON object at all is set aside whole ("settings.json.unreadable-TIMESTAMP").
 /// </summary>
 public static class PlayerSettingsFile
 {
@@ -19,41 +21,120 @@ public static class PlayerSettingsFile
 
     public static string PathNow => DataDirectory.File(FileName);
 
+    /// <summary>
+    /// One value of the file: its key, how it is read into the settings (false when the value cannot be used)
+    /// and how it is written (null: not written). A new setting is one more row; its reading, its repair on its
+    /// own and its line come with the row.
+    /// </summary>
+    sealed record Field(string Key, Func<JsonNode, PlayerSettings, bool> Read, Func<PlayerSettings, JsonNode?> Write);
+
+    static readonly Field[] fields =
+    [
+        new("language", static (n, s) =>
+        {
+            if (Text(n) is not { } code) return false;
+            s.language = code;
+            return true;
+        }, static s => s.language),
+        new("musicVolume", static (n, s) =>
+        {
+            if (Fraction(n) is not { } v) return false;
+            s.musicVolume = v;
+            return true;
+        }, static s => Math.Round(s.musicVolume, 3)),
+        new("effectVolume", static (n, s) =>
+        {
+            if (Fraction(n) is not { } v) return false;
+            s.effectVolume = v;
+            return true;
+        }, static s => Math.Round(s.effectVolume, 3)),
+        new("fullScreen", static (n, s) =>
+        {
+            if (Flag(n) is not { } on) return false;
+            s.fullScreen = on;
+            return true;
+        }, static s => s.fullScreen),
+        new("window", static (n, s) =>
+        {
+            if (Window(n) is not { } w) return false;
+            s.window = w;
+            return true;
+        }, static s => s.window is { } w ? new JsonObject { ["x"] = w.X, ["y"] = w.Y, ["width"] = w.Width, ["height"] = w.Height } : null),
+    ];
+
     /// <summary>The settings stored, or null when there is no usable file.</summary>
-    public static PlayerSettings? Read()
+    public static PlayerSettings? Read() => Read(out _);
+
+    /// <summary>The settings stored, or null when there is no usable file; REPAIRED when a value had to be replaced
+    /// (the file should then be written again, its old form being kept).</summary>
+    public static PlayerSettings? Read(out bool repaired)
     {
+        repaired = false;
         var path = PathNow;
-        if (!File.Exists(path) && !SafeFile.IsLink(path)) return null;
-        JsonObject? obj;
-        try { obj = JsonNode.Parse(SafeFile.ReadAllText(path, MaxBytes)) as JsonObject; }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        if (!AsideFile.Taken(path)) return null;
+        string text;
+        try { text = SafeFile.ReadAllText(path, MaxBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             SetAside(path, e.Message);
             return null;
         }
-        if (obj == null) { SetAside(path, "not a JSON object"); return null; }
+        if (JsonSalvage.Object(text, out bool damaged) is not { } obj)
+        {
+            SetAside(path, "it holds no JSON object");
+            return null;
+        }
         var s = new PlayerSettings();
-        if (obj["version"] is { } v && Number(v) != Version) Log.Warn($"settings: {path} is of version {v.ToJsonString()}, not {Version}; reading what it can");
-        s.language = Text(obj, "language", path);
-        s.musicVolume = Fraction(obj, "musicVolume", path, s.musicVolume);
-        s.effectVolume = Fraction(obj, "effectVolume", path, s.effectVolume);
-        s.fullScreen = Flag(obj, "fullScreen", path);
-        s.window = Window(obj, path);
+        var fresh = new PlayerSettings();
+        var problems = new List<string>();
+        if (damaged) problems.Add("the file is cut short or damaged part-way; the values before that point are kept");
+        foreach (var (key, value) in obj)
+        {
+            if (key == "version")
+            {
+                if (!(value is JsonValue v && v.TryGetValue<double>(out var d) && d == Version))
+                    Log.Warn($"settings: {path} is of version {Shown(value)}, not {Version}; reading what it can");
+                continue;
+            }
+            if (Array.Find(fields, f => f.Key == key) is not { } field) { problems.Add($"the key '{Clip(key)}' is not one of the settings; skipped"); continue; }
+            if (value != null && field.Read(value, s)) continue;
+            problems.Add($"'{key}' = {Shown(value)} cannot be used; using {(field.Write(fresh) is { } def ? Shown(def) : "its default")}");
+        }
+        if (problems.Count == 0) return s;
+        foreach (var p in problems) Log.Warn($"settings: {path}: {p}");
+        Repaired(text);
+        repaired = true;
         return s;
+    }
+
+    static string? keptThisRun;
+
+    /// <summary>
+    /// The settings file was repaired (a value of it replaced): the file as it was, TEXT or what is on disk now,
+    /// is kept beside it before the next write replaces it, once per run, and the player is told.
+    /// </summary>
+    public static void Repaired(string? text = null)
+    {
+        if (keptThisRun != null) return;
+        var path = PathNow;
+        try
+        {
+            text ??= SafeFile.ReadAllText(path, MaxBytes);
+            keptThisRun = AsideFile.Keep(path, "repaired", text);
+            Log.Warn($"settings: {path} was repaired value by value; the file as it was is kept as {keptThisRun}");
+            PlayerFileNotices.Tell(PlayerFile.Settings, setAside: false, keptThisRun);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"settings: {path} was repaired but cannot be kept as it was: {e.Message}");
+        }
     }
 
     public static bool Write(PlayerSettings s)
     {
-        var obj = new JsonObject
-        {
-            ["version"] = Version,
-            ["language"] = s.language,
-            ["musicVolume"] = Math.Round(s.musicVolume, 3),
-            ["effectVolume"] = Math.Round(s.effectVolume, 3),
-            ["fullScreen"] = s.fullScreen,
-        };
-        if (s.window is { } w)
-            obj["window"] = new JsonObject { ["x"] = w.X, ["y"] = w.Y, ["width"] = w.Width, ["height"] = w.Height };
+        var obj = new JsonObject { ["version"] = Version };
+        foreach (var f in fields)
+            if (f.Write(s) is { } value) obj[f.Key] = value;
         try
         {
             AtomicFile.WriteAllText(PathNow, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
@@ -71,56 +152,39 @@ public static class PlayerSettingsFile
 
     static double? Number(JsonNode n) => n is JsonValue jv && jv.TryGetValue<double>(out var d) && double.IsFinite(d) ? d : null;
 
-    static string? Text(JsonObject obj, string key, string path)
-    {
-        if (obj[key] is not { } n) return null;
-        if (n is JsonValue jv && jv.TryGetValue<string>(out var s) && s.Length is > 0 and <= 64) return s;
-        Bad(key, n, path, "no language");
-        return null;
-    }
+    static string? Text(JsonNode n) => n is JsonValue jv && jv.TryGetValue<string>(out var s) && s.Length is > 0 and <= 64 ? s : null;
 
-    static float Fraction(JsonObject obj, string key, string path, float fallback)
-    {
-        if (obj[key] is not { } n) return fallback;
-        if (Number(n) is { } d && d >= 0 && d <= 1) return (float)d;
-        Bad(key, n, path, fallback.ToString(CultureInfo.InvariantCulture));
-        return fallback;
-    }
+    static float? Fraction(JsonNode n) => Number(n) is { } d && d >= 0 && d <= 1 ? (float)d : null;
 
-    static bool Flag(JsonObject obj, string key, string path)
-    {
-        if (obj[key] is not { } n) return false;
-        if (n is JsonValue jv && jv.TryGetValue<bool>(out var b)) return b;
-        Bad(key, n, path, "false");
-        return false;
-    }
+    static bool? Flag(JsonNode n) => n is JsonValue jv && jv.TryGetValue<bool>(out var b) ? b : null;
 
-    static WindowPlacement? Window(JsonObject obj, string path)
+    static WindowPlacement? Window(JsonNode n)
     {
-        if (obj["window"] is not { } n) return null;
-        if (n is JsonObject w && Whole(w["x"]) is { } x && Whole(w["y"]) is { } y && Whole(w["width"]) is { } width && Whole(w["height"]) is { } height)
-        {
-            var p = new WindowPlacement(x, y, width, height, false);
-            if (p.Usable) return p;
-        }
-        Bad("window", n, path, "the default window");
-        return null;
+        if (n is not JsonObject w || Whole(w["x"]) is not { } x || Whole(w["y"]) is not { } y || Whole(w["width"]) is not { } width || Whole(w["height"]) is not { } height) return null;
+        var p = new WindowPlacement(x, y, width, height, false);
+        return p.Usable ? p : null;
     }
 
     static int? Whole(JsonNode? n) => n != null && Number(n) is { } d && d == Math.Floor(d) && Math.Abs(d) <= 1_000_000 ? (int)d : null;
 
-    static void Bad(string key, JsonNode value, string path, string instead)
-    {
-        var shown = value.ToJsonString();
-        if (shown.Length > 60) shown = shown[..60] + "…";
-        Log.Warn($"settings: '{key}' in {path} cannot be used ({shown}); using {instead}");
-    }
+    static string Shown(JsonNode? value) => Clip(value?.ToJsonString() ?? "null");
+
+    static string Clip(string s) => s.Length > 60 ? s[..60] + "…" : s;
 
     static void SetAside(string path, string why)
     {
-        var aside = $"{path}.unreadable-{Clock.Now:yyyyMMdd-HHmmss}";
-        try { File.Move(path, aside, overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"settings: cannot set aside {path}: {e.Message}"); }
-        Log.Error($"settings: {path} could not be used ({why}); kept as {aside}, using the default settings");
+        try
+        {
+            var aside = AsideFile.Move(path, "unreadable");
+            Log.Error($"settings: {path} could not be used ({why}); kept as {aside}, using the default settings");
+            PlayerFileNotices.Tell(PlayerFile.Settings, setAside: true, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"settings: {path} could not be used ({why}) and cannot be set aside ({e.Message}); using the default settings");
+        }
     }
+
+    /// <summary>Back to a fresh process (tests).</summary>
+    internal static void Reset() => keptThisRun = null;
 }

@@ -37,8 +37,7 @@ public class AtlasGrowthTests
             Assert.Equal(2048, page.Height);
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            batch.Flush(ScreenWidth, ScreenHeight);
+            batch.Flush(ScreenWidth, ScreenHeight, Color.Black);
             var screen = Raylib.LoadImageFromScreen();
             Raylib.EndDrawing();
             try

@@ -142,4 +142,46 @@ public class VisibilityTests
         // b left the view in the same check; its invisible notice is skipped because it was hidden first.
         Assert.Equal(new[] { "visible" }, wb.Events);
     }
+
+    [Theory]
+    [InlineData("ease", "default")]
+    [InlineData("walk", "Big")]
+    [InlineData("once", "Big")]
+    public void A_figure_walking_into_view_is_seen_exactly_when_its_posed_bounds_meet_the_view(string animation, string skin)
+    {
+        World.Reset();
+        var cam = new GameObject("camera").AddComponent<Camera>(c => c.OrthographicSize = 3);
+        var go = new GameObject("figure");
+        var sa = go.AddComponent<SkeletonAnimation>(s => { s.SkeletonData = SkeletonFixture.Data(); s.InitialAnimation = animation; s.InitialSkin = skin; });
+        // From far left to far right, past the view, a little each frame while the animation plays.
+        for (float x = -30; x <= 30; x += 0.2f)
+        {
+            go.Transform.Position = new Vector2(x, 2.5f);
+            Frame();
+            Assert.Equal(Bounds2D.Overlaps(sa.Bounds, cam.ViewBounds), sa.IsVisible);
+        }
+    }
+
+    [Fact]
+    public void A_thing_that_moved_for_a_while_then_rested_is_still_seen_when_the_view_or_the_thing_comes_to_it()
+    {
+        World.Reset();
+        var cam = new GameObject("camera").AddComponent<Camera>(c => c.OrthographicSize = 5);
+        var (r, w) = Thing("runner", new Vector2(40, 0));
+        // Moving every frame makes it one that is measured every frame; resting long enough files it again.
+        for (int i = 0; i < 10; i++) { r.Transform.Position = new Vector2(40 + i, 0); Frame(); }
+        for (int i = 0; i < 60; i++) Frame();
+        Assert.False(r.IsVisible);
+
+        cam.Transform.Position = new Vector2(49, 0);
+        Frame();
+        Assert.True(r.IsVisible);
+        cam.Transform.Position = Vector2.Zero;
+        Frame();
+        Assert.False(r.IsVisible);
+        r.Transform.Position = new Vector2(1, 0);
+        Frame();
+        Assert.True(r.IsVisible);
+        Assert.Equal(["visible", "invisible", "visible"], w.Events);
+    }
 }

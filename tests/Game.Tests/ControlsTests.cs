@@ -147,3 +147,52 @@ public class ControlsTests
         Assert.Equal(1, save.totalPickAxePack);
     }
 }
+
+/// <summary>controls.json damaged one value at a time: each costs that value only, with a line and a copy of the file.</summary>
+public class ControlsRepairTests
+{
+    static string F(string file) => file.Replace("THROW", """ "Throw": {"keys": ["K"], "pads": ["West"]} """, StringComparison.Ordinal);
+
+    public static TheoryData<string, string, Key[], GamepadControl[], Key[]> Files => new()
+    {
+        // file, what the line names, Jump's keys and pads after the read, Throw's keys after the read
+        { F("""{"version":1,"bindings":{"Jump":{"keys":"W","pads":["North"]},THROW}}"""), "'keys' of Jump = \"W\"", [Key.L, Key.Up], [GamepadControl.North], [Key.K] },
+        { F("""{"version":1,"bindings":{"Jump":{"keys":["W"]},THROW}}"""), "", [Key.W], [GamepadControl.South], [Key.K] },
+        { F("""{"version":1,"bindings":{"Jump":{"keys":[],"pads":[]},THROW}}"""), "Jump has no key and no pad control", [Key.L, Key.Up], [GamepadControl.South], [Key.K] },
+        { F("""{"version":1,"bindings":{"Jump":{"keys":["W", 5, "7"],"pads":[null]},THROW}}"""), "unknown key 5 for Jump", [Key.W], [], [Key.K] },
+        { F("""{"version":1,"bindings":{"Jump":[],THROW}}"""), "Jump = [] is not a binding", [Key.L, Key.Up], [GamepadControl.South], [Key.K] },
+        { """{"version":1,"bindings":null}""", "'bindings' = null is not a table of actions", [Key.L, Key.Up], [GamepadControl.South], [Key.J] },
+        { F("""{"version":1,"bindings":{THROW, "Jump":{"keys":["W"],"pa"""), "cut short", [Key.W], [GamepadControl.South], [Key.K] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void A_damaged_value_costs_that_value_only_with_a_line_and_the_file_as_it_was_is_kept(string content, string named, Key[] jumpKeys, GamepadControl[] jumpPads, Key[] throwKeys)
+    {
+        using var t = new TempData();
+        var path = Path.Combine(t.Dir.FullName, ControlsFile.FileName);
+        File.WriteAllText(path, content);
+        try
+        {
+            Controls.Load();
+            Assert.Equal(jumpKeys, Controls.Binding(GameAction.Jump).Keys);
+            Assert.Equal(jumpPads, Controls.Binding(GameAction.Jump).Pads);
+            Assert.Equal(throwKeys, Controls.Binding(GameAction.Throw).Keys);
+            Assert.Equal([Key.A, Key.Left], Controls.Binding(GameAction.MoveLeft).Keys);
+            if (named.Length == 0)
+            {
+                // A list the file does not hold takes its default without a word: older files lack lists.
+                Assert.DoesNotContain(t.Lines, l => l.Contains("controls:"));
+                return;
+            }
+            Assert.Contains(t.Lines, l => l.Contains(path) && l.Contains(named));
+            var kept = Assert.Single(Directory.GetFiles(t.Dir.FullName, ControlsFile.FileName + ".repaired-*"));
+            Assert.Equal(content, File.ReadAllText(kept));
+            Assert.Equal(Rubble.Core.PlayerFile.Controls, Assert.Single(Rubble.Core.PlayerFileNotices.Waiting).File);
+            // The repaired bindings are on disk, and read back without a repair.
+            Assert.Equal(jumpKeys, ControlsFile.Read()![GameAction.Jump].Keys);
+            Assert.False(ControlsFile.Repaired);
+        }
+        finally { Controls.ResetToDefaults(); }
+    }
+}

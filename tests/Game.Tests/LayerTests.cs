@@ -11,13 +11,17 @@ namespace Game.Tests;
 public class LayerTests
 {
     /// <summary>
-    /// Every folder-to-folder reference the game makes today. A reference not in the table fails with the two
-    /// types that make it; one that disappears should be struck from the table so it cannot come back unseen.
+    /// Every folder-to-folder reference the game makes today, but those into core. A reference not in the table
+    /// fails with the two types that make it; one that disappears should be struck from the table so it cannot
+    /// come back unseen.
     /// </summary>
     static readonly string[] AllowedEdges = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "LayerEdges.txt"))
         .Select(static l => l.Trim()).Where(static l => l.Length > 0 && !l.StartsWith('#')).ToArray();
 
     const string Root = "Rubble";
+
+    /// <summary>Core is the bottom of the game: every folder may name it, so its edges need no line in the table.</summary>
+    static bool IntoCore(string edge) => edge.EndsWith(" -> Core", StringComparison.Ordinal);
 
     /// <summary>The folder of a game namespace ("" for the root), or null for a type outside the game.</summary>
     static string? Folder(string? ns) => ns == Root ? "" : ns != null && ns.StartsWith(Root + ".", StringComparison.Ordinal) ? ns[(Root.Length + 1)..] : null;
@@ -78,7 +82,7 @@ public class LayerTests
     [Fact]
     public void No_folder_names_another_beyond_the_allowed_edges()
     {
-        var added = Edges().Where(e => !AllowedEdges.Contains(e.Key)).Select(e => $"{e.Key}: {e.Value}").ToList();
+        var added = Edges().Where(e => !IntoCore(e.Key) && !AllowedEdges.Contains(e.Key)).Select(e => $"{e.Key}: {e.Value}").ToList();
         if (added.Count > 0) Assert.Fail("folder references not in LayerEdges.txt:\n" + string.Join("\n", added));
     }
 

@@ -1,5 +1,6 @@
 using Engine;
 using Rubble;
+using Rubble.Core;
 
 namespace Game.Tests;
 
@@ -27,6 +28,7 @@ public sealed class TempData : IDisposable
         Resources.ClearCache();
         Localization.Reset();
         PlayerSettings.Reset();
+        PlayerFileNotices.Reset();
         WindowState.Reset();
         Log.Written += Lines.Add;
     }

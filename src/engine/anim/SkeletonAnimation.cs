@@ -4,8 +4,11 @@ namespace Engine;
 
 /// <summary>
 /// Draws a skeleton posed by an <see cref="AnimationState"/>. Update advances the animations by the scaled
-/// frame time and poses the bones; the draw places them with the object's transform, the flip and the scale.
-/// The pose and the state belong to each object: copies made by Instantiate build their own.
+/// frame time (delivering their events); the bones are posed from that time when something first looks at them
+/// (the draw, the bounds, a bone's position, the skeleton itself), so a figure nobody looks at costs only its
+/// clock. Posing starts from the setup pose each time, so a late pose equals an early one. The draw places the
+/// bones with the object's transform, the flip and the scale. The pose and the state belong to each object:
+/// copies made by Instantiate build their own.
 /// </summary>
 public sealed class SkeletonAnimation : Renderer
 {
@@ -20,13 +23,21 @@ public sealed class SkeletonAnimation : Renderer
     /// <summary>Looping animation started on track 0 when the pose is built, if any.</summary>
     public string? InitialAnimation { get; set; }
     public bool InitialLoop { get; set; } = true;
-    public float Scale { get; set; } = 1;
+    float scale = 1;
+
+    public float Scale
+    {
+        get => scale;
+        set { if (scale != value) { scale = value; BoundsChanged(); } }
+    }
     bool flipX;
 
     [NotCloned] Skeleton? skeleton;
     [NotCloned] AnimationState? state;
+    // The animations moved on since the bones were last posed.
+    [NotCloned] bool poseStale;
 
-    public Skeleton Skeleton { get { EnsureBuilt(); return skeleton!; } }
+    public Skeleton Skeleton { get { EnsurePosed(); return skeleton!; } }
     public AnimationState AnimationState { get { EnsureBuilt(); return state!; } }
 
     /// <summary>Horizontal flip: mirrors the figure about the object's origin.</summary>
@@ -60,12 +71,8 @@ public sealed class SkeletonAnimation : Renderer
     {
         EnsureBuilt();
         state!.Update(Time.DeltaTime);
-        state.Apply(skeleton!);
-        RefreshWorld();
+        poseStale = true;
     }
-
-    // Other components may move the object after our Update.
-    protected override void LateUpdate() => RefreshWorld();
 
     public override void Draw(IDrawContext draw)
     {
@@ -108,12 +115,41 @@ public sealed class SkeletonAnimation : Renderer
         }
     }
 
-    void RefreshWorld()
+    // What sampling may miss between samples, and blends between two animations: a quarter more, and half a unit.
+    const float ReachMargin = 1.25f, ReachSlack = 0.5f;
+
+    // Filed by the box its reach allows around its origin: it moves with the transform, and the pose inside it
+    // is measured only when the box meets the view.
+    internal override bool BoundsFollowTransform => true;
+    internal override bool FilingBoundsExact => false;
+
+    internal override (Vector2 Center, Vector2 Size) FilingBounds
+    {
+        get
+        {
+            EnsureBuilt();
+            var m = OwnerMatrix(Transform);
+            float size = MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length()) * MathF.Abs(scale);
+            float reach = SkeletonData!.Reach * size * ReachMargin + ReachSlack;
+            return (m.Translation, new Vector2(2 * reach));
+        }
+    }
+
+    void EnsurePosed()
     {
         EnsureBuilt();
+        if (!poseStale) return;
+        poseStale = false;
+        state!.Apply(skeleton!);
+    }
+
+    // Other components may have moved the object since the pose: placed again whenever it is read.
+    void RefreshWorld()
+    {
+        EnsurePosed();
         var s = skeleton!;
         s.FlipX = flipX;
-        s.ScaleX = s.ScaleY = Scale;
+        s.ScaleX = s.ScaleY = scale;
         s.OwnerMatrix = OwnerMatrix(Transform);
         s.UpdateWorldTransform();
     }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
@@ -35,6 +37,55 @@ public sealed class SkeletonData
     public Skin? FindSkin(string name) => skinsByName.GetValueOrDefault(name);
     public Animation? FindAnimation(string name) => animationsByName.GetValueOrDefault(name);
 
+    float reach = -1;
+
+    /// <summary>
+    /// How far from the skeleton's origin (at scale 1) any attachment reaches in the setup pose or in any
+    /// animation, in any skin: sampled through every animation once and kept. Lets visibility rule out a figure
+    /// far from the view without posing it.
+    /// </summary>
+    public float Reach => reach >= 0 ? reach : reach = MeasureReach();
+
+    // Samples per animation: the margin callers add covers what falls between them.
+    const int ReachSamples = 24;
+
+    float MeasureReach()
+    {
+        var skeleton = new Skeleton(this);
+        float max = 0;
+        foreach (var skin in Skins)
+        {
+            skeleton.SetSkin(skin);
+            skeleton.SetToSetupPose();
+            max = MathF.Max(max, Farthest(skeleton));
+            foreach (var anim in Animations)
+                for (int i = 0; i <= ReachSamples; i++)
+                {
+                    skeleton.SetToSetupPose();
+                    float time = anim.Duration * i / ReachSamples;
+                    foreach (var tl in anim.TimelineArray) tl.Apply(skeleton, time, 1);
+                    max = MathF.Max(max, Farthest(skeleton));
+                }
+        }
+        return max;
+    }
+
+    static float Farthest(Skeleton skeleton)
+    {
+        skeleton.UpdateWorldTransform();
+        float max = 0;
+        foreach (var slot in skeleton.DrawOrder)
+        {
+            if (slot.Attachment == null) continue;
+            slot.Attachment.GetLocalBox(out var lo, out var hi);
+            var m = slot.Bone.WorldMatrix;
+            max = MathF.Max(max, MathF.Max(
+                MathF.Max(Vector2.Transform(lo, m).Length(), Vector2.Transform(hi, m).Length()),
+                MathF.Max(Vector2.Transform(new Vector2(lo.X, hi.Y), m).Length(), Vector2.Transform(new Vector2(hi.X, lo.Y), m).Length())));
+        }
+        return max;
+    }
+
     public SlotData? FindSlot(string name)
     {
         foreach (var s in Slots) if (s.Name == name) return s;
@@ -53,7 +104,7 @@ public sealed class SkeletonData
     public static SkeletonData? LoadFile(string file)
     {
         string text;
-        try { text = File.ReadAllText(file); }
+        try { text = SafeFile.ReadAllText(file, Resources.MaxTextBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"skeleton {file}: cannot read: {e.Message}");

@@ -15,6 +15,7 @@ public sealed class AudioSource : Component
 
     [NotCloned] int mainVoice;
     [NotCloned] List<(int Voice, float Scale)>? oneShots;
+    [NotCloned] internal bool listedSounding;
 
     public float Volume
     {
@@ -50,6 +51,7 @@ public sealed class AudioSource : Component
         StopVoice(ref mainVoice);
         if (!CanPlay(Clip, "Play")) return;
         mainVoice = SafePlay(Clip!, Level(1f), Loop);
+        if (mainVoice != 0) World.Current.GetSystem<AudioSystem>().Started(this);
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever is playing, at <see cref="Volume"/> × <paramref name="volumeScale"/>.</summary>
@@ -60,6 +62,7 @@ public sealed class AudioSource : Component
         int v = SafePlay(clip!, Level(volumeScale), false);
         if (v == 0) return;
         (oneShots ??= new()).Add((v, volumeScale));
+        World.Current.GetSystem<AudioSystem>().Started(this);
     }
 
     /// <summary>Stops the clip and every one-shot.</summary>
@@ -95,14 +98,16 @@ public sealed class AudioSource : Component
         catch (Exception e) { Log.Error($"audio volume change failed: {e.Message}"); }
     }
 
-    internal void ForgetEnded()
+    /// <summary>Lets go of the voices that ended; true while any is still sounding.</summary>
+    internal bool ForgetEnded()
     {
         var d = AudioSystem.Device;
         if (mainVoice != 0 && !d.IsPlaying(mainVoice)) mainVoice = 0;
-        if (oneShots == null) return;
-        // A plain loop: this runs every frame for every source and must not allocate.
+        if (oneShots == null) return mainVoice != 0;
+        // A plain loop: this runs every frame for every sounding source and must not allocate.
         for (int i = oneShots.Count - 1; i >= 0; i--)
             if (!d.IsPlaying(oneShots[i].Voice)) oneShots.RemoveAt(i);
+        return mainVoice != 0 || oneShots.Count > 0;
     }
 
     float Level(float scale)

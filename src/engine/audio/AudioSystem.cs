@@ -8,6 +8,8 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
 {
     static IAudioDevice device = new NullAudioDevice();
     readonly List<AudioSource> sources = new();
+    // The sources with a voice that may still sound: the only ones a frame looks at, however many units are idle.
+    readonly List<AudioSource> sounding = new();
     float masterVolume = 1f;
 
     public static IAudioDevice Device => device;
@@ -37,19 +39,35 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
     }
 
     internal void Register(AudioSource source) { if (!sources.Contains(source)) sources.Add(source); }
-    internal void Unregister(AudioSource source) => sources.Remove(source);
+    internal void Unregister(AudioSource source)
+    {
+        sources.Remove(source);
+        sounding.Remove(source);
+    }
+
+    internal void Started(AudioSource source)
+    {
+        if (!source.listedSounding) { source.listedSounding = true; sounding.Add(source); }
+    }
 
     public void LateFrame(float dt)
     {
         // Sound plays in real time: a paused game (time scale 0) still hears its music.
         try { device.Update(Time.UnscaledDeltaTime); }
         catch (Exception e) { Log.Error($"audio device update failed: {e.Message}"); }
-        for (int i = sources.Count - 1; i >= 0; i--) sources[i].ForgetEnded();
+        for (int i = sounding.Count - 1; i >= 0; i--)
+        {
+            var s = sounding[i];
+            if (s.ForgetEnded()) continue;
+            s.listedSounding = false;
+            sounding.RemoveAt(i);
+        }
     }
 
     public void Dispose()
     {
         foreach (var s in sources.ToArray()) s.Stop();
         sources.Clear();
+        sounding.Clear();
     }
 }

@@ -82,37 +82,117 @@ internal sealed class QuadBatch
     /// <summary>Forgets the last frame, so the next one is drawn whatever it holds.</summary>
     public void Invalidate() => lastCount = -1;
 
+    // A frame whose first quads are the last frame's (a still map or menu under a moving arrow or focus ring)
+    // draws that prefix once into a texture and from then on shows the texture with one quad, drawing only the
+    // rest. Only worth it for a long prefix, and only once it has held for a frame, so a scrolling view (where
+    // the first quad already differs) or a screen changing every frame never pays for the copy.
+    const int MinStillPrefix = 48;
+    RenderTexture2D still;
+    int stillPrefix, stillWidth, stillHeight, lastPrefix = -1;
+    Color stillClear;
+
+    /// <summary>Forgets the picture kept of a still prefix (the window was resized, a texture it shows changed).</summary>
+    public void ForgetStill() => stillPrefix = 0;
+
     /// <summary>Draws the frame's quads on a target of <paramref name="width"/> × <paramref name="height"/>
-    /// pixels (before the frame is read back or presented).</summary>
-    public void Flush(int width, int height)
+    /// pixels (before the frame is read back or presented), cleared to <paramref name="clear"/>.</summary>
+    public void Flush(int width, int height, Color clear)
     {
         Quads += count;
+        int prefix = CommonPrefix();
         if (last.Length < items.Length) last = new Item[items.Length];
         Array.Copy(items, last, count);
         lastCount = count;
-        if (count == 0) return;
+        bool keep = stillPrefix > 0 && prefix >= stillPrefix && width == stillWidth && height == stillHeight && clear.Equals(stillClear);
+        if (!keep && prefix >= MinStillPrefix && prefix == lastPrefix && prefix < count) keep = KeepStill(prefix, width, height, clear);
+        else if (!keep) stillPrefix = 0;
+        lastPrefix = prefix;
+        Raylib.ClearBackground(clear);
+        if (!keep) { DrawRange(0, count, width, height); count = 0; return; }
+        // The kept picture goes in as the frame's first quad, opaque, so what is drawn over it is culled against it.
+        int start = stillPrefix - 1;
+        ref var q = ref items[start];
+        q.P0 = new(0, 0); q.P1 = new(0, height); q.P2 = new(width, height); q.P3 = new(width, 0);
+        // Render textures are stored bottom row first.
+        q.T0 = new(0, 1); q.T1 = new(0, 0); q.T2 = new(1, 0); q.T3 = new(1, 1);
+        q.Color = Color32.White;
+        q.Page = still.Texture.Id;
+        q.Opaque = true;
+        DrawRange(start, count, width, height);
+        count = 0;
+    }
+
+    int CommonPrefix()
+    {
+        int n = Math.Min(count, Math.Max(0, lastCount));
+        var a = System.Runtime.InteropServices.MemoryMarshal.AsBytes(items.AsSpan(0, n));
+        var b = System.Runtime.InteropServices.MemoryMarshal.AsBytes(last.AsSpan(0, n));
+        int bytes = a.CommonPrefixLength(b);
+        return bytes / System.Runtime.CompilerServices.Unsafe.SizeOf<Item>();
+    }
+
+    bool KeepStill(int prefix, int width, int height, Color clear)
+    {
+        if (still.Id == 0 || width != stillWidth || height != stillHeight)
+        {
+            if (still.Id != 0) Raylib.UnloadRenderTexture(still);
+            still = Raylib.LoadRenderTexture(width, height);
+            if (still.Id == 0) { stillPrefix = 0; return false; }
+            stillWidth = width;
+            stillHeight = height;
+        }
+        Raylib.BeginTextureMode(still);
+        Raylib.ClearBackground(clear);
+        DrawRange(0, prefix, width, height);
+        // See-through pictures left the copy's alpha below one; it is shown opaque, as the screen would be.
+        Rlgl.ColorMask(false, false, false, true);
+        Begin();
+        var white = new Item
+        {
+            P0 = new(0, 0), P1 = new(0, height), P2 = new(width, height), P3 = new(width, 0),
+            Color = Color32.White, Page = Rlgl.GetTextureIdDefault(),
+        };
+        Emit(in white, -1f);
+        End();
+        Rlgl.ColorMask(true, true, true, true);
+        Raylib.EndTextureMode();
+        stillPrefix = prefix;
+        stillClear = clear;
+        return true;
+    }
+
+    /// <summary>Frees the kept picture's texture (the window is closing).</summary>
+    public void Unload()
+    {
+        if (still.Id != 0) Raylib.UnloadRenderTexture(still);
+        still = default;
+        stillPrefix = 0;
+    }
+
+    void DrawRange(int start, int end, int width, int height)
+    {
+        if (end <= start) return;
         cover.Reset(width, height);
-        for (int i = 0; i < count; i++)
+        for (int i = start; i < end; i++)
             if (items[i].Opaque && Upright(in items[i]) is { } r) cover.Cover(r, i);
         // The y flip of the world pass reverses winding; nothing relies on it, so nothing is culled.
         Rlgl.DisableBackfaceCulling();
         // Later quads lie nearer: raylib's projection maps z from -1 (far) towards 0 (near).
-        float step = 1f / (count + 2);
+        float step = 1f / (end - start + 2);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Begin();
-        for (int i = count - 1; i >= 0; i--)
-            if (items[i].Opaque) Send(in items[i], i, -1f + (i + 1) * step);
+        for (int i = end - 1; i >= start; i--)
+            if (items[i].Opaque) Send(in items[i], i, -1f + (i - start + 1) * step);
         End();
         Rlgl.DisableDepthMask();
         Begin();
-        for (int i = 0; i < count; i++)
-            if (!items[i].Opaque) Send(in items[i], i, -1f + (i + 1) * step);
+        for (int i = start; i < end; i++)
+            if (!items[i].Opaque) Send(in items[i], i, -1f + (i - start + 1) * step);
         End();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        count = 0;
     }
 
     static PixelRect? Upright(in Item q) => PixelRect.Of(q.P0, q.P1, q.P2, q.P3);

@@ -257,8 +257,8 @@ public sealed class RaylibBackend : IBackend
         }
         presented = true;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(clear);
-        batch.Flush(Screen.Width, Screen.Height);
+        if (uploads != atlas.Uploads) batch.ForgetStill();
+        batch.Flush(Screen.Width, Screen.Height, clear);
         // The work of the frame ends here; what follows is the swap and the wait for the next frame.
         workSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         if (screenshotPath != null) saved = Capture(screenshotPath);
@@ -312,6 +312,7 @@ public sealed class RaylibBackend : IBackend
         uiFont = null;
         draw = null;
         TextMetrics.Measure = null;
+        batch.Unload();
         Raylib.CloseWindow();
         GlfwButtonTaps.WindowClosed();
         open = false;

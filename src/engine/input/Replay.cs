@@ -93,7 +93,7 @@ public sealed class Replay
     public const int MaxFrame = 60 * 60 * 60 * 24;
     public const int MaxLineLength = 256;
     /// <summary>Hours of recorded input; a bigger file is not a replay.</summary>
-    public const long MaxFileBytes = 64L << 20;
+    public const long MaxFileBytes = 8L << 20;
 
     static int? WindowSide(string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= 1 && v <= MaxWindowSide ? v : null;

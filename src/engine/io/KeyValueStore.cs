@@ -46,9 +46,16 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var aside = MoveAside(FilePath, "unreadable");
-            Log.Error($"store: {FilePath} could not be read ({e.Message}); kept as {aside}, starting empty");
             values.Clear();
+            try
+            {
+                SetAsideAs = AsideFile.Move(FilePath, "unreadable");
+                Log.Error($"store: {FilePath} could not be read ({e.Message}); kept as {SetAsideAs}, starting empty");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"store: {FilePath} could not be read ({e.Message}) and cannot be moved aside ({moveError.Message}); starting empty");
+            }
         }
     }
 
@@ -81,16 +88,8 @@ public sealed class KeyValueStore
         }
     }
 
-    static string MoveAside(string path, string why)
-    {
-        var aside = $"{path}.{why}-{Clock.Now:yyyyMMdd-HHmmss}";
-        try { File.Move(path, aside, overwrite: true); }
-        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"store: cannot move aside {path}: {moveError.Message}");
-        }
-        return aside;
-    }
+    /// <summary>Where an unreadable file found at opening was moved to; null when the file was read (or absent).</summary>
+    public string? SetAsideAs { get; private set; }
 
     /// <summary>
     /// Copies the file as it is on disk to "NAME.kept-TIMESTAMP" before a save replaces it; the path, or null
@@ -101,10 +100,7 @@ public sealed class KeyValueStore
         try
         {
             if (!File.Exists(FilePath)) return null;
-            var text = SafeFile.ReadAllText(FilePath, MaxFileBytes);
-            var copy = $"{FilePath}.kept-{Clock.Now:yyyyMMdd-HHmmss}";
-            AtomicFile.WriteAllText(copy, text);
-            return copy;
+            return AsideFile.Keep(FilePath, "kept", SafeFile.ReadAllText(FilePath, MaxFileBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -5,8 +5,8 @@ namespace Engine;
 
 /// <summary>
 /// File access for the data directory that a planted link or a special file cannot turn against the game:
-/// writes never follow a symbolic link at the file's own name, reads take only regular files (a FIFO or a
-/// device would hang or flood the start) and stop at a size limit.
+/// neither reads nor writes follow a symbolic link at the file's own name, reads take only regular files (a FIFO
+/// or a device would hang or flood the start) and stop at a size limit.
 /// </summary>
 public static partial class SafeFile
 {
@@ -32,26 +32,45 @@ public static partial class SafeFile
         fs.Write(bytes);
     }
 
-    /// <summary>Reads a regular file of at most MAXBYTES; throws IOException naming what is wrong otherwise.</summary>
+    /// <summary>
+    /// Reads a regular file of at most MAXBYTES: a link at its name is not followed, and a FIFO, device, socket or
+    /// folder is refused without waiting on it. Throws IOException whose message names the file and the reason.
+    /// </summary>
     public static byte[] ReadAllBytes(string path, long maxBytes)
     {
-        using var fs = OpenRead(path);
-        if (!fs.CanSeek) throw new IOException($"{path} is not a regular file");
-        if (fs.Length > maxBytes) throw new IOException($"{path} holds {fs.Length} bytes, more than the {maxBytes} allowed");
-        var bytes = new byte[fs.Length];
-        fs.ReadExactly(bytes);
-        return bytes;
+        using var handle = OpenRead(path);
+        long length = RandomAccess.GetLength(handle);
+        if (length > maxBytes) throw new IOException($"{path} holds {length} bytes, more than the {maxBytes} allowed");
+        // One byte more than announced is read, so a file growing while it is read is still held to the limit.
+        var buffer = new byte[length + 1];
+        int total = 0;
+        for (int n; total < buffer.Length && (n = RandomAccess.Read(handle, buffer.AsSpan(total), total)) > 0;) total += n;
+        if (total > length) throw new IOException($"{path} grew while it was read; more than the {length} bytes it announced");
+        return buffer[..total];
     }
 
     public static string ReadAllText(string path, long maxBytes) => System.Text.Encoding.UTF8.GetString(StripBom(ReadAllBytes(path, maxBytes)));
 
     static byte[] StripBom(byte[] b) => b is [0xEF, 0xBB, 0xBF, ..] ? b[3..] : b;
 
-    static FileStream OpenRead(string path)
+    static SafeFileHandle OpenRead(string path)
     {
+        if (NoFollowOpen.Supported)
+        {
+            var handle = NoFollowOpen.OpenReadNonBlocking(path);
+            if (NoFollowOpen.KindOf(handle) is { } kind && kind != "regular file")
+            {
+                handle.Dispose();
+                throw new IOException($"{path} is a {kind}, not a regular file");
+            }
+            return handle;
+        }
         if (Directory.Exists(path)) throw new IOException($"{path} is a folder, not a file");
-        if (NoFollowOpen.Supported) return new FileStream(NoFollowOpen.OpenReadNonBlocking(path), FileAccess.Read, 1);
-        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        RefuseLink(path, "read");
+        var fallback = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using (var probe = new FileStream(fallback, FileAccess.Read, 1, false))
+            if (!probe.CanSeek) { fallback.Dispose(); throw new IOException($"{path} is not a regular file"); }
+        return fallback;
     }
 
     /// <summary>True when PATH itself is a symbolic link (whatever it points at).</summary>
@@ -62,9 +81,9 @@ public static partial class SafeFile
         catch (UnauthorizedAccessException) { return false; }
     }
 
-    static void RefuseLink(string path)
+    static void RefuseLink(string path, string verb = "write through")
     {
-        if (IsLink(path)) throw new IOException($"{path} is a symbolic link; refusing to write through it");
+        if (IsLink(path)) throw new IOException($"{path} is a symbolic link; refusing to {verb} it");
     }
 
     /// <summary>Makes a rename inside DIRECTORY survive a power cut (no-op where folders cannot be synced).</summary>
@@ -106,13 +125,43 @@ public static partial class SafeFile
             return Checked(open(path, flags, Convert.ToInt32("644", 8)), path);
         }
 
-        public static SafeFileHandle OpenReadNonBlocking(string path) => Checked(open(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC, 0), path);
+        // Non-blocking, so that opening a FIFO returns at once instead of waiting for a writer.
+        public static SafeFileHandle OpenReadNonBlocking(string path) => Checked(open(path, O_RDONLY | O_NONBLOCK | O_NOFOLLOW | O_CLOEXEC, 0), path, "follow");
 
-        static SafeFileHandle Checked(int fd, string path)
+        // Where st_mode sits in struct stat (glibc); unknown elsewhere, and the type is then not checked.
+        static readonly int? StatModeOffset = RuntimeInformation.ProcessArchitecture switch
+        {
+            Architecture.X64 => 24,
+            Architecture.Arm64 => 16,
+            _ => null,
+        };
+
+        [LibraryImport("libc", EntryPoint = "fstat", SetLastError = true)]
+        private static partial int fstat(int fd, [Out] byte[] stat);
+
+        /// <summary>What the open file is ("regular file", "FIFO", ...); null where that cannot be told.</summary>
+        public static string? KindOf(SafeFileHandle handle)
+        {
+            if (StatModeOffset is not { } offset) return null;
+            var stat = new byte[256];
+            if (fstat((int)handle.DangerousGetHandle(), stat) != 0) return null;
+            return (BitConverter.ToUInt32(stat, offset) & 0xF000) switch
+            {
+                0x8000 => "regular file",
+                0x4000 => "folder",
+                0x1000 => "FIFO",
+                0x2000 => "character device",
+                0x6000 => "block device",
+                0xC000 => "socket",
+                var other => $"special file (type {other >> 12})",
+            };
+        }
+
+        static SafeFileHandle Checked(int fd, string path, string verb = "write through")
         {
             if (fd >= 0) return new SafeFileHandle(fd, ownsHandle: true);
             int errno = Marshal.GetLastPInvokeError();
-            if (errno == ELOOP) throw new IOException($"{path} is a symbolic link; refusing to write through it");
+            if (errno == ELOOP) throw new IOException($"{path} is a symbolic link; refusing to {verb} it");
             var reason = Marshal.GetPInvokeErrorMessage(errno);
             if (errno is 2) throw new FileNotFoundException($"{path}: {reason}", path);
             if (errno is 13 or 1) throw new UnauthorizedAccessException($"{path}: {reason}");

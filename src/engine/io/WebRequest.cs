@@ -12,7 +12,11 @@ public enum WebResult { InProgress, Success, ConnectionError, ProtocolError }
 public sealed class WebRequest : IWait
 {
     static readonly TimeSpan timeout = TimeSpan.FromSeconds(30);
-    static readonly HttpClient client = new() { Timeout = timeout };
+    // Redirects are followed here, not by the handler, so that each target is checked before it is asked.
+    static readonly HttpClient client = new(new HttpClientHandler { AllowAutoRedirect = false }) { Timeout = timeout };
+
+    /// <summary>Redirects followed before a request gives up.</summary>
+    public const int MaxRedirects = 5;
 
     /// <summary>The largest answer a GET takes unless it asks for another limit (pictures fit; nothing endless does).</summary>
     public const int DefaultMaxBytes = 2 << 20;
@@ -91,10 +95,8 @@ public sealed class WebRequest : IWait
                 return;
             }
             using var limit = new CancellationTokenSource(timeout);
-            using var message = new HttpRequestMessage(postBody == null ? HttpMethod.Get : HttpMethod.Post, uri);
-            if (postBody != null) message.Content = new StringContent(postBody, System.Text.Encoding.UTF8, postContentType);
-            // Headers first, so the body can be read against the size limit instead of buffered whole.
-            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+            using var response = await SendFollowing(uri, limit.Token).ConfigureAwait(false);
+            if (response == null) return;
             ResponseCode = (long)response.StatusCode;
             var body = await ReadBounded(response.Content, limit.Token).ConfigureAwait(false);
             if (body == null)
@@ -116,6 +118,44 @@ public sealed class WebRequest : IWait
         {
             Fail(WebResult.ConnectionError, e.Message);
         }
+    }
+
+    // The answer at the end of the redirects; null (the request failed, with one line) when a redirect leads to
+    // anything but http(s) on the host first asked, or there are too many of them. A refused redirect's body is never read.
+    async Task<HttpResponseMessage?> SendFollowing(Uri first, CancellationToken cancel)
+    {
+        var target = first;
+        bool post = postBody != null;
+        for (int hops = 0; ; hops++)
+        {
+            using var message = new HttpRequestMessage(post ? HttpMethod.Post : HttpMethod.Get, target);
+            if (post) message.Content = new StringContent(postBody!, System.Text.Encoding.UTF8, postContentType);
+            // Headers first, so the body can be read against the size limit instead of buffered whole.
+            var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            int code = (int)response.StatusCode;
+            if (code is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location) return response;
+            response.Dispose();
+            var next = location.IsAbsoluteUri ? location : new Uri(target, location);
+            string? refusal = next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps ? $"the scheme '{next.Scheme}' is not http(s)"
+                : !string.Equals(next.IdnHost, first.IdnHost, StringComparison.OrdinalIgnoreCase) ? $"'{next.IdnHost}' is not the host asked ('{first.IdnHost}')"
+                : hops >= MaxRedirects ? $"more than {MaxRedirects} redirects"
+                : null;
+            if (refusal != null)
+            {
+                Log.Warn($"web: {Url} answered {code} with a redirect to {Shown(next)}, refused ({refusal}); the request ends");
+                Fail(WebResult.ConnectionError, $"redirect to {Shown(next)} refused: {refusal}");
+                return null;
+            }
+            // As browsers do: 307 and 308 repeat the request as it was, the others ask for the new address.
+            if (code is not (307 or 308)) post = false;
+            target = next;
+        }
+    }
+
+    static string Shown(Uri u)
+    {
+        var s = u.OriginalString;
+        return s.Length > 120 ? s[..120] + "…" : s;
     }
 
     // Null when the answer runs past the limit (announced or read); the rest is never read.

@@ -85,7 +85,7 @@ public sealed class FrameStats
         int n = Math.Max(1, sampleCount);
         var sorted = samples.AsSpan(0, sampleCount).ToArray();
         Array.Sort(sorted);
-        double p95 = sampleCount == 0 ? 0 : sorted[Math.Min(sampleCount - 1, (int)(sampleCount * 0.95))];
+        double Percentile(double q) => sampleCount == 0 ? 0 : sorted[Math.Min(sampleCount - 1, (int)(sampleCount * q))];
         var process = Process.GetCurrentProcess();
         double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
         process.Dispose();
@@ -94,25 +94,29 @@ public sealed class FrameStats
             Frames: sampleCount,
             Seconds: MeasuredSeconds,
             PresentedFps: sampleCount / Math.Max(1e-9, MeasuredSeconds),
-            IntervalP95Ms: 1000 * p95,
+            IntervalP95Ms: 1000 * Percentile(0.95),
+            IntervalP99Ms: 1000 * Percentile(0.99),
+            IntervalMaxMs: sampleCount == 0 ? 0 : 1000 * sorted[^1],
             WorkMs: 1000 * workSum / n,
             CpuMsPerFrame: cpu / n,
             DrawCalls: (double)drawCallSum / n,
             Quads: (double)quadSum / n,
-            RssMb: ResidentMb(),
+            RssMb: ResidentMb("VmRSS:"),
+            PeakRssMb: ResidentMb("VmHWM:"),
             HeapMb: GC.GetTotalMemory(false) / 1048576.0,
             GcCommittedMb: gc.TotalCommittedBytes / 1048576.0,
             FirstFrameMs: FirstFrameMs);
     }
 
-    /// <summary>Resident memory as the kernel counts it (VmRSS), where it can be read; else the working set.</summary>
-    static double ResidentMb()
+    /// <summary>Resident memory as the kernel counts it (VmRSS now, VmHWM its peak), where it can be read; else
+    /// the working set.</summary>
+    static double ResidentMb(string field)
     {
         try
         {
             foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) / 1024.0;
+                if (line.StartsWith(field, StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(field.Length).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) / 1024.0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
         using var p = Process.GetCurrentProcess();

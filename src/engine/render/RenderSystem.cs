@@ -25,7 +25,7 @@ public sealed class RenderSystem : IEngineSystem
 
     public RenderSystem()
     {
-        measure = SafeBounds;
+        measure = SafeFilingBounds;
         check = Check;
     }
 
@@ -144,8 +144,7 @@ public sealed class RenderSystem : IEngineSystem
 
     void Check(Renderer r)
     {
-        var bounds = r.gridEntry is { Registered: true, Mobile: false } e ? e.Bounds : SafeBounds(r);
-        bool seen = Bounds2D.Overlaps(bounds, view);
+        bool seen = Meets(r, r.gridEntry is { Registered: true, Mobile: false }, view);
         if (seen) nextVisible.Add(r);
         if (seen == r.IsVisible) return;
         r.IsVisible = seen;
@@ -160,8 +159,7 @@ public sealed class RenderSystem : IEngineSystem
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            var bounds = r.gridEntry is { Registered: true, Queued: false, Filed: true, Mobile: false } entry ? entry.Bounds : SafeBounds(r);
-            if (!Bounds2D.Overlaps(bounds, view)) continue;
+            if (!Meets(r, r.gridEntry is { Registered: true, Queued: false, Filed: true, Mobile: false }, view)) continue;
             try { r.Draw(draw); }
             catch (Exception e) { ReportOnce(r, e); }
         }
@@ -178,6 +176,25 @@ public sealed class RenderSystem : IEngineSystem
             try { all[i].DrawScreen(draw, screenSize); }
             catch (Exception e) { Log.Error($"screen drawer {all[i].GetType().Name} failed: {e}"); }
         }
+    }
+
+    /// <summary>Whether a renderer's drawing meets <paramref name="view"/>: judged by the box it is filed by when
+    /// <paramref name="filed"/> and that box is exact; otherwise measured, unless its filing box misses the view.</summary>
+    bool Meets(Renderer r, bool filed, (Vector2 Center, Vector2 Size) view)
+    {
+        if (filed)
+        {
+            if (!Bounds2D.Overlaps(r.gridEntry!.Bounds, view)) return false;
+            if (r.FilingBoundsExact) return true;
+        }
+        else if (!r.FilingBoundsExact && !Bounds2D.Overlaps(SafeFilingBounds(r), view)) return false;
+        return Bounds2D.Overlaps(SafeBounds(r), view);
+    }
+
+    (Vector2 Center, Vector2 Size) SafeFilingBounds(Renderer r)
+    {
+        try { return r.FilingBounds; }
+        catch (Exception e) { ReportOnce(r, e); return (new Vector2(float.MaxValue), Vector2.Zero); }
     }
 
     void ReportOnce(Renderer r, Exception e)

@@ -39,6 +39,14 @@ public abstract class Renderer : Component
     /// </summary>
     internal virtual bool BoundsFollowTransform => false;
 
+    /// <summary>
+    /// The box visibility files this renderer by: its <see cref="Bounds"/> unless <see cref="FilingBoundsExact"/>
+    /// is false, when it is a cheaper box that surely holds every drawing the renderer can make where it stands;
+    /// the exact bounds are then measured only when that box meets the view.
+    /// </summary>
+    internal virtual (Vector2 Center, Vector2 Size) FilingBounds => Bounds;
+    internal virtual bool FilingBoundsExact => true;
+
     /// <summary>Tells visibility that the bounds changed for a reason other than a move.</summary>
     protected void BoundsChanged() => registeredIn?.BoundsChanged(this);
 

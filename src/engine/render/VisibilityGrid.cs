@@ -6,7 +6,7 @@ namespace Engine;
 /// Renderers whose bounds follow their transform, filed by those bounds in square cells, so the camera asks
 /// only the cells it overlaps. Bounds are measured again only when the renderer moved or changed; very large
 /// or unmeasurable bounds go in a list that is asked every frame, and so does a renderer that keeps moving
-/// (re-filing it every frame would cost more than measuring it).
+/// (re-filing it every frame would cost more than measuring it) until it has stood still for a while.
 /// </summary>
 internal sealed class VisibilityGrid
 {
@@ -15,6 +15,8 @@ internal sealed class VisibilityGrid
     const int MaxSpan = 8;
     // Moved on this many refreshes in a row: measured every frame from then on.
     const int MovesToMobile = 3;
+    // A mobile renderer that has not moved for this many refreshes is filed again.
+    const int StillToFile = 30;
 
     internal sealed class Entry(Renderer renderer, VisibilityGrid grid) : ITransformListener
     {
@@ -23,15 +25,21 @@ internal sealed class VisibilityGrid
         public bool Registered;
         public (Vector2 Center, Vector2 Size) Bounds;
         public int X0, Y0, X1, Y1;
-        public bool Filed, Large, Queued, Mobile;
-        public int LastRefresh, Moves;
+        public bool Filed, Large, Queued, Mobile, MovedWhileMobile;
+        public int LastRefresh, Moves, Still;
 
-        public void TransformMoved() { if (Registered) Grid.Queue(this); }
+        public void TransformMoved()
+        {
+            if (!Registered) return;
+            if (Mobile) MovedWhileMobile = true;
+            else Grid.Queue(this);
+        }
     }
 
     readonly Dictionary<(int, int), List<Entry>> cells = new();
     readonly List<Entry> large = new();
     readonly List<Entry> queue = new();
+    readonly List<Entry> mobile = new();
 
     public void Add(Entry e)
     {
@@ -51,6 +59,7 @@ internal sealed class VisibilityGrid
     public void Remove(Entry e)
     {
         e.Registered = false;
+        if (e.Mobile) { mobile.Remove(e); e.Mobile = false; }
         Unfile(e);
         if (e.Queued) { queue.Remove(e); e.Queued = false; }
     }
@@ -58,6 +67,17 @@ internal sealed class VisibilityGrid
     /// <summary>Measures and files every renderer that moved or changed since the last call.</summary>
     public void Refresh(Func<Renderer, (Vector2 Center, Vector2 Size)> measure, int stamp)
     {
+        for (int i = mobile.Count - 1; i >= 0; i--)
+        {
+            var e = mobile[i];
+            if (e.MovedWhileMobile) { e.MovedWhileMobile = false; e.Still = 0; continue; }
+            if (++e.Still < StillToFile) continue;
+            mobile.RemoveAt(i);
+            e.Mobile = false;
+            e.Moves = 0;
+            Unfile(e);
+            Queue(e);
+        }
         for (int i = 0; i < queue.Count; i++)
         {
             var e = queue[i];
@@ -68,7 +88,10 @@ internal sealed class VisibilityGrid
             {
                 Unfile(e);
                 e.Mobile = e.Filed = e.Large = true;
+                e.MovedWhileMobile = false;
+                e.Still = 0;
                 large.Add(e);
+                mobile.Add(e);
                 continue;
             }
             e.Bounds = measure(e.Renderer);

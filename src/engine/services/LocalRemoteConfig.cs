@@ -81,8 +81,16 @@ public sealed class LocalRemoteConfig : IRemoteConfig
     List<string> Keys(string prefix)
     {
         // The store keeps no key listing of its own; we keep one per prefix.
-        var list = Store.GetString("meta:keys:" + prefix);
-        return list.Length == 0 ? new() : JsonSerializer.Deserialize(list, LocalServicesJson.Default.ListString) ?? new();
+        var key = "meta:keys:" + prefix;
+        var list = Store.GetString(key);
+        if (list.Length == 0) return new();
+        try { return JsonSerializer.Deserialize(list, LocalServicesJson.Default.ListString) ?? new(); }
+        catch (JsonException)
+        {
+            var shown = list.Length > 60 ? list[..60] + "…" : list;
+            Log.Warn($"remote config: '{key}' in {Store.FilePath} is not a list of keys ({shown}); taken as none");
+            return new();
+        }
     }
 
     void SetKeys(string prefix, List<string> keys)

@@ -62,6 +62,7 @@ public sealed class TiledMap
                 }
             int objects = map.AllLayers().Sum(static l => l.Objects.Count);
             if (objects > MaxObjects) { error = $"the map holds {objects} objects, more than the {MaxObjects} a level may place"; return null; }
+            map.LeaveOutOfRangeObjects();
             return map;
         }
         catch (JsonException e)
@@ -75,6 +76,37 @@ public sealed class TiledMap
             return null;
         }
     }
+
+    /// <summary>The objects left out for a position, size or point out of range: one line each, naming the field and value.</summary>
+    public List<string> LeftOut { get; } = new();
+
+    // A coordinate far past the map (or not a number at all) would place or size a body beyond what the world
+    // can step: the object is left out, the rest of the level still builds.
+    void LeaveOutOfRangeObjects()
+    {
+        float extent = Math.Max(1024f, Math.Max((float)Width * TileWidth, (float)Height * TileHeight));
+        foreach (var layer in AllLayers())
+            layer.Objects.RemoveAll(o =>
+            {
+                if (OutOfRange(o, extent) is not { } why) return false;
+                LeftOut.Add($"object {o.Id} ('{o.Type}') of layer '{layer.Name}': {why}; left out");
+                return true;
+            });
+    }
+
+    static string? OutOfRange(TiledObject o, float extent)
+    {
+        (string field, float value, float limit)[] values =
+            [("x", o.X, 4 * extent), ("y", o.Y, 4 * extent), ("width", o.Width, 2 * extent), ("height", o.Height, 2 * extent), ("rotation", o.Rotation, 3600)];
+        foreach (var (field, value, limit) in values)
+            if (!float.IsFinite(value) || Math.Abs(value) > limit) return $"'{field}' = {Shown(value)} is outside ±{Shown(limit)}";
+        foreach (var p in o.Points)
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || Math.Abs(p.X) > 4 * extent || Math.Abs(p.Y) > 4 * extent)
+                return $"the point ({Shown(p.X)}, {Shown(p.Y)}) is outside ±{Shown(4 * extent)}";
+        return null;
+    }
+
+    static string Shown(float v) => v.ToString("G7", System.Globalization.CultureInfo.InvariantCulture);
 
     internal static int Int(JsonElement e, string name, int fallback = 0) =>
         e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : fallback;

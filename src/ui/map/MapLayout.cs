@@ -31,24 +31,55 @@ public sealed class MapLayout
         return regions.Length > 0 ? (x < regions[0].minX ? regions[0] : regions[^1]) : null;
     }
 
-    /// <summary>Reads the layout; null (with the reason) when it is unreadable or unusable.</summary>
-    public static MapLayout? FromJson(string text, out string problem)
+    /// <summary>How far from the origin a map coordinate may be; the shipped map spans a few hundred units.</summary>
+    public const float Extent = 10_000f;
+    /// <summary>The largest view size (half its height, in units) a zoom may take.</summary>
+    public const float MaxViewSize = 100f;
+
+    /// <summary>
+    /// Reads the layout; null (with the reason) when it is unreadable or unusable. A value out of range is
+    /// replaced by its default, or leaves its node or region out, with a line naming SOURCE, the field and the value.
+    /// </summary>
+    public static MapLayout? FromJson(string text, out string problem, string source = ResourcePath)
     {
         MapLayout? read;
         try { read = JsonSerializer.Deserialize(text, MapJsonContext.Default.MapLayout); }
         catch (Exception e) when (e is JsonException or InvalidOperationException) { problem = e.Message; return null; }
-        problem = read == null ? "not an object" : Check(read);
+        problem = read == null ? "not an object" : Check(read, source);
         return problem.Length == 0 ? read : null;
     }
 
-    static string Check(MapLayout m)
+    static bool Usable(float v, float limit) => float.IsFinite(v) && Math.Abs(v) <= limit;
+
+    static string Shown(float v) => v.ToString("G7", System.Globalization.CultureInfo.InvariantCulture);
+
+    static string Check(MapLayout m, string source)
     {
-        if (m.nodes == null || m.nodes.Length == 0) return "\"nodes\" is missing or empty";
-        if (m.regions == null || m.regions.Length == 0) return "\"regions\" is missing or empty";
-        if (m.nodes.Any(n => n == null || !float.IsFinite(n.x) || !float.IsFinite(n.y))) return "a node has no finite position";
-        if (m.regions.Any(r => r == null || !(r.minX < r.maxX))) return "a region's minX is not below its maxX";
-        if (!(m.minCamSize > 0 && m.minCamSize <= m.camSize && m.camSize <= m.maxCamSize)) return "the zoom range must hold 0 < minCamSize <= camSize <= maxCamSize";
-        if (!(m.zoomStep > 0)) return "\"zoomStep\" must be above 0";
+        var fresh = new MapLayout();
+        if (!Usable(m.claimMaxY, Extent) || !Usable(m.bottomY, Extent) || m.bottomY >= m.claimMaxY)
+        {
+            Log.Warn($"map layout {source}: 'bottomY' = {Shown(m.bottomY)} and 'claimMaxY' = {Shown(m.claimMaxY)} are not two heights within ±{Extent} with bottomY below; using {fresh.bottomY} and {fresh.claimMaxY}");
+            (m.bottomY, m.claimMaxY) = (fresh.bottomY, fresh.claimMaxY);
+        }
+        m.nodes = (m.nodes ?? []).Where(n =>
+        {
+            if (n == null) return false;
+            if (Usable(n.x, Extent) && Usable(n.y, Extent)) return true;
+            Log.Warn($"map layout {source}: the node of level {n.level} at 'x' = {Shown(n.x)}, 'y' = {Shown(n.y)} is outside ±{Extent}; left out");
+            return false;
+        }).ToArray();
+        m.regions = (m.regions ?? []).Where(r =>
+        {
+            if (r == null) return false;
+            if (Usable(r.minX, Extent) && Usable(r.maxX, Extent) && r.minX < r.maxX) return true;
+            Log.Warn($"map layout {source}: the region of world {r.world} from 'minX' = {Shown(r.minX)} to 'maxX' = {Shown(r.maxX)} is not a stretch within ±{Extent}; left out");
+            return false;
+        }).ToArray();
+        if (m.nodes.Length == 0) return "\"nodes\" is missing or empty";
+        if (m.regions.Length == 0) return "\"regions\" is missing or empty";
+        if (!(m.minCamSize > 0 && m.minCamSize <= m.camSize && m.camSize <= m.maxCamSize && m.maxCamSize <= MaxViewSize))
+            return $"the zoom range must hold 0 < minCamSize <= camSize <= maxCamSize <= {MaxViewSize}";
+        if (!(m.zoomStep > 0 && m.zoomStep <= MaxViewSize)) return $"\"zoomStep\" must be above 0 and at most {MaxViewSize}";
         return "";
     }
 
@@ -61,7 +92,7 @@ public sealed class MapLayout
             Log.Error($"===== map layout '{ResourcePath}' is missing");
             return null;
         }
-        var layout = FromJson(asset.Text, out var problem);
+        var layout = FromJson(asset.Text, out var problem, Resources.FindFile(ResourcePath, typeof(TextAsset)) ?? ResourcePath);
         if (layout == null) Log.Error($"===== map layout '{ResourcePath}' cannot be used ({problem})");
         return layout;
     }

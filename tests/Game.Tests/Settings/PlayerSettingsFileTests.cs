@@ -27,7 +27,6 @@ public class PlayerSettingsFileTests
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]
     [InlineData("")]
-    [InlineData("{\"musicVolume\": 0.5")]
     public void An_unreadable_file_is_set_aside_and_the_defaults_are_used(string content)
     {
         using var t = new TempData();
@@ -59,6 +58,28 @@ public class PlayerSettingsFileTests
         Assert.Null(s.window);
         Assert.Single(t.Lines, l => l.Contains($"'{bad}'"));
         Assert.True(File.Exists(FilePath(t)));
+    }
+
+    [Theory]
+    [InlineData("""{"musicVolume": 0.3, ",ffec'Volume": 0.6}""", "',ffec'Volume'", 1f)]
+    [InlineData("""{"musicVolume": 0.3, "effectVolume": null}""", "'effectVolume' = null", 1f)]
+    [InlineData("""{"musicVolume": 0.3, "effectVolume": 0.25, "language": "xx"}""", "\"xx\"", 0.25f)]
+    [InlineData("""{"musicVolume": 0.3, "language": "de", "effectVolume": 0.25, "fullScr""", "cut short", 0.25f)]
+    [InlineData("""{"musicVolume": 0.3, "language": "de", "effectVolume": 0.25, "window": {"x": 1, "y""", "cut short", 0.25f)]
+    public void A_damaged_value_costs_that_value_only_and_the_file_is_kept_as_it_was_before_the_rewrite(string content, string named, float effects)
+    {
+        using var t = new TempData();
+        File.WriteAllText(FilePath(t), content);
+        PlayerSettings.Load();
+        Assert.Equal(0.3f, PlayerSettings.Current.musicVolume, 3);
+        Assert.Equal(effects, PlayerSettings.Current.effectVolume, 3);
+        Assert.Contains(t.Lines, l => l.Contains(FilePath(t)) && l.Contains(named));
+        var kept = Assert.Single(Directory.GetFiles(t.Dir.FullName, PlayerSettingsFile.FileName + ".repaired-*"));
+        Assert.Equal(content, File.ReadAllText(kept));
+        Assert.Equal(Rubble.Core.PlayerFile.Settings, Assert.Single(Rubble.Core.PlayerFileNotices.Waiting).File);
+        // The sound form replaces the damaged file at once, and reads back without a repair.
+        Assert.True(PlayerSettings.Flush());
+        Assert.False(PlayerSettingsFile.Read(out bool again) == null || again);
     }
 
     [Fact]

@@ -35,7 +35,13 @@ public sealed class PlayHarness : IDisposable
             File.WriteAllText(Path.Combine(bonusDir, "LevelBonus1.tmj"), map);
         }
         File.WriteAllText(Path.Combine(ContentDir, "TextAsset", "Level.json"), catalogue);
+        Log.Written += lines.Add;
     }
+
+    readonly List<string> lines = new();
+
+    /// <summary>The log lines written since the harness started.</summary>
+    public IReadOnlyList<string> Lines() => lines;
 
     /// <summary>Starts the game on the fixture and runs it to the begin panel of level 1.</summary>
     public const string OneLevel = """{"version":"0.1","info":[{"level":1,"prefab":1}]}""";
@@ -77,11 +83,13 @@ public sealed class PlayHarness : IDisposable
         """{"version":"0.1","info":[""" + string.Join(",", Enumerable.Range(1, levels).Select(i => $$"""{"level":{{i}},"prefab":1}""")) + "]}";
 
     /// <summary>Starts the game as a player does, with no level named: through the first loading screen to the menu.</summary>
-    public static PlayHarness Menu(string sketchOrMap, int levels = 8)
+    public static PlayHarness Menu(string sketchOrMap, int levels = 8, Action<string>? content = null)
     {
         var h = Boot(sketchOrMap, catalogue: Levels(levels), menu: true);
         try
         {
+            content?.Invoke(h.ContentDir);
+            Resources.ClearCache();
             if (Datacontroller.instance is { } d) d.saveData.showTut = true;
             h.StepUntil(() => World.Current.Scenes.ActiveSceneName == Scenes.Menu && h.Menu() is { dataController: not null }, 600);
             return h;
@@ -93,10 +101,11 @@ public sealed class PlayHarness : IDisposable
         }
     }
 
-    /// <summary>Through the menu's start button to the world map; <paramref name="prepare"/> edits the record on the menu first.</summary>
-    public static PlayHarness Map(string sketchOrMap, int levels = 8, Action<SaveData>? prepare = null)
+    /// <summary>Through the menu's start button to the world map; <paramref name="prepare"/> edits the record on the menu first,
+    /// <paramref name="content"/> the test's content folder (given its path) once the start-up has read its tables.</summary>
+    public static PlayHarness Map(string sketchOrMap, int levels = 8, Action<SaveData>? prepare = null, Action<string>? content = null)
     {
-        var h = Menu(sketchOrMap, levels);
+        var h = Menu(sketchOrMap, levels, content);
         try
         {
             prepare?.Invoke(Datacontroller.instance!.saveData);
@@ -131,6 +140,7 @@ public sealed class PlayHarness : IDisposable
             Resources.ClearCache();
             Localization.Reset();
             PlayerSettings.Reset();
+            Rubble.Core.PlayerFileNotices.Reset();
             GameContent.RegisterAll();
             Scenes.Register(World.Current.Scenes, bonusWorld > 0 || menu ? 0 : 1, bonusWorld);
             LoadingPanel.ResetRun();
@@ -214,6 +224,7 @@ public sealed class PlayHarness : IDisposable
 
     public void Dispose()
     {
+        Log.Written -= lines.Add;
         World.Reset();
         Resources.ContentRoot = Resources.DefaultContentRoot;
         Resources.ClearCache();

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine;
+using Rubble.Core;
+
+namespace Rubble.Data;
+
+/// <summary>
+/// Tells the player, in their language, that a settings, controls or save file of theirs had to be set aside or
+/// repaired and what it is kept as: a strip across the top of the screen, from the first screen after it
+/// happened, for <see cref="ShowSeconds"/>. Each notice is shown once.
+/// </summary>
+public sealed class FileNoticeStrip : IScreenDrawer
+{
+    public const float ShowSeconds = 12f;
+    static readonly Color32 Fill = new(40, 36, 20, 235), Ink = new(255, 226, 140);
+
+    readonly List<PlayerFileNotices.Notice> showing = new();
+    double? shownSince;
+
+    // Above panels and ad cards, as the save warning: it matters on whatever is shown.
+    public int ScreenOrder => 20_000;
+
+    /// <summary>The lines on screen now, in the current language; empty when there is nothing to tell.</summary>
+    public IReadOnlyList<string> Lines()
+    {
+        if (PlayerFileNotices.Waiting.Count > 0)
+        {
+            showing.AddRange(PlayerFileNotices.Waiting);
+            PlayerFileNotices.Shown();
+            shownSince = Time.UnscaledTime;
+        }
+        if (shownSince is { } since && Time.UnscaledTime - since > ShowSeconds)
+        {
+            showing.Clear();
+            shownSince = null;
+        }
+        return showing.Select(static n => Localization.Format(n.TextKey, n.KeptAs)).ToList();
+    }
+
+    public void DrawScreen(IDrawContext draw, Vector2 screenSize)
+    {
+        var lines = Lines();
+        if (lines.Count == 0) return;
+        float size = Math.Clamp(screenSize.Y * 0.026f, 13, 24), y = 0;
+        foreach (var line in lines)
+        {
+            float lineSize = size;
+            var measured = draw.MeasureText(line, lineSize);
+            // Long file names shrink the text rather than run off a narrow window.
+            if (measured.X > screenSize.X - 20) { lineSize *= (screenSize.X - 20) / measured.X; measured = draw.MeasureText(line, lineSize); }
+            float h = measured.Y + 12;
+            draw.FillRect(new Vector2(screenSize.X / 2, y + h / 2), new Vector2(screenSize.X, h), 0, Fill);
+            draw.Text(line, new Vector2((screenSize.X - measured.X) / 2, y + 6), lineSize, Ink);
+            y += h;
+        }
+    }
+}
