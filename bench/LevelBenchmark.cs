@@ -14,14 +14,16 @@ public static class LevelBenchmark
 {
     const float Frame = 1f / 60f;
 
-    /// <summary>Set to also print, per level, the sampled allocating types (one sample per ~100 KB).</summary>
-    public static AllocationTypes? Types;
+    /// <summary>Also prints, per level, the sampled allocating types (one sample per ~100 KB), when given.</summary>
+    static AllocationTypes? Types;
 
-    /// <summary>When set, only the replays of these levels (file names without extension) are played.</summary>
-    public static IReadOnlyCollection<string>? Only;
+    /// <summary>When given, only the replays of these levels (file names without extension) are played.</summary>
+    static IReadOnlyCollection<string>? Only;
 
-    public static void Run()
+    public static void Run(AllocationTypes? types = null, IReadOnlyCollection<string>? only = null)
     {
+        Types = types;
+        Only = only;
         var content = Resources.ContentRoot;
         var replays = Directory.Exists(Path.Combine(content, "Level"))
             ? Directory.GetFiles(Path.Combine(content, "Level"), "*.replay", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
@@ -106,9 +108,7 @@ public static class LevelBenchmark
             DataDirectory.Path = data.FullName;
             KeyValueStore.Default = KeyValueStore.Open(DataDirectory.File("prefs.json"));
             GameContent.RegisterAll();
-            Scenes.StartLevel = bonus ? 0 : number;
-            Scenes.StartBonusWorld = bonus ? number : 0;
-            Scenes.Register(World.Current.Scenes);
+            Scenes.Register(World.Current.Scenes, bonus ? 0 : number, bonus ? number : 0);
             // Each level starts as the first play of a process does, which is what its replay was recorded on.
             LoadingPanel.ResetRun();
             World.Current.Scenes.LoadImmediately(Scenes.First);

@@ -4,12 +4,10 @@ using Bench;
 // --types also samples which types the levels allocate while playing; --levels plays only the levels (all, or
 // the named ones, such as Level3 LevelBonus1) and the variants of level 3.
 using var types = args.Contains("--types") ? new AllocationTypes() : null;
-LevelBenchmark.Types = types;
 var named = args.SkipWhile(a => a != "--levels").Skip(1).TakeWhile(a => !a.StartsWith("--", StringComparison.Ordinal)).ToList();
-if (named.Count > 0) LevelBenchmark.Only = named;
 if (!args.Contains("--levels"))
 {
     LoopBenchmark.Run();
     PhysicsBenchmark.Run();
 }
-LevelBenchmark.Run();
+LevelBenchmark.Run(types, named.Count > 0 ? named : null);

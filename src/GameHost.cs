@@ -146,13 +146,13 @@ public static class GameHost
         // interval then runs out on the same frame in a window as headless, not when the wall clock says.
         var calendar = Clock.Source;
         if (scripted || backend.IsHeadless) Clock.Source = new FrameClock(Clock.Now);
+        // The host chooses the world the runner steps: the process's one.
+        var world = World.Current;
         try
         {
             GameContent.RegisterAll();
-            Scenes.StartLevel = options.Level ?? 0;
-            Scenes.StartBonusWorld = options.Bonus ?? 0;
-            Scenes.Register(World.Current.Scenes);
-            World.Current.Scenes.LoadImmediately(options.Demo ? DemoScene.Name : Scenes.First);
+            Scenes.Register(world.Scenes, options.Level ?? 0, options.Bonus ?? 0);
+            world.Scenes.LoadImmediately(options.Demo ? DemoScene.Name : Scenes.First);
             runner.Run();
         }
         finally { Clock.Source = calendar; }
@@ -169,7 +169,7 @@ public static class GameHost
         }
         // A replay sums up its play in a window too, to be compared with the same replay headless.
         if (options.Headless || replay != null) Console.WriteLine(RunSummary.Capture(runner.FramesRun, options.Level ?? 0).ToJson());
-        if (options.BenchSeconds != null || options.BenchRun) WindowBench.Print(backend.Stats!, World.Current);
+        if (options.BenchSeconds != null || options.BenchRun) WindowBench.Print(backend.Stats!, world);
         if (backend is RaylibBackend { Failed: true }) return NoWindow;
         if (unsaved != null)
         {

@@ -22,38 +22,38 @@ public static class Scenes
     public const string Play = "Play";
     public const string First = Boot;
 
-    /// <summary>Set by the command line before the first scene loads: a level (1-based) or a bonus world to open.</summary>
-    public static int StartLevel, StartBonusWorld;
 
     /// <summary>The long-lived ad and analytics singletons; they survive every scene change.</summary>
     static void CreateServices()
     {
-        new GameObject("AdsController").AddComponent<AdsController>(c => c.ApplySettings(AdsSettings.Load()));
-        new GameObject("AppOpenAdLauncher").AddComponent<AppOpenAdLauncher>(c => c.ApplySettings(AppOpenAdSettings.Load()));
+        new GameObject("AdsController").AddComponent<AdsController>(c => { c.ApplySettings(AdsSettings.Load()); c.HouseAdPainter = HouseAds.PaintFullScreen; });
+        new GameObject("AppOpenAdLauncher").AddComponent<AppOpenAdLauncher>(c => { c.ApplySettings(AppOpenAdSettings.Load()); c.HouseAdPainter = HouseAds.PaintAppOpen; });
         new GameObject("EventController").AddComponent<EventController>(c => c.ApplySettings(EventSettings.Load()));
     }
 
-    public static void Register(SceneManager scenes)
+    /// <param name="startLevel">A level (1-based) named on the command line to open straight in a play, or 0.</param>
+    /// <param name="startBonusWorld">A bonus world (1-based) named on the command line to open, or 0.</param>
+    public static void Register(SceneManager scenes, int startLevel = 0, int startBonusWorld = 0)
     {
-        scenes.Register(Boot, static () =>
+        scenes.Register(Boot, () =>
         {
             GameLayers.ApplyCollisionMatrix();
             Controls.Load();
-            Controls.ApplyToInterface();
+            Controls.ApplyToInterface(scenes.World);
             // Long-lived singletons: each survives scene changes and a second copy removes itself.
             new GameObject(nameof(Datacontroller)).AddComponent<Datacontroller>(static d => d.ApplySettings(DataSettings.Load()));
             CreateServices();
             MusicController.Create();
             PlayerSettings.ApplyVolumes();
             new GameObject(nameof(SettingsKeeper)).AddComponent<SettingsKeeper>();
-            var canvas = UiBuilder.Canvas("Loading", sortOrder: 100, scaleMode: CanvasScaleMode.Expand);
+            var canvas = UiBuilder.Canvas("Loading", sortOrder: Depths.LoadingCanvas, scaleMode: CanvasScaleMode.Expand);
             var loading = HudBuilder.BuildLoading(canvas);
             // The pools' copies (and their art) are made once the loading screen shows: they held its first
             // frame back by about 80 ms, and nothing plays before the next scene.
             loading.afterFirstFrame = static () => PoolSetup.Create();
             // A level or bonus world named on the command line starts straight in a play; otherwise the menu.
-            loading.scenes = StartLevel > 0 || StartBonusWorld > 0 ? Play : Menu;
-            loading.afterCatalogue = ApplyCommandLine;
+            loading.scenes = startLevel > 0 || startBonusWorld > 0 ? Play : Menu;
+            loading.afterCatalogue = () => ApplyCommandLine(startLevel, startBonusWorld);
         });
         scenes.Register(Menu, MenuScene.Build);
         scenes.Register(Map, MapScene.Build);
@@ -62,21 +62,21 @@ public static class Scenes
     }
 
     /// <summary>A level or bonus world chosen on the command line replaces the saved choice.</summary>
-    static void ApplyCommandLine()
+    static void ApplyCommandLine(int startLevel, int startBonusWorld)
     {
         if (Datacontroller.instance is not { } data) return;
         int count = DataParam.createLevel.info.Count;
-        if (StartLevel > 0)
+        if (startLevel > 0)
         {
-            data.saveData.currentLevel = Math.Clamp(StartLevel - 1, 0, Math.Max(0, count - 1));
-            if (StartLevel > count && count > 0) Log.Warn($"--level {StartLevel}: there are {count} levels; playing the last one, level {count}");
+            data.saveData.currentLevel = Math.Clamp(startLevel - 1, 0, Math.Max(0, count - 1));
+            if (startLevel > count && count > 0) Log.Warn($"--level {startLevel}: there are {count} levels; playing the last one, level {count}");
             DataParam.indexNodeWorldHostageReward = -1;
         }
-        if (StartBonusWorld > 0)
+        if (startBonusWorld > 0)
         {
             int worlds = data.worldHostageData?.infoWorld.rangeLevel.Length ?? int.MaxValue;
-            if (StartBonusWorld > worlds) Log.Warn($"--bonus {StartBonusWorld}: there are {worlds} hostage worlds; playing the last one, world {worlds}");
-            data.saveData.indexWorldHostageReward = Math.Min(StartBonusWorld, worlds) - 1;
+            if (startBonusWorld > worlds) Log.Warn($"--bonus {startBonusWorld}: there are {worlds} hostage worlds; playing the last one, world {worlds}");
+            data.saveData.indexWorldHostageReward = Math.Min(startBonusWorld, worlds) - 1;
             DataParam.indexNodeWorldHostageReward = 0;
         }
     }

@@ -174,7 +174,7 @@ public sealed class MusicController : Component
     public void SoundClickButton()
     {
         soundBtnClick?.PlayOneShot(soundBtn);
-        EventController.ReportButtonClick(EventSystem.CurrentSelected?.Name, World.Current.Scenes.ActiveSceneName);
+        EventController.ReportButtonClick(EventSystem.CurrentSelected?.Name, World.Scenes.ActiveSceneName);
     }
 
     public void ChangeSettingSound()

@@ -9,9 +9,11 @@ namespace Rubble.Cameras;
 /// </summary>
 public class ScrollBG : Component
 {
+    [Wired]
     public IReadOnlyList<Texture> sps = [];
     public GameObject? ragePanel;
     public int currentBG;
+    [Wired]
     public SpriteRenderer? sp;
     /// <summary>The strips in front of the picture and, per theme, their pictures in the same order.</summary>
     public ParallaxLayer[] layers = [];

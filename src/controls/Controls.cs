@@ -67,9 +67,9 @@ public static class Controls
     }
 
     /// <summary>The interface's confirm and back follow the table (the same objects, so later changes follow too).</summary>
-    public static void ApplyToInterface()
+    public static void ApplyToInterface(World world)
     {
-        var nav = World.Current.GetSystem<EventSystem>().Focus.Navigation;
+        var nav = world.GetSystem<EventSystem>().Focus.Navigation;
         nav.Confirm = bindings[(int)GameAction.Confirm];
         nav.Back = bindings[(int)GameAction.Back];
     }

@@ -13,21 +13,21 @@ public sealed class AssistOptions
     public static readonly int[] Speeds = [60, 80, 100];
 
     /// <summary>A jump pressed within a few frames of walking off a ledge still takes off.</summary>
-    public bool coyoteTime;
+    public bool coyoteTime { get; set; }
     /// <summary>A jump pressed a few frames before landing jumps on landing.</summary>
-    public bool jumpBuffer;
+    public bool jumpBuffer { get; set; }
     /// <summary>Letting go of the jump button while rising cuts the rise.</summary>
-    public bool variableJump;
+    public bool variableJump { get; set; }
     /// <summary>The second jump comes only from a second press, never from holding the button.</summary>
-    public bool doubleJumpOnPress;
+    public bool doubleJumpOnPress { get; set; }
     /// <summary>Falls stop speeding up past a set speed.</summary>
-    public bool fallCap;
+    public bool fallCap { get; set; }
     /// <summary>Hits take no health (deadly zones still end the run).</summary>
-    public bool invincible;
+    public bool invincible { get; set; }
     /// <summary>Percent of the normal speed the play runs at: 60, 80 or 100.</summary>
-    public int gameSpeed = 100;
+    public int gameSpeed { get; set; } = 100;
     /// <summary>No shakes, squashes, sparks or dust.</summary>
-    public bool reduceMotion;
+    public bool reduceMotion { get; set; }
 
     /// <summary>Some assist is on (reduce motion is not an assist).</summary>
     public bool AnyAssist => coyoteTime || jumpBuffer || variableJump || doubleJumpOnPress || fallCap || invincible || gameSpeed != 100;

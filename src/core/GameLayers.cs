@@ -2,28 +2,36 @@ using Engine;
 
 namespace Rubble.Core;
 
+/// <summary>A physics layer of the game's table: it is the engine's layer number where one is asked for, and no plain
+/// number (a pool, a sound) passes for it.</summary>
+public readonly record struct PhysicsLayer(int Index)
+{
+    public static implicit operator int(PhysicsLayer layer) => layer.Index;
+    public override string ToString() => Index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
+
 /// <summary>
 /// The game's physics layers by name, the layer masks built from them, and the collision matrix, applied
 /// once when the game starts.
 /// </summary>
 public static class GameLayers
 {
-    public const int Default = 0;
+    public static readonly PhysicsLayer Default = new(0);
     /// <summary>Detection zones of enemies and the thorn potato: triggers nothing queries by mistake.</summary>
-    public const int Zone = 2;
+    public static readonly PhysicsLayer Zone = new(2);
     /// <summary>The level's ground: a tile layer's default, platforms, springs and traps' blocks.</summary>
-    public const int Ground = 8;
-    public const int Box = 9;
+    public static readonly PhysicsLayer Ground = new(8);
+    public static readonly PhysicsLayer Box = new(9);
     // Further surface layers a level's tile layers may use; a pickaxe ricochets on every surface.
-    public const int Surface6 = 6, Surface10 = 10, Surface23 = 23, Surface24 = 24;
+    public static readonly PhysicsLayer Surface6 = new(6), Surface10 = new(10), Surface23 = new(23), Surface24 = new(24);
     /// <summary>The hero's own object and sensors, apart from its body sensor, so no query of the hero finds itself.</summary>
-    public const int Hero = 11;
-    public const int HeroBody = 15, HeroBodyHurt = 19;
-    public const int Enemy = 16, EnemyStunned = 20;
-    public const int Collectible = 17;
-    public const int PickAxeFlying = 18, PickAxeSpent = 28;
-    public const int Vault = 22;
-    public const int Deadly = 26;
+    public static readonly PhysicsLayer Hero = new(11);
+    public static readonly PhysicsLayer HeroBody = new(15), HeroBodyHurt = new(19);
+    public static readonly PhysicsLayer Enemy = new(16), EnemyStunned = new(20);
+    public static readonly PhysicsLayer Collectible = new(17);
+    public static readonly PhysicsLayer PickAxeFlying = new(18), PickAxeSpent = new(28);
+    public static readonly PhysicsLayer Vault = new(22);
+    public static readonly PhysicsLayer Deadly = new(26);
 
     /// <summary>What a tile layer may be: a surface or a deadly zone.</summary>
     public static readonly int[] TileLayers = [Surface6, Ground, Box, Surface10, Surface23, Surface24, Deadly];

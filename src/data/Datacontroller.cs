@@ -69,8 +69,8 @@ public partial class Datacontroller : Component
         Formatting.InstallForProcess();
         LoadAllData();
         warning = new SaveWarning(this);
-        World.Current.GetSystem<ScreenDrawers>().Add(warning);
-        World.Current.GetSystem<ScreenDrawers>().Add(notices);
+        World.GetSystem<ScreenDrawers>().Add(warning);
+        World.GetSystem<ScreenDrawers>().Add(notices);
         urlLevel = urlLevelAndroid;
         wwwLevel = WebRequest.Get(urlLevel, MaxCatalogueBytes);
     }
@@ -85,8 +85,8 @@ public partial class Datacontroller : Component
     {
         if (instance != this) return;
         WorldOwner<Datacontroller>.Release(this);
-        if (warning != null) World.Current.FindSystem<ScreenDrawers>()?.Remove(warning);
-        World.Current.FindSystem<ScreenDrawers>()?.Remove(notices);
+        if (warning != null) World.FindSystem<ScreenDrawers>()?.Remove(warning);
+        World.FindSystem<ScreenDrawers>()?.Remove(notices);
     }
 
     /// <summary>The on-screen notice shown while saving fails.</summary>

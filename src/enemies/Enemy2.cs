@@ -9,7 +9,7 @@ namespace Rubble.Enemies;
 /// The stunnable walker: the first stomp or pickaxe stuns it instead of killing it; stunned it is harmless,
 /// dies from the next hit, or gets up after a delay and walks on.
 /// </summary>
-public class Enemy2 : EnemyController
+public class Enemy2 : EnemyController, IStunnable
 {
     public const string StunEvent = "Stun";
 
@@ -18,6 +18,8 @@ public class Enemy2 : EnemyController
     public string changeOtherToStun = "stun_in";
     public string stunName = "stun";
     public string changeStunToOther = "stun_out";
+
+    bool IStunnable.Running => enemyStage == EnemyStage.Run;
 
     public virtual void Stun()
     {

@@ -14,7 +14,7 @@ namespace Rubble.Enemies;
 /// below or the raging hero. The registry starts it once and steps it every fixed step while the play runs; it
 /// freezes and resumes it around the hero's rage.
 /// </summary>
-public class EnemyController : UnitParent
+public class EnemyController : UnitParent, IStompable
 {
 
     public LevelController? myLevel;
@@ -221,8 +221,8 @@ public class EnemyController : UnitParent
     public void SpawnItemCollect()
     {
         var pools = ObjectPoolManagerHaveScript.Instance;
-        if (pools == null || pools.listPooler.Count <= Pools.CoinItem) { Log.Warn($"enemy '{Name}': no drop pool"); return; }
-        var item = pools.listPooler[Pools.CoinItem].GetUnitPooledObject();
+        if (pools?[Pools.CoinItem] is not { } drops) { Log.Warn($"enemy '{Name}': no drop pool"); return; }
+        var item = drops.GetUnitPooledObject();
         var p = Transform.Position;
         item.Transform.Position = new Vector2(p.X, p.Y + posYSpawnCollect);
         item.DisplayItemCollect(heightItemCollectSpawn);
@@ -233,8 +233,8 @@ public class EnemyController : UnitParent
     public void SpawnEffectHit(Vector2 pos)
     {
         var pools = ObjectPoolManagerHaveScript.Instance;
-        if (pools == null || pools.listPooler.Count <= Pools.EnemyHitEffect) return;
-        var effect = pools.listPooler[Pools.EnemyHitEffect].GetUnitPooledObject();
+        if (pools?[Pools.EnemyHitEffect] is not { } effects) return;
+        var effect = effects.GetUnitPooledObject();
         effect.Transform.Position = pos;
         // Hit from the left shows the effect as drawn; from the right it takes localRotateEffect, whose turn
         // about y is a horizontal mirror in the plane.
@@ -249,7 +249,7 @@ public class EnemyController : UnitParent
     /// <summary>Hides a pickaxe that reached an enemy: it goes back to its pool.</summary>
     protected static void HidePickAxe(GameObject pickAxe) => pickAxe.SetActive(false);
 
-    protected void PlaySound(int index) => (musicController ?? MusicController.instance)?.PlaySoundOther(true, index, 1);
+    protected void PlaySound(int index) => musicController?.PlaySoundOther(true, index, 1);
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {

@@ -14,7 +14,7 @@ public static class EnemyKinds
 {
     /// <summary>Walls and floors the side casts turn at, enemies (walking or stunned) and the hero's body.</summary>
     /// <summary>Detection zones sit on a layer nothing else queries, so only their own triggers see them.</summary>
-    public const int SortingOrder = 2;
+    public const int SortingOrder = Depths.Enemies;
 
     static readonly PhysicsMaterial2D Slippery = new("Enemy", 0f, 0f);
 
@@ -89,7 +89,7 @@ public static class EnemyKinds
         var body = go.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Kinematic);
         var sa = Figure(go, "Enemy3", "idle", o.Properties.GetBool("flipX"));
         // Drawn behind the ground, so the sunk spikes disappear into it.
-        sa.SortingOrder = -1;
+        sa.SortingOrder = Depths.BehindGround;
         var hurt = new GameObject("Hurt", go.Transform) { Tag = GameTags.Enemy3, Layer = GameLayers.Enemy };
         var box = hurt.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.8f, 0.55f));
         box.Enabled = false;
@@ -193,7 +193,7 @@ public static class EnemyKinds
     {
         var go = GameObject.CreateTemplate("EnemyHitEffect");
         var star = new Color32(255, 236, 140);
-        var shapes = go.AddComponent<ShapeRenderer>(r => r.SortingOrder = 5);
+        var shapes = go.AddComponent<ShapeRenderer>(r => r.SortingOrder = Depths.HitEffects);
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.PI / 4, len = i % 2 == 0 ? 0.45f : 0.28f;

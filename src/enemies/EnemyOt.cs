@@ -64,9 +64,9 @@ public class EnemyOt : EnemyController
             if (myLevel.enemys.Count == 0) myLevel.activeUpdateEnemy = false;
         }
         var pools = ObjectPoolManagerHaveScript.Instance;
-        if (pools != null && pools.listPooler.Count > Pools.Blast)
+        if (pools?[Pools.Blast] is { } blasts)
         {
-            var blast = pools.listPooler[Pools.Blast].GetUnitPooledObject();
+            var blast = blasts.GetUnitPooledObject();
             blast.Transform.Position = Transform.Position;
             blast.GameObject.SetActive(true);
             blast.OnStart();

@@ -14,7 +14,7 @@ namespace Rubble.Level;
 /// (killing enemies that stand on it as it rises) and breaks when its health runs out. Hostage boxes free
 /// their hostage into the save record before they disappear.
 /// </summary>
-public class BoxController : Component
+public class BoxController : Component, IBumpable
 {
     public BoxCollider2D? myBox;
     public BoxStage boxStage;
@@ -210,7 +210,7 @@ public class BoxController : Component
     public void SpawnItemCollect()
     {
         if (indexItemCollectSpawn <= 0) return;
-        var unit = TakeFromPool(indexItemCollectSpawn);
+        var unit = TakeFromPool((Pools)indexItemCollectSpawn);
         if (unit == null) return;
         unit.Transform.Position = new Vector2(originalPosition.X, originalPosition.Y + 1);
         unit.DisplayItemCollect(heightItemCollectSpawn);
@@ -220,21 +220,21 @@ public class BoxController : Component
 
     public void SpawnEffect()
     {
-        indexEffect = boxStage == BoxStage.Riddle ? 5 : 4;
-        var unit = TakeFromPool(indexEffect);
+        var effect = boxStage == BoxStage.Riddle ? Pools.RiddleDebris : Pools.BrickDebris;
+        indexEffect = (int)effect;
+        var unit = TakeFromPool(effect);
         if (unit == null) return;
         unit.Transform.Position = new Vector2(originalPosition.X, originalPosition.Y + 0.7f);
         unit.GameObject.SetActive(true);
     }
 
-    static UnitParent? TakeFromPool(int index)
+    static UnitParent? TakeFromPool(Pools index)
     {
-        var pools = ObjectPoolManagerHaveScript.Instance?.listPooler;
-        if (pools == null || index >= pools.Count)
+        if (ObjectPoolManagerHaveScript.Instance?[index] is not { } pool)
         {
             Log.Warn($"box: no unit pool {index}");
             return null;
         }
-        return pools[index].GetUnitPooledObject();
+        return pool.GetUnitPooledObject();
     }
 }

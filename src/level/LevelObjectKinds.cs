@@ -96,7 +96,7 @@ public static class LevelObjectKinds
         var sa = go.AddComponent<SkeletonAnimation>(s =>
         {
             s.SkeletonDataPath = "Skeletons/Castle";
-            s.SortingOrder = -1;
+            s.SortingOrder = Depths.BehindGround;
             s.InitialSkin = CastleSkin(level.IndexBG);
         });
         go.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(2.8f, 3f); c.Offset = new Vector2(0, 1.5f); });
@@ -115,8 +115,8 @@ public static class LevelObjectKinds
     static void BuildBox(GameObject go, TiledObject o, LevelBuildContext ctx, BoxStage stage)
     {
         int health = Int(o, "health", 1, min: 0);
-        int item = Int(o, "item", stage switch { BoxStage.Riddle => Pools.CoinItem, BoxStage.Hostage => Pools.SausageItem, _ => 0 }, 0, Pools.Count - 1);
-        if (stage != BoxStage.Brick && item is Pools.BrickDebris or Pools.RiddleDebris)
+        int item = Int(o, "item", stage switch { BoxStage.Riddle => (int)Pools.CoinItem, BoxStage.Hostage => (int)Pools.SausageItem, _ => 0 }, 0, PoolSetup.Count - 1);
+        if (stage != BoxStage.Brick && (Pools)item is Pools.BrickDebris or Pools.RiddleDebris)
             throw new ArgumentException($"'item' {item} is a debris pool, not a collectible");
         var size = SizeOr(o, ctx, Vector2.One);
         // The registry and the raging hero find boxes by name.
@@ -130,7 +130,7 @@ public static class LevelObjectKinds
         {
             case BoxStage.Riddle: ObjectArt.RiddleBox(go, size); break;
             case BoxStage.Brick: ObjectArt.BrickBox(go, size); break;
-            default: sa = go.AddComponent<SkeletonAnimation>(s => { s.SkeletonDataPath = "Skeletons/BoxHostage"; s.SortingOrder = 2; s.Scale = size.Y; }); break;
+            default: sa = go.AddComponent<SkeletonAnimation>(s => { s.SkeletonDataPath = "Skeletons/BoxHostage"; s.SortingOrder = Depths.Boxes; s.Scale = size.Y; }); break;
         }
         go.AddComponent<BoxController>(b =>
         {
@@ -160,7 +160,7 @@ public static class LevelObjectKinds
     {
         go.Tag = GameTags.SpringJump;
         go.Layer = GameLayers.Ground;
-        var sa = go.AddComponent<SkeletonAnimation>(s => { s.SkeletonDataPath = "Skeletons/SpringJump"; s.SortingOrder = 1; });
+        var sa = go.AddComponent<SkeletonAnimation>(s => { s.SkeletonDataPath = "Skeletons/SpringJump"; s.SortingOrder = Depths.Platforms; });
         go.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(0.9f, 0.6f); c.Offset = new Vector2(0, -0.2f); });
         go.AddComponent<SpringJump>(s => s.sa = sa);
     }
@@ -306,7 +306,7 @@ public static class LevelObjectKinds
     static BoxDebris DebrisTemplate(string name, Color32 color)
     {
         var go = GameObject.CreateTemplate(name);
-        var pieces = go.AddComponent<DebrisRenderer>(r => { r.Color = color; r.SortingOrder = 4; });
+        var pieces = go.AddComponent<DebrisRenderer>(r => { r.Color = color; r.SortingOrder = Depths.Debris; });
         return go.AddComponent<BoxDebris>(d => d.pieces = pieces);
     }
 }

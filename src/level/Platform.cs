@@ -10,7 +10,7 @@ namespace Rubble.Level;
 /// waypoints, a falling platform that gives way under the hero, or a lever platform that makes one journey
 /// per lever touch. Each stays still until it first comes into view.
 /// </summary>
-public class Platform : Component
+public class Platform : Component, IGivingPlatform
 {
     public enum TypePlatform { Move = 0, Down = 1, MoveButActive = 2 }
 

@@ -1,9 +1,10 @@
 using Engine;
+using Rubble.Core;
 
 namespace Rubble.Level;
 
 /// <summary>A picture covering a secret room; it turns half transparent while the hero is inside the room.</summary>
-public class SecretVault : Component
+public class SecretVault : Component, IRevealable
 {
     public Renderer? ss;
     public Color32 colorTemp;

@@ -4,7 +4,7 @@ using Rubble.Core;
 namespace Rubble.Level;
 
 /// <summary>A spring that throws the hero who lands on it; it cannot launch again until its spring animation ends.</summary>
-public class SpringJump : Component
+public class SpringJump : Component, IBounceable
 {
 
     public SkeletonAnimation? sa;

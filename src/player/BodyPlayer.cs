@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine;
 using Rubble.Core;
-using Rubble.Enemies;
-using Rubble.Level;
 
 namespace Rubble.Player;
 
@@ -12,6 +10,7 @@ namespace Rubble.Player;
 /// </summary>
 public class BodyPlayer : Component
 {
+    [Wired]
     public PlayerController? myPlayer;
     public CapsuleCollider2D? myBox;
     public Vector2 centerRay, sizeRay;
@@ -36,10 +35,10 @@ public class BodyPlayer : Component
         string tag = other.Tag;
         if (p.playerStatus == PlayerStatus.Rage)
         {
-            if (tag is GameTags.Enemy or GameTags.Enemy2) (other.GetComponent<EnemyController>() ?? other.GetComponentInParent<EnemyController>())?.Die();
-            else if (tag == GameTags.Enemy3) other.Transform.Parent?.GameObject.GetComponent<EnemyController>()?.Die();
+            if (tag is GameTags.Enemy or GameTags.Enemy2) (other.GetComponent<IStompable>() ?? other.GetComponentInParent<IStompable>())?.Die();
+            else if (tag == GameTags.Enemy3) other.Transform.Parent?.GameObject.GetComponent<IStompable>()?.Die();
             else if (tag == GameTags.Brick && other.Name.Contains("BoxBrick"))
-                (other.GetComponent<BoxController>() ?? other.GetComponentInParent<BoxController>())?.DestroyBoxBrick();
+                (other.GetComponent<IBumpable>() ?? other.GetComponentInParent<IBumpable>())?.DestroyBoxBrick();
         }
         else if (tag is GameTags.Enemy or GameTags.Enemy3 or GameTags.Trap) p.TakeDamage(detectHit.Transform.Position, -1);
         return true;

@@ -2,8 +2,6 @@ using System.Numerics;
 using Engine;
 using Rubble.Audio;
 using Rubble.Core;
-using Rubble.Enemies;
-using Rubble.Level;
 
 namespace Rubble.Player;
 
@@ -13,16 +11,18 @@ namespace Rubble.Player;
 /// </summary>
 public class FootPlayer : Component
 {
+    [Wired]
     public PlayerController? myPlayer;
     public Vector3 dustLeft = new(-180, -90, 0), dustRight = new(-180, 90, 0);
     /// <summary>The run dust's local position for the two directions, from the hero's tuning.</summary>
     public Vector3 posDusLeft => Tuning.posDusLeft;
     public Vector3 posDusRight => Tuning.posDusRight;
+    [Wired]
     public GameObject? dustdown, dustrun;
     public int lm;
     public Collider2D? myBox;
     [NotCloned] public Collider2D? ground, detectHit;
-    [NotCloned] public Enemy2? enemy2;
+    [NotCloned] public IStunnable? enemy2;
 
     protected override void Awake() => myBox ??= GetComponent<Collider2D>();
 
@@ -44,13 +44,13 @@ public class FootPlayer : Component
         switch (other.Tag)
         {
             case GameTags.Enemy when below:
-                var enemy = other.GetComponent<EnemyController>() ?? other.GetComponentInParent<EnemyController>();
+                var enemy = other.GetComponent<IStompable>() ?? other.GetComponentInParent<IStompable>();
                 if (!other.Name.Contains("Enemy2")) enemy?.Die();
                 else
                 {
-                    enemy2 = enemy as Enemy2;
+                    enemy2 = enemy as IStunnable;
                     if (p.playerStatus == PlayerStatus.Rage) enemy2?.Die();
-                    else if (enemy2 is { enemyStage: EnemyStage.Run }) enemy2.Stun();
+                    else if (enemy2 is { Running: true }) enemy2.Stun();
                 }
                 p.Bouncing();
                 break;
@@ -58,22 +58,22 @@ public class FootPlayer : Component
                 if (!p.isTakingDamage && p.playerStatus != PlayerStatus.Rage) p.TakeDamage(other.Transform.Position, -1);
                 break;
             case GameTags.Enemy2 when below:
-                (other.GetComponent<EnemyController>() ?? other.GetComponentInParent<EnemyController>())?.Die();
+                (other.GetComponent<IStompable>() ?? other.GetComponentInParent<IStompable>())?.Die();
                 p.Bouncing();
                 break;
             case GameTags.Enemy3:
                 if (p.isTakingDamage) break;
-                if (p.playerStatus == PlayerStatus.Rage) other.Transform.Parent?.GameObject.GetComponent<EnemyController>()?.Die();
+                if (p.playerStatus == PlayerStatus.Rage) other.Transform.Parent?.GameObject.GetComponent<IStompable>()?.Die();
                 else p.TakeDamage(detectHit.Transform.Position, -1);
                 break;
             case GameTags.PlatformDow:
-                (other.GetComponent<Platform>() ?? other.GetComponentInParent<Platform>())?.DownFunc();
+                (other.GetComponent<IGivingPlatform>() ?? other.GetComponentInParent<IGivingPlatform>())?.DownFunc();
                 break;
             case GameTags.SpringJump:
                 if (!p.isfalldow) break;
                 p.SpringJump();
                 MusicController.instance?.PlaySoundOther(true, Sfx.Spring, 1);
-                (other.GetComponent<SpringJump>() ?? other.GetComponentInParent<SpringJump>())?.SpringJumpFunc();
+                (other.GetComponent<IBounceable>() ?? other.GetComponentInParent<IBounceable>())?.SpringJumpFunc();
                 Log.Info("======springjump");
                 break;
         }

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Engine;
 using Rubble.Core;
-using Rubble.Enemies;
-using Rubble.Level;
 
 namespace Rubble.Player;
 
 /// <summary>The hero's head: bumps boxes from below and meets enemies and traps from below.</summary>
 public class HeadPlayer : Component
 {
+    [Wired]
     public PlayerController? myPlayer;
     public Collider2D? myBox;
     public int lm;
@@ -34,15 +33,15 @@ public class HeadPlayer : Component
         {
             if (p.rid != null) p.rid.Velocity = ClaimY();
             p.candoublejump = false;
-            (other.GetComponent<BoxController>() ?? other.GetComponentInParent<BoxController>())?.TakeDamage();
+            (other.GetComponent<IBumpable>() ?? other.GetComponentInParent<IBumpable>())?.TakeDamage();
         }
         if (!p.isTakingDamage && tag is GameTags.Enemy or GameTags.Enemy2 or GameTags.Enemy3 or GameTags.Trap && below)
         {
             if (p.rid != null) p.rid.Velocity = ClaimY();
             if (p.playerStatus == PlayerStatus.Rage)
             {
-                if (tag is GameTags.Enemy or GameTags.Enemy2) (other.GetComponent<EnemyController>() ?? other.GetComponentInParent<EnemyController>())?.Die();
-                else if (tag == GameTags.Enemy3) other.Transform.Parent?.GameObject.GetComponent<EnemyController>()?.Die();
+                if (tag is GameTags.Enemy or GameTags.Enemy2) (other.GetComponent<IStompable>() ?? other.GetComponentInParent<IStompable>())?.Die();
+                else if (tag == GameTags.Enemy3) other.Transform.Parent?.GameObject.GetComponent<IStompable>()?.Die();
             }
             else if (tag != GameTags.Enemy2) p.TakeDamage(detectHit.Transform.Position, -1);
             p.candoublejump = false;

@@ -18,7 +18,7 @@ public static class HeroContent
 
     /// <summary>An effect object; a template when <paramref name="parent"/> is null (pools copy it).</summary>
     public static HeroEffect BuildEffect(string name, HeroEffectKind kind, float duration, float size,
-        Transform? parent = null, bool loop = false, int sortingOrder = 3)
+        Transform? parent = null, bool loop = false, int sortingOrder = Depths.HeroEffects)
     {
         var go = parent == null ? GameObject.CreateTemplate(name) : new GameObject(name, parent);
         var fx = go.AddComponent<HeroEffect>(e => { e.kind = kind; e.duration = duration; e.loop = loop; });
@@ -44,7 +44,7 @@ public static class HeroContent
         var art = new GameObject("Sprite", go.Transform);
         var sp = art.AddComponent<ShapeRenderer>(r =>
         {
-            r.SortingOrder = 2;
+            r.SortingOrder = Depths.Boxes;
             var wood = new Color32(150, 92, 46);
             var iron = new Color32(196, 206, 220);
             var ink = new Color32(40, 30, 30);

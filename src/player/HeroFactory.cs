@@ -32,7 +32,7 @@ public static class HeroFactory
             a.SkeletonDataPath = "Skeletons/Hero";
             a.InitialSkin = "Normal";
             a.InitialAnimation = s.idleName;
-            a.SortingOrder = 1;
+            a.SortingOrder = Depths.Hero;
         });
 
         var triggerGo = new GameObject("TriggerBox", go.Transform) { Layer = GameLayers.Hero };

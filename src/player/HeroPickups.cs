@@ -3,7 +3,6 @@ using Engine;
 using Rubble.Audio;
 using Rubble.Core;
 using Rubble.Data;
-using Rubble.Level;
 using Rubble.Pooling;
 
 namespace Rubble.Player;
@@ -43,13 +42,13 @@ public sealed class HeroPickups
             go.SetActive(false);
         }
         else if (go.Layer == GameLayers.Vault)
-            other.Transform.Parent?.GameObject.GetComponent<SecretVault>()?.ChangeColor(true);
+            other.Transform.Parent?.GameObject.GetComponent<IRevealable>()?.ChangeColor(true);
     }
 
     public void OnPickTriggerExit(Collider2D other)
     {
         if (other.GameObject.Layer == GameLayers.Vault)
-            other.Transform.Parent?.GameObject.GetComponent<SecretVault>()?.ChangeColor(false);
+            other.Transform.Parent?.GameObject.GetComponent<IRevealable>()?.ChangeColor(false);
     }
 
     void ShowGlow()
@@ -72,12 +71,11 @@ public sealed class HeroPickups
         hero.timehealthEffect = hero.maxTimeHealthEffect;
     }
 
-    void SpawnEffect(int pool, Vector2 pos)
+    void SpawnEffect(Pools pool, Vector2 pos)
     {
         if (hero.assist.reduceMotion) return;
-        var pools = ObjectPoolManagerHaveScript.Instance;
-        if (pools == null || pools.listPooler.Count <= pool) return;
-        var fx = pools.listPooler[pool].GetUnitPooledObject();
+        if (ObjectPoolManagerHaveScript.Instance?[pool] is not { } effects) return;
+        var fx = effects.GetUnitPooledObject();
         fx.Transform.Position = pos;
         fx.GameObject.SetActive(true);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Rubble.Core;
 
 namespace Rubble.Player;
 
@@ -10,7 +11,7 @@ namespace Rubble.Player;
 public sealed class HeroRage
 {
     /// <summary>Drawn above the level while a giant, back among the units after.</summary>
-    const int GiantSortingOrder = 6, NormalSortingOrder = 1;
+    const int GiantSortingOrder = Depths.GiantHero, NormalSortingOrder = Depths.Hero;
     const float GiantTimeScale = 1.5f;
 
     readonly PlayerController hero;

@@ -84,8 +84,8 @@ public class PickAxe : UnitParent
     public void SpawnEffect(Vector2 pos)
     {
         var pools = ObjectPoolManagerHaveScript.Instance;
-        if (pools == null || pools.listPooler.Count <= Pools.PickAxeHit) return;
-        var fx = pools.listPooler[Pools.PickAxeHit].GetUnitPooledObject();
+        if (pools?[Pools.PickAxeHit] is not { } hits) return;
+        var fx = hits.GetUnitPooledObject();
         // Depth −0.001 only orders the effect before the wall; the 2D position is the contact point.
         fx.Transform.Position = pos;
         fx.GameObject.SetActive(true);

@@ -24,6 +24,7 @@ public class PlayerController : Component, IFollowed
     public HeroSettings settings = new();
 
     /// <summary>[0] everyday surface behaviour, [1] while the body touches a wall (no friction, no sticking).</summary>
+    [Wired]
     public PhysicsMaterial2D[] matPhysic = [];
     public string jumpName => settings.jumpName;
     public string runName => settings.runName;
@@ -37,16 +38,23 @@ public class PlayerController : Component, IFollowed
     public string reviveName => settings.reviveName;
     public string changeRageName => settings.changeRageName;
 
+    [Wired]
     public Rigidbody2D? rid;
+    [Wired]
     public BoxCollider2D? triggerBox;
+    [Wired]
     public FootPlayer? foot;
+    [Wired]
     public BodyPlayer? body;
+    [Wired]
     public HeadPlayer? head;
+    [Wired]
     public Renderer? meshRenderer;
     public int totalHealth;
     public int totalPickAxe;
     /// <summary>Kept for the save-free stock counters; nothing reads them during a play.</summary>
     public int totalRagePosion = 2, totalSausage = 2;
+    [Wired]
     public GameObject? healthEffect, rageEffect, rageEffect2;
     public float timehealthEffect;
     public Vector2 posBox, posBoxTrigger;
@@ -58,6 +66,7 @@ public class PlayerController : Component, IFollowed
     public bool isGround, isHeadDetect;
     /// <summary>A second jump is still available: landing neither renews nor removes it, so it lives outside the states.</summary>
     public bool candoublejump;
+    [Wired]
     public SkeletonAnimation? sa;
     public float speedMoveMax => settings.speedMoveMax;
     public float speedMoveMaxRage => settings.speedMoveMaxRage;
@@ -68,6 +77,7 @@ public class PlayerController : Component, IFollowed
     public Vector2 jumpVelo, movePos;
     [NotCloned] public Bone? boneHandGrenade;
     public float speedmove;
+    [Wired]
     [NotCloned] public GameController? gameController;
     [NotCloned] public Datacontroller? dataController;
     [NotCloned] public MusicController? musicController;
@@ -486,8 +496,8 @@ public class PlayerController : Component, IFollowed
     {
         if (Finished || totalPickAxe <= 0) return;
         var pools = ObjectPoolManagerHaveScript.Instance;
-        if (pools == null || pools.listPooler.Count <= Pools.PickAxe) { Log.Warn("hero: no pickaxe pool"); return; }
-        pickAxe = pools.listPooler[Pools.PickAxe].GetUnitPooledObject();
+        if (pools?[Pools.PickAxe] is not { } pickAxes) { Log.Warn("hero: no pickaxe pool"); return; }
+        pickAxe = pickAxes.GetUnitPooledObject();
         var hand = boneHandGrenade != null && sa != null ? sa.GetBoneWorldPosition(boneHandGrenade) : Transform.Position + new Vector2(0, 0.6f);
         posSpawnPickAxe = hand + new Vector2(0, yPosSpawnPickAxe);
         pickAxe.Transform.Position = posSpawnPickAxe;

@@ -8,6 +8,7 @@ namespace Rubble.Player;
 /// </summary>
 public class PlayerTrigger : Component
 {
+    [Wired]
     public PlayerController? myPlayer;
 
     protected override void OnTriggerEnter2D(Collider2D other) => myPlayer?.OnPickTrigger(other);

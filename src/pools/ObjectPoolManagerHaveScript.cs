@@ -10,6 +10,7 @@ namespace Rubble.Pooling;
 public sealed class ObjectPoolManagerHaveScript : Component
 {
     public List<ObjectPoolerHaveScript> listPooler = new();
+    [Wired]
     public UnitPoolerHaveScript[] unitPooler = [];
     public List<ObjectPoolerHaveScript> AllPool = new();
     /// <summary>The world's unit pools: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
@@ -26,6 +27,9 @@ public sealed class ObjectPoolManagerHaveScript : Component
     {
         WorldOwner<ObjectPoolManagerHaveScript>.Release(this);
     }
+
+    /// <summary>The pool of <paramref name="id"/>, or null when this manager has none for it.</summary>
+    public ObjectPoolerHaveScript? this[Pools id] => (uint)id < (uint)listPooler.Count ? listPooler[(int)id] : null;
 
     public void Init()
     {
@@ -52,14 +56,13 @@ public sealed class ObjectPoolManagerHaveScript : Component
     /// <summary>Gives the material pool's template and copies the material of background <paramref name="indexMat"/>.</summary>
     public void SetMaterial(Material[] mats, int indexMat)
     {
-        if (listPooler.Count <= Pools.BrickDebris) return;
+        if (this[Pools.BrickDebris] is not { } pool) return;
         if ((uint)indexMat >= (uint)mats.Length)
         {
             Log.Warn($"pools: no material for background {indexMat}");
             return;
         }
         var mat = mats[indexMat];
-        var pool = listPooler[Pools.BrickDebris];
         if (pool.unitPooledObject != null) ApplyMaterial(pool.unitPooledObject.GameObject, mat);
         var holder = pool.Transform;
         for (int i = 0; i < holder.ChildCount; i++) ApplyMaterial(holder.GetChild(i).GameObject, mat);
@@ -70,10 +73,10 @@ public sealed class ObjectPoolManagerHaveScript : Component
         if (go.GetComponentInChildren<Renderer>(includeInactive: true) is { } r) r.Material = mat;
     }
 
-    public void SpawnUnit(int index, Vector2 pos)
+    public void SpawnUnit(Pools index, Vector2 pos)
     {
-        if ((uint)index >= (uint)listPooler.Count) { Log.Warn($"pools: no pool {index}"); return; }
-        var unit = listPooler[index].GetUnitPooledObject();
+        if (this[index] is not { } pool) { Log.Warn($"pools: no pool {index}"); return; }
+        var unit = pool.GetUnitPooledObject();
         unit.Transform.Position = pos;
         unit.GameObject.SetActive(true);
     }

@@ -9,18 +9,18 @@ public sealed class ObjectPoolerManager : Component
     public List<ObjectPooler> listPooler = new();
     public UnitPooler[] unitPooler = [];
     public List<ObjectPooler> AllPool = new();
-    public static ObjectPoolerManager? Instance { get; private set; }
+    public static ObjectPoolerManager? Instance => SceneOwner<ObjectPoolerManager>.Current;
 
     protected override void Awake()
     {
-        if (Instance != null && Instance.GameObject.IsLive) return;
-        Instance = this;
+        if (Instance != null) return;
+        SceneOwner<ObjectPoolerManager>.Claim(this);
         Init();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneOwner<ObjectPoolerManager>.Release(this);
     }
 
     public void Init()

@@ -9,20 +9,23 @@ namespace Rubble.Pooling;
 /// </summary>
 public static class PoolSetup
 {
-    /// <summary>Pool templates by index; each subsystem registers the units it owns.</summary>
-    static readonly Dictionary<int, (Func<UnitParent> Build, int Amount)> entries = new();
+    /// <summary>How many unit pools there are: one per <see cref="Pools"/> id.</summary>
+    public static readonly int Count = Enum.GetValues<Pools>().Length;
 
-    /// <summary>Registers pool <paramref name="index"/>; an index outside the table or already taken is refused with a log line.</summary>
-    public static bool Register(int index, Func<UnitParent> build, int amount)
+    /// <summary>Pool templates by id; each subsystem registers the units it owns.</summary>
+    static readonly Dictionary<Pools, (Func<UnitParent> Build, int Amount)> entries = new();
+
+    /// <summary>Registers pool <paramref name="index"/>; an id outside the table or already taken is refused with a log line.</summary>
+    public static bool Register(Pools index, Func<UnitParent> build, int amount)
     {
-        if ((uint)index >= Pools.Count)
+        if ((uint)index >= (uint)Count)
         {
-            Log.Error($"pool {index} is outside the table of {Pools.Count}; not registered");
+            Log.Error($"pool {(int)index} is outside the table of {Count}; not registered");
             return false;
         }
         if (!entries.TryAdd(index, (build, amount)))
         {
-            Log.Error($"pool {index} is taken already; the second registration is refused");
+            Log.Error($"pool {(int)index} ({index}) is taken already; the second registration is refused");
             return false;
         }
         return true;
@@ -30,11 +33,11 @@ public static class PoolSetup
 
     public static ObjectPoolManagerHaveScript Create()
     {
-        var table = new UnitPoolerHaveScript[Pools.Count];
-        for (int i = 0; i < Pools.Count; i++)
+        var table = new UnitPoolerHaveScript[Count];
+        for (int i = 0; i < Count; i++)
         {
             table[i] = new UnitPoolerHaveScript();
-            if (entries.TryGetValue(i, out var e)) { table[i].unit = e.Build(); table[i].amount = e.Amount; }
+            if (entries.TryGetValue((Pools)i, out var e)) { table[i].unit = e.Build(); table[i].amount = e.Amount; }
         }
         return new GameObject("Pools").AddComponent<ObjectPoolManagerHaveScript>(m => m.unitPooler = table);
     }

@@ -1,17 +1,22 @@
 namespace Rubble.Pooling;
 
-/// <summary>The unit pools by name: their indices in the pool manager's list, each registered by the subsystem owning the unit.</summary>
-public static class Pools
+/// <summary>
+/// The unit pools by name, each registered by the subsystem owning the unit; a pool is asked for by its id, so
+/// a pool cannot be passed where a sound or a layer is meant.
+/// </summary>
+public enum Pools
 {
-    public const int PickAxe = 0;
+    PickAxe,
     /// <summary>Coin item; also what a killed enemy drops.</summary>
-    public const int CoinItem = 1;
-    public const int PickAxeItem = 2, SausageItem = 3;
+    CoinItem,
+    PickAxeItem,
+    SausageItem,
     /// <summary>Brick debris; its material follows the level's background.</summary>
-    public const int BrickDebris = 4;
-    public const int RiddleDebris = 5;
-    public const int Blast = 6;
-    public const int CoinEffect = 7, PickAxeHit = 8, EnemyHitEffect = 9, PickAxeEffect = 10;
-
-    public const int Count = 11;
+    BrickDebris,
+    RiddleDebris,
+    Blast,
+    CoinEffect,
+    PickAxeHit,
+    EnemyHitEffect,
+    PickAxeEffect,
 }

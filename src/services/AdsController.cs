@@ -17,6 +17,8 @@ public class AdsController : Component
     const string UserId = "USER_ID";
 
     public bool testAdAppOpen;
+    /// <summary>Paints the full-screen house ads (the game's screens know its look; the ads do not).</summary>
+    [Wired] public Action<IDrawContext, Vector2, Vector2, bool>? HouseAdPainter;
     /// <summary>The world's ad controller: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
     public static AdsController? instance => WorldOwner<AdsController>.Current;
     Datacontroller? _dataController;
@@ -91,12 +93,12 @@ public class AdsController : Component
         videoId = videoIdAndroid;
 
         mediation = ExternalServices.Current.Ads;
-        // The stand-in's banner strip shows the game's own house banner.
+        // The stand-in's banner strip shows the game's own house banner; no network fills here, so its
+        // full-screen ads are the game's house ads, painted by what the builder hands over.
         if (mediation is LocalAdMediation local)
         {
             local.BannerPainter = HouseBanner.Paint;
-            // No network fills here: the full-screen ads are the game's house ads.
-            local.CardPainter = HouseAds.PaintFullScreen;
+            local.CardPainter = HouseAdPainter;
         }
         mediation.SetSdkKey(appIdTemp);
         mediation.SetUserId(UserId);
@@ -104,8 +106,8 @@ public class AdsController : Component
         mediation.Initialize();
     }
 
-    bool AdsOff => (_dataController ?? Datacontroller.instance)?.anAds ?? false;
-    bool AgeUnknown => (_dataController ?? Datacontroller.instance)?.AgeGroupKnown != true;
+    bool AdsOff => _dataController?.anAds ?? false;
+    bool AgeUnknown => _dataController?.AgeGroupKnown != true;
 
     void OnInitialized()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Rubble.Services;
@@ -12,6 +13,9 @@ public class AppOpenAdLauncher : Component
     public string ID1_IOS = "", ID2_IOS = "", ID3_IOS = "";
     /// <summary>The world's app-open ad launcher: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
     public static AppOpenAdLauncher? instance => WorldOwner<AppOpenAdLauncher>.Current;
+
+    /// <summary>Paints the app-open house ad (the game's screens know its look; the ads do not).</summary>
+    [Wired] public Action<IDrawContext, Vector2, Vector2, string>? HouseAdPainter;
 
     bool started;
     bool paused;
@@ -40,9 +44,9 @@ public class AppOpenAdLauncher : Component
     {
         if (started || instance != this) return;
         started = true;
-        // No network fills here: the app-open ad is the game's house ad.
-        if (ExternalServices.Current.AppOpenAds is LocalAppOpenAds local) local.CardPainter = HouseAds.PaintAppOpen;
-        ExternalServices.Current.AppOpenAds.Initialize(() => AppOpenAdManager.Instance.LoadAd());
+        // No network fills here: the app-open ad is the game's house ad, painted by what the builder hands over.
+        if (ExternalServices.Current.AppOpenAds is LocalAppOpenAds local) local.CardPainter = HouseAdPainter;
+        ExternalServices.Current.AppOpenAds.Initialize(() => World.GetSystem<AppOpenAdManager>().LoadAd());
     }
 
     /// <summary>
@@ -57,7 +61,7 @@ public class AppOpenAdLauncher : Component
         if (pauseStatus || !wasPaused) return;
         if (AppOpenAdManager.ConfigResumeApp && !AppOpenAdManager.ResumeFromAds)
         {
-            AppOpenAdManager.Instance.ShowAdIfAvailable();
+            World.GetSystem<AppOpenAdManager>().ShowAdIfAvailable();
             Log.Info("=== show change app open ads");
         }
     }

@@ -2,22 +2,21 @@ using System.Globalization;
 using Engine;
 using Rubble.Audio;
 using Rubble.Data;
-using Rubble.UI;
 
 namespace Rubble.Services;
 
 /// <summary>
 /// Holds at most one app-open ad, loaded through a chain of three unit ids tried in order; an ad is good for
-/// four hours and a fresh one is loaded after it has been shown.
+/// four hours and a fresh one is loaded after it has been shown. A system of the world: a fresh world starts
+/// without an ad.
 /// </summary>
-public sealed class AppOpenAdManager
+public sealed class AppOpenAdManager : IEngineSystem
 {
     const double ValidHours = 4;
 
     string ID_TIER_1 = "TIER_1_HERE";
     string ID_TIER_2 = "TIER_2_HERE";
     string ID_TIER_3 = "TIER_3_HERE";
-    static AppOpenAdManager? instance;
     IAppOpenAd? ad;
     DateTime loadTime;
     bool isShowingAd;
@@ -29,7 +28,13 @@ public sealed class AppOpenAdManager
     public static bool ResumeFromAds;
     int tierIndex = 1;
 
-    public static AppOpenAdManager Instance => instance ??= new AppOpenAdManager();
+    public static AppOpenAdManager Instance => World.Current.GetSystem<AppOpenAdManager>();
+
+    /// <summary>An app-open ad has come over the game (the play screen pauses under it).</summary>
+    public event Action? AdShown;
+
+    /// <summary>The app-open ad has been closed.</summary>
+    public event Action? AdClosed;
 
     public bool IsAdAvailable => ad != null && (Clock.Now - loadTime).TotalHours < ValidHours;
 
@@ -99,7 +104,7 @@ public sealed class AppOpenAdManager
     {
         Log.Info("===== Closed app open ad");
         RestoreAudio();
-        UIGamePlay.instance?.ResumeAfterAd();
+        AdClosed?.Invoke();
         ad = null;
         isShowingAd = false;
         LoadAd();
@@ -117,22 +122,11 @@ public sealed class AppOpenAdManager
     {
         Log.Info("===Displayed app open ad");
         isShowingAd = true;
-        PauseThePlay();
+        AdShown?.Invoke();
         // Like the other full-screen ads, an app-open ad is not heard over the game's music and effects.
         MusicController.instance?.MuteAllMusic();
         MusicController.instance?.MuteAllSound();
         EventController.SUM_OPENADS_ALL_GAME();
-    }
-
-    /// <summary>
-    /// An ad over a running level would let the hero die unseen: pause as the pause button does, so the player
-    /// comes back to the pause panel and resumes on purpose (under the tutorial, the world only stops until the ad
-    /// has gone). Any other stage (the begin panel, a result, the pause itself) already has time stopped or nothing
-    /// running, and is left as it is.
-    /// </summary>
-    static void PauseThePlay()
-    {
-        UIGamePlay.instance?.PauseUnderAd();
     }
 
     static void RestoreAudio()
@@ -146,10 +140,9 @@ public sealed class AppOpenAdManager
     static void HandlePaid(string currency, long value)
         => Log.Info(string.Format(CultureInfo.InvariantCulture, "=====Received paid event. (currency: {0}, value: {1}", currency, value));
 
-    /// <summary>Forgets the wrapper and the switches (a fresh launch in tests).</summary>
+    /// <summary>Forgets the switches (a fresh launch in tests; the wrapper goes with its world).</summary>
     internal static void ResetForNewLaunch()
     {
-        instance = null;
         ConfigOpenApp = true;
         ConfigResumeApp = true;
         ResumeFromAds = false;

@@ -50,7 +50,7 @@ public class EventController : Component
         started = true;
         dataController = Datacontroller.instance;
         var services = ExternalServices.Current;
-        var mainThread = World.Current.MainThread;
+        var mainThread = World.MainThread;
         // Copied now so that the remote configuration does not depend on this object staying alive.
         var defaults = remoteDefault.ToArray();
         services.Analytics.CheckDependencies(status =>

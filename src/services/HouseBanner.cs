@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
 using Rubble.Cameras;
+using Rubble.Core;
 using Rubble.Data;
-using Rubble.UI;
 
 namespace Rubble.Services;
 

@@ -24,16 +24,21 @@ public sealed class GameController : Component
 {
     public const int MaxPickAxe = 40;
 
-    public static GameController? instance;
+    public static GameController? instance => SceneOwner<GameController>.Current;
 
+    [Wired]
     public Material[] mats = [];
     public GameStage gameStage = GameStage.Begin;
     public bool finishLevel;
-    public ScrollBG? BG;
+    [Wired]
+    public ScrollBG BG = null!;
+    [Wired]
     public PlayerController? playerController;
+    [Wired]
     public CameraController? cameraController;
     public Datacontroller? dataController;
     public LevelController? levelController;
+    [Wired]
     public UIGamePlay? uiGamePlay;
     public bool bonusLevel;
     /// <summary>The hostage world (1-based) whose bonus level is loaded, 0 for a normal level; kept because closing the world moves the record's index on.</summary>
@@ -41,13 +46,13 @@ public sealed class GameController : Component
     public LevelController? level;
     public string pathTemp = "";
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneOwner<GameController>.Claim(this);
 
     protected override void OnDestroy()
     {
         Time.Speed = 1f;
         if (cameraController != null) cameraController.RangeChanged -= ScaleProgress;
-        if (instance == this) instance = null;
+        SceneOwner<GameController>.Release(this);
     }
 
     protected override void Start()
@@ -133,7 +138,7 @@ public sealed class GameController : Component
         if (cameraController != null) cameraController.RangeChanged += ScaleProgress;
         if (uiGamePlay?.levelText != null) LocalizedText.Set(uiGamePlay.levelText, "level.number", save.currentLevel + 1);
         EnterBegin();
-        BG?.OnStart(levelController!.IndexBG);
+        BG.OnStart(levelController!.IndexBG);
         Log.Info("========== load level normal");
         EventController.PLAY_LEVEL_EVENT(save.currentLevel + 1);
         ObjectPoolManagerHaveScript.Instance?.SetMaterial(mats, levelController!.IndexBG);
@@ -158,7 +163,7 @@ public sealed class GameController : Component
             EnterBegin();
             bonusLevel = true;
             bonusWorld = save.indexWorldHostageReward + 1;
-            BG?.OnStart(levelController!.IndexBG);
+            BG.OnStart(levelController!.IndexBG);
             Log.Info("========== load level bonus");
             EventController.PLAY_LEVEL_BONUS_EVENT(save.indexWorldHostageReward + 1);
             ObjectPoolManagerHaveScript.Instance?.SetMaterial(mats, levelController!.IndexBG);
@@ -210,7 +215,7 @@ public sealed class GameController : Component
     void ReloadPlay()
     {
         if (uiGamePlay != null) uiGamePlay.ShowLoading(Scenes.Play);
-        else World.Current.Scenes.LoadScene(Scenes.Play);
+        else World.Scenes.LoadScene(Scenes.Play);
     }
 
     // ---- per-frame and per-step dispatch ----
@@ -293,14 +298,14 @@ public sealed class GameController : Component
             gameStage = GameStage.ChangeRage;
             levelController?.StopAllEnemy();
             uiGamePlay?.OnOffWhenRage(false);
-            BG?.ShowRagePanel(true);
+            BG.ShowRagePanel(true);
         }
         else
         {
             gameStage = GameStage.Playing;
             levelController?.ActiveAllEnemy();
             uiGamePlay?.OnOffWhenRage(true);
-            BG?.ShowRagePanel(false);
+            BG.ShowRagePanel(false);
         }
     }
 

@@ -23,6 +23,7 @@ public sealed class LevelController : Component
     public List<MagmaBullet> magmaBullets = new();
     public List<SavePoint> savePoints = new();
     public List<BoxController> hosTages = new();
+    [Wired]
     public Transform? allEnemys, allPlatforms, allMagmaBullets;
     public bool activeUpdateEnemy, activePlatformEnemy, activeMagmaBullet, activeSavePoint;
     public Datacontroller? dataController;

@@ -127,7 +127,7 @@ public static class LevelTemplateBuilder
         go.AddComponent<PitShade>(r =>
         {
             r.Pits = pits;
-            r.SortingOrder = -50;
+            r.SortingOrder = Depths.PitShade;
             r.Color = Landscape.For(ctx.Level.IndexBG).Outline with { A = 235 };
         });
     }

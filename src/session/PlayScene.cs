@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Rubble.Cameras;
+using Rubble.Core;
 using Rubble.Level;
 using Rubble.Options;
 using Rubble.Player;
@@ -28,20 +29,20 @@ public static class PlayScene
         cam.AddComponent<Camera>(c => { c.OrthographicSize = 5f; c.BackgroundColor = Sky; });
         var camera = cam.AddComponent<CameraController>();
         var bgObject = new GameObject("BG", cam.Transform);
-        var bgSprite = bgObject.AddComponent<SpriteRenderer>(s => { s.SortingOrder = -100; s.Size = PictureSize; });
+        var bgSprite = bgObject.AddComponent<SpriteRenderer>(s => { s.SortingOrder = Depths.Backdrop; s.Size = PictureSize; });
         var far = new GameObject("ParallaxFar", cam.Transform).AddComponent<ParallaxLayer>(l =>
         {
-            l.SortingOrder = -95; l.parallax = 0.15f; l.heightShare = 0.5f; l.bottomShare = 0.08f;
+            l.SortingOrder = Depths.ParallaxFar; l.parallax = 0.15f; l.heightShare = 0.5f; l.bottomShare = 0.08f;
         });
         var near = new GameObject("ParallaxNear", cam.Transform).AddComponent<ParallaxLayer>(l =>
         {
-            l.SortingOrder = -90; l.parallax = 0.4f; l.heightShare = 0.42f; l.bottomShare = 0.1f;
+            l.SortingOrder = Depths.ParallaxNear; l.parallax = 0.4f; l.heightShare = 0.42f; l.bottomShare = 0.1f;
         });
         // Sized so that the background's fitting scale makes it cover exactly the view.
         var rage = new GameObject("RagePanel", cam.Transform);
         rage.AddComponent<SpriteRenderer>(s =>
         {
-            s.SortingOrder = 400;
+            s.SortingOrder = Depths.RageOverlay;
             s.Texture = RageOverlayArt.Picture;
             s.Size = new Vector2(PictureSize.X / 25f, PictureSize.Y / 15f);
         });

@@ -9,14 +9,17 @@ namespace Rubble.UI;
 /// <summary>Opens each play with time stopped: title, currencies and packs, the shop, the way back to the map, and the play button.</summary>
 public class BeginPanel : PopUpProperties
 {
+    [Wired]
     public Text? levelText;
+    [Wired]
     public Text? coinText, sasaugePack, pickAxePack, ragePotionPack, gemText;
-    UIGamePlay? uiGamePlay;
+    /// <summary>The HUD the panel's buttons work.</summary>
+    [Wired]
+    public UIGamePlay uiGamePlay = null!;
 
     public override void OpenMe()
     {
         dataController = Datacontroller.instance;
-        uiGamePlay = UIGamePlay.instance;
         musicController = MusicController.instance;
         base.OpenMe();
         DataParam.displayCoinText += DisplayCoinText;
@@ -41,10 +44,10 @@ public class BeginPanel : PopUpProperties
     public void DisplayCoinText() => SetCount(coinText, Save?.totalCoin ?? 0);
     public void DisplayGemText() => SetCount(gemText, Save?.totalGem ?? 0);
 
-    public void BtnShowShop(int index) => (uiGamePlay ?? UIGamePlay.instance)?.BtnShowShop(index);
+    public void BtnShowShop(int index) => uiGamePlay.BtnShowShop(index);
 
     /// <summary>Leaves the level before it starts, back to the map (also the panel's back action).</summary>
-    public void BtnBackToMap() => (uiGamePlay ?? UIGamePlay.instance)?.BtnBackToMap();
+    public void BtnBackToMap() => uiGamePlay.BtnBackToMap();
 
     public void BtnPlay()
     {
@@ -53,7 +56,7 @@ public class BeginPanel : PopUpProperties
         Time.TimeScale = 1;
         Click();
         AdsController.instance?.HideBanner();
-        (uiGamePlay ?? UIGamePlay.instance)?.tutPanel?.DisplayMask();
+        uiGamePlay.tutPanel?.DisplayMask();
     }
 
     /// <summary>The begin panel keeps its subscriptions while its scene lives; they go with it.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Rubble.Bindings;
+using Rubble.Core;
 using Rubble.Player;
 using Rubble.Session;
 using Rubble.UI.Options;
@@ -26,7 +27,7 @@ public static class HudBuilder
 
     public static UIGamePlay Build()
     {
-        var canvas = UiBuilder.Canvas("HUD", sortOrder: 10, scaleMode: CanvasScaleMode.Expand);
+        var canvas = UiBuilder.Canvas("HUD", sortOrder: Depths.ScreenCanvas, scaleMode: CanvasScaleMode.Expand);
         // Narrow windows keep the panels' text large; the band, laid out for the whole reference width, fits itself.
         canvas.MinWidth = PanelsWidth;
         var hudGroup = UiBuilder.Group(canvas, "UIGamePlay");
@@ -300,7 +301,7 @@ public static class HudBuilder
     static PausePanel BuildPause(Canvas canvas, UIGamePlay hud)
     {
         var root = UiBuilder.Panel(canvas, "PausePanel", Dim);
-        var p = root.GameObject.AddComponent<PausePanel>();
+        var p = root.GameObject.AddComponent<PausePanel>(p => p.uiGamePlay = hud);
         var card = CardOn(root, new(640, 540));
         Words(card, "Title", "pause.title", 54).Place(UiBuilder.Top, new(0, 22), new(400, 64)).Color = Accent;
         p.levelText = Label(card, "LevelText", "", 32).Place(UiBuilder.Top, new(0, 88), new(400, 40));
@@ -332,7 +333,7 @@ public static class HudBuilder
     static BeginPanel BuildBegin(Canvas canvas, UIGamePlay hud)
     {
         var root = UiBuilder.Panel(canvas, "BeginPanel", Dim);
-        var b = root.GameObject.AddComponent<BeginPanel>();
+        var b = root.GameObject.AddComponent<BeginPanel>(b => b.uiGamePlay = hud);
         var card = CardOn(root, new(620, 440));
         b.levelText = Label(card, "LevelText", "", 60).Place(UiBuilder.Top, new(0, 26), new(520, 76));
         b.levelText.Color = Accent;
@@ -355,7 +356,7 @@ public static class HudBuilder
     static ResultPanel BuildResult(Canvas canvas, UIGamePlay hud)
     {
         var root = UiBuilder.Panel(canvas, "ResultPanel", Dim);
-        var r = root.GameObject.AddComponent<ResultPanel>();
+        var r = root.GameObject.AddComponent<ResultPanel>(r => r.uiGamePlay = hud);
         var card = CardOn(root, new(680, 500));
         r.card = card.GameObject.GetComponent<RectLayout>();
         r.cardSize = r.card!.SizeDelta;

@@ -15,17 +15,20 @@ public class LoadingPanel : Component
 {
     public const float FirstFillSeconds = 3.5f, FillSeconds = 1.1f;
 
+    [Wired]
     public Image? fillImage;
     public SceneLoad? currentLoadingOperation;
     public string scenes = Scenes.Play;
     Datacontroller? dataController;
     MusicController? musicController;
     static bool showOpenAds;
+    [Wired]
     public Text? countText;
     PopUpProperties? shopPanel, popUpReward, selectRewardLevelPanel;
     string pathLoadResources = "";
 
     /// <summary>Shown instead of a play when no level catalogue could be installed.</summary>
+    [Wired]
     public Text? messageText;
     /// <summary>Runs once the first loading screen has installed the catalogue, before the scene takes over.</summary>
     public Action? afterCatalogue;
@@ -60,7 +63,7 @@ public class LoadingPanel : Component
             DataParam.opengamebegin = true;
             afterFirstFrame += CreateSharedPanels;
         }
-        currentLoadingOperation = World.Current.Scenes.LoadSceneAsync(scenes);
+        currentLoadingOperation = World.Scenes.LoadSceneAsync(scenes);
         tunePending = true;
         StartTuneWhenRendered();
     }
@@ -157,7 +160,7 @@ public class LoadingPanel : Component
                 return;
             }
             afterCatalogue?.Invoke();
-            AppOpenAdManager.Instance.ShowAdIfAvailable();
+            World.GetSystem<AppOpenAdManager>().ShowAdIfAvailable();
         }
         load.AllowSceneActivation = true;
     }

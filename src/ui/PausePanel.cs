@@ -11,16 +11,23 @@ namespace Rubble.UI;
 /// <summary>The pause screen: title, progress, pack counts, the sound and music switches, resume, restart, map, shop.</summary>
 public class PausePanel : PopUpProperties
 {
+    [Wired]
     public Image? soundBtn, musicBtn;
     /// <summary>Entry 0: off, entry 1: on.</summary>
+    [Wired]
     public Texture?[] soundSp = new Texture?[2], musicSp = new Texture?[2];
+    [Wired]
     public Text? levelText, processText;
     public Image? fillProcess;
     public RectLayout? arrowProcess;
-    UIGamePlay? uiGamePlay;
+    /// <summary>The HUD the panel's buttons work.</summary>
+    [Wired]
+    public UIGamePlay uiGamePlay = null!;
     RectLayout? rectFillImg;
+    [Wired]
     public Text? sasaugePack, pickAxePack, ragePotionPack;
     /// <summary>The settings pop-up the gear opens, over this panel.</summary>
+    [Wired]
     public SettingPopUp? settingPopUp;
     Vector2 posProcess;
 
@@ -28,7 +35,6 @@ public class PausePanel : PopUpProperties
     {
         dataController = Datacontroller.instance;
         musicController = MusicController.instance;
-        uiGamePlay = UIGamePlay.instance;
         base.OpenMe();
         DisplaySetting();
         posProcess = Vector2.Zero;
@@ -84,11 +90,10 @@ public class PausePanel : PopUpProperties
         if (musicBtn != null) musicBtn.Texture = musicSp[Save is { offmusic: true } ? 0 : 1];
     }
 
-    UIGamePlay? Hud => uiGamePlay ?? UIGamePlay.instance;
 
     public void BtnResume()
     {
-        Hud?.BtnPause(false);
+        uiGamePlay.BtnPause(false);
         AdsController.instance?.HideBanner();
         MusicController.instance?.PlaySoundBG(true, MusicTrack.Play, 0.5f);
     }
@@ -99,9 +104,9 @@ public class PausePanel : PopUpProperties
         Click();
     }
 
-    public void BtnRestart() => Hud?.BtnRestart();
-    public void BtnBackToMap() => Hud?.BtnBackToMap();
-    public void BtnShowShop(int index) => Hud?.BtnShowShop(index);
+    public void BtnRestart() => uiGamePlay.BtnRestart();
+    public void BtnBackToMap() => uiGamePlay.BtnBackToMap();
+    public void BtnShowShop(int index) => uiGamePlay.BtnShowShop(index);
 
     public void BtnSound()
     {

@@ -14,19 +14,29 @@ namespace Rubble.UI;
 /// </summary>
 public class ResultPanel : PopUpProperties
 {
+    [Wired]
     public GameObject? Win, Lose;
+    [Wired]
     public GameObject? bouerNumberHostage;
+    [Wired]
     public Text? levelText, processText, numberHostageText;
+    [Wired]
     public Image? fillProcess;
+    [Wired]
     public RectLayout? arrowProcess;
-    UIGamePlay? uiGamePlay;
+    /// <summary>The HUD the panel's buttons work.</summary>
+    [Wired]
+    public UIGamePlay uiGamePlay = null!;
     RectLayout? rectFillImg;
+    [Wired]
     public ShakePlayer? anim;
+    [Wired]
     public Text? coinText, sasaugePack, pickAxePack, ragePotionPack, gemText;
     int countChenhLech;
     Vector2 posProcess;
 
     /// <summary>Where the focus starts on a win and on a loss, and the win's way back.</summary>
+    [Wired]
     public Button? btnContinue, btnRevive, btnWinMap;
 
     /// <summary>The outcome the panel was last opened with.</summary>
@@ -36,6 +46,7 @@ public class ResultPanel : PopUpProperties
     /// The card, its size with every row shown, and the height the hostage row takes with its gap: the card is
     /// that much shorter without the row, so the rows below it close up instead of leaving a hole.
     /// </summary>
+    [Wired]
     public RectLayout? card;
     public Vector2 cardSize;
     public float hostageRowSpace;
@@ -50,7 +61,6 @@ public class ResultPanel : PopUpProperties
         // A loss has nothing to decline but the play itself (restart and map both end it), so back must not
         // throw the revive away on one press: it stays on the panel and brings the focus back to REVIVE.
         Scope.Back = finishLevel ? null : FocusRevive;
-        uiGamePlay = UIGamePlay.instance;
         dataController = Datacontroller.instance;
         musicController = MusicController.instance;
         base.OpenMe();
@@ -128,33 +138,32 @@ public class ResultPanel : PopUpProperties
     public void DisplayCoinText() => SetCount(coinText, Save?.totalCoin ?? 0);
     public void DisplayGemText() => SetCount(gemText, Save?.totalGem ?? 0);
 
-    UIGamePlay? Hud => uiGamePlay ?? UIGamePlay.instance;
 
     public void BtnBackToMap()
     {
-        Hud?.BtnBackToMap();
+        uiGamePlay.BtnBackToMap();
         RemoveCoinAndGem();
     }
 
     public void BtnContinue()
     {
-        Hud?.BtnContinue();
+        uiGamePlay.BtnContinue();
         RemoveAll();
     }
 
-    public void BtnContinueVideo() => Hud?.BtnContinueVideo();
+    public void BtnContinueVideo() => uiGamePlay.BtnContinueVideo();
 
-    void FocusRevive() => World.Current.GetSystem<EventSystem>().Focus.Hover(btnRevive);
+    void FocusRevive() => World.GetSystem<EventSystem>().Focus.Hover(btnRevive);
 
     public void BtnRestart()
     {
-        Hud?.BtnRestart();
+        uiGamePlay.BtnRestart();
         RemoveCoinAndGem();
     }
 
-    public void BtnShowShop(int index) => Hud?.BtnShowShop(index);
+    public void BtnShowShop(int index) => uiGamePlay.BtnShowShop(index);
 
-    public void BtnGemVideo() => Hud?.BtnGemVideo();
+    public void BtnGemVideo() => uiGamePlay.BtnGemVideo();
 
     public void RemoveCoinAndGem()
     {

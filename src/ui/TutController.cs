@@ -13,11 +13,15 @@ namespace Rubble.UI;
 public class TutController : Component
 {
     public int currentPanel;
+    [Wired]
     public GameObject[] panels = [];
     /// <summary>The keys of the steps' texts in the string tables.</summary>
+    [Wired]
     public string[] desTexts = [];
+    [Wired]
     public Text? desText;
     /// <summary>The hero held still while the steps show, handed over by the HUD.</summary>
+    [Wired]
     [NotCloned] public PlayerController? hero;
 
     bool Valid => currentPanel >= 0 && currentPanel < panels.Length;

@@ -17,33 +17,52 @@ namespace Rubble.UI;
 /// </summary>
 public class UIGamePlay : UIProperties
 {
-    public static UIGamePlay? instance;
+    public static UIGamePlay? instance => SceneOwner<UIGamePlay>.Current;
 
+    [Wired]
     public ResultPanel? resultPanel;
+    [Wired]
     public PausePanel? pausePanel;
+    [Wired]
     public BeginPanel? beginPanel;
+    [Wired]
     public GameObject[] healthImgs = [];
+    [Wired]
     public Text? pickAxeText;
+    [Wired]
     public Text? levelText;
+    [Wired]
     public Text? processText;
+    [Wired]
     public GameObject? btnBuyPickAxe;
+    [Wired]
     public GameObject? bouderDisplayPickAxe;
+    [Wired]
     public GameObject? controlCavas;
+    [Wired]
     [NotCloned] PlayerController? playerController;
+    [Wired]
     [NotCloned] GameController? gameController;
+    [Wired]
     [NotCloned] CameraController? follow;
     bool started;
+    [Wired]
     public GameObject? bouderProcess;
+    [Wired]
     public Image? fillImg;
+    [Wired]
     public RectLayout? arrowProcess;
     RectLayout? rectFillImg;
     float maxProcess;
     float minProcess;
     public float timeCountBonusLevel;
+    [Wired]
     public LoadingPanel? loadingPanel;
     public bool bonusLevel;
+    [Wired]
     public TutController? tutPanel;
     /// <summary>The band's arrangement: one row, or two in a narrow window.</summary>
+    [Wired]
     public NarrowLayout? band;
     Camera? cam;
     Vector2 posProcess;
@@ -65,9 +84,11 @@ public class UIGamePlay : UIProperties
         if (started) return;
         started = true;
         base.StartScreen();
-        gameController ??= GameController.instance;
         cam = Camera.Main;
-        instance = this;
+        SceneOwner<UIGamePlay>.Claim(this);
+        var appOpenAds = World.GetSystem<AppOpenAdManager>();
+        appOpenAds.AdShown += PauseUnderAd;
+        appOpenAds.AdClosed += ResumeAfterAd;
         DataParam.displayHealth += DisplayHealth;
         DataParam.displayPickAxe += DisplayTotalPickAxe;
         DataParam.displayHealth?.Invoke();
@@ -95,12 +116,17 @@ public class UIGamePlay : UIProperties
         DataParam.displayHealth -= DisplayHealth;
         DataParam.displayPickAxe -= DisplayTotalPickAxe;
         Input.FocusChanged -= OnWindowFocus;
-        if (instance == this) instance = null;
+        SceneOwner<UIGamePlay>.Release(this);
+        if (World.FindSystem<AppOpenAdManager>() is { } appOpenAds)
+        {
+            appOpenAds.AdShown -= PauseUnderAd;
+            appOpenAds.AdClosed -= ResumeAfterAd;
+        }
     }
 
     bool TutorialShown => tutPanel != null && tutPanel.GameObject.ActiveSelf;
-    bool Playing => (gameController ?? GameController.instance) is { gameStage: GameStage.Playing };
-    GameController? Game => gameController ?? GameController.instance;
+    bool Playing => gameController is { gameStage: GameStage.Playing };
+    GameController? Game => gameController;
     PlayerController? Hero => playerController;
 
     public void CalculateProcessProperties(float _min, float _max)
@@ -381,7 +407,7 @@ public class UIGamePlay : UIProperties
             loadingPanel.scenes = name;
             loadingPanel.ShowInFront();
         }
-        else World.Current.Scenes.LoadScene(name);
+        else World.Scenes.LoadScene(name);
         ChangeScene(true);
     }
 

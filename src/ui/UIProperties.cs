@@ -26,11 +26,14 @@ public class UIProperties : Component
     bool subscribed;
 
     /// <summary>The screen of the loaded scene, from its start-up until it prepares a scene change.</summary>
-    public static UIProperties? loaded;
+    public static UIProperties? loaded => SceneOwner<UIProperties>.Current;
+
+    /// <summary>A reward level's reward has been claimed over this screen (the map moves its countdown on).</summary>
+    public virtual void RewardClaimed() { }
 
     public virtual void StartScreen()
     {
-        loaded = this;
+        SceneOwner<UIProperties>.Claim(this);
         dataController = Datacontroller.instance;
         musicController = MusicController.instance;
         DataParam.displayCoinText += DisplayCoinText;
@@ -72,7 +75,7 @@ public class UIProperties : Component
     public void ChangeScene(bool clearPool)
     {
         Unsubscribe();
-        if (loaded == this) loaded = null;
+        SceneOwner<UIProperties>.Release(this);
         if (clearPool) ObjectPoolManagerHaveScript.Instance?.ClearAllPool();
         foreach (var panel in new[] { shopPanel, popUpReward, selectRewardLevelPanel })
         {
@@ -145,6 +148,6 @@ public class UIProperties : Component
     protected override void OnDestroy()
     {
         if (subscribed) Unsubscribe();
-        if (loaded == this) loaded = null;
+        SceneOwner<UIProperties>.Release(this);
     }
 }

@@ -17,9 +17,9 @@ static class BoxFixtures
     /// A small free-floating sensor with a tag, standing in for a sensor of the hero (its body tagged "Body" or
     /// "BodyIgnore") so contacts are tested without the hero's own sensors.
     /// </summary>
-    public static GameObject Probe(string tag, Vector2 position, int layer = GameLayers.Default)
+    public static GameObject Probe(string tag, Vector2 position, PhysicsLayer? layer = null)
     {
-        var go = new GameObject("Probe " + tag) { Tag = tag, Layer = layer };
+        var go = new GameObject("Probe " + tag) { Tag = tag, Layer = layer ?? GameLayers.Default };
         go.Transform.Position = position;
         go.AddComponent<Rigidbody2D>(b => { b.BodyType = RigidbodyType2D.Dynamic; b.GravityScale = 0; });
         go.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(0.4f, 0.4f); c.IsTrigger = true; });
@@ -35,9 +35,9 @@ static class BoxFixtures
         return go.AddComponent<EnemyController>();
     }
 
-    public static int ActiveInPool(int index) =>
-        ObjectPoolManagerHaveScript.Instance!.listPooler[index].PooledUnit.Count(u => u.GameObject.ActiveInHierarchy);
+    public static int ActiveInPool(Pools index) =>
+        ObjectPoolManagerHaveScript.Instance![index]!.PooledUnit.Count(u => u.GameObject.ActiveInHierarchy);
 
-    public static UnitParent? FirstActiveInPool(int index) =>
-        ObjectPoolManagerHaveScript.Instance!.listPooler[index].PooledUnit.FirstOrDefault(u => u.GameObject.ActiveInHierarchy);
+    public static UnitParent? FirstActiveInPool(Pools index) =>
+        ObjectPoolManagerHaveScript.Instance![index]!.PooledUnit.FirstOrDefault(u => u.GameObject.ActiveInHierarchy);
 }

@@ -78,7 +78,7 @@ public class BoxTests
         Assert.False(box.GameObject.ActiveSelf);
         Assert.Equal(1, BoxFixtures.ActiveInPool(Pools.BrickDebris));
         // A brick box releases nothing.
-        for (int pool = 1; pool <= 3; pool++) Assert.Equal(0, BoxFixtures.ActiveInPool(pool));
+        foreach (var pool in (Pools[])[Pools.CoinItem, Pools.PickAxeItem, Pools.SausageItem]) Assert.Equal(0, BoxFixtures.ActiveInPool(pool));
     }
 
     [Fact]
@@ -167,7 +167,7 @@ public class BoxTests
         box.TakeDamage();
         Assert.False(box.GameObject.ActiveSelf);
         Assert.Equal(1, BoxFixtures.ActiveInPool(Pools.RiddleDebris));
-        for (int pool = 1; pool <= 3; pool++) Assert.Equal(0, BoxFixtures.ActiveInPool(pool));
+        foreach (var pool in (Pools[])[Pools.CoinItem, Pools.PickAxeItem, Pools.SausageItem]) Assert.Equal(0, BoxFixtures.ActiveInPool(pool));
     }
 
     [Fact]

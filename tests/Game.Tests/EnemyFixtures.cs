@@ -114,8 +114,8 @@ static class EnemyFixtures
     }
 
     /// <summary>Copies of a pool that are in use (shown) right now.</summary>
-    public static int Shown(int pool) =>
-        ObjectPoolManagerHaveScript.Instance!.listPooler[pool].PooledUnit.Count(u => u.GameObject.ActiveInHierarchy);
+    public static int Shown(Pools pool) =>
+        ObjectPoolManagerHaveScript.Instance![pool]!.PooledUnit.Count(u => u.GameObject.ActiveInHierarchy);
 
     /// <summary>The animation on track 0.</summary>
     public static string? Anim(this SkeletonAnimation sa) => sa.AnimationState.GetCurrent(0)?.AnimationName;

@@ -24,7 +24,7 @@ public class EnemyOtTests
     public void The_blast_is_a_jagged_burst_not_a_round_glow()
     {
         using var h = PlayHarness.Start(Near);
-        var blast = ObjectPoolManagerHaveScript.Instance!.listPooler[Pools.Blast].PooledUnit.First();
+        var blast = ObjectPoolManagerHaveScript.Instance![Pools.Blast]!.PooledUnit.First();
         var shapes = blast.GetComponentInChildren<ShapeRenderer>(includeInactive: true)!.Shapes;
         // No disc round the centre that would read as a sun through haze.
         Assert.DoesNotContain(shapes, s => s.Kind is ShapeKind.Circle or ShapeKind.Ellipse && s.Offset.Length() < 0.3f && s.Size.X > 0.3f);
@@ -62,7 +62,7 @@ public class EnemyOtTests
         h.StepUntil(() => EnemyFixtures.Shown(Pools.Blast) == 1, 120);
         Assert.DoesNotContain(e, h.Level.enemys);
         Assert.False(h.Level.activeUpdateEnemy, "the blast of the last enemy clears the flag");
-        var blast = ObjectPoolManagerHaveScript.Instance!.listPooler[Pools.Blast].PooledUnit.First(u => u.GameObject.ActiveInHierarchy);
+        var blast = ObjectPoolManagerHaveScript.Instance![Pools.Blast]!.PooledUnit.First(u => u.GameObject.ActiveInHierarchy);
         Assert.Equal(e.Transform.Position, blast.Transform.Position);
         h.Step(3);
         Assert.Equal(raging ? 3 : 2, h.Hero.totalHealth);

@@ -14,7 +14,7 @@ public class HeroSettingsTests
     [Fact]
     public void The_code_defaults_are_the_shipped_file()
     {
-        var file = Path.Combine(Resources.ContentRoot, "Settings", "Hero.json");
+        var file = Path.Combine(Resources.DefaultContentRoot, "Settings", "Hero.json");
         var shipped = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
         var defaults = JsonSerializer.SerializeToNode(new HeroSettings(), Options)!.AsObject();
         Assert.Equal(defaults.Select(p => p.Key).Order(), shipped.Select(p => p.Key).Order());

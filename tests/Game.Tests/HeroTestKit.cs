@@ -58,11 +58,11 @@ static class HeroTestKit
         return m.soundOther!.Clip != null && m.soundOther.Clip == m.soundOtherCl[index];
     }
 
-    public static int ActiveCopies(int pool) =>
-        ObjectPoolManagerHaveScript.Instance!.listPooler[pool].PooledUnit.Count(u => u.GameObject.ActiveInHierarchy);
+    public static int ActiveCopies(Pools pool) =>
+        ObjectPoolManagerHaveScript.Instance![pool]!.PooledUnit.Count(u => u.GameObject.ActiveInHierarchy);
 
-    public static UnitParent? FirstActive(int pool) =>
-        ObjectPoolManagerHaveScript.Instance!.listPooler[pool].PooledUnit.FirstOrDefault(u => u.GameObject.ActiveInHierarchy);
+    public static UnitParent? FirstActive(Pools pool) =>
+        ObjectPoolManagerHaveScript.Instance![pool]!.PooledUnit.FirstOrDefault(u => u.GameObject.ActiveInHierarchy);
 
     /// <summary>Rage through the session, then runs until the transformation has ended.</summary>
     public static void EnterRage(PlayHarness h)

@@ -6,7 +6,7 @@ namespace Game.Tests;
 
 public class LevelKitTests
 {
-    static string ShippedContent => Resources.ContentRoot;
+    static string ShippedContent => Resources.DefaultContentRoot;
 
     [Fact]
     public void Every_shipped_level_validates()

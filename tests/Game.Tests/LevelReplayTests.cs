@@ -10,6 +10,7 @@ namespace Game.Tests;
 /// included); each is played by the real game in its own headless process, so a change that makes a level
 /// unwinnable fails the build.
 /// </summary>
+[Collection(Isolated.Name)]
 public class LevelReplayTests
 {
     static string Content => Path.Combine(AppContext.BaseDirectory, "content");

@@ -9,7 +9,7 @@ public class MapCheckTests
     [Fact]
     public void The_shipped_map_has_one_node_per_catalogue_level()
     {
-        var problems = MapCheck.Check(Resources.ContentRoot);
+        var problems = MapCheck.Check(Resources.DefaultContentRoot);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
@@ -39,7 +39,7 @@ public class MapCheckTests
         try
         {
             foreach (var sub in new[] { "Map", "TextAsset", "JsonData" }) Directory.CreateDirectory(Path.Combine(dir.FullName, sub));
-            string map = File.ReadAllText(Path.Combine(Resources.ContentRoot, "Map", "Map.json"));
+            string map = File.ReadAllText(Path.Combine(Resources.DefaultContentRoot, "Map", "Map.json"));
             if (breakMap == "\"level\": 2,") map = map.Replace("\"level\": 3,", "\"level\": 2,");
             else if (breakMap == "\"nodes\"") map = map.Replace("\"nodes\"", "\"nodez\"");
             else if (breakMap != null) map = map.Replace(breakMap, "{\"level\": 5, \"x\": 25,");

@@ -134,7 +134,7 @@ public class MusicControllerTests
         var (music, device, _) = Start();
         music.PlaySoundBG(true, MusicTrack.Menu, 1f);
         Settle(music);
-        var menu = Watch(music.music!.Clip!);
+        var menu = WatchTune(music);
         music.PlaySoundBG(true, MusicTrack.Map, 1f);
         Settle(music);
         GC.Collect();
@@ -148,8 +148,10 @@ public class MusicControllerTests
         Assert.True(voice.Clip.Peak() > 0.05f);
     }
 
+    /// <summary>A weak handle on the tune playing, taken in a frame of its own: an unoptimised caller would keep
+    /// the clip it read through the source's property alive in a temporary until it returns.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    static WeakReference Watch(AudioClip clip) => new(clip);
+    static WeakReference WatchTune(MusicController music) => new(music.music!.Clip!);
 
     [Fact]
     public void A_second_sound_owner_removes_itself()

@@ -36,26 +36,27 @@ public class NamedTablesTests
         static int[] Values(Type t) => t.GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral && f.Name != "Count")
             .Select(f => (int)f.GetRawConstantValue()!).Order().ToArray();
         Assert.Equal(Enumerable.Range(0, SoundBank.Effects.Length), Values(typeof(Sfx)));
-        Assert.Equal(Enumerable.Range(0, Pools.Count), Values(typeof(Pools)));
+        Assert.Equal(Enumerable.Range(0, PoolSetup.Count), Enum.GetValues<Pools>().Select(static p => (int)p));
         Assert.Equal(Enumerable.Range(0, SoundBank.Tracks.Length), Values(typeof(MusicTrack)));
     }
 
     [Theory]
-    [InlineData(Pools.PickAxe)]
-    [InlineData(Pools.BrickDebris)]
-    [InlineData(Pools.Count)]
+    [InlineData((int)Pools.PickAxe)]
+    [InlineData((int)Pools.BrickDebris)]
+    [InlineData(11)]
     [InlineData(-1)]
     public void A_pool_index_taken_or_outside_the_table_is_refused_with_a_log_line(int index)
     {
+        Assert.Equal(11, PoolSetup.Count);
         using var t = new TempData();
         GameContent.RegisterAll();
-        Assert.False(PoolSetup.Register(index, () => throw new InvalidOperationException("must not be built"), 1));
+        Assert.False(PoolSetup.Register((Pools)index, () => throw new InvalidOperationException("must not be built"), 1));
         Assert.Contains(t.Lines, l => l.Contains($"pool {index} "));
         // The first registration still stands: the pool builds its own unit.
-        if (index is >= 0 and < Pools.Count)
+        if (index >= 0 && index < PoolSetup.Count)
         {
             var pools = PoolSetup.Create();
-            Assert.NotNull(pools.listPooler[index].GetUnitPooledObject());
+            Assert.NotNull(pools[(Pools)index]!.GetUnitPooledObject());
         }
     }
 

@@ -64,7 +64,7 @@ public class PoolTests
         var manager = MakeManager(1, 1, 1, 1, 2);
         var mats = new[] { new Material("meadow"), new Material("forest"), new Material("cave") };
         manager.SetMaterial(mats, 2);
-        var pool = manager.listPooler[Pools.BrickDebris];
+        var pool = manager[Pools.BrickDebris]!;
         Assert.All(pool.PooledUnit, u => Assert.Same(mats[2], u.GetComponent<Renderer>()!.Material));
         pool.PooledUnit.ForEach(u => u.GameObject.SetActive(true));
         Assert.Same(mats[2], pool.GetUnitPooledObject().GetComponent<Renderer>()!.Material);

@@ -4,6 +4,7 @@ using System.Text.Json;
 
 namespace Game.Tests;
 
+[Collection(Isolated.Name)]
 public class SaveKillTests
 {
     const int Rounds = 40;

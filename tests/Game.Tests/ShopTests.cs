@@ -365,7 +365,7 @@ public class ShopTests
     public void The_shipped_catalogue_loads_with_offers_on_every_tab()
     {
         using var t = new TempData();
-        var data = ShopData.FromJson(File.ReadAllText(Path.Combine(Resources.ContentRoot, "JsonData", "ShopData.json")), out var problem);
+        var data = ShopData.FromJson(File.ReadAllText(Path.Combine(Resources.DefaultContentRoot, "JsonData", "ShopData.json")), out var problem);
         Assert.True(data != null, problem);
         for (int tab = 0; tab < ShopPanel.TabCount; tab++) Assert.InRange(data.Tab(tab).Count, 2, ShopData.RowsPerTab);
     }

@@ -4,6 +4,7 @@ using Rubble;
 namespace Game.Tests;
 
 /// <summary>Renders every effect and tune of the game and checks what a listener would hear as a fault.</summary>
+[Collection(Isolated.Name)]
 public class SoundRenderTests
 {
     // Bounds: below full scale, a DC offset too small to move a speaker, no music pause longer than a

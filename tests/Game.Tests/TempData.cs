@@ -14,7 +14,6 @@ public sealed class TempData : IDisposable
     public DirectoryInfo Dir { get; } = Directory.CreateTempSubdirectory("rubble-data-");
     public ManualClock Clock { get; } = new(Start);
     public List<string> Lines { get; } = new();
-    readonly string contentRoot = Resources.ContentRoot;
 
     public TempData()
     {
@@ -23,6 +22,8 @@ public sealed class TempData : IDisposable
         Datacontroller.ResetCalculated();
         Engine.Clock.Source = Clock;
         DataDirectory.Path = Dir.FullName;
+        // The shipped content, whatever an earlier test left behind.
+        Resources.ContentRoot = Resources.DefaultContentRoot;
         KeyValueStore.Default = KeyValueStore.Open(DataDirectory.File("prefs.json"));
         Resources.ClearCache();
         Localization.Reset();
@@ -68,7 +69,7 @@ public sealed class TempData : IDisposable
         Log.Enabled = true;
         World.Reset();
         Engine.Clock.Source = new SystemClock();
-        Resources.ContentRoot = contentRoot;
+        Resources.ContentRoot = Resources.DefaultContentRoot;
         Resources.ClearCache();
         Localization.Reset();
         PlayerSettings.Reset();

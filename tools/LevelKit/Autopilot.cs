@@ -48,9 +48,7 @@ public sealed class Autopilot
             Resources.ClearCache();
             Log.Enabled = false;
             GameContent.RegisterAll();
-            Scenes.StartLevel = bonusWorld > 0 ? 0 : level;
-            Scenes.StartBonusWorld = bonusWorld;
-            Scenes.Register(World.Current.Scenes);
+            Scenes.Register(World.Current.Scenes, bonusWorld > 0 ? 0 : level, bonusWorld);
             // Every run starts as the first of its process does (the long first loading screen included).
             LoadingPanel.ResetRun();
             if (Playback == null) replay.Record();

@@ -10,7 +10,11 @@ public sealed class Bone
     public Bone? Parent { get; }
     public string Name => Data.Name;
 
-    public float X, Y, Rotation, ScaleX, ScaleY;
+    public float X { get; set; }
+    public float Y { get; set; }
+    public float Rotation { get; set; }
+    public float ScaleX { get; set; }
+    public float ScaleY { get; set; }
 
     /// <summary>Bone space to world space, including the skeleton's flip and scale and the owner's transform.
     /// Valid after <see cref="Skeleton.UpdateWorldTransform()"/>.</summary>

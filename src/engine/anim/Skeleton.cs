@@ -22,10 +22,11 @@ public sealed class Skeleton
     internal int SkinVersion { get; private set; }
 
     /// <summary>Mirrors the figure about its origin (x → −x).</summary>
-    public bool FlipX;
-    public float ScaleX = 1, ScaleY = 1;
+    public bool FlipX { get; set; }
+    public float ScaleX { get; set; } = 1;
+    public float ScaleY { get; set; } = 1;
     /// <summary>Skeleton space to world space; the renderer sets it from its object's transform.</summary>
-    public Matrix3x2 OwnerMatrix = Matrix3x2.Identity;
+    public Matrix3x2 OwnerMatrix { get; set; } = Matrix3x2.Identity;
     Matrix3x2 lastRoot;
     bool posed;
 

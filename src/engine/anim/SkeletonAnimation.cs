@@ -16,13 +16,13 @@ public sealed class SkeletonAnimation : Renderer
     static SkeletonAnimation() => SkeletonData.RegisterLoader();
 
     /// <summary>Resource path of the skeleton file, e.g. "Skeletons/Hero"; used when <see cref="SkeletonData"/> is not set.</summary>
-    public string? SkeletonDataPath;
-    public SkeletonData? SkeletonData;
+    public string? SkeletonDataPath { get; set; }
+    public SkeletonData? SkeletonData { get; set; }
     /// <summary>Skin worn from the start; null or "default" wears the default skin.</summary>
-    public string? InitialSkin;
+    public string? InitialSkin { get; set; }
     /// <summary>Looping animation started on track 0 when the pose is built, if any.</summary>
-    public string? InitialAnimation;
-    public bool InitialLoop = true;
+    public string? InitialAnimation { get; set; }
+    public bool InitialLoop { get; set; } = true;
     float scale = 1;
 
     public float Scale
@@ -31,7 +31,7 @@ public sealed class SkeletonAnimation : Renderer
         set { if (scale != value) { scale = value; BoundsChanged(); } }
     }
     /// <summary>Drawn-only widening and heightening about the object's origin (a squash or a stretch); bones and bounds keep their pose.</summary>
-    public Vector2 DrawStretch = Vector2.One;
+    public Vector2 DrawStretch { get; set; } = Vector2.One;
     bool flipX;
 
     [NotCloned] Skeleton? skeleton;

@@ -7,7 +7,7 @@ public sealed class Slot
     public Bone Bone { get; }
     public Skeleton Skeleton { get; }
     public string Name => Data.Name;
-    public Color32 Color;
+    public Color32 Color { get; set; }
 
     string? attachmentName;
     int resolvedSkinVersion = -1;

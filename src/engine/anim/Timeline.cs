@@ -6,7 +6,7 @@ namespace Engine;
 /// </summary>
 public abstract class Timeline
 {
-    protected readonly float[] times;
+    private protected readonly float[] times;
 
     protected Timeline(float[] times, int propertyId)
     {

@@ -6,10 +6,10 @@ namespace Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip? Clip;
-    public bool Loop;
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
     /// <summary>Starts the clip when the source first starts.</summary>
-    public bool PlayOnStart;
+    public bool PlayOnStart { get; set; }
     float volume = 1f;
     bool mute;
 

@@ -17,6 +17,8 @@ public abstract class Component
     internal int sequence = World.NextSequence();
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
+    /// <summary>The world the component runs in, reached through its object.</summary>
+    public World World => GameObject.World;
     public Transform Transform => GameObject.Transform;
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;

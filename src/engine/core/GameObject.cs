@@ -5,9 +5,9 @@ public sealed class GameObject
 {
     static int nextId;
 
-    public readonly int Id = ++nextId;
-    public string Name;
-    public string Tag = "Untagged";
+    public int Id { get; } = ++nextId;
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
     int layer;
     bool activeSelf = true;
     internal bool live;
@@ -16,6 +16,8 @@ public sealed class GameObject
     internal readonly List<Component> components = new();
 
     public Transform Transform { get; }
+    /// <summary>The world the object was made in, which runs it.</summary>
+    public World World { get; } = World.Current;
 
     /// <summary>Creates an object in the live scene (or, with a parent, under that parent).</summary>
     public GameObject(string name, Transform? parent = null) : this(name, parent, parent?.GameObject.live ?? true) { }

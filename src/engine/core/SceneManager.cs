@@ -12,6 +12,9 @@ public sealed class SceneManager
 
     internal SceneManager(World world) => this.world = world;
 
+    /// <summary>The world whose scenes these are.</summary>
+    public World World => world;
+
     public string ActiveSceneName { get; private set; } = "";
 
     /// <summary>Raised after a scene's builder has run, with the scene's name.</summary>
@@ -48,6 +51,7 @@ public sealed class SceneManager
         ActiveSceneName = name;
         try { build(); }
         catch (Exception e) { Log.Error($"scene '{name}' failed to build: {e}"); }
+        Wiring.Report(world);
         SceneLoaded?.Invoke(name);
     }
 

@@ -5,7 +5,7 @@ public static class Time
 {
     public const float FixedDeltaTime = 0.02f;
     /// <summary>At most this many fixed steps per frame; a longer frame drops the excess.</summary>
-    public static int MaxFixedStepsPerFrame = 8;
+    public const int MaxFixedStepsPerFrame = 8;
 
     static float timeScale = 1f, speed = 1f;
     static float frameDelta, unscaledDelta, accumulator;

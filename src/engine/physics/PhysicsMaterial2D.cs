@@ -6,9 +6,9 @@ namespace Engine;
 /// </summary>
 public sealed class PhysicsMaterial2D
 {
-    public string Name;
-    public float Friction;
-    public float Bounciness;
+    public string Name { get; set; }
+    public float Friction { get; set; }
+    public float Bounciness { get; set; }
 
     /// <summary>What a collider uses when neither it nor its body has a material.</summary>
     public static readonly PhysicsMaterial2D Default = new("Default", 0.4f, 0f);

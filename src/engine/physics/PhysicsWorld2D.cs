@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld2D : IEngineSystem, IDisposable
 
     /// <summary>Whether casts and overlaps report trigger colliders. On by default: the game's
     /// sensors and casts look for trigger shapes (items, zones) as well as solid ones.</summary>
-    public bool QueriesHitTriggers = true;
+    public bool QueriesHitTriggers { get; set; } = true;
 
     internal readonly AWorld aether;
     readonly List<Rigidbody2D> bodies = new();

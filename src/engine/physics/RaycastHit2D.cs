@@ -5,15 +5,15 @@ namespace Engine;
 /// <summary>The result of a line cast or ray cast; <see cref="Hit"/> is false when nothing was in the way.</summary>
 public readonly struct RaycastHit2D
 {
-    public readonly Collider2D? Collider;
+    public Collider2D? Collider { get; }
     /// <summary>World point where the line first touches the collider.</summary>
-    public readonly Vector2 Point;
+    public Vector2 Point { get; }
     /// <summary>Surface normal at <see cref="Point"/>, facing the start of the line.</summary>
-    public readonly Vector2 Normal;
+    public Vector2 Normal { get; }
     /// <summary>Share of the line travelled before the hit, 0 to 1.</summary>
-    public readonly float Fraction;
+    public float Fraction { get; }
     /// <summary>World distance from the start to <see cref="Point"/>.</summary>
-    public readonly float Distance;
+    public float Distance { get; }
 
     internal RaycastHit2D(Collider2D collider, Vector2 point, Vector2 normal, float fraction, float distance)
     {

@@ -9,8 +9,8 @@ namespace Engine;
 public sealed class Camera : Component
 {
     /// <summary>Half the view's height in world units.</summary>
-    public float OrthographicSize = 5f;
-    public Color32 BackgroundColor = new(40, 44, 52);
+    public float OrthographicSize { get; set; } = 5f;
+    public Color32 BackgroundColor { get; set; } = new(40, 44, 52);
 
     [NotCloned] RenderSystem? registeredIn;
 
@@ -21,7 +21,7 @@ public sealed class Camera : Component
     public float Aspect => Screen.Aspect;
     public Vector2 Position => Transform.Position;
     /// <summary>Added to the drawn view only (a shake): what the camera sees for visibility and input stays put.</summary>
-    public Vector2 Shake;
+    public Vector2 Shake { get; set; }
 
     /// <summary>The view's centre as drawn this frame: between the last two fixed steps, as the bodies it shows, and shaken.</summary>
     public Vector2 DrawnPosition => DrawSmoothing.DrawnPosition(Transform) + Shake;

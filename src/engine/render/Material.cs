@@ -4,8 +4,8 @@ namespace Engine;
 public sealed class Material(string name)
 {
     public string Name { get; } = name;
-    public Color32 Color = Color32.White;
-    public Texture? Texture;
+    public Color32 Color { get; set; } = Color32.White;
+    public Texture? Texture { get; set; }
 
     public override string ToString() => Name;
 }

@@ -11,13 +11,13 @@ namespace Engine;
 /// </summary>
 public abstract class Renderer : Component
 {
-    public int SortingOrder;
-    public Color32 FillColor = Color32.White;
-    public float FillStrength;
+    public int SortingOrder { get; set; }
+    public Color32 FillColor { get; set; } = Color32.White;
+    public float FillStrength { get; set; }
     /// <summary>Multiplied into every colour; its alpha fades the whole renderer.</summary>
-    public Color32 Tint = Color32.White;
+    public Color32 Tint { get; set; } = Color32.White;
     /// <summary>The shared look, if any; swapping it re-skins every renderer that shares the material.</summary>
-    public Material? Material;
+    public Material? Material { get; set; }
 
     [NotCloned] RenderSystem? registeredIn;
     // Kept by the render system for renderers whose bounds follow their transform.

@@ -10,14 +10,14 @@ namespace Engine;
 /// </summary>
 public struct ShapePart
 {
-    public ShapeKind Kind;
-    public Vector2 Offset;
-    public Vector2 Size;
-    public float Rotation;
-    public Vector2[]? Points;
-    public Color32 Color;
-    public Color32 OutlineColor;
-    public float OutlineWidth;
+    public ShapeKind Kind { get; set; }
+    public Vector2 Offset { get; set; }
+    public Vector2 Size { get; set; }
+    public float Rotation { get; set; }
+    public Vector2[]? Points { get; set; }
+    public Color32 Color { get; set; }
+    public Color32 OutlineColor { get; set; }
+    public float OutlineWidth { get; set; }
 
     public static ShapePart Rect(Vector2 offset, Vector2 size, Color32 color, float rotation = 0f)
         => new() { Kind = ShapeKind.Rect, Offset = offset, Size = size, Color = color, Rotation = rotation };

@@ -11,7 +11,7 @@ public sealed class ShapeRenderer : Renderer
     const int EllipseSegments = 32;
     const int StackPoints = 64;
 
-    public List<ShapePart> Shapes = new();
+    public List<ShapePart> Shapes { get; set; } = new();
 
     [NotCloned] Vector2[]? scratch;
 

@@ -5,11 +5,11 @@ namespace Engine;
 /// <summary>A texture drawn as a rectangle of <see cref="Size"/> world units at its transform.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Texture? Texture;
+    public Texture? Texture { get; set; }
     /// <summary>The picture's own size in world units, before the transform's scale.</summary>
-    public Vector2 Size = Vector2.One;
-    public bool FlipX;
-    public Color32 Color = Color32.White;
+    public Vector2 Size { get; set; } = Vector2.One;
+    public bool FlipX { get; set; }
+    public Color32 Color { get; set; } = Color32.White;
 
     public override (Vector2 Center, Vector2 Size) Bounds
     {

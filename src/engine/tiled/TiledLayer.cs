@@ -7,16 +7,19 @@ public sealed class TiledLayer
 {
     public const uint FlipBits = 0xF0000000;
 
-    public int Id;
-    public string Name = "", Type = "";
-    public bool Visible = true;
-    public float OffsetX, OffsetY;
-    public int Width, Height;
+    public int Id { get; set; }
+    public string Name { get; set; } = "";
+    public string Type { get; set; } = "";
+    public bool Visible { get; set; } = true;
+    public float OffsetX { get; set; }
+    public float OffsetY { get; set; }
+    public int Width { get; set; }
+    public int Height { get; set; }
     /// <summary>Global tile ids row by row from the top left, flip flags still set; 0 is empty.</summary>
-    public uint[] Data = [];
-    public List<TiledObject> Objects = new();
-    public List<TiledLayer> Layers = new();
-    public TiledProperties Properties = TiledProperties.Empty;
+    public uint[] Data { get; set; } = [];
+    public List<TiledObject> Objects { get; set; } = new();
+    public List<TiledLayer> Layers { get; set; } = new();
+    public TiledProperties Properties { get; set; } = TiledProperties.Empty;
 
     public uint TileAt(int x, int y) => (uint)x < (uint)Width && (uint)y < (uint)Height ? Data[y * Width + x] & ~FlipBits : 0;
 

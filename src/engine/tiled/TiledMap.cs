@@ -5,10 +5,13 @@ namespace Engine;
 /// <summary>A Tiled map in its JSON form: the parts levels use (orthogonal, finite, plain or base64 tile data).</summary>
 public sealed class TiledMap
 {
-    public int Width, Height, TileWidth, TileHeight;
-    public List<TiledLayer> Layers = new();
-    public List<TiledTileset> Tilesets = new();
-    public TiledProperties Properties = TiledProperties.Empty;
+    public int Width { get; set; }
+    public int Height { get; set; }
+    public int TileWidth { get; set; }
+    public int TileHeight { get; set; }
+    public List<TiledLayer> Layers { get; set; } = new();
+    public List<TiledTileset> Tilesets { get; set; } = new();
+    public TiledProperties Properties { get; set; } = TiledProperties.Empty;
 
     /// <summary>Every layer, groups flattened, bottom to top.</summary>
     public IEnumerable<TiledLayer> AllLayers()

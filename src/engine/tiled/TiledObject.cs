@@ -6,15 +6,22 @@ namespace Engine;
 /// <summary>An object of an object layer, in map pixels (y down), as Tiled stores it.</summary>
 public sealed class TiledObject
 {
-    public int Id;
-    public string Name = "", Type = "";
-    public float X, Y, Width, Height, Rotation;
-    public bool Visible = true, Point, Ellipse;
-    public uint Gid;
+    public int Id { get; set; }
+    public string Name { get; set; } = "";
+    public string Type { get; set; } = "";
+    public float X { get; set; }
+    public float Y { get; set; }
+    public float Width { get; set; }
+    public float Height { get; set; }
+    public float Rotation { get; set; }
+    public bool Visible { get; set; } = true;
+    public bool Point { get; set; }
+    public bool Ellipse { get; set; }
+    public uint Gid { get; set; }
     /// <summary>Polyline or polygon points relative to (X, Y); empty for other shapes.</summary>
-    public List<Vector2> Points = new();
-    public bool IsPolygon;
-    public TiledProperties Properties = TiledProperties.Empty;
+    public List<Vector2> Points { get; set; } = new();
+    public bool IsPolygon { get; set; }
+    public TiledProperties Properties { get; set; } = TiledProperties.Empty;
 
     internal static TiledObject Read(JsonElement e)
     {

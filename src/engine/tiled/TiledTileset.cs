@@ -5,10 +5,13 @@ namespace Engine;
 /// <summary>A tileset entry of a map: where its ids start and the per-tile classes and properties.</summary>
 public sealed class TiledTileset
 {
-    public int FirstGid;
-    public string Name = "", Source = "", Image = "";
-    public int TileCount, Columns;
-    public Dictionary<int, (string Type, TiledProperties Properties)> Tiles = new();
+    public int FirstGid { get; set; }
+    public string Name { get; set; } = "";
+    public string Source { get; set; } = "";
+    public string Image { get; set; } = "";
+    public int TileCount { get; set; }
+    public int Columns { get; set; }
+    public Dictionary<int, (string Type, TiledProperties Properties)> Tiles { get; set; } = new();
 
     internal static TiledTileset Read(JsonElement e)
     {

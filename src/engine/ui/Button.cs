@@ -7,13 +7,13 @@ namespace Engine;
 /// </summary>
 public sealed class Button : Component
 {
-    public bool Interactable = true;
+    public bool Interactable { get; set; } = true;
     /// <summary>False for controls that keys already drive (on-screen move and jump): the focus passes them by.</summary>
-    public bool Focusable = true;
-    public List<Action> OnClick = new();
-    public Color32 NormalTint = Color32.White;
-    public Color32 PressedTint = new(200, 200, 200);
-    public Color32 DisabledTint = new(160, 160, 160, 128);
+    public bool Focusable { get; set; } = true;
+    public List<Action> OnClick { get; set; } = new();
+    public Color32 NormalTint { get; set; } = Color32.White;
+    public Color32 PressedTint { get; set; } = new(200, 200, 200);
+    public Color32 DisabledTint { get; set; } = new(160, 160, 160, 128);
 
     /// <summary>The name fed to <see cref="Input"/>: the object's name.</summary>
     public string InputName => GameObject.Name;

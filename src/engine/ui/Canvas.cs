@@ -11,15 +11,15 @@ namespace Engine;
 /// </summary>
 public sealed class Canvas : Component, IScreenDrawer
 {
-    public Vector2 ReferenceResolution = new(1280, 720);
-    public float MatchWidthOrHeight = 0.5f;
-    public CanvasScaleMode ScaleMode = CanvasScaleMode.MatchWidthOrHeight;
+    public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
     /// <summary>
     /// In <see cref="CanvasScaleMode.Expand"/>, the narrowest width (reference pixels) the layout may shrink to
     /// before the scale follows the window's width: a window narrower than the reference's shape then keeps a
     /// larger scale, and wider widgets fit themselves (<see cref="RectLayout.FitSize"/>). 0: the reference width.
     /// </summary>
-    public float MinWidth;
+    public float MinWidth { get; set; }
     int sortOrder;
     [NotCloned] bool registered;
 

@@ -24,7 +24,7 @@ public sealed class EventSystem : IEngineSystem
     public EventSystem() => Focus.Pressing = b => Selected = b?.GameObject;
 
     /// <summary>The colour of the ring drawn round the focused button (a dark edge is drawn outside it).</summary>
-    public Color32 FocusColor = new(255, 236, 120);
+    public Color32 FocusColor { get; set; } = new(255, 236, 120);
 
     public static EventSystem Current => World.Current.GetSystem<EventSystem>();
 

@@ -22,7 +22,7 @@ public sealed class FocusModel
     public UiNavigation Navigation { get; set; } = new();
 
     /// <summary>Told the button a confirm or back press is about to press (null for a back that stands for none).</summary>
-    public Action<Button?>? Pressing;
+    public Action<Button?>? Pressing { get; set; }
 
     /// <summary>The focused button, or null when the top panel has none.</summary>
     public Button? Focused => focused is { GameObject.IsDestroyed: false } ? focused : null;

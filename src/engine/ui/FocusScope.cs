@@ -9,14 +9,14 @@ namespace Engine;
 /// </summary>
 public sealed class FocusScope : Component
 {
-    public Button? DefaultFocus;
-    public Action? Back;
-    public Button? BackButton;
+    public Button? DefaultFocus { get; set; }
+    public Action? Back { get; set; }
+    public Button? BackButton { get; set; }
     /// <summary>
     /// Once this panel closes, the panel below starts on its default again instead of on the button that opened
     /// this one (a settings button would otherwise reopen the settings on the next confirm).
     /// </summary>
-    public bool ReturnToDefault;
+    public bool ReturnToDefault { get; set; }
 
     /// <summary>Runs the back action; false when the panel has none, so the press is left alone.</summary>
     public bool GoBack(IReadOnlyList<Button> buttons)

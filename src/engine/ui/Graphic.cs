@@ -6,10 +6,10 @@ namespace Engine;
 /// </summary>
 public abstract class Graphic : Component
 {
-    public Color32 Color = Color32.White;
+    public Color32 Color { get; set; } = Color32.White;
     /// <summary>Fades this graphic (0 invisible, 1 as coloured).</summary>
-    public float Alpha = 1f;
-    public bool RaycastTarget = true;
+    public float Alpha { get; set; } = 1f;
+    public bool RaycastTarget { get; set; } = true;
 
     /// <summary>Draws into <paramref name="rect"/> (window pixels); <paramref name="alpha"/> is the fade of the groups above.</summary>
     public abstract void Draw(IDrawContext draw, UiRect rect, float scale, float alpha);

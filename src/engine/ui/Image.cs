@@ -11,17 +11,17 @@ public sealed class Image : Graphic
     const int CornerSegments = 6;
     const float RadialStepDegrees = 6f;
 
-    public Texture? Texture;
+    public Texture? Texture { get; set; }
     /// <summary>Corner radius in reference pixels.</summary>
-    public float CornerRadius;
-    public Color32 OutlineColor = Color32.Black;
+    public float CornerRadius { get; set; }
+    public Color32 OutlineColor { get; set; } = Color32.Black;
     /// <summary>Outline thickness in reference pixels; 0 draws none.</summary>
-    public float OutlineThickness;
-    public FillMethod Method = FillMethod.Horizontal;
+    public float OutlineThickness { get; set; }
+    public FillMethod Method { get; set; } = FillMethod.Horizontal;
     /// <summary>Fill from the right (horizontal), the bottom (vertical) or anticlockwise (radial).</summary>
-    public bool FillFromEnd;
+    public bool FillFromEnd { get; set; }
     /// <summary>How a texture fills the rectangle when wholly shown (a partial fill always stretches).</summary>
-    public ImageFit Fit = ImageFit.Stretch;
+    public ImageFit Fit { get; set; } = ImageFit.Stretch;
     float fillAmount = 1f;
 
     /// <summary>The shown fraction, clamped to 0..1 (the game writes unclamped progress here).</summary>

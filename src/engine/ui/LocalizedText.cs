@@ -6,10 +6,10 @@ namespace Engine;
 /// </summary>
 public sealed class LocalizedText : Component
 {
-    public string Key = "";
-    public object?[] Args = [];
+    public string Key { get; set; } = "";
+    public object?[] Args { get; set; } = [];
     /// <summary>A last pass over the text (putting the player's keys in, say); null for none.</summary>
-    public Func<string, string>? Filter;
+    public Func<string, string>? Filter { get; set; }
 
     Text? text;
 

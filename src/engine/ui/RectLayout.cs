@@ -11,17 +11,17 @@ namespace Engine;
 /// </summary>
 public sealed class RectLayout : Component
 {
-    public Vector2 AnchorMin = new(0.5f, 0.5f);
-    public Vector2 AnchorMax = new(0.5f, 0.5f);
-    public Vector2 Pivot = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition;
-    public Vector2 SizeDelta = new(100, 100);
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 SizeDelta { get; set; } = new(100, 100);
     /// <summary>
     /// The reference size this widget and everything under it need (0 on an axis: no need on it). Where the
     /// parent's rectangle is smaller at the canvas's scale, the subtree is laid out at the smaller scale that
     /// fits, so a canvas may scale up for readable text in a narrow window while a wide card still fits it.
     /// </summary>
-    public Vector2 FitSize;
+    public Vector2 FitSize { get; set; }
 
     /// <summary>The scale this widget and its children are laid out at inside <paramref name="parent"/>.</summary>
     public float ScaleIn(UiRect parent, float scale)

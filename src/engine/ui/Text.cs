@@ -9,24 +9,24 @@ namespace Engine;
 /// </summary>
 public sealed class Text : Graphic
 {
-    public string Value = "";
+    public string Value { get; set; } = "";
     /// <summary>Font size in reference pixels (the largest used when shrinking).</summary>
-    public float FontSize = 32f;
-    public HorizontalAlign Horizontal = HorizontalAlign.Center;
-    public VerticalAlign Vertical = VerticalAlign.Middle;
-    public bool AutoShrink = true;
+    public float FontSize { get; set; } = 32f;
+    public HorizontalAlign Horizontal { get; set; } = HorizontalAlign.Center;
+    public VerticalAlign Vertical { get; set; } = VerticalAlign.Middle;
+    public bool AutoShrink { get; set; } = true;
     /// <summary>Break lines between words to keep within the width (sentences); shrinking then only handles the height.</summary>
-    public bool Wrap;
+    public bool Wrap { get; set; }
     /// <summary>Where <see cref="Wrap"/> may break a line: a wider gap keeps a list's items whole ("key: what" pairs).</summary>
-    public string WrapBreak = " ";
+    public string WrapBreak { get; set; } = " ";
     /// <summary>An outline of this colour around the glyphs (readability over busy art); transparent for none.</summary>
-    public Color32 OutlineColor = Color32.Clear;
+    public Color32 OutlineColor { get; set; } = Color32.Clear;
     /// <summary>Outline width in reference pixels.</summary>
-    public float OutlineWidth = 2f;
+    public float OutlineWidth { get; set; } = 2f;
     /// <summary>A drop shadow of this colour; transparent for none.</summary>
-    public Color32 ShadowColor = Color32.Clear;
+    public Color32 ShadowColor { get; set; } = Color32.Clear;
     /// <summary>Shadow offset in reference pixels (right and down).</summary>
-    public Vector2 ShadowOffset = new(2, 3);
+    public Vector2 ShadowOffset { get; set; } = new(2, 3);
 
     public Text() => RaycastTarget = false;
 

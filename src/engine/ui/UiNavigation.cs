@@ -6,14 +6,14 @@ namespace Engine;
 /// </summary>
 public sealed class UiNavigation
 {
-    public InputBinding Up = new([Key.Up], [GamepadControl.DPadUp, GamepadControl.StickUp]);
-    public InputBinding Down = new([Key.Down], [GamepadControl.DPadDown, GamepadControl.StickDown]);
-    public InputBinding Left = new([Key.Left], [GamepadControl.DPadLeft, GamepadControl.StickLeft]);
-    public InputBinding Right = new([Key.Right], [GamepadControl.DPadRight, GamepadControl.StickRight]);
+    public InputBinding Up { get; set; } = new([Key.Up], [GamepadControl.DPadUp, GamepadControl.StickUp]);
+    public InputBinding Down { get; set; } = new([Key.Down], [GamepadControl.DPadDown, GamepadControl.StickDown]);
+    public InputBinding Left { get; set; } = new([Key.Left], [GamepadControl.DPadLeft, GamepadControl.StickLeft]);
+    public InputBinding Right { get; set; } = new([Key.Right], [GamepadControl.DPadRight, GamepadControl.StickRight]);
     /// <summary>Next in layout order; with Shift held, the previous one.</summary>
-    public InputBinding Next = new([Key.Tab], []);
-    public InputBinding Confirm = new([Key.Enter], [GamepadControl.South]);
-    public InputBinding Back = new([Key.Escape], [GamepadControl.East]);
+    public InputBinding Next { get; set; } = new([Key.Tab], []);
+    public InputBinding Confirm { get; set; } = new([Key.Enter], [GamepadControl.South]);
+    public InputBinding Back { get; set; } = new([Key.Escape], [GamepadControl.East]);
 
     public static bool ShiftHeld => Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Rubble.Core;
 
 namespace Rubble.Level.Art;
 
@@ -33,7 +34,7 @@ public static class ObjectArt
     /// <summary>A golden block with a question mark.</summary>
     public static ShapeRenderer RiddleBox(GameObject go, Vector2 size)
     {
-        var r = Renderer(go, 2);
+        var r = Renderer(go, Depths.Boxes);
         var h = size / 2;
         r.Add(O(ShapePart.Rect(Vector2.Zero, size, Gold)));
         r.Add(ShapePart.Rect(new Vector2(0, h.Y * 0.82f), new Vector2(size.X * 0.9f, size.Y * 0.1f), GoldLight));
@@ -54,7 +55,7 @@ public static class ObjectArt
     /// <summary>A block of red bricks in staggered rows.</summary>
     public static ShapeRenderer BrickBox(GameObject go, Vector2 size)
     {
-        var r = Renderer(go, 2);
+        var r = Renderer(go, Depths.Boxes);
         r.Add(O(ShapePart.Rect(Vector2.Zero, size, Mortar)));
         int rows = 4;
         float rh = size.Y / rows;
@@ -80,7 +81,7 @@ public static class ObjectArt
     public static ShapeRenderer Coin(GameObject go)
     {
         var art = new GameObject("Art", go.Transform);
-        var r = Renderer(art, 3);
+        var r = Renderer(art, Depths.Items);
         r.Add(O(ShapePart.Circle(Vector2.Zero, 0.3f, Gold)));
         r.Add(ShapePart.Circle(Vector2.Zero, 0.2f, GoldDark));
         r.Add(ShapePart.Rect(Vector2.Zero, new Vector2(0.08f, 0.26f), GoldLight));
@@ -90,7 +91,7 @@ public static class ObjectArt
 
     public static ShapeRenderer PickAxe(GameObject go)
     {
-        var r = Renderer(go, 3);
+        var r = Renderer(go, Depths.Items);
         r.Add(O(ShapePart.Line(new Vector2(-0.22f, -0.26f), new Vector2(0.14f, 0.18f), 0.1f, Wood)));
         r.Add(O(ShapePart.Polygon([new(-0.12f, 0.34f), new(0.1f, 0.28f), new(0.34f, 0.04f), new(0.3f, 0.0f), new(0.08f, 0.16f), new(-0.14f, 0.26f)], SteelLight)));
         return r;
@@ -98,7 +99,7 @@ public static class ObjectArt
 
     public static ShapeRenderer Sausage(GameObject go)
     {
-        var r = Renderer(go, 3);
+        var r = Renderer(go, Depths.Items);
         r.Add(O(ShapePart.Line(new Vector2(-0.24f, -0.08f), new Vector2(0.24f, 0.08f), 0.26f, new Color32(214, 96, 70))));
         r.Add(ShapePart.Line(new Vector2(-0.16f, 0.0f), new Vector2(0.14f, 0.1f), 0.07f, Pink));
         r.Add(O(ShapePart.Circle(new Vector2(-0.36f, -0.12f), 0.05f, White)));
@@ -109,7 +110,7 @@ public static class ObjectArt
     /// <summary>Moving platforms are wooden planks on steel rails; falling ones are cracked orange stone.</summary>
     public static ShapeRenderer MovingPlatform(GameObject go, Vector2 size)
     {
-        var r = Renderer(go, 1);
+        var r = Renderer(go, Depths.Platforms);
         r.Add(O(ShapePart.Rect(Vector2.Zero, size, Wood)));
         r.Add(ShapePart.Rect(new Vector2(0, size.Y * 0.3f), new Vector2(size.X - 0.1f, size.Y * 0.18f), new Color32(226, 170, 104)));
         r.Add(ShapePart.Rect(new Vector2(0, -size.Y * 0.32f), new Vector2(size.X, size.Y * 0.22f), SteelDark));
@@ -120,7 +121,7 @@ public static class ObjectArt
 
     public static ShapeRenderer FallingPlatform(GameObject go, Vector2 size)
     {
-        var r = Renderer(go, 1);
+        var r = Renderer(go, Depths.Platforms);
         var sand = new Color32(236, 168, 84);
         r.Add(O(ShapePart.Rect(Vector2.Zero, size, sand)));
         r.Add(ShapePart.Rect(new Vector2(0, size.Y * 0.3f), new Vector2(size.X - 0.1f, size.Y * 0.16f), new Color32(252, 214, 140)));
@@ -147,12 +148,12 @@ public static class ObjectArt
     /// <summary>A lever: a steel base and a red-knobbed handle on a child so it can be thrown.</summary>
     public static Transform Lever(GameObject go)
     {
-        var r = Renderer(go, 1);
+        var r = Renderer(go, Depths.Platforms);
         r.Add(O(ShapePart.Polygon([new(-0.35f, -0.5f), new(0.35f, -0.5f), new(0.22f, -0.25f), new(-0.22f, -0.25f)], SteelDark)));
         var handle = new GameObject("Handle", go.Transform);
         handle.Transform.LocalPosition = new Vector2(0, -0.3f);
         handle.Transform.LocalRotation = 30;
-        var hr = Renderer(handle, 1);
+        var hr = Renderer(handle, Depths.Platforms);
         hr.Add(O(ShapePart.Line(Vector2.Zero, new Vector2(0, 0.6f), 0.08f, SteelLight)));
         hr.Add(O(ShapePart.Circle(new Vector2(0, 0.62f), 0.12f, Red)));
         return handle.Transform;
@@ -161,7 +162,7 @@ public static class ObjectArt
     /// <summary>A riveted steel block with teeth along its bottom edge.</summary>
     public static ShapeRenderer Crusher(GameObject go, Vector2 size)
     {
-        var r = Renderer(go, 2);
+        var r = Renderer(go, Depths.Boxes);
         r.Add(O(ShapePart.Rect(Vector2.Zero, size, Steel)));
         r.Add(ShapePart.Rect(new Vector2(0, size.Y * 0.3f), new Vector2(size.X - 0.12f, size.Y * 0.15f), SteelLight));
         int teeth = Math.Max(2, (int)MathF.Round(size.X / 0.33f));
@@ -186,12 +187,12 @@ public static class ObjectArt
     /// </summary>
     public static ShapeRenderer Guide(GameObject go, Vector2 top, Vector2 bottom, float blockHeight)
     {
-        var r = Renderer(go, 0);
+        var r = Renderer(go, Depths.Ground);
         var a = top - go.Transform.Position;
         var b = bottom - go.Transform.Position;
         r.Add(ShapePart.Line(a, b, 0.5f, Color32.Clear));
         var rail = new GameObject("Rail", go.Transform);
-        var rr = Renderer(rail, -1);
+        var rr = Renderer(rail, Depths.BehindGround);
         var up = a + new Vector2(0, blockHeight / 2 + RailAbove);
         rr.Add(ShapePart.Line(b, up, 0.09f, SteelDark).WithOutline(0.03f, Outline));
         rr.Add(ShapePart.Line(b + new Vector2(-0.015f, 0), up + new Vector2(-0.015f, 0), 0.03f, SteelLight));
@@ -215,7 +216,7 @@ public static class ObjectArt
     /// <summary>The bracket that holds a crusher to its rail, on top of its block.</summary>
     public static ShapeRenderer RailBracket(GameObject go)
     {
-        var r = Renderer(go, 1);
+        var r = Renderer(go, Depths.Platforms);
         r.Add(O(ShapePart.Rect(new Vector2(0, 0.12f), new Vector2(0.34f, 0.24f), SteelDark)));
         r.Add(ShapePart.Circle(new Vector2(0, 0.12f), 0.05f, SteelLight));
         return r;
@@ -224,7 +225,7 @@ public static class ObjectArt
     /// <summary>A fireball pointing up with a flickering tail below; turning it 180° makes it fall head first.</summary>
     public static ShapeRenderer Fireball(GameObject go)
     {
-        var r = Renderer(go, 3);
+        var r = Renderer(go, Depths.Items);
         r.Add(O(ShapePart.Polygon([new(-0.26f, 0.02f), new(-0.12f, -0.4f), new(0, -0.72f), new(0.12f, -0.4f), new(0.26f, 0.02f)], Fire)));
         r.Add(O(ShapePart.Circle(new Vector2(0, 0.1f), 0.3f, Fire)));
         r.Add(ShapePart.Polygon([new(-0.14f, 0.0f), new(0, -0.45f), new(0.14f, 0.0f)], FireCore));
@@ -241,7 +242,7 @@ public static class ObjectArt
     /// </summary>
     public static ShapeRenderer FireGlow(GameObject go)
     {
-        var r = Renderer(go, 2);
+        var r = Renderer(go, Depths.Boxes);
         r.Add(ShapePart.Circle(Vector2.Zero, 0.6f, Color32.Clear));
         r.Add(ShapePart.Circle(new Vector2(-0.34f, -0.18f), 0.05f, FireCore));
         r.Add(ShapePart.Circle(new Vector2(0.32f, -0.3f), 0.04f, FireCore));
@@ -254,7 +255,7 @@ public static class ObjectArt
     /// </summary>
     public static ShapeRenderer Blast(GameObject go)
     {
-        var r = Renderer(go, 6);
+        var r = Renderer(go, Depths.Blasts);
         for (int i = 0; i < 6; i++)
             r.Add(ShapePart.Circle(Toward(0.4f + i * MathF.Tau / 6) * 1.05f, 0.42f + i % 3 * 0.08f, Smoke));
         Burst(r, 12, 0.95f, 1.65f, 0f, BlastFire);
@@ -286,7 +287,7 @@ public static class ObjectArt
     /// <summary>A checkpoint: a pole with a red flag that turns green once passed.</summary>
     public static ShapeRenderer CheckpointFlag(GameObject go)
     {
-        var r = Renderer(go, 1);
+        var r = Renderer(go, Depths.Platforms);
         r.Add(O(ShapePart.Rect(new Vector2(0, -0.45f), new Vector2(0.5f, 0.12f), SteelDark)));
         r.Add(O(ShapePart.Rect(new Vector2(-0.1f, 0.3f), new Vector2(0.08f, 1.5f), SteelLight)));
         r.Add(O(ShapePart.Circle(new Vector2(-0.1f, 1.08f), 0.08f, Gold)));
@@ -323,7 +324,7 @@ public static class ObjectArt
             r.Height = h;
             r.Tiles = tiles;
             r.Origin = -new Vector2(w, h) / 2f;
-            r.SortingOrder = 6;
+            r.SortingOrder = Depths.VaultWall;
             r.Landscape = landscape;
             r.Decorate = false;
             r.Surround = solidAround == null ? null : Ring(w, h, look, solidAround);

@@ -17,13 +17,16 @@ public class CameraMap : Component
     Vector2 dragOrigin;
     Vector2 difference;
     Camera? cam;
-    public static CameraMap? instance;
+    public static CameraMap? instance => SceneOwner<CameraMap>.Current;
     public float zoomStep = 1f, minCamSize = 3.5f, maxCamSize = 7.5f;
     public float mapMinX, mapMaxX, mapMinY, mapMaxY;
     public static bool autoMoveToCurrentLevel;
+    [Wired]
     public Transform? claimMaxYObj;
-    [NotCloned] public UIMap? uiMap;
-    [NotCloned] public MapController? map;
+    [Wired]
+    [NotCloned] public UIMap uiMap = null!;
+    [Wired]
+    [NotCloned] public MapController map = null!;
     float newSize;
     bool dragging, started;
 
@@ -31,13 +34,13 @@ public class CameraMap : Component
 
     protected override void Awake()
     {
-        instance = this;
+        SceneOwner<CameraMap>.Claim(this);
         autoMoveToCurrentLevel = false;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneOwner<CameraMap>.Release(this);
     }
 
     protected override void Start() => StartCamera();
@@ -50,7 +53,7 @@ public class CameraMap : Component
         if (Cam is not { } c) return;
         float s = c.OrthographicSize, a = c.Aspect;
         newSize = s;
-        var nodes = map?.levelNodes;
+        var nodes = map.levelNodes;
         float lastX = nodes is { Count: > 0 } ? nodes[^1].Transform.Position.X : 0;
         mapMinX = s * a * -1.1f;
         mapMaxX = lastX + s / (a * 1.1f);
@@ -71,7 +74,7 @@ public class CameraMap : Component
 
     protected override void Update()
     {
-        if (uiMap != null && uiMap.CanNotAction()) return;
+        if (uiMap.CanNotAction()) return;
         if (autoMoveToCurrentLevel) AutoMove();
         else Drag();
     }

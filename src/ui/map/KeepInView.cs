@@ -15,6 +15,9 @@ public sealed class KeepInView : Component
     public Vector2 size;
     /// <summary>Room kept between the board and the view's edges, in world units.</summary>
     public float margin = 0.25f;
+    /// <summary>The map screen, whose bars the board keeps clear of.</summary>
+    [Wired]
+    public UIMap uiMap = null!;
 
     protected override void LateUpdate()
     {
@@ -28,9 +31,8 @@ public sealed class KeepInView : Component
         {
             // The bars' share of the view's height, from the map screen's own scale.
             float pixels = Screen.Height > 0 ? view.Y / Screen.Height : 0;
-            var ui = UIMap.instance;
-            float topBar = ui?.TopBarHeight ?? MapScreenBuilder.TopBarHeight;
-            float scale = ui != null ? RectLayout.ScaleOf(ui.GameObject) : 1f;
+            float topBar = uiMap.TopBarHeight;
+            float scale = RectLayout.ScaleOf(uiMap.GameObject);
             float top = topBar * scale * pixels, bottom = MapScreenBuilder.BottomBarHeight * scale * pixels;
             want.X = Within(want.X, min.X + margin + size.X / 2, max.X - margin - size.X / 2);
             want.Y = Within(want.Y, min.Y + bottom + margin + size.Y / 2, max.Y - top - margin - size.Y / 2);

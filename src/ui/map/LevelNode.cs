@@ -6,30 +6,37 @@ namespace Rubble.UI.Map;
 public class LevelNode : Component
 {
     public MapController? myMap;
-    public SpriteRenderer? sp;
+    [Wired]
+    public SpriteRenderer sp = null!;
     public int index;
-    public WorldLabel? levelText;
+    [Wired]
+    public WorldLabel levelText = null!;
     /// <summary>Next level to play, passed level, locked level.</summary>
+    [Wired]
     public Texture[] sps = [];
     /// <summary>Wobbles the node when a locked node is asked to play.</summary>
-    public NodeShake? shake;
+    [Wired]
+    public NodeShake shake = null!;
+    /// <summary>The map screen: while a panel is over it, nodes take no taps.</summary>
+    [Wired]
+    public UIMap uiMap = null!;
 
     public const int Next = 0, Passed = 1, Locked = 2;
 
     public void Display(int _index)
     {
-        if (sp == null || sps.Length < 3) return;
+        if (sps.Length < 3) return;
         sp.Texture = sps[index == _index ? Next : index < _index ? Passed : Locked];
-        if (levelText != null) levelText.Color = index > _index ? MapPalette.LockedText : Color32.White;
+        levelText.Color = index > _index ? MapPalette.LockedText : Color32.White;
     }
 
-    public bool IsOpen => sp != null && sps.Length >= 3 && (sp.Texture == sps[Next] || sp.Texture == sps[Passed]);
+    public bool IsOpen => sps.Length >= 3 && (sp.Texture == sps[Next] || sp.Texture == sps[Passed]);
 
     /// <summary>A tap or the play key on this node: an open node starts its level, a locked one only shakes.</summary>
     public void Tap()
     {
-        if (UIMap.instance is { } ui && ui.CanNotAction()) return;
+        if (uiMap.CanNotAction()) return;
         if (IsOpen) myMap?.PlayLevel(index);
-        else shake?.Play();
+        else shake.Play();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Rubble.Core;
 
 namespace Rubble.UI.Map;
 
@@ -39,7 +40,7 @@ public static class MapArt
     /// <summary>The hero's cottage where the trail begins.</summary>
     static void Cottage(Transform parent, Vector2 at)
     {
-        var r = new GameObject("Cottage", parent).AddComponent<ShapeRenderer>(s => s.SortingOrder = -45);
+        var r = new GameObject("Cottage", parent).AddComponent<ShapeRenderer>(s => s.SortingOrder = Depths.Cottage);
         at += new Vector2(-0.6f, 0.2f);
         r.Add(ShapePart.Ellipse(at + new Vector2(0, -0.05f), new Vector2(1.5f, 0.35f), MapPalette.Shadow));
         Add(r, ShapePart.Rect(at + new Vector2(0, 0.7f), new Vector2(2.2f, 1.4f), new(236, 214, 170)));
@@ -98,7 +99,7 @@ public static class MapArt
         }
         var go = new GameObject("Ground " + look, parent);
         go.Transform.Position = new Vector2((left + x1) / 2, (bottom + top) / 2);
-        go.AddComponent<SpriteRenderer>(s => { s.Texture = p.Done(); s.Size = new Vector2(x1 - left, top - bottom); s.SortingOrder = -80; });
+        go.AddComponent<SpriteRenderer>(s => { s.Texture = p.Done(); s.Size = new Vector2(x1 - left, top - bottom); s.SortingOrder = Depths.MapGround; });
     }
 
     // ---- props ----
@@ -123,7 +124,7 @@ public static class MapArt
         for (float px = x0; px < x1; px += piece)
         {
             var go = new GameObject("Props " + look, parent);
-            var r = go.AddComponent<ShapeRenderer>(s => s.SortingOrder = -60);
+            var r = go.AddComponent<ShapeRenderer>(s => s.SortingOrder = Depths.MapProps);
             foreach (var s in spots)
                 if (s.X >= px && s.X < px + piece) Prop(r, look, s, rng);
         }
@@ -297,7 +298,7 @@ public static class MapArt
             for (float x = x0; x < x1; x += 8)
             {
                 var go = new GameObject("Clouds", parent);
-                var r = go.AddComponent<ShapeRenderer>(s => s.SortingOrder = -40);
+                var r = go.AddComponent<ShapeRenderer>(s => s.SortingOrder = Depths.Clouds);
                 for (int i = 0; i < 7; i++)
                 {
                     var at = new Vector2(x + i * 1.3f, y + (float)rng.NextDouble() * 1.2f - 0.6f);
@@ -341,8 +342,8 @@ public static class MapArt
         for (int start = 0; start < trail.Count - 1; start += chunk)
         {
             int end = Math.Min(trail.Count - 1, start + chunk);
-            var edge = new GameObject("Trail edge", parent).AddComponent<ShapeRenderer>(s => s.SortingOrder = -50);
-            var fill = new GameObject("Trail", parent).AddComponent<ShapeRenderer>(s => s.SortingOrder = -49);
+            var edge = new GameObject("Trail edge", parent).AddComponent<ShapeRenderer>(s => s.SortingOrder = Depths.TrailEdge);
+            var fill = new GameObject("Trail", parent).AddComponent<ShapeRenderer>(s => s.SortingOrder = Depths.Trail);
             for (int i = start; i <= end; i++)
             {
                 edge.Add(ShapePart.Circle(trail[i], 0.42f, MapPalette.TrailEdge));

@@ -19,13 +19,21 @@ public class MapController : Component
     public const double CountdownHours = 11;
 
     public List<LevelNode> levelNodes = new();
+    [Wired]
     public GameObject? currentLevelArrow;
-    public static MapController? instance;
+    public static MapController? instance => SceneOwner<MapController>.Current;
+    [Wired]
     public GameObject? allLevelNodes;
+    /// <summary>The map screen, which shows the loading screen when a level is chosen.</summary>
+    [Wired]
+    public UIMap uiMap = null!;
     Datacontroller? dataController;
     MusicController? musicController;
+    [Wired]
     public GameObject? timeCountRewardLevel;
+    [Wired]
     public WorldLabel? timeCountRewardLevelText;
+    [Wired]
     public WorldLabel? numberHostageText;
     bool activeTimeRewardLevel;
     double timeCount;
@@ -36,14 +44,12 @@ public class MapController : Component
 
     protected override void Awake()
     {
-        instance = this;
-        // A reward claimed on the map moves the countdown on to the next reward level.
-        SelectRewardLevelPanel.afterClaimOnMap = static () => instance?.SetPosCountRewardBouder();
+        SceneOwner<MapController>.Claim(this);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneOwner<MapController>.Release(this);
     }
 
     protected override void Start() => StartMap();
@@ -105,14 +111,12 @@ public class MapController : Component
 
     public void PlayLevel(int _level)
     {
-        var ui = UIMap.instance;
-        if (ui?.loadingPanel is { } loading && loading.GameObject.ActiveSelf) return;
+        if (uiMap.loadingPanel is { } loading && loading.GameObject.ActiveSelf) return;
         if (dataController?.saveData is not { } save) return;
         save.currentLevel = _level;
         DisplayCurrentLevelArrow();
-        if (ui?.loadingPanel is { } l) l.scenes = Scenes.Play;
-        if (ui != null) ui.ShowLoading();
-        else World.Current.Scenes.LoadScene(Scenes.Play);
+        if (uiMap.loadingPanel is { } l) l.scenes = Scenes.Play;
+        uiMap.ShowLoading();
         musicController?.SoundClickButton();
     }
 

@@ -14,37 +14,42 @@ public sealed class MapNodeFocus : Component
     public float tapSlop = 12f;
     /// <summary>How far from a node's centre (world units) a tap still hits it.</summary>
     public float tapRadius = 0.8f;
-    public GameObject? ring;
+    [Wired]
+    public GameObject ring = null!;
+    [Wired]
+    public MapController map = null!;
+    [Wired]
+    public UIMap uiMap = null!;
+    [Wired]
+    public CameraMap camMap = null!;
     public int focused;
 
     System.Numerics.Vector2 pressedAt;
     LevelNode? pressedNode;
 
-    MapController? Map => MapController.instance;
-
     protected override void Start()
     {
         // The keys start on the level to play next, so Enter after a win goes on rather than replaying it.
-        int count = Map?.levelNodes.Count ?? 0;
+        int count = map.levelNodes.Count;
         focused = count == 0 ? 0 : Math.Clamp(Datacontroller.instance?.saveData.hightestLevel ?? 0, 0, count - 1);
         PlaceRing();
     }
 
     protected override void Update()
     {
-        if (Map is not { } map || map.levelNodes.Count == 0) return;
+        if (map.levelNodes.Count == 0) return;
         // The shop opens over a reward panel too (not over itself or the loading screen).
-        if (MapInput.Shop && UIMap.instance is { ShopCanOpen: true } shopHost) { ButtonKeys.Select("BtnShop"); shopHost.BtnShowShop(0); }
-        if (UIMap.instance is { } ui && ui.CanNotAction()) { pressedNode = null; return; }
+        if (MapInput.Shop && uiMap.ShopCanOpen) { ButtonKeys.Select("BtnShop"); uiMap.BtnShowShop(0); }
+        if (uiMap.CanNotAction()) { pressedNode = null; return; }
         Pointer();
         if (MapInput.Next) Move(map, +1);
         if (MapInput.Previous) Move(map, -1);
         if (MapInput.Play && Node(map, focused) is { } node) node.Tap();
-        if (MapInput.Back) { ButtonKeys.Select("BtnBack"); UIMap.instance?.BtnBack(); }
-        if (MapInput.Recentre) { ButtonKeys.Select("BtnMove"); UIMap.instance?.BtnMove(); }
+        if (MapInput.Back) { ButtonKeys.Select("BtnBack"); uiMap.BtnBack(); }
+        if (MapInput.Recentre) { ButtonKeys.Select("BtnMove"); uiMap.BtnMove(); }
         float zoom = MapInput.Zoom;
-        if (zoom > 0) CameraMap.instance?.ZoomIn();
-        if (zoom < 0) CameraMap.instance?.ZoomOut();
+        if (zoom > 0) camMap.ZoomIn();
+        if (zoom < 0) camMap.ZoomOut();
     }
 
     void Pointer()
@@ -64,7 +69,7 @@ public sealed class MapNodeFocus : Component
 
     LevelNode? NodeUnderPointer()
     {
-        if (Map is not { } map || CameraMap.instance?.Cam is not { } cam) return null;
+        if (camMap.Cam is not { } cam) return null;
         var world = cam.ScreenToWorld(Input.PointerPosition);
         LevelNode? best = null;
         float bestDistance = tapRadius;
@@ -87,14 +92,14 @@ public sealed class MapNodeFocus : Component
         }
         focused = to;
         PlaceRing();
-        CameraMap.instance?.SetAutoMove(map.levelNodes[to].Transform.Position);
+        camMap.SetAutoMove(map.levelNodes[to].Transform.Position);
     }
 
     static LevelNode? Node(MapController map, int i) => i >= 0 && i < map.levelNodes.Count ? map.levelNodes[i] : null;
 
     void PlaceRing()
     {
-        if (ring == null || Map is not { } map || Node(map, focused) is not { } node) return;
+        if (Node(map, focused) is not { } node) return;
         ring.Transform.SetParent(node.Transform, false);
         ring.Transform.LocalPosition = System.Numerics.Vector2.Zero;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Rubble.Cameras;
+using Rubble.Core;
 using Rubble.Session;
 
 namespace Rubble.UI.Map;
@@ -29,8 +30,9 @@ public static class MapScene
             c.maxCamSize = layout.maxCamSize;
         });
         var bgObject = new GameObject("BG", cam.Transform);
-        var bgSprite = bgObject.AddComponent<SpriteRenderer>(s => { s.SortingOrder = -100; s.Size = PlayScene.PictureSize; });
+        var bgSprite = bgObject.AddComponent<SpriteRenderer>(s => { s.SortingOrder = Depths.Backdrop; s.Size = PlayScene.PictureSize; });
         var bg = bgObject.AddComponent<ScrollBG>(b => { b.sps = [MapSkyArt.Picture]; b.sp = bgSprite; });
+        var ui = MapScreenBuilder.Build(layout);
 
         var claim = new GameObject("ClaimMaxY");
         claim.Transform.Position = new Vector2(0, layout.claimMaxY);
@@ -43,15 +45,18 @@ public static class MapScene
         var map = new GameObject("MapController").AddComponent<MapController>();
         var all = new GameObject("AllLevelNodes");
         map.allLevelNodes = all;
-        for (int i = 0; i < count; i++) Node(all.Transform, positions[i]);
+        for (int i = 0; i < count; i++) Node(all.Transform, positions[i], ui);
         map.Load();
         map.currentLevelArrow = Arrow();
-        (map.numberHostageText, map.timeCountRewardLevel, map.timeCountRewardLevelText) = Markers();
+        (map.numberHostageText, map.timeCountRewardLevel, map.timeCountRewardLevelText) = Markers(ui);
 
         var focus = new GameObject("MapNodeFocus").AddComponent<MapNodeFocus>();
         focus.ring = FocusRing();
+        focus.map = map;
+        focus.uiMap = ui;
+        focus.camMap = camMap;
 
-        var ui = MapScreenBuilder.Build(layout);
+        map.uiMap = ui;
         ui.BG = bg;
         ui.mapController = map;
         ui.camMap = camMap;
@@ -80,7 +85,7 @@ public static class MapScene
         };
     }
 
-    static void Node(Transform parent, Vector2 at)
+    static void Node(Transform parent, Vector2 at, UIMap ui)
     {
         var go = new GameObject("LevelNode", parent);
         go.Transform.Position = at;
@@ -88,21 +93,22 @@ public static class MapScene
         var look = new GameObject("Look", go.Transform);
         new GameObject("Shadow", look.Transform).AddComponent<ShapeRenderer>(s =>
         {
-            s.SortingOrder = -30;
+            s.SortingOrder = Depths.NodeShadow;
             s.Add(ShapePart.Ellipse(new Vector2(0, -NodeSize * 0.42f), new Vector2(NodeSize * 0.5f, NodeSize * 0.16f), MapPalette.Shadow));
         });
-        node.sp = look.AddComponent<SpriteRenderer>(s => { s.Size = new Vector2(NodeSize); s.SortingOrder = -20; });
+        node.sp = look.AddComponent<SpriteRenderer>(s => { s.Size = new Vector2(NodeSize); s.SortingOrder = Depths.Node; });
         node.sps = [IconArt.NodeNext, IconArt.NodePassed, IconArt.NodeLocked];
-        node.levelText = new GameObject("LevelText", look.Transform).AddComponent<WorldLabel>(l => { l.Size = 0.78f; l.SortingOrder = -10; });
+        node.levelText = new GameObject("LevelText", look.Transform).AddComponent<WorldLabel>(l => { l.Size = 0.78f; l.SortingOrder = Depths.NodeLabel; });
         node.levelText.Transform.LocalPosition = new Vector2(0, 0.04f);
         node.shake = look.AddComponent<NodeShake>();
+        node.uiMap = ui;
     }
 
     static GameObject Arrow()
     {
         var arrow = new GameObject("CurrentLevelArrow");
         var look = new GameObject("Look", arrow.Transform);
-        look.AddComponent<SpriteRenderer>(s => { s.Texture = IconArt.Marker; s.Size = new Vector2(0.9f); s.SortingOrder = 20; });
+        look.AddComponent<SpriteRenderer>(s => { s.Texture = IconArt.Marker; s.Size = new Vector2(0.9f); s.SortingOrder = Depths.LevelArrow; });
         look.AddComponent<Bob>(b => { b.home = new Vector2(0, NodeSize * 0.85f); b.height = 0.18f; });
         return arrow;
     }
@@ -110,36 +116,36 @@ public static class MapScene
     static GameObject FocusRing()
     {
         var ring = new GameObject("FocusRing");
-        ring.AddComponent<SpriteRenderer>(s => { s.Texture = IconArt.FocusRing; s.Size = new Vector2(NodeSize * 1.35f); s.SortingOrder = -25; });
+        ring.AddComponent<SpriteRenderer>(s => { s.Texture = IconArt.FocusRing; s.Size = new Vector2(NodeSize * 1.35f); s.SortingOrder = Depths.FocusRing; });
         ring.AddComponent<Pulse>();
         return ring;
     }
 
     /// <summary>The hostage tally (a board below its node: a caged hostage and "freed/total") and the reward countdown board above its node.</summary>
-    static (WorldLabel tally, GameObject countdown, WorldLabel countdownText) Markers()
+    static (WorldLabel tally, GameObject countdown, WorldLabel countdownText) Markers(UIMap ui)
     {
         var tally = new GameObject("HostageTally");
-        var board = Board(tally.Transform, new Vector2(0, -NodeSize * 1.05f), new Vector2(2.6f, 0.95f), MapPalette.Board);
+        var board = Board(tally.Transform, new Vector2(0, -NodeSize * 1.05f), new Vector2(2.6f, 0.95f), MapPalette.Board, ui);
         Icon(board, IconArt.Hostage, new Vector2(-0.8f, 0), 0.8f);
         var count = Label(board, new Vector2(0.35f, 0), 0.5f, MapPalette.Ink, Color32.Clear);
         tally.SetActive(false);
 
         var countdown = new GameObject("TimeCountRewardLevel");
-        var clock = Board(countdown.Transform, new Vector2(0, NodeSize * 1.65f), new Vector2(3.5f, 0.9f), new(255, 226, 120));
+        var clock = Board(countdown.Transform, new Vector2(0, NodeSize * 1.65f), new Vector2(3.5f, 0.9f), new(255, 226, 120), ui);
         Icon(clock, IconArt.Gift, new Vector2(-1.35f, 0.05f), 0.8f);
         var time = Label(clock, new Vector2(0.3f, 0), 0.44f, MapPalette.Ink, Color32.Clear);
         countdown.SetActive(false);
         return (count, countdown, time);
     }
 
-    static Transform Board(Transform parent, Vector2 offset, Vector2 size, Color32 color)
+    static Transform Board(Transform parent, Vector2 offset, Vector2 size, Color32 color, UIMap ui)
     {
         var go = new GameObject("Board", parent);
         go.Transform.LocalPosition = offset;
-        go.AddComponent<KeepInView>(k => { k.home = offset; k.size = size; });
+        go.AddComponent<KeepInView>(k => { k.home = offset; k.size = size; k.uiMap = ui; });
         go.AddComponent<ShapeRenderer>(s =>
         {
-            s.SortingOrder = 30;
+            s.SortingOrder = Depths.Board;
             s.Add(ShapePart.Rect(new Vector2(0.06f, -0.08f), size, MapPalette.Shadow));
             s.Add(ShapePart.Rect(Vector2.Zero, size, color).WithOutline(0.07f, MapPalette.BoardEdge));
         });
@@ -150,13 +156,13 @@ public static class MapScene
     {
         var go = new GameObject("Icon", parent);
         go.Transform.LocalPosition = offset;
-        go.AddComponent<SpriteRenderer>(s => { s.Texture = texture; s.Size = new Vector2(size); s.SortingOrder = 31; });
+        go.AddComponent<SpriteRenderer>(s => { s.Texture = texture; s.Size = new Vector2(size); s.SortingOrder = Depths.BoardIcon; });
     }
 
     static WorldLabel Label(Transform parent, Vector2 offset, float size, Color32 color, Color32 outline)
     {
         var go = new GameObject("Text", parent);
         go.Transform.LocalPosition = offset;
-        return go.AddComponent<WorldLabel>(l => { l.Size = size; l.Color = color; l.OutlineColor = outline; l.Outline = 0; l.SortingOrder = 32; });
+        return go.AddComponent<WorldLabel>(l => { l.Size = size; l.Color = color; l.OutlineColor = outline; l.Outline = 0; l.SortingOrder = Depths.BoardText; });
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Rubble.Bindings;
+using Rubble.Core;
 
 namespace Rubble.UI.Map;
 
@@ -36,7 +37,7 @@ public static class MapScreenBuilder
 
     public static UIMap Build(MapLayout layout)
     {
-        var canvas = UiBuilder.Canvas("MapScreen", sortOrder: 10, scaleMode: CanvasScaleMode.Expand);
+        var canvas = UiBuilder.Canvas("MapScreen", sortOrder: Depths.ScreenCanvas, scaleMode: CanvasScaleMode.Expand);
         // Narrow windows keep the text large: the bars take their narrow arrangement, panels over the map fit themselves.
         canvas.MinWidth = HudBuilder.PanelsWidth;
         var group = UiBuilder.Group(canvas, "UIMap");

@@ -1,6 +1,7 @@
 using Engine;
 using Rubble.Audio;
 using Rubble.Cameras;
+using Rubble.Core;
 using Rubble.Services;
 
 namespace Rubble.UI.Map;
@@ -12,15 +13,22 @@ namespace Rubble.UI.Map;
 /// </summary>
 public class UIMap : UIProperties
 {
+    [Wired]
     public LoadingPanel? loadingPanel;
-    public static UIMap? instance;
-    [NotCloned] public CameraMap? camMap;
-    [NotCloned] public MapController? mapController;
-    public ScrollBG? BG;
+    public static UIMap? instance => SceneOwner<UIMap>.Current;
+    [Wired]
+    [NotCloned] public CameraMap camMap = null!;
+    [Wired]
+    [NotCloned] public MapController mapController = null!;
+    [Wired]
+    public ScrollBG BG = null!;
     /// <summary>The name of the hostage world in view, over the map.</summary>
+    [Wired]
     public Text? worldText;
+    [Wired]
     public MapLayout? layout;
     /// <summary>The bars' arrangement: as built, or with more rows in a narrow window.</summary>
+    [Wired]
     public NarrowLayout? bars;
 
     /// <summary>How far down the top bar reaches now (reference pixels, at the bars' own scale).</summary>
@@ -33,31 +41,34 @@ public class UIMap : UIProperties
         }
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneOwner<UIMap>.Claim(this);
 
     protected override void Start() => StartScreen();
+
+    /// <summary>A reward claimed on the map moves the countdown on to the next reward level.</summary>
+    public override void RewardClaimed() => mapController.SetPosCountRewardBouder();
 
     public override void StartScreen()
     {
         base.StartScreen();
         musicController?.PlaySoundBG(true, MusicTrack.Map, 1f);
-        mapController?.StartMap();
-        camMap?.StartCamera();
-        if (camMap != null && mapController is { levelNodes.Count: > 0 } map && dataController?.saveData is { } save)
+        mapController.StartMap();
+        camMap.StartCamera();
+        if (mapController is { levelNodes.Count: > 0 } map && dataController?.saveData is { } save)
         {
             int current = Math.Clamp(save.currentLevel, 0, map.levelNodes.Count - 1);
             camMap.SetAutoMove(map.levelNodes[current].Transform.Position);
             camMap.SetPosCamBegin();
         }
         if (dataController?.saveData is { activeRewardLevel: true }) ShowSelectRewardLevelPanel();
-        BG?.OnStart(0);
+        BG.OnStart(0);
         AdsController.instance?.HideBanner();
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (instance == this) instance = null;
+        SceneOwner<UIMap>.Release(this);
     }
 
     MapRegion? shownRegion;
@@ -77,7 +88,7 @@ public class UIMap : UIProperties
     public void ShowLoading()
     {
         if (loadingPanel != null) loadingPanel.ShowInFront();
-        else World.Current.Scenes.LoadScene(Scenes.Menu);
+        else World.Scenes.LoadScene(Scenes.Menu);
         ChangeScene(false);
     }
 
@@ -102,7 +113,7 @@ public class UIMap : UIProperties
     {
         if (CanNotAction()) return;
         musicController?.SoundClickButton();
-        if (camMap != null && mapController is { levelNodes.Count: > 0 } map && dataController?.saveData is { } save)
+        if (mapController is { levelNodes.Count: > 0 } map && dataController?.saveData is { } save)
             camMap.SetAutoMove(map.levelNodes[Math.Clamp(save.currentLevel, 0, map.levelNodes.Count - 1)].Transform.Position);
     }
 
@@ -116,13 +127,13 @@ public class UIMap : UIProperties
     {
         if (CanNotAction()) return;
         musicController?.SoundClickButton();
-        camMap?.ZoomIn();
+        camMap.ZoomIn();
     }
 
     public void BtnZoomOut()
     {
         if (CanNotAction()) return;
         musicController?.SoundClickButton();
-        camMap?.ZoomOut();
+        camMap.ZoomOut();
     }
 }

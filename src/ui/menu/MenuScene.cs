@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Rubble.Cameras;
+using Rubble.Core;
 using Rubble.Session;
 using Rubble.UI.Options;
 
@@ -17,11 +18,11 @@ public static class MenuScene
     public static void Build()
     {
         new GameObject("Main Camera").AddComponent<Camera>(c => c.BackgroundColor = PlayScene.Sky);
-        var canvas = UiBuilder.Canvas("Menu", sortOrder: 10, scaleMode: CanvasScaleMode.Expand);
+        var canvas = UiBuilder.Canvas("Menu", sortOrder: Depths.ScreenCanvas, scaleMode: CanvasScaleMode.Expand);
         // Narrow windows keep the menu's text as large as the play screen's panels.
         canvas.MinWidth = HudBuilder.PanelsWidth;
         // The backdrop fills the whole window whatever its shape; the layout above it keeps to 1280×720.
-        var backdrop = UiBuilder.Canvas("MenuBackdrop", sortOrder: 0, scaleMode: CanvasScaleMode.MatchWidthOrHeight);
+        var backdrop = UiBuilder.Canvas("MenuBackdrop", sortOrder: Depths.BackdropCanvas, scaleMode: CanvasScaleMode.MatchWidthOrHeight);
         // At the pictures' own shapes: the sky covers the window, the ridge and the trees repeat across it.
         UiBuilder.Image(backdrop, "Backdrop", BackgroundArt.All[0]).Fit = ImageFit.Cover;
         UiBuilder.Image(backdrop, "FarRidge", BackgroundArt.Strips[0][0]).Span(new(0, 0.45f), new(1, 0.9f)).Fit = ImageFit.TileAcross;

@@ -17,15 +17,22 @@ public class UIMenu : UIProperties
     /// <summary>Presses of the hidden control, in one visit, that open every level.</summary>
     public const int HackPresses = 20;
 
+    [Wired]
     public LoadingPanel? loadingPanel;
+    [Wired]
     public Image? soundBtn, musicBtn;
+    [Wired]
     public Texture[] soundSp = [], musicSp = [];
+    [Wired]
     public Button[] btnSelectAge = [];
+    [Wired]
     public GameObject? agePanel;
     int countHack;
     int age = 1;
+    [Wired]
     public GameObject? objectSelect;
     /// <summary>The settings pop-up the gear opens.</summary>
+    [Wired]
     public SettingPopUp? settingPopUp;
     /// <summary>"Quit?": asked by QUIT and by back on the menu, so a stray Escape never ends the game.</summary>
     public GameObject? quitPrompt;
@@ -121,7 +128,7 @@ public class UIMenu : UIProperties
     {
         if (Loading) return;
         if (loadingPanel != null) loadingPanel.ShowInFront();
-        else World.Current.Scenes.LoadScene(Scenes.Map);
+        else World.Scenes.LoadScene(Scenes.Map);
         musicController?.SoundClickButton();
         ChangeScene(false);
     }

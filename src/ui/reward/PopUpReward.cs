@@ -10,6 +10,7 @@ public class PopUpReward : RewardSlotsPanel, ISharedPanel, IRewardPopUp
 {
     /// <summary>The world's reward pop-up: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
     public static PopUpReward? instance => WorldOwner<PopUpReward>.Current;
+    [Wired]
     public Button? btnClaim;
 
     public void CreateBegin()

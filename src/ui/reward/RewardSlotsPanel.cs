@@ -5,8 +5,11 @@ namespace Rubble.UI.Reward;
 /// <summary>A shared panel with a centred row of reward frames, each an icon with a caption.</summary>
 public abstract class RewardSlotsPanel : PopUpProperties
 {
+    [Wired]
     public GameObject?[] bouders = [];
+    [Wired]
     public Image?[] rewardImg = [];
+    [Wired]
     public Text?[] rewardText = [];
     /// <summary>Distance between the centres of shown frames, which sit centred on the card.</summary>
     public float slotSpacing = 180;

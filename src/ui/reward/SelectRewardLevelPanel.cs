@@ -12,15 +12,16 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
     /// <summary>The world's reward-level choice: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
     public static SelectRewardLevelPanel? instance => WorldOwner<SelectRewardLevelPanel>.Current;
     int indexRewardLevel;
+    [Wired]
     public GameObject? selectObj;
     UIProperties? uiMap;
     UIGamePlay? uiGamePlay;
     /// <summary>One pick button per frame, and the claim button.</summary>
+    [Wired]
     public Button?[] frameButtons = [];
+    [Wired]
     public Button? btnClaim;
 
-    /// <summary>Moves the map's reward-level marker on after a claim on the map; set by the map while it is loaded.</summary>
-    public static Action? afterClaimOnMap;
 
     public int IndexRewardLevel => indexRewardLevel;
 
@@ -107,9 +108,9 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
 
     public void DisplayReward()
     {
-        var screen = RewardScreen.Current();
+        var screen = RewardScreen.Current(World);
         if (screen == null) return;
-        bool onMap = RewardScreen.OnMap;
+        bool onMap = RewardScreen.OnMap(World);
         if (onMap) uiMap = screen;
         else uiGamePlay = screen as UIGamePlay;
         screen.spReward.Clear();
@@ -119,7 +120,7 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
         screen.spReward.Add(RewardArt.PathOf(img?.Texture));
         screen.sreward.Add(caption?.Value ?? "");
         screen.ShowPopUpReward(1);
-        if (onMap) afterClaimOnMap?.Invoke();
+        screen.RewardClaimed();
     }
 
     protected override void OnDestroy()

@@ -12,12 +12,12 @@ namespace Rubble.UI.Options;
 public sealed class AssistScreen : PopUpProperties
 {
     /// <summary>One row per switch: its name in the settings' text form and its switch picture.</summary>
-    public readonly List<(string Name, Image Switch)> switches = new();
-    public Text? speedText;
+    public List<(string Name, Image Switch)> switches { get; } = new();
+    public Text? speedText { get; set; }
     /// <summary>Shown once: assist is on.</summary>
-    public Text? notice;
+    public Text? notice { get; set; }
     /// <summary>Entry 0: on, entry 1: off.</summary>
-    public Texture?[] onAndOff = new Texture?[2];
+    public Texture?[] onAndOff { get; set; } = new Texture?[2];
 
     static AssistOptions Options => PlayerSettings.Current.assist;
 

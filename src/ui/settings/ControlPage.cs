@@ -7,7 +7,10 @@ namespace Rubble.UI.Options;
 public sealed class ControlPage
 {
     public ControlContext context;
+    [Wired]
     public GameObject? rows;
+    [Wired]
     public Button? tab;
+    [Wired]
     public GameObject? mark;
 }

@@ -7,6 +7,8 @@ namespace Rubble.UI.Options;
 public sealed class ControlRow
 {
     public GameAction action;
+    [Wired]
     public Text? keys, pads, conflict;
+    [Wired]
     public Button? keyButton, padButton;
 }

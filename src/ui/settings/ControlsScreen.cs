@@ -19,10 +19,14 @@ public sealed class ControlsScreen : PopUpProperties
 
     public List<ControlRow> rows = new();
     public List<ControlPage> pages = new();
+    [Wired]
     public GameObject? prompt;
+    [Wired]
     public Text? promptText, message;
     /// <summary>The tab keys' names beside the tabs.</summary>
+    [Wired]
     public Text? prevTabKey, nextTabKey;
+    [Wired]
     public CanvasGroup? rowsGroup;
     /// <summary>"Put every control back?": DEFAULTS asks before it undoes all three pages.</summary>
     public GameObject? resetQuestion;

@@ -14,28 +14,41 @@ namespace Rubble.UI.Options;
 /// </summary>
 public class SettingPopUp : PopUpProperties
 {
+    [Wired]
     public Image? languageImg;
     /// <summary>One icon per language, in list order.</summary>
+    [Wired]
     public Texture?[] laguageS = [];
     /// <summary>The language names known to the localisation service, in list order.</summary>
+    [Wired]
     public string[] languageName = [];
     /// <summary>The entries of the language list, in list order.</summary>
+    [Wired]
     public Image?[] languageIcon = [];
     /// <summary>The marker placed on the highlighted entry of the language list.</summary>
+    [Wired]
     public GameObject? languageSelect;
+    [Wired]
     public Image? soundImg, musicImg, vibraImg;
     /// <summary>Entry 0: on, entry 1: off.</summary>
+    [Wired]
     public Texture?[] onAndOff = new Texture?[2];
     int currentLanguage;
+    [Wired]
     public GameObject? multiLanguagePanel;
     int currentLanguageTemp;
 
+    [Wired]
     public Text? languageText;
+    [Wired]
     public VolumeSlider? musicVolume, effectVolume;
+    [Wired]
     public Image? fullScreenImg;
+    [Wired]
     public ControlsScreen? controlsScreen;
     public AssistScreen? assistScreen;
     /// <summary>Told when the pop-up closes, so the host shows the switches as they now are.</summary>
+    [Wired]
     public Action? closed;
     /// <summary>Where <see cref="BtnYoutube"/> leads; none when empty.</summary>
     public string link = "";

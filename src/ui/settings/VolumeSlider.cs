@@ -12,10 +12,14 @@ public sealed class VolumeSlider : Component
 {
     public const float Step = 0.1f;
 
+    [Wired]
     public Image? fill;
+    [Wired]
     public Text? percent;
+    [Wired]
     public RectLayout? bar;
     /// <summary>Told the new level at every change.</summary>
+    [Wired]
     public Action<float>? Changed;
 
     float value = 1f;

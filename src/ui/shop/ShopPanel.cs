@@ -13,19 +13,26 @@ public class ShopPanel : PopUpProperties, ISharedPanel
 {
     public const int TabCount = 4;
 
+    [Wired]
     public ShopData? shopData;
+    [Wired]
     public Text? coinText, gemText;
     /// <summary>The world's shop: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
     public static ShopPanel? instance => WorldOwner<ShopPanel>.Current;
+    [Wired]
     public TableGemInShop? tableGem;
+    [Wired]
     public TableSasaugePackInShop? tableSasauge;
+    [Wired]
     public TablePickAxePackInShop? tablePickAxe;
+    [Wired]
     public TableRagePotionPackInShop? tableRagePotion;
     /// <summary>The screens whose reward pop-up last showed a purchase (the map screen is any screen of the map scene).</summary>
     public UIProperties? uiMap;
     public UIGamePlay? uiGamePlay;
     /// <summary>One button per tab, in tab order, and the close button.</summary>
     public Button?[] tabButtons = new Button?[TabCount];
+    [Wired]
     public Button? btnClose;
     /// <summary>Per tab: the marker drawn on its tab button while it shows.</summary>
     public GameObject?[] tabMarks = new GameObject?[TabCount];

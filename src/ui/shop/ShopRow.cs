@@ -16,13 +16,18 @@ public class ShopRow : Component
     public ShopTable? myTable;
     public DataParam.TypeBuy typeBuy;
     public DataParam.TypeReward typeReward;
+    [Wired]
     public Image? packSprite;
     public Text? priceText;
+    [Wired]
     public Text? numberRewardText;
+    [Wired]
     public Text? numberSaleText;
     public int index;
     public int numberReward;
+    [Wired]
     public Button? btnBuyCoin, btnBuyVideo, btnBuyGem;
+    [Wired]
     public GameObject? bouderSale;
 
     /// <summary>Copies catalogue entry <paramref name="i"/> into the row and shows the button of its pay kind.</summary>
@@ -126,7 +131,7 @@ public class ShopRow : Component
     /// <summary>Shows what was bought in the reward pop-up of the screen the shop is open over.</summary>
     public void DisplayReward(int indexSp)
     {
-        var screen = RewardScreen.Current();
+        var screen = RewardScreen.Current(World);
         if (screen == null) return;
         myTable?.myShop?.Remember(screen);
         var icons = Datacontroller.instance?.spReward ?? [];

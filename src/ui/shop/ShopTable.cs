@@ -10,9 +10,11 @@ namespace Rubble.UI.Shop;
 public abstract class ShopTable : Component
 {
     public ShopPanel? myShop;
+    [Wired]
     public GameObject? Grid;
     public List<ShopRow> rows = new();
     /// <summary>Says the tab has nothing on sale (an empty list, or a refused catalogue).</summary>
+    [Wired]
     public GameObject? emptyNote;
     /// <summary>Distance between row centres; the shown rows sit centred in the tab.</summary>
     public float rowSpacing = 270;

@@ -18,13 +18,22 @@ public class ControlsScreenTests
     static (PlayHarness h, ControlsScreen c) Open()
     {
         var h = PlayHarness.Start(Flat);
-        h.Play();
-        h.Game.uiGamePlay!.BtnPause(true);
-        var s = h.Game.uiGamePlay.pausePanel!.settingPopUp!;
-        s.OpenMe();
-        s.BtnControls();
-        h.Step();
-        return (h, s.controlsScreen!);
+        try
+        {
+            h.Play();
+            h.Game.uiGamePlay!.BtnPause(true);
+            var s = h.Game.uiGamePlay.pausePanel!.settingPopUp!;
+            s.OpenMe();
+            s.BtnControls();
+            h.Step();
+            return (h, s.controlsScreen!);
+        }
+        catch
+        {
+            // The caller's using never sees a harness whose set-up failed.
+            h.Dispose();
+            throw;
+        }
     }
 
     static ControlRow Row(ControlsScreen c, GameAction a) => c.rows.First(r => r.action == a);

@@ -7,7 +7,7 @@ namespace Game.Tests.Settings;
 
 public class StringTableTests
 {
-    static readonly string Folder = Path.Combine(Resources.ContentRoot, "Localization");
+    static readonly string Folder = Path.Combine(Resources.DefaultContentRoot, "Localization");
 
     static Dictionary<string, string> Table(string code)
         => JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(Folder, code + ".json")))!;

@@ -13,7 +13,6 @@ public sealed class PlayHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
     readonly DirectoryInfo root;
-    readonly string previousContent;
 
     public string DataDir { get; }
     public string ContentDir { get; }
@@ -23,7 +22,7 @@ public sealed class PlayHarness : IDisposable
         root = Directory.CreateTempSubdirectory("rubble-play-");
         DataDir = Path.Combine(root.FullName, "data");
         ContentDir = Path.Combine(root.FullName, "content");
-        CopyDirectory(Resources.ContentRoot, ContentDir);
+        CopyDirectory(Resources.DefaultContentRoot, ContentDir);
         var levelDir = Path.Combine(ContentDir, "Level");
         foreach (var f in Directory.GetFiles(levelDir, "Level*.tmj")) File.Delete(f);
         string map = sketchOrMap.TrimStart().StartsWith('{') ? sketchOrMap : LevelDraft.Convert(sketchOrMap, indexBG);
@@ -36,7 +35,6 @@ public sealed class PlayHarness : IDisposable
             File.WriteAllText(Path.Combine(bonusDir, "LevelBonus1.tmj"), map);
         }
         File.WriteAllText(Path.Combine(ContentDir, "TextAsset", "Level.json"), catalogue);
-        previousContent = Resources.ContentRoot;
         Log.Written += lines.Add;
     }
 
@@ -57,19 +55,27 @@ public sealed class PlayHarness : IDisposable
         string catalogue = OneLevel, int bonusWorld = 0, bool bonusLevel = false, bool tutorial = false, Action<string>? content = null)
     {
         var h = Boot(sketchOrMap, indexBG, catalogue, bonusWorld, bonusLevel);
-        if (content != null)
+        try
         {
-            content(h.ContentDir);
-            Resources.ClearCache();
+            if (content != null)
+            {
+                content(h.ContentDir);
+                Resources.ClearCache();
+            }
+            if (Datacontroller.instance is { } d)
+            {
+                // Most tests play without the first-play tutorial, which stops the hero until it is tapped through.
+                d.saveData.showTut = !tutorial;
+                prepare?.Invoke(d.saveData);
+            }
+            h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin, levelController: not null } && World.Current.Scenes.ActiveSceneName == Scenes.Play, 600);
+            return h;
         }
-        if (Datacontroller.instance is { } d)
+        catch
         {
-            // Most tests play without the first-play tutorial, which stops the hero until it is tapped through.
-            d.saveData.showTut = !tutorial;
-            prepare?.Invoke(d.saveData);
+            h.Dispose();
+            throw;
         }
-        h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin, levelController: not null } && World.Current.Scenes.ActiveSceneName == Scenes.Play, 600);
-        return h;
     }
 
     /// <summary>A catalogue of <paramref name="levels"/> levels that all play the fixture.</summary>
@@ -80,11 +86,19 @@ public sealed class PlayHarness : IDisposable
     public static PlayHarness Menu(string sketchOrMap, int levels = 8, Action<string>? content = null)
     {
         var h = Boot(sketchOrMap, catalogue: Levels(levels), menu: true);
-        content?.Invoke(h.ContentDir);
-        Resources.ClearCache();
-        if (Datacontroller.instance is { } d) d.saveData.showTut = true;
-        h.StepUntil(() => World.Current.Scenes.ActiveSceneName == Scenes.Menu && h.Menu() is { dataController: not null }, 600);
-        return h;
+        try
+        {
+            content?.Invoke(h.ContentDir);
+            Resources.ClearCache();
+            if (Datacontroller.instance is { } d) d.saveData.showTut = true;
+            h.StepUntil(() => World.Current.Scenes.ActiveSceneName == Scenes.Menu && h.Menu() is { dataController: not null }, 600);
+            return h;
+        }
+        catch
+        {
+            h.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Through the menu's start button to the world map; <paramref name="prepare"/> edits the record on the menu first,
@@ -92,12 +106,20 @@ public sealed class PlayHarness : IDisposable
     public static PlayHarness Map(string sketchOrMap, int levels = 8, Action<SaveData>? prepare = null, Action<string>? content = null)
     {
         var h = Menu(sketchOrMap, levels, content);
-        prepare?.Invoke(Datacontroller.instance!.saveData);
-        // A player answers the age question before going on, as its panel covers the start button.
-        if (h.Menu()!.agePanel is { ActiveSelf: true }) h.Menu()!.BtnOKSelectAge();
-        h.Menu()!.BtnStart();
-        h.StepUntil(() => World.Current.Scenes.ActiveSceneName == Scenes.Map && UIMap.instance is { dataController: not null }, 200);
-        return h;
+        try
+        {
+            prepare?.Invoke(Datacontroller.instance!.saveData);
+            // A player answers the age question before going on, as its panel covers the start button.
+            if (h.Menu()!.agePanel is { ActiveSelf: true }) h.Menu()!.BtnOKSelectAge();
+            h.Menu()!.BtnStart();
+            h.StepUntil(() => World.Current.Scenes.ActiveSceneName == Scenes.Map && UIMap.instance is { dataController: not null }, 200);
+            return h;
+        }
+        catch
+        {
+            h.Dispose();
+            throw;
+        }
     }
 
     public UIMenu? Menu() => GameObject.FindByName("UIMenu")?.GetComponent<UIMenu>();
@@ -106,26 +128,32 @@ public sealed class PlayHarness : IDisposable
     public static PlayHarness Boot(string sketchOrMap, int indexBG = 0, string catalogue = OneLevel, int bonusWorld = 0, bool bonusLevel = false, bool menu = false)
     {
         var h = new PlayHarness(sketchOrMap, indexBG, catalogue, bonusLevel);
-        World.Reset();
-        DataParam.ResetToInitial();
-        AppOpenAdManager.ResetForNewLaunch();
-        Time.TimeScale = 1;
-        DataDirectory.Path = h.DataDir;
-        KeyValueStore.Default = KeyValueStore.Open(DataDirectory.File("prefs.json"));
-        Resources.ContentRoot = h.ContentDir;
-        Resources.ClearCache();
-        Localization.Reset();
-        PlayerSettings.Reset();
-        Rubble.Core.PlayerFileNotices.Reset();
-        GameContent.RegisterAll();
-        Scenes.StartLevel = bonusWorld > 0 || menu ? 0 : 1;
-        Scenes.StartBonusWorld = bonusWorld;
-        Scenes.Register(World.Current.Scenes);
-        LoadingPanel.ResetRun();
-        World.Current.Scenes.LoadImmediately(Scenes.Boot);
-        // Straight into a play skips the menu and its age question: the record is then a player's who answered it.
-        if (!menu && Datacontroller.instance is { } d) d.saveData.showAge = 1;
-        return h;
+        try
+        {
+            World.Reset();
+            DataParam.ResetToInitial();
+            AppOpenAdManager.ResetForNewLaunch();
+            Time.TimeScale = 1;
+            DataDirectory.Path = h.DataDir;
+            KeyValueStore.Default = KeyValueStore.Open(DataDirectory.File("prefs.json"));
+            Resources.ContentRoot = h.ContentDir;
+            Resources.ClearCache();
+            Localization.Reset();
+            PlayerSettings.Reset();
+            Rubble.Core.PlayerFileNotices.Reset();
+            GameContent.RegisterAll();
+            Scenes.Register(World.Current.Scenes, bonusWorld > 0 || menu ? 0 : 1, bonusWorld);
+            LoadingPanel.ResetRun();
+            World.Current.Scenes.LoadImmediately(Scenes.Boot);
+            // Straight into a play skips the menu and its age question: the record is then a player's who answered it.
+            if (!menu && Datacontroller.instance is { } d) d.saveData.showAge = 1;
+            return h;
+        }
+        catch
+        {
+            h.Dispose();
+            throw;
+        }
     }
 
     public GameController Game => GameController.instance ?? throw new InvalidOperationException("no play is running");
@@ -198,7 +226,7 @@ public sealed class PlayHarness : IDisposable
     {
         Log.Written -= lines.Add;
         World.Reset();
-        Resources.ContentRoot = previousContent;
+        Resources.ContentRoot = Resources.DefaultContentRoot;
         Resources.ClearCache();
         Localization.Reset();
         PlayerSettings.Reset();

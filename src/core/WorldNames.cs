@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble.UI;
+namespace Rubble.Core;
 
 /// <summary>The hostage worlds' names as the player reads them: "world.N" in the string tables.</summary>
 public static class WorldNames

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Engine;
 using Rubble.Data;
-using Rubble.UI;
+using Rubble.Services;
 using Rubble.UI.Reward;
 using Rubble.UI.Shop;
 
-namespace Rubble.Services;
+namespace Rubble.UI;
 
 /// <summary>
 /// The game's own house ads on the full-screen stand-ins, drawn in the game's look (a dark card, gold headings):
