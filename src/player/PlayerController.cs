@@ -35,11 +35,16 @@ public class PlayerController : Component
     // Hanging, the hero drifts back from the ledge at this speed: held still there instead, the skin of its body's
     // box keeps resting on the corner, and the body falls asleep, out of gravity's reach.
     const float HangSlip = 0.5f;
+    // Standing on a slope the hero grips it: the friction against the ground's must hold a 1:1 slope.
+    const int GripMaterial = 2;
+    const float GripFriction = 4f;
+
+    public static PhysicsMaterial2D Grip() => new("HeroGrip", GripFriction, 0f);
 
     /// <summary>The hero's tuning, its one source: every tunable number and name below reads from it.</summary>
     public HeroSettings settings = new();
 
-    /// <summary>[0] everyday surface behaviour, [1] while the body touches a wall (no friction, no sticking).</summary>
+    /// <summary>[0] everyday surface behaviour, [1] while the body touches a wall (no friction, no sticking), [2] standing on a slope.</summary>
     public PhysicsMaterial2D[] matPhysic = [];
     public string jumpName => settings.jumpName;
     public string runName => settings.runName;
@@ -174,7 +179,7 @@ public class PlayerController : Component
         totalPickAxe = settings.totalPickAxe;
         timehealthEffect = settings.maxTimeHealthEffect;
         if (matPhysic.Length == 0)
-            matPhysic = [new("HeroNormal", settings.normalFriction, 0f), new("HeroWall", settings.wallFriction, 0f)];
+            matPhysic = [new("HeroNormal", settings.normalFriction, 0f), new("HeroWall", settings.wallFriction, 0f), Grip()];
         rid ??= GetComponent<Rigidbody2D>();
         sa ??= GetComponent<SkeletonAnimation>();
         meshRenderer ??= sa;
@@ -295,10 +300,15 @@ public class PlayerController : Component
         if (Finished) return; // a sensor may have ended the play (a trap at health 1)
         bool touching = body != null && body.IsDectectStopMove(FlipX);
         bool hanging = UpdateHanging(rid.Velocity.Y);
-        SetMaterial(touching || hanging ? 1 : 0);
+        float rise = state == grounded && isGround && foot != null ? foot.groundRise : 0;
+        SetMaterial(touching || hanging ? 1 : rise != 0 && speedmove == 0 ? GripMaterial : 0);
 
         if (!isPushBack)
-            rid.Velocity = new Vector2(hanging ? (FlipX ? HangSlip : -HangSlip) : isGround ? speedmove : speedmove / AirDrag, rid.Velocity.Y);
+        {
+            float vx = hanging ? (FlipX ? HangSlip : -HangSlip) : isGround ? speedmove : speedmove / AirDrag;
+            // On a slope the run follows the ground, up or down, instead of pushing into it or leaving it.
+            rid.Velocity = new Vector2(vx, rise != 0 ? vx * rise : rid.Velocity.Y);
+        }
         state.Update(this);
     }
 
@@ -326,7 +336,8 @@ public class PlayerController : Component
     public void DetectGround()
     {
         if (Finished || rid == null) return;
-        if (rid.Velocity.Y <= LandingSpeed) Land();
+        // Running up a slope the hero rises with the ground and has still landed.
+        if (rid.Velocity.Y <= LandingSpeed + MathF.Abs(speedmove * (foot?.groundRise ?? 0))) Land();
         speedmove = 0;
         airborne.falling = false;
         airborne.bouncing = false;

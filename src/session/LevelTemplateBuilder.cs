@@ -102,7 +102,7 @@ public static class LevelTemplateBuilder
             r.Landscape = ctx.Level.IndexBG;
         });
         if (!layer.Properties.GetBool("solid", true)) return;
-        foreach (var rect in TileRects.Merge(layer.Width, layer.Height, (x, y) => layer.TileAt(x, y) != 0))
+        foreach (var rect in TileRects.Merge(layer.Width, layer.Height, (x, y) => layer.TileAt(x, y) is var id && id != 0 && !Slope.Is((int)id)))
         {
             // Rows count down from the top in the file; world y counts up from the bottom.
             var center = origin + new Vector2(rect.X + rect.Width / 2f, layer.Height - rect.Y - rect.Height / 2f);
@@ -110,6 +110,23 @@ public static class LevelTemplateBuilder
             {
                 c.Offset = center;
                 c.Size = new Vector2(rect.Width, rect.Height);
+            });
+        }
+        BuildSlopes(layer, go, origin);
+    }
+
+    /// <summary>A wedge per straight run of slope cells, solid from its surface down to the run's lowest row.</summary>
+    static void BuildSlopes(TiledLayer layer, GameObject go, Vector2 origin)
+    {
+        foreach (var run in Slope.Runs(layer.Width, layer.Height, (x, y) => (int)layer.TileAt(x, y)))
+        {
+            var corners = new List<Vector2> { new(run.X0, run.Base), new(run.X1, run.Base) };
+            if (run.Y1 > run.Base) corners.Add(new(run.X1, run.Y1));
+            if (run.Y0 > run.Base) corners.Add(new(run.X0, run.Y0));
+            go.AddComponent<PolygonCollider2D>(c =>
+            {
+                c.Offset = origin;
+                c.Points = corners.ToArray();
             });
         }
     }

@@ -58,6 +58,32 @@ public class TileArtTests
         Assert.Equal(depth, TileShape.Depth(grid.Shapes[(row + 1) * w + 2]));
     }
 
+    [Theory]
+    [InlineData(0)] // the meadow's earth
+    [InlineData(4)] // the peaks' snowy rock, where the seams showed most
+    public void A_terrace_shades_as_one_mass_without_a_seam_between_its_columns_or_rows(int landscape)
+    {
+        // Two columns high on the left, a step three rows down on the right.
+        var (tiles, w, h) = Grid("##..../##..../##..../######/######/######/######/######");
+        var grid = AutoTile.Resolve(tiles, w, h, decorate: false);
+        Texture Cell(int x, int y) => TileArt.For(landscape, 1, grid.Shapes[y * w + x])!;
+        const int N = TileArt.PaintSize;
+        // Each tile's own pebbles lie inside it; the shading at its border must match its neighbour's.
+        double Across(Texture a, Texture b, bool sideways)
+        {
+            double sum = 0;
+            for (int i = 8; i < N - 8; i++)
+            {
+                var (p, q) = sideways ? (a[N - 1, i], b[0, i]) : (a[i, N - 1], b[i, 0]);
+                sum += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+            }
+            return sum / (N - 16) / 3;
+        }
+        Assert.InRange(Across(Cell(1, 5), Cell(2, 5), sideways: true), 0, 3);
+        Assert.InRange(Across(Cell(2, 4), Cell(2, 5), sideways: false), 0, 3);
+        Assert.InRange(Across(Cell(1, 4), Cell(1, 5), sideways: false), 0, 3);
+    }
+
     [Fact]
     public void Beyond_the_map_counts_as_joined_so_ground_runs_on_past_its_edges()
     {
@@ -212,7 +238,8 @@ public class TileArtTests
             var tsj = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "Level", "tiles.tsj"))).RootElement;
             Assert.Equal(TileArt.MaterialCount, tsj.GetProperty("tilecount").GetInt32());
             var names = tsj.GetProperty("tiles").EnumerateArray().Select(t => t.GetProperty("type").GetString()).ToList();
-            Assert.Equal(["Ground", "Dirt", "Stone", "Brick", "Wood", "Sand", "Ice", "CaveRock", "Metal", "Lava", "Spikes"], names);
+            Assert.Equal(["Ground", "Dirt", "Stone", "Brick", "Wood", "Sand", "Ice", "CaveRock", "Metal", "Lava", "Spikes",
+                "SlopeUp", "SlopeDown", "SlopeUpLow", "SlopeUpHigh", "SlopeDownHigh", "SlopeDownLow"], names);
             var png = PngPicture.Decode(File.ReadAllBytes(Path.Combine(dir, "Level", "tiles.png")), out _);
             Assert.Equal((TileArt.Size * TileArt.MaterialCount, TileArt.Size), (png!.Width, png.Height));
 

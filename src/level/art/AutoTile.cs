@@ -17,6 +17,7 @@ public static class AutoTile
     static int JoinGroup(int id) => id switch
     {
         (int)TileArt.Look.Ground or (int)TileArt.Look.Dirt or (int)TileArt.Look.Sand => (int)TileArt.Look.Ground,
+        _ when Slope.Is(id) => (int)TileArt.Look.Ground,
         _ => id,
     };
 
@@ -61,22 +62,45 @@ public static class AutoTile
     /// <summary>The shape of a cell of material <paramref name="id"/> at (x, y); row 0 is the top.</summary>
     public static int ShapeAt(TileGrid grid, int x, int y, int id)
     {
-        bool J(int dx, int dy)
-        {
-            int nx = x + dx, ny = y + dy;
-            if (nx < 0 || ny < 0 || nx >= grid.Width || ny >= grid.Height)
-                return grid.Surround == null || Joins(id, grid.SurroundAt(nx, ny, SurroundMargin));
-            return Joins(id, grid.Materials[ny * grid.Width + nx]);
-        }
+        bool J(int dx, int dy) => JoinedAt(grid, id, x + dx, y + dy);
         int edges = (J(0, -1) ? 0 : TileShape.OpenTop) | (J(1, 0) ? 0 : TileShape.OpenRight)
                   | (J(0, 1) ? 0 : TileShape.OpenBottom) | (J(-1, 0) ? 0 : TileShape.OpenLeft);
         int corners = (J(1, -1) ? 0 : TileShape.InnerTopRight) | (J(1, 1) ? 0 : TileShape.InnerBottomRight)
                     | (J(-1, 1) ? 0 : TileShape.InnerBottomLeft) | (J(-1, -1) ? 0 : TileShape.InnerTopLeft);
         corners &= TileShape.AllowedCorners(edges);
-        int depth = 0;
-        while (depth < TileShape.MaxDepth && J(0, -depth - 1)) depth++;
+        int depth = MassDepth(grid, id, x, y);
+        int left = J(-1, 0) ? MassDepth(grid, id, x - 1, y) : depth, right = J(1, 0) ? MassDepth(grid, id, x + 1, y) : depth;
         int variant = (int)(Hash(x, y, id) % TileShape.Variants);
-        return TileShape.Make(edges, corners, depth, variant);
+        return TileShape.Make(edges, corners, depth, variant, left, right);
+    }
+
+    /// <summary>Whether the cell at (x, y) joins material <paramref name="id"/>; outside the grid, as its surroundings say.</summary>
+    static bool JoinedAt(TileGrid grid, int id, int x, int y)
+    {
+        if (x < 0 || y < 0 || x >= grid.Width || y >= grid.Height)
+            return grid.Surround == null || Joins(id, grid.SurroundAt(x, y, SurroundMargin));
+        return Joins(id, grid.Materials[y * grid.Width + x]);
+    }
+
+    /// <summary>How many joined cells lie above (x, y) before an open top, at most <see cref="TileShape.MaxDepth"/>.</summary>
+    static int ColumnDepth(TileGrid grid, int id, int x, int y)
+    {
+        int depth = 0;
+        while (depth < TileShape.MaxDepth && JoinedAt(grid, id, x, y - depth - 1)) depth++;
+        return depth;
+    }
+
+    /// <summary>
+    /// A cell's depth in its mass: the least of its own column's and those of the columns of the mass beside it,
+    /// each a step deeper per column away, so a terrace darkens as one body instead of column by column.
+    /// </summary>
+    static int MassDepth(TileGrid grid, int id, int x, int y)
+    {
+        int depth = ColumnDepth(grid, id, x, y);
+        for (int dx = 1; dx < TileShape.MaxDepth && dx < depth; dx++)
+            foreach (int nx in (int[])[x - dx, x + dx])
+                if (JoinedAt(grid, id, nx, y)) depth = Math.Min(depth, ColumnDepth(grid, id, nx, y) + dx);
+        return depth;
     }
 
     /// <summary>
