@@ -19,7 +19,7 @@ public class TileArtTests
         var tiles = new ushort[w * h];
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
-                tiles[y * w + x] = lines[y][x] switch { '#' => 1, 'd' => 2, '=' => 3, '~' => 10, _ => 0 };
+                tiles[y * w + x] = lines[y][x] switch { '#' => 1, 'd' => 2, '=' => 3, '~' => 10, 'u' => 12, _ => 0 };
         return (tiles, w, h);
     }
 
@@ -82,6 +82,29 @@ public class TileArtTests
         Assert.InRange(Across(Cell(1, 5), Cell(2, 5), sideways: true), 0, 3);
         Assert.InRange(Across(Cell(2, 4), Cell(2, 5), sideways: false), 0, 3);
         Assert.InRange(Across(Cell(1, 4), Cell(1, 5), sideways: false), 0, 3);
+    }
+
+    [Theory]
+    [InlineData('#', TileArt.Look.Ground)]
+    [InlineData('=', TileArt.Look.Stone)]
+    public void A_slope_is_cut_from_the_mass_it_stands_on(char mass, TileArt.Look body)
+    {
+        // A 1:1 slope ('u') up onto a terrace of the mass, on a floor of it.
+        var (tiles, w, h) = Grid("..../.u==/====".Replace('=', mass));
+        var grid = AutoTile.Resolve(tiles, w, h, decorate: false);
+        int slope = grid.Shapes[1 * w + 1];
+        Assert.Equal((int)body, TileShape.Body(slope));
+        // Joined to the mass: no edge between the slope and the cell under it or the terrace beside it.
+        Assert.False(TileShape.Has(grid.Shapes[2 * w + 1], TileShape.OpenTop));
+        Assert.False(TileShape.Has(grid.Shapes[1 * w + 2], TileShape.OpenLeft));
+        // And painted as it: the same slope cut from the earth looks different unless the mass is the earth.
+        var painted = TileArt.For(4, (int)TileArt.Look.SlopeUp, slope)!;
+        var earth = TileArt.For(4, (int)TileArt.Look.SlopeUp, TileShape.WithBody(slope, (int)TileArt.Look.Ground))!;
+        int n = TileArt.PaintSize;
+        bool same = true;
+        for (int y = n / 2; y < n && same; y++)
+            for (int x = n / 2; x < n && same; x++) same = painted[x, y] == earth[x, y];
+        Assert.Equal(body == TileArt.Look.Ground, same);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public static class TilePainter
         var (left, right) = Slope.Heights(material);
         if (slope)
         {
-            material = (int)TileArt.Look.Ground;
+            material = TileShape.Body(shape) is var body && body != 0 && !Slope.Is(body) ? body : (int)TileArt.Look.Ground;
             edges &= ~TileShape.OpenTop;
             if (left <= 0) edges &= ~TileShape.OpenLeft;
             if (right <= 0) edges &= ~TileShape.OpenRight;

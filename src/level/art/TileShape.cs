@@ -11,7 +11,7 @@ public static class TileShape
     public const int InnerTopRight = 16, InnerBottomRight = 32, InnerBottomLeft = 64, InnerTopLeft = 128;
     public const int EdgeBits = 15, CornerBits = 240;
     public const int MaxDepth = 3, Variants = 3;
-    const int DepthShift = 8, VariantShift = 10, DepthLeftShift = 12, DepthRightShift = 14;
+    const int DepthShift = 8, VariantShift = 10, DepthLeftShift = 12, DepthRightShift = 14, BodyShift = 16;
 
     /// <summary>
     /// A shape; <paramref name="depthLeft"/> and <paramref name="depthRight"/> are the depths of the cells beside
@@ -22,6 +22,10 @@ public static class TileShape
         | (Clamp(depthLeft < 0 ? depth : depthLeft) << DepthLeftShift) | (Clamp(depthRight < 0 ? depth : depthRight) << DepthRightShift);
 
     static int Clamp(int depth) => Math.Clamp(depth, 0, MaxDepth);
+
+    /// <summary>A slope's shape also names the material it is made of (the mass it belongs to); 0 for the earth.</summary>
+    public static int WithBody(int shape, int material) => shape & ~(0xF << BodyShift) | (material & 0xF) << BodyShift;
+    public static int Body(int shape) => (shape >> BodyShift) & 0xF;
 
     public static int Edges(int shape) => shape & EdgeBits;
     public static int Corners(int shape) => shape & CornerBits;
