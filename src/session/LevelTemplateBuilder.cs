@@ -91,7 +91,8 @@ public static class LevelTemplateBuilder
         }
         go.Layer = physicsLayer;
         var origin = ctx.ToWorld(layer.OffsetX, layer.OffsetY + layer.Height * ctx.Map.TileHeight);
-        go.AddComponent<TileLayerRenderer>(r =>
+        // A layer hidden in the editor is unseen in the game too: colliders only (the deadly void under the sky's gaps).
+        if (layer.Visible) go.AddComponent<TileLayerRenderer>(r =>
         {
             r.Width = layer.Width;
             r.Height = layer.Height;
@@ -135,7 +136,7 @@ public static class LevelTemplateBuilder
     static void BuildPitShade(TiledMap map, GameObject root, LevelBuildContext ctx)
     {
         var ground = ctx.GroundLayers();
-        if (ground.Count == 0) return;
+        if (ground.Count == 0 || Landscape.For(ctx.Level.IndexBG).OverSky) return;
         var pits = PitShade.Find(map.Width, map.Height, (x, y) => ground.Exists(l => l.TileAt(x, y) != 0));
         if (pits.Count == 0) return;
         var go = new GameObject("PitShade", root.Transform);

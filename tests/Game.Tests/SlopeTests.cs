@@ -117,3 +117,32 @@ public class SlopeTests
         Assert.Equal([new Slope.Run(0, 2, 2, 0, 0)], Slope.Runs(2, 2, (x, y) => down[y, x]));
     }
 }
+
+/// <summary>The sky ramparts' gaps: open to the sky, their deadly floor a layer hidden in the editor.</summary>
+public class HiddenLayerTests
+{
+    [Fact]
+    public void A_hidden_deadly_layer_kills_the_hero_but_is_not_drawn()
+    {
+        // The hero starts over a gap whose spikes are on the hazards layer, hidden.
+        string map = Rubble.Tools.LevelDraft.Convert("""
+
+
+
+              P
+            ##   ######
+            ##   ######
+            ##^^^######
+            """, 5);
+        var json = System.Text.Json.Nodes.JsonNode.Parse(map)!;
+        foreach (var layer in json["layers"]!.AsArray())
+            if ((string?)layer!["name"] == "Hazards") layer["visible"] = false;
+        using var h = PlayHarness.Start(json.ToJsonString(), 5);
+        var renderers = h.Game.levelController!.GameObject.GetComponentsInChildren<Engine.Renderer>();
+        Assert.DoesNotContain(renderers, r => r.GameObject.Name == "Tiles Hazards");
+        Assert.Contains(renderers, r => r.GameObject.Name == "Tiles Ground");
+        Assert.DoesNotContain(renderers, r => r is Rubble.Level.Art.PitShade);
+        h.Play();
+        h.StepUntil(() => h.Hero.playerState == PlayerState.Die, 300);
+    }
+}
