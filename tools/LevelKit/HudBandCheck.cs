@@ -6,7 +6,8 @@ namespace Rubble.Tools;
 /// Reports coins, pickups, enemies and resting crushers that the HUD's band across the top of the view would
 /// cover. The view is reckoned as the camera follows the hero standing on each reachable floor within a few
 /// columns of the thing, where the hero meets it (the lowest floor gives the lowest view, where things high up come
-/// nearest the band), at the layout's 1280 × 720.
+/// nearest the band), at the layout's 1280 × 720. A spring's launch must not carry the hero's head into the band
+/// either: near the level's top bound the camera stops following it up.
 /// </summary>
 public sealed class HudBandCheck
 {
@@ -29,9 +30,13 @@ public sealed class HudBandCheck
     readonly float mapHeight, minX, maxX, minY, maxY;
     /// <summary>Per column, the lowest feet height (world units) the hero reaches standing there; NaN where it stands nowhere.</summary>
     readonly float[] lowestFeet;
+    readonly float springPeak;
+    // The spring's top, where the hero's feet leave it.
+    const float SpringTop = 0.6f;
 
-    HudBandCheck(TiledMap map, string file, List<LevelProblem> problems, Dictionary<int, TiledObject> byId, bool[,] reachable)
+    HudBandCheck(TiledMap map, string file, List<LevelProblem> problems, Dictionary<int, TiledObject> byId, bool[,] reachable, float springPeak)
     {
+        this.springPeak = springPeak;
         this.file = file;
         this.problems = problems;
         this.byId = byId;
@@ -58,8 +63,8 @@ public sealed class HudBandCheck
         }
     }
 
-    public static void Check(TiledMap map, string file, List<LevelProblem> problems, Dictionary<int, TiledObject> byId, bool[,] reachable) =>
-        new HudBandCheck(map, file, problems, byId, reachable).Run();
+    public static void Check(TiledMap map, string file, List<LevelProblem> problems, Dictionary<int, TiledObject> byId, bool[,] reachable, float springPeak) =>
+        new HudBandCheck(map, file, problems, byId, reachable, springPeak).Run();
 
     float WorldY(float py) => mapHeight - py / LevelDraft.TileSize;
 
@@ -91,9 +96,26 @@ public sealed class HudBandCheck
                 // Its rail runs on, solid, a little above it before fading.
                 reach = h / 2 + ObjectArt.RailAbove;
             }
+            else if (o.Type == "SpringJump")
+            {
+                CheckLaunch(o, x, y);
+                continue;
+            }
             else continue;
             CheckSeen(o, x, y, reach);
         }
+    }
+
+    /// <summary>Reports a spring whose launch, at its top, has the hero's head under the band.</summary>
+    void CheckLaunch(TiledObject o, float x, float y)
+    {
+        // A spring stands on the floor of its tile.
+        float feet = MathF.Floor(y) + SpringTop + springPeak;
+        var (_, cy) = View(x, feet);
+        float bandBottom = cy + ViewHeight / 2 - Band, head = feet + CameraController.HeroHeight;
+        if (head <= bandBottom) return;
+        problems.Add(new LevelProblem(file, o.Id,
+            $"the spring at ({x:0.#},{mapHeight - y:0.#}) throws the hero's head {head - bandBottom:0.#} under the HUD band at the top of its launch"));
     }
 
     /// <summary>Reports the object when, from any floor it is seen from, its top (<paramref name="reach"/> above its centre) is under the band.</summary>

@@ -221,7 +221,7 @@ public sealed class LayoutCheck
             }
         }
         BlindDrops(seen);
-        HudBandCheck.Check(map, file, problems, byId, seen);
+        HudBandCheck.Check(map, file, problems, byId, seen, reach.SpringPeak);
     }
 
     /// <summary>
