@@ -92,7 +92,9 @@ public static class LevelKitCommands
             if (template != null) GameObject.Destroy(template);
             if (TiledMap.Parse(File.ReadAllText(file), out _) is not { } map) continue;
             LayoutCheck.Check(map, name, problems, reach);
-            if (Path.GetDirectoryName(file) == levelDir) catalogueMaps.Add((name, map));
+            if (Path.GetDirectoryName(file) != levelDir) continue;
+            catalogueMaps.Add((name, map));
+            PacingCheck.Check(map, name, problems);
         }
         SetPieceCheck.Check(catalogueMaps, problems);
         ProgressionCheck.Check(content, problems);
