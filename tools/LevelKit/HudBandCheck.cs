@@ -31,6 +31,8 @@ public sealed class HudBandCheck
     /// <summary>Per column, the lowest feet height (world units) the hero reaches standing there; NaN where it stands nowhere.</summary>
     readonly float[] lowestFeet;
     readonly float springPeak;
+    /// <summary>Per column, the height of its ground (the top of its lowest run of tiles: earth, lava or spikes); NaN where it has none.</summary>
+    readonly float[] floorUnder;
     // The spring's top, where the hero's feet leave it.
     const float SpringTop = 0.6f;
 
@@ -55,11 +57,19 @@ public sealed class HudBandCheck
         minY = bottom + ViewHeight / 2;
         maxY = top - ViewHeight / 2;
         lowestFeet = new float[map.Width];
+        floorUnder = new float[map.Width];
+        var layers = map.AllLayers().Where(l => l.Type == "tilelayer" && l.Properties.GetBool("solid", true)).ToList();
         for (int x = 0; x < map.Width; x++)
         {
-            lowestFeet[x] = float.NaN;
+            lowestFeet[x] = floorUnder[x] = float.NaN;
             for (int y = map.Height - 1; y >= 0; y--)
                 if (reachable[x, y]) { lowestFeet[x] = mapHeight - (y + 1); break; }
+            // The ground at the foot of the column: the top of the lowest run of tiles in it.
+            bool Filled(int y) => layers.Exists(l => l.TileAt(x, y) != 0);
+            int row = map.Height - 1;
+            while (row >= 0 && !Filled(row)) row--;
+            while (row >= 0 && Filled(row)) row--;
+            if (row < map.Height - 1 || Filled(map.Height - 1)) floorUnder[x] = mapHeight - (row + 1);
         }
     }
 
@@ -78,8 +88,31 @@ public sealed class HudBandCheck
         return (cx, MathF.Max(cy, MathF.Min(lowest, MathF.Max(minY, maxY) + Band)));
     }
 
+    /// <summary>A floor may drop out of the view's foot for at most this many columns in a row: a screen's width.</summary>
+    static readonly int FloorOutOfView = (int)MathF.Ceiling(ViewWidth);
+
+    /// <summary>
+    /// Reports a run of more than a screen's width of columns where the hero, as low as it goes there (on a high
+    /// walk or riding a platform over lava, say), sees no ground: the column's ground lies below the view's foot.
+    /// </summary>
+    void FloorsInView()
+    {
+        int from = -1;
+        for (int x = 0; x <= lowestFeet.Length; x++)
+        {
+            bool hidden = x < lowestFeet.Length && !float.IsNaN(lowestFeet[x])
+                && (float.IsNaN(floorUnder[x]) ? 0 : floorUnder[x]) < View(x + 0.5f, lowestFeet[x]).Y - ViewHeight / 2;
+            if (hidden) { if (from < 0) from = x; continue; }
+            if (from >= 0 && x - from > FloorOutOfView)
+                problems.Add(new LevelProblem(file, 0,
+                    $"from column {from} to {x - 1} the ground lies below the view's foot: {x - from} columns, more than a screen"));
+            from = -1;
+        }
+    }
+
     void Run()
     {
+        FloorsInView();
         foreach (var o in byId.Values)
         {
             float x = (o.X + o.Width / 2) / LevelDraft.TileSize, y = WorldY(o.Y + o.Height / 2);
