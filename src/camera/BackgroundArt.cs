@@ -10,8 +10,11 @@ namespace Rubble.Cameras;
 /// </summary>
 public static class BackgroundArt
 {
+    /// <summary>The design size of the pictures and the strips, in their own units.</summary>
     public const int Width = 480, Height = 270;
     public const int StripWidth = 512, StripHeight = 160;
+    /// <summary>Pixels per design unit: a picture is 1440 × 810, about the size it fills on the screen.</summary>
+    public const int Scale = 3;
     public const int Themes = 6;
 
     /// <summary>Per landscape, its picture; each is painted when first shown.</summary>
@@ -26,7 +29,7 @@ public static class BackgroundArt
         () => [Fade(Peaks(new(140, 160, 200), 10)), Fade(Pines(new(50, 96, 90), 11, 0.6f, 18, snow: true))],
         () => [Fade(Towers(new(150, 150, 190), 12)), Fade(Ramparts(new(120, 108, 120), 13))]);
 
-    static float Wave(int x, int k, float phase) => MathF.Sin(x * MathF.Tau * k / StripWidth + phase);
+    static float Wave(float x, int k, float phase) => MathF.Sin(x * MathF.Tau * k / StripWidth + phase);
 
     // ---- pictures ----
 
@@ -56,7 +59,7 @@ public static class BackgroundArt
         for (int i = 0; i < 24; i++)
         {
             float x = rng.Next(Width), len = 20 + rng.Next(50), half = 5 + rng.Next(8);
-            for (int y = 0; y < len; y++) p.Rect((int)(x - half * (1 - y / len)), y, Math.Max(1, (int)(half * 2 * (1 - y / len))), 1, new(34, 30, 52));
+            p.Rows(0, len, y => (x - half * (1 - y / len), x + half * (1 - y / len), new Color32(34, 30, 52)));
         }
         for (int i = 0; i < 9; i++)
             p.Circle(rng.Next(Width), Height * 0.3f + rng.Next(Height / 2), 16 + rng.Next(20), new(90, 200, 230, 26));
@@ -67,14 +70,8 @@ public static class BackgroundArt
     static Texture Lava()
     {
         var p = Sky(new(40, 10, 20), new(230, 96, 40));
-        var t = p.Texture;
         // A smoking volcano in the distance.
-        for (int x = 0; x < Width; x++)
-        {
-            float d = MathF.Abs(x - Width * 0.62f);
-            float top = Height * 0.42f + MathF.Max(0, d - 26) * 0.75f;
-            Column(t, x, top, _ => new Color32(70, 26, 30));
-        }
+        p.Silhouette(x => Height * 0.42f + MathF.Max(0, MathF.Abs(x - Width * 0.62f) - 26) * 0.75f, (_, _) => new Color32(70, 26, 30));
         p.Ellipse(Width * 0.62f, Height * 0.42f, 26, 6, new(255, 150, 50));
         var rng = new Random(4);
         for (int i = 0; i < 14; i++)
@@ -88,12 +85,9 @@ public static class BackgroundArt
         var p = Sky(new(110, 160, 220), new(236, 244, 252));
         p.Circle(Width * 0.22f, Height * 0.2f, 34, new(255, 255, 255, 70)).Circle(Width * 0.22f, Height * 0.2f, 18, new(255, 255, 240));
         // Far white summits.
-        var t = p.Texture;
-        for (int x = 0; x < Width; x++)
-        {
-            float top = Height * 0.48f + MathF.Abs(MathF.Sin(x * 0.013f + 1)) * 40 - MathF.Abs(MathF.Sin(x * 0.031f)) * 26;
-            Column(t, x, top, y => (y < top + 14 ? new Color32(244, 248, 255) : new Color32(176, 196, 226)).Lerp(new(214, 228, 246), (y - top) / Height));
-        }
+        static float Summit(float x) => Height * 0.48f + MathF.Abs(MathF.Sin(x * 0.013f + 1)) * 40 - MathF.Abs(MathF.Sin(x * 0.031f)) * 26;
+        p.Silhouette(Summit, (x, y) =>
+            (y < Summit(x) + 14 ? new Color32(244, 248, 255) : new Color32(176, 196, 226)).Lerp(new(214, 228, 246), (y - Summit(x)) / Height));
         var rng = new Random(5);
         for (int i = 0; i < 90; i++) p.Circle(rng.Next(Width), rng.Next(Height), 0.8f + rng.Next(2) * 0.6f, new(255, 255, 255, 200));
         return p.Noise(5, 0.015f).Done();
@@ -117,9 +111,9 @@ public static class BackgroundArt
         return p.Noise(6, 0.015f).Done();
     }
 
-    static TexturePainter Sky(Color32 top, Color32 bottom) => TexturePainter.New(Width, Height).VerticalGradient(top, bottom);
+    static BackdropCanvas Sky(Color32 top, Color32 bottom) => new BackdropCanvas(Width, Height, Scale).VerticalGradient(top, bottom);
 
-    static void Clouds(TexturePainter p, int seed, Color32 c, int count)
+    static void Clouds(BackdropCanvas p, int seed, Color32 c, int count)
     {
         var rng = new Random(seed);
         for (int i = 0; i < count; i++)
@@ -129,14 +123,10 @@ public static class BackgroundArt
         }
     }
 
-    static void Hills(TexturePainter p, float baseY, float amp, Color32 c, int seed)
+    static void Hills(BackdropCanvas p, float baseY, float amp, Color32 c, int seed)
     {
-        var t = p.Texture;
-        for (int x = 0; x < Width; x++)
-        {
-            float top = baseY + MathF.Sin(x * 0.018f + seed) * amp + MathF.Sin(x * 0.05f + seed * 2) * amp * 0.4f;
-            Column(t, x, top, y => Shade(c, (y - top) / (Height - top + 1) * 0.25f));
-        }
+        float Top(float x) => baseY + MathF.Sin(x * 0.018f + seed) * amp + MathF.Sin(x * 0.05f + seed * 2) * amp * 0.4f;
+        p.Silhouette(Top, (x, y) => Shade(c, (y - Top(x)) / (Height - Top(x) + 1) * 0.25f));
     }
 
     static Color32 Shade(Color32 c, float darken) =>
@@ -144,16 +134,16 @@ public static class BackgroundArt
 
     // ---- strips (transparent above their silhouette, tileable left to right) ----
 
-    static TexturePainter Strip() => TexturePainter.New(StripWidth, StripHeight);
+    static BackdropCanvas Strip() => new(StripWidth, StripHeight, Scale) { Wraps = true };
 
     /// <summary>Fades the lowest part of a strip to nothing, so its foot never forms a band like the floor.</summary>
     static Texture Fade(Texture t)
     {
         const float from = 0.6f;
-        for (int y = (int)(StripHeight * from); y < StripHeight; y++)
+        for (int y = (int)(t.Height * from); y < t.Height; y++)
         {
-            float k = 1 - (y - StripHeight * from) / (StripHeight * (1 - from));
-            for (int x = 0; x < StripWidth; x++) t[x, y] = t[x, y] with { A = (byte)(t[x, y].A * k) };
+            float k = 1 - (y - t.Height * from) / (t.Height * (1 - from));
+            for (int x = 0; x < t.Width; x++) t[x, y] = t[x, y] with { A = (byte)(t[x, y].A * k) };
         }
         t.MarkChanged();
         return t;
@@ -162,12 +152,8 @@ public static class BackgroundArt
     static Texture Ridge(Color32 c, int seed, float height, int k1, int k2, Color32? snow)
     {
         var p = Strip();
-        var t = p.Texture;
-        for (int x = 0; x < StripWidth; x++)
-        {
-            float top = StripHeight * (1 - height) + Wave(x, k1, seed) * 26 + Wave(x, k2 * 3, seed * 2) * 8;
-            Column(t, x, top, y => snow is { } s && y < top + 6 ? s : Shade(c, (y - top) / StripHeight * 0.3f));
-        }
+        float Top(float x) => StripHeight * (1 - height) + Wave(x, k1, seed) * 26 + Wave(x, k2 * 3, seed * 2) * 8;
+        p.Silhouette(Top, (x, y) => snow is { } s && y < Top(x) + 6 ? s : Shade(c, (y - Top(x)) / StripHeight * 0.3f));
         return p.Done();
     }
 
@@ -175,32 +161,29 @@ public static class BackgroundArt
     static Texture Peaks(Color32 c, int seed)
     {
         var p = Strip();
-        var t = p.Texture;
-        for (int x = 0; x < StripWidth; x++)
+        float Top(float x)
         {
             // Triangle waves make sharp summits; a small ripple roughens them.
             float tri = 0;
-            foreach (var (k, amp) in new[] { (3, 46f), (7, 18f) })
+            foreach (var (k, amp) in (ReadOnlySpan<(int, float)>)[(3, 46f), (7, 18f)])
             {
-                float ph = (x * k / (float)StripWidth + seed * 0.13f) % 1f;
+                float ph = (x * k / StripWidth + seed * 0.13f) % 1f;
                 tri += (MathF.Abs(ph - 0.5f) * 2 - 0.5f) * amp;
             }
-            float top = StripHeight * 0.35f + tri + Wave(x, 23, seed) * 2;
-            float capTo = top + 12 + Wave(x, 31, seed) * 4, shade = Wave(x, 9, seed) > 0.3f ? 0.1f : 0;
-            Column(t, x, top, y => y < capTo ? new Color32(248, 250, 255) : Shade(c, (y - top) / StripHeight * 0.4f + shade));
+            return StripHeight * 0.35f + tri + Wave(x, 23, seed) * 2;
         }
+        p.Silhouette(Top, (x, y) =>
+        {
+            float top = Top(x), capTo = top + 12 + Wave(x, 31, seed) * 4, shade = Wave(x, 9, seed) > 0.3f ? 0.1f : 0;
+            return y < capTo ? new Color32(248, 250, 255) : Shade(c, (y - top) / StripHeight * 0.4f + shade);
+        });
         return p.Done();
     }
 
     static Texture Trees(Color32 c, Color32 dark, int seed)
     {
         var p = Strip();
-        var t = p.Texture;
-        for (int x = 0; x < StripWidth; x++)
-        {
-            float ground = StripHeight * 0.78f + Wave(x, 2, seed) * 6;
-            Column(t, x, ground, _ => dark);
-        }
+        p.Silhouette(x => StripHeight * 0.78f + Wave(x, 2, seed) * 6, (_, _) => dark);
         var rng = new Random(seed);
         const int count = 12;
         for (int i = 0; i < count; i++)
@@ -209,7 +192,7 @@ public static class BackgroundArt
             float hgt = 40 + rng.Next(40);
             float baseY = StripHeight * 0.8f;
             var col = i % 2 == 0 ? c : dark;
-            p.Rect((int)x - 3, (int)(baseY - hgt * 0.5f), 6, (int)(hgt * 0.5f) + 4, new(110, 76, 50));
+            p.Rect(x - 3, baseY - hgt * 0.5f, 6, hgt * 0.5f + 4, new(110, 76, 50));
             p.Circle(x, baseY - hgt * 0.6f, hgt * 0.32f, col).Circle(x - 8, baseY - hgt * 0.5f, hgt * 0.22f, col);
         }
         return p.Done();
@@ -219,25 +202,23 @@ public static class BackgroundArt
     static Texture Pines(Color32 c, int seed, float rise, int count, bool snow = false)
     {
         var p = Strip();
-        var t = p.Texture;
         var rng = new Random(seed);
         for (int i = 0; i < count; i++)
         {
-            int x = (int)((i + 0.4f * (float)rng.NextDouble()) * StripWidth / count);
+            float x = (i + 0.4f * (float)rng.NextDouble()) * StripWidth / count;
             float hgt = StripHeight * rise * (0.7f + 0.5f * (float)rng.NextDouble());
             float baseY = StripHeight * 0.85f;
             var col = Shade(c, i % 3 * 0.08f);
             for (int tier = 0; tier < 3; tier++)
             {
-                float tierTop = baseY - hgt + tier * hgt * 0.25f, tierH = hgt * 0.42f;
-                for (int y = 0; y < tierH; y++)
+                float tierTop = baseY - hgt + tier * hgt * 0.25f, tierH = hgt * 0.42f, spread = 10 + tier * 4;
+                p.Rows(tierTop, tierTop + tierH, y =>
                 {
-                    float half = (y / tierH) * (10 + tier * 4) + 1;
-                    var px = snow && y < tierH * 0.3f ? new Color32(244, 248, 255) : col;
-                    for (int dx = (int)-half; dx <= half; dx++) Put(t, x + dx, (int)(tierTop + y), px);
-                }
+                    float down = y - tierTop, half = down / tierH * spread + 1;
+                    return (x - half, x + half, snow && down < tierH * 0.3f ? new Color32(244, 248, 255) : col);
+                });
             }
-            for (int y = (int)baseY - 6; y < StripHeight; y++) for (int dx = -2; dx <= 2; dx++) Put(t, x + dx, y, Shade(col, 0.3f));
+            p.Rows(baseY - 6, StripHeight, _ => (x - 2.5f, x + 2.5f, Shade(col, 0.3f)));
         }
         return p.Done();
     }
@@ -249,10 +230,12 @@ public static class BackgroundArt
         var rng = new Random(seed);
         for (int i = 0; i < 9; i++)
         {
-            int x = (int)((i + 0.5f * (float)rng.NextDouble()) * StripWidth / 9);
+            float x = (i + 0.5f * (float)rng.NextDouble()) * StripWidth / 9;
             int w = 8 + rng.Next(8), top = 20 + rng.Next(20);
-            for (int y = top; y < StripHeight; y++)
-                for (int dx = 0; dx < w; dx++) Put(p.Texture, x + dx, y, dx < 2 ? c.Lerp(new Color32(120, 150, 110), 0.4f) : dx > w - 3 ? dark : c);
+            // A lit left side and a shaded right one.
+            p.Rows(top, StripHeight, _ => (x, x + w, c));
+            p.Rows(top, StripHeight, _ => (x, x + 2, c.Lerp(new Color32(120, 150, 110), 0.4f)));
+            p.Rows(top, StripHeight, _ => (x + w - 2, x + w, dark));
             // A crown of overlapping leaf clusters, lit on top.
             float cx = x + w / 2f;
             for (int k = 0; k < 5; k++)
@@ -268,23 +251,17 @@ public static class BackgroundArt
     static Texture Stalagmites(Color32 c, int seed)
     {
         var p = Strip();
-        var t = p.Texture;
         var rng = new Random(seed);
-        for (int x = 0; x < StripWidth; x++)
-        {
-            float floor = StripHeight * 0.82f + Wave(x, 4, seed) * 8;
-            Column(t, x, floor, _ => c);
-        }
+        p.Silhouette(x => StripHeight * 0.82f + Wave(x, 4, seed) * 8, (_, _) => c);
         for (int i = 0; i < 18; i++)
         {
-            int x = i * StripWidth / 18 + rng.Next(10);
+            float x = i * StripWidth / 18 + rng.Next(10);
             int len = 40 + rng.Next(80);
             int width = 8 + rng.Next(8);
-            for (int y = 0; y < len; y++)
-            {
-                float half = width * ((float)y / len);
-                for (int dx = (int)-half; dx <= half; dx++) Put(t, x + dx, StripHeight - 24 - len + y, Shade(c, dx > 0 ? 0.15f : 0));
-            }
+            float top = StripHeight - 24 - len;
+            // The spire's right half in shade.
+            p.Rows(top, top + len, y => (x - width * (y - top) / len, x, c));
+            p.Rows(top, top + len, y => (x, x + width * (y - top) / len, Shade(c, 0.15f)));
         }
         return p.Done();
     }
@@ -292,13 +269,8 @@ public static class BackgroundArt
     static Texture Rocks(Color32 c, Color32 glow, int seed)
     {
         var p = Strip();
-        var t = p.Texture;
         var rng = new Random(seed);
-        for (int x = 0; x < StripWidth; x++)
-        {
-            float top = StripHeight * 0.72f + Wave(x, 3, seed) * 10 + Wave(x, 9, seed) * 4;
-            Column(t, x, top, _ => c);
-        }
+        p.Silhouette(x => StripHeight * 0.72f + Wave(x, 3, seed) * 10 + Wave(x, 9, seed) * 4, (_, _) => c);
         for (int i = 0; i < 14; i++)
         {
             float x = i * StripWidth / 14f + rng.Next(20);
@@ -323,7 +295,7 @@ public static class BackgroundArt
             // Broken crenellations: the top is notched and one side has fallen away.
             for (int k = 0; k < w; k += 6) p.Rect(x + k, top - 5, 3, 5, c);
             int fallen = 12 + rng.Next(16);
-            for (int y = top - 5; y < top + fallen; y++) for (int dx = w - 5; dx < w; dx++) Put(p.Texture, x + dx, y, Color32.Clear);
+            p.Rows(top - 5, top + fallen, _ => (x + w - 5, x + w, Color32.Clear));
             p.Rect(x + w / 2 - 2, top + 14, 4, 8, Shade(c, 0.35f));
         }
         for (int i = 0; i < 26; i++) p.Ellipse(i * StripWidth / 24f, StripHeight - 24 + (i % 3) * 4, 26, 12, new(255, 244, 240));
@@ -334,18 +306,18 @@ public static class BackgroundArt
     static Texture Ramparts(Color32 c, int seed)
     {
         var p = Strip();
-        var t = p.Texture;
         var rng = new Random(seed);
-        for (int x = 0; x < StripWidth; x++)
+        int Top(float x)
         {
-            // The wall steps down where it has crumbled.
-            float broken = MathF.Max(0, Wave(x, 3, seed)) * 34;
-            int top = (int)(StripHeight * 0.42f + broken);
-            bool merlon = (x / 10) % 2 == 0;
-            if (merlon) top -= 10;
-            for (int y = Math.Max(0, top); y < StripHeight; y++)
-                t[x, y] = (y - top) % 14 == 0 || ((x + (y - top) / 14 * 9) % 22 == 0) ? Shade(c, 0.25f) : c;
+            // The wall steps down where it has crumbled; merlons stand every other ten units.
+            int top = (int)(StripHeight * 0.42f + MathF.Max(0, Wave((int)x, 3, seed)) * 34);
+            return (int)x / 10 % 2 == 0 ? top - 10 : top;
         }
+        p.Silhouette(x => Top(x), (x, y) =>
+        {
+            int course = (int)y - Top(x);
+            return course % 14 == 0 || ((int)x + course / 14 * 9) % 22 == 0 ? Shade(c, 0.25f) : c;
+        });
         for (int i = 0; i < 5; i++)
         {
             int x = i * StripWidth / 5 + rng.Next(20);
@@ -354,26 +326,5 @@ public static class BackgroundArt
             p.Line(x + 2, top + 2, x + 22, top + 6, 6, new(220, 80, 70));
         }
         return p.Done();
-    }
-
-    /// <summary>
-    /// Fills column <paramref name="x"/> from <paramref name="top"/> (a fraction of a pixel) to the bottom; the
-    /// first pixel is blended by how much of it lies below the edge, so silhouettes have no stair-steps.
-    /// </summary>
-    static void Column(Texture t, int x, float top, Func<int, Color32> color)
-    {
-        int y0 = (int)MathF.Max(0, top);
-        if (y0 >= t.Height) return;
-        var above = t[x, y0];
-        for (int y = y0; y < t.Height; y++) t[x, y] = color(y);
-        float cover = Math.Clamp(y0 + 1 - top, 0, 1);
-        var c = t[x, y0];
-        t[x, y0] = above.A == 0 ? c with { A = (byte)(c.A * cover) } : above.Lerp(c, cover);
-    }
-
-    static void Put(Texture t, int x, int y, Color32 c)
-    {
-        x = ((x % StripWidth) + StripWidth) % StripWidth;
-        if (y >= 0 && y < t.Height) t[x, y] = c;
     }
 }

@@ -11,7 +11,9 @@ public abstract class ActiveState : HeroState
     public override HeroState Settle(PlayerController hero)
     {
         if (hero.rid == null) return this;
-        HeroState next = hero.rid.Velocity.Y <= hero.settings.landingSpeed ? hero.States.Grounded.Land(hero) : this;
+        // Running up a slope the hero rises with the ground and has still landed.
+        float slopeRise = MathF.Abs(hero.speedmove * (hero.foot?.groundRise ?? 0));
+        HeroState next = hero.rid.Velocity.Y <= hero.settings.landingSpeed + slopeRise ? hero.States.Grounded.Land(hero) : this;
         hero.speedmove = 0;
         return next;
     }

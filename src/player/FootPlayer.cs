@@ -23,6 +23,12 @@ public class FootPlayer : Component
     public Collider2D? myBox;
     [NotCloned] public Collider2D? ground, detectHit;
     [NotCloned] public IStunnable? enemy2;
+    /// <summary>How steeply the ground under the feet rises to the right (height per width; 0 on the flat), from the last <see cref="IsGround"/>.</summary>
+    [NotCloned] public float groundRise;
+
+    // Only ground this gently tilted counts as a slope to run along; steeper faces are walls.
+    const float WalkableNormalY = 0.6f;
+    const float ProbeAbove = 0.3f, ProbeLength = 0.7f;
 
     protected override void Awake() => myBox ??= GetComponent<Collider2D>();
 
@@ -37,7 +43,10 @@ public class FootPlayer : Component
         detectHit = Physics2D.OverlapCapsule(center, size, CapsuleDirection2D.Horizontal, 0, lm);
         ground = detectHit;
         p.isGround = detectHit != null;
+        groundRise = 0;
         if (detectHit == null) return false;
+        var probe = Physics2D.Raycast(Transform.Position + new Vector2(0, ProbeAbove), new Vector2(0, -1), ProbeLength, lm);
+        if (probe.Hit && probe.Normal.Y >= WalkableNormalY && probe.Normal.Y < 0.999f) groundRise = -probe.Normal.X / probe.Normal.Y;
 
         var other = detectHit.GameObject;
         bool below = other.Transform.Position.Y < Transform.Position.Y;

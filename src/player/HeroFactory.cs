@@ -75,7 +75,7 @@ public static class HeroFactory
             p.meshRenderer = sa;
             p.triggerBox = trigger;
             p.settings = s;
-            p.matPhysic = [normal, wall];
+            p.matPhysic = [normal, wall, PlayerController.Grip()];
             p.healthEffect = health.GameObject;
             p.rageEffect = rage.GameObject;
             p.rageEffect2 = rage2.GameObject;

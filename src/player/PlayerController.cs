@@ -20,10 +20,16 @@ public class PlayerController : Component, IFollowed
 {
     public const int Flashes = 1;
 
+    // Standing on a slope the hero grips it: the friction against the ground's must hold a 1:1 slope.
+    const int GripMaterial = 2;
+    const float GripFriction = 4f;
+
+    public static PhysicsMaterial2D Grip() => new("HeroGrip", GripFriction, 0f);
+
     /// <summary>The hero's tuning, its one source: every tunable number and name below reads from it.</summary>
     public HeroSettings settings = new();
 
-    /// <summary>[0] everyday surface behaviour, [1] while the body touches a wall (no friction, no sticking).</summary>
+    /// <summary>[0] everyday surface behaviour, [1] while the body touches a wall or runs (no friction, no sticking), [2] standing on a slope.</summary>
     [Wired]
     public PhysicsMaterial2D[] matPhysic = [];
     public string jumpName => settings.jumpName;
@@ -152,7 +158,7 @@ public class PlayerController : Component, IFollowed
         totalPickAxe = settings.totalPickAxe;
         timehealthEffect = settings.maxTimeHealthEffect;
         if (matPhysic.Length == 0)
-            matPhysic = [new("HeroNormal", settings.normalFriction, 0f), new("HeroWall", settings.wallFriction, 0f)];
+            matPhysic = [new("HeroNormal", settings.normalFriction, 0f), new("HeroWall", settings.wallFriction, 0f), Grip()];
         rid ??= GetComponent<Rigidbody2D>();
         sa ??= GetComponent<SkeletonAnimation>();
         meshRenderer ??= sa;
@@ -266,15 +272,18 @@ public class PlayerController : Component, IFollowed
         if (Finished) return; // a sensor may have ended the play (a trap at health 1)
         bool touching = body != null && body.IsDectectStopMove(FlipX);
         bool hanging = UpdateHanging(rid.Velocity.Y);
+        float rise = state is GroundedState && isGround && foot != null ? foot.groundRise : 0;
         // The run is a set velocity, not a push: ground friction would take about a sixth of it back every
-        // step, so a run on the ground slides on the frictionless material and only standing keeps the grip.
-        bool running = isGround && !isPushBack && speedmove != 0 && rid.Velocity.Y <= settings.landingSpeed;
-        SetMaterial(touching || hanging || running ? 1 : 0);
+        // step, so a run on the ground slides on the frictionless material; standing on a slope grips it.
+        bool running = isGround && !isPushBack && speedmove != 0 && (rise != 0 || rid.Velocity.Y <= settings.landingSpeed);
+        SetMaterial(touching || hanging || running ? 1 : rise != 0 && speedmove == 0 ? GripMaterial : 0);
 
         if (!isPushBack)
         {
             float slip = settings.hangSlip;
-            rid.Velocity = new Vector2(hanging ? (FlipX ? slip : -slip) : isGround ? speedmove : speedmove / settings.airDrag, rid.Velocity.Y);
+            float vx = hanging ? (FlipX ? slip : -slip) : isGround ? speedmove : speedmove / settings.airDrag;
+            // On a slope the run follows the ground, up or down, instead of pushing into it or leaving it.
+            rid.Velocity = new Vector2(vx, rise != 0 ? vx * rise : rid.Velocity.Y);
         }
         if (assist.fallCap && rid.Velocity.Y < -settings.fallCapSpeed) rid.Velocity = new Vector2(rid.Velocity.X, -settings.fallCapSpeed);
         Go(state.Update(this));

@@ -92,7 +92,8 @@ public static class LevelTemplateBuilder
         }
         go.Layer = physicsLayer;
         var origin = ctx.ToWorld(layer.OffsetX, layer.OffsetY + layer.Height * ctx.Map.TileHeight);
-        go.AddComponent<TileLayerRenderer>(r =>
+        // A layer hidden in the editor is unseen in the game too: colliders only (the deadly void under the sky's gaps).
+        if (layer.Visible) go.AddComponent<TileLayerRenderer>(r =>
         {
             r.Width = layer.Width;
             r.Height = layer.Height;
@@ -103,7 +104,7 @@ public static class LevelTemplateBuilder
             r.Landscape = ctx.Level.IndexBG;
         });
         if (!layer.Properties.GetBool("solid", true)) return;
-        foreach (var rect in TileRects.Merge(layer.Width, layer.Height, (x, y) => layer.TileAt(x, y) != 0))
+        foreach (var rect in TileRects.Merge(layer.Width, layer.Height, (x, y) => layer.TileAt(x, y) is var id && id != 0 && !Slope.Is((int)id)))
         {
             // Rows count down from the top in the file; world y counts up from the bottom.
             var center = origin + new Vector2(rect.X + rect.Width / 2f, layer.Height - rect.Y - rect.Height / 2f);
@@ -113,13 +114,30 @@ public static class LevelTemplateBuilder
                 c.Size = new Vector2(rect.Width, rect.Height);
             });
         }
+        BuildSlopes(layer, go, origin);
+    }
+
+    /// <summary>A wedge per straight run of slope cells, solid from its surface down to the run's lowest row.</summary>
+    static void BuildSlopes(TiledLayer layer, GameObject go, Vector2 origin)
+    {
+        foreach (var run in Slope.Runs(layer.Width, layer.Height, (x, y) => (int)layer.TileAt(x, y)))
+        {
+            var corners = new List<Vector2> { new(run.X0, run.Base), new(run.X1, run.Base) };
+            if (run.Y1 > run.Base) corners.Add(new(run.X1, run.Y1));
+            if (run.Y0 > run.Base) corners.Add(new(run.X0, run.Y0));
+            go.AddComponent<PolygonCollider2D>(c =>
+            {
+                c.Offset = origin;
+                c.Points = corners.ToArray();
+            });
+        }
     }
 
     /// <summary>Shades the pits of the ground layers (those that are solid and not deadly).</summary>
     static void BuildPitShade(TiledMap map, GameObject root, LevelBuildContext ctx)
     {
         var ground = ctx.GroundLayers();
-        if (ground.Count == 0) return;
+        if (ground.Count == 0 || Landscape.For(ctx.Level.IndexBG).OverSky) return;
         var pits = PitShade.Find(map.Width, map.Height, (x, y) => ground.Exists(l => l.TileAt(x, y) != 0));
         if (pits.Count == 0) return;
         var go = new GameObject("PitShade", root.Transform);

@@ -19,7 +19,7 @@ public class TileArtTests
         var tiles = new ushort[w * h];
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
-                tiles[y * w + x] = lines[y][x] switch { '#' => 1, 'd' => 2, '=' => 3, '~' => 10, _ => 0 };
+                tiles[y * w + x] = lines[y][x] switch { '#' => 1, 'd' => 2, '=' => 3, '~' => 10, 'u' => 12, _ => 0 };
         return (tiles, w, h);
     }
 
@@ -56,6 +56,55 @@ public class TileArtTests
         var (tiles, w, h) = Grid("...../#####/#####/#####/#####/#####");
         var grid = AutoTile.Resolve(tiles, w, h, decorate: false);
         Assert.Equal(depth, TileShape.Depth(grid.Shapes[(row + 1) * w + 2]));
+    }
+
+    [Theory]
+    [InlineData(0)] // the meadow's earth
+    [InlineData(4)] // the peaks' snowy rock, where the seams showed most
+    public void A_terrace_shades_as_one_mass_without_a_seam_between_its_columns_or_rows(int landscape)
+    {
+        // Two columns high on the left, a step three rows down on the right.
+        var (tiles, w, h) = Grid("##..../##..../##..../######/######/######/######/######");
+        var grid = AutoTile.Resolve(tiles, w, h, decorate: false);
+        Texture Cell(int x, int y) => TileArt.For(landscape, 1, grid.Shapes[y * w + x])!;
+        const int N = TileArt.PaintSize;
+        // Each tile's own pebbles lie inside it; the shading at its border must match its neighbour's.
+        double Across(Texture a, Texture b, bool sideways)
+        {
+            double sum = 0;
+            for (int i = 8; i < N - 8; i++)
+            {
+                var (p, q) = sideways ? (a[N - 1, i], b[0, i]) : (a[i, N - 1], b[i, 0]);
+                sum += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+            }
+            return sum / (N - 16) / 3;
+        }
+        Assert.InRange(Across(Cell(1, 5), Cell(2, 5), sideways: true), 0, 3);
+        Assert.InRange(Across(Cell(2, 4), Cell(2, 5), sideways: false), 0, 3);
+        Assert.InRange(Across(Cell(1, 4), Cell(1, 5), sideways: false), 0, 3);
+    }
+
+    [Theory]
+    [InlineData('#', TileArt.Look.Ground)]
+    [InlineData('=', TileArt.Look.Stone)]
+    public void A_slope_is_cut_from_the_mass_it_stands_on(char mass, TileArt.Look body)
+    {
+        // A 1:1 slope ('u') up onto a terrace of the mass, on a floor of it.
+        var (tiles, w, h) = Grid("..../.u==/====".Replace('=', mass));
+        var grid = AutoTile.Resolve(tiles, w, h, decorate: false);
+        int slope = grid.Shapes[1 * w + 1];
+        Assert.Equal((int)body, TileShape.Body(slope));
+        // Joined to the mass: no edge between the slope and the cell under it or the terrace beside it.
+        Assert.False(TileShape.Has(grid.Shapes[2 * w + 1], TileShape.OpenTop));
+        Assert.False(TileShape.Has(grid.Shapes[1 * w + 2], TileShape.OpenLeft));
+        // And painted as it: the same slope cut from the earth looks different unless the mass is the earth.
+        var painted = TileArt.For(4, (int)TileArt.Look.SlopeUp, slope)!;
+        var earth = TileArt.For(4, (int)TileArt.Look.SlopeUp, TileShape.WithBody(slope, (int)TileArt.Look.Ground))!;
+        int n = TileArt.PaintSize;
+        bool same = true;
+        for (int y = n / 2; y < n && same; y++)
+            for (int x = n / 2; x < n && same; x++) same = painted[x, y] == earth[x, y];
+        Assert.Equal(body == TileArt.Look.Ground, same);
     }
 
     [Fact]
@@ -212,7 +261,8 @@ public class TileArtTests
             var tsj = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "Level", "tiles.tsj"))).RootElement;
             Assert.Equal(TileArt.MaterialCount, tsj.GetProperty("tilecount").GetInt32());
             var names = tsj.GetProperty("tiles").EnumerateArray().Select(t => t.GetProperty("type").GetString()).ToList();
-            Assert.Equal(["Ground", "Dirt", "Stone", "Brick", "Wood", "Sand", "Ice", "CaveRock", "Metal", "Lava", "Spikes"], names);
+            Assert.Equal(["Ground", "Dirt", "Stone", "Brick", "Wood", "Sand", "Ice", "CaveRock", "Metal", "Lava", "Spikes",
+                "SlopeUp", "SlopeDown", "SlopeUpLow", "SlopeUpHigh", "SlopeDownHigh", "SlopeDownLow"], names);
             var png = PngPicture.Decode(File.ReadAllBytes(Path.Combine(dir, "Level", "tiles.png")), out _);
             Assert.Equal((TileArt.Size * TileArt.MaterialCount, TileArt.Size), (png!.Width, png.Height));
 

@@ -97,6 +97,8 @@ public sealed class Autopilot
         finally { Physics2D.AutoSyncTransforms = true; }
     }
 
+    static bool Wall(RaycastHit2D hit) => hit.Hit && hit.Normal.Y < 0.6f;
+
     void Look(GameController gc, PlayerController hero)
     {
         var p = hero.Transform.Position;
@@ -104,8 +106,9 @@ public sealed class Autopilot
         Physics2D.QueriesHitTriggers = false;
         // The hero's position is at its feet.
         // Casts start at the hero's centre line (its own layer is not in the mask), so a wall it leans on is seen.
-        bool wall = Physics2D.Linecast(p + new Vector2(0, 0.3f), p + new Vector2(1.1f, 0.3f), SolidMask).Hit
-                    || Physics2D.Linecast(p + new Vector2(0, 0.9f), p + new Vector2(1.1f, 0.9f), SolidMask).Hit;
+        // A slope ahead is run up, not jumped.
+        bool wall = Wall(Physics2D.Linecast(p + new Vector2(0, 0.3f), p + new Vector2(1.1f, 0.3f), SolidMask))
+                    || Wall(Physics2D.Linecast(p + new Vector2(0, 0.9f), p + new Vector2(1.1f, 0.9f), SolidMask));
         // A wall that a single jump does not clear asks for the second jump at the top.
         bool tallWall = wall && Physics2D.Linecast(p + new Vector2(0, 2.0f), p + new Vector2(1.4f, 2.0f), SolidMask).Hit;
         bool gap = !Standable(p.X + 0.7f, p.Y, out _);

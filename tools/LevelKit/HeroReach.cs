@@ -13,6 +13,9 @@ public sealed record HeroReach(int Rise, int Across, int SpringRise, int BlindDr
     /// <summary>A fall deeper than this (the camera shows five tiles below its centre) lands out of view.</summary>
     public const int ViewBelow = 6;
 
+    /// <summary>How high a spring throws the hero's feet, exactly (no margin): the top of its launch path.</summary>
+    public float SpringPeak { get; init; }
+
     public static HeroReach From(HeroSettings s)
     {
         float g = -PhysicsWorld2D.Gravity.Y * s.gravityScale;
@@ -23,6 +26,6 @@ public sealed record HeroReach(int Rise, int Across, int SpringRise, int BlindDr
         float gap = air * s.speedMoveMax / s.airDrag + s.bodySize.X;
         float spring = MathF.Pow(s.forceJump * s.springFactor, 2) / (2 * g);
         // Across counts columns from the take-off tile to the landing tile: a gap of n tiles is n + 1 across.
-        return new HeroReach((int)(rise - Margin), (int)(gap - Margin) + 1, (int)(spring - Margin), ViewBelow);
+        return new HeroReach((int)(rise - Margin), (int)(gap - Margin) + 1, (int)(spring - Margin), ViewBelow) { SpringPeak = spring };
     }
 }

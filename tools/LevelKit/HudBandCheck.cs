@@ -6,7 +6,8 @@ namespace Rubble.Tools;
 /// Reports coins, pickups, enemies and resting crushers that the HUD's band across the top of the view would
 /// cover. The view is reckoned as the camera follows the hero standing on each reachable floor within a few
 /// columns of the thing, where the hero meets it (the lowest floor gives the lowest view, where things high up come
-/// nearest the band), at the layout's 1280 × 720.
+/// nearest the band), at the layout's 1280 × 720. A spring's launch must not carry the hero's head into the band
+/// either: near the level's top bound the camera stops following it up.
 /// </summary>
 public sealed class HudBandCheck
 {
@@ -29,9 +30,15 @@ public sealed class HudBandCheck
     readonly float mapHeight, minX, maxX, minY, maxY;
     /// <summary>Per column, the lowest feet height (world units) the hero reaches standing there; NaN where it stands nowhere.</summary>
     readonly float[] lowestFeet;
+    readonly float springPeak;
+    /// <summary>Per column, the height of its ground (the top of its lowest run of tiles: earth, lava or spikes); NaN where it has none.</summary>
+    readonly float[] floorUnder;
+    // The spring's top, where the hero's feet leave it.
+    const float SpringTop = 0.6f;
 
-    HudBandCheck(TiledMap map, string file, List<LevelProblem> problems, Dictionary<int, TiledObject> byId, bool[,] reachable)
+    HudBandCheck(TiledMap map, string file, List<LevelProblem> problems, Dictionary<int, TiledObject> byId, bool[,] reachable, float springPeak)
     {
+        this.springPeak = springPeak;
         this.file = file;
         this.problems = problems;
         this.byId = byId;
@@ -50,16 +57,24 @@ public sealed class HudBandCheck
         minY = bottom + ViewHeight / 2;
         maxY = top - ViewHeight / 2;
         lowestFeet = new float[map.Width];
+        floorUnder = new float[map.Width];
+        var layers = map.AllLayers().Where(l => l.Type == "tilelayer" && l.Properties.GetBool("solid", true)).ToList();
         for (int x = 0; x < map.Width; x++)
         {
-            lowestFeet[x] = float.NaN;
+            lowestFeet[x] = floorUnder[x] = float.NaN;
             for (int y = map.Height - 1; y >= 0; y--)
                 if (reachable[x, y]) { lowestFeet[x] = mapHeight - (y + 1); break; }
+            // The ground at the foot of the column: the top of the lowest run of tiles in it.
+            bool Filled(int y) => layers.Exists(l => l.TileAt(x, y) != 0);
+            int row = map.Height - 1;
+            while (row >= 0 && !Filled(row)) row--;
+            while (row >= 0 && Filled(row)) row--;
+            if (row < map.Height - 1 || Filled(map.Height - 1)) floorUnder[x] = mapHeight - (row + 1);
         }
     }
 
-    public static void Check(TiledMap map, string file, List<LevelProblem> problems, Dictionary<int, TiledObject> byId, bool[,] reachable) =>
-        new HudBandCheck(map, file, problems, byId, reachable).Run();
+    public static void Check(TiledMap map, string file, List<LevelProblem> problems, Dictionary<int, TiledObject> byId, bool[,] reachable, float springPeak) =>
+        new HudBandCheck(map, file, problems, byId, reachable, springPeak).Run();
 
     float WorldY(float py) => mapHeight - py / LevelDraft.TileSize;
 
@@ -73,8 +88,31 @@ public sealed class HudBandCheck
         return (cx, MathF.Max(cy, MathF.Min(lowest, MathF.Max(minY, maxY) + Band)));
     }
 
+    /// <summary>A floor may drop out of the view's foot for at most this many columns in a row: a screen's width.</summary>
+    static readonly int FloorOutOfView = (int)MathF.Ceiling(ViewWidth);
+
+    /// <summary>
+    /// Reports a run of more than a screen's width of columns where the hero, as low as it goes there (on a high
+    /// walk or riding a platform over lava, say), sees no ground: the column's ground lies below the view's foot.
+    /// </summary>
+    void FloorsInView()
+    {
+        int from = -1;
+        for (int x = 0; x <= lowestFeet.Length; x++)
+        {
+            bool hidden = x < lowestFeet.Length && !float.IsNaN(lowestFeet[x])
+                && (float.IsNaN(floorUnder[x]) ? 0 : floorUnder[x]) < View(x + 0.5f, lowestFeet[x]).Y - ViewHeight / 2;
+            if (hidden) { if (from < 0) from = x; continue; }
+            if (from >= 0 && x - from > FloorOutOfView)
+                problems.Add(new LevelProblem(file, 0,
+                    $"from column {from} to {x - 1} the ground lies below the view's foot: {x - from} columns, more than a screen"));
+            from = -1;
+        }
+    }
+
     void Run()
     {
+        FloorsInView();
         foreach (var o in byId.Values)
         {
             float x = (o.X + o.Width / 2) / LevelDraft.TileSize, y = WorldY(o.Y + o.Height / 2);
@@ -91,9 +129,26 @@ public sealed class HudBandCheck
                 // Its rail runs on, solid, a little above it before fading.
                 reach = h / 2 + ObjectArt.RailAbove;
             }
+            else if (o.Type == "SpringJump")
+            {
+                CheckLaunch(o, x, y);
+                continue;
+            }
             else continue;
             CheckSeen(o, x, y, reach);
         }
+    }
+
+    /// <summary>Reports a spring whose launch, at its top, has the hero's head under the band.</summary>
+    void CheckLaunch(TiledObject o, float x, float y)
+    {
+        // A spring stands on the floor of its tile.
+        float feet = MathF.Floor(y) + SpringTop + springPeak;
+        var (_, cy) = View(x, feet);
+        float bandBottom = cy + ViewHeight / 2 - Band, head = feet + CameraController.HeroHeight;
+        if (head <= bandBottom) return;
+        problems.Add(new LevelProblem(file, o.Id,
+            $"the spring at ({x:0.#},{mapHeight - y:0.#}) throws the hero's head {head - bandBottom:0.#} under the HUD band at the top of its launch"));
     }
 
     /// <summary>Reports the object when, from any floor it is seen from, its top (<paramref name="reach"/> above its centre) is under the band.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Rubble.Level.Art;
 
 namespace Rubble.Tools;
 
@@ -26,7 +27,7 @@ public sealed class LayoutCheck
     readonly List<LevelProblem> problems;
     readonly HeroReach reach;
     readonly int width, height;
-    readonly bool[,] solid, deadly, support;
+    readonly bool[,] solid, deadly, support, slope;
     readonly List<(TiledObject Object, int X, int Y)> placed = new();
     readonly Dictionary<int, TiledObject> byId = new();
 
@@ -41,6 +42,7 @@ public sealed class LayoutCheck
         solid = new bool[width, height];
         deadly = new bool[width, height];
         support = new bool[width, height];
+        slope = new bool[width, height];
         foreach (var layer in map.AllLayers())
         {
             if (layer.Type == "tilelayer")
@@ -49,7 +51,11 @@ public sealed class LayoutCheck
                 bool kills = layer.Properties.GetInt("physicsLayer", GameLayers.Ground) == GameLayers.Deadly;
                 for (int y = 0; y < height; y++)
                     for (int x = 0; x < width; x++)
-                        if (layer.TileAt(x, y) != 0) (kills ? deadly : solid)[x, y] = true;
+                        if (layer.TileAt(x, y) is var id && id != 0)
+                        {
+                            (kills ? deadly : solid)[x, y] = true;
+                            slope[x, y] |= !kills && Slope.Is((int)id);
+                        }
             }
             foreach (var o in layer.Objects)
             {
@@ -138,6 +144,8 @@ public sealed class LayoutCheck
                     break;
                 }
                 if (dir == 0) break;
+                // A slope ahead is climbed; anything else solid turns the walker.
+                if (!Free(x + dir, y) && slope[x + dir, y] && Free(x + dir, y - 1)) { x += dir; y--; continue; }
                 if (!Free(x + dir, y)) { dir = -dir; turns++; continue; }
                 x += dir;
                 if (x < 0 || x >= width) break;
@@ -213,7 +221,7 @@ public sealed class LayoutCheck
             }
         }
         BlindDrops(seen);
-        HudBandCheck.Check(map, file, problems, byId, seen);
+        HudBandCheck.Check(map, file, problems, byId, seen, reach.SpringPeak);
     }
 
     /// <summary>

@@ -15,6 +15,8 @@ public static class LevelDraft
         ['#'] = (1, false), ['d'] = (2, false), ['='] = (3, false), ['B'] = (4, false), ['w'] = (5, false),
         ['s'] = (6, false), ['i'] = (7, false), ['r'] = (8, false), ['m'] = (9, false),
         ['~'] = (10, true), ['^'] = (11, true),
+        // Slopes: 1:1 up and down, and a 1:2 rise as "({" and fall as "})" (low half in round brackets).
+        ['/'] = (12, false), ['\\'] = (13, false), ['('] = (14, false), ['{'] = (15, false), ['}'] = (16, false), [')'] = (17, false),
     };
 
     /// <summary>Object characters: the object's class and the layer it goes in.</summary>

@@ -82,6 +82,7 @@ public static class LevelKitCommands
             return problems;
         }
         var reach = ContentReach(content);
+        var catalogueMaps = new List<(string, TiledMap)>();
         foreach (var file in Directory.EnumerateFiles(levelDir, "*.tmj", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             checkedCount++;
@@ -89,8 +90,13 @@ public static class LevelKitCommands
             World.Reset();
             var template = LevelTemplateBuilder.Load(file, name, problems);
             if (template != null) GameObject.Destroy(template);
-            if (TiledMap.Parse(File.ReadAllText(file), out _) is { } map) LayoutCheck.Check(map, name, problems, reach);
+            if (TiledMap.Parse(File.ReadAllText(file), out _) is not { } map) continue;
+            LayoutCheck.Check(map, name, problems, reach);
+            if (Path.GetDirectoryName(file) != levelDir) continue;
+            catalogueMaps.Add((name, map));
+            PacingCheck.Check(map, name, problems);
         }
+        SetPieceCheck.Check(catalogueMaps, problems);
         ProgressionCheck.Check(content, problems);
         return problems;
     }

@@ -17,6 +17,7 @@ public static class AutoTile
     static int JoinGroup(int id) => id switch
     {
         (int)TileArt.Look.Ground or (int)TileArt.Look.Dirt or (int)TileArt.Look.Sand => (int)TileArt.Look.Ground,
+        _ when Slope.Is(id) => (int)TileArt.Look.Ground, // a slope beyond the grid: earth
         _ => id,
     };
 
@@ -47,12 +48,14 @@ public static class AutoTile
             Log.Warn($"auto-tiling: surroundings of {surround.Length} cells do not fit a {width} x {height} grid; it runs on beyond its edges");
         Array.Copy(tiles, grid.Materials, Math.Min(tiles.Length, grid.Materials.Length));
         FillLavaPools(grid);
+        CutSlopes(grid);
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
             {
-                int id = grid.Materials[y * width + x];
+                int i = y * width + x, id = grid.Materials[i];
                 if (id == 0) continue;
-                grid.Shapes[y * width + x] = ShapeAt(grid, x, y, id);
+                int shape = ShapeAt(grid, x, y, grid.Joined[i]);
+                grid.Shapes[i] = Slope.Is(id) ? TileShape.WithBody(shape, grid.Joined[i]) : shape;
             }
         if (decorate) PlaceDecor(grid);
         return grid;
@@ -61,22 +64,71 @@ public static class AutoTile
     /// <summary>The shape of a cell of material <paramref name="id"/> at (x, y); row 0 is the top.</summary>
     public static int ShapeAt(TileGrid grid, int x, int y, int id)
     {
-        bool J(int dx, int dy)
-        {
-            int nx = x + dx, ny = y + dy;
-            if (nx < 0 || ny < 0 || nx >= grid.Width || ny >= grid.Height)
-                return grid.Surround == null || Joins(id, grid.SurroundAt(nx, ny, SurroundMargin));
-            return Joins(id, grid.Materials[ny * grid.Width + nx]);
-        }
+        bool J(int dx, int dy) => JoinedAt(grid, id, x + dx, y + dy);
         int edges = (J(0, -1) ? 0 : TileShape.OpenTop) | (J(1, 0) ? 0 : TileShape.OpenRight)
                   | (J(0, 1) ? 0 : TileShape.OpenBottom) | (J(-1, 0) ? 0 : TileShape.OpenLeft);
         int corners = (J(1, -1) ? 0 : TileShape.InnerTopRight) | (J(1, 1) ? 0 : TileShape.InnerBottomRight)
                     | (J(-1, 1) ? 0 : TileShape.InnerBottomLeft) | (J(-1, -1) ? 0 : TileShape.InnerTopLeft);
         corners &= TileShape.AllowedCorners(edges);
-        int depth = 0;
-        while (depth < TileShape.MaxDepth && J(0, -depth - 1)) depth++;
+        int depth = MassDepth(grid, id, x, y);
+        int left = J(-1, 0) ? MassDepth(grid, id, x - 1, y) : depth, right = J(1, 0) ? MassDepth(grid, id, x + 1, y) : depth;
         int variant = (int)(Hash(x, y, id) % TileShape.Variants);
-        return TileShape.Make(edges, corners, depth, variant);
+        return TileShape.Make(edges, corners, depth, variant, left, right);
+    }
+
+    /// <summary>
+    /// A slope is cut from the mass it stands on: it joins, and is painted as, the material under it (or beside
+    /// it, where it stands on another slope), so a rock terrace gets rock slopes and an earth one earth slopes.
+    /// </summary>
+    static void CutSlopes(TileGrid g)
+    {
+        Array.Copy(g.Materials, g.Joined, g.Materials.Length);
+        for (int y = g.Height - 1; y >= 0; y--)
+            for (int x = 0; x < g.Width; x++)
+            {
+                int i = y * g.Width + x;
+                if (!Slope.Is(g.Materials[i])) continue;
+                int body = (int)TileArt.Look.Ground;
+                foreach (var (dx, dy) in (ReadOnlySpan<(int, int)>)[(0, 1), (-1, 0), (1, 0)])
+                {
+                    int nx = x + dx, ny = y + dy;
+                    if (nx < 0 || ny >= g.Height || nx >= g.Width) continue;
+                    int n = g.Joined[ny * g.Width + nx];
+                    if (n != 0 && !Slope.Is(n) && Solid(n)) { body = n; break; }
+                }
+                g.Joined[i] = (ushort)body;
+            }
+    }
+
+    static bool Solid(int id) => id != (int)TileArt.Look.Lava && id != (int)TileArt.Look.Spikes;
+
+    /// <summary>Whether the cell at (x, y) joins material <paramref name="id"/>; outside the grid, as its surroundings say.</summary>
+    static bool JoinedAt(TileGrid grid, int id, int x, int y)
+    {
+        if (x < 0 || y < 0 || x >= grid.Width || y >= grid.Height)
+            return grid.Surround == null || Joins(id, grid.SurroundAt(x, y, SurroundMargin));
+        return Joins(id, grid.Joined[y * grid.Width + x]);
+    }
+
+    /// <summary>How many joined cells lie above (x, y) before an open top, at most <see cref="TileShape.MaxDepth"/>.</summary>
+    static int ColumnDepth(TileGrid grid, int id, int x, int y)
+    {
+        int depth = 0;
+        while (depth < TileShape.MaxDepth && JoinedAt(grid, id, x, y - depth - 1)) depth++;
+        return depth;
+    }
+
+    /// <summary>
+    /// A cell's depth in its mass: the least of its own column's and those of the columns of the mass beside it,
+    /// each a step deeper per column away, so a terrace darkens as one body instead of column by column.
+    /// </summary>
+    static int MassDepth(TileGrid grid, int id, int x, int y)
+    {
+        int depth = ColumnDepth(grid, id, x, y);
+        for (int dx = 1; dx < TileShape.MaxDepth && dx < depth; dx++)
+            foreach (int nx in (int[])[x - dx, x + dx])
+                if (JoinedAt(grid, id, nx, y)) depth = Math.Min(depth, ColumnDepth(grid, id, nx, y) + dx);
+        return depth;
     }
 
     /// <summary>

@@ -15,6 +15,8 @@ public sealed record Landscape(
     Color32 Outline, Color32 Glow, DecorStyle Decor)
 {
     public bool HasCap => Cap.A > 0;
+    /// <summary>The ramparts stand in the sky: their pits open onto it instead of into the dark.</summary>
+    public bool OverSky => Decor == DecorStyle.Ruins;
 
     public static readonly Landscape[] All =
     [

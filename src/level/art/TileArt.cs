@@ -15,7 +15,13 @@ public static class TileArt
     public const int PaintSize = 64;
 
     /// <summary>The terrain materials. New ones are appended, never renumbered: the level files store these numbers.</summary>
-    public enum Look { Ground = 1, Dirt, Stone, Brick, Wood, Sand, Ice, CaveRock, Metal, Lava, Spikes, Count }
+    public enum Look
+    {
+        Ground = 1, Dirt, Stone, Brick, Wood, Sand, Ice, CaveRock, Metal, Lava, Spikes,
+        // Earth slopes (see Slope): 1:1 rising and falling to the right, and the two halves of a 1:2 rise and fall.
+        SlopeUp, SlopeDown, SlopeUpLow, SlopeUpHigh, SlopeDownHigh, SlopeDownLow,
+        Count,
+    }
 
     public static int MaterialCount => (int)Look.Count - 1;
 

@@ -11,6 +11,8 @@ public sealed class TileGrid(int width, int height)
     public readonly ushort[] Materials = new ushort[width * height];
     public readonly int[] Shapes = new int[width * height];
     public readonly byte[] Decor = new byte[width * height];
+    /// <summary>The material each cell joins its neighbours as: its own, or for a slope the mass it is cut from.</summary>
+    public readonly ushort[] Joined = new ushort[width * height];
     /// <summary>The materials around the grid, if it was given them (see <see cref="AutoTile.Resolve"/>).</summary>
     public ushort[]? Surround;
 

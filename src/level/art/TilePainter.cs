@@ -19,25 +19,42 @@ public static class TilePainter
     {
         var t = new Texture(N, N);
         int edges = TileShape.Edges(shape), corners = TileShape.Corners(shape);
-        int depth = TileShape.Depth(shape), variant = TileShape.Variant(shape);
-        bool capped = TileShape.Has(edges, TileShape.OpenTop) && HasCap(land, material);
+        int variant = TileShape.Variant(shape);
+        // A slope is earth whose top is its surface line; the flat top and the low sides give way to the line.
+        bool slope = Slope.Is(material);
+        var (left, right) = Slope.Heights(material);
+        if (slope)
+        {
+            material = TileShape.Body(shape) is var body && body != 0 && !Slope.Is(body) ? body : (int)TileArt.Look.Ground;
+            edges &= ~TileShape.OpenTop;
+            if (left <= 0) edges &= ~TileShape.OpenLeft;
+            if (right <= 0) edges &= ~TileShape.OpenRight;
+            corners = 0;
+        }
+        bool capped = (slope || TileShape.Has(edges, TileShape.OpenTop)) && HasCap(land, material);
         var outline = material == (int)TileArt.Look.Ice ? new Color32(40, 70, 110) : land.Outline;
+        float lineSlope = (right - left), lineScale = 1 / MathF.Sqrt(1 + lineSlope * lineSlope);
         for (int y = 0; y < N; y++)
             for (int x = 0; x < N; x++)
             {
                 // Shapes are laid out in tile pixels; the texture has more, for smooth outlines and corners.
                 float px = (x + 0.5f) * Step, py = (y + 0.5f) * Step;
                 float d = Inside(px, py, edges, corners);
+                // Below a slope's line: how far down from the line (vertically) and its distance across the line.
+                float below = slope ? py - S * (1 - left - lineSlope * px / S) : py;
+                if (slope) d = MathF.Min(d, below * lineScale);
                 if (d <= -Step) continue;
+                float depth = TileShape.DepthAt(shape, px / S, slope ? MathF.Max(0, below) / S : py / S);
                 Color32 c = Body(land, material, px, py, depth, variant);
                 if (TileShape.Has(edges, TileShape.OpenBottom)) c = Dark(c, Math.Clamp((py - (S - 8)) / 8f, 0, 1) * 0.28f);
                 float inner = d - OutlineWidth;
                 if (inner >= 0 && inner < Bevel)
                 {
-                    bool lit = NearestOpen(px, py, edges) is TileShape.OpenTop or TileShape.OpenLeft;
+                    bool lit = (slope && below * lineScale <= d + 0.01f) || NearestOpen(px, py, edges) is TileShape.OpenTop or TileShape.OpenLeft;
                     c = lit ? Light(c, 0.22f) : Dark(c, 0.18f);
                 }
-                if (capped && py < CapDepth(land, edges, px) + OutlineWidth) c = CapColor(land, (int)px, py, CapDepth(land, edges, px));
+                float cap = CapDepth(land, slope ? 0 : edges, px);
+                if (capped && below < cap + OutlineWidth) c = CapColor(land, (int)px, below, cap);
                 if (d < OutlineWidth) c = outline;
                 float cover = Math.Clamp(d / Step + 0.5f, 0, 1);
                 t[x, y] = cover >= 1 ? c : c with { A = (byte)(c.A * cover) };
@@ -106,7 +123,8 @@ public static class TilePainter
         return (x * 7 + 3) % 11 == 0 ? Light(land.Cap, 0.12f) : land.Cap;
     }
 
-    static Color32 Body(Landscape land, int material, float x, float y, int depth, int variant)
+    /// <summary>A material's body at a point <paramref name="depth"/> below the surface (continuous, 0 to the deepest).</summary>
+    static Color32 Body(Landscape land, int material, float x, float y, float depth, int variant)
     {
         float deep = depth * 0.07f;
         switch (material)
@@ -122,14 +140,14 @@ public static class TilePainter
             default:
                 // On the ramparts the ground is the walls themselves.
                 if (land.Style == RockStyle.Masonry) return Masonry(land.Soil, land.SoilDeep, x, y, variant, deep);
-                return Earth(depth >= 2 ? land.Soil.Lerp(land.SoilDeep, 0.5f) : land.Soil, land.Pebble, x, y, variant, deep);
+                return Earth(land.Soil.Lerp(land.SoilDeep, Math.Clamp(depth - 1, 0, 1) * 0.5f), land.Pebble, x, y, variant, deep);
         }
     }
 
     /// <summary>Soil: a soft vertical gradient with a few round pebbles inside the tile.</summary>
     static Color32 Earth(Color32 soil, Color32 pebble, float x, float y, int seed, float darken)
     {
-        var c = Dark(soil, darken + y / (float)S * 0.06f);
+        var c = Dark(soil, darken);
         for (int i = 0; i < 3; i++)
         {
             uint h = AutoTile.Hash(i, seed, 31);
@@ -238,10 +256,10 @@ public static class TilePainter
         return grain ? Dark(ObjectArt.Wood, 0.12f) : ObjectArt.Wood;
     }
 
-    static Color32 Ice(float fx, float fy, int depth)
+    static Color32 Ice(float fx, float fy, float depth)
     {
         int x = (int)fx, y = (int)fy;
-        var c = new Color32(150, 206, 240).Lerp(new Color32(98, 158, 214), Math.Min(1, (depth * S + y) / (S * 3f)));
+        var c = new Color32(150, 206, 240).Lerp(new Color32(98, 158, 214), Math.Min(1, depth / 3f));
         float band = (x + y) % 24;
         if (band < 2.5f && (x + y) / 24 % 2 == 0) return new(232, 248, 255);
         return c;
