@@ -204,7 +204,7 @@ public class PlayerController : Component
 
     internal GameController? Game => gameController;
 
-    internal void Sound(int index, float volume = 1) => (musicController ??= MusicController.instance)?.PlaySoundOther(true, index, volume);
+    internal void Sound(Sfx effect, float volume = 1) => (musicController ??= MusicController.instance)?.PlaySoundOther(true, effect, volume);
 
     /// <summary>Facing: true = facing left.</summary>
     public bool FlipX

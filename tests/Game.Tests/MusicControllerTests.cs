@@ -27,7 +27,7 @@ public class MusicControllerTests
     public void Every_track_and_effect_of_the_tables_is_a_distinct_audible_clip()
     {
         var (music, _, _) = Start();
-        Assert.Equal(SoundBank.Tracks.Length, music.bgsCl.Length);
+        Assert.Equal(SoundBank.Tracks.Count, music.bgsCl.Length);
         Assert.Equal(music.bgsCl.Length, music.bgsCl.Select(c => c.Name).Distinct().Count());
         Assert.Equal(19, music.soundOtherCl.Length);
         Assert.All(music.soundOtherCl.Concat(music.bgsCl), c => Assert.True(c.Peak() > 0.05f, c.Name));
@@ -38,10 +38,10 @@ public class MusicControllerTests
     public void Effects_overlap_and_keep_playing_silently_while_sound_is_off()
     {
         var (music, device, save) = Start();
-        music.PlaySoundOther(true, 8, 1f);
-        music.PlaySoundOther(true, 3, 0.3f);
+        music.PlaySoundOther(true, Sfx.Jump, 1f);
+        music.PlaySoundOther(true, Sfx.Coin, 0.3f);
         Assert.Equal(2, device.Voices.Count);
-        Assert.Contains(device.Voices, v => v.Clip == music.soundOtherCl[3] && Math.Abs(v.Volume - 0.3f) < 1e-4);
+        Assert.Contains(device.Voices, v => v.Clip == music.EffectClip(Sfx.Coin) && Math.Abs(v.Volume - 0.3f) < 1e-4);
 
         save.offsound = true;
         music.ChangeSettingSound();
@@ -50,7 +50,7 @@ public class MusicControllerTests
         music.ChangeSettingSound();
         Assert.Contains(device.Voices, v => v.Volume > 0);
 
-        music.PlaySoundOther(false, 0, 0);
+        music.PlaySoundOther(false, Sfx.BrickBroken, 0);
         Assert.Empty(device.Voices);
     }
 
@@ -58,7 +58,7 @@ public class MusicControllerTests
     public void Music_restarts_a_track_and_an_ad_mute_lasts_until_the_switches_are_applied()
     {
         var (music, device, save) = Start();
-        music.PlaySoundBG(true, 1, 0.5f);
+        music.PlaySoundBG(true, MusicTrack.Play, 0.5f);
         Settle(music);
         var voice = Assert.Single(device.Voices);
         Assert.True(voice.Loop);
@@ -71,20 +71,20 @@ public class MusicControllerTests
     }
 
     [Theory]
-    [InlineData(0, false, MusicTrack.Play)]
-    [InlineData(1, false, MusicTrack.Play)]
-    [InlineData(2, false, MusicTrack.PlayCave)]
-    [InlineData(3, false, MusicTrack.PlayCave)]
-    [InlineData(4, false, MusicTrack.PlaySnow)]
-    [InlineData(5, false, MusicTrack.PlaySky)]
-    [InlineData(2, true, MusicTrack.Bonus)]
-    public void The_play_track_is_the_tune_of_the_level_landscape(int indexBG, bool bonus, int expected)
+    [InlineData(0, false, Tune.Meadow)]
+    [InlineData(1, false, Tune.Forest)]
+    [InlineData(2, false, Tune.Cave)]
+    [InlineData(3, false, Tune.LavaFields)]
+    [InlineData(4, false, Tune.SnowyPeaks)]
+    [InlineData(5, false, Tune.SkyRamparts)]
+    [InlineData(2, true, Tune.Bonus)]
+    public void The_play_track_is_the_tune_of_the_level_landscape(int indexBG, bool bonus, Tune expected)
     {
         var (music, device, _) = Start();
         music.SetLandscape(indexBG, bonus);
         music.PlaySoundBG(true, MusicTrack.Play, 0.5f);
         Settle(music);
-        Assert.Same(music.bgsCl[expected], Assert.Single(device.Voices).Clip);
+        Assert.Equal(SoundBank.Tracks[expected].Name, device.Voices[^1].Clip.Name);
         // Menu and map screens start their tunes by index; they are not the play tune.
         music.PlaySoundBG(true, MusicTrack.Menu, 1f);
         Settle(music);
@@ -109,7 +109,7 @@ public class MusicControllerTests
             return MathF.Sqrt(buffer.Skip(Synth.DefaultRate / 10).Sum(v => v * v) / buffer.Length);
         }
         void Tune() { music.PlaySoundBG(true, MusicTrack.Loading, 1f); Settle(music); }
-        void Win() { music.PlaySoundOther(false, 0, 0); music.PlaySoundOther(true, 16, 1f); }
+        void Win() { music.PlaySoundOther(false, Sfx.BrickBroken, 0); music.PlaySoundOther(true, Sfx.LevelWon, 1f); }
 
         float full = Heard(Tune);
         Assert.True(full > 0.01f);
