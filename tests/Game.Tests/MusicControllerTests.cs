@@ -108,7 +108,7 @@ public class MusicControllerTests
             mixer.Mix(buffer);
             return MathF.Sqrt(buffer.Skip(Synth.DefaultRate / 10).Sum(v => v * v) / buffer.Length);
         }
-        void Tune() { music.PlaySoundBG(true, MusicTrack.Loading, 1f); Settle(music); }
+        void Tune() { music.PlaySoundBG(true, MusicTrack.Menu, 1f); Settle(music); }
         void Win() { music.PlaySoundOther(false, Sfx.BrickBroken, 0); music.PlaySoundOther(true, Sfx.LevelWon, 1f); }
 
         float full = Heard(Tune);
