@@ -125,9 +125,12 @@ public sealed class MusicController : Component
         _ => Tune.Loading,
     };
 
-    /// <summary>True once the tune of <paramref name="track"/> is rendered, so that playing it starts at once.
-    /// Asking starts its render.</summary>
-    public bool IsRendered(MusicTrack track) => TuneStore.Want(TuneOf(track)).IsCompleted;
+    /// <summary>True once asking for <paramref name="track"/> takes effect at once: its tune is rendered, or it is
+    /// the loading track while a tune plays (which keeps that tune). Asking starts the render when one is needed.</summary>
+    public bool IsRendered(MusicTrack track) => KeepsCurrent(track) || TuneStore.Want(TuneOf(track)).IsCompleted;
+
+    // A loading screen between two tunes keeps the outgoing one playing under it.
+    bool KeepsCurrent(MusicTrack track) => track == MusicTrack.Loading && music?.IsPlaying == true;
 
     /// <summary>True while a tune asked for is still rendering; it starts when ready.</summary>
     public bool TunePending => pendingTune != null;
@@ -144,7 +147,7 @@ public sealed class MusicController : Component
         if (music == null) return;
         if (!play) { music.Stop(); pendingTune = null; return; }
         if (!Enum.IsDefined(track)) { Log.Warn($"music: no track {(int)track}"); return; }
-        if (track == MusicTrack.Loading && music.IsPlaying) return;
+        if (KeepsCurrent(track)) return;
         pendingVolume = Level(volume);
         pendingTune = TuneOf(track);
         TuneStore.Want(pendingTune.Value);

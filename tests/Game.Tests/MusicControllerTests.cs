@@ -148,6 +148,73 @@ public class MusicControllerTests
         Assert.True(voice.Clip.Peak() > 0.05f);
     }
 
+    // The longest run of near-silence in a heard stream, in seconds.
+    static float LongestHole(List<float> heard)
+    {
+        int longest = 0, run = 0;
+        foreach (var v in heard) { run = MathF.Abs(v) < 1e-4f ? run + 1 : 0; longest = Math.Max(longest, run); }
+        return longest / (float)Synth.DefaultRate;
+    }
+
+    [Fact]
+    public void A_tune_still_rendering_leaves_the_one_heard_playing_until_it_cross_fades_in()
+    {
+        World.Reset();
+        var mixer = new SoftwareMixer(Synth.DefaultRate);
+        AudioSystem.UseDevice(mixer);
+        try
+        {
+            new GameObject("data").AddComponent<Datacontroller>();
+            var music = MusicController.Create().GetComponent<MusicController>()!;
+            World.Current.Step(1f / 60);
+            music.PlaySoundBG(true, MusicTrack.Menu, 1f);
+            Settle(music);
+            var heard = new List<float>();
+            var frame = new float[Synth.DefaultRate / 60];
+            void Listen(int frames)
+            {
+                for (int i = 0; i < frames; i++) { World.Current.Step(1f / 60); mixer.Mix(frame); heard.AddRange(frame); }
+            }
+            Listen(30);
+
+            // Only the menu tune is held now: the cave's has to render first.
+            music.SetLandscape(2, false);
+            music.PlaySoundBG(true, MusicTrack.Play, 0.5f);
+            Assert.True(music.TunePending);
+            for (int i = 0; music.TunePending && i < 2000; i++) { Thread.Sleep(2); Listen(1); }
+            Assert.Equal(Tune.Cave, music.PlayingTune);
+            Listen(30);
+            Assert.True(LongestHole(heard) < 0.03f, $"a hole of {LongestHole(heard) * 1000:0} ms");
+            Assert.Equal(1, mixer.VoiceCount);
+        }
+        finally { AudioSystem.UseDevice(new NullAudioDevice()); }
+    }
+
+    [Fact]
+    public void Only_the_first_start_hears_the_loading_tune_and_later_loading_screens_keep_the_tune_playing()
+    {
+        using var h = Support.PlayHarness.Start(HeroTestKit.Flat);
+        var music = MusicController.instance!;
+        h.StepUntilTuneStarts();
+        h.Play();
+        var heard = new List<Tune?>();
+        // With the loading tune rendered, the loading screen could start it on its first frame.
+        for (int i = 0; !TuneStore.Want(Tune.Loading).IsCompleted && i < 6000; i++) Thread.Sleep(5);
+        var hud = h.Game.uiGamePlay!;
+        hud.BtnBackToMap();
+        h.StepUntil(() =>
+        {
+            heard.Add(music.PlayingTune);
+            // Tunes render on their worker in real time; the frames here run faster.
+            if (music.TunePending) Thread.Sleep(2);
+            return World.Current.Scenes.ActiveSceneName == Scenes.Map && music.PlayingTune == Tune.Map;
+        }, 2000);
+        Assert.Equal(Tune.Meadow, heard[0]);
+        Assert.DoesNotContain(Tune.Loading, heard);
+        // Under the loading screen the level's tune plays on; the map's follows it.
+        Assert.Equal([Tune.Meadow, Tune.Map], heard.Distinct());
+    }
+
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     static WeakReference Watch(AudioClip clip) => new(clip);
 
