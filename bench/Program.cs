@@ -1,7 +1,12 @@
 using Bench;
 
-// Prints engine and level figures; run with: dotnet run --project bench -c Release [-- --types]
-// --types also samples which types the levels allocate while playing.
+// Prints engine and level figures; run with: dotnet run --project bench -c Release [-- --types | --tunes]
+// --types also samples which types the levels allocate while playing; --tunes measures only the tunes' renders.
+if (args.Contains("--tunes"))
+{
+    TuneBenchmark.Run();
+    return;
+}
 using var types = args.Contains("--types") ? new AllocationTypes() : null;
 LevelBenchmark.Types = types;
 if (!args.Contains("--levels"))

@@ -20,8 +20,8 @@ static class TuneStore
     {
         using var _ = gate.EnterScope();
         if (jobs[(int)tune] is { } job) return job;
-        var recipe = SoundBank.Tracks[tune];
-        var next = worker.ContinueWith(_ => Synth.Render(recipe), TaskScheduler.Default);
+        // The scores are written out on the worker too: the first ask comes from the first frame.
+        var next = worker.ContinueWith(_ => Synth.Render(SoundBank.Tracks[tune]), TaskScheduler.Default);
         worker = next;
         return jobs[(int)tune] = next;
     }
