@@ -30,5 +30,4 @@ public static class Instruments
 
     public static MusicChannel TriangleBass(float volume = 0.45f) => new(Waveform.Triangle, "") { Volume = volume, Envelope = Thump };
     public static MusicChannel PulseBass(float volume = 0.2f, float duty = 0.5f) => new(Waveform.Square, "") { Volume = volume, Duty = duty, Envelope = Thump };
-    public static MusicChannel SawBass(float volume = 0.2f) => new(Waveform.Saw, "") { Volume = volume, Envelope = Thump };
 }
