@@ -21,7 +21,7 @@ public static class SoundBank
 
     // Loudest-50 ms levels: effects sit several dB over the music; the coin is made hotter because it is played at 0.3
     // and must still ring out over the play tune.
-    const float Fx = 0.126f, Soft = 0.1f, Loud = 0.16f, Coin = 0.33f;
+    const float Fx = 0.126f, Soft = 0.1f, Loud = 0.16f, Coin = 0.3f;
 
     public static readonly FrozenDictionary<Sfx, SoundRecipe> Effects = new Dictionary<Sfx, SoundRecipe>
     {
