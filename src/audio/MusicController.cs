@@ -5,7 +5,7 @@ using Rubble.Services;
 namespace Rubble.Audio;
 
 /// <summary>
-/// The game's only sound owner: background music, effects and button clicks by index, under the player's
+/// The game's only sound owner: background music, effects and button clicks by name, under the player's
 /// switches. Kept across scenes; a second copy brought in by a scene removes itself.
 /// </summary>
 public sealed class MusicController : Component
@@ -21,25 +21,21 @@ public sealed class MusicController : Component
     static Task<(AudioClip[] Effects, AudioClip Click)>? effectJob;
     static readonly Lock renderLock = new();
 
-    /// <summary>Every tune by index, rendered when not held (the one playing is the one heard); for tools and checks,
-    /// the game itself asks for one tune at a time.</summary>
-    public AudioClip[] bgsCl
-    {
-        get
-        {
-            var all = new AudioClip[TuneStore.Count];
-            for (int i = 0; i < all.Length; i++) all[i] = i == playingTune && music?.Clip is { } c ? c : TuneStore.Want(i).Result;
-            return all;
-        }
-    }
+    /// <summary>Every tune in <see cref="Tune"/> order, rendered when not held (the one playing is the one heard); for
+    /// tools and checks, the game itself asks for one tune at a time.</summary>
+    public AudioClip[] bgsCl => Array.ConvertAll(Tunes.All, t => t == playingTune && music?.Clip is { } c ? c : TuneStore.Want(t).Result);
+    /// <summary>Every effect in <see cref="Sfx"/> order.</summary>
     public AudioClip[] soundOtherCl => effectJob?.Result.Effects ?? [];
     public AudioClip? soundBtn => effectJob?.Result.Click;
 
-    float musicVolume = 1f, effectVolume = 1f, trackVolume = 1f;
+    /// <summary>The clip of <paramref name="effect"/>, once the effects are rendered.</summary>
+    public AudioClip? EffectClip(Sfx effect) => soundOtherCl is { Length: > 0 } all ? all[(int)effect] : null;
+
+    float musicVolume = 1f, effectVolume = 1f, trackVolume = 1f, pendingVolume = 1f;
     int landscape;
     bool bonusLevel;
-    // The tune asked for but not yet rendered (it starts when ready) and the one heard; -1 for none.
-    int pendingTune = -1, playingTune = -1;
+    // The tune asked for but not yet rendered (the one heard keeps playing until it is ready) and the one heard.
+    Tune? pendingTune, playingTune;
 
     /// <summary>Builds the sound owner with its three sources and the synthesized clip tables.</summary>
     public static GameObject Create()
@@ -66,8 +62,8 @@ public sealed class MusicController : Component
     {
         using var _ = renderLock.EnterScope();
         if (effectJob != null) return;
-        TuneStore.Want(MusicTrack.Loading);
-        effectJob = TuneStore.Queue(() => (Array.ConvertAll(SoundBank.Effects, Synth.Render), Synth.Render(SoundBank.Click)));
+        TuneStore.Want(Tune.Loading);
+        effectJob = TuneStore.Queue(() => (Array.ConvertAll(Enum.GetValues<Sfx>(), e => Synth.Render(SoundBank.Effects[e])), Synth.Render(SoundBank.Click)));
     }
 
     protected override void Awake()
@@ -117,58 +113,77 @@ public sealed class MusicController : Component
         bonusLevel = bonus;
     }
 
-    /// <summary>The track index <see cref="MusicTrack.Play"/> stands for now.</summary>
-    public int PlayTrack => bonusLevel ? MusicTrack.Bonus : MusicTrack.ForLandscape(landscape);
+    /// <summary>The tune <see cref="MusicTrack.Play"/> stands for now.</summary>
+    public Tune PlayTune => bonusLevel ? Tune.Bonus : Tunes.ForLandscape(landscape);
 
-    /// <summary>True once tune <paramref name="index"/> is rendered, so that playing it starts at once (an index
-    /// with no tune counts as ready: playing it only logs). Asking starts its render.</summary>
-    public bool IsRendered(int index)
+    /// <summary>The tune <paramref name="track"/> stands for now.</summary>
+    public Tune TuneOf(MusicTrack track) => track switch
     {
-        if (index == MusicTrack.Play) index = PlayTrack;
-        return (uint)index >= (uint)TuneStore.Count || TuneStore.Want(index).IsCompleted;
-    }
+        MusicTrack.Play => PlayTune,
+        MusicTrack.Menu => Tune.Menu,
+        MusicTrack.Map => Tune.Map,
+        _ => Tune.Loading,
+    };
+
+    /// <summary>True once asking for <paramref name="track"/> takes effect at once: its tune is rendered, or it is
+    /// the loading track while a tune plays (which keeps that tune). Asking starts the render when one is needed.</summary>
+    public bool IsRendered(MusicTrack track) => KeepsCurrent(track) || TuneStore.Want(TuneOf(track)).IsCompleted;
+
+    // A loading screen between two tunes keeps the outgoing one playing under it.
+    bool KeepsCurrent(MusicTrack track) => track == MusicTrack.Loading && music?.IsPlaying == true;
 
     /// <summary>True while a tune asked for is still rendering; it starts when ready.</summary>
-    public bool TunePending => pendingTune >= 0;
+    public bool TunePending => pendingTune != null;
 
-    /// <summary>Starts tune <paramref name="index"/> (or stops the music): at once when it is rendered, otherwise as
-    /// soon as it is, with the current tune stopped meanwhile.</summary>
-    public void PlaySoundBG(bool play, int index, float volume)
+    /// <summary>The tune heard now (or last started), if any.</summary>
+    public Tune? PlayingTune => playingTune;
+
+    /// <summary>Starts the tune of <paramref name="track"/> from its start (or stops the music). A tune still
+    /// rendering starts as soon as it is ready, with the tune heard now playing on meanwhile, so a screen change
+    /// never leaves a hole. The loading screen's request keeps whatever already plays: only the first start,
+    /// with nothing playing yet, hears the loading tune.</summary>
+    public void PlaySoundBG(bool play, MusicTrack track, float volume)
     {
         if (music == null) return;
-        if (!play) { music.Stop(); pendingTune = -1; return; }
-        if (index == MusicTrack.Play) index = PlayTrack;
-        if ((uint)index >= (uint)TuneStore.Count) { Log.Warn($"music: no track {index}"); return; }
-        music.Stop();
-        trackVolume = Level(volume);
-        music.Volume = trackVolume * musicVolume;
-        pendingTune = index;
-        TuneStore.Want(index);
+        if (!play) { music.Stop(); pendingTune = null; return; }
+        if (!Enum.IsDefined(track)) { Log.Warn($"music: no track {(int)track}"); return; }
+        if (KeepsCurrent(track)) return;
+        pendingVolume = Level(volume);
+        pendingTune = TuneOf(track);
+        TuneStore.Want(pendingTune.Value);
         StartPendingTune();
     }
 
     void StartPendingTune()
     {
-        if (pendingTune < 0 || music == null) return;
-        var job = TuneStore.Want(pendingTune);
+        if (pendingTune is not { } tune || music == null) return;
+        var job = TuneStore.Want(tune);
         if (!job.IsCompleted) return;
-        playingTune = pendingTune;
-        pendingTune = -1;
-        if (job.IsFaulted) { Log.Error($"music: track {playingTune} could not be rendered: {job.Exception?.GetBaseException().Message}"); return; }
+        playingTune = tune;
+        pendingTune = null;
+        if (job.IsFaulted)
+        {
+            music.Stop();
+            Log.Error($"music: tune {tune} could not be rendered: {job.Exception?.GetBaseException().Message}");
+            return;
+        }
+        trackVolume = pendingVolume;
+        music.Volume = trackVolume * musicVolume;
+        // Play fades the old voice out while the new one fades in: a cross-fade, not a gap.
         music.Clip = job.Result;
         music.Play();
-        TuneStore.KeepOnly(playingTune);
+        TuneStore.KeepOnly(tune);
     }
 
     static float Level(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 
-    public void PlaySoundOther(bool play, int index, float volume)
+    public void PlaySoundOther(bool play, Sfx effect, float volume)
     {
         if (soundOther == null) return;
         if (!play) { soundOther.Stop(); return; }
-        if ((uint)index >= (uint)soundOtherCl.Length) { Log.Warn($"sound: no effect {index}"); return; }
-        soundOther.Clip = soundOtherCl[index];
-        soundOther.PlayOneShot(soundOtherCl[index], volume);
+        if (!Enum.IsDefined(effect) || EffectClip(effect) is not { } clip) { Log.Warn($"sound: no effect {(int)effect}"); return; }
+        soundOther.Clip = clip;
+        soundOther.PlayOneShot(clip, volume);
     }
 
     public void SoundClickButton()

@@ -3,29 +3,27 @@ using Engine;
 namespace Rubble.Audio;
 
 /// <summary>
-/// The tunes, rendered on one worker when first wanted and held only while wanted. A tune is 1–2 MB of samples
-/// and renders in about 0.1 s, so keeping all eight for the whole run (12 MB) bought nothing: the sound owner keeps
-/// the one playing and lets the rest go. Shared by every sound owner of the process (each start-up, and every play
-/// a test boots, makes one).
+/// The tunes, rendered on one worker when first wanted and held only while wanted. A tune is 3–11 MB of samples
+/// and renders in well under a second, so keeping all ten for the whole run bought nothing: the sound owner keeps
+/// the one playing (and the one it is fading to) and lets the rest go. Shared by every sound owner of the process
+/// (each start-up, and every play a test boots, makes one).
 /// </summary>
 static class TuneStore
 {
     static readonly Lock gate = new();
-    static readonly Task<AudioClip>?[] jobs = new Task<AudioClip>?[SoundBank.Tracks.Length];
+    static readonly Task<AudioClip>?[] jobs = new Task<AudioClip>?[Tunes.All.Length];
     // One worker, one render at a time: only one tune's float buffer is alive at once.
     static Task worker = Task.CompletedTask;
 
-    public static int Count => jobs.Length;
-
-    /// <summary>The render of tune <paramref name="index"/>, started now when it is not held.</summary>
-    public static Task<AudioClip> Want(int index)
+    /// <summary>The render of <paramref name="tune"/>, started now when it is not held.</summary>
+    public static Task<AudioClip> Want(Tune tune)
     {
         using var _ = gate.EnterScope();
-        if (jobs[index] is { } job) return job;
-        var recipe = SoundBank.Tracks[index];
-        var next = worker.ContinueWith(_ => Synth.Render(recipe), TaskScheduler.Default);
+        if (jobs[(int)tune] is { } job) return job;
+        // The scores are written out on the worker too: the first ask comes from the first frame.
+        var next = worker.ContinueWith(_ => Synth.Render(SoundBank.Tracks[tune]), TaskScheduler.Default);
         worker = next;
-        return jobs[index] = next;
+        return jobs[(int)tune] = next;
     }
 
     /// <summary>Runs <paramref name="work"/> on the tunes' worker after what is queued there.</summary>
@@ -37,18 +35,12 @@ static class TuneStore
         return next;
     }
 
-    public static bool IsReady(int index)
+    /// <summary>Lets go of every finished tune but <paramref name="keep"/> and <paramref name="next"/>; a render
+    /// still running is kept (someone is waiting for it).</summary>
+    public static void KeepOnly(Tune keep, Tune? next = null)
     {
         using var _ = gate.EnterScope();
-        return jobs[index]?.IsCompleted == true;
-    }
-
-    /// <summary>Lets go of every finished tune but <paramref name="keep"/>; a render still running is kept (someone
-    /// is waiting for it).</summary>
-    public static void KeepOnly(int keep)
-    {
-        using var _ = gate.EnterScope();
-        for (int i = 0; i < jobs.Length; i++)
-            if (i != keep && jobs[i]?.IsCompleted == true) jobs[i] = null;
+        foreach (var t in Tunes.All)
+            if (t != keep && t != next && jobs[(int)t]?.IsCompleted == true) jobs[(int)t] = null;
     }
 }

@@ -249,7 +249,7 @@ public class EnemyController : UnitParent, IStompable
     /// <summary>Hides a pickaxe that reached an enemy: it goes back to its pool.</summary>
     protected static void HidePickAxe(GameObject pickAxe) => pickAxe.SetActive(false);
 
-    protected void PlaySound(int index) => musicController?.PlaySoundOther(true, index, 1);
+    protected void PlaySound(Sfx effect) => musicController?.PlaySoundOther(true, effect, 1);
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {

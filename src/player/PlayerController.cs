@@ -188,7 +188,7 @@ public class PlayerController : Component, IFollowed
 
     internal GameController? Game => gameController;
 
-    internal void Sound(int index, float volume = 1) => (musicController ??= MusicController.instance)?.PlaySoundOther(true, index, volume);
+    internal void Sound(Sfx effect, float volume = 1) => (musicController ??= MusicController.instance)?.PlaySoundOther(true, effect, volume);
 
     bool IFollowed.OnGround => isGround;
     int IFollowed.Facing => FlipX ? -1 : 1;

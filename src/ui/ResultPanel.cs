@@ -69,7 +69,7 @@ public class ResultPanel : PopUpProperties
         DataParam.displayCoinText?.Invoke();
         DataParam.displayGemText?.Invoke();
         musicController?.StopAllMusic();
-        int sound;
+        Sfx sound;
         if (finishLevel)
         {
             Win?.SetActive(true);

@@ -114,6 +114,25 @@ public class AudioSynthTests
         finally { Log.Written -= logs.Add; }
     }
 
+    [Fact]
+    public void A_step_level_scales_its_note_and_a_kit_name_plays_its_hit()
+    {
+        // 120 bpm, 2 steps a beat: 0.25 s a step. Gain fixed so the levels of the steps compare.
+        var kit = new Dictionary<string, Tone[]> { ["K"] = [new Tone(Waveform.Sine, 150, 0.2f) { EndFrequency = 50 }] };
+        var tune = new MusicRecipe("accents", 120,
+            new MusicChannel(Waveform.Sine, "A4 A4:50 - - - -"),
+            new MusicChannel(Waveform.Noise, "- - K - K:25 -") { Kit = kit })
+        { SampleRate = 48000, Gain = 0.5f };
+        var s = Synth.Render(tune).ToFloats();
+        int step = 48000 / 4;
+        Assert.Equal(0.5f, Peak(s.AsSpan(step, step)) / Peak(s.AsSpan(0, step)), 0.05f);
+        float kick = Peak(s.AsSpan(2 * step, step));
+        Assert.True(kick > 0.1f, "the kit's hit sounds where it is named");
+        Assert.Equal(0.25f, Peak(s.AsSpan(4 * step, step)) / kick, 0.05f);
+        // The hit falls in pitch: fewer zero crossings in its second half than in its first.
+        Assert.True(ZeroCrossings(s.AsSpan(2 * step + step / 2, step / 4)) < ZeroCrossings(s.AsSpan(2 * step, step / 4)));
+    }
+
     static float Peak(ReadOnlySpan<float> s)
     {
         float p = 0;

@@ -140,7 +140,7 @@ public class EnemyVariantTests
         using var h = PlayHarness.Start(EnemyFixtures.Map(Spikes, ("Enemy3", new { maxTimeWaitBegin = 0.2f, maxTimeWaitUp = 0.2f, maxTimeWaitDown = 0.2f })));
         var e = h.Enemy<Enemy3>();
         var music = MusicController.instance!;
-        var rise = music.soundOtherCl[Sfx.HazardRises];
+        var rise = music.EffectClip(Sfx.HazardRises);
         h.Play();
         h.StepUntil(() => e.currentNameAnim == "up", 60);
         Assert.Same(rise, music.soundOther!.Clip);

@@ -22,7 +22,7 @@ public class HeroDamageTests
         Assert.Equal(1, enemy.deaths);
         Assert.Equal(PlayerState.Jump, hero.playerState);
         Assert.Equal(hero.forceJump / 1.1f, hero.rid!.Velocity.Y, 1);
-        Assert.True(Played(9));
+        Assert.True(Played(Sfx.Bounce));
         Assert.Equal(hero.boucingName, hero.sa!.AnimationState.GetCurrent(0)!.AnimationName);
     }
 
@@ -91,7 +91,7 @@ public class HeroDamageTests
         Assert.True(hero.isPushBack);
         Assert.True(hero.rid!.Velocity.X < 0, "pushed away from the enemy on the right");
         Assert.False(hero.FlipX, "turned to face the enemy");
-        Assert.True(Played(7));
+        Assert.True(Played(Sfx.Hurt));
 
         // The flash timetable, sampled between its steps (seconds after the hit).
         var samples = new List<(float, float Strength, Color32 Color, bool Push, bool Hurt)>();
@@ -141,7 +141,7 @@ public class HeroDamageTests
         Assert.False(hero.isPushBack);
         Assert.Equal(0f, hero.rid!.Velocity.X, 3);
         Assert.True(hero.isTakingDamage);
-        Assert.True(Played(7));
+        Assert.True(Played(Sfx.Hurt));
         Assert.Equal(GameStage.Result, h.Game.gameStage);
         // The end of the death animation asks for the result panel once.
         h.StepUntil(() => hero.resultAnim, 200);
@@ -180,7 +180,7 @@ public class HeroDamageTests
         Assert.False(item.ActiveSelf);
         Assert.Equal(3, hero.totalHealth);
         Assert.True(hero.healthEffect!.ActiveSelf);
-        Assert.True(Played(5));
+        Assert.True(Played(Sfx.Sausage));
         h.Step(100);
         Assert.True(hero.healthEffect.ActiveSelf, "still glowing after 1.7 s");
         h.Step(30);

@@ -75,7 +75,7 @@ public class HeroMovementTests
         ForgetSound();
         float vyBefore = hero.rid!.Velocity.Y;
         h.Down(Key.L).Step();
-        Assert.True(Played(8));
+        Assert.True(Played(Sfx.Jump));
         Assert.True(hero.rid.Velocity.Y < vyBefore, "still falling");
         Assert.True(hero.jumping);
     }
@@ -111,7 +111,7 @@ public class HeroMovementTests
         ForgetSound();
         h.StepUntil(() => hero.isGround && hero.playerState == PlayerState.Idle, 120);
         Assert.True(dust.ActiveSelf);
-        Assert.True(Played(10));
+        Assert.True(Played(Sfx.Landing));
         h.Step(40);
         Assert.False(dust.ActiveSelf);
     }

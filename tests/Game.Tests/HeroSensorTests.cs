@@ -130,7 +130,7 @@ public class HeroSensorTests
         Assert.Equal(hero.forceJump * 1.6f, hero.rid!.Velocity.Y, 1);
         Assert.False(hero.candoublejump);
         Assert.Equal(PlayerState.Jump, hero.playerState);
-        Assert.True(Played(15));
+        Assert.True(Played(Sfx.Spring));
     }
 
     [Fact]

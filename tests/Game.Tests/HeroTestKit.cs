@@ -52,10 +52,10 @@ static class HeroTestKit
         if (MusicController.instance?.soundOther is { } s) s.Clip = null;
     }
 
-    public static bool Played(int index)
+    public static bool Played(Sfx effect)
     {
         var m = MusicController.instance!;
-        return m.soundOther!.Clip != null && m.soundOther.Clip == m.soundOtherCl[index];
+        return m.soundOther!.Clip != null && m.soundOther.Clip == m.EffectClip(effect);
     }
 
     public static int ActiveCopies(Pools pool) =>

@@ -220,12 +220,12 @@ public class MenuTests
             Assert.False(h.Menu()!.agePanel!.ActiveSelf);
             h.Click(PlayButton);
         }
-        Assert.Same(MusicController.instance!.bgsCl[MusicTrack.Menu], MusicController.instance.music!.Clip);
+        Assert.Same(MusicController.instance!.bgsCl[(int)Tune.Menu], MusicController.instance.music!.Clip);
         Assert.True(h.Menu()!.loadingPanel!.GameObject.ActiveSelf);
         h.StepUntil(() => UIMap.instance is { dataController: not null }, 200);
         Assert.Equal(LevelNode.Next, Array.IndexOf(MapController.instance!.levelNodes[0].sps, MapController.instance.levelNodes[0].sp!.Texture));
         h.StepUntilTuneStarts();
-        Assert.Same(MusicController.instance.bgsCl[MusicTrack.Map], MusicController.instance.music!.Clip);
+        Assert.Same(MusicController.instance.bgsCl[(int)Tune.Map], MusicController.instance.music!.Clip);
 
         h.Tap(Key.Enter);
         h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin }, 200);

@@ -27,17 +27,15 @@ public class NamedTablesTests
     [InlineData(Sfx.LevelWon, "level won")]
     [InlineData(Sfx.Explosion, "explosion")]
     [InlineData(Sfx.FuseLit, "fuse lit")]
-    public void Each_sound_name_plays_the_effect_it_names(int index, string recipe) =>
-        Assert.Equal(recipe, SoundBank.Effects[index].Name);
+    public void Each_sound_name_plays_the_effect_it_names(Sfx effect, string recipe) =>
+        Assert.Equal(recipe, SoundBank.Effects[effect].Name);
 
     [Fact]
     public void Every_effect_has_one_name_and_every_pool_one_index()
     {
-        static int[] Values(Type t) => t.GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral && f.Name != "Count")
-            .Select(f => (int)f.GetRawConstantValue()!).Order().ToArray();
-        Assert.Equal(Enumerable.Range(0, SoundBank.Effects.Length), Values(typeof(Sfx)));
+        Assert.Equal(Enum.GetValues<Sfx>(), SoundBank.Effects.Keys.Order());
+        Assert.Equal(Tunes.All, SoundBank.Tracks.Keys.Order());
         Assert.Equal(Enumerable.Range(0, PoolSetup.Count), Enum.GetValues<Pools>().Select(static p => (int)p));
-        Assert.Equal(Enumerable.Range(0, SoundBank.Tracks.Length), Values(typeof(MusicTrack)));
     }
 
     [Theory]

@@ -36,7 +36,7 @@ public class PickaxeTests
         Assert.InRange(frames, 5, 30);
         var axe = Flying()!;
         Assert.NotNull(axe);
-        Assert.True(Played(14));
+        Assert.True(Played(Sfx.PickAxeThrown));
         Assert.Equal(GameLayers.PickAxeFlying, axe.GameObject.Layer);
         Assert.Equal("PickAxe", axe.GameObject.Tag);
         h.Step(2);

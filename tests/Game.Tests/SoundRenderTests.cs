@@ -15,17 +15,17 @@ public class SoundRenderTests
     public static TheoryData<string> Names()
     {
         var d = new TheoryData<string>();
-        foreach (var r in SoundBank.Effects) d.Add(r.Name);
+        foreach (var r in SoundBank.Effects.Values) d.Add(r.Name);
         d.Add(SoundBank.Click.Name);
-        foreach (var t in SoundBank.Tracks) d.Add(t.Name);
+        foreach (var t in SoundBank.Tracks.Values) d.Add(t.Name);
         return d;
     }
 
     static (AudioClip Clip, bool Loop, Func<int, AudioClip> AtRate) Render(string name)
     {
-        foreach (var t in SoundBank.Tracks)
+        foreach (var t in SoundBank.Tracks.Values)
             if (t.Name == name) return (Synth.Render(t), true, rate => Synth.Render(t with { SampleRate = rate }));
-        var effect = SoundBank.Effects.Append(SoundBank.Click).First(r => r.Name == name);
+        var effect = SoundBank.Effects.Values.Append(SoundBank.Click).First(r => r.Name == name);
         return (Synth.Render(effect), false, rate => Synth.Render(effect with { SampleRate = rate }));
     }
 

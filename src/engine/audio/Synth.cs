@@ -57,8 +57,17 @@ public static class Synth
             if (ch == null || tokens.Count == 0) continue;
             for (int s = 0; s < steps; s++)
             {
-                var token = tokens[s % tokens.Count];
+                var (token, level) = Accent(tokens[s % tokens.Count]);
                 if (token == "-" || token == ".") continue;
+                double start = s * (double)stepSeconds;
+                float volume = ch.Volume * level;
+                if (ch.Kit != null && ch.Kit.TryGetValue(token, out var hit))
+                {
+                    foreach (var l in hit)
+                        RenderTone(buffer, start + MathF.Max(0, l.Delay), rate, l.Wave, l.Duty, l.Seed * 7919 + s + 1, l.Frequency,
+                            l.EndFrequency, l.Duration, volume * l.Volume, l.Envelope, l.VibratoRate, l.VibratoDepth, wrap: true);
+                    continue;
+                }
                 if (!TryNoteFrequency(token, out float freq))
                 {
                     Log.Warn($"music '{recipe.Name}': '{token}' is not a note; played as a rest");
@@ -66,24 +75,33 @@ public static class Synth
                 }
                 int hold = 1;
                 while (s + hold < steps && tokens[(s + hold) % tokens.Count] == ".") hold++;
-                double start = s * (double)stepSeconds;
                 float duration = hold * stepSeconds;
                 if (ch.Detune == 0)
                     RenderTone(buffer, start, rate, ch.Wave, ch.Duty, c * 7919 + s + 1, freq, 0, duration,
-                        ch.Volume, ch.Envelope, ch.VibratoRate, ch.VibratoDepth, wrap: true);
+                        volume, ch.Envelope, ch.VibratoRate, ch.VibratoDepth, wrap: true);
                 else
                     foreach (int sign in (ReadOnlySpan<int>)[-1, 1])
                     {
                         // Two voices a few cents apart: a slow beating that makes a held note breathe.
                         float detuned = freq * MathF.Pow(2f, sign * ch.Detune / 1200f);
                         RenderTone(buffer, start, rate, ch.Wave, ch.Duty, c * 7919 + s + 1 + sign, detuned, 0,
-                            duration, ch.Volume * 0.6f, ch.Envelope, ch.VibratoRate, ch.VibratoDepth, wrap: true);
+                            duration, volume * 0.6f, ch.Envelope, ch.VibratoRate, ch.VibratoDepth, wrap: true);
                     }
             }
         }
         DcBlocker.Apply(buffer, rate, loop: true);
         Finish(buffer, recipe.Gain, recipe.TargetRms, buffer.Length);
         return new AudioClip(recipe.Name, buffer, rate);
+    }
+
+    // "C4:60" is C4 at 60 %; a step without a level plays at full level, an unreadable level too.
+    static (string Token, float Level) Accent(string step)
+    {
+        int colon = step.IndexOf(':');
+        if (colon < 0) return (step, 1f);
+        bool read = int.TryParse(step.AsSpan(colon + 1), System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out int percent);
+        return (step[..colon], read ? Math.Clamp(percent, 0, 100) / 100f : 1f);
     }
 
     /// <summary>Equal-tempered frequency of a note name such as "A4" (440 Hz), "C#5" or "Eb3".</summary>

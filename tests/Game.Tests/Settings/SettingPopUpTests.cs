@@ -181,16 +181,16 @@ public class SettingPopUpTests
         Assert.Equal(0.8f, PlayerSettings.Current.effectVolume, 3);
         Assert.Equal(0.8f, music.EffectVolume, 3);
         int before = device.Voices.Count;
-        music.PlaySoundOther(true, 8, 1f);
+        music.PlaySoundOther(true, Sfx.Jump, 1f);
         Assert.Contains(device.Voices.Skip(before), v => MathF.Abs(v.Volume - 0.8f) < 1e-3);
 
         s.musicVolume!.Set(0.25f);
-        music.PlaySoundBG(true, 0, 1f);
+        music.PlaySoundBG(true, MusicTrack.Loading, 1f);
         Assert.Equal(0.25f, music.music!.Volume, 3);
 
         s.BtnSound();
         before = device.Voices.Count;
-        music.PlaySoundOther(true, 8, 1f);
+        music.PlaySoundOther(true, Sfx.Jump, 1f);
         Assert.All(device.Voices.Skip(before), v => Assert.Equal(0f, v.Volume));
         h.Step();
         var stored = PlayerSettingsFile.Read()!;
