@@ -21,6 +21,8 @@ public sealed record RunSummary
     [JsonPropertyName("hostages")] public int Hostages { get; init; }
     /// <summary>Where the hero stands along the level at the end: two plays that went apart rarely agree on it.</summary>
     [JsonPropertyName("heroX")] public float HeroX { get; init; }
+    /// <summary>The run's time in frames from PLAY: to the castle when won, else to the end of the run.</summary>
+    [JsonPropertyName("time")] public int Time { get; init; }
 
     /// <summary>The state of the play at the end of the run.</summary>
     public static RunSummary Capture(int frames, int requestedLevel)
@@ -42,6 +44,7 @@ public sealed record RunSummary
             Coins = save?.totalCoin ?? 0,
             Hostages = DataParam.numberHostageRescue,
             HeroX = hero?.Transform.Position.X ?? 0,
+            Time = gc?.run.Frames ?? 0,
         };
     }
 

@@ -6,6 +6,7 @@ using Rubble.Cameras;
 using Rubble.Data;
 using Rubble.Player;
 using Rubble.Pooling;
+using Rubble.Records;
 using Rubble.Services;
 using Rubble.UI;
 
@@ -41,6 +42,8 @@ public sealed class GameController : Component
     public int bonusWorld;
     public LevelController? level;
     public string pathTemp = "";
+    /// <summary>This run's time and its booking in the records.</summary>
+    public readonly RunRecorder run = new();
 
     protected override void Awake() => instance = this;
 
@@ -132,6 +135,7 @@ public sealed class GameController : Component
         ScaleProgress();
         if (cameraController != null) cameraController.RangeChanged += ScaleProgress;
         if (uiGamePlay?.levelText != null) LocalizedText.Set(uiGamePlay.levelText, "level.number", save.currentLevel + 1);
+        run.Level = LevelKey.Normal(save.currentLevel + 1);
         EnterBegin();
         BG?.OnStart(levelController!.IndexBG);
         Log.Info("========== load level normal");
@@ -158,6 +162,7 @@ public sealed class GameController : Component
             EnterBegin();
             bonusLevel = true;
             bonusWorld = save.indexWorldHostageReward + 1;
+            run.Level = LevelKey.Bonus(bonusWorld);
             BG?.OnStart(levelController!.IndexBG);
             Log.Info("========== load level bonus");
             EventController.PLAY_LEVEL_BONUS_EVENT(save.indexWorldHostageReward + 1);
@@ -302,6 +307,13 @@ public sealed class GameController : Component
         }
     }
 
+    /// <summary>The begin panel's PLAY: the run's time starts.</summary>
+    public void Play()
+    {
+        gameStage = GameStage.Playing;
+        run.Play(dataController?.saveData.totalCoin ?? 0);
+    }
+
     public void Pause(bool open)
     {
         gameStage = open ? GameStage.Pause : GameStage.Playing;
@@ -315,6 +327,8 @@ public sealed class GameController : Component
         gameStage = GameStage.Result;
         levelController?.StopAllEnemy();
         if (playerController != null) playerController.resultAnim = false;
+        if (_finishLevel) run.Won(dataController?.saveData.totalCoin ?? 0, DataParam.numberHostageRescue);
+        else run.Lost();
         var save = dataController?.saveData;
         if (save == null) return;
         dataController!.SaveProgress();

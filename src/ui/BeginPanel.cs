@@ -48,7 +48,7 @@ public class BeginPanel : PopUpProperties
 
     public void BtnPlay()
     {
-        if (GameController.instance is { } gc) gc.gameStage = GameStage.Playing;
+        GameController.instance?.Play();
         CloseMe();
         Time.TimeScale = 1;
         Click();

@@ -1,4 +1,5 @@
 using Engine;
+using Rubble.Records;
 
 namespace Rubble.UI.Map;
 
@@ -9,6 +10,8 @@ public class LevelNode : Component
     public SpriteRenderer? sp;
     public int index;
     public WorldLabel? levelText;
+    /// <summary>The level's best time, once it is won.</summary>
+    public WorldLabel? timeText;
     /// <summary>Next level to play, passed level, locked level.</summary>
     public Texture[] sps = [];
     /// <summary>Wobbles the node when a locked node is asked to play.</summary>
@@ -21,6 +24,8 @@ public class LevelNode : Component
         if (sp == null || sps.Length < 3) return;
         sp.Texture = sps[index == _index ? Next : index < _index ? Passed : Locked];
         if (levelText != null) levelText.Color = index > _index ? MapPalette.LockedText : Color32.White;
+        if (timeText != null)
+            timeText.Value = RecordBook.Current.BestFrames(LevelKey.Normal(index + 1)) is { } best ? RunTime.Format(best) : "";
     }
 
     public bool IsOpen => sp != null && sps.Length >= 3 && (sp.Texture == sps[Next] || sp.Texture == sps[Passed]);
