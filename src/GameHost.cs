@@ -1,6 +1,7 @@
 using Engine;
 using Rubble.Data;
 using Rubble.Options;
+using Rubble.Records;
 using Rubble.Services;
 using Rubble.Session;
 
@@ -26,6 +27,11 @@ public static class GameHost
             Console.Error.WriteLine($"rubble-run: --record takes the name of a file, not the folder '{options.RecordFile}'");
             return Program.BadUsage;
         }
+        if (options.GhostFile != null && options.Level == null && options.Bonus == null)
+        {
+            Console.Error.WriteLine("rubble-run: --ghost races a level: name it with --level N or --bonus W");
+            return Program.BadUsage;
+        }
         // Without a display there is no game to play: say so before anything else (the sound device) is touched.
         if (!options.Headless && RaylibBackend.DisplayProblem() is { } noDisplay)
         {
@@ -33,6 +39,12 @@ public static class GameHost
             return NoWindow;
         }
 
+        RecordBook.GhostOverride = null;
+        if (options.GhostFile != null)
+        {
+            if (GhostReplay.PathOf(options.GhostFile, options.Level, options.Bonus) is not { } ghostPath) return Program.BadUsage;
+            RecordBook.GhostOverride = ghostPath;
+        }
         // The window's placement is needed before the window, the language before the first text.
         PlayerSettings.Read();
         if (!options.Headless) PlayerSettings.FollowWindow();
@@ -49,6 +61,7 @@ public static class GameHost
         var replayRead = options.ReplayFile is { } replayFile ? Task.Run(() => Replay.Load(replayFile)) : null;
         var languageRead = Task.Run(PlayerSettings.ApplyLanguage);
         Replay? replay = null;
+        Action? startReplay = null;
 
         // Local ad stand-ins wait for a person's presses only when there is a window to press in.
         // Recording or replaying, ads finish by script as in a headless run, so a play replays as it was recorded.
@@ -82,6 +95,13 @@ public static class GameHost
                 return Program.BadUsage;
             }
             runner.Replay = replay;
+            // A level's best run starts with its PLAY: it waits for the begin panel, then plays from the next frame.
+            if (RunRecorder.StartsAtPlay(replay))
+            {
+                replay.Waiting = true;
+                startReplay = () => { if (replay.Waiting) replay.StartAt(Time.FrameCount + 1); };
+                RunRecorder.BeginReady += startReplay;
+            }
         }
 
         // Ctrl+C and SIGTERM end the loop cleanly so that shutdown work (saving) runs.
@@ -120,7 +140,11 @@ public static class GameHost
             World.Current.Scenes.LoadImmediately(options.Demo ? DemoScene.Name : Scenes.First);
             runner.Run();
         }
-        finally { Clock.Source = calendar; }
+        finally
+        {
+            Clock.Source = calendar;
+            RunRecorder.BeginReady -= startReplay;
+        }
         if (audio != null)
         {
             AudioSystem.UseDevice(new NullAudioDevice());

@@ -11,6 +11,8 @@ public sealed record LaunchOptions
     public string? DataDir { get; init; }
     public string? ReplayFile { get; init; }
     public string? RecordFile { get; init; }
+    /// <summary>A replay whose run is raced as a ghost.</summary>
+    public string? GhostFile { get; init; }
     public string? ScreenshotFile { get; init; }
     public bool Verbose { get; init; }
     /// <summary>Seconds of window frames to measure and print before exiting.</summary>

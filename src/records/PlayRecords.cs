@@ -12,6 +12,8 @@ public sealed class PlayRecords
     public long PlayFrames { get; set; }
     public int HostagesFreed { get; set; }
     public long CoinsCollected { get; set; }
+    /// <summary>The player's switch: race the level's best run as a see-through hero.</summary>
+    public bool ShowGhost { get; set; } = true;
 
     public int? BestFrames(string level) => Levels.TryGetValue(level, out var r) && r.BestFrames > 0 ? r.BestFrames : null;
 

@@ -39,6 +39,9 @@ public static class RecordsFile
         records.PlayFrames = Count(obj, "playFrames", path, long.MaxValue / 2);
         records.HostagesFreed = (int)Count(obj, "hostagesFreed", path, int.MaxValue);
         records.CoinsCollected = Count(obj, "coinsCollected", path, long.MaxValue / 2);
+        if (obj["showGhost"] is { } ghost)
+            if (ghost is JsonValue g && g.TryGetValue<bool>(out var show)) records.ShowGhost = show;
+            else Bad("showGhost", ghost, path);
         if (obj["levels"] is JsonObject levels)
             foreach (var (key, node) in levels)
             {
@@ -65,6 +68,7 @@ public static class RecordsFile
             ["playFrames"] = records.PlayFrames,
             ["hostagesFreed"] = records.HostagesFreed,
             ["coinsCollected"] = records.CoinsCollected,
+            ["showGhost"] = records.ShowGhost,
             ["levels"] = levels,
         };
         try

@@ -37,6 +37,8 @@ public sealed class GameController : Component
     public Datacontroller? dataController;
     public LevelController? levelController;
     public UIGamePlay? uiGamePlay;
+    /// <summary>The level's best run beside the player's, when there is one to race.</summary>
+    public GhostHero? ghost;
     public bool bonusLevel;
     /// <summary>The hostage world (1-based) whose bonus level is loaded, 0 for a normal level; kept because closing the world moves the record's index on.</summary>
     public int bonusWorld;
@@ -50,6 +52,7 @@ public sealed class GameController : Component
     protected override void OnDestroy()
     {
         if (cameraController != null) cameraController.RangeChanged -= ScaleProgress;
+        run.Leave();
         if (instance == this) instance = null;
     }
 
@@ -58,6 +61,7 @@ public sealed class GameController : Component
         dataController = Datacontroller.instance;
         uiGamePlay?.StartScreen();
         Loadlevel();
+        ghost?.Race(run.Level.Length > 0 ? RecordBook.GhostFor(run.Level) : null);
         DataParam.currentSavePoint = null;
         DataParam.numberHostageRescue = 0;
         CountHostageWorld();
@@ -199,6 +203,7 @@ public sealed class GameController : Component
         gameStage = GameStage.Begin;
         Time.TimeScale = 0;
         uiGamePlay?.beginPanel?.OpenMe();
+        RunRecorder.RaiseBeginReady();
     }
 
     void SkipMissingLevel(SaveData save)
@@ -222,10 +227,20 @@ public sealed class GameController : Component
 
     protected override void Update()
     {
-        if (gameStage != GameStage.Playing) return;
-        Control();
-        OnUpdatePlayer(Time.DeltaTime);
-        OnUpdateUIGamePlay(Time.DeltaTime);
+        if (gameStage == GameStage.Playing)
+        {
+            Control();
+            OnUpdatePlayer(Time.DeltaTime);
+            OnUpdateUIGamePlay(Time.DeltaTime);
+        }
+        if (playerController is { } p) run.Tick(gameStage, GhostOf(p));
+        ghost?.Show(run.Frames);
+    }
+
+    static GhostSample GhostOf(PlayerController p)
+    {
+        var track = p.sa?.AnimationState.GetCurrent(0);
+        return new GhostSample(p.Transform.Position, p.FlipX, track?.AnimationName ?? "", track?.Loop ?? true);
     }
 
     protected override void FixedUpdate()

@@ -56,6 +56,7 @@ public static class PlayScene
 
         var hud = HudBuilder.Build();
         var hero = HeroFactory.Create();
+        var ghost = GhostHero.Create();
         var game = new GameObject("GameController").AddComponent<GameController>(g =>
         {
             g.BG = bg;
@@ -63,6 +64,7 @@ public static class PlayScene
             g.playerController = hero;
             g.cameraController = camera;
             g.uiGamePlay = hud;
+            g.ghost = ghost;
         });
         hero.gameController = game;
         hud.Attach(hero, game, camera);

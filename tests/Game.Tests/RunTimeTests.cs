@@ -9,7 +9,7 @@ namespace Game.Tests;
 /// <summary>Each run is timed from PLAY to the castle; the records keep the best, beside the save record.</summary>
 public class RunTimeTests
 {
-    const string Dash = """
+    internal const string Dash = """
 
 
 
@@ -18,7 +18,7 @@ public class RunTimeTests
         """;
 
     /// <summary>Plays the fixture from its begin panel: waits WAIT frames after PLAY, then runs right to the castle.</summary>
-    static void WinAfter(PlayHarness h, int wait)
+    internal static void WinAfter(PlayHarness h, int wait)
     {
         h.Play().Step(wait);
         h.Down(Key.D);
@@ -27,7 +27,7 @@ public class RunTimeTests
         h.StepUntil(() => h.Game.uiGamePlay?.resultPanel is { GameObject.ActiveSelf: true }, 600);
     }
 
-    static void Restart(PlayHarness h)
+    internal static void Restart(PlayHarness h)
     {
         h.Game.uiGamePlay!.BtnRestart();
         h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin, levelController: not null, run.Started: false } && World.Current.Scenes.ActiveSceneName == Scenes.Play, 600);

@@ -21,6 +21,8 @@ public sealed class SkeletonAnimation : Renderer
     public string? InitialAnimation;
     public bool InitialLoop = true;
     public float Scale = 1;
+    /// <summary>Scales every slot's alpha: below 1 the figure is see-through, in the same batch as the rest.</summary>
+    public float Opacity = 1;
     bool flipX;
 
     [NotCloned] Skeleton? skeleton;
@@ -76,7 +78,8 @@ public sealed class SkeletonAnimation : Renderer
             var slot = order[i];
             if (slot.Attachment == null || slot.Color.A == 0) continue;
             var m = slot.Bone.WorldMatrix;
-            slot.Attachment.Draw(draw, in m, slot.Color, this);
+            var color = Opacity >= 1 ? slot.Color : slot.Color.WithAlpha(slot.Color.A / 255f * Math.Max(0, Opacity));
+            slot.Attachment.Draw(draw, in m, color, this);
         }
     }
 

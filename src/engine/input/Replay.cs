@@ -17,14 +17,30 @@ public sealed class Replay
     int cursor;
 
     public IReadOnlyList<(int Frame, InputEvent Event)> Events => events;
-    public int LastFrame => events.Count == 0 ? 0 : events[^1].Frame;
+    /// <summary>The host's notes about the recording, written as "# " lines after the header.</summary>
+    public List<string> Notes { get; } = new();
+    public int LastFrame => events.Count == 0 ? StartFrame : events[^1].Frame + StartFrame;
+
+    /// <summary>The frame the replay's frame 0 falls on: a replay recorded from a moment of the host's (not from the
+    /// start) is played from when that moment comes again.</summary>
+    public int StartFrame { get; private set; }
+    /// <summary>While true nothing is fed: the host has yet to say when the replay starts.</summary>
+    public bool Waiting { get; set; }
+
+    /// <summary>Plays the replay's frame 0 on FRAME and from then on.</summary>
+    public void StartAt(int frame)
+    {
+        StartFrame = frame;
+        Waiting = false;
+    }
 
     public void Add(int frame, InputEvent e) => events.Add((frame, e));
 
     /// <summary>Feeds the changes recorded for <paramref name="frame"/>; call before that frame runs.</summary>
     public void FeedFrame(int frame)
     {
-        while (cursor < events.Count && events[cursor].Frame <= frame) Input.Feed(events[cursor++].Event);
+        if (Waiting) return;
+        while (cursor < events.Count && events[cursor].Frame + StartFrame <= frame) Input.Feed(events[cursor++].Event);
     }
 
     /// <summary>Starts appending every applied change to this replay.</summary>
@@ -41,6 +57,7 @@ public sealed class Replay
             // No recorded change needs a long line; a huge one is skipped before any work is spent on it.
             if (raw.Length > MaxLineLength) { errors.Add($"line {lineNo}: longer than {MaxLineLength} characters"); continue; }
             var line = raw.Trim();
+            if (line.StartsWith("# ", StringComparison.Ordinal) && lineNo > 1) r.Notes.Add(line[2..]);
             if (line.Length == 0 || line[0] == '#') continue;
             var p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (p.Length < 3 || !int.TryParse(p[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 0)
@@ -111,6 +128,7 @@ public sealed class Replay
     public string Write()
     {
         var sb = new StringBuilder(Header).Append('\n');
+        foreach (var note in Notes) sb.Append("# ").Append(note.ReplaceLineEndings(" ")).Append('\n');
         foreach (var (frame, e) in events)
         {
             sb.Append(frame.ToString(CultureInfo.InvariantCulture)).Append(' ');
