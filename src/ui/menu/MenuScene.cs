@@ -52,6 +52,10 @@ public static class MenuScene
         // The settings button, left of the switches.
         Switch(group, "BtnSettings", SettingsArt.Gear, menu.BtnSettings, new(-212, 16));
 
+        // The player's numbers and own levels, in the corner clear of the title.
+        var stats = StatsBuilder.Build(canvas);
+        HudBuilder.Btn(group, "BtnStats", HudBuilder.Purple, "menu.stats", stats.OpenMe, UiBuilder.TopLeft, new(136, 56), new(232, 70), 30);
+
         BuildAgePanel(canvas, menu);
         menu.settingPopUp = SettingsBuilder.Build(canvas);
         menu.settingPopUp.closed = menu.DisplaySetting;
