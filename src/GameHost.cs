@@ -50,7 +50,7 @@ public static class GameHost
         if (!options.Headless) PlayerSettings.FollowWindow();
         // The interface font covers every letter of the shipped languages (the window's built-in one does not).
         UiFont.File = Path.Combine(Resources.ContentRoot, GameContent.FontFile);
-        IBackend backend = options.Headless ? new HeadlessBackend() : BackendFactory.Window(GameIdentity.Title);
+        IBackend backend = options.Headless ? new HeadlessBackend() : BackendFactory.Window(GameIdentity.Title, Rubble.UI.GameIconArt.Window());
         if (options.BenchSeconds != null && backend.Stats == null)
         {
             Log.Error("--bench measures the window's frames; it cannot run headless (the headless figures come from the bench project)");
