@@ -1,4 +1,5 @@
 using Engine;
+using Rubble.Core;
 using Rubble.Data;
 using Rubble.Options;
 using Rubble.Records;
@@ -39,6 +40,12 @@ public static class GameHost
             return NoWindow;
         }
 
+        OwnMap.File = null;
+        if (options.MapFile != null)
+        {
+            if (CheckedMap(options.MapFile) is not { } mapFile) return Program.BadUsage;
+            OwnMap.File = mapFile;
+        }
         RecordBook.GhostOverride = null;
         if (options.GhostFile != null)
         {
@@ -166,6 +173,18 @@ public static class GameHost
             return NotSaved;
         }
         return 0;
+    }
+
+    /// <summary>The map's full path when it plays as a shipped level would; else its problems printed, one a line as the level kit prints them.</summary>
+    static string? CheckedMap(string file)
+    {
+        var full = Path.GetFullPath(file);
+        GameContent.RegisterAll();
+        var problems = OwnMapBuilder.Check(full);
+        if (problems.Count == 0) return full;
+        foreach (var p in problems) Console.Error.WriteLine(p);
+        Console.Error.WriteLine($"rubble-run: --map {file}: {problems.Count} problem{(problems.Count == 1 ? "" : "s")}; the map cannot be played");
+        return null;
     }
 
     /// <summary>Exit codes: the window could not open; the last save failed.</summary>

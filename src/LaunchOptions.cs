@@ -13,6 +13,8 @@ public sealed record LaunchOptions
     public string? RecordFile { get; init; }
     /// <summary>A replay whose run is raced as a ghost.</summary>
     public string? GhostFile { get; init; }
+    /// <summary>A Tiled map played as a level of its own.</summary>
+    public string? MapFile { get; init; }
     public string? ScreenshotFile { get; init; }
     public bool Verbose { get; init; }
     /// <summary>Seconds of window frames to measure and print before exiting.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Rubble.Core;
 using Rubble.Data;
 using Rubble.Session;
 
@@ -34,7 +35,8 @@ public sealed record RunSummary
         string outcome = gc is { gameStage: GameStage.Result } ? (gc.finishLevel ? "win" : "lose") : "none";
         return new RunSummary
         {
-            Level = bonus > 0 ? 0 : save != null ? save.currentLevel + 1 : requestedLevel,
+            // A map of one's own is no numbered level: the outcome and the time speak for it.
+            Level = bonus > 0 || OwnMap.Playing ? 0 : save != null ? save.currentLevel + 1 : requestedLevel,
             Bonus = bonus,
             Stage = gc?.gameStage.ToString() ?? "none",
             Outcome = outcome,

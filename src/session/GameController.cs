@@ -3,6 +3,7 @@ using Engine;
 using Rubble.Audio;
 using Rubble.Bindings;
 using Rubble.Cameras;
+using Rubble.Core;
 using Rubble.Data;
 using Rubble.Player;
 using Rubble.Pooling;
@@ -118,7 +119,8 @@ public sealed class GameController : Component
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var save = dataController?.saveData ?? new SaveData();
-        if (DataParam.indexNodeWorldHostageReward == -1) LoadNormalLevel(save);
+        if (OwnMap.File is { } own) LoadOwnMap(own);
+        else if (DataParam.indexNodeWorldHostageReward == -1) LoadNormalLevel(save);
         else LoadBonusLevel(save);
         LastLoadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
@@ -144,6 +146,30 @@ public sealed class GameController : Component
         BG?.OnStart(levelController!.IndexBG);
         Log.Info("========== load level normal");
         EventController.PLAY_LEVEL_EVENT(save.currentLevel + 1);
+        ObjectPoolManagerHaveScript.Instance?.SetMaterial(mats, levelController!.IndexBG);
+    }
+
+    /// <summary>The player's own map: built from its file each play, with no progression or analytics of the shipped levels.</summary>
+    void LoadOwnMap(string file)
+    {
+        var problems = new List<LevelProblem>();
+        level = OwnMapBuilder.Build(file, problems);
+        foreach (var p in problems) Log.Error("level " + p);
+        // The screen that offered it checked it; a file changed since then goes back to the menu.
+        if (level == null || problems.Count > 0)
+        {
+            OwnMap.File = null;
+            if (uiGamePlay != null) uiGamePlay.ShowLoading(Scenes.Menu);
+            return;
+        }
+        PlaceLevel();
+        GameObject.Destroy(level.GameObject);
+        ScaleProgress();
+        if (cameraController != null) cameraController.RangeChanged += ScaleProgress;
+        if (uiGamePlay?.levelText != null) uiGamePlay.levelText.Value = OwnMap.Name;
+        run.Level = LevelKey.OwnMap(OwnMap.Name);
+        EnterBegin();
+        BG?.OnStart(levelController!.IndexBG);
         ObjectPoolManagerHaveScript.Instance?.SetMaterial(mats, levelController!.IndexBG);
     }
 
@@ -346,6 +372,12 @@ public sealed class GameController : Component
         else run.Lost();
         var save = dataController?.saveData;
         if (save == null) return;
+        // A map of one's own leaves the progression (levels, worlds, rewards) and its analytics alone.
+        if (OwnMap.Playing)
+        {
+            dataController!.SaveProgress();
+            return;
+        }
         dataController!.SaveProgress();
         if (!_finishLevel)
         {

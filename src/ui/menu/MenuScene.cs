@@ -62,6 +62,8 @@ public static class MenuScene
         menu.loadingPanel = HudBuilder.BuildLoading(canvas);
         menu.loadingPanel.scenes = Scenes.Map;
         menu.loadingPanel.GameObject.SetActive(false);
+        var myLevels = MyLevelsBuilder.Build(canvas, menu.loadingPanel);
+        HudBuilder.Btn(group, "BtnMyLevels", HudBuilder.Purple, "menu.my_levels", myLevels.OpenMe, UiBuilder.TopLeft, new(136, 136), new(232, 70), 30);
     }
 
     static Image Switch(Component parent, string name, Texture icon, Action click, Vector2 pos)
