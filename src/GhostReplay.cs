@@ -46,7 +46,7 @@ public static class GhostReplay
     {
         var exe = Environment.ProcessPath ?? "dotnet";
         if (Path.GetFileNameWithoutExtension(exe) == "dotnet")
-            return new ProcessStartInfo(exe, ["exec", typeof(GhostReplay).Assembly.Location, .. args]);
+            return new ProcessStartInfo(exe, ["exec", Path.Combine(AppContext.BaseDirectory, typeof(GhostReplay).Assembly.GetName().Name + ".dll"), .. args]);
         return new ProcessStartInfo(exe, args);
     }
 }
