@@ -1,5 +1,6 @@
 using Engine;
 using Rubble.Audio;
+using Rubble.Core;
 using Rubble.Data;
 using Rubble.Services;
 using Rubble.Session;
@@ -30,7 +31,8 @@ public class BeginPanel : PopUpProperties
         DataParam.displayPickSasaugePack?.Invoke();
         DataParam.displayRagePotionPack?.Invoke();
         if (levelText != null)
-            if (uiGamePlay is { bonusLevel: true }) LocalizedText.Set(levelText, "level.bonus");
+            if (OwnMap.Playing) levelText.Value = OwnMap.Name;
+            else if (uiGamePlay is { bonusLevel: true }) LocalizedText.Set(levelText, "level.bonus");
             else LocalizedText.Set(levelText, "level.number", (Save?.currentLevel ?? 0) + 1);
         AdsController.instance?.ShowBanner();
     }

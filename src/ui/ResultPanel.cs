@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Rubble.Audio;
+using Rubble.Core;
 using Rubble.Data;
 using Rubble.Records;
 using Rubble.Services;
@@ -94,7 +95,9 @@ public class ResultPanel : PopUpProperties
             FitCard(true);
             Win?.SetActive(false);
             Lose?.SetActive(true);
-            if (levelText != null) LocalizedText.Set(levelText, "level.number", (Save?.currentLevel ?? 0) + 1);
+            if (levelText != null)
+                if (OwnMap.Playing) levelText.Value = OwnMap.Name;
+                else LocalizedText.Set(levelText, "level.number", (Save?.currentLevel ?? 0) + 1);
             posProcess = ProgressBarView.Show(uiGamePlay?.fillImg?.FillAmount ?? 0, fillProcess, rectFillImg, arrowProcess, processText);
             sound = Sfx.LevelLost;
         }

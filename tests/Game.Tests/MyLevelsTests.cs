@@ -44,6 +44,7 @@ public class MyLevelsTests
         h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin, levelController: not null }, 900);
         Assert.Equal(LevelKey.OwnMap("Dash"), h.Game.run.Level);
         Assert.Equal("Dash", h.Game.uiGamePlay!.levelText!.Value);
+        Assert.Equal("Dash", h.Game.uiGamePlay.beginPanel!.levelText!.Value);
         RunTimeTests.WinAfter(h, 5);
         Assert.Equal(h.Game.run.Frames, RecordsFile.Read().BestFrames(LevelKey.OwnMap("Dash")));
         Assert.Equal((highest, current), (save.hightestLevel, save.currentLevel));

@@ -80,9 +80,8 @@ public class RunTimeTests
     [InlineData("[1, 2]")]
     public void A_damaged_records_file_is_set_aside_and_the_game_plays_on(string damage)
     {
-        using var h = PlayHarness.Start(Dash);
-        var path = Path.Combine(h.DataDir, RecordsFile.FileName);
-        File.WriteAllText(path, damage);
+        // Damaged before the game reads it, as a crash or a disk could leave it.
+        using var h = PlayHarness.Start(Dash, prepare: _ => File.WriteAllText(DataDirectory.File(RecordsFile.FileName), damage));
         WinAfter(h, 5);
         Assert.Equal(h.Game.run.Frames, RecordsFile.Read().BestFrames(LevelKey.Normal(1)));
         var aside = Assert.Single(Directory.GetFiles(h.DataDir, RecordsFile.FileName + ".unreadable-*"));

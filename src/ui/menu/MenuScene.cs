@@ -54,7 +54,7 @@ public static class MenuScene
 
         // The player's numbers and own levels, in the corner clear of the title.
         var stats = StatsBuilder.Build(canvas);
-        HudBuilder.Btn(group, "BtnStats", HudBuilder.Purple, "menu.stats", stats.OpenMe, UiBuilder.TopLeft, new(136, 56), new(232, 70), 30);
+        HudBuilder.Btn(group, "BtnStats", HudBuilder.Purple, "menu.stats", stats.OpenMe, UiBuilder.TopLeft, new(24, 24), new(208, 66), 26);
 
         BuildAgePanel(canvas, menu);
         menu.settingPopUp = SettingsBuilder.Build(canvas);
@@ -63,7 +63,7 @@ public static class MenuScene
         menu.loadingPanel.scenes = Scenes.Map;
         menu.loadingPanel.GameObject.SetActive(false);
         var myLevels = MyLevelsBuilder.Build(canvas, menu.loadingPanel);
-        HudBuilder.Btn(group, "BtnMyLevels", HudBuilder.Purple, "menu.my_levels", myLevels.OpenMe, UiBuilder.TopLeft, new(136, 136), new(232, 70), 30);
+        HudBuilder.Btn(group, "BtnMyLevels", HudBuilder.Purple, "menu.my_levels", myLevels.OpenMe, UiBuilder.TopLeft, new(24, 100), new(208, 66), 26);
     }
 
     static Image Switch(Component parent, string name, Texture icon, Action click, Vector2 pos)

@@ -6,13 +6,15 @@ namespace Rubble.UI.Menu;
 /// <summary>Builds the stats screen over the menu: the totals, the best times in three columns, the ghost switch and close.</summary>
 public static class StatsBuilder
 {
-    public const int Columns = 3, Rows = 7;
+    public const int Columns = 3, Rows = 6;
 
     public static StatsScreen Build(Component parent)
     {
         var root = UiBuilder.Panel(parent, "StatsScreen", HudBuilder.Dim);
         var s = root.GameObject.AddComponent<StatsScreen>();
-        var card = HudBuilder.CardOn(root, new(900, 640));
+        var card = HudBuilder.CardOn(root, new(900, 600));
+        // Clear of a bottom banner.
+        card.GetComponent<RectLayout>()!.AnchoredPosition = new(0, -30);
         HudBuilder.Words(card, "Title", "stats.title", 50).Place(UiBuilder.Top, new(0, 16), new(600, 60)).Color = HudBuilder.Accent;
         s.levelsWon = Line(card, "LevelsWon", new(-210, 92));
         s.hostages = Line(card, "Hostages", new(210, 92));
