@@ -16,7 +16,10 @@ public sealed class GhostPath
     /// <summary>An hour of play a line at a time; a bigger file is not a path.</summary>
     const long MaxBytes = 32L << 20;
 
-    readonly List<GhostSample> samples = new();
+    readonly List<GhostSample> samples;
+
+    /// <param name="capacity">Samples to make room for at once: a run being recorded grows its list without copies for that long.</param>
+    public GhostPath(int capacity = 0) => samples = new List<GhostSample>(capacity);
 
     public int Count => samples.Count;
     public GhostSample this[int frame] => samples[Math.Clamp(frame, 0, samples.Count - 1)];

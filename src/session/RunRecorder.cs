@@ -38,8 +38,12 @@ public sealed class RunRecorder
         inputs.Add(0, InputEvent.KeyChange(Key.Enter, true));
         inputs.Add(0, InputEvent.KeyChange(Key.Enter, false));
         Input.Applied += KeepInput;
-        path = new GhostPath();
+        // Room for two minutes of play at once: the list does not grow (and copy itself) during most runs.
+        path = new GhostPath(PathRoom);
     }
+
+    /// <summary>Played frames the path makes room for at PLAY: two minutes, about 170 KB.</summary>
+    const int PathRoom = 2 * 60 * 60;
 
     /// <summary>The name the begin panel's PLAY button answers to in replays.</summary>
     public const string PlayButton = "BtnPlay";
