@@ -12,6 +12,8 @@ build=$repo/src/bin/Release/net10.0
 [ -x "$build/rubble-run" ] || { echo "error: the Release build made no native rubble-run (it needs gcc or clang)" >&2; exit 1; }
 version=$("$build/rubble-run" --version | cut -d+ -f1)
 arch=$(dpkg --print-architecture)
+# The newest C library symbol version the program and raylib were linked against is the least they need.
+glibc=$(objdump -T "$build/rubble-run" "$build/libraylib.so" | grep -o 'GLIBC_[0-9.]*' | sort -uV | tail -1 | cut -d_ -f2)
 
 stage=$(mktemp -d)
 trap 'rm -rf "$stage"' EXIT
@@ -40,7 +42,7 @@ Version: $version
 Architecture: $arch
 Maintainer: The Rubble Run developers <maintainers@users.noreply.c-seed-5760f5bd.example>
 Installed-Size: $size
-Depends: libc6 (>= 2.34), libgl1, libx11-6, libxcursor1, libxext6, libxi6, libxinerama1, libxrandr2, libxrender1
+Depends: libc6 (>= $glibc), libgl1, libx11-6, libxcursor1, libxext6, libxi6, libxinerama1, libxrandr2, libxrender1
 Recommends: libasound2 | libpulse0
 Section: games
 Priority: optional
