@@ -74,6 +74,30 @@ public class GhostTests
         Assert.False(h.Game.ghost!.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_replay_named_with_ghost_is_raced_instead_of_the_levels_own_best()
+    {
+        var dir = Directory.CreateTempSubdirectory("rubble-ghost-");
+        var previous = Console.Out;
+        try
+        {
+            Console.SetOut(TextWriter.Null);
+            Assert.Equal(0, Program.Main(["--headless", "--level", "1", "--ghost", Shipped("Level1.replay"), "--frames", "300", "--data-dir", dir.FullName]));
+            var ghost = GameController.instance!.ghost!;
+            // The shipped replay's win, played headless for its path: 3776 played frames to the castle.
+            Assert.True(ghost.GameObject.ActiveSelf);
+            Assert.Equal(3776, ghost.Path!.Count);
+            Assert.False(Directory.Exists(Path.Combine(dir.FullName, "best")), "racing a replay keeps nothing of it");
+        }
+        finally
+        {
+            Console.SetOut(previous);
+            World.Reset();
+            RecordBook.GhostOverride = null;
+            dir.Delete(true);
+        }
+    }
+
     [Theory]
     [InlineData(new[] { "--ghost", "x.replay" }, "--level N or --bonus W")]
     [InlineData(new[] { "--ghost", "EMPTY", "--level", "1" }, "does not win level 1")]

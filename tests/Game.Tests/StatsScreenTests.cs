@@ -40,6 +40,33 @@ public class StatsScreenTests
         Assert.False(s.GameObject.ActiveSelf);
     }
 
+    static void Press(PlayHarness h, GamepadControl control)
+    {
+        Input.FeedPad(control, true);
+        Input.FeedPad(control, false);
+        h.Step();
+    }
+
+    [Fact]
+    public void A_pad_opens_my_levels_and_its_back_button_closes_it()
+    {
+        using var h = PlayHarness.Menu(MapTests.Flat);
+        h.Menu()!.BtnOKSelectAge();
+        h.Step();
+        // Down from PLAY, then right along the row under it.
+        var focus = World.Current.GetSystem<EventSystem>().Focus;
+        Press(h, GamepadControl.DPadDown);
+        Assert.Equal("BtnStats", focus.Focused?.GameObject.Name);
+        Press(h, GamepadControl.DPadRight);
+        Assert.Equal("BtnMyLevels", focus.Focused?.GameObject.Name);
+        Press(h, GamepadControl.South);
+        var screen = GameObject.FindByName("MyLevelsScreen")!.GetComponent<MyLevelsScreen>()!;
+        Assert.True(screen.GameObject.ActiveSelf);
+        Assert.StartsWith("No maps yet: put Tiled maps (.tmj) in ", screen.message!.Value, StringComparison.Ordinal);
+        Press(h, GamepadControl.East);
+        Assert.False(screen.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_ghost_switch_is_reached_by_keys_and_kept_in_the_records()
     {

@@ -52,9 +52,9 @@ public static class MenuScene
         // The settings button, left of the switches.
         Switch(group, "BtnSettings", SettingsArt.Gear, menu.BtnSettings, new(-212, 16));
 
-        // The player's numbers and own levels, in the corner clear of the title.
+        // The player's numbers and own levels, in a row under PLAY: down from it reaches them with keys or a pad.
         var stats = StatsBuilder.Build(canvas);
-        HudBuilder.Btn(group, "BtnStats", HudBuilder.Purple, "menu.stats", stats.OpenMe, UiBuilder.TopLeft, new(24, 24), new(208, 66), 26);
+        HudBuilder.Btn(group, "BtnStats", HudBuilder.Purple, "menu.stats", stats.OpenMe, UiBuilder.Center, new(-115, 188), new(210, 64), 26);
 
         BuildAgePanel(canvas, menu);
         menu.settingPopUp = SettingsBuilder.Build(canvas);
@@ -63,7 +63,7 @@ public static class MenuScene
         menu.loadingPanel.scenes = Scenes.Map;
         menu.loadingPanel.GameObject.SetActive(false);
         var myLevels = MyLevelsBuilder.Build(canvas, menu.loadingPanel);
-        HudBuilder.Btn(group, "BtnMyLevels", HudBuilder.Purple, "menu.my_levels", myLevels.OpenMe, UiBuilder.TopLeft, new(24, 100), new(208, 66), 26);
+        HudBuilder.Btn(group, "BtnMyLevels", HudBuilder.Purple, "menu.my_levels", myLevels.OpenMe, UiBuilder.Center, new(115, 188), new(210, 64), 26);
     }
 
     static Image Switch(Component parent, string name, Texture icon, Action click, Vector2 pos)
