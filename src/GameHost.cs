@@ -2,6 +2,7 @@ using Engine;
 using Rubble.Core;
 using Rubble.Data;
 using Rubble.Options;
+using Rubble.Records;
 using Rubble.Services;
 using Rubble.Session;
 
@@ -48,6 +49,11 @@ public static class GameHost
             Console.Error.WriteLine($"rubble-run: --record takes the name of a file, not the folder '{options.RecordFile}'");
             return Program.BadUsage;
         }
+        if (options.GhostFile != null && options.Level == null && options.Bonus == null)
+        {
+            Console.Error.WriteLine("rubble-run: --ghost races a level: name it with --level N or --bonus W");
+            return Program.BadUsage;
+        }
         // Without a display there is no game to play: say so before anything else (the sound device) is touched.
         if (!options.Headless && RaylibBackend.DisplayProblem() is { } noDisplay)
         {
@@ -55,12 +61,24 @@ public static class GameHost
             return NoWindow;
         }
 
+        OwnMap.File = null;
+        if (options.MapFile != null)
+        {
+            if (CheckedMap(options.MapFile) is not { } mapFile) return Program.BadUsage;
+            OwnMap.File = mapFile;
+        }
+        RecordBook.GhostOverride = null;
+        if (options.GhostFile != null)
+        {
+            if (GhostReplay.PathOf(options.GhostFile, options.Level, options.Bonus) is not { } ghostPath) return Program.BadUsage;
+            RecordBook.GhostOverride = ghostPath;
+        }
         // The window's placement is needed before the window, the language before the first text.
         PlayerSettings.Read();
         if (!options.Headless) PlayerSettings.FollowWindow();
         // The interface font covers every letter of the shipped languages (the window's built-in one does not).
         UiFont.File = Path.Combine(Resources.ContentRoot, GameContent.FontFile);
-        IBackend backend = options.Headless ? new HeadlessBackend() : BackendFactory.Window(GameIdentity.Title);
+        IBackend backend = options.Headless ? new HeadlessBackend() : BackendFactory.Window(GameIdentity.Title, Rubble.UI.GameIconArt.Window());
         if (options.BenchSeconds != null && backend.Stats == null)
         {
             Log.Error("--bench measures the window's frames; it cannot run headless (the headless figures come from the bench project)");
@@ -76,6 +94,7 @@ public static class GameHost
         var replayRead = options.ReplayFile is { } replayFile ? Task.Run(() => Replay.Load(replayFile)) : null;
         var languageRead = Task.Run(PlayerSettings.ApplyLanguage);
         Replay? replay = null;
+        Action? startReplay = null;
 
         // Local ad stand-ins wait for a person's presses only when there is a window to press in.
         // Recording or replaying, ads finish by script as in a headless run, so a play replays as it was recorded.
@@ -110,6 +129,13 @@ public static class GameHost
                 return Program.BadUsage;
             }
             runner.Replay = replay;
+            // A level's best run starts with its PLAY: it waits for the begin panel, then plays from the next frame.
+            if (RunRecorder.StartsAtPlay(replay))
+            {
+                replay.Waiting = true;
+                startReplay = () => { if (replay.Waiting) replay.StartAt(Time.FrameCount + 1); };
+                RunRecorder.BeginReady += startReplay;
+            }
         }
         var (assistUsable, assist) = RunAssist(options, replay);
         if (!assistUsable)
@@ -155,7 +181,11 @@ public static class GameHost
             world.Scenes.LoadImmediately(options.Demo ? DemoScene.Name : Scenes.First);
             runner.Run();
         }
-        finally { Clock.Source = calendar; }
+        finally
+        {
+            Clock.Source = calendar;
+            RunRecorder.BeginReady -= startReplay;
+        }
         if (audio != null)
         {
             AudioSystem.UseDevice(new NullAudioDevice());
@@ -177,6 +207,18 @@ public static class GameHost
             return NotSaved;
         }
         return 0;
+    }
+
+    /// <summary>The map's full path when it plays as a shipped level would; else its problems printed, one a line as the level kit prints them.</summary>
+    static string? CheckedMap(string file)
+    {
+        var full = Path.GetFullPath(file);
+        GameContent.RegisterAll();
+        var problems = OwnMapBuilder.Check(full);
+        if (problems.Count == 0) return full;
+        foreach (var p in problems) Console.Error.WriteLine(p);
+        Console.Error.WriteLine($"rubble-run: --map {file}: {problems.Count} problem{(problems.Count == 1 ? "" : "s")}; the map cannot be played");
+        return null;
     }
 
     /// <summary>Exit codes: the window could not open; the last save failed; a stop signal was not answered in time.</summary>

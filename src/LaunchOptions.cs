@@ -11,6 +11,10 @@ public sealed record LaunchOptions
     public string? DataDir { get; init; }
     public string? ReplayFile { get; init; }
     public string? RecordFile { get; init; }
+    /// <summary>A replay whose run is raced as a ghost.</summary>
+    public string? GhostFile { get; init; }
+    /// <summary>A Tiled map played as a level of its own.</summary>
+    public string? MapFile { get; init; }
     public string? ScreenshotFile { get; init; }
     public bool Verbose { get; init; }
     /// <summary>The assist options for this run ("coyote,buffer,speed80"), in force instead of the saved ones; a replay's own win.</summary>

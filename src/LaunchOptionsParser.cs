@@ -19,6 +19,8 @@ public sealed class LaunchOptionsParser
     readonly Option<string?> dataDir = Name("--data-dir", "a folder", "Where the store lives");
     readonly Option<string?> replay = Name("--replay", "a file", "Feed recorded input from FILE");
     readonly Option<string?> record = Name("--record", "a file", "Record the player's input to FILE");
+    readonly Option<string?> map = Name("--map", "a Tiled map file", "Play the Tiled map FILE (.tmj) as a level of its own, checked as the shipped levels are");
+    readonly Option<string?> ghost = Name("--ghost", "a file", "Race the run of replay FILE as a see-through hero (with --level or --bonus)");
     readonly Option<string?> screenshot = Name("--screenshot", "a file", "Save a PNG of the last frame before exiting (window mode)");
     readonly Option<bool> verbose = new("--verbose") { Description = "Let the native libraries (window, sound) write their messages to the terminal" };
     readonly Option<string?> assist = new("--assist")
@@ -37,7 +39,7 @@ public sealed class LaunchOptionsParser
 
     public void AddTo(RootCommand root)
     {
-        foreach (var o in new Option[] { level, bonus, demo, headless, frames, dataDir, replay, record, screenshot, verbose, assist, bench, benchRun }) root.Options.Add(o);
+        foreach (var o in new Option[] { level, bonus, demo, headless, frames, dataDir, replay, record, ghost, map, screenshot, verbose, assist, bench, benchRun }) root.Options.Add(o);
     }
 
     // The parse itself turns a bad value into an error (a validator asking for the value would throw instead).
@@ -87,6 +89,8 @@ public sealed class LaunchOptionsParser
         DataDir = r.GetValue(dataDir),
         ReplayFile = r.GetValue(replay),
         RecordFile = r.GetValue(record),
+        GhostFile = r.GetValue(ghost),
+        MapFile = r.GetValue(map),
         ScreenshotFile = r.GetValue(screenshot),
         Verbose = r.GetValue(verbose),
         Assist = r.GetValue(assist) is { } text ? AssistOptions.Parse(text, out _) : null,

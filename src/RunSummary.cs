@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Rubble.Core;
 using Rubble.Data;
 using Rubble.Session;
 
@@ -21,6 +22,8 @@ public sealed record RunSummary
     [JsonPropertyName("hostages")] public int Hostages { get; init; }
     /// <summary>Where the hero stands along the level at the end: two plays that went apart rarely agree on it.</summary>
     [JsonPropertyName("heroX")] public float HeroX { get; init; }
+    /// <summary>The run's time in frames from PLAY: to the castle when won, else to the end of the run.</summary>
+    [JsonPropertyName("time")] public int Time { get; init; }
 
     /// <summary>The state of the play at the end of the run.</summary>
     public static RunSummary Capture(int frames, int requestedLevel)
@@ -32,7 +35,8 @@ public sealed record RunSummary
         string outcome = gc is { gameStage: GameStage.Result } ? (gc.finishLevel ? "win" : "lose") : "none";
         return new RunSummary
         {
-            Level = bonus > 0 ? 0 : save != null ? save.currentLevel + 1 : requestedLevel,
+            // A map of one's own is no numbered level: the outcome and the time speak for it.
+            Level = bonus > 0 || OwnMap.Playing ? 0 : save != null ? save.currentLevel + 1 : requestedLevel,
             Bonus = bonus,
             Stage = gc?.gameStage.ToString() ?? "none",
             Outcome = outcome,
@@ -42,6 +46,7 @@ public sealed record RunSummary
             Coins = save?.totalCoin ?? 0,
             Hostages = DataParam.numberHostageRescue,
             HeroX = Finite(hero?.Transform.Position.X ?? 0),
+            Time = gc?.run.Frames ?? 0,
         };
     }
 

@@ -51,8 +51,8 @@ public static class Scenes
             // The pools' copies (and their art) are made once the loading screen shows: they held its first
             // frame back by about 80 ms, and nothing plays before the next scene.
             loading.afterFirstFrame = static () => PoolSetup.Create();
-            // A level or bonus world named on the command line starts straight in a play; otherwise the menu.
-            loading.scenes = startLevel > 0 || startBonusWorld > 0 ? Play : Menu;
+            // A level, bonus world or map named on the command line starts straight in a play; otherwise the menu.
+            loading.scenes = startLevel > 0 || startBonusWorld > 0 || OwnMap.Playing ? Play : Menu;
             loading.afterCatalogue = () => ApplyCommandLine(startLevel, startBonusWorld);
         });
         scenes.Register(Menu, MenuScene.Build);

@@ -18,6 +18,8 @@ public static class Depths
     public const int BehindGround = -1;
     /// <summary>The tile layers (a layer's own "sortingOrder" property moves it) and a crusher's guide.</summary>
     public const int Ground = 0;
+    /// <summary>The best run's see-through hero, on the ground's level and so behind the hero.</summary>
+    public const int Ghost = 0;
     /// <summary>The hero at its normal size, platforms, levers, springs, rail brackets, checkpoint flags.</summary>
     public const int Hero = 1, Platforms = 1;
     /// <summary>Boxes, crushers, enemies, a fireball's glow and the thrown pickaxe.</summary>

@@ -1,4 +1,5 @@
 using Engine;
+using Rubble.Core;
 using Rubble.Session;
 
 namespace Rubble.Data;
@@ -56,6 +57,12 @@ public partial class Datacontroller
     /// <summary>Marks a hostage of the current level freed; a hostage freed before does not count again.</summary>
     public void RescueHostage(int indexHostage)
     {
+        // A map of one's own has hostages of its own: they count for the result, not in the record.
+        if (OwnMap.Playing)
+        {
+            DataParam.numberHostageRescue++;
+            return;
+        }
         var levels = saveData.saveWorldHostageData.levelHostage;
         int level = saveData.currentLevel;
         if (level < 0 || level >= levels.Count || indexHostage < 0 || indexHostage >= levels[level].hostage.Count)

@@ -3,9 +3,11 @@ using Engine;
 using Rubble.Audio;
 using Rubble.Bindings;
 using Rubble.Cameras;
+using Rubble.Core;
 using Rubble.Data;
 using Rubble.Player;
 using Rubble.Pooling;
+using Rubble.Records;
 using Rubble.Services;
 using Rubble.UI;
 
@@ -40,11 +42,15 @@ public sealed class GameController : Component
     public LevelController? levelController;
     [Wired]
     public UIGamePlay? uiGamePlay;
+    /// <summary>The level's best run beside the player's, when there is one to race.</summary>
+    public GhostHero? ghost;
     public bool bonusLevel;
     /// <summary>The hostage world (1-based) whose bonus level is loaded, 0 for a normal level; kept because closing the world moves the record's index on.</summary>
     public int bonusWorld;
     public LevelController? level;
     public string pathTemp = "";
+    /// <summary>This run's time and its booking in the records.</summary>
+    public readonly RunRecorder run = new();
 
     protected override void Awake() => SceneOwner<GameController>.Claim(this);
 
@@ -52,6 +58,7 @@ public sealed class GameController : Component
     {
         Time.Speed = 1f;
         if (cameraController != null) cameraController.RangeChanged -= ScaleProgress;
+        run.Leave();
         SceneOwner<GameController>.Release(this);
     }
 
@@ -60,6 +67,7 @@ public sealed class GameController : Component
         dataController = Datacontroller.instance;
         uiGamePlay?.StartScreen();
         Loadlevel();
+        ghost?.Race(run.Level.Length > 0 ? RecordBook.GhostFor(run.Level) : null);
         DataParam.currentSavePoint = null;
         DataParam.numberHostageRescue = 0;
         CountHostageWorld();
@@ -116,7 +124,8 @@ public sealed class GameController : Component
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var save = dataController?.saveData ?? new SaveData();
-        if (DataParam.indexNodeWorldHostageReward == -1) LoadNormalLevel(save);
+        if (OwnMap.File is { } own) LoadOwnMap(own);
+        else if (DataParam.indexNodeWorldHostageReward == -1) LoadNormalLevel(save);
         else LoadBonusLevel(save);
         LastLoadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
@@ -137,10 +146,35 @@ public sealed class GameController : Component
         ScaleProgress();
         if (cameraController != null) cameraController.RangeChanged += ScaleProgress;
         if (uiGamePlay?.levelText != null) LocalizedText.Set(uiGamePlay.levelText, "level.number", save.currentLevel + 1);
+        run.Level = LevelKey.Normal(save.currentLevel + 1);
         EnterBegin();
         BG.OnStart(levelController!.IndexBG);
         Log.Info("========== load level normal");
         EventController.PLAY_LEVEL_EVENT(save.currentLevel + 1);
+        ObjectPoolManagerHaveScript.Instance?.SetMaterial(mats, levelController!.IndexBG);
+    }
+
+    /// <summary>The player's own map: built from its file each play, with no progression or analytics of the shipped levels.</summary>
+    void LoadOwnMap(string file)
+    {
+        var problems = new List<LevelProblem>();
+        level = OwnMapBuilder.Build(file, problems);
+        foreach (var p in problems) Log.Error("level " + p);
+        // The screen that offered it checked it; a file changed since then goes back to the menu.
+        if (level == null || problems.Count > 0)
+        {
+            OwnMap.File = null;
+            if (uiGamePlay != null) uiGamePlay.ShowLoading(Scenes.Menu);
+            return;
+        }
+        PlaceLevel();
+        GameObject.Destroy(level.GameObject);
+        ScaleProgress();
+        if (cameraController != null) cameraController.RangeChanged += ScaleProgress;
+        if (uiGamePlay?.levelText != null) uiGamePlay.levelText.Value = OwnMap.Name;
+        run.Level = LevelKey.OwnMap(OwnMap.Name);
+        EnterBegin();
+        BG?.OnStart(levelController!.IndexBG);
         ObjectPoolManagerHaveScript.Instance?.SetMaterial(mats, levelController!.IndexBG);
     }
 
@@ -163,6 +197,7 @@ public sealed class GameController : Component
             EnterBegin();
             bonusLevel = true;
             bonusWorld = save.indexWorldHostageReward + 1;
+            run.Level = LevelKey.Bonus(bonusWorld);
             BG.OnStart(levelController!.IndexBG);
             Log.Info("========== load level bonus");
             EventController.PLAY_LEVEL_BONUS_EVENT(save.indexWorldHostageReward + 1);
@@ -199,6 +234,7 @@ public sealed class GameController : Component
         gameStage = GameStage.Begin;
         Time.TimeScale = 0;
         uiGamePlay?.beginPanel?.OpenMe();
+        RunRecorder.RaiseBeginReady();
     }
 
     void SkipMissingLevel(SaveData save)
@@ -224,10 +260,20 @@ public sealed class GameController : Component
     {
         // The assist's game speed holds for the play only (a change in the settings applies at once).
         if (playerController != null) Time.Speed = playerController.assist.Speed;
-        if (gameStage != GameStage.Playing) return;
-        Control();
-        OnUpdatePlayer(Time.DeltaTime);
-        OnUpdateUIGamePlay(Time.DeltaTime);
+        if (gameStage == GameStage.Playing)
+        {
+            Control();
+            OnUpdatePlayer(Time.DeltaTime);
+            OnUpdateUIGamePlay(Time.DeltaTime);
+        }
+        if (playerController is { } p) run.Tick(gameStage, GhostOf(p));
+        ghost?.Show(run.Frames);
+    }
+
+    static GhostSample GhostOf(PlayerController p)
+    {
+        var track = p.sa?.AnimationState.GetCurrent(0);
+        return new GhostSample(p.Transform.Position, p.FlipX, track?.AnimationName ?? "", track?.Loop ?? true);
     }
 
     protected override void FixedUpdate()
@@ -309,6 +355,13 @@ public sealed class GameController : Component
         }
     }
 
+    /// <summary>The begin panel's PLAY: the run's time starts.</summary>
+    public void Play()
+    {
+        gameStage = GameStage.Playing;
+        run.Play(dataController?.saveData.totalCoin ?? 0);
+    }
+
     public void Pause(bool open)
     {
         gameStage = open ? GameStage.Pause : GameStage.Playing;
@@ -322,8 +375,16 @@ public sealed class GameController : Component
         gameStage = GameStage.Result;
         levelController?.StopAllEnemy();
         if (playerController != null) playerController.resultAnim = false;
+        if (_finishLevel) run.Won(dataController?.saveData.totalCoin ?? 0, DataParam.numberHostageRescue);
+        else run.Lost();
         var save = dataController?.saveData;
         if (save == null) return;
+        // A map of one's own leaves the progression (levels, worlds, rewards) and its analytics alone.
+        if (OwnMap.Playing)
+        {
+            dataController!.SaveProgress();
+            return;
+        }
         dataController!.SaveProgress();
         if (!_finishLevel)
         {

@@ -1,4 +1,5 @@
 using Engine;
+using Rubble.Core;
 using Rubble.Data;
 using Rubble.Enemies;
 using Rubble.Level;
@@ -109,7 +110,8 @@ public sealed class LevelController : Component
     {
         dataController = Datacontroller.instance;
         var save = dataController?.saveData;
-        if (save == null) return;
+        // A map of one's own shows all of its hostages: the record's flags belong to the shipped levels.
+        if (save == null || OwnMap.Playing) return;
         var levels = save.saveWorldHostageData.levelHostage;
         int current = save.currentLevel;
         if (current < 0 || current >= levels.Count) return;

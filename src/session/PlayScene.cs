@@ -60,6 +60,7 @@ public static class PlayScene
         var hero = HeroFactory.Create();
         hero.assist = PlayerSettings.PlayAssist;
         camera.assist = hero.assist;
+        var ghost = GhostHero.Create();
         var game = new GameObject("GameController").AddComponent<GameController>(g =>
         {
             g.BG = bg;
@@ -67,6 +68,7 @@ public static class PlayScene
             g.playerController = hero;
             g.cameraController = camera;
             g.uiGamePlay = hud;
+            g.ghost = ghost;
         });
         hero.gameController = game;
         hud.Attach(hero, game, camera);

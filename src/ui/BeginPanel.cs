@@ -1,5 +1,6 @@
 using Engine;
 using Rubble.Audio;
+using Rubble.Core;
 using Rubble.Data;
 using Rubble.Services;
 using Rubble.Session;
@@ -33,7 +34,8 @@ public class BeginPanel : PopUpProperties
         DataParam.displayPickSasaugePack?.Invoke();
         DataParam.displayRagePotionPack?.Invoke();
         if (levelText != null)
-            if (uiGamePlay is { bonusLevel: true }) LocalizedText.Set(levelText, "level.bonus");
+            if (OwnMap.Playing) levelText.Value = OwnMap.Name;
+            else if (uiGamePlay is { bonusLevel: true }) LocalizedText.Set(levelText, "level.bonus");
             else LocalizedText.Set(levelText, "level.number", (Save?.currentLevel ?? 0) + 1);
         AdsController.instance?.ShowBanner();
     }
@@ -51,7 +53,7 @@ public class BeginPanel : PopUpProperties
 
     public void BtnPlay()
     {
-        if (GameController.instance is { } gc) gc.gameStage = GameStage.Playing;
+        GameController.instance?.Play();
         CloseMe();
         Time.TimeScale = 1;
         Click();

@@ -357,7 +357,7 @@ public static class HudBuilder
     {
         var root = UiBuilder.Panel(canvas, "ResultPanel", Dim);
         var r = root.GameObject.AddComponent<ResultPanel>(r => r.uiGamePlay = hud);
-        var card = CardOn(root, new(680, 500));
+        var card = CardOn(root, new(680, 552));
         r.card = card.GameObject.GetComponent<RectLayout>();
         r.cardSize = r.card!.SizeDelta;
         r.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.TopLeft, new(22, 20));
@@ -380,6 +380,12 @@ public static class HudBuilder
         r.numberHostageText = Label(hostages, "Count", "0/0", 36).Place(UiBuilder.Left, new(70, 0), new(110, 56), new(0, 0.5f));
         // The tally says what it counts.
         Words(hostages, "Label", "result.hostages_freed", 24, HorizontalAlign.Left).Place(UiBuilder.Left, new(184, 0), new(146, 40), new(0, 0.5f));
+        // The time row keeps to the buttons below it, so it closes up with them when the hostage row is hidden.
+        // A new best takes the best's place: the two would show the same time.
+        r.timeText = Label(win, "Time", "", 30).Place(UiBuilder.Bottom, new(-150, -196), new(290, 44));
+        r.bestText = Label(win, "Best", "", 30).Place(UiBuilder.Bottom, new(150, -196), new(290, 44));
+        r.newBest = Words(win, "NewBest", "result.new_best", 34).Place(UiBuilder.Bottom, new(150, -196), new(290, 44));
+        r.newBest.Color = Accent;
         r.btnContinue = Btn(win, "BtnContinue", Go, "button.continue", r.BtnContinue, UiBuilder.Bottom, new(0, -104), new(320, 82), 40);
         Btn(win, "BtnRestart", Orange, "button.restart", r.BtnRestart, UiBuilder.Bottom, new(-200, -24), new(180, 62), 26);
         r.btnWinMap = Btn(win, "BtnBackToMap", Blue, "button.map", r.BtnBackToMap, UiBuilder.Bottom, new(0, -24), new(180, 62), 26);

@@ -52,28 +52,7 @@ public static class IconArt
         return t;
     }
 
-    /// <summary>Paints a shape given in unit coordinates (-1..1, y down) with 4 samples per pixel.</summary>
-    static Texture Paint(Func<float, float, Color32?> shape)
-    {
-        var tex = new Texture(Size, Size);
-        for (int py = 0; py < Size; py++)
-            for (int px = 0; px < Size; px++)
-            {
-                float r = 0, g = 0, b = 0, a = 0;
-                for (int s = 0; s < 4; s++)
-                {
-                    float ux = (px + 0.25f + 0.5f * (s & 1)) / Size * 2 - 1;
-                    float uy = (py + 0.25f + 0.5f * (s >> 1)) / Size * 2 - 1;
-                    if (shape(ux, uy) is not { } c) continue;
-                    float ca = c.A / 255f;
-                    r += c.R * ca; g += c.G * ca; b += c.B * ca; a += ca;
-                }
-                if (a <= 0) continue;
-                tex[px, py] = new Color32((byte)(r / a), (byte)(g / a), (byte)(b / a), (byte)Math.Clamp(a / 4 * 255, 0, 255));
-            }
-        tex.MarkChanged();
-        return tex;
-    }
+    static Texture Paint(Func<float, float, Color32?> shape) => VectorPicture.Supersampled(shape, Size);
 
     static float Len(float x, float y) => MathF.Sqrt(x * x + y * y);
 

@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Rubble.Audio;
+using Rubble.Core;
 using Rubble.Data;
+using Rubble.Records;
 using Rubble.Services;
 using Rubble.Session;
 
@@ -32,6 +34,8 @@ public class ResultPanel : PopUpProperties
     public ShakePlayer? anim;
     [Wired]
     public Text? coinText, sasaugePack, pickAxePack, ragePotionPack, gemText;
+    /// <summary>The run's time, the level's best and the mark of a new best.</summary>
+    public Text? timeText, bestText, newBest;
     int countChenhLech;
     Vector2 posProcess;
 
@@ -80,6 +84,7 @@ public class ResultPanel : PopUpProperties
             DataParam.displayPickAxePack?.Invoke();
             DataParam.displayPickSasaugePack?.Invoke();
             DataParam.displayRagePotionPack?.Invoke();
+            ShowTimes(GameController.instance?.run);
             if (uiGamePlay is { bonusLevel: false }) uiGamePlay.ShowSelectRewardLevelPanel();
             // A bonus level frees no hostages, and the world in progress need not be the bonus level's own:
             // the row stays hidden on every bonus level rather than showing another world's count.
@@ -100,12 +105,24 @@ public class ResultPanel : PopUpProperties
             FitCard(true);
             Win?.SetActive(false);
             Lose?.SetActive(true);
-            if (levelText != null) LocalizedText.Set(levelText, "level.number", (Save?.currentLevel ?? 0) + 1);
+            if (levelText != null)
+                if (OwnMap.Playing) levelText.Value = OwnMap.Name;
+                else LocalizedText.Set(levelText, "level.number", (Save?.currentLevel ?? 0) + 1);
             posProcess = ProgressBarView.Show(uiGamePlay?.fillImg?.FillAmount ?? 0, fillProcess, rectFillImg, arrowProcess, processText);
             sound = Sfx.LevelLost;
         }
         musicController?.PlaySoundOther(true, sound, 1);
         AdsController.instance?.ShowBanner();
+    }
+
+    void ShowTimes(RunRecorder? run)
+    {
+        if (timeText != null) LocalizedText.Set(timeText, "result.time", RunTime.Format(run?.Frames ?? 0));
+        bool isNew = run is { NewBest: true };
+        if (bestText != null)
+            if (run?.Best is { } best && !isNew) LocalizedText.Set(bestText, "result.best", RunTime.Format(best));
+            else bestText.Value = "";
+        newBest?.GameObject.SetActive(isNew);
     }
 
     void FitCard(bool allRows)

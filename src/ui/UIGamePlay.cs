@@ -3,6 +3,7 @@ using Engine;
 using Rubble.Audio;
 using Rubble.Bindings;
 using Rubble.Cameras;
+using Rubble.Core;
 using Rubble.Player;
 using Rubble.Services;
 using Rubble.Session;
@@ -351,6 +352,12 @@ public class UIGamePlay : UIProperties
     public void BtnContinue()
     {
         musicController?.SoundClickButton();
+        // A map of one's own has no next level: its screen is on the menu.
+        if (OwnMap.Playing)
+        {
+            ShowLoading(Scenes.Menu);
+            return;
+        }
         if (DataParam.indexNodeWorldHostageReward < 0) NextLevel();
         musicController?.StopAllMusic();
         musicController?.StopAllSound();
@@ -400,6 +407,8 @@ public class UIGamePlay : UIProperties
     /// <summary>Hands the scene over: every subscription of this screen goes before the scene is unloaded.</summary>
     public void ShowLoading(string name)
     {
+        // Leaving the play ends a map of one's own; a restart plays it again.
+        if (name != Scenes.Play) OwnMap.File = null;
         DataParam.displayHealth -= DisplayHealth;
         DataParam.displayPickAxe -= DisplayTotalPickAxe;
         if (loadingPanel != null)

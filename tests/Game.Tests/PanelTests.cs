@@ -118,7 +118,10 @@ public class PanelTests
     static (float Gap, float Card) WinLayout(ResultPanel result)
     {
         var above = result.bouerNumberHostage!.ActiveSelf ? result.bouerNumberHostage : result.pickAxePack!.GameObject.Transform.Parent!.GameObject;
-        float gap = RectLayout.RectOf(result.btnContinue!.GameObject).Y - RectLayout.RectOf(above).Max.Y;
+        // The time row sits between the last row and the buttons: it may not touch the row above it.
+        var time = RectLayout.RectOf(result.timeText!.GameObject);
+        Assert.InRange(time.Y - RectLayout.RectOf(above).Max.Y, 1, 40);
+        float gap = RectLayout.RectOf(result.btnContinue!.GameObject).Y - time.Max.Y;
         return (gap, RectLayout.RectOf(result.card!.GameObject).Height);
     }
 

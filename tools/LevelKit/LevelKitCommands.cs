@@ -55,8 +55,14 @@ public static class LevelKitCommands
                 AtomicFile.WriteAllText(args[2], map);
                 output.WriteLine($"{args[2]} written");
                 return 0;
+            case "new" when args.Length >= 2:
+                // new NAME [DATA-FOLDER]: a map of one's own, ready for Tiled and the "My levels" screen
+                return NewMapCommand.Run(args[1], args.Length > 2 ? args[2] : null, output, errors);
+            case "icons" when args.Length >= 2:
+                // icons OUT-FOLDER: the game's icon for a desktop package
+                return IconCommand.Run(args[1], output);
             default:
-                errors.WriteLine("usage: LevelKit validate|map|catalogue|tileset [content-folder] | draft SKETCH.txt OUT.tmj [IndexBG] | sheets OUT-FOLDER | preview MAP.tmj OUT.png [IndexBG]");
+                errors.WriteLine("usage: LevelKit validate|map|catalogue|tileset [content-folder] | draft SKETCH.txt OUT.tmj [IndexBG] | sheets OUT-FOLDER | preview MAP.tmj OUT.png [IndexBG] | icons OUT-FOLDER | new NAME [DATA-FOLDER]");
                 return 2;
         }
     }

@@ -32,6 +32,8 @@ public sealed class SkeletonAnimation : Renderer
     }
     /// <summary>Drawn-only widening and heightening about the object's origin (a squash or a stretch); bones and bounds keep their pose.</summary>
     public Vector2 DrawStretch { get; set; } = Vector2.One;
+    /// <summary>Scales every slot's alpha: below 1 the figure is see-through, in the same batch as the rest.</summary>
+    public float Opacity { get; set; } = 1;
     bool flipX;
 
     [NotCloned] Skeleton? skeleton;
@@ -87,7 +89,8 @@ public sealed class SkeletonAnimation : Renderer
             var slot = order[i];
             if (slot.Attachment == null || slot.Color.A == 0) continue;
             var m = stretched ? slot.Bone.WorldMatrix * stretch : slot.Bone.WorldMatrix;
-            slot.Attachment.Draw(draw, in m, slot.Color, this);
+            var color = Opacity >= 1 ? slot.Color : slot.Color.WithAlpha(slot.Color.A / 255f * Math.Max(0, Opacity));
+            slot.Attachment.Draw(draw, in m, color, this);
         }
     }
 

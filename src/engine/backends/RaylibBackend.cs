@@ -26,9 +26,13 @@ public sealed class RaylibBackend : IBackend
     World? lastWorld;
     bool open, failed;
 
-    public RaylibBackend(string title, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
+    /// <summary>The window's icon, given by the host; raylib's own is shown without one.</summary>
+    public Texture? Icon { get; }
+
+    public RaylibBackend(string title, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, Texture? icon = null)
     {
         Title = title;
+        Icon = icon;
         this.width = Math.Max(1, width);
         this.height = Math.Max(1, height);
     }
@@ -73,6 +77,7 @@ public sealed class RaylibBackend : IBackend
             return;
         }
         open = true;
+        if (Icon != null) ShowIcon(Icon);
         if (initial != null)
         {
             windowed = initial with { FullScreen = false };
@@ -93,6 +98,17 @@ public sealed class RaylibBackend : IBackend
         uiFont = new RaylibUiFont();
         draw = new RaylibDrawContext(atlas, batch, uiFont);
         TextMetrics.Measure = uiFont.Measure;
+    }
+
+    /// <summary>Hands the icon's pixels to the window (which copies them), as 8-bit RGBA rows.</summary>
+    static unsafe void ShowIcon(Texture icon)
+    {
+        var pixels = icon.PixelsToRead();
+        fixed (Color32* data = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
     }
 
     /// <summary>

@@ -23,14 +23,28 @@ public sealed class Replay
     /// each, after the header; readers that do not know a name pass over it like any other # line.
     /// </summary>
     public Dictionary<string, string> Notes { get; } = new(StringComparer.Ordinal);
-    public int LastFrame => events.Count == 0 ? 0 : events[^1].Frame;
+    public int LastFrame => events.Count == 0 ? StartFrame : events[^1].Frame + StartFrame;
+
+    /// <summary>The frame the replay's frame 0 falls on: a replay recorded from a moment of the host's (not from the
+    /// start) is played from when that moment comes again.</summary>
+    public int StartFrame { get; private set; }
+    /// <summary>While true nothing is fed: the host has yet to say when the replay starts.</summary>
+    public bool Waiting { get; set; }
+
+    /// <summary>Plays the replay's frame 0 on FRAME and from then on.</summary>
+    public void StartAt(int frame)
+    {
+        StartFrame = frame;
+        Waiting = false;
+    }
 
     public void Add(int frame, InputEvent e) => events.Add((frame, e));
 
     /// <summary>Feeds the changes recorded for <paramref name="frame"/>; call before that frame runs.</summary>
     public void FeedFrame(int frame)
     {
-        while (cursor < events.Count && events[cursor].Frame <= frame) Input.Feed(events[cursor++].Event);
+        if (Waiting) return;
+        while (cursor < events.Count && events[cursor].Frame + StartFrame <= frame) Input.Feed(events[cursor++].Event);
     }
 
     /// <summary>Starts appending every applied change to this replay.</summary>

@@ -1,4 +1,5 @@
 using Engine;
+using Rubble.Records;
 
 namespace Rubble.UI.Map;
 
@@ -11,6 +12,8 @@ public class LevelNode : Component
     public int index;
     [Wired]
     public WorldLabel levelText = null!;
+    /// <summary>The level's best time, once it is won.</summary>
+    public WorldLabel? timeText;
     /// <summary>Next level to play, passed level, locked level.</summary>
     [Wired]
     public Texture[] sps = [];
@@ -28,6 +31,8 @@ public class LevelNode : Component
         if (sps.Length < 3) return;
         sp.Texture = sps[index == _index ? Next : index < _index ? Passed : Locked];
         levelText.Color = index > _index ? MapPalette.LockedText : Color32.White;
+        if (timeText != null)
+            timeText.Value = RecordBook.Current.BestFrames(LevelKey.Normal(index + 1)) is { } best ? RunTime.Format(best) : "";
     }
 
     public bool IsOpen => sps.Length >= 3 && (sp.Texture == sps[Next] || sp.Texture == sps[Passed]);

@@ -7,6 +7,8 @@ public static class MapPalette
 {
     public static readonly Color32 Ink = new(40, 28, 24);
     public static readonly Color32 LockedText = new(210, 210, 220);
+    /// <summary>A won level's best time under its node: a warm gold that reads on grass and sand.</summary>
+    public static readonly Color32 BestTime = new(255, 226, 120);
     public static readonly Color32 Board = new(255, 246, 220);
     public static readonly Color32 BoardEdge = new(120, 72, 40);
     public static readonly Color32 Trail = new(236, 206, 150);

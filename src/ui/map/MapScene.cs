@@ -100,6 +100,9 @@ public static class MapScene
         node.sps = [IconArt.NodeNext, IconArt.NodePassed, IconArt.NodeLocked];
         node.levelText = new GameObject("LevelText", look.Transform).AddComponent<WorldLabel>(l => { l.Size = 0.78f; l.SortingOrder = Depths.NodeLabel; });
         node.levelText.Transform.LocalPosition = new Vector2(0, 0.04f);
+        // The best time stands under the node, clear of the path's next node.
+        node.timeText = new GameObject("BestTime", look.Transform).AddComponent<WorldLabel>(l => { l.Size = 0.42f; l.SortingOrder = Depths.NodeLabel; l.Color = MapPalette.BestTime; });
+        node.timeText.Transform.LocalPosition = new Vector2(0, -NodeSize * 0.66f);
         node.shake = look.AddComponent<NodeShake>();
         node.uiMap = ui;
     }

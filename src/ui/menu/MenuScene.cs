@@ -46,7 +46,8 @@ public static class MenuScene
 
         var start = HudBuilder.Btn(group, "BtnStart", HudBuilder.Go, "button.play", menu.BtnStart, UiBuilder.Center, new(0, 70), new(380, 120), 64);
         start.GameObject.GetComponent<Image>()!.CornerRadius = 34;
-        var quit = HudBuilder.Btn(group, "BtnQuit", HudBuilder.Blue, "button.quit", menu.BtnQuit, UiBuilder.Center, new(0, 196), new(260, 76), 36);
+        // QUIT last, under the row of the player's numbers and own levels.
+        var quit = HudBuilder.Btn(group, "BtnQuit", HudBuilder.Blue, "button.quit", menu.BtnQuit, UiBuilder.Center, new(0, 276), new(240, 64), 32);
         quit.GameObject.GetComponent<Image>()!.CornerRadius = 24;
         var menuScope = group.GameObject.AddComponent<FocusScope>();
         menuScope.DefaultFocus = start;
@@ -59,6 +60,10 @@ public static class MenuScene
         // The settings button, left of the switches.
         Switch(group, "BtnSettings", SettingsArt.Gear, menu.BtnSettings, new(-212, 16));
 
+        // The player's numbers and own levels, in a row under PLAY: down from it reaches them with keys or a pad.
+        var stats = StatsBuilder.Build(canvas);
+        HudBuilder.Btn(group, "BtnStats", HudBuilder.Purple, "menu.stats", stats.OpenMe, UiBuilder.Center, new(-115, 188), new(210, 64), 26);
+
         BuildAgePanel(canvas, menu);
         BuildQuitPrompt(canvas, menu);
         menu.settingPopUp = SettingsBuilder.Build(canvas);
@@ -66,6 +71,8 @@ public static class MenuScene
         menu.loadingPanel = HudBuilder.BuildLoading(canvas);
         menu.loadingPanel.scenes = Scenes.Map;
         menu.loadingPanel.GameObject.SetActive(false);
+        var myLevels = MyLevelsBuilder.Build(canvas, menu.loadingPanel);
+        HudBuilder.Btn(group, "BtnMyLevels", HudBuilder.Purple, "menu.my_levels", myLevels.OpenMe, UiBuilder.Center, new(115, 188), new(210, 64), 26);
     }
 
     static Image Switch(Component parent, string name, Texture icon, Action click, Vector2 pos)
