@@ -44,10 +44,10 @@ public static class MenuScene
         title.ShadowOffset = new(5, 7);
         HudBuilder.Words(group, "Subtitle", "loading.tagline", 34).Place(UiBuilder.Top, new(0, 226), new(800, 48));
 
-        var start = HudBuilder.Btn(group, "BtnStart", HudBuilder.Go, "button.play", menu.BtnStart, UiBuilder.Center, new(0, 70), new(380, 120), 64);
+        var start = HudBuilder.Btn(group, "BtnStart", HudBuilder.Go, "button.play", menu.BtnStart, UiBuilder.Center, new(0, 40), new(380, 120), 64);
         start.GameObject.GetComponent<Image>()!.CornerRadius = 34;
         // QUIT last, under the row of the player's numbers and own levels.
-        var quit = HudBuilder.Btn(group, "BtnQuit", HudBuilder.Blue, "button.quit", menu.BtnQuit, UiBuilder.Center, new(0, 276), new(240, 64), 32);
+        var quit = HudBuilder.Btn(group, "BtnQuit", HudBuilder.Blue, "button.quit", menu.BtnQuit, UiBuilder.Center, new(0, 244), new(240, 64), 32);
         quit.GameObject.GetComponent<Image>()!.CornerRadius = 24;
         var menuScope = group.GameObject.AddComponent<FocusScope>();
         menuScope.DefaultFocus = start;
@@ -62,7 +62,7 @@ public static class MenuScene
 
         // The player's numbers and own levels, in a row under PLAY: down from it reaches them with keys or a pad.
         var stats = StatsBuilder.Build(canvas);
-        HudBuilder.Btn(group, "BtnStats", HudBuilder.Purple, "menu.stats", stats.OpenMe, UiBuilder.Center, new(-115, 188), new(210, 64), 26);
+        HudBuilder.Btn(group, "BtnStats", HudBuilder.Purple, "menu.stats", stats.OpenMe, UiBuilder.Center, new(-115, 160), new(210, 64), 26);
 
         BuildAgePanel(canvas, menu);
         BuildQuitPrompt(canvas, menu);
@@ -72,7 +72,7 @@ public static class MenuScene
         menu.loadingPanel.scenes = Scenes.Map;
         menu.loadingPanel.GameObject.SetActive(false);
         var myLevels = MyLevelsBuilder.Build(canvas, menu.loadingPanel);
-        HudBuilder.Btn(group, "BtnMyLevels", HudBuilder.Purple, "menu.my_levels", myLevels.OpenMe, UiBuilder.Center, new(115, 188), new(210, 64), 26);
+        HudBuilder.Btn(group, "BtnMyLevels", HudBuilder.Purple, "menu.my_levels", myLevels.OpenMe, UiBuilder.Center, new(115, 160), new(210, 64), 26);
     }
 
     static Image Switch(Component parent, string name, Texture icon, Action click, Vector2 pos)
