@@ -31,6 +31,11 @@ public static class LevelKitCommands
             case "autoplay" when args.Length >= 3:
                 // autoplay LEVEL|bonusW OUT.replay [content]
                 return Autoplay(args[1], args[2], args.Length > 3 ? args[3] : FindContent(), output, errors);
+            case "kinds":
+                var readme = Path.Combine(content, "Level", "README.md");
+                AtomicFile.WriteAllText(readme, KindReference.Splice(File.ReadAllText(readme), KindReference.Markdown()));
+                output.WriteLine($"{readme}: unit kinds written");
+                return 0;
             case "tileset":
                 WriteTileset(content);
                 output.WriteLine("tileset written");
