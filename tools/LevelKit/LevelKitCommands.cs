@@ -19,6 +19,7 @@ public static class LevelKitCommands
         CatalogueCommand.Create,
         TilesetCommand.Create,
         KindsCommand.Create,
+        TiledProjectCommand.Create,
         SheetsCommand.Create,
         PreviewCommand.Create,
         DraftCommand.Create,
