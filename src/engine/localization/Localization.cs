@@ -83,6 +83,23 @@ public static class Localization
     }
 
     /// <summary>
+    /// Every language's name and every text of its table, read from the files afresh (the loaded tables are not
+    /// touched, so the window may ask while another thread applies the language): what the font must draw.
+    /// </summary>
+    public static List<string> ShippedTexts()
+    {
+        var texts = new List<string>();
+        foreach (var language in LoadLanguages())
+        {
+            texts.Add(language.Name);
+            if (Resources.FindFile(Folder + language.Code, typeof(TextAsset)) is { } file
+                && Read(file, s => StringTable.Parse(s, file)) is { } table)
+                texts.AddRange(table.Texts);
+        }
+        return texts;
+    }
+
+    /// <summary>
     /// The language the system asks for (LC_ALL, LC_MESSAGES, then LANG), if shipped. None when they are unset or
     /// say "C": the process's own culture is always the invariant one and names no language.
     /// </summary>
