@@ -30,6 +30,14 @@ public static class UiFont
     /// <summary>What the window loads: the fixed set and every character of the shipped languages' tables and names.</summary>
     public static int[] ShippedCodepoints() => Codepoints(Localization.ShippedTexts());
 
+    static Task<int[]>? preparing;
+
+    /// <summary>Starts reading the tables' characters on a worker, so the window need not wait for them when it opens.</summary>
+    public static void PrepareCodepoints() => preparing ??= Task.Run(ShippedCodepoints);
+
+    /// <summary>The characters the window's font is loaded with: those prepared, or read now.</summary>
+    public static int[] CodepointsToLoad() => preparing?.GetAwaiter().GetResult() ?? ShippedCodepoints();
+
     /// <summary>The fixed set and every other printable character of <paramref name="texts"/>, in order.</summary>
     public static int[] Codepoints(IEnumerable<string> texts)
     {
