@@ -47,6 +47,12 @@ public static class LevelKitCommands
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors, EnableDefaultExceptionHandler = false });
     }
 
+    /// <summary>What `validate` checks on each map it has built (a check of its own is a class with such a method, added here).</summary>
+    static readonly Action<TiledMap, string, List<LevelProblem>, HeroReach>[] MapChecks = [LayoutCheck.Check];
+
+    /// <summary>What `validate` checks across the content folder, once.</summary>
+    static readonly Action<string, List<LevelProblem>>[] ContentChecks = [ProgressionCheck.Check];
+
     /// <summary>Loads every level and bonus level through the game's own builder; returns what is wrong.</summary>
     public static List<LevelProblem> Validate(string content, out int checkedCount)
     {
@@ -67,9 +73,10 @@ public static class LevelKitCommands
             World.Reset();
             var template = LevelTemplateBuilder.Load(file, name, problems);
             if (template != null) GameObject.Destroy(template);
-            if (TiledMap.Parse(File.ReadAllText(file), out _) is { } map) LayoutCheck.Check(map, name, problems, reach);
+            if (TiledMap.Parse(File.ReadAllText(file), out _) is { } map)
+                foreach (var check in MapChecks) check(map, name, problems, reach);
         }
-        ProgressionCheck.Check(content, problems);
+        foreach (var check in ContentChecks) check(content, problems);
         return problems;
     }
 
