@@ -22,6 +22,7 @@ public static class GameContent
         SkeletonData.RegisterLoader();
         LevelTemplateBuilder.RegisterLoader();
         HeroContent.Register();
+        SessionKinds.Register();
         LevelObjectKinds.Register();
         EnemyKinds.Register();
         SharedPanels.RegisterTemplates();

@@ -78,6 +78,8 @@ public static class GameHost
         if (!options.Headless) PlayerSettings.FollowWindow();
         // The interface font covers every letter of the shipped languages (the window's built-in one does not).
         UiFont.File = Path.Combine(Resources.ContentRoot, GameContent.FontFile);
+        // Its letters come from the string tables, read while the window opens.
+        if (!options.Headless) UiFont.PrepareCodepoints();
         IBackend backend = options.Headless ? new HeadlessBackend() : BackendFactory.Window(GameIdentity.Title, Rubble.UI.GameIconArt.Window());
         if (options.BenchSeconds != null && backend.Stats == null)
         {

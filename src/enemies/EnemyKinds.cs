@@ -18,23 +18,83 @@ public static class EnemyKinds
 
     static readonly PhysicsMaterial2D Slippery = new("Enemy", 0f, 0f);
 
+    // ---- settings, shared by the kinds that have them
+
+    static readonly ChoiceSetting DirMove = new("dirMove", UnitChoices.Directions, -1,
+        "walking direction once awake (facing follows it)");
+    static readonly FloatSetting MaxSpeedMove = new("maxSpeedMove", 1.5f, 0, "walking speed", Unit: "units/s");
+    static readonly FloatSetting HeightItemCollectSpawn = new("heightItemCollectSpawn", 3f, 0, "how high the collectible it drops pops up");
+    static readonly FloatSetting PosYSpawnCollect = new("posYSpawnCollect", 1f, 0, "how far above the enemy the drop appears");
+    static readonly FloatSetting MaxTimeDelayReturnStageIdle = new("maxTimeDelayReturnStageIdle", 3f, 0,
+        "how long a stun lasts before it gets up", Unit: "s");
+    static readonly FloatSetting MaxTimeWaitBegin = new("maxTimeWaitBegin", 1f, 0, "rest before the first rise (after it was first seen)", Unit: "s");
+    static readonly FloatSetting MaxTimeWaitUp = new("maxTimeWaitUp", 1.5f, 0, "rest while risen", Unit: "s");
+    static readonly FloatSetting MaxTimeWaitDown = new("maxTimeWaitDown", 1.5f, 0, "rest while sunk (harmless)", Unit: "s");
+    static readonly BoolSetting FlipX = new("flipX", false, "mirror the figure");
+    static readonly UnitChoices FlyModes = new("FlyMove",
+        [(nameof(EnemyMoveDir.TypeMove.FREE), (int)EnemyMoveDir.TypeMove.FREE), (nameof(EnemyMoveDir.TypeMove.MOVEPOS), (int)EnemyMoveDir.TypeMove.MOVEPOS)]);
+    static readonly ChoiceSetting TypeMove = new("typeMove", FlyModes, (int)EnemyMoveDir.TypeMove.FREE,
+        "FREE: drifts left until it passes the level's left end (x = 0) and disappears; MOVEPOS: back and forth along `path`")
+    { DefaultNote = "MOVEPOS with a path, else FREE" };
+    static readonly WaypointsSetting FlyPath = new("path", 0,
+        "the waypoints; MOVEPOS needs at least two, and the flyer sets off from where it stands towards the second");
+    static readonly FloatSetting SpeedMove = new("speedmove", 2f, 0, "flying speed", Unit: "units/s");
+    static readonly BoolSetting CanFlip = new("CanFlip", true, "turn the figure around at each end of the path");
+    static readonly BoolSetting Line = new("line", false, "show the path as a dashed line from the first waypoint to the flyer");
+    static readonly BoolSetting FlyFlipX = new("flipX", false, "start facing the other way (the figure faces left unflipped)");
+    static readonly FloatSetting OtHealth = new("health", 2f, 1, "pickaxe hits it takes (the first lights the fuse, the last kills it)");
+
+    static FloatSetting ZoneWidth(float d) => new("zoneWidth", d, 0, "width of the zone in which it notices the hero, centred on it");
+    static FloatSetting ZoneHeight(float d) => new("zoneHeight", d, 0, "height of that zone");
+
+    static readonly UnitSetting[] WalkerSettings = [DirMove, MaxSpeedMove, HeightItemCollectSpawn, PosYSpawnCollect];
+    static readonly FloatSetting OtZoneWidth = ZoneWidth(4f), OtZoneHeight = ZoneHeight(2f);
+    static readonly FloatSetting PotatoZoneWidth = ZoneWidth(3f), PotatoZoneHeight = ZoneHeight(2f);
+
+    // ---- the kinds
+
+    public static readonly UnitKind Enemy1 = new("Enemy1", UnitLayers.Enemies, UnitCategory.Walker, 'e',
+        "the plodding beetle: walks its beat, turning at walls", WalkerSettings)
+    { Build = static (go, o, ctx) => Walker<Enemy1>(go, o, ctx, "Enemy1", new Vector2(0.9f, 0.8f)) };
+
+    public static readonly UnitKind Enemy2 = new("Enemy2", UnitLayers.Enemies, UnitCategory.Walker, 'g',
+        "the shelled walker that a first stomp or pickaxe only stuns; its object name always contains \"Enemy2\"",
+        [.. WalkerSettings, MaxTimeDelayReturnStageIdle])
+    { Build = BuildEnemy2 };
+
+    public static readonly UnitKind Enemy3 = new("Enemy3", UnitLayers.Enemies, UnitCategory.Enemy, 't',
+        "the spiky riser: place it on the tile above the floor, it sinks into it", [MaxTimeWaitBegin, MaxTimeWaitUp, MaxTimeWaitDown, FlipX])
+    { Build = BuildEnemy3 };
+
+    public static readonly UnitKind EnemyFly = new("EnemyFly", UnitLayers.Enemies, UnitCategory.Enemy, 'f',
+        "the flying creature", [TypeMove, FlyPath, SpeedMove, CanFlip, Line, FlyFlipX])
+    { Build = BuildFly };
+
+    public static readonly UnitKind EnemyOt = new("EnemyOt", UnitLayers.Enemies, UnitCategory.Enemy, 'x',
+        "the fuse-lit bomb: the hero in its zone or a first pickaxe lights the fuse; it swells and explodes, hurting the hero in the blast once; a second pickaxe before the blast kills it with a drop",
+        [OtZoneWidth, OtZoneHeight, OtHealth, FlipX])
+    { Build = BuildOt };
+
+    public static readonly UnitKind PotatoGai = new("PotatoGai", UnitLayers.Enemies, UnitCategory.Enemy, 'p',
+        "the thorn potato: a harmless decoration that bristles while the hero is in its zone once it has been seen; not counted among the level's enemies",
+        [PotatoZoneWidth, PotatoZoneHeight, FlipX])
+    { Build = BuildPotato };
+
+    public static readonly UnitKind[] All = [Enemy1, Enemy2, Enemy3, EnemyFly, EnemyOt, PotatoGai];
+
     public static void Register()
     {
-        LevelUnitKinds.Register("Enemy1", static (go, o, ctx) => Walker<Enemy1>(go, o, ctx, "Enemy1", new Vector2(0.9f, 0.8f)));
-        LevelUnitKinds.Register("Enemy2", static (go, o, ctx) =>
-        {
-            // The hero's foot sensor tells a stunnable enemy by its name.
-            if (!go.Name.Contains("Enemy2", StringComparison.Ordinal)) go.Name = "Enemy2 " + go.Name;
-            var e = Walker<Enemy2>(go, o, ctx, "Enemy2", new Vector2(0.9f, 0.8f));
-            e.maxTimeDelayReturnStageIdle = Seconds(o, ctx, "maxTimeDelayReturnStageIdle", 3f);
-        });
-        LevelUnitKinds.Register("Enemy3", BuildEnemy3);
-        LevelUnitKinds.Register("EnemyFly", BuildFly);
-        LevelUnitKinds.Register("EnemyOt", BuildOt);
-        LevelUnitKinds.Register("PotatoGai", BuildPotato);
-
+        foreach (var kind in All) LevelUnitKinds.Register(kind);
         PoolSetup.Register(Pools.EnemyHitEffect, BuildHitEffect, 4);
         PoolSetup.Register(Pools.Blast, BuildBlast, 2);
+    }
+
+    static void BuildEnemy2(GameObject go, TiledObject o, LevelBuildContext ctx)
+    {
+        // The hero's foot sensor tells a stunnable enemy by its name.
+        if (!go.Name.Contains(Enemy2.Name, StringComparison.Ordinal)) go.Name = Enemy2.Name + " " + go.Name;
+        var e = Walker<Enemy2>(go, o, ctx, "Enemy2", new Vector2(0.9f, 0.8f));
+        e.maxTimeDelayReturnStageIdle = new UnitReader(o, ctx).Float(MaxTimeDelayReturnStageIdle);
     }
 
     static SkeletonAnimation Figure(GameObject go, string skeleton, string animation, bool flip, bool loop = true) =>
@@ -61,15 +121,11 @@ public static class EnemyKinds
         });
         var box = go.AddComponent<BoxCollider2D>(c => c.Size = size);
         var sa = Figure(go, skeleton, "idle", false);
-        int dir = o.Properties.GetInt("dirMove", -1);
-        if (o.Properties.Has("dirMove") && (!o.Properties.TryGetInt("dirMove", out dir) || dir is < -1 or > 1))
-        {
-            ctx.Report(o, $"'dirMove' must be -1, 0 or 1, not '{o.Properties.GetString("dirMove")}'; using -1");
-            dir = -1;
-        }
-        float speed = NonNegative(o, ctx, "maxSpeedMove", 1.5f);
-        float height = NonNegative(o, ctx, "heightItemCollectSpawn", 3f);
-        float above = NonNegative(o, ctx, "posYSpawnCollect", 1f);
+        var read = new UnitReader(o, ctx);
+        int dir = read.Choice(DirMove);
+        float speed = read.Float(MaxSpeedMove);
+        float height = read.Float(HeightItemCollectSpawn);
+        float above = read.Float(PosYSpawnCollect);
         return go.AddComponent<T>(e =>
         {
             e.rid = body;
@@ -86,16 +142,17 @@ public static class EnemyKinds
     static void BuildEnemy3(GameObject go, TiledObject o, LevelBuildContext ctx)
     {
         // The body stays put; it only exists so that hits on the hurting part reach the enemy object.
+        var read = new UnitReader(o, ctx);
         var body = go.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Kinematic);
-        var sa = Figure(go, "Enemy3", "idle", o.Properties.GetBool("flipX"));
+        var sa = Figure(go, "Enemy3", "idle", read.Bool(FlipX));
         // Drawn behind the ground, so the sunk spikes disappear into it.
         sa.SortingOrder = Depths.BehindGround;
         var hurt = new GameObject("Hurt", go.Transform) { Tag = GameTags.Enemy3, Layer = GameLayers.Enemy };
         var box = hurt.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.8f, 0.55f));
         box.Enabled = false;
-        float begin = Seconds(o, ctx, "maxTimeWaitBegin", 1f);
-        float up = Seconds(o, ctx, "maxTimeWaitUp", 1.5f);
-        float down = Seconds(o, ctx, "maxTimeWaitDown", 1.5f);
+        float begin = read.Float(MaxTimeWaitBegin);
+        float up = read.Float(MaxTimeWaitUp);
+        float down = read.Float(MaxTimeWaitDown);
         go.AddComponent<Enemy3>(e =>
         {
             e.rid = body;
@@ -113,23 +170,19 @@ public static class EnemyKinds
         go.Tag = GameTags.Enemy;
         go.Layer = GameLayers.Enemy;
         var box = go.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(0.8f, 0.6f); c.IsTrigger = true; });
-        var sa = Figure(go, "EnemyFly", "fly", o.Properties.GetBool("flipX"));
-        var path = ctx.WaypointsOf(o, "path");
-        var mode = path.Count > 0 ? EnemyMoveDir.TypeMove.MOVEPOS : EnemyMoveDir.TypeMove.FREE;
-        var modeText = o.Properties.GetString("typeMove");
-        if (modeText.Length > 0 && !Enum.TryParse(modeText, ignoreCase: false, out mode))
-        {
-            ctx.Report(o, $"'typeMove' must be FREE or MOVEPOS, not '{modeText}'");
-            mode = path.Count > 0 ? EnemyMoveDir.TypeMove.MOVEPOS : EnemyMoveDir.TypeMove.FREE;
-        }
+        var read = new UnitReader(o, ctx);
+        var sa = Figure(go, "EnemyFly", "fly", read.Bool(FlyFlipX));
+        var path = read.Waypoints(FlyPath);
+        var mode = (EnemyMoveDir.TypeMove)read.Choice(TypeMove,
+            (int)(path.Count > 0 ? EnemyMoveDir.TypeMove.MOVEPOS : EnemyMoveDir.TypeMove.FREE));
         if (mode == EnemyMoveDir.TypeMove.MOVEPOS && path.Count < 2)
-            ctx.Report(o, "a MOVEPOS flyer needs a 'path' of at least two waypoints; it will hover in place");
+            ctx.Report(o, $"{UnitReader.Describe(o)}: a MOVEPOS flyer needs a '{FlyPath.Name}' of at least two waypoints; it will hover in place");
         var points = LevelBuildContext.PathUnder(go, path);
         PathLine? line = null;
-        if (o.Properties.GetBool("line") && path.Count > 0)
+        if (read.Bool(Line) && path.Count > 0)
             line = new GameObject("Path", go.Transform).AddComponent<PathLine>(l => l.SortingOrder = SortingOrder - 1);
-        float speed = NonNegative(o, ctx, "speedmove", 2f);
-        bool canFlip = o.Properties.GetBool("CanFlip", true);
+        float speed = read.Float(SpeedMove);
+        bool canFlip = read.Bool(CanFlip);
         go.AddComponent<EnemyMoveDir>(e =>
         {
             e.box = box;
@@ -153,11 +206,11 @@ public static class EnemyKinds
             b.GravityScale = 3f;
             b.Constraints = RigidbodyConstraints2D.FreezeRotation;
         });
+        var read = new UnitReader(o, ctx);
         var box = go.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.8f, 0.8f));
-        var sa = Figure(go, "EnemyOt", "idle", o.Properties.GetBool("flipX"));
-        float health = o.Properties.GetFloat("health", 2f);
-        if (health < 1) { ctx.Report(o, "'health' must be at least 1; using 2"); health = 2; }
-        var zoneSize = new Vector2(NonNegative(o, ctx, "zoneWidth", 4f), NonNegative(o, ctx, "zoneHeight", 2f));
+        var sa = Figure(go, "EnemyOt", "idle", read.Bool(FlipX));
+        float health = read.Float(OtHealth);
+        var zoneSize = new Vector2(read.Float(OtZoneWidth), read.Float(OtZoneHeight));
         var enemy = go.AddComponent<EnemyOt>(e =>
         {
             e.rid = body;
@@ -175,9 +228,10 @@ public static class EnemyKinds
 
     static void BuildPotato(GameObject go, TiledObject o, LevelBuildContext ctx)
     {
-        var sa = Figure(go, "PotatoGai", "defense", o.Properties.GetBool("flipX"), loop: false);
+        var read = new UnitReader(o, ctx);
+        var sa = Figure(go, "PotatoGai", "defense", read.Bool(FlipX), loop: false);
         var potato = go.AddComponent<PotatoGai>(p => p.sa = sa);
-        var zoneSize = new Vector2(NonNegative(o, ctx, "zoneWidth", 3f), NonNegative(o, ctx, "zoneHeight", 2f));
+        var zoneSize = new Vector2(read.Float(PotatoZoneWidth), read.Float(PotatoZoneHeight));
         Zone(go, zoneSize).AddComponent<CheckPlayerOfPotatoGai>(z => z.myPotato = potato);
     }
 
@@ -213,14 +267,4 @@ public static class EnemyKinds
         flash.AddComponent<EffectFade>(f => { f.lifetime = 0.3f; f.startScale = 0.3f; f.endScale = 1f; });
         return go.AddComponent<ExploOfOt>(e => e.box = box);
     }
-
-    static float NonNegative(TiledObject o, LevelBuildContext ctx, string name, float fallback)
-    {
-        if (!o.Properties.Has(name)) return fallback;
-        if (o.Properties.TryGetFloat(name, out var v) && v >= 0 && float.IsFinite(v)) return v;
-        ctx.Report(o, $"'{name}' must be a number of at least 0, not '{o.Properties.GetString(name)}'; using {fallback}");
-        return fallback;
-    }
-
-    static float Seconds(TiledObject o, LevelBuildContext ctx, string name, float fallback) => NonNegative(o, ctx, name, fallback);
 }

@@ -17,48 +17,103 @@ public static class LevelObjectKinds
     // A lever may be built before or after its platform; whichever comes second makes the link.
     static readonly ConditionalWeakTable<LevelBuildContext, Dictionary<int, List<CanGat>>> waitingLevers = new();
 
+    // ---- settings
+
+    static readonly IntSetting BoxHealth = new("health", 1, 0, int.MaxValue,
+        "hits needed to break it; a box at 0 ignores hits from below but a pickaxe still breaks it");
+    static readonly UnitChoices Items = new("Item",
+        [("none", 0), ("coin", (int)Pools.CoinItem), ("pickaxe", (int)Pools.PickAxeItem), ("sausage", (int)Pools.SausageItem)]);
+    static ChoiceSetting ItemSetting(int fallback) => new("item", Items, fallback, "the collectible released when it breaks");
+    static readonly ChoiceSetting RiddleItem = ItemSetting((int)Pools.CoinItem), HostageItem = ItemSetting((int)Pools.SausageItem);
+
+    // Ground looks only: a wall of lava or spikes would not hide anything.
+    const int VaultLooks = (int)TileArt.Look.Metal;
+    static readonly ChoiceSetting VaultLook = new("look",
+        new UnitChoices("Material", [.. Enumerable.Range(1, VaultLooks).Select(i => (((TileArt.Look)i).ToString(), i))]), 1,
+        "the tile the wall is built of, so it matches the ground around it")
+    { DefaultNote = "the tile the map's solid layers use most" };
+
+    static readonly WaypointsSetting PlatformPath = new("points", 2, "the path; it starts towards waypoint 1");
+    static readonly FloatSetting PlatformSpeed = new("speed", 2f, 0, "speed along the path", MinExclusive: true, Unit: "units/s");
+    static readonly BoolSetting Active = new("active", false, "runs from the start, without waiting to be seen");
+    static readonly ObjectSetting LeverPlatform = new("platform", "PlatformLever", "the platform it sends on one journey at each touch");
+
+    static readonly WaypointsSetting TrapPath = new("points", 0,
+        "path from the top (waypoint 0) down to the bottom (last), at least two waypoints; without it, straight down by `drop`");
+    static readonly FloatSetting Drop = new("drop", 3f, 0, "how far it falls when it has no `points`", MinExclusive: true, Unit: "units");
+    static readonly FloatSetting SpeedDown = new("speedDown", 4f, 0, "speed down", MinExclusive: true, Unit: "units/s");
+    static readonly FloatSetting SpeedUp = new("speedUp", 2f, 0, "speed back up", MinExclusive: true, Unit: "units/s");
+    static readonly FloatSetting TimeWaitUp = new("timeWaitUp", 1f, 0, "rest at the bottom", Unit: "s");
+    static readonly FloatSetting TimeWaitDown = new("timeWaitDown", 1f, 0, "rest at the top", Unit: "s");
+    static readonly FloatSetting TimeWaitBegin = new("timeWaitBegin", 1f, 0,
+        "loaded as the first rest time (it does not delay the first descent)", Unit: "s");
+
+    static readonly FloatSetting Force = new("force", 12f, 0, "upward impulse of a leap (velocity change, mass 1; gravity 9.81)", MinExclusive: true);
+    static readonly FloatSetting MaxTimeWait = new("maxTimeWait", 2f, 0, "rest between leaps", Unit: "s");
+
+    // ---- the kinds
+
+    public static readonly UnitKind SavePoint = Kind("SavePoint", UnitCategory.Checkpoint, 'K',
+        "point: a flag that turns from red to green once the hero's x reaches it, after it has come into view", [],
+        static (go, o, ctx) => BuildSavePoint(go));
+    public static readonly UnitKind Castle = Kind("Castle", UnitCategory.Goal, 'X',
+        "point on the tile above the ground: the level's goal, a trigger 2.8 × 3 over its door", [],
+        static (go, o, ctx) => BuildCastle(go, ctx.Level));
+    public static readonly UnitKind Coin = Kind("Coin", UnitCategory.Pickup, 'o', "point: a placed coin", [],
+        static (go, o, ctx) => BuildPlacedItem(go, GameTags.Coin, ObjectArt.Coin));
+    public static readonly UnitKind PickAxeItem = Kind("PickAxeItem", UnitCategory.Pickup, 'A', "point: a placed pickaxe", [],
+        static (go, o, ctx) => BuildPlacedItem(go, GameTags.PickAxeItem, ObjectArt.PickAxe));
+    public static readonly UnitKind SasaugeItem = Kind("SasaugeItem", UnitCategory.Pickup, 'S', "point: a placed sausage", [],
+        static (go, o, ctx) => BuildPlacedItem(go, GameTags.SasaugeItem, ObjectArt.Sausage));
+    public static readonly UnitKind BoxRiddle = Kind("BoxRiddle", UnitCategory.Box, '?',
+        "a riddle box (default 1 × 1): bumped from below, it releases its item", [BoxHealth, RiddleItem],
+        static (go, o, ctx) => BuildBox(go, o, ctx, BoxStage.Riddle));
+    public static readonly UnitKind BoxBrick = Kind("BoxBrick", UnitCategory.Box, 'b',
+        "a brick box (default 1 × 1): breaks and releases nothing", [BoxHealth],
+        static (go, o, ctx) => BuildBox(go, o, ctx, BoxStage.Brick));
+    public static readonly UnitKind BoxHostage = Kind("BoxHostage", UnitCategory.HostageBox, 'H',
+        "a caged hostage (default 1 × 1); it sits directly in a layer that is not a container, numbered in layer order",
+        [BoxHealth, HostageItem], static (go, o, ctx) => BuildBox(go, o, ctx, BoxStage.Hostage));
+    public static readonly UnitKind SecretVault = Kind("SecretVault", UnitCategory.Vault, 'W',
+        "rectangle (default 4 × 3): a false wall in front of a room, half transparent while the hero is inside", [VaultLook], BuildVault);
+    public static readonly UnitKind SpringJump = Kind("SpringJump", UnitCategory.Spring, 'T', "point: a spring the hero bounces high on", [],
+        static (go, o, ctx) => BuildSpring(go));
+    public static readonly UnitKind PlatformMove = Kind("PlatformMove", UnitCategory.Platform, '_',
+        "a platform (default 2 × 0.5) shuttling along its path without pause, once it has come into view",
+        [PlatformPath, PlatformSpeed, Active], static (go, o, ctx) => BuildPlatform(go, o, ctx, Platform.TypePlatform.Move), UnitLayers.Platforms);
+    public static readonly UnitKind PlatformFall = Kind("PlatformFall", UnitCategory.Platform, 'v',
+        "a platform (default 2 × 0.5) that gives way under the hero; a revive brings it back", [PlatformSpeed, Active],
+        static (go, o, ctx) => BuildPlatform(go, o, ctx, Platform.TypePlatform.Down), UnitLayers.Platforms);
+    public static readonly UnitKind PlatformLever = Kind("PlatformLever", UnitCategory.Platform, 'Y',
+        "a platform (default 2 × 0.5) making one journey to the far end of its path each time its lever is touched",
+        [PlatformPath, PlatformSpeed, Active], static (go, o, ctx) => BuildPlatform(go, o, ctx, Platform.TypePlatform.MoveButActive),
+        UnitLayers.Platforms);
+    public static readonly UnitKind Lever = Kind("Lever", UnitCategory.Lever, 'L', "point: a lever (a trigger 0.8 × 1) driving one PlatformLever",
+        [LeverPlatform], BuildLever);
+    public static readonly UnitKind Trap = Kind("Trap", UnitCategory.Crusher, 'V',
+        "a crusher block (default 1.5 × 1) hanging on a chain; its bottom edge hurts the hero",
+        [TrapPath, Drop, SpeedDown, SpeedUp, TimeWaitUp, TimeWaitDown, TimeWaitBegin, Active], BuildTrap, UnitLayers.Platforms);
+    public static readonly UnitKind MagmaBullet = Kind("MagmaBullet", UnitCategory.Magma, 'M',
+        "point: the resting spot of a leaping fireball (usually in lava)", [Force, MaxTimeWait, Active], BuildMagma, UnitLayers.MagmaBullets);
+
+    public static readonly UnitKind[] All =
+    [
+        SavePoint, Castle, Coin, PickAxeItem, SasaugeItem, BoxRiddle, BoxBrick, BoxHostage, SecretVault, SpringJump,
+        PlatformMove, PlatformFall, PlatformLever, Lever, Trap, MagmaBullet,
+    ];
+
+    static UnitKind Kind(string name, UnitCategory category, char sketch, string summary, UnitSetting[] settings, UnitBuilder build,
+        string layer = UnitLayers.Objects) => new(name, layer, category, sketch, summary, settings) { Build = build };
+
     public static void Register()
     {
-        LevelUnitKinds.Register("SavePoint", static (go, o, ctx) => BuildSavePoint(go));
-        LevelUnitKinds.Register("Castle", static (go, o, ctx) => BuildCastle(go, ctx.Level));
-        LevelUnitKinds.Register("Coin", static (go, o, ctx) => BuildPlacedItem(go, GameTags.Coin, ObjectArt.Coin));
-        LevelUnitKinds.Register("PickAxeItem", static (go, o, ctx) => BuildPlacedItem(go, GameTags.PickAxeItem, ObjectArt.PickAxe));
-        LevelUnitKinds.Register("SasaugeItem", static (go, o, ctx) => BuildPlacedItem(go, GameTags.SasaugeItem, ObjectArt.Sausage));
-        LevelUnitKinds.Register("BoxRiddle", static (go, o, ctx) => BuildBox(go, o, ctx, BoxStage.Riddle));
-        LevelUnitKinds.Register("BoxBrick", static (go, o, ctx) => BuildBox(go, o, ctx, BoxStage.Brick));
-        LevelUnitKinds.Register("BoxHostage", static (go, o, ctx) => BuildBox(go, o, ctx, BoxStage.Hostage));
-        LevelUnitKinds.Register("SecretVault", BuildVault);
-        LevelUnitKinds.Register("SpringJump", static (go, o, ctx) => BuildSpring(go));
-        LevelUnitKinds.Register("PlatformMove", static (go, o, ctx) => BuildPlatform(go, o, ctx, Platform.TypePlatform.Move));
-        LevelUnitKinds.Register("PlatformFall", static (go, o, ctx) => BuildPlatform(go, o, ctx, Platform.TypePlatform.Down));
-        LevelUnitKinds.Register("PlatformLever", static (go, o, ctx) => BuildPlatform(go, o, ctx, Platform.TypePlatform.MoveButActive));
-        LevelUnitKinds.Register("Lever", BuildLever);
-        LevelUnitKinds.Register("Trap", BuildTrap);
-        LevelUnitKinds.Register("MagmaBullet", BuildMagma);
+        foreach (var kind in All) LevelUnitKinds.Register(kind);
 
         PoolSetup.Register(Pools.CoinItem, () => ItemTemplate("CoinItem", GameTags.Coin, ItemCollectionController.Type.Coin, ObjectArt.Coin), 4);
         PoolSetup.Register(Pools.PickAxeItem, () => ItemTemplate("PickAxeItem", GameTags.PickAxeItem, ItemCollectionController.Type.PickAxe, ObjectArt.PickAxe), 2);
         PoolSetup.Register(Pools.SausageItem, () => ItemTemplate("SasaugeItem", GameTags.SasaugeItem, ItemCollectionController.Type.Sausage, ObjectArt.Sausage), 2);
         PoolSetup.Register(Pools.BrickDebris, () => DebrisTemplate("BrickDebris", ObjectArt.Brick), 3);
         PoolSetup.Register(Pools.RiddleDebris, () => DebrisTemplate("RiddleDebris", ObjectArt.Gold), 3);
-    }
-
-    // ---- properties: a present but malformed value is an error; an absent one takes the default.
-
-    static int Int(TiledObject o, string name, int fallback, int min = int.MinValue, int max = int.MaxValue)
-    {
-        if (!o.Properties.Has(name)) return fallback;
-        if (!o.Properties.TryGetInt(name, out int v)) throw new ArgumentException($"'{name}' must be a whole number");
-        if (v < min || v > max) throw new ArgumentException($"'{name}' is {v}; it must be between {min} and {max}");
-        return v;
-    }
-
-    static float Float(TiledObject o, string name, float fallback, float min = float.MinValue)
-    {
-        if (!o.Properties.Has(name)) return fallback;
-        if (!o.Properties.TryGetFloat(name, out float v) || !float.IsFinite(v)) throw new ArgumentException($"'{name}' must be a number");
-        if (v < min) throw new ArgumentException($"'{name}' is {v}; it must be at least {min}");
-        return v;
     }
 
     static Vector2 SizeOr(TiledObject o, LevelBuildContext ctx, Vector2 fallback)
@@ -114,13 +169,12 @@ public static class LevelObjectKinds
 
     static void BuildBox(GameObject go, TiledObject o, LevelBuildContext ctx, BoxStage stage)
     {
-        int health = Int(o, "health", 1, min: 0);
-        int item = Int(o, "item", stage switch { BoxStage.Riddle => (int)Pools.CoinItem, BoxStage.Hostage => (int)Pools.SausageItem, _ => 0 }, 0, PoolSetup.Count - 1);
-        if (stage != BoxStage.Brick && (Pools)item is Pools.BrickDebris or Pools.RiddleDebris)
-            throw new ArgumentException($"'item' {item} is a debris pool, not a collectible");
+        var read = new UnitReader(o, ctx);
+        int health = read.Int(BoxHealth);
+        int item = stage switch { BoxStage.Riddle => read.Choice(RiddleItem), BoxStage.Hostage => read.Choice(HostageItem), _ => 0 };
         var size = SizeOr(o, ctx, Vector2.One);
         // The registry and the raging hero find boxes by name.
-        string kind = stage == BoxStage.Hostage ? "BoxHostage" : stage == BoxStage.Brick ? "BoxBrick" : "BoxRiddle";
+        string kind = (stage == BoxStage.Hostage ? BoxHostage : stage == BoxStage.Brick ? BoxBrick : BoxRiddle).Name;
         if (!go.Name.Contains(kind, StringComparison.Ordinal)) go.Name = kind + " " + go.Name;
         go.Tag = GameTags.Brick;
         go.Layer = GameLayers.Box;
@@ -142,14 +196,11 @@ public static class LevelObjectKinds
         });
     }
 
-    // Ground looks only: a wall of lava or spikes would not hide anything.
-    const int VaultLooks = (int)TileArt.Look.Metal;
-
     static void BuildVault(GameObject go, TiledObject o, LevelBuildContext ctx)
     {
         var size = SizeOr(o, ctx, new Vector2(4, 3));
         int ground = ctx.MostCommonGroundTile();
-        int look = Int(o, "look", ground <= VaultLooks ? ground : 1, 1, VaultLooks);
+        int look = new UnitReader(o, ctx).Choice(VaultLook, ground <= VaultLooks ? ground : 1);
         var picture = ObjectArt.VaultWall(go, size, look, ctx.Level.IndexBG, ctx.SolidAround(go.Transform.Position, size));
         go.AddComponent<SecretVault>(v => v.ss = picture);
         var zone = new GameObject("VaultZone", go.Transform) { Layer = GameLayers.Vault };
@@ -169,11 +220,12 @@ public static class LevelObjectKinds
     {
         RequireLayer(go, ctx.Level.allPlatforms, LevelTemplateBuilder.PlatformsLayer);
         var size = SizeOr(o, ctx, new Vector2(2f, 0.5f));
-        float speed = Float(o, "speed", 2f, min: 0.01f);
-        bool active = o.Properties.GetBool("active");
-        var path = type == Platform.TypePlatform.Down ? new List<Vector2>() : ctx.WaypointsOf(o, "points");
-        if (type != Platform.TypePlatform.Down && path.Count < 2)
-            throw new ArgumentException($"a {o.Type} needs at least two waypoints in 'points', it has {path.Count}");
+        var read = new UnitReader(o, ctx);
+        float speed = read.Float(PlatformSpeed);
+        bool active = read.Bool(Active);
+        var path = type == Platform.TypePlatform.Down ? new List<Vector2>() : read.Waypoints(PlatformPath);
+        if (type != Platform.TypePlatform.Down && path.Count < PlatformPath.MinCount)
+            throw new ArgumentException($"a {o.Type} needs at least {PlatformPath.MinCount} waypoints in '{PlatformPath.Name}', it has {path.Count}");
         go.Layer = GameLayers.Ground;
         go.Tag = type == Platform.TypePlatform.Down ? GameTags.PlatformDow : GameTags.PlatformMove;
         var body = go.AddComponent<Rigidbody2D>(b =>
@@ -208,9 +260,9 @@ public static class LevelObjectKinds
 
     static void BuildLever(GameObject go, TiledObject o, LevelBuildContext ctx)
     {
-        int id = Int(o, "platform", 0);
-        if (ctx.ObjectById(id) is not { Type: "PlatformLever" })
-            throw new ArgumentException($"'platform' must name a PlatformLever object (it is '{o.Properties.GetString("platform")}')");
+        int id = o.Properties.GetInt(LeverPlatform.Name);
+        if (ctx.ObjectById(id)?.Type != PlatformLever.Name)
+            throw new ArgumentException($"'{LeverPlatform.Name}' must name a {PlatformLever.Name} object (it is '{o.Properties.GetString(LeverPlatform.Name)}')");
         var handle = ObjectArt.Lever(go);
         var lever = go.AddComponent<CanGat>(c => c.handle = handle);
         go.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(0.8f, 1f); });
@@ -228,18 +280,22 @@ public static class LevelObjectKinds
         RequireLayer(go, ctx.Level.allPlatforms, LevelTemplateBuilder.PlatformsLayer);
         var size = SizeOr(o, ctx, new Vector2(1.5f, 1f));
         var start = go.Transform.Position;
-        var path = o.Properties.Has("points")
-            ? ctx.WaypointsOf(o, "points")
-            : new List<Vector2> { start, start - new Vector2(0, Float(o, "drop", 3f, min: 0.1f)) };
-        if (path.Count < 2) throw new ArgumentException($"a Trap needs at least two waypoints in 'points', it has {path.Count}");
+        var read = new UnitReader(o, ctx);
+        var path = read.Has(TrapPath)
+            ? read.Waypoints(TrapPath)
+            : new List<Vector2> { start, start - new Vector2(0, read.Float(Drop)) };
+        if (path.Count < 2) throw new ArgumentException($"a {o.Type} needs at least two waypoints in '{TrapPath.Name}', it has {path.Count}");
+        float speedDown = read.Float(SpeedDown), speedUp = read.Float(SpeedUp);
+        float waitUp = read.Float(TimeWaitUp), waitDown = read.Float(TimeWaitDown), waitBegin = read.Float(TimeWaitBegin);
+        bool active = read.Bool(Active);
         var trap = go.AddComponent<TrapTopDow>(t =>
         {
-            t.speedDown = Float(o, "speedDown", 4f, min: 0.01f);
-            t.speedUp = Float(o, "speedUp", 2f, min: 0.01f);
-            t.timeWaitUp = Float(o, "timeWaitUp", 1f, min: 0);
-            t.timeWaitDown = Float(o, "timeWaitDown", 1f, min: 0);
-            t.timeWaitBegin = Float(o, "timeWaitBegin", 1f, min: 0);
-            t.active = o.Properties.GetBool("active");
+            t.speedDown = speedDown;
+            t.speedUp = speedUp;
+            t.timeWaitUp = waitUp;
+            t.timeWaitDown = waitDown;
+            t.timeWaitBegin = waitBegin;
+            t.active = active;
         });
         trap.points = LevelBuildContext.PathUnder(go, path);
         // The guide along the path is what comes into view and starts the crusher.
@@ -262,8 +318,10 @@ public static class LevelObjectKinds
     static void BuildMagma(GameObject go, TiledObject o, LevelBuildContext ctx)
     {
         RequireLayer(go, ctx.Level.allMagmaBullets, LevelTemplateBuilder.MagmaBulletsLayer);
-        float force = Float(o, "force", 12f, min: 0.1f);
-        float wait = Float(o, "maxTimeWait", 2f, min: 0);
+        var read = new UnitReader(o, ctx);
+        float force = read.Float(Force);
+        float wait = read.Float(MaxTimeWait);
+        bool active = read.Bool(Active);
         var body = go.AddComponent<Rigidbody2D>(b =>
         {
             b.BodyType = RigidbodyType2D.Dynamic;
@@ -280,7 +338,7 @@ public static class LevelObjectKinds
             m.sp = sp.Transform;
             m.force = force;
             m.maxTimeWait = wait;
-            m.active = o.Properties.GetBool("active");
+            m.active = active;
         });
         body.Mass = 1f;
     }

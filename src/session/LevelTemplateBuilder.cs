@@ -13,7 +13,7 @@ namespace Rubble.Session;
 /// </summary>
 public static class LevelTemplateBuilder
 {
-    public const string EnemiesLayer = "Enemies", PlatformsLayer = "Platforms", MagmaBulletsLayer = "MagmaBullets";
+    public const string EnemiesLayer = UnitLayers.Enemies, PlatformsLayer = UnitLayers.Platforms, MagmaBulletsLayer = UnitLayers.MagmaBullets;
 
     /// <summary>Lets "Level/LevelN" load as a template from its .tmj file.</summary>
     public static void RegisterLoader() =>
@@ -73,8 +73,9 @@ public static class LevelTemplateBuilder
         }
 
         foreach (var (field, kind) in new (Transform? Value, string Kind)[]
-                 { (level.startPoint, "StartPoint"), (level.bouderLeft, "BoundLeft"), (level.bounderRight, "BoundRight"),
-                   (level.bouderBot, "BoundBottom"), (level.bouderTop, "BoundTop") })
+                 { (level.startPoint, SessionKinds.StartPointName), (level.bouderLeft, SessionKinds.BoundLeftName),
+                   (level.bounderRight, SessionKinds.BoundRightName), (level.bouderBot, SessionKinds.BoundBottomName),
+                   (level.bouderTop, SessionKinds.BoundTopName) })
             if (field == null) ctx.Report(null, $"the map has no {kind} object");
 
         level.Load();
@@ -158,15 +159,15 @@ public static class LevelTemplateBuilder
         ctx.RecordBuilt(o.Id, go);
         switch (o.Type)
         {
-            case "StartPoint": level.startPoint = go.Transform; return;
-            case "EndPoint": level.endPoint = go.Transform; return;
-            case "BoundLeft": level.bouderLeft = Bound(go, o, ctx); return;
-            case "BoundRight": level.bounderRight = Bound(go, o, ctx); return;
-            case "BoundBottom": level.bouderBot = Bound(go, o, ctx); return;
-            case "BoundTop": level.bouderTop = Bound(go, o, ctx); return;
-            case "Path" or "Waypoint" or "": return; // geometry other units refer to by id
+            case SessionKinds.StartPointName: level.startPoint = go.Transform; return;
+            case SessionKinds.EndPointName: level.endPoint = go.Transform; return;
+            case SessionKinds.BoundLeftName: level.bouderLeft = Bound(go, o, ctx); return;
+            case SessionKinds.BoundRightName: level.bounderRight = Bound(go, o, ctx); return;
+            case SessionKinds.BoundBottomName: level.bouderBot = Bound(go, o, ctx); return;
+            case SessionKinds.BoundTopName: level.bouderTop = Bound(go, o, ctx); return;
+            case SessionKinds.PathName or SessionKinds.WaypointName or "": return; // geometry other units refer to by id
         }
-        if (!LevelUnitKinds.TryGet(o.Type, out var build))
+        if (!LevelUnitKinds.TryGet(o.Type, out var kind) || kind.Build is not { } build)
         {
             ctx.Report(o, $"unknown kind '{o.Type}'");
             GameObject.Destroy(go);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Engine;
 using Rubble.Tools;
+using Rubble.Tools.Commands;
 using Rubble.UI;
 
 namespace Game.Tests;

@@ -564,12 +564,10 @@ public class MapTests
         finally { Controls.ResetToDefaults(); }
     }
     /// <summary>In a narrow window the key hint goes into lines; in every language they break between its items.</summary>
+    public static TheoryData<string> Languages() => new(Localization.Languages.Select(l => l.Code));
+
     [Theory]
-    [InlineData("en")]
-    [InlineData("es")]
-    [InlineData("fr")]
-    [InlineData("de")]
-    [InlineData("pt")]
+    [MemberData(nameof(Languages))]
     public void The_narrow_key_hint_breaks_between_its_items_in_every_language(string language)
     {
         Engine.Screen.SetSize(700, 700);

@@ -6,6 +6,7 @@ using Rubble;
 using Rubble.Core;
 using Rubble.Records;
 using Rubble.Tools;
+using Rubble.Tools.Commands;
 using Rubble.UI.Menu;
 
 namespace Game.Tests;

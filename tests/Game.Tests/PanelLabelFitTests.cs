@@ -28,7 +28,7 @@ public class PanelLabelFitTests
     public static TheoryData<string, string, int, int> Cases()
     {
         var d = new TheoryData<string, string, int, int>();
-        foreach (var language in new[] { "en", "es", "fr", "de", "pt" })
+        foreach (var language in Localization.Languages.Select(l => l.Code))
             foreach (var panel in new[] { "begin", "pause", "win", "loss", "controls", "assist" })
                 foreach (var (w, h) in new[] { (700, 700), (1280, 720) })
                     d.Add(language, panel, w, h);

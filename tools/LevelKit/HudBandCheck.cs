@@ -21,9 +21,6 @@ public sealed class HudBandCheck
     // counts as covered once its centre is.
     const float CrusherHeight = 1f, PickupReach = 0.35f, EnemyReach = 0f;
 
-    static readonly HashSet<string> Pickups = ["Coin", "PickAxeItem", "SasaugeItem"];
-    static readonly HashSet<string> Enemies = ["Enemy1", "Enemy2", "Enemy3", "EnemyFly", "EnemyOt", "PotatoGai"];
-
     readonly string file;
     readonly List<LevelProblem> problems;
     readonly Dictionary<int, TiledObject> byId;
@@ -47,10 +44,10 @@ public sealed class HudBandCheck
         foreach (var o in byId.Values)
             switch (o.Type)
             {
-                case "BoundLeft": left = (o.X + o.Width) / LevelDraft.TileSize; break;
-                case "BoundRight": right = o.X / LevelDraft.TileSize; break;
-                case "BoundBottom": bottom = WorldY(o.Y); break;
-                case "BoundTop": top = WorldY(o.Y + o.Height); break;
+                case SessionKinds.BoundLeftName: left = (o.X + o.Width) / LevelDraft.TileSize; break;
+                case SessionKinds.BoundRightName: right = o.X / LevelDraft.TileSize; break;
+                case SessionKinds.BoundBottomName: bottom = WorldY(o.Y); break;
+                case SessionKinds.BoundTopName: top = WorldY(o.Y + o.Height); break;
             }
         minX = left + ViewWidth / 2;
         maxX = right - ViewWidth / 2;
@@ -117,12 +114,15 @@ public sealed class HudBandCheck
         {
             float x = (o.X + o.Width / 2) / LevelDraft.TileSize, y = WorldY(o.Y + o.Height / 2);
             float reach;
-            if (Pickups.Contains(o.Type)) reach = PickupReach;
-            else if (Enemies.Contains(o.Type)) reach = EnemyReach;
-            else if (o.Type == "Trap")
+            var kind = LevelUnitKinds.Of(o.Type);
+            if (kind is null) continue;
+            if (kind.Category == UnitCategory.Pickup) reach = PickupReach;
+            else if (kind.IsEnemy) reach = EnemyReach;
+            else if (kind.Category == UnitCategory.Crusher)
             {
                 // A crusher rests at the top of its path: its first waypoint, or where it is placed.
-                var first = o.Properties.GetString("points").Split(',', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+                var path = kind.Path is { } p ? o.Properties.GetString(p.Name) : "";
+                var first = path.Split(',', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
                 if (first != null && int.TryParse(first, out int id) && byId.TryGetValue(id, out var wp))
                     (x, y) = ((wp.X + wp.Width / 2) / LevelDraft.TileSize, WorldY(wp.Y + wp.Height / 2));
                 float h = o.Height > 0 ? o.Height / LevelDraft.TileSize : CrusherHeight;

@@ -19,9 +19,6 @@ public sealed class LayoutCheck
     // How many columns past the edge a falling hero may drift while it cannot see where it lands.
     const int BlindDrift = 2;
 
-    static readonly HashSet<string> Unplaced = ["BoundLeft", "BoundRight", "BoundBottom", "BoundTop", "Waypoint", "Path", "EndPoint"];
-    static readonly HashSet<string> Walkers = ["Enemy1", "Enemy2"];
-
     readonly TiledMap map;
     readonly string file;
     readonly List<LevelProblem> problems;
@@ -60,7 +57,7 @@ public sealed class LayoutCheck
             foreach (var o in layer.Objects)
             {
                 byId[o.Id] = o;
-                if (Unplaced.Contains(o.Type)) continue;
+                if (LevelUnitKinds.Is(o.Type, UnitCategory.Marker)) continue;
                 var c = CentreTile(o);
                 placed.Add((o, c.X, c.Y));
             }
@@ -73,6 +70,7 @@ public sealed class LayoutCheck
 
     public static void Check(TiledMap map, string file, List<LevelProblem> problems, HeroReach reach)
     {
+        GameContent.RegisterAll();
         var check = new LayoutCheck(map, file, problems, reach);
         check.ObjectsClearOfTiles();
         check.WalkersClearOfHazards();
@@ -90,9 +88,10 @@ public sealed class LayoutCheck
     /// <summary>Platforms hold the hero up along their whole path; falling ones where they hang.</summary>
     void AddPlatformSupport(TiledObject o, int x, int y)
     {
-        if (o.Type is not ("PlatformMove" or "PlatformLever" or "PlatformFall")) return;
+        if (LevelUnitKinds.Of(o.Type) is not { Category: UnitCategory.Platform } kind) return;
         var stops = new List<(int X, int Y)> { (x, y) };
-        foreach (var part in o.Properties.GetString("points").Split(',', StringSplitOptions.RemoveEmptyEntries))
+        var path = kind.Path is { } p ? o.Properties.GetString(p.Name) : "";
+        foreach (var part in path.Split(',', StringSplitOptions.RemoveEmptyEntries))
             if (int.TryParse(part, out int id) && byId.TryGetValue(id, out var wp)) stops.Add(CentreTile(wp));
         for (int i = 0; i + 1 < stops.Count || i == 0; i++)
         {
@@ -113,7 +112,7 @@ public sealed class LayoutCheck
     {
         foreach (var (o, x, y) in placed)
         {
-            if (o.Type == "SecretVault")
+            if (LevelUnitKinds.Is(o.Type, UnitCategory.Vault))
             {
                 // The vault's room is behind a false wall: the cells it covers must be hollow.
                 int x0 = (int)MathF.Floor(o.X / LevelDraft.TileSize), y0 = (int)MathF.Floor(o.Y / LevelDraft.TileSize);
@@ -132,8 +131,8 @@ public sealed class LayoutCheck
     {
         foreach (var (o, x0, y0) in placed)
         {
-            if (!Walkers.Contains(o.Type)) continue;
-            int dir = o.Properties.GetInt("dirMove", -1);
+            if (LevelUnitKinds.Of(o.Type) is not { Category: UnitCategory.Walker } kind) continue;
+            int dir = kind.Direction is { } d ? new UnitReader(o, null).Choice(d) : 0;
             int x = x0, y = Land(x0, y0), turns = 0;
             if (y < 0) continue;
             for (int step = 0; step < WalkerSteps && turns <= WalkerTurns; step++)
@@ -181,11 +180,11 @@ public sealed class LayoutCheck
 
     void Reachability()
     {
-        var start = placed.FirstOrDefault(p => p.Object.Type == "StartPoint");
+        var start = placed.FirstOrDefault(p => LevelUnitKinds.Is(p.Object.Type, UnitCategory.Start));
         if (start.Object == null) return;
         int sy = Land(start.X, start.Y);
         if (sy < 0) return;
-        var springs = placed.Where(p => p.Object.Type == "SpringJump").Select(p => (p.X, Land(p.X, p.Y))).ToHashSet();
+        var springs = placed.Where(p => LevelUnitKinds.Is(p.Object.Type, UnitCategory.Spring)).Select(p => (p.X, Land(p.X, p.Y))).ToHashSet();
         var seen = new bool[width, height];
         var queue = new Queue<(int X, int Y)>();
         seen[start.X, sy] = true;
@@ -206,13 +205,13 @@ public sealed class LayoutCheck
         }
         foreach (var (o, x, y) in placed)
         {
-            switch (o.Type)
+            switch (LevelUnitKinds.Of(o.Type)?.Category)
             {
-                case "SavePoint" or "Castle":
+                case UnitCategory.Checkpoint or UnitCategory.Goal:
                     int ly = Land(x, y);
                     if (ly < 0 || !seen[x, ly]) Report(o, $"{o.Type} at ({x},{y}) cannot be reached from the start within the hero's jump");
                     break;
-                case "BoxHostage":
+                case UnitCategory.HostageBox:
                     bool headed = false;
                     for (int d = BoxBelowMin; d <= BoxBelowMax && !headed; d++)
                         headed = In(x, y + d) && seen[x, y + d];

@@ -19,34 +19,15 @@ public static class LevelDraft
         ['/'] = (12, false), ['\\'] = (13, false), ['('] = (14, false), ['{'] = (15, false), ['}'] = (16, false), [')'] = (17, false),
     };
 
-    /// <summary>Object characters: the object's class and the layer it goes in.</summary>
-    public static readonly Dictionary<char, (string Type, string Layer)> Objects = new()
+    /// <summary>Object characters, each kind's own: the object's class and the layer it goes in.</summary>
+    public static Dictionary<char, (string Type, string Layer)> Objects
     {
-        ['P'] = ("StartPoint", "Objects"),
-        ['F'] = ("EndPoint", "Objects"),
-        ['K'] = ("SavePoint", "Objects"),
-        ['X'] = ("Castle", "Objects"),
-        ['o'] = ("Coin", "Objects"),
-        ['?'] = ("BoxRiddle", "Objects"),
-        ['b'] = ("BoxBrick", "Objects"),
-        ['H'] = ("BoxHostage", "Objects"),
-        ['T'] = ("SpringJump", "Objects"),
-        ['V'] = ("Trap", "Platforms"),
-        ['L'] = ("Lever", "Objects"),
-        ['e'] = ("Enemy1", "Enemies"),
-        ['g'] = ("Enemy2", "Enemies"),
-        ['t'] = ("Enemy3", "Enemies"),
-        ['f'] = ("EnemyFly", "Enemies"),
-        ['x'] = ("EnemyOt", "Enemies"),
-        ['p'] = ("PotatoGai", "Enemies"),
-        ['_'] = ("PlatformMove", "Platforms"),
-        ['v'] = ("PlatformFall", "Platforms"),
-        ['M'] = ("MagmaBullet", "MagmaBullets"),
-        ['A'] = ("PickAxeItem", "Objects"),
-        ['S'] = ("SasaugeItem", "Objects"),
-        ['W'] = ("SecretVault", "Objects"),
-        ['Y'] = ("PlatformLever", "Platforms"),
-    };
+        get
+        {
+            GameContent.RegisterAll();
+            return LevelUnitKinds.All.Where(k => k.Sketch != null).ToDictionary(k => k.Sketch!.Value, k => (k.Name, k.Layer));
+        }
+    }
 
     public const int TileSize = 32;
 
@@ -60,7 +41,11 @@ public static class LevelDraft
         int height = rows.Count, width = rows.Count == 0 ? 0 : rows.Max(r => r.Length);
         var ground = new int[width * height];
         var deadly = new int[width * height];
-        var layers = new Dictionary<string, List<Dictionary<string, object>>> { ["Objects"] = new(), ["Enemies"] = new(), ["Platforms"] = new(), ["MagmaBullets"] = new() };
+        var layers = new Dictionary<string, List<Dictionary<string, object>>>
+        {
+            [UnitLayers.Objects] = new(), [UnitLayers.Enemies] = new(), [UnitLayers.Platforms] = new(), [UnitLayers.MagmaBullets] = new(),
+        };
+        var objectKinds = Objects;
         var atTile = new Dictionary<(int, int), Dictionary<string, object>>();
         int nextId = 1;
         for (int y = 0; y < height; y++)
@@ -68,19 +53,22 @@ public static class LevelDraft
             {
                 char c = rows[y][x];
                 if (tiles.TryGetValue(c, out var t)) (t.Deadly ? deadly : ground)[y * width + x] = t.Tile;
-                else if (Objects.TryGetValue(c, out var o))
+                else if (objectKinds.TryGetValue(c, out var o))
                 {
                     var obj = Point(nextId++, o.Type, x, y);
                     layers[o.Layer].Add(obj);
                     atTile[(x, y)] = obj;
                 }
             }
-        foreach (var line in propertyLines) ApplyProperties(line, atTile, layers["Objects"], ref nextId);
+        foreach (var line in propertyLines) ApplyProperties(line, atTile, layers[UnitLayers.Objects], ref nextId);
         // The four bounds sit just outside the sketch so the view stops at its edges.
         int w = width * TileSize, h = height * TileSize, b = TileSize * 2;
         foreach (var (type, bx, by, bw, bh) in new[]
-                 { ("BoundLeft", -b, 0, b, h), ("BoundRight", w, 0, b, h), ("BoundBottom", 0, h, w, b), ("BoundTop", 0, -b, w, b) })
-            layers["Objects"].Add(new Dictionary<string, object>
+                 {
+                     (SessionKinds.BoundLeftName, -b, 0, b, h), (SessionKinds.BoundRightName, w, 0, b, h),
+                     (SessionKinds.BoundBottomName, 0, h, w, b), (SessionKinds.BoundTopName, 0, -b, w, b),
+                 })
+            layers[UnitLayers.Objects].Add(new Dictionary<string, object>
             {
                 ["id"] = nextId++, ["name"] = type, ["type"] = type, ["x"] = bx, ["y"] = by, ["width"] = bw, ["height"] = bh,
                 ["rotation"] = 0, ["visible"] = true,
@@ -150,12 +138,12 @@ public static class LevelDraft
                     if (!TryTile(p, out var at)) throw new FormatException($"'{line}': '{p}' is not col,row");
                     // A path step is an offset from the object's tile with y up; points are absolute tiles.
                     if (key == "path") at = (tile.Item1 + at.Item1, tile.Item2 - at.Item2);
-                    var wp = Point(nextId++, "Waypoint", at.Item1, at.Item2);
+                    var wp = Point(nextId++, SessionKinds.WaypointName, at.Item1, at.Item2);
                     objects.Add(wp);
                     ids.Add((int)wp["id"]);
                 }
-                // A flyer reads its waypoints from "path"; platforms and crushers from "points".
-                string listName = (string)obj["type"] == "EnemyFly" ? "path" : "points";
+                // Each kind names its own path setting (a flyer's is "path"; platforms' and crushers' "points").
+                string listName = LevelUnitKinds.Of((string)obj["type"])?.Path?.Name ?? key;
                 props.Add(new { name = listName, type = "string", value = string.Join(",", ids) });
                 continue;
             }

@@ -1,79 +1,65 @@
+using System.CommandLine;
 using System.Text.Json;
 using Engine;
+using Rubble.Tools.Commands;
 
 namespace Rubble.Tools;
 
 /// <summary>The level kit's commands, callable from tests as well as from the command line.</summary>
 public static class LevelKitCommands
 {
+    /// <summary>
+    /// The commands, one small file each under Commands/. A new command is a new file there and one line here;
+    /// `--help` lists them all in this order.
+    /// </summary>
+    static readonly Func<Command>[] Commands =
+    [
+        ValidateCommand.Create,
+        MapCommand.Create,
+        CatalogueCommand.Create,
+        TilesetCommand.Create,
+        KindsCommand.Create,
+        TiledProjectCommand.Create,
+        SheetsCommand.Create,
+        PreviewCommand.Create,
+        DraftCommand.Create,
+        AutoplayCommand.Create,
+        NewMapCommand.Create,
+        IconCommand.Create,
+    ];
+
+    public static RootCommand CreateRoot()
+    {
+        var root = new RootCommand("The level kit of Rubble Run: checks, drafts, previews and records the levels.");
+        foreach (var create in Commands) root.Subcommands.Add(create());
+        return root;
+    }
+
+    /// <summary>Runs one command line; 0 done, 1 the command found problems, 2 a bad command line.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         GameIdentity.Apply();
-        string command = args.Length > 0 ? args[0] : "";
-        string content = args.Length > 1 ? args[1] : FindContent();
-        switch (command)
+        var parsed = CreateRoot().Parse(args);
+        if (parsed.Errors.Count > 0)
         {
-            case "validate":
-                var problems = Validate(content, out int checkedCount);
-                var mapProblems = MapCheck.Check(content);
-                foreach (var p in problems.Concat(mapProblems)) errors.WriteLine(p);
-                output.WriteLine($"{checkedCount} level files checked, {problems.Count} problems; map: {mapProblems.Count} problems");
-                return problems.Count == 0 && mapProblems.Count == 0 && checkedCount > 0 ? 0 : 1;
-            case "map":
-                var onMap = MapCheck.Check(content);
-                foreach (var p in onMap) errors.WriteLine(p);
-                output.WriteLine($"map checked against the catalogue: {onMap.Count} problems");
-                return onMap.Count == 0 ? 0 : 1;
-            case "catalogue":
-                int written = WriteCatalogue(content);
-                output.WriteLine($"catalogue of {written} levels written");
-                return written > 0 ? 0 : 1;
-            case "autoplay" when args.Length >= 3:
-                // autoplay LEVEL|bonusW OUT.replay [content]
-                return Autoplay(args[1], args[2], args.Length > 3 ? args[3] : FindContent(), output, errors);
-            case "tileset":
-                WriteTileset(content);
-                output.WriteLine("tileset written");
-                return 0;
-            case "sheets" when args.Length >= 2:
-                // sheets OUT-FOLDER: every landscape's auto-tiled pieces, one picture each
-                foreach (var file in WriteSheets(args[1])) output.WriteLine($"{file} written");
-                return 0;
-            case "preview" when args.Length >= 3:
-                // preview MAP.tmj OUT.png [IndexBG]: the map's tile layers as the game auto-tiles them
-                return Preview(args[1], args[2], args.Length > 3 && int.TryParse(args[3], out int pbg) ? pbg : null, output, errors);
-            case "draft" when args.Length >= 3:
-                // draft SKETCH.txt OUT.tmj [IndexBG]
-                int bg = args.Length > 3 && int.TryParse(args[3], out int b) ? b : 0;
-                string map;
-                try { map = LevelDraft.Convert(File.ReadAllText(args[1]), bg); }
-                catch (FormatException e)
-                {
-                    errors.WriteLine($"{args[1]}: {e.Message}");
-                    return 1;
-                }
-                AtomicFile.WriteAllText(args[2], map);
-                output.WriteLine($"{args[2]} written");
-                return 0;
-            case "new" when args.Length >= 2:
-                // new NAME [DATA-FOLDER]: a map of one's own, ready for Tiled and the "My levels" screen
-                return NewMapCommand.Run(args[1], args.Length > 2 ? args[2] : null, output, errors);
-            case "icons" when args.Length >= 2:
-                // icons OUT-FOLDER: the game's icon for a desktop package
-                return IconCommand.Run(args[1], output);
-            default:
-                errors.WriteLine("usage: LevelKit validate|map|catalogue|tileset [content-folder] | draft SKETCH.txt OUT.tmj [IndexBG] | sheets OUT-FOLDER | preview MAP.tmj OUT.png [IndexBG] | icons OUT-FOLDER | new NAME [DATA-FOLDER]");
-                return 2;
+            foreach (var e in parsed.Errors) errors.WriteLine($"LevelKit: {e.Message}");
+            errors.WriteLine("(LevelKit --help lists the commands; LevelKit COMMAND --help tells what one takes)");
+            return 2;
         }
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors, EnableDefaultExceptionHandler = false });
     }
 
-    /// <summary>The repository's content folder, found upwards from the working directory.</summary>
-    static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Rubble.slnx"))) return Path.Combine(dir.FullName, "content");
-        return Path.Combine(Directory.GetCurrentDirectory(), "content");
-    }
+    /// <summary>What `validate` checks on each map it has built (a check of its own is a class with such a method, added here).</summary>
+    static readonly Action<TiledMap, string, List<LevelProblem>, HeroReach>[] MapChecks = [LayoutCheck.Check];
+
+    /// <summary>What `validate` checks on each map of the catalogue's own folder (not the bonus levels).</summary>
+    static readonly Action<TiledMap, string, List<LevelProblem>>[] CatalogueMapChecks = [PacingCheck.Check];
+
+    /// <summary>What `validate` checks across the catalogue's maps at once (pieces repeated between levels).</summary>
+    static readonly Action<List<(string Name, TiledMap Map)>, List<LevelProblem>>[] CatalogueChecks = [SetPieceCheck.Check];
+
+    /// <summary>What `validate` checks across the content folder, once.</summary>
+    static readonly Action<string, List<LevelProblem>>[] ContentChecks = [ProgressionCheck.Check];
 
     /// <summary>Loads every level and bonus level through the game's own builder; returns what is wrong.</summary>
     public static List<LevelProblem> Validate(string content, out int checkedCount)
@@ -88,7 +74,7 @@ public static class LevelKitCommands
             return problems;
         }
         var reach = ContentReach(content);
-        var catalogueMaps = new List<(string, TiledMap)>();
+        var catalogueMaps = new List<(string Name, TiledMap Map)>();
         foreach (var file in Directory.EnumerateFiles(levelDir, "*.tmj", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             checkedCount++;
@@ -97,13 +83,13 @@ public static class LevelKitCommands
             var template = LevelTemplateBuilder.Load(file, name, problems);
             if (template != null) GameObject.Destroy(template);
             if (TiledMap.Parse(File.ReadAllText(file), out _) is not { } map) continue;
-            LayoutCheck.Check(map, name, problems, reach);
+            foreach (var check in MapChecks) check(map, name, problems, reach);
             if (Path.GetDirectoryName(file) != levelDir) continue;
             catalogueMaps.Add((name, map));
-            PacingCheck.Check(map, name, problems);
+            foreach (var check in CatalogueMapChecks) check(map, name, problems);
         }
-        SetPieceCheck.Check(catalogueMaps, problems);
-        ProgressionCheck.Check(content, problems);
+        foreach (var check in CatalogueChecks) check(catalogueMaps, problems);
+        foreach (var check in ContentChecks) check(content, problems);
         return problems;
     }
 
@@ -118,14 +104,9 @@ public static class LevelKitCommands
         return HeroReach.From(settings ?? new HeroSettings());
     }
 
-    static int Autoplay(string which, string outFile, string content, TextWriter output, TextWriter errors)
+    /// <summary>Records a winning replay of level <paramref name="n"/> (or of world n's bonus level) with the autopilot.</summary>
+    public static int Autoplay(string which, int n, bool bonus, string outFile, string content, TextWriter output, TextWriter errors)
     {
-        bool bonus = which.StartsWith("bonus", StringComparison.Ordinal);
-        if (!int.TryParse(bonus ? which[5..] : which, out int n) || n < 1)
-        {
-            errors.WriteLine("autoplay takes a level number or bonusW");
-            return 2;
-        }
         Action<string>? trace = Environment.GetEnvironmentVariable("AUTOPILOT_TRACE") is { Length: > 0 } ? errors.WriteLine : null;
         int from = int.TryParse(Environment.GetEnvironmentVariable("AUTOPILOT_TRACE"), out int f) ? f : 0;
         Autopilot.Result? result = null;

@@ -1,4 +1,4 @@
 using Rubble.Tools;
 
-// The level kit: `validate [content]` checks every level, `catalogue [content]` writes the local catalogue.
+// The level kit: `LevelKit --help` lists its commands.
 return LevelKitCommands.Run(args, Console.Out, Console.Error);

@@ -13,6 +13,7 @@ public static class ProgressionCheck
 
     public static void Check(string content, List<LevelProblem> problems)
     {
+        GameContent.RegisterAll();
         string Read(string path) => File.ReadAllText(Path.Combine(content, path));
         bool Has(string path) => File.Exists(Path.Combine(content, path));
         if (!Has(CatalogueFile) || !Has(WorldsFile)) return;
@@ -63,6 +64,6 @@ public static class ProgressionCheck
     static int HostageBoxes(string json)
     {
         if (Engine.TiledMap.Parse(json, out _) is not { } map) return -1;
-        return map.AllLayers().Sum(l => l.Objects.Count(o => o.Type == "BoxHostage"));
+        return map.AllLayers().Sum(l => l.Objects.Count(o => LevelUnitKinds.Is(o.Type, UnitCategory.HostageBox)));
     }
 }

@@ -38,7 +38,7 @@ internal sealed class RaylibUiFont : IDisposable
     {
         if (UiFont.File is not { } file) return null;
         if (!File.Exists(file)) { Log.Error($"font {file} not found; the built-in font lacks many accented letters"); return null; }
-        var codepoints = UiFont.Codepoints();
+        var codepoints = UiFont.CodepointsToLoad();
         var loaded = Raylib.LoadFontEx(file, UiFont.RenderSize, codepoints, codepoints.Length);
         if (loaded.GlyphCount > 0 && loaded.Texture.Id != 0) return loaded;
         Log.Error($"font {file} could not be loaded; using the built-in font");

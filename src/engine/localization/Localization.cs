@@ -83,6 +83,23 @@ public static class Localization
     }
 
     /// <summary>
+    /// Every language's name and every text of its table, read from the files afresh (the loaded tables are not
+    /// touched, so the window may ask while another thread applies the language): what the font must draw.
+    /// </summary>
+    public static List<string> ShippedTexts()
+    {
+        var texts = new List<string>();
+        foreach (var language in LoadLanguages())
+        {
+            texts.Add(language.Name);
+            if (Resources.FindFile(Folder + language.Code, typeof(TextAsset)) is { } file
+                && Read(file, s => StringTable.Parse(s, file)) is { } table)
+                texts.AddRange(table.Texts);
+        }
+        return texts;
+    }
+
+    /// <summary>
     /// The language the system asks for, if shipped, read as gettext reads it: the locale is the first set of
     /// LC_ALL, LC_MESSAGES and LANG; a "C" or "POSIX" locale (or none) names no language, and LANGUAGE is then not
     /// read either; otherwise the first shipped entry of LANGUAGE's list ("fr:en"), else the locale's language.

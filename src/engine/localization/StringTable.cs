@@ -12,6 +12,7 @@ public sealed class StringTable
     public static readonly StringTable Empty = new(new Dictionary<string, string>());
 
     public IReadOnlyCollection<string> Keys => texts.Keys;
+    public IReadOnlyCollection<string> Texts => texts.Values;
 
     public bool TryGet(string key, out string value)
     {

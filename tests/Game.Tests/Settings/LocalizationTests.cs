@@ -38,14 +38,20 @@ public class LocalizationTests
     }
 
     [Fact]
-    public void Every_shipped_language_answers_to_its_name_written_without_accents_and_in_capitals()
+    public void Every_shipped_language_answers_to_its_code_and_its_name_in_capitals_and_a_Latin_name_without_accents()
     {
         using var t = new TempData();
         foreach (var l in Localization.Languages)
         {
-            var plain = LooseText.Fold(l.Name);
-            Assert.True(plain.All(char.IsAsciiLetterLower), $"{l.Name} folds to '{plain}', which a player cannot type plainly");
-            foreach (var name in new[] { plain, l.Name.ToUpperInvariant(), l.Name.ToLowerInvariant() })
+            var names = new List<string> { l.Name.ToUpperInvariant(), l.Name.ToLowerInvariant(), l.Code.ToUpperInvariant() };
+            // A name in Latin letters can be typed plainly; one in another script answers to its code.
+            if (l.Name.All(c => c < 0x250))
+            {
+                var plain = LooseText.Fold(l.Name);
+                Assert.True(plain.All(char.IsAsciiLetterLower), $"{l.Name} folds to '{plain}', which a player cannot type plainly");
+                names.Add(plain);
+            }
+            foreach (var name in names)
                 Assert.Equal(l.Code, Localization.SetCurrentLanguage(name) ? Localization.Current.Code : null);
         }
     }

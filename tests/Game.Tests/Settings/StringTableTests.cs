@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Engine;
@@ -16,12 +17,43 @@ public class StringTableTests
 
     public static TheoryData<string> Codes() => new(Localization.Languages.Select(l => l.Code));
 
+    /// <summary>The shipped list, read as it stands: adding a language is its table and its line there.</summary>
+    static List<(string Code, string Name)> ListedLanguages()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Folder, "Languages.json")));
+        return doc.RootElement.EnumerateArray().Select(e => (e.GetProperty("code").GetString()!, e.GetProperty("name").GetString()!)).ToList();
+    }
+
     [Fact]
-    public void Five_languages_are_shipped_each_named_in_its_own_language()
+    public void The_game_offers_the_listed_languages_in_list_order_English_among_them_each_with_its_table()
     {
         using var t = new TempData();
-        Assert.Equal(["en", "es", "fr", "de", "pt"], Localization.Languages.Select(l => l.Code));
-        Assert.Equal(["English", "Español", "Français", "Deutsch", "Português"], Localization.Languages.Select(l => l.Name));
+        var listed = ListedLanguages();
+        Assert.Equal(listed.Select(l => l.Code), Localization.Languages.Select(l => l.Code));
+        Assert.Equal(listed.Select(l => l.Name), Localization.Languages.Select(l => l.Name));
+        Assert.Contains(Localization.Fallback, listed.Select(l => l.Code));
+        Assert.Equal(listed.Count, listed.Select(l => LooseText.Fold(l.Name)).Distinct().Count());
+        foreach (var (code, _) in listed) Assert.True(File.Exists(Path.Combine(Folder, code + ".json")), $"{code}.json is missing");
+    }
+
+    [Fact]
+    public void The_font_draws_every_character_of_every_table_and_language_name()
+    {
+        var codepoints = UiFont.ShippedCodepoints().ToHashSet();
+        foreach (var (code, name) in ListedLanguages())
+            foreach (var text in Table(code).Values.Append(name))
+                foreach (var rune in text.EnumerateRunes().Where(r => !Rune.IsControl(r)))
+                    Assert.True(codepoints.Contains(rune.Value), $"{code}: '{rune}' (U+{rune.Value:X4}) of \"{text}\" is not in the font's set");
+    }
+
+    [Fact]
+    public void A_table_beyond_Latin_adds_its_letters_to_the_font()
+    {
+        var codepoints = UiFont.Codepoints(["Ждать", "待つ 🙂"]);
+        Assert.Superset(UiFont.Codepoints().ToHashSet(), codepoints.ToHashSet());
+        foreach (var c in "Ждать待") Assert.Contains((int)c, codepoints);
+        Assert.Contains(0x1F642, codepoints);
+        Assert.Equal(codepoints.Order(), codepoints);
     }
 
     [Theory]

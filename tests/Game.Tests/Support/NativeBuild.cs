@@ -10,7 +10,7 @@ internal static class NativeBuild
     /// </summary>
     public static string FindCurrent()
     {
-        var root = RepoRoot();
+        var root = Checkout.Root();
         var native = Path.Combine(root, "src", "bin", "Release", "net10.0", Rubble.Program.NativeName);
         if (!File.Exists(native))
         {
@@ -25,12 +25,5 @@ internal static class NativeBuild
             .FirstOrDefault(f => File.GetLastWriteTimeUtc(f) > built);
         Skip.If(newer != null, $"the native build is older than {newer}: dotnet build src -c Release renews it");
         return native;
-    }
-
-    static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Rubble.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("the checkout holding Rubble.slnx");
     }
 }

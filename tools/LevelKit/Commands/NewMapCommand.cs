@@ -1,7 +1,8 @@
+using System.CommandLine;
 using Engine;
 using Rubble.Core;
 
-namespace Rubble.Tools;
+namespace Rubble.Tools.Commands;
 
 /// <summary>
 /// Starts a map of one's own in the data folder's "levels" folder, with the tileset beside it so Tiled opens it
@@ -22,6 +23,15 @@ public static class NewMapCommand
         #############################################################
         #############################################################
         """;
+
+    public static Command Create()
+    {
+        var name = KitArguments.File("NAME", "The map's name: letters, digits, - and _");
+        var data = new Argument<string?>("DATA-FOLDER") { Description = "The data folder whose levels/ gets the map (default: the game's own)", Arity = ArgumentArity.ZeroOrOne };
+        var command = new Command("new", "Start a map of one's own in the data folder's levels/, ready for Tiled and the My levels screen") { name, data };
+        command.SetAction(r => Run(r.GetValue(name)!, r.GetValue(data), KitArguments.Output(r), KitArguments.Errors(r)));
+        return command;
+    }
 
     public static int Run(string name, string? dataFolder, TextWriter output, TextWriter errors)
     {
