@@ -8,8 +8,8 @@ namespace Rubble.UI;
 /// </summary>
 public static class ButtonKeys
 {
-    public static void Select(string button)
+    public static void Select(World world, string button)
     {
-        if (World.Current.FindSystem<EventSystem>() is { } events) events.Selected = World.Current.FindByName(button);
+        if (world.FindSystem<EventSystem>() is { } events) events.Selected = world.FindByName(button);
     }
 }

@@ -193,10 +193,10 @@ public class UIGamePlay : UIProperties
     }
 
     /// <summary>A key or pad press standing for an on-screen button: it is reported as that button's press.</summary>
-    static bool PressedFor(GameAction action, string button)
+    bool PressedFor(GameAction action, string button)
     {
         if (!Controls.Pressed(action)) return false;
-        ButtonKeys.Select(button);
+        ButtonKeys.Select(World, button);
         return true;
     }
 

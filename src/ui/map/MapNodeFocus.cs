@@ -39,14 +39,14 @@ public sealed class MapNodeFocus : Component
     {
         if (map.levelNodes.Count == 0) return;
         // The shop opens over a reward panel too (not over itself or the loading screen).
-        if (MapInput.Shop && uiMap.ShopCanOpen) { ButtonKeys.Select("BtnShop"); uiMap.BtnShowShop(0); }
+        if (MapInput.Shop && uiMap.ShopCanOpen) { ButtonKeys.Select(World, "BtnShop"); uiMap.BtnShowShop(0); }
         if (uiMap.CanNotAction()) { pressedNode = null; return; }
         Pointer();
         if (MapInput.Next) Move(map, +1);
         if (MapInput.Previous) Move(map, -1);
         if (MapInput.Play && Node(map, focused) is { } node) node.Tap();
-        if (MapInput.Back) { ButtonKeys.Select("BtnBack"); uiMap.BtnBack(); }
-        if (MapInput.Recentre) { ButtonKeys.Select("BtnMove"); uiMap.BtnMove(); }
+        if (MapInput.Back) { ButtonKeys.Select(World, "BtnBack"); uiMap.BtnBack(); }
+        if (MapInput.Recentre) { ButtonKeys.Select(World, "BtnMove"); uiMap.BtnMove(); }
         float zoom = MapInput.Zoom;
         if (zoom > 0) camMap.ZoomIn();
         if (zoom < 0) camMap.ZoomOut();

@@ -56,6 +56,6 @@ public sealed class MyLevelsScreen : PopUpProperties
             loadingPanel.scenes = Scenes.Play;
             loadingPanel.ShowInFront();
         }
-        else World.Current.Scenes.LoadScene(Scenes.Play);
+        else World.Scenes.LoadScene(Scenes.Play);
     }
 }

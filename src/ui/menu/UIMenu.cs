@@ -146,7 +146,7 @@ public class UIMenu : UIProperties
     {
         musicController?.SoundClickButton();
         quitPrompt?.SetActive(false);
-        World.Current.Quit();
+        World.Quit();
     }
 
     public void BtnQuitCancel()
@@ -162,7 +162,7 @@ public class UIMenu : UIProperties
     protected override void Update()
     {
         if (agePanel is not { ActiveSelf: true }) return;
-        if (World.Current.FindSystem<EventSystem>()?.Focus is not { MovedByKeys: true, Focused: { } focused }) return;
+        if (World.FindSystem<EventSystem>()?.Focus is not { MovedByKeys: true, Focused: { } focused }) return;
         int button = Array.IndexOf(btnSelectAge, focused);
         if (button < 0 || button + 1 == age) return;
         age = button + 1;

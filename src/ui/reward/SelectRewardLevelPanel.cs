@@ -83,7 +83,7 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
     /// </summary>
     protected override void Update()
     {
-        if (World.Current.FindSystem<EventSystem>()?.Focus is not { MovedByKeys: true, Focused: { } focused }) return;
+        if (World.FindSystem<EventSystem>()?.Focus is not { MovedByKeys: true, Focused: { } focused }) return;
         int frame = Array.IndexOf(frameButtons, focused);
         if (frame < 0 || frame == indexRewardLevel) return;
         indexRewardLevel = frame;

@@ -54,7 +54,7 @@ public sealed class VolumeSlider : Component
     /// </summary>
     protected override void Update()
     {
-        if (bar != null && World.Current.FindSystem<EventSystem>()?.PressedButton is { } pressed && pressed.GameObject == bar.GameObject)
+        if (bar != null && World.FindSystem<EventSystem>()?.PressedButton is { } pressed && pressed.GameObject == bar.GameObject)
         {
             dragging = true;
             FollowPointer();
