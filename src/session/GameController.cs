@@ -43,6 +43,7 @@ public sealed class GameController : Component
     [Wired]
     public UIGamePlay? uiGamePlay;
     /// <summary>The level's best run beside the player's, when there is one to race.</summary>
+    [Wired]
     public GhostHero? ghost;
     public bool bonusLevel;
     /// <summary>The hostage world (1-based) whose bonus level is loaded, 0 for a normal level; kept because closing the world moves the record's index on.</summary>
