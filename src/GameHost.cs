@@ -11,9 +11,6 @@ namespace Rubble;
 /// <summary>Sets the process up, builds the world's scenes and runs the loop until it ends.</summary>
 public static class GameHost
 {
-    /// <summary>The replay note naming the assist options a play was recorded with.</summary>
-    public const string AssistNote = "assist";
-
     /// <summary>
     /// The assist options of this run: a replay's own (a replay without them was made with all off), else the
     /// command line's; null (the saved ones) for a free play. A replay note that cannot be read is an error.
@@ -21,7 +18,7 @@ public static class GameHost
     static (bool Usable, AssistOptions? Assist) RunAssist(LaunchOptions options, Replay? replay)
     {
         if (replay == null) return (true, options.Assist);
-        if (!replay.Notes.TryGetValue(AssistNote, out var text)) return (true, options.Assist ?? new AssistOptions());
+        if (!replay.Notes.TryGetValue(AssistOptions.ReplayNote, out var text)) return (true, options.Assist ?? new AssistOptions());
         if (AssistOptions.Parse(text, out var error) is not { } recorded)
         {
             Console.Error.WriteLine($"rubble-run: the replay's assist note cannot be used: {error}");
@@ -146,7 +143,7 @@ public static class GameHost
             return Program.BadUsage;
         }
         PlayerSettings.RunAssist = assist;
-        if (recording != null) recording.Notes[AssistNote] = (assist ?? PlayerSettings.Current.assist).ToText();
+        if (recording != null) recording.Notes[AssistOptions.ReplayNote] = (assist ?? PlayerSettings.Current.assist).ToText();
 
         // Ctrl+C and SIGTERM end the loop cleanly so that shutdown work (saving) runs; a loop that does not answer
         // is ended without it, on the last completed save.

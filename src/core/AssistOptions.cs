@@ -9,6 +9,9 @@ namespace Rubble.Core;
 /// </summary>
 public sealed class AssistOptions
 {
+    /// <summary>The replay note naming the assist options a play was recorded with.</summary>
+    public const string ReplayNote = "assist";
+
     /// <summary>The game speeds offered, in percent.</summary>
     public static readonly int[] Speeds = [60, 80, 100];
 

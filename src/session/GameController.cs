@@ -360,7 +360,7 @@ public sealed class GameController : Component
     public void Play()
     {
         gameStage = GameStage.Playing;
-        run.Play(dataController?.saveData.totalCoin ?? 0);
+        run.Play(dataController?.saveData.totalCoin ?? 0, playerController?.assist ?? new AssistOptions());
     }
 
     public void Pause(bool open)

@@ -1,4 +1,5 @@
 using Engine;
+using Rubble.Core;
 using Rubble.Records;
 
 namespace Rubble.Session;
@@ -27,7 +28,9 @@ public sealed class RunRecorder
     public bool IsBest { get; private set; }
     public int? Best => Level.Length == 0 ? null : RecordBook.Current.BestFrames(Level);
 
-    public void Play(int coins)
+    /// <summary>PLAY pressed with <paramref name="coins"/> in the record: the clock starts, and the run's input is
+    /// kept from here, noted with the assist options it is played with so that its replay plays with them too.</summary>
+    public void Play(int coins, AssistOptions assist)
     {
         if (Started) return;
         startFrame = Time.FrameCount;
@@ -35,6 +38,7 @@ public sealed class RunRecorder
         // A best run replayed waits for a begin panel and presses its PLAY (the focus starts there) with the key.
         inputs = new Replay();
         inputs.Notes[StartNote] = FromPlay;
+        inputs.Notes[AssistOptions.ReplayNote] = assist.ToText();
         inputs.Add(0, InputEvent.KeyChange(Key.Enter, true));
         inputs.Add(0, InputEvent.KeyChange(Key.Enter, false));
         Input.Applied += KeepInput;

@@ -146,4 +146,16 @@ public class RunTimeTests
     [InlineData(61, "1.01")]
     [InlineData(3776, "1:02.93")]
     public void Frames_read_as_seconds_with_hundredths(int frames, string shown) => Assert.Equal(shown, RunTime.Format(frames));
+
+    [Fact]
+    public void A_best_run_kept_with_assist_on_notes_it_so_its_replay_plays_the_same()
+    {
+        using var h = PlayHarness.Start(Dash);
+        h.Game.playerController!.assist.coyoteTime = true;
+        WinAfter(h, 12);
+        var file = Assert.Single(Directory.GetFiles(RecordBook.BestRunFolder, "*.replay"));
+        var best = Replay.Parse(File.ReadAllText(file), out var errors)!;
+        Assert.Empty(errors);
+        Assert.Equal("coyote", best.Notes[Rubble.Core.AssistOptions.ReplayNote]);
+    }
 }

@@ -70,7 +70,7 @@ public class AssistSettingsTests
             Assert.Equal(0, code);
             var parsed = Replay.Parse(File.ReadAllText(replay), out var errors);
             Assert.Empty(errors);
-            Assert.Equal("coyote,speed80", parsed.Notes[GameHost.AssistNote]);
+            Assert.Equal("coyote,speed80", parsed.Notes[AssistOptions.ReplayNote]);
 
             // Replayed, the replay's options hold (the command line's are set aside), and the saved ones are left alone.
             (code, _) = Run("--headless", "--frames", "20", "--assist", "invincible", "--replay", replay, "--data-dir", dir.FullName);
