@@ -57,12 +57,12 @@ def integrated(l):
 def self_similarity(s, rate, shortest=10.0):
     n, hop = 4096, 2048
     frames = np.lib.stride_tricks.sliding_window_view(s, n)[::hop] * np.hanning(n)
-    spec = np.log1p(np.abs(np.fft.rfft(frames, axis=1))[:, : int(5000 * n / rate)] * 100)
-    spec -= spec.mean(axis=1, keepdims=True)
-    spec /= np.maximum(np.linalg.norm(spec, axis=1, keepdims=True), 1e-9)
+    spectra = np.log1p(np.abs(np.fft.rfft(frames, axis=1))[:, : int(5000 * n / rate)] * 100)
+    spectra -= spectra.mean(axis=1, keepdims=True)
+    spectra /= np.maximum(np.linalg.norm(spectra, axis=1, keepdims=True), 1e-9)
     best = (0.0, 0.0)
-    for lag in range(int(shortest * rate / hop), len(spec) - int(5 * rate / hop)):
-        sim = float(np.mean(np.sum(spec[:-lag] * spec[lag:], axis=1)))
+    for lag in range(int(shortest * rate / hop), len(spectra) - int(5 * rate / hop)):
+        sim = float(np.mean(np.sum(spectra[:-lag] * spectra[lag:], axis=1)))
         if sim > best[0]: best = (sim, lag * hop / rate)
     return best
 
