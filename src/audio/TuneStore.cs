@@ -5,7 +5,7 @@ namespace Rubble.Audio;
 /// <summary>
 /// The tunes, rendered on one worker when first wanted and held only while wanted. A tune is 3–11 MB of samples
 /// and renders in well under a second, so keeping all ten for the whole run bought nothing: the sound owner keeps
-/// the one playing (and the one it is fading to) and lets the rest go. Shared by every sound owner of the process
+/// the one playing and lets the rest go. Shared by every sound owner of the process
 /// (each start-up, and every play a test boots, makes one).
 /// </summary>
 static class TuneStore
@@ -35,12 +35,12 @@ static class TuneStore
         return next;
     }
 
-    /// <summary>Lets go of every finished tune but <paramref name="keep"/> and <paramref name="next"/>; a render
-    /// still running is kept (someone is waiting for it).</summary>
-    public static void KeepOnly(Tune keep, Tune? next = null)
+    /// <summary>Lets go of every finished tune but <paramref name="keep"/>; a render still running is kept
+    /// (someone is waiting for it).</summary>
+    public static void KeepOnly(Tune keep)
     {
         using var _ = gate.EnterScope();
         foreach (var t in Tunes.All)
-            if (t != keep && t != next && jobs[(int)t]?.IsCompleted == true) jobs[(int)t] = null;
+            if (t != keep && jobs[(int)t]?.IsCompleted == true) jobs[(int)t] = null;
     }
 }

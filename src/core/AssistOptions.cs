@@ -60,14 +60,6 @@ public sealed class AssistOptions
     /// <summary>The names the text form knows, for messages.</summary>
     public static string Names => string.Join(", ", Switches.Select(s => s.Name)) + ", speed60, speed80";
 
-    public AssistOptions Copy() => (AssistOptions)MemberwiseClone();
-
-    public void CopyFrom(AssistOptions other)
-    {
-        foreach (var s in Switches) s.Set(this, s.Get(other));
-        gameSpeed = other.gameSpeed;
-    }
-
     /// <summary>The options that are on, comma-separated ("coyote,buffer,speed80"); "none" when all are off.</summary>
     public string ToText()
     {

@@ -34,6 +34,8 @@ public sealed class FileNoticeStrip : IScreenDrawer
             showing.Clear();
             shownSince = null;
         }
+        // Most frames have nothing to tell: no list is made for them.
+        if (showing.Count == 0) return [];
         return showing.Select(static n => Localization.Format(n.TextKey, n.KeptAs)).ToList();
     }
 

@@ -17,7 +17,8 @@ public sealed class GhostHero : Component
 
     public GhostPath? Path => path;
 
-    public static GhostHero Create()
+    /// <summary>The ghost of a hero tuned by <paramref name="settings"/> (its idle pose is the hero's).</summary>
+    public static GhostHero Create(HeroSettings settings)
     {
         var go = new GameObject("Ghost");
         go.SetActive(false);
@@ -26,7 +27,7 @@ public sealed class GhostHero : Component
         {
             a.SkeletonDataPath = "Skeletons/Hero";
             a.InitialSkin = "Normal";
-            a.InitialAnimation = HeroSettings.Load().idleName;
+            a.InitialAnimation = settings.idleName;
             a.SortingOrder = Depths.Ghost;
             a.Opacity = Opacity;
         });

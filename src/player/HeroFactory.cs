@@ -63,7 +63,7 @@ public static class HeroFactory
         rage2.GameObject.SetActive(false);
 
         // Its own object: the spark stays where the stomp was while the hero bounces off.
-        var spark = HeroContent.BuildEffect("StompSpark", HeroEffectKind.StompSpark, 0.22f, 1.2f, null, sortingOrder: 5);
+        var spark = HeroContent.BuildEffect("StompSpark", HeroEffectKind.StompSpark, 0.22f, 1.2f, null, sortingOrder: Depths.HitEffects);
         var sparkGo = GameObject.Instantiate(spark.GameObject);
         sparkGo.SetActive(false);
 

@@ -18,6 +18,12 @@ public static class RecordsFile
 
     public static string PathNow => DataDirectory.File(FileName);
 
+    static void Aside(string path, string why)
+    {
+        try { Log.Error($"records: {path} could not be used ({why}); kept as {AsideFile.Move(path, "unreadable")}, starting with no times"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"records: {path} could not be used ({why}) and cannot be set aside ({e.Message}); starting with no times"); }
+    }
+
     public static PlayRecords Read()
     {
         var path = PathNow;
@@ -27,12 +33,12 @@ public static class RecordsFile
         try { obj = JsonNode.Parse(SafeFile.ReadAllText(path, MaxBytes)) as JsonObject; }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            SetAside.Damaged(path, "records", e.Message, "starting with no times");
+            Aside(path, e.Message);
             return records;
         }
         if (obj == null)
         {
-            SetAside.Damaged(path, "records", "not a JSON object", "starting with no times");
+            Aside(path, "not a JSON object");
             return records;
         }
         records.Deaths = (int)Count(obj, "deaths", path, int.MaxValue);

@@ -60,7 +60,7 @@ public static class PlayScene
         var hero = HeroFactory.Create();
         hero.assist = PlayerSettings.PlayAssist;
         camera.assist = hero.assist;
-        var ghost = GhostHero.Create();
+        var ghost = GhostHero.Create(hero.settings);
         var game = new GameObject("GameController").AddComponent<GameController>(g =>
         {
             g.BG = bg;

@@ -112,6 +112,18 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_source_hidden_while_sounding_and_shown_again_still_lets_go_of_its_ended_one_shots()
+    {
+        var (_, source) = Setup();
+        source.PlayOneShot(Clip("jump", 0.2f));
+        source.GameObject.SetActive(false);
+        source.GameObject.SetActive(true);
+        source.PlayOneShot(Clip("coin", 0.2f));
+        Run(0.4f);
+        Assert.Equal(0, source.OneShotCount);
+    }
+
+    [Fact]
     public void Hiding_the_object_stops_its_sound()
     {
         var (device, source) = Setup();

@@ -9,29 +9,6 @@ namespace Game.Tests;
 /// <summary>The assist options through the real physics: each changes the play only while it is on.</summary>
 public class AssistTests
 {
-    /// <summary>A shelf the hero runs off, with the floor ten tiles down.</summary>
-    const string Drop = """
-
-
-
-                   P
-        ##################
-        ##################
-        ##################
-
-
-
-
-
-
-
-
-
-
-        ##################################################################
-        ##################################################################
-        """;
-
     static PlayHarness With(string sketch, Action<AssistOptions> set)
     {
         var h = Landed(sketch);

@@ -8,38 +8,6 @@ namespace Game.Tests;
 /// <summary>The follow through the real physics: a look-ahead, a height held through jumps, the ground kept in view over a drop.</summary>
 public class CameraFollowTests
 {
-    const string LongFlat = """
-
-
-
-                              P
-        ##################################################################
-        ##################################################################
-        """;
-
-    /// <summary>A high shelf the hero runs off, with the floor ten tiles down.</summary>
-    const string Drop = """
-
-
-
-                   P
-        ##################
-        ##################
-        ##################
-
-
-
-
-
-
-
-
-
-
-        ##################################################################
-        ##################################################################
-        """;
-
     [Fact]
     public void The_view_looks_ahead_the_way_the_hero_runs()
     {

@@ -8,16 +8,6 @@ namespace Game.Tests;
 /// <summary>Bodies and the camera are drawn between their last two physics steps, so 60 Hz frames over 50 Hz steps never repeat a place.</summary>
 public class DrawSmoothingTests
 {
-    /// <summary>A long floor with the hero far enough in that the camera follows it from the first step.</summary>
-    const string LongFlat = """
-
-
-
-                              P
-        ##################################################################
-        ##################################################################
-        """;
-
     /// <summary>The left-most world x of everything the renderer draws, as a window would place it.</summary>
     sealed class LeftEdge : IDrawContext
     {

@@ -55,7 +55,7 @@ public class GameIconTests
         Skip.IfNot(File.Exists("/usr/bin/xprop"), "xprop (x11-utils) reads the window's icon");
         using var display = TestSupport.DisplayLock.Take();
         var dir = Directory.CreateTempSubdirectory("rubble-icon-");
-        var psi = new ProcessStartInfo("dotnet", ["exec", Path.Combine(AppContext.BaseDirectory, "RubbleRun.dll"), "--frames", "900", "--data-dir", dir.FullName])
+        var psi = new ProcessStartInfo("dotnet", ["exec", Support.GameProcess.Managed, "--frames", "900", "--data-dir", dir.FullName])
         { RedirectStandardError = true, RedirectStandardOutput = true };
         using var game = Process.Start(psi)!;
         try

@@ -8,6 +8,39 @@ namespace Game.Tests;
 /// <summary>Fixture levels and small helpers for the hero's play tests.</summary>
 static class HeroTestKit
 {
+    /// <summary>A long floor with the hero far enough in that the camera follows it from the first step.</summary>
+    public const string LongFlat = """
+
+
+
+                              P
+        ##################################################################
+        ##################################################################
+        """;
+
+    /// <summary>A high shelf the hero runs off, with the floor ten tiles down.</summary>
+    public const string Drop = """
+
+
+
+                   P
+        ##################
+        ##################
+        ##################
+
+
+
+
+
+
+
+
+
+
+        ##################################################################
+        ##################################################################
+        """;
+
     /// <summary>A long flat floor; the hero starts near its left end.</summary>
     public const string Flat = """
 

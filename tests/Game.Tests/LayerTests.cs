@@ -132,12 +132,7 @@ public class LayerTests
         Assert.Empty(wrong);
     }
 
-    internal static string SourceFolder()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "src", "Game.csproj"))) return Path.Combine(d.FullName, "src");
-        throw new DirectoryNotFoundException("src/Game.csproj");
-    }
+    internal static string SourceFolder() => Support.Checkout.File("src");
 
     [Fact]
     public void The_edge_table_is_sorted_and_has_no_repeats()

@@ -112,15 +112,8 @@ public class MenuTests
                 {quit + 4} key Enter up
 
                 """);
-            var game = Path.Combine(AppContext.BaseDirectory, "RubbleRun.dll");
-            var psi = new System.Diagnostics.ProcessStartInfo("dotnet", ["exec", game, "--headless", "--replay", file, "--frames", "3000", "--data-dir", dir.FullName])
-            { RedirectStandardOutput = true, RedirectStandardError = true };
-            using var p = System.Diagnostics.Process.Start(psi)!;
-            var stderr = p.StandardError.ReadToEndAsync();
-            var output = await p.StandardOutput.ReadToEndAsync();
-            Assert.True(p.WaitForExit(120_000), "the run did not finish");
-            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {await stderr}");
-            using var summary = System.Text.Json.JsonDocument.Parse(output.Trim().Split('\n')[^1]);
+            var last = await Support.GameProcess.LastLine(Support.GameProcess.Managed, "--headless", "--replay", file, "--frames", "3000", "--data-dir", dir.FullName);
+            using var summary = System.Text.Json.JsonDocument.Parse(last);
             int frames = summary.RootElement.GetProperty("frames").GetInt32();
             Assert.InRange(frames, quit + 4, quit + 10);
             using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "prefs.json")));

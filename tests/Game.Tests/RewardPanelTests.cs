@@ -185,16 +185,9 @@ public class RewardPanelTests
             var (x, y) = (640, RewardBuilder.ClaimCentreY);
             var file = Path.Combine(dir.FullName, "claim.replay");
             File.WriteAllText(file, replay.TrimEnd() + $"\n{tap} pointer {x} {y} down\n{tap} pointer {x} {y} up\n");
-            var game = Path.Combine(AppContext.BaseDirectory, "RubbleRun.dll");
-            var psi = new System.Diagnostics.ProcessStartInfo("dotnet", ["exec", game, "--headless", "--level", "3", "--replay", file,
-                "--frames", (tap + 30).ToString(CultureInfo.InvariantCulture), "--data-dir", dir.FullName])
-            { RedirectStandardOutput = true, RedirectStandardError = true };
-            using var p = System.Diagnostics.Process.Start(psi)!;
-            var stderr = p.StandardError.ReadToEndAsync();
-            var output = await p.StandardOutput.ReadToEndAsync();
-            Assert.True(p.WaitForExit(120_000), "the run did not finish");
-            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {await stderr}");
-            Assert.Contains("\"outcome\":\"win\"", output);
+            var summary = await Support.GameProcess.LastLine(Support.GameProcess.Managed, "--headless", "--level", "3", "--replay", file,
+                "--frames", (tap + 30).ToString(CultureInfo.InvariantCulture), "--data-dir", dir.FullName);
+            Assert.Contains("\"outcome\":\"win\"", summary);
 
             using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "prefs.json")));
             using var record = JsonDocument.Parse(prefs.RootElement.GetProperty("savedata").GetString()!);

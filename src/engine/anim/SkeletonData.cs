@@ -63,7 +63,7 @@ public sealed class SkeletonData
                 {
                     skeleton.SetToSetupPose();
                     float time = anim.Duration * i / ReachSamples;
-                    foreach (var tl in anim.TimelineArray) tl.Apply(skeleton, time, 1);
+                    anim.Apply(skeleton, time, loop: false);
                     max = MathF.Max(max, Farthest(skeleton));
                 }
         }

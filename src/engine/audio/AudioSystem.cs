@@ -42,6 +42,8 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
     internal void Unregister(AudioSource source)
     {
         sources.Remove(source);
+        if (!source.listedSounding) return;
+        source.listedSounding = false;
         sounding.Remove(source);
     }
 
@@ -68,6 +70,7 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
     {
         foreach (var s in sources.ToArray()) s.Stop();
         sources.Clear();
+        foreach (var s in sounding) s.listedSounding = false;
         sounding.Clear();
     }
 }

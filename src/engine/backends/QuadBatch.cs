@@ -41,6 +41,7 @@ internal sealed class QuadBatch
 
     public void BeginFrame()
     {
+        frame++;
         count = 0;
         DrawCalls = 0;
         Quads = 0;
@@ -62,9 +63,18 @@ internal sealed class QuadBatch
 
     /// <summary>True when this frame queued exactly the quads of the last frame drawn: the picture on screen is
     /// already this frame's, and an idle screen need not be drawn again.</summary>
-    public bool SameAsLast =>
-        count == lastCount && System.Runtime.InteropServices.MemoryMarshal.AsBytes(items.AsSpan(0, count))
-            .SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(last.AsSpan(0, count)));
+    public bool SameAsLast => count == lastCount && PrefixWithLast() == count;
+
+    // The quads this frame shares with the last one drawn, compared once a frame: asked whether the frame is the
+    // same, then by the flush for the still part.
+    int frame, prefixFrame = -1, prefix;
+
+    int PrefixWithLast()
+    {
+        if (prefixFrame == frame) return prefix;
+        prefixFrame = frame;
+        return prefix = CommonPrefix();
+    }
 
     /// <summary>Moves the quads queued so far from texture <paramref name="from"/> to <paramref name="to"/>, a
     /// taller copy of it: their texture rows scale by <paramref name="vScale"/> (old height over new).</summary>
@@ -99,7 +109,7 @@ internal sealed class QuadBatch
     public void Flush(int width, int height, Color clear)
     {
         Quads += count;
-        int prefix = CommonPrefix();
+        int prefix = PrefixWithLast();
         if (last.Length < items.Length) last = new Item[items.Length];
         Array.Copy(items, last, count);
         lastCount = count;

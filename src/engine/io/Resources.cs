@@ -15,9 +15,9 @@ public static class Resources
 
     static Resources() => RegisterDefaults();
 
-    /// <summary>The content folder; by default the one beside the program.</summary>
     /// <summary>The content shipped beside the program; <see cref="ContentRoot"/> starts here.</summary>
     public static string DefaultContentRoot { get; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The content folder; by default the one beside the program.</summary>
     public static string ContentRoot { get; set; } = DefaultContentRoot;
 
     static void RegisterDefaults()

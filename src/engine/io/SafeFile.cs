@@ -68,8 +68,9 @@ public static partial class SafeFile
         if (Directory.Exists(path)) throw new IOException($"{path} is a folder, not a file");
         RefuseLink(path, "read");
         var fallback = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        using (var probe = new FileStream(fallback, FileAccess.Read, 1, false))
-            if (!probe.CanSeek) { fallback.Dispose(); throw new IOException($"{path} is not a regular file"); }
+        // Only a seekable handle (a regular file) has a length; a stream over the handle would close it when done.
+        try { RandomAccess.GetLength(fallback); }
+        catch (NotSupportedException) { fallback.Dispose(); throw new IOException($"{path} is not a regular file"); }
         return fallback;
     }
 

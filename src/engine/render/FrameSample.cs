@@ -10,5 +10,5 @@ public readonly record struct FrameSample(int Frames, double Seconds, double Pre
     double HeapMb, double GcCommittedMb, double FirstFrameMs)
 {
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"frames {Frames} in {Seconds:F1} s: presented fps {PresentedFps:F1}, frame interval p95 {IntervalP95Ms:F1} ms, p99 {IntervalP99Ms:F1} ms, max {IntervalMaxMs:F1} ms, loop p99 {LoopP99Ms:F1} ms, max {LoopMaxMs:F1} ms, {LongLoops} over 33 ms, work {WorkMs:F2} ms/frame, cpu {CpuMsPerFrame:F1} ms/frame, draw calls {DrawCalls:F1}/frame, quads {Quads:F0}/frame, rss {RssMb:F0} MB (peak {PeakRssMb:F0} MB; managed heap {HeapMb:F0} MB, {GcCommittedMb:F0} MB committed at the last collection), first frame {FirstFrameMs:F0} ms after launch");
+        $"frames {Frames} in {Seconds:F1} s: presented fps {PresentedFps:F1}, frame interval p95 {IntervalP95Ms:F1} ms, p99 {IntervalP99Ms:F1} ms, max {IntervalMaxMs:F1} ms, loop p99 {LoopP99Ms:F1} ms, max {LoopMaxMs:F1} ms, {LongLoops} over {FrameStats.HitchMs:F0} ms, work {WorkMs:F2} ms/frame, cpu {CpuMsPerFrame:F1} ms/frame, draw calls {DrawCalls:F1}/frame, quads {Quads:F0}/frame, rss {RssMb:F0} MB (peak {PeakRssMb:F0} MB; managed heap {HeapMb:F0} MB, {GcCommittedMb:F0} MB committed at the last collection), first frame {FirstFrameMs:F0} ms after launch");
 }

@@ -15,6 +15,8 @@ public sealed class FrameStats
     const int MaxSamples = 60 * 60 * 10;
     // An iteration longer than two frames at 60 Hz is a hitch a player sees.
     const double HitchSeconds = 2.0 / 60;
+    /// <summary>The hitch threshold in milliseconds, as the figures name it.</summary>
+    public const double HitchMs = 1000 * HitchSeconds;
 
     readonly double[] recentIntervals = new double[Recent], recentWork = new double[Recent];
     readonly double[] samples = new double[MaxSamples], loops = new double[MaxSamples];
@@ -71,7 +73,7 @@ public sealed class FrameStats
 
     /// <summary>The longest iterations over two frames since <see cref="StartMeasuring"/>, with the frame each
     /// ended before, longest first: where to look for what a scene change or a first panel costs.</summary>
-    public string DescribeHitches(int count = 5) => hitches.Count == 0 ? "no iteration over 33 ms"
+    public string DescribeHitches(int count = 5) => hitches.Count == 0 ? $"no iteration over {HitchMs:F0} ms"
         : "longest iterations: " + string.Join(", ", hitches.OrderByDescending(h => h.Seconds).Take(count)
             .Select(h => string.Create(CultureInfo.InvariantCulture, $"{1000 * h.Seconds:F0} ms before frame {h.Frame}")));
 
@@ -107,7 +109,6 @@ public sealed class FrameStats
         int n = Math.Max(1, sampleCount);
         var sorted = samples.AsSpan(0, sampleCount).ToArray();
         Array.Sort(sorted);
-        double Percentile(double q) => sampleCount == 0 ? 0 : sorted[Math.Min(sampleCount - 1, (int)(sampleCount * q))];
         var loopSorted = loops.AsSpan(0, loopCount).ToArray();
         Array.Sort(loopSorted);
         int longLoops = 0;
@@ -120,10 +121,10 @@ public sealed class FrameStats
             Frames: sampleCount,
             Seconds: MeasuredSeconds,
             PresentedFps: sampleCount / Math.Max(1e-9, MeasuredSeconds),
-            IntervalP95Ms: 1000 * Percentile(0.95),
-            IntervalP99Ms: 1000 * Percentile(0.99),
+            IntervalP95Ms: 1000 * Percentile(sorted, 0.95),
+            IntervalP99Ms: 1000 * Percentile(sorted, 0.99),
             IntervalMaxMs: sampleCount == 0 ? 0 : 1000 * sorted[^1],
-            LoopP99Ms: loopCount == 0 ? 0 : 1000 * loopSorted[Math.Min(loopCount - 1, (int)(loopCount * 0.99))],
+            LoopP99Ms: 1000 * Percentile(loopSorted, 0.99),
             LoopMaxMs: loopCount == 0 ? 0 : 1000 * loopSorted[^1],
             LongLoops: longLoops,
             WorkMs: 1000 * workSum / n,
@@ -136,6 +137,8 @@ public sealed class FrameStats
             GcCommittedMb: gc.TotalCommittedBytes / 1048576.0,
             FirstFrameMs: FirstFrameMs);
     }
+
+    static double Percentile(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
 
     /// <summary>Resident memory as the kernel counts it (VmRSS now, VmHWM its peak), where it can be read; else
     /// the working set.</summary>
