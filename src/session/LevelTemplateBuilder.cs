@@ -166,6 +166,7 @@ public static class LevelTemplateBuilder
             case SessionKinds.BoundBottomName: level.bouderBot = Bound(go, o, ctx); return;
             case SessionKinds.BoundTopName: level.bouderTop = Bound(go, o, ctx); return;
             case SessionKinds.PathName or SessionKinds.WaypointName or "": return; // geometry other units refer to by id
+            case SessionKinds.SecretName: return; // a note for the level kit
         }
         if (!LevelUnitKinds.TryGet(o.Type, out var kind) || kind.Build is not { } build)
         {
