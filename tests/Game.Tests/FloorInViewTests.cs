@@ -1,5 +1,6 @@
 using Engine;
 using Rubble;
+using Rubble.Level.Checks;
 using Rubble.Tools;
 
 namespace Game.Tests;
@@ -15,6 +16,7 @@ public class FloorInViewTests
         rows.Add(Row('#', '~'));
         var map = TiledMap.Parse(LevelDraft.Convert(string.Join('\n', rows)), out _)!;
         var problems = new List<LevelProblem>();
+        GameContent.RegisterAll();
         LayoutCheck.Check(map, "sketch", problems, HeroReach.From(new HeroSettings()));
         return problems.Where(p => p.Reason.Contains("below the view's foot")).ToList();
     }

@@ -1,5 +1,6 @@
 using Engine;
 using Rubble;
+using Rubble.Level.Checks;
 using Rubble.Tools;
 
 namespace Game.Tests;
@@ -10,6 +11,7 @@ public class LaunchBandTests
     {
         var map = TiledMap.Parse(LevelDraft.Convert(sketch), out _)!;
         var problems = new List<LevelProblem>();
+        GameContent.RegisterAll();
         LayoutCheck.Check(map, "sketch", problems, HeroReach.From(new HeroSettings()));
         return problems;
     }

@@ -109,7 +109,7 @@ public class LayerTests
     {
         [""] = "Rubble", ["audio"] = "Rubble.Audio", ["camera"] = "Rubble.Cameras", ["controls"] = "Rubble.Bindings",
         ["core"] = "Rubble.Core", ["data"] = "Rubble.Data", ["enemies"] = "Rubble.Enemies", ["level"] = "Rubble.Level",
-        ["level/art"] = "Rubble.Level.Art", ["player"] = "Rubble.Player", ["pools"] = "Rubble.Pooling", ["records"] = "Rubble.Records",
+        ["level/art"] = "Rubble.Level.Art", ["level/checks"] = "Rubble.Level.Checks", ["player"] = "Rubble.Player", ["pools"] = "Rubble.Pooling", ["records"] = "Rubble.Records",
         ["services"] = "Rubble.Services", ["session"] = "Rubble.Session", ["settings"] = "Rubble.Options", ["ui"] = "Rubble.UI",
         ["ui/map"] = "Rubble.UI.Map", ["ui/menu"] = "Rubble.UI.Menu", ["ui/reward"] = "Rubble.UI.Reward",
         ["ui/settings"] = "Rubble.UI.Options", ["ui/shop"] = "Rubble.UI.Shop",

@@ -1,6 +1,11 @@
 using Engine;
+using Rubble.Cameras;
+using Rubble.Core;
+using Rubble.Level.Art;
+using Rubble.Session;
+using Rubble.UI;
 
-namespace Rubble.Tools;
+namespace Rubble.Level.Checks;
 
 /// <summary>
 /// Reports coins, pickups, enemies and resting crushers that the HUD's band across the top of the view would
@@ -24,6 +29,8 @@ public sealed class HudBandCheck
     readonly string file;
     readonly List<LevelProblem> problems;
     readonly Dictionary<int, TiledObject> byId;
+    // The map's tile in pixels, which its objects' positions are given in.
+    readonly float tile;
     readonly float mapHeight, minX, maxX, minY, maxY;
     /// <summary>Per column, the lowest feet height (world units) the hero reaches standing there; NaN where it stands nowhere.</summary>
     readonly float[] lowestFeet;
@@ -40,12 +47,13 @@ public sealed class HudBandCheck
         this.problems = problems;
         this.byId = byId;
         mapHeight = map.Height;
+        tile = map.TileWidth;
         float left = 0, right = map.Width, bottom = 0, top = mapHeight;
         foreach (var o in byId.Values)
             switch (o.Type)
             {
-                case SessionKinds.BoundLeftName: left = (o.X + o.Width) / LevelDraft.TileSize; break;
-                case SessionKinds.BoundRightName: right = o.X / LevelDraft.TileSize; break;
+                case SessionKinds.BoundLeftName: left = (o.X + o.Width) / tile; break;
+                case SessionKinds.BoundRightName: right = o.X / tile; break;
                 case SessionKinds.BoundBottomName: bottom = WorldY(o.Y); break;
                 case SessionKinds.BoundTopName: top = WorldY(o.Y + o.Height); break;
             }
@@ -73,7 +81,7 @@ public sealed class HudBandCheck
     public static void Check(TiledMap map, string file, List<LevelProblem> problems, Dictionary<int, TiledObject> byId, bool[,] reachable, float springPeak) =>
         new HudBandCheck(map, file, problems, byId, reachable, springPeak).Run();
 
-    float WorldY(float py) => mapHeight - py / LevelDraft.TileSize;
+    float WorldY(float py) => mapHeight - py / tile;
 
     /// <summary>Where the camera's centre settles with the hero standing with its feet at (x, feet), as the follow aims.</summary>
     (float X, float Y) View(float x, float feet)
@@ -112,7 +120,7 @@ public sealed class HudBandCheck
         FloorsInView();
         foreach (var o in byId.Values)
         {
-            float x = (o.X + o.Width / 2) / LevelDraft.TileSize, y = WorldY(o.Y + o.Height / 2);
+            float x = (o.X + o.Width / 2) / tile, y = WorldY(o.Y + o.Height / 2);
             float reach;
             var kind = LevelUnitKinds.Of(o.Type);
             if (kind is null) continue;
@@ -124,8 +132,8 @@ public sealed class HudBandCheck
                 var path = kind.Path is { } p ? o.Properties.GetString(p.Name) : "";
                 var first = path.Split(',', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
                 if (first != null && int.TryParse(first, out int id) && byId.TryGetValue(id, out var wp))
-                    (x, y) = ((wp.X + wp.Width / 2) / LevelDraft.TileSize, WorldY(wp.Y + wp.Height / 2));
-                float h = o.Height > 0 ? o.Height / LevelDraft.TileSize : CrusherHeight;
+                    (x, y) = ((wp.X + wp.Width / 2) / tile, WorldY(wp.Y + wp.Height / 2));
+                float h = o.Height > 0 ? o.Height / tile : CrusherHeight;
                 // Its rail runs on, solid, a little above it before fading.
                 reach = h / 2 + ObjectArt.RailAbove;
             }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
+using Rubble.Core;
 using Rubble.Level.Art;
+using Rubble.Session;
 
-namespace Rubble.Tools;
+namespace Rubble.Level.Checks;
 
 /// <summary>
 /// Checks a level's layout on its tile grid for what makes a level unfair or broken: objects buried in solid
@@ -24,6 +26,8 @@ public sealed class LayoutCheck
     readonly List<LevelProblem> problems;
     readonly HeroReach reach;
     readonly int width, height;
+    // The map's tile in pixels, which its objects' positions are given in.
+    readonly float tile;
     readonly bool[,] solid, deadly, support, slope;
     readonly List<(TiledObject Object, int X, int Y)> placed = new();
     readonly Dictionary<int, TiledObject> byId = new();
@@ -35,6 +39,7 @@ public sealed class LayoutCheck
         this.problems = problems;
         this.reach = reach;
         width = map.Width;
+        tile = map.TileWidth;
         height = map.Height;
         solid = new bool[width, height];
         deadly = new bool[width, height];
@@ -70,15 +75,14 @@ public sealed class LayoutCheck
 
     public static void Check(TiledMap map, string file, List<LevelProblem> problems, HeroReach reach)
     {
-        GameContent.RegisterAll();
         var check = new LayoutCheck(map, file, problems, reach);
         check.ObjectsClearOfTiles();
         check.WalkersClearOfHazards();
         check.Reachability();
     }
 
-    static (int X, int Y) CentreTile(TiledObject o) =>
-        ((int)MathF.Floor((o.X + o.Width / 2) / LevelDraft.TileSize), (int)MathF.Floor((o.Y + o.Height / 2) / LevelDraft.TileSize));
+    (int X, int Y) CentreTile(TiledObject o) =>
+        ((int)MathF.Floor((o.X + o.Width / 2) / tile), (int)MathF.Floor((o.Y + o.Height / 2) / tile));
 
     bool In(int x, int y) => x >= 0 && y >= 0 && x < width && y < height;
     bool Free(int x, int y) => !In(x, y) || !solid[x, y] && !deadly[x, y];
@@ -115,8 +119,8 @@ public sealed class LayoutCheck
             if (LevelUnitKinds.Is(o.Type, UnitCategory.Vault))
             {
                 // The vault's room is behind a false wall: the cells it covers must be hollow.
-                int x0 = (int)MathF.Floor(o.X / LevelDraft.TileSize), y0 = (int)MathF.Floor(o.Y / LevelDraft.TileSize);
-                int w = Math.Max(1, (int)MathF.Round(o.Width / LevelDraft.TileSize)), h = Math.Max(1, (int)MathF.Round(o.Height / LevelDraft.TileSize));
+                int x0 = (int)MathF.Floor(o.X / tile), y0 = (int)MathF.Floor(o.Y / tile);
+                int w = Math.Max(1, (int)MathF.Round(o.Width / tile)), h = Math.Max(1, (int)MathF.Round(o.Height / tile));
                 for (int cy = y0; cy < y0 + h; cy++)
                     for (int cx = x0; cx < x0 + w; cx++)
                         if (In(cx, cy) && solid[cx, cy]) { Report(o, $"the vault's room has a solid tile at ({cx},{cy})"); cy = y0 + h; break; }
