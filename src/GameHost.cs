@@ -1,6 +1,7 @@
 using Engine;
 using Rubble.Core;
 using Rubble.Data;
+using Rubble.Level.Checks;
 using Rubble.Options;
 using Rubble.Records;
 using Rubble.Services;
@@ -213,7 +214,7 @@ public static class GameHost
     {
         var full = Path.GetFullPath(file);
         GameContent.RegisterAll();
-        var problems = OwnMapBuilder.Check(full);
+        var problems = OwnMapCheck.Check(full);
         if (problems.Count == 0) return full;
         foreach (var p in problems) Console.Error.WriteLine(p);
         Console.Error.WriteLine($"rubble-run: --map {file}: {problems.Count} problem{(problems.Count == 1 ? "" : "s")}; the map cannot be played");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Engine;
 
 namespace Rubble.Player;
@@ -93,4 +94,15 @@ public sealed class HeroSettings
         changeRageName = "rage";
 
     public static HeroSettings Load() => Settings.Load("Hero", HeroJsonContext.Default.HeroSettings);
+
+    /// <summary>
+    /// The tuning shipped in the content folder CONTENT alone, never a player's override: what the levels are made
+    /// for. The defaults (the shipped values) when the file is missing or unusable.
+    /// </summary>
+    public static HeroSettings Shipped(string content)
+    {
+        var file = Path.Combine(content, "Settings", "Hero.json");
+        try { return JsonSerializer.Deserialize(SafeFile.ReadAllText(file, Settings.MaxFileBytes), HeroJsonContext.Default.HeroSettings) ?? new HeroSettings(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException) { return new HeroSettings(); }
+    }
 }

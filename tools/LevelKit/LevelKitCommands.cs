@@ -73,7 +73,7 @@ public static class LevelKitCommands
             problems.Add(new LevelProblem(levelDir, 0, "no level folder"));
             return problems;
         }
-        var reach = ContentReach(content);
+        var reach = HeroReach.From(HeroSettings.Shipped(content));
         var catalogueMaps = new List<(string Name, TiledMap Map)>();
         foreach (var file in Directory.EnumerateFiles(levelDir, "*.tmj", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
@@ -91,17 +91,6 @@ public static class LevelKitCommands
         foreach (var check in CatalogueChecks) check(catalogueMaps, problems);
         foreach (var check in ContentChecks) check(content, problems);
         return problems;
-    }
-
-    /// <summary>The hero's reach from the content's own tuning (never a player's local override).</summary>
-    static HeroReach ContentReach(string content)
-    {
-        var path = Path.Combine(content, "Settings", "Hero.json");
-        HeroSettings? settings = null;
-        if (File.Exists(path))
-            try { settings = JsonSerializer.Deserialize<HeroSettings>(File.ReadAllText(path), LevelKitJson.WithFields); }
-            catch (JsonException) { }
-        return HeroReach.From(settings ?? new HeroSettings());
     }
 
     /// <summary>Records a winning replay of level <paramref name="n"/> (or of world n's bonus level) with the autopilot.</summary>

@@ -161,6 +161,9 @@ public sealed class LayoutCheck
     /// <summary>The row a body falling from (x, y) comes to rest in, or -1 when it falls out of the map.</summary>
     int Land(int x, int y)
     {
+        // A map made by hand may place a thing beside the grid: nothing there holds it up. One above the grid falls in.
+        if (x < 0 || x >= width) return -1;
+        y = Math.Max(y, -1);
         while (y + 1 < height && !solid[x, y + 1] && !deadly[x, y + 1] && !(In(x, y) && deadly[x, y])) y++;
         return y + 1 < height ? y : -1;
     }

@@ -1,5 +1,6 @@
 using Engine;
 using Rubble.Core;
+using Rubble.Level.Checks;
 using Rubble.Records;
 using Rubble.Session;
 
@@ -42,7 +43,7 @@ public sealed class MyLevelsScreen : PopUpProperties
         if (index < 0 || index >= maps.Count) return;
         Click();
         var file = maps[index];
-        var problems = OwnMapBuilder.Check(file);
+        var problems = OwnMapCheck.Check(file);
         if (problems.Count > 0)
         {
             foreach (var p in problems) Log.Warn("level " + p);
