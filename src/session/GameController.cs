@@ -143,16 +143,9 @@ public sealed class GameController : Component
             SkipMissingLevel(save);
             return;
         }
-        PlaceLevel();
-        ScaleProgress();
-        if (cameraController != null) cameraController.RangeChanged += ScaleProgress;
-        if (uiGamePlay?.levelText != null) LocalizedText.Set(uiGamePlay.levelText, "level.number", save.currentLevel + 1);
-        run.Level = LevelKey.Normal(save.currentLevel + 1);
-        EnterBegin();
-        BG.OnStart(levelController!.IndexBG);
+        StartLevel(LevelKey.Normal(save.currentLevel + 1), text => LocalizedText.Set(text, "level.number", save.currentLevel + 1));
         Log.Info("========== load level normal");
         EventController.PLAY_LEVEL_EVENT(save.currentLevel + 1);
-        ObjectPoolManagerHaveScript.Instance?.SetMaterial(mats, levelController!.IndexBG);
     }
 
     /// <summary>The player's own map: built from its file each play, with no progression or analytics of the shipped levels.</summary>
@@ -168,12 +161,19 @@ public sealed class GameController : Component
             if (uiGamePlay != null) uiGamePlay.ShowLoading(Scenes.Menu);
             return;
         }
-        PlaceLevel();
+        StartLevel(LevelKey.OwnMap(OwnMap.Name), text => text.Value = OwnMap.Name);
+        // Built for this play alone: the level made from it is all that is kept.
         GameObject.Destroy(level.GameObject);
+    }
+
+    /// <summary>Places the loaded template as a level timed under KEY (a <see cref="LevelKey"/>), its name on the HUD written by NAME, and opens its begin panel.</summary>
+    void StartLevel(string key, Action<Text> name)
+    {
+        PlaceLevel();
         ScaleProgress();
         if (cameraController != null) cameraController.RangeChanged += ScaleProgress;
-        if (uiGamePlay?.levelText != null) uiGamePlay.levelText.Value = OwnMap.Name;
-        run.Level = LevelKey.OwnMap(OwnMap.Name);
+        if (uiGamePlay?.levelText is { } text) name(text);
+        run.Level = key;
         EnterBegin();
         BG?.OnStart(levelController!.IndexBG);
         ObjectPoolManagerHaveScript.Instance?.SetMaterial(mats, levelController!.IndexBG);
