@@ -41,6 +41,9 @@ dpkg-deb -x "$deb" "$work/tree"
 step "validating the desktop entry and the AppStream data"
 desktop-file-validate "$work/tree/usr/share/applications/net.rubblerun.RubbleRun.desktop"
 appstreamcli validate --no-net "$work/tree/usr/share/metainfo/net.rubblerun.RubbleRun.metainfo.xml"
+# As a maintainer would build it, with the screenshots published somewhere (the address is never fetched here).
+"$here/metainfo.sh" https://screenshots.invalid/rubble-run > "$work/with-screenshots.metainfo.xml"
+appstreamcli validate --no-net "$work/with-screenshots.metainfo.xml"
 step "lintian (findings are fixed or overridden with their reason in tools/package/lintian-overrides)"
 lintian --fail-on error,warning "$deb"
 

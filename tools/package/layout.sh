@@ -30,7 +30,9 @@ chmod 755 "$dest/bin/rubble-run"
 install -d "$dest/share/applications" "$dest/share/metainfo" "$dest/share/man/man6"
 sed "s|^Exec=rubble-run$|Exec=$launch|" "$here/net.rubblerun.RubbleRun.desktop" > "$dest/share/applications/net.rubblerun.RubbleRun.desktop"
 chmod 644 "$dest/share/applications/net.rubblerun.RubbleRun.desktop"
-install -m 644 "$here/net.rubblerun.RubbleRun.metainfo.xml" "$dest/share/metainfo/net.rubblerun.RubbleRun.metainfo.xml"
+# SCREENSHOT_URL, where screenshots.sh's pictures are published, lists them in the metadata (see metainfo.sh).
+"$here/metainfo.sh" "${SCREENSHOT_URL:-}" > "$dest/share/metainfo/net.rubblerun.RubbleRun.metainfo.xml"
+chmod 644 "$dest/share/metainfo/net.rubblerun.RubbleRun.metainfo.xml"
 gzip -9n < "$here/rubble-run.6" > "$dest/share/man/man6/rubble-run.6.gz"
 chmod 644 "$dest/share/man/man6/rubble-run.6.gz"
 dotnet run --project "$repo/tools/LevelKit" -c Release -- icons "$dest/share/icons" >/dev/null
