@@ -71,4 +71,24 @@ public class HeroSettingsTests
         Assert.Equal(19.5f, hero.forceJump);
         Assert.Equal(new HeroSettings().forceDoubleJump, hero.forceDoubleJump);
     }
+
+    [Theory]
+    [InlineData("""{ "forceJump": 17 }""", 17f)] // the content folder's own tuning
+    [InlineData("""{ "forceJump": "high" }""", null)] // a value of the wrong kind: the defaults
+    [InlineData("not json", null)]
+    [InlineData(null, null)] // no file
+    public void The_shipped_tuning_comes_from_the_content_folder_alone_never_a_players_overlay(string? file, float? forceJump)
+    {
+        using var t = new TempData();
+        Directory.CreateDirectory(Path.Combine(t.Dir.FullName, "settings"));
+        File.WriteAllText(Path.Combine(t.Dir.FullName, "settings", "Hero.json"), """{ "forceJump": 19.5, "forceDoubleJump": 30 }""");
+        var content = Directory.CreateDirectory(Path.Combine(t.Dir.FullName, "content"));
+        if (file != null)
+        {
+            Directory.CreateDirectory(Path.Combine(content.FullName, "Settings"));
+            File.WriteAllText(Path.Combine(content.FullName, "Settings", "Hero.json"), file);
+        }
+        var shipped = HeroSettings.Shipped(content.FullName);
+        Assert.Equal((forceJump ?? new HeroSettings().forceJump, new HeroSettings().forceDoubleJump), (shipped.forceJump, shipped.forceDoubleJump));
+    }
 }
