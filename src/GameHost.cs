@@ -1,11 +1,11 @@
 using Engine;
 using Rubble.Core;
 using Rubble.Data;
-using Rubble.Level.Checks;
 using Rubble.Options;
 using Rubble.Records;
 using Rubble.Services;
 using Rubble.Session;
+using Rubble.Session.Checks;
 
 namespace Rubble;
 

@@ -1,6 +1,6 @@
 using Engine;
 using Rubble;
-using Rubble.Level.Checks;
+using Rubble.Session.Checks;
 using Rubble.Tools;
 
 namespace Game.Tests;

@@ -109,8 +109,8 @@ public class LayerTests
     {
         [""] = "Rubble", ["audio"] = "Rubble.Audio", ["camera"] = "Rubble.Cameras", ["controls"] = "Rubble.Bindings",
         ["core"] = "Rubble.Core", ["data"] = "Rubble.Data", ["enemies"] = "Rubble.Enemies", ["level"] = "Rubble.Level",
-        ["level/art"] = "Rubble.Level.Art", ["level/checks"] = "Rubble.Level.Checks", ["player"] = "Rubble.Player", ["pools"] = "Rubble.Pooling", ["records"] = "Rubble.Records",
-        ["services"] = "Rubble.Services", ["session"] = "Rubble.Session", ["settings"] = "Rubble.Options", ["ui"] = "Rubble.UI",
+        ["level/art"] = "Rubble.Level.Art", ["player"] = "Rubble.Player", ["pools"] = "Rubble.Pooling", ["records"] = "Rubble.Records",
+        ["services"] = "Rubble.Services", ["session"] = "Rubble.Session", ["session/checks"] = "Rubble.Session.Checks", ["settings"] = "Rubble.Options", ["ui"] = "Rubble.UI",
         ["ui/map"] = "Rubble.UI.Map", ["ui/menu"] = "Rubble.UI.Menu", ["ui/reward"] = "Rubble.UI.Reward",
         ["ui/settings"] = "Rubble.UI.Options", ["ui/shop"] = "Rubble.UI.Shop",
     };

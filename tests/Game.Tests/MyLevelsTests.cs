@@ -176,7 +176,7 @@ public class MyLevelsTests
             Assert.True(File.Exists(Path.Combine(folder, "tiles.tsj")) && File.Exists(Path.Combine(folder, "tiles.png")));
             GameContent.RegisterAll();
             World.Reset();
-            Assert.Empty(Rubble.Level.Checks.OwnMapCheck.Check(Path.Combine(folder, "Mine.tmj")));
+            Assert.Empty(Rubble.Session.Checks.OwnMapCheck.Check(Path.Combine(folder, "Mine.tmj")));
             // A second map of the same name would overwrite the first; a name with a path in it is refused.
             Assert.Equal(1, NewMapCommand.Run("Mine", dir.FullName, TextWriter.Null, TextWriter.Null));
             Assert.Equal(2, NewMapCommand.Run("../Mine", dir.FullName, TextWriter.Null, TextWriter.Null));

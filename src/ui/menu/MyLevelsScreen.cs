@@ -1,8 +1,8 @@
 using Engine;
 using Rubble.Core;
-using Rubble.Level.Checks;
 using Rubble.Records;
 using Rubble.Session;
+using Rubble.Session.Checks;
 
 namespace Rubble.UI.Menu;
 

@@ -1,8 +1,7 @@
 using Engine;
 using Rubble.Player;
-using Rubble.Session;
 
-namespace Rubble.Level.Checks;
+namespace Rubble.Session.Checks;
 
 /// <summary>
 /// What keeps a player's own map from being played: the shipped levels' builder, then the layout checks the level

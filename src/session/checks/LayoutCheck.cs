@@ -2,9 +2,8 @@ using System.Numerics;
 using Engine;
 using Rubble.Core;
 using Rubble.Level.Art;
-using Rubble.Session;
 
-namespace Rubble.Level.Checks;
+namespace Rubble.Session.Checks;
 
 /// <summary>
 /// Checks a level's layout on its tile grid for what makes a level unfair or broken: objects buried in solid

@@ -2,10 +2,9 @@ using Engine;
 using Rubble.Cameras;
 using Rubble.Core;
 using Rubble.Level.Art;
-using Rubble.Session;
 using Rubble.UI;
 
-namespace Rubble.Level.Checks;
+namespace Rubble.Session.Checks;
 
 /// <summary>
 /// Reports coins, pickups, enemies and resting crushers that the HUD's band across the top of the view would

@@ -1,7 +1,7 @@
 using Engine;
 using Rubble.Player;
 
-namespace Rubble.Level.Checks;
+namespace Rubble.Session.Checks;
 
 /// <summary>
 /// How far the hero gets, in whole tiles and with a margin, worked out from its tuning and the world's gravity,
