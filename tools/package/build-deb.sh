@@ -23,6 +23,14 @@ root=$stage/rubble-run
 doc=$root/usr/share/doc/rubble-run
 install -d "$doc"
 install -m 644 "$here/copyright" "$doc/copyright"
+# The .NET runtime compiled into the program carries components of its own, listed in its runtime pack.
+case $arch in amd64) rid=linux-x64 ;; arm64) rid=linux-arm64 ;; *) rid=linux-$arch ;; esac
+packages=$(dotnet msbuild "$repo/src" -p:Configuration=Release -getProperty:NuGetPackageRoot)
+runtime=$(dotnet msbuild "$repo/src" -p:Configuration=Release -getProperty:BundledNETCoreAppPackageVersion)
+notices=${packages%/}/microsoft.netcore.app.runtime.nativeaot.$rid/$runtime/THIRD-PARTY-NOTICES.TXT
+[ -f "$notices" ] || { echo "error: the runtime's third-party notices are not at $notices" >&2; exit 1; }
+gzip -9n < "$notices" > "$doc/THIRD-PARTY-NOTICES.dotnet.txt.gz"
+chmod 644 "$doc/THIRD-PARTY-NOTICES.dotnet.txt.gz"
 {
   echo "rubble-run ($version) unstable; urgency=medium"
   echo
