@@ -51,6 +51,9 @@ public static class LevelObjectKinds
     static readonly FloatSetting Force = new("force", 12f, 0, "upward impulse of a leap (velocity change, mass 1; gravity 9.81)", MinExclusive: true);
     static readonly FloatSetting MaxTimeWait = new("maxTimeWait", 2f, 0, "rest between leaps", Unit: "s");
 
+    static readonly ChoiceSetting SignDirection = new("direction", new UnitChoices("SignDirection",
+        [("left", 0), ("right", 1), ("up", 2), ("down", 3)]), 1, "where its arrow points");
+
     // ---- the kinds
 
     public static readonly UnitKind SavePoint = Kind("SavePoint", UnitCategory.Checkpoint, 'K',
@@ -95,12 +98,26 @@ public static class LevelObjectKinds
         [TrapPath, Drop, SpeedDown, SpeedUp, TimeWaitUp, TimeWaitDown, TimeWaitBegin, Active], BuildTrap, UnitLayers.Platforms);
     public static readonly UnitKind MagmaBullet = Kind("MagmaBullet", UnitCategory.Magma, 'M',
         "point: the resting spot of a leaping fireball (usually in lava)", [Force, MaxTimeWait, Active], BuildMagma, UnitLayers.MagmaBullets);
+    public static readonly UnitKind Sign = Kind("Sign", UnitCategory.Decoration, 'N',
+        "point on the tile above the ground: a small wooden signpost whose arrow points a way (scenery)", [SignDirection], BuildSign);
 
     public static readonly UnitKind[] All =
     [
         SavePoint, Castle, Coin, PickAxeItem, SasaugeItem, BoxRiddle, BoxBrick, BoxHostage, SecretVault, SpringJump,
-        PlatformMove, PlatformFall, PlatformLever, Lever, Trap, MagmaBullet,
+        PlatformMove, PlatformFall, PlatformLever, Lever, Trap, MagmaBullet, Sign,
     ];
+
+    /// <summary>The way a sign's arrow points, in world axes (y up), from its `direction`.</summary>
+    public static (int Dx, int Dy) SignArrow(int direction) => direction switch
+    {
+        0 => (-1, 0),
+        2 => (0, 1),
+        3 => (0, -1),
+        _ => (1, 0),
+    };
+
+    /// <summary>The `direction` setting of a sign object, as the game reads it.</summary>
+    public static (int Dx, int Dy) SignArrow(TiledObject o, LevelBuildContext? ctx) => SignArrow(new UnitReader(o, ctx).Choice(SignDirection));
 
     static UnitKind Kind(string name, UnitCategory category, char sketch, string summary, UnitSetting[] settings, UnitBuilder build,
         string layer = UnitLayers.Objects) => new(name, layer, category, sketch, summary, settings) { Build = build };
@@ -205,6 +222,12 @@ public static class LevelObjectKinds
         go.AddComponent<SecretVault>(v => v.ss = picture);
         var zone = new GameObject("VaultZone", go.Transform) { Layer = GameLayers.Vault };
         zone.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = size; });
+    }
+
+    static void BuildSign(GameObject go, TiledObject o, LevelBuildContext ctx)
+    {
+        var (dx, dy) = SignArrow(o, ctx);
+        ObjectArt.Sign(go, dx, dy);
     }
 
     static void BuildSpring(GameObject go)

@@ -31,6 +31,8 @@ public static class TilePainter
             if (right <= 0) edges &= ~TileShape.OpenRight;
             corners = 0;
         }
+        bool cracked = Cracked.Is(material);
+        if (cracked) material = TileShape.Body(shape) is var mass && mass != 0 && !Cracked.Is(mass) ? mass : (int)TileArt.Look.Ground;
         bool capped = (slope || TileShape.Has(edges, TileShape.OpenTop)) && HasCap(land, material);
         var outline = material == (int)TileArt.Look.Ice ? new Color32(40, 70, 110) : land.Outline;
         float lineSlope = (right - left), lineScale = 1 / MathF.Sqrt(1 + lineSlope * lineSlope);
@@ -55,6 +57,7 @@ public static class TilePainter
                 }
                 float cap = CapDepth(land, slope ? 0 : edges, px);
                 if (capped && below < cap + OutlineWidth) c = CapColor(land, (int)px, below, cap);
+                if (cracked && Cracked.OnCrack(px, py)) c = Dark(c, 0.6f);
                 if (d < OutlineWidth) c = outline;
                 float cover = Math.Clamp(d / Step + 0.5f, 0, 1);
                 t[x, y] = cover >= 1 ? c : c with { A = (byte)(c.A * cover) };
