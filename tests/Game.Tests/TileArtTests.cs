@@ -291,7 +291,7 @@ public class TileArtTests
             Assert.Equal(TileArt.MaterialCount, tsj.GetProperty("tilecount").GetInt32());
             var names = tsj.GetProperty("tiles").EnumerateArray().Select(t => t.GetProperty("type").GetString()).ToList();
             Assert.Equal(["Ground", "Dirt", "Stone", "Brick", "Wood", "Sand", "Ice", "CaveRock", "Metal", "Lava", "Spikes",
-                "SlopeUp", "SlopeDown", "SlopeUpLow", "SlopeUpHigh", "SlopeDownHigh", "SlopeDownLow", "Cracked"], names);
+                "SlopeUp", "SlopeDown", "SlopeUpLow", "SlopeUpHigh", "SlopeDownHigh", "SlopeDownLow", "Cracked", "Bark", "Leaves"], names);
             var png = PngPicture.Decode(File.ReadAllBytes(Path.Combine(dir, "Level", "tiles.png")), out _);
             Assert.Equal((TileArt.Size * TileArt.MaterialCount, TileArt.Size), (png!.Width, png.Height));
 

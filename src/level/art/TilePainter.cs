@@ -140,6 +140,8 @@ public static class TilePainter
             case (int)TileArt.Look.Wood: return Planks(x, y, variant);
             case (int)TileArt.Look.Ice: return Ice(x, y, depth);
             case (int)TileArt.Look.Metal: return Metal(x, y);
+            case (int)TileArt.Look.Bark: return Bark(x, y, variant, deep);
+            case (int)TileArt.Look.Leaves: return Leaves(x, y, variant, deep);
             default:
                 // On the ramparts the ground is the walls themselves.
                 if (land.Style == RockStyle.Masonry) return Masonry(land.Soil, land.SoilDeep, x, y, variant, deep);
@@ -257,6 +259,38 @@ public static class TilePainter
         bool grain = (x * 3 + y * 5 + variant * 7) % 23 == 0 || Math.Abs((y % 11) - 4 - MathF.Sin(x * 0.3f + variant) * 1.5f) < 0.5f;
         if ((x == 4 || x == 27) && y % 11 == 5) return ObjectArt.WoodDark;
         return grain ? Dark(ObjectArt.Wood, 0.12f) : ObjectArt.Wood;
+    }
+
+    static readonly Color32 BarkFace = new(122, 84, 52), BarkGroove = new(78, 50, 32), BarkLight = new(156, 112, 72);
+
+    /// <summary>Bark: ridges running up the trunk, split by dark grooves that wander a little, and a knot now and then.</summary>
+    static Color32 Bark(float fx, float fy, int variant, float darken)
+    {
+        float wave = MathF.Sin(fy * MathF.Tau / S + variant) * 1.6f;
+        float ridge = (fx + wave + variant * 3) % 8;
+        if (ridge < 1.4f) return Dark(BarkGroove, darken);
+        var c = Dark(ridge < 3f ? BarkLight : BarkFace, darken);
+        float kx = fx - (10 + variant * 7), ky = fy - (14 + variant * 4);
+        float knot = kx * kx / 9 + ky * ky / 16;
+        if (variant != 1 && knot < 1) return knot < 0.35f ? Dark(BarkGroove, darken) : Light(c, 0.1f);
+        return c;
+    }
+
+    static readonly Color32 Leaf = new(74, 150, 62), LeafShade = new(44, 108, 48), LeafLight = new(136, 196, 90);
+
+    /// <summary>Leaves: overlapping round clusters, each lit from the top left and shaded under its rim.</summary>
+    static Color32 Leaves(float fx, float fy, int variant, float darken)
+    {
+        var c = Dark(LeafShade, darken);
+        for (int i = 0; i < 5; i++)
+        {
+            uint h = AutoTile.Hash(i, variant, 53);
+            float cx = (h % 36) - 2, cy = ((h >> 8) % 36) - 2, r = 6 + (h >> 16) % 5;
+            float dx = fx - cx, dy = fy - cy, n = (dx * dx + dy * dy) / (r * r);
+            if (n >= 1) continue;
+            c = Dark(n < 0.45f && dx + dy < 0 ? LeafLight : n > 0.8f && dy > 0 ? LeafShade : Leaf, darken);
+        }
+        return c;
     }
 
     static Color32 Ice(float fx, float fy, float depth)
