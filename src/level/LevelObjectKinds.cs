@@ -26,10 +26,11 @@ public static class LevelObjectKinds
     static ChoiceSetting ItemSetting(int fallback) => new("item", Items, fallback, "the collectible released when it breaks");
     static readonly ChoiceSetting RiddleItem = ItemSetting((int)Pools.CoinItem), HostageItem = ItemSetting((int)Pools.SausageItem);
 
-    // Ground looks only: a wall of lava or spikes would not hide anything.
-    const int VaultLooks = (int)TileArt.Look.Metal;
+    // Ground looks only: a wall of lava or spikes would not hide anything; bark and leaves hide rooms in trees.
+    static readonly TileArt.Look[] VaultLooks =
+        [.. Enumerable.Range(1, (int)TileArt.Look.Metal).Select(i => (TileArt.Look)i), TileArt.Look.Bark, TileArt.Look.Leaves];
     static readonly ChoiceSetting VaultLook = new("look",
-        new UnitChoices("Material", [.. Enumerable.Range(1, VaultLooks).Select(i => (((TileArt.Look)i).ToString(), i))]), 1,
+        new UnitChoices("Material", [.. VaultLooks.Select(l => (l.ToString(), (int)l))]), 1,
         "the tile the wall is built of, so it matches the ground around it")
     { DefaultNote = "the tile the map's solid layers use most" };
 
@@ -217,7 +218,7 @@ public static class LevelObjectKinds
     {
         var size = SizeOr(o, ctx, new Vector2(4, 3));
         int ground = ctx.MostCommonGroundTile();
-        int look = new UnitReader(o, ctx).Choice(VaultLook, ground <= VaultLooks ? ground : 1);
+        int look = new UnitReader(o, ctx).Choice(VaultLook, VaultLooks.Contains((TileArt.Look)ground) ? ground : 1);
         var picture = ObjectArt.VaultWall(go, size, look, ctx.Level.IndexBG, ctx.SolidAround(go.Transform.Position, size));
         go.AddComponent<SecretVault>(v => v.ss = picture);
         var zone = new GameObject("VaultZone", go.Transform) { Layer = GameLayers.Vault };
