@@ -15,7 +15,8 @@ public static class DensityCheck
     public const float MinPerScreen = 1f;
     public const int EmptyScreens = 2;
 
-    static readonly HashSet<UnitCategory> Hazards =
+    // Enemies and the hazard kinds, by their categories.
+    static readonly HashSet<UnitCategory> Counted =
         [UnitCategory.Walker, UnitCategory.Enemy, UnitCategory.Crusher, UnitCategory.Magma, UnitCategory.Platform];
 
     /// <summary>The columns of a level's challenges (one per enemy, hazard object or run of deadly tiles), and its start and castle columns.</summary>
@@ -28,7 +29,7 @@ public static class DensityCheck
         {
             int x = Math.Clamp((int)MathF.Floor((o.X + o.Width / 2) / LevelDraft.TileSize), 0, map.Width - 1);
             var kind = LevelUnitKinds.Of(o.Type);
-            if (kind != null && Hazards.Contains(kind.Category)) columns.Add(x);
+            if (kind != null && Counted.Contains(kind.Category)) columns.Add(x);
             else if (kind?.Category == UnitCategory.Start) start = x;
             else if (kind?.Category == UnitCategory.Goal) end = x;
         }
