@@ -20,6 +20,8 @@ public enum UnitCategory
     /// <summary>An enemy that walks a beat, turning at walls and falling off edges.</summary>
     Walker,
     Enemy,
+    /// <summary>Scenery built by the game that nothing touches (a signpost).</summary>
+    Decoration,
 }
 
 /// <summary>The object layers a level file may hold; units of the last three must sit in theirs.</summary>

@@ -26,10 +26,11 @@ public static class LevelObjectKinds
     static ChoiceSetting ItemSetting(int fallback) => new("item", Items, fallback, "the collectible released when it breaks");
     static readonly ChoiceSetting RiddleItem = ItemSetting((int)Pools.CoinItem), HostageItem = ItemSetting((int)Pools.SausageItem);
 
-    // Ground looks only: a wall of lava or spikes would not hide anything.
-    const int VaultLooks = (int)TileArt.Look.Metal;
+    // Ground looks only: a wall of lava or spikes would not hide anything; bark and leaves hide rooms in trees.
+    static readonly TileArt.Look[] VaultLooks =
+        [.. Enumerable.Range(1, (int)TileArt.Look.Metal).Select(i => (TileArt.Look)i), TileArt.Look.Bark, TileArt.Look.Leaves];
     static readonly ChoiceSetting VaultLook = new("look",
-        new UnitChoices("Material", [.. Enumerable.Range(1, VaultLooks).Select(i => (((TileArt.Look)i).ToString(), i))]), 1,
+        new UnitChoices("Material", [.. VaultLooks.Select(l => (l.ToString(), (int)l))]), 1,
         "the tile the wall is built of, so it matches the ground around it")
     { DefaultNote = "the tile the map's solid layers use most" };
 
@@ -50,6 +51,9 @@ public static class LevelObjectKinds
 
     static readonly FloatSetting Force = new("force", 12f, 0, "upward impulse of a leap (velocity change, mass 1; gravity 9.81)", MinExclusive: true);
     static readonly FloatSetting MaxTimeWait = new("maxTimeWait", 2f, 0, "rest between leaps", Unit: "s");
+
+    static readonly ChoiceSetting SignDirection = new("direction", new UnitChoices("SignDirection",
+        [("left", 0), ("right", 1), ("up", 2), ("down", 3)]), 1, "where its arrow points");
 
     // ---- the kinds
 
@@ -95,12 +99,26 @@ public static class LevelObjectKinds
         [TrapPath, Drop, SpeedDown, SpeedUp, TimeWaitUp, TimeWaitDown, TimeWaitBegin, Active], BuildTrap, UnitLayers.Platforms);
     public static readonly UnitKind MagmaBullet = Kind("MagmaBullet", UnitCategory.Magma, 'M',
         "point: the resting spot of a leaping fireball (usually in lava)", [Force, MaxTimeWait, Active], BuildMagma, UnitLayers.MagmaBullets);
+    public static readonly UnitKind Sign = Kind("Sign", UnitCategory.Decoration, 'N',
+        "point on the tile above the ground: a small wooden signpost whose arrow points a way (scenery)", [SignDirection], BuildSign);
 
     public static readonly UnitKind[] All =
     [
         SavePoint, Castle, Coin, PickAxeItem, SasaugeItem, BoxRiddle, BoxBrick, BoxHostage, SecretVault, SpringJump,
-        PlatformMove, PlatformFall, PlatformLever, Lever, Trap, MagmaBullet,
+        PlatformMove, PlatformFall, PlatformLever, Lever, Trap, MagmaBullet, Sign,
     ];
+
+    /// <summary>The way a sign's arrow points, in world axes (y up), from its `direction`.</summary>
+    public static (int Dx, int Dy) SignArrow(int direction) => direction switch
+    {
+        0 => (-1, 0),
+        2 => (0, 1),
+        3 => (0, -1),
+        _ => (1, 0),
+    };
+
+    /// <summary>The `direction` setting of a sign object, as the game reads it.</summary>
+    public static (int Dx, int Dy) SignArrow(TiledObject o, LevelBuildContext? ctx) => SignArrow(new UnitReader(o, ctx).Choice(SignDirection));
 
     static UnitKind Kind(string name, UnitCategory category, char sketch, string summary, UnitSetting[] settings, UnitBuilder build,
         string layer = UnitLayers.Objects) => new(name, layer, category, sketch, summary, settings) { Build = build };
@@ -200,11 +218,17 @@ public static class LevelObjectKinds
     {
         var size = SizeOr(o, ctx, new Vector2(4, 3));
         int ground = ctx.MostCommonGroundTile();
-        int look = new UnitReader(o, ctx).Choice(VaultLook, ground <= VaultLooks ? ground : 1);
+        int look = new UnitReader(o, ctx).Choice(VaultLook, VaultLooks.Contains((TileArt.Look)ground) ? ground : 1);
         var picture = ObjectArt.VaultWall(go, size, look, ctx.Level.IndexBG, ctx.SolidAround(go.Transform.Position, size));
         go.AddComponent<SecretVault>(v => v.ss = picture);
         var zone = new GameObject("VaultZone", go.Transform) { Layer = GameLayers.Vault };
         zone.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = size; });
+    }
+
+    static void BuildSign(GameObject go, TiledObject o, LevelBuildContext ctx)
+    {
+        var (dx, dy) = SignArrow(o, ctx);
+        ObjectArt.Sign(go, dx, dy);
     }
 
     static void BuildSpring(GameObject go)

@@ -24,14 +24,14 @@ public static class SessionKinds
 
     // Read only by the level kit: how a secret is hidden, what in the terrain gives it away and what it holds, so
     // the kit can keep the kinds varied across worlds and check each hint is really there.
-    static readonly ChoiceSetting SecretHidden = new("hidden", new UnitChoices("SecretHidden",
+    public static readonly ChoiceSetting SecretHidden = new("hidden", new UnitChoices("SecretHidden",
         [("aboveView", 0), ("breakableWall", 1), ("breakableCeiling", 2), ("falseWall", 3), ("falseFloor", 4),
          ("falseCeiling", 5), ("springLedge", 6), ("lever", 7), ("behindStart", 8), ("highRoute", 9)]), 0,
         "how the secret is hidden from the way a player takes");
-    static readonly ChoiceSetting SecretHint = new("hint", new UnitChoices("SecretHint",
+    public static readonly ChoiceSetting SecretHint = new("hint", new UnitChoices("SecretHint",
         [("none", 0), ("crackedTile", 1), ("oddGap", 2), ("sign", 3), ("oddTile", 4)]), 0,
         "what in the terrain near the rectangle gives the secret away");
-    static readonly ChoiceSetting SecretHolds = new("holds", new UnitChoices("SecretHolds",
+    public static readonly ChoiceSetting SecretHolds = new("holds", new UnitChoices("SecretHolds",
         [("hostage", 0), ("coins", 1), ("pickaxe", 2), ("sausage", 3), ("shortcut", 4)]), 0,
         "the main thing the secret rewards the player with");
 

@@ -84,9 +84,9 @@ public class GhostTests
             Console.SetOut(TextWriter.Null);
             Assert.Equal(0, Program.Main(["--headless", "--level", "1", "--ghost", Shipped("Level1.replay"), "--frames", "300", "--data-dir", dir.FullName]));
             var ghost = GameController.instance!.ghost!;
-            // The shipped replay's win, played headless for its path: 3432 played frames from PLAY to the castle.
+            // The shipped replay's win, played headless for its path: 3447 played frames from PLAY to the castle.
             Assert.True(ghost.GameObject.ActiveSelf);
-            Assert.Equal(3432, ghost.Path!.Count);
+            Assert.Equal(3447, ghost.Path!.Count);
             Assert.False(Directory.Exists(Path.Combine(dir.FullName, "best")), "racing a replay keeps nothing of it");
         }
         finally

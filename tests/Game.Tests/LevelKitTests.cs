@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.Support;
 using Rubble;
 using Rubble.Tools;
 
@@ -157,7 +158,7 @@ public class LevelKitTests
     [Fact]
     public void Validate_reports_a_hostage_table_that_miscounts_a_levels_boxes()
     {
-        var problems = ValidateLevel(LevelDraft.Convert("\n\n\n  H\n\nP     X\n#########"), dir =>
+        var problems = ValidateLevel(SecretFixture.WithSecret("\n\n\n  H\n\nP     X\n#### ####\n#########", 1, 2, 3, 3, "aboveView", "oddGap", "hostage"), dir =>
         {
             var bonus = Directory.CreateDirectory(Path.Combine(dir, "Level", "LevelBonus"));
             File.WriteAllText(Path.Combine(bonus.FullName, "LevelBonus1.tmj"), LevelDraft.Convert("P\n###"));

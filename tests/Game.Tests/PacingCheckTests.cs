@@ -20,6 +20,11 @@ public class PacingCheckTests
     [InlineData("", 1)]   // fifty tiles of nothing
     [InlineData("e", 0)]  // a walker half way
     [InlineData("T", 0)]  // a spring
+    [InlineData("p", 0)]  // a thorn potato, counted by its kind's category like any enemy
+    [InlineData("x", 0)]  // a bomb
+    [InlineData("V", 0)]  // a crusher
+    [InlineData("N", 1)]  // a signpost is scenery
+    [InlineData("o", 1)]  // and so is a coin
     public void A_stretch_longer_than_ten_seconds_with_nothing_in_it_is_reported(string middle, int expected)
     {
         var problems = Check(middle);

@@ -11,7 +11,7 @@ public class TileArtTests
     const int T = TileShape.OpenTop, R = TileShape.OpenRight, B = TileShape.OpenBottom, L = TileShape.OpenLeft;
     const int ITR = TileShape.InnerTopRight, IBR = TileShape.InnerBottomRight, IBL = TileShape.InnerBottomLeft, ITL = TileShape.InnerTopLeft;
 
-    /// <summary>Parses a small grid ('#' ground, '=' stone, '~' lava, '.' empty); rows from the top.</summary>
+    /// <summary>Parses a small grid ('#' ground, '=' stone, '~' lava, 'u' a slope, 'c' a cracked cell, '.' empty); rows from the top.</summary>
     static (ushort[] Tiles, int W, int H) Grid(string rows)
     {
         var lines = rows.Split('/');
@@ -19,7 +19,7 @@ public class TileArtTests
         var tiles = new ushort[w * h];
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
-                tiles[y * w + x] = lines[y][x] switch { '#' => 1, 'd' => 2, '=' => 3, '~' => 10, 'u' => 12, _ => 0 };
+                tiles[y * w + x] = lines[y][x] switch { '#' => 1, 'd' => 2, '=' => 3, '~' => 10, 'u' => 12, 'c' => 18, _ => 0 };
         return (tiles, w, h);
     }
 
@@ -105,6 +105,35 @@ public class TileArtTests
         for (int y = n / 2; y < n && same; y++)
             for (int x = n / 2; x < n && same; x++) same = painted[x, y] == earth[x, y];
         Assert.Equal(body == TileArt.Look.Ground, same);
+    }
+
+    [Theory]
+    [InlineData("...../.===./.=c=./.===./.....", TileArt.Look.Stone)] // in a stone wall
+    [InlineData("...../...../.#c#./.###./.....", TileArt.Look.Ground)] // in an earth floor's top row
+    [InlineData("...../..=../..c../..=../.....", TileArt.Look.Stone)] // in a pillar, taken from above and below
+    public void A_cracked_cell_joins_the_mass_it_sits_in_and_shows_cracks(string rows, TileArt.Look mass)
+    {
+        var (tiles, w, h) = Grid(rows);
+        var grid = AutoTile.Resolve(tiles, w, h, decorate: false);
+        int at = 2 * w + 2, cracked = grid.Shapes[at];
+        Assert.Equal((int)mass, TileShape.Body(cracked));
+        // Joined: it has the edges a plain cell of the mass would have there, and its neighbours show none towards it.
+        tiles[at] = (ushort)mass;
+        var plain = AutoTile.Resolve(tiles, w, h, decorate: false);
+        Assert.Equal(TileShape.Edges(plain.Shapes[at]), TileShape.Edges(cracked));
+        Assert.Equal(plain.Shapes[at - 1], grid.Shapes[at - 1]);
+        // Painted as the mass with dark lines across it: most pixels agree, a few are much darker.
+        var a = TileArt.For(0, (int)TileArt.Look.Cracked, cracked)!;
+        var b = TileArt.For(0, (int)mass, plain.Shapes[at])!;
+        int n = TileArt.PaintSize, same = 0, darker = 0;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                if (a[x, y] == b[x, y]) same++;
+                else if (a[x, y].R + a[x, y].G + a[x, y].B < (b[x, y].R + b[x, y].G + b[x, y].B) * 0.6f) darker++;
+            }
+        Assert.InRange(same, n * n * 8 / 10, n * n);
+        Assert.InRange(darker, n * 2, n * n / 5);
     }
 
     [Fact]
@@ -262,7 +291,7 @@ public class TileArtTests
             Assert.Equal(TileArt.MaterialCount, tsj.GetProperty("tilecount").GetInt32());
             var names = tsj.GetProperty("tiles").EnumerateArray().Select(t => t.GetProperty("type").GetString()).ToList();
             Assert.Equal(["Ground", "Dirt", "Stone", "Brick", "Wood", "Sand", "Ice", "CaveRock", "Metal", "Lava", "Spikes",
-                "SlopeUp", "SlopeDown", "SlopeUpLow", "SlopeUpHigh", "SlopeDownHigh", "SlopeDownLow"], names);
+                "SlopeUp", "SlopeDown", "SlopeUpLow", "SlopeUpHigh", "SlopeDownHigh", "SlopeDownLow", "Cracked", "Bark", "Leaves"], names);
             var png = PngPicture.Decode(File.ReadAllBytes(Path.Combine(dir, "Level", "tiles.png")), out _);
             Assert.Equal((TileArt.Size * TileArt.MaterialCount, TileArt.Size), (png!.Width, png.Height));
 

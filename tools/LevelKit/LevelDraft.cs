@@ -17,6 +17,10 @@ public static class LevelDraft
         ['~'] = (10, true), ['^'] = (11, true),
         // Slopes: 1:1 up and down, and a 1:2 rise as "({" and fall as "})" (low half in round brackets).
         ['/'] = (12, false), ['\\'] = (13, false), ['('] = (14, false), ['{'] = (15, false), ['}'] = (16, false), [')'] = (17, false),
+        // A cracked cell of the mass around it.
+        ['c'] = (18, false),
+        // A tree's bark and leaves.
+        ['k'] = (19, false), ['l'] = (20, false),
     };
 
     /// <summary>Object characters, each kind's own: the object's class and the layer it goes in.</summary>

@@ -53,13 +53,13 @@ public static class LevelKitCommands
     static readonly Action<TiledMap, string, List<LevelProblem>, HeroReach>[] MapChecks = [LayoutCheck.Check];
 
     /// <summary>What `validate` checks on each map of the catalogue's own folder (not the bonus levels).</summary>
-    static readonly Action<TiledMap, string, List<LevelProblem>>[] CatalogueMapChecks = [PacingCheck.Check];
+    static readonly Action<TiledMap, string, List<LevelProblem>>[] CatalogueMapChecks = [PacingCheck.Check, DensityCheck.Check, SecretHintCheck.Check];
 
     /// <summary>What `validate` checks across the catalogue's maps at once (pieces repeated between levels).</summary>
-    static readonly Action<List<(string Name, TiledMap Map)>, List<LevelProblem>>[] CatalogueChecks = [SetPieceCheck.Check];
+    static readonly Action<List<(string Name, TiledMap Map)>, List<LevelProblem>>[] CatalogueChecks = [SetPieceCheck.Check, MoundRepeatCheck.Check];
 
     /// <summary>What `validate` checks across the content folder, once.</summary>
-    static readonly Action<string, List<LevelProblem>>[] ContentChecks = [ProgressionCheck.Check];
+    static readonly Action<string, List<LevelProblem>>[] ContentChecks = [ProgressionCheck.Check, SecretKindCheck.Check];
 
     /// <summary>Loads every level and bonus level through the game's own builder; returns what is wrong.</summary>
     public static List<LevelProblem> Validate(string content, out int checkedCount)

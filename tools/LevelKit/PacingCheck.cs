@@ -12,14 +12,16 @@ public static class PacingCheck
 {
     public const int QuietColumns = 30;
 
-    static readonly HashSet<string> Challenges =
+    // What a player must deal with, by the kinds' categories, so a new kind of enemy or hazard counts at once.
+    static readonly HashSet<UnitCategory> Challenges =
     [
-        "Enemy1", "Enemy2", "Enemy3", "EnemyFly", "EnemyOt", "Trap", "PlatformMove", "PlatformFall", "PlatformLever",
-        "SpringJump", "BoxHostage", "MagmaBullet",
+        UnitCategory.Walker, UnitCategory.Enemy, UnitCategory.Crusher, UnitCategory.Platform, UnitCategory.Spring,
+        UnitCategory.HostageBox, UnitCategory.Magma,
     ];
 
     public static void Check(TiledMap map, string file, List<LevelProblem> problems)
     {
+        GameContent.RegisterAll();
         var busy = new bool[map.Width];
         int start = -1, end = -1;
         foreach (var layer in map.AllLayers())
@@ -38,7 +40,7 @@ public static class PacingCheck
             foreach (var o in layer.Objects)
             {
                 int x = Math.Clamp((int)MathF.Floor((o.X + o.Width / 2) / LevelDraft.TileSize), 0, map.Width - 1);
-                if (Challenges.Contains(o.Type)) busy[x] = true;
+                if (LevelUnitKinds.Of(o.Type) is { } kind && Challenges.Contains(kind.Category)) busy[x] = true;
                 else if (o.Type == "StartPoint") start = x;
                 else if (o.Type == "Castle") end = x;
             }

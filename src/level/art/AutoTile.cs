@@ -17,7 +17,7 @@ public static class AutoTile
     static int JoinGroup(int id) => id switch
     {
         (int)TileArt.Look.Ground or (int)TileArt.Look.Dirt or (int)TileArt.Look.Sand => (int)TileArt.Look.Ground,
-        _ when Slope.Is(id) => (int)TileArt.Look.Ground, // a slope beyond the grid: earth
+        _ when Slope.Is(id) || Cracked.Is(id) => (int)TileArt.Look.Ground, // a cut cell beyond the grid: earth
         _ => id,
     };
 
@@ -55,7 +55,7 @@ public static class AutoTile
                 int i = y * width + x, id = grid.Materials[i];
                 if (id == 0) continue;
                 int shape = ShapeAt(grid, x, y, grid.Joined[i]);
-                grid.Shapes[i] = Slope.Is(id) ? TileShape.WithBody(shape, grid.Joined[i]) : shape;
+                grid.Shapes[i] = Slope.Is(id) || Cracked.Is(id) ? TileShape.WithBody(shape, grid.Joined[i]) : shape;
             }
         if (decorate) PlaceDecor(grid);
         return grid;
@@ -78,7 +78,8 @@ public static class AutoTile
 
     /// <summary>
     /// A slope is cut from the mass it stands on: it joins, and is painted as, the material under it (or beside
-    /// it, where it stands on another slope), so a rock terrace gets rock slopes and an earth one earth slopes.
+    /// it, where it stands on another slope), so a rock terrace gets rock slopes and an earth one earth slopes. A
+    /// cracked cell is cut the same way from the wall or floor it sits in.
     /// </summary>
     static void CutSlopes(TileGrid g)
     {
@@ -86,19 +87,21 @@ public static class AutoTile
         for (int y = g.Height - 1; y >= 0; y--)
             for (int x = 0; x < g.Width; x++)
             {
-                int i = y * g.Width + x;
-                if (!Slope.Is(g.Materials[i])) continue;
+                int i = y * g.Width + x, id = g.Materials[i];
+                if (!Slope.Is(id) && !Cracked.Is(id)) continue;
                 int body = (int)TileArt.Look.Ground;
-                foreach (var (dx, dy) in (ReadOnlySpan<(int, int)>)[(0, 1), (-1, 0), (1, 0)])
+                foreach (var (dx, dy) in Slope.Is(id) ? SlopeBodyNeighbours : Cracked.Neighbours)
                 {
                     int nx = x + dx, ny = y + dy;
-                    if (nx < 0 || ny >= g.Height || nx >= g.Width) continue;
+                    if (nx < 0 || ny < 0 || ny >= g.Height || nx >= g.Width) continue;
                     int n = g.Joined[ny * g.Width + nx];
-                    if (n != 0 && !Slope.Is(n) && Solid(n)) { body = n; break; }
+                    if (n != 0 && !Slope.Is(n) && !Cracked.Is(n) && Solid(n)) { body = n; break; }
                 }
                 g.Joined[i] = (ushort)body;
             }
     }
+
+    static readonly (int, int)[] SlopeBodyNeighbours = [(0, 1), (-1, 0), (1, 0)];
 
     static bool Solid(int id) => id != (int)TileArt.Look.Lava && id != (int)TileArt.Look.Spikes;
 

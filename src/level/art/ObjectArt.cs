@@ -159,6 +159,27 @@ public static class ObjectArt
         return handle.Transform;
     }
 
+    /// <summary>
+    /// A small wooden signpost standing on the ground of its tile: a post and a board with an arrow that points
+    /// <paramref name="dx"/>, <paramref name="dy"/> (one of them ±1), carved in the board as a lighter mark.
+    /// </summary>
+    public static ShapeRenderer Sign(GameObject go, int dx, int dy)
+    {
+        var r = Renderer(go, Depths.BehindGround);
+        r.Add(O(ShapePart.Rect(new Vector2(0, -0.2f), new Vector2(0.14f, 0.62f), WoodDark)));
+        var board = new Vector2(0, 0.2f);
+        r.Add(O(ShapePart.Rect(board, new Vector2(0.72f, 0.44f), Wood)));
+        r.Add(ShapePart.Rect(board + new Vector2(0, 0.15f), new Vector2(0.64f, 0.06f), new Color32(226, 170, 104)));
+        var dir = new Vector2(dx, dy);
+        var side = new Vector2(-dir.Y, dir.X);
+        float len = dy == 0 ? 0.24f : 0.14f;
+        var tip = board + dir * len;
+        var carve = new Color32(252, 226, 170);
+        r.Add(ShapePart.Line(board - dir * len, tip - dir * 0.06f, 0.07f, carve).WithOutline(0.02f, WoodDark));
+        r.Add(ShapePart.Polygon([tip, tip - dir * 0.13f + side * 0.11f, tip - dir * 0.13f - side * 0.11f], carve).WithOutline(0.02f, WoodDark));
+        return r;
+    }
+
     /// <summary>A riveted steel block with teeth along its bottom edge.</summary>
     public static ShapeRenderer Crusher(GameObject go, Vector2 size)
     {

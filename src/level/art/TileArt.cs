@@ -20,6 +20,10 @@ public static class TileArt
         Ground = 1, Dirt, Stone, Brick, Wood, Sand, Ice, CaveRock, Metal, Lava, Spikes,
         // Earth slopes (see Slope): 1:1 rising and falling to the right, and the two halves of a 1:2 rise and fall.
         SlopeUp, SlopeDown, SlopeUpLow, SlopeUpHigh, SlopeDownHigh, SlopeDownLow,
+        // A cracked cell of the mass around it (see Cracked): it hints at something hidden behind or under it.
+        Cracked,
+        // Living wood for trees and stumps: bark with its grain running up, and leaves for their crowns.
+        Bark, Leaves,
         Count,
     }
 
@@ -103,6 +107,10 @@ public static class TileArt
             for (int v = 0; v < TileShape.Variants; v++) yield return For(landscape, (int)Look.Ground, TileShape.Make(0, 0, depth, v))!;
         foreach (int edges in new[] { 13, 5, 7, 15 })
             yield return For(landscape, (int)Look.Stone, TileShape.Make(edges, 0, 0, 0))!;
+        foreach (int edges in new[] { 13, 10, 7 })
+            foreach (var living in new[] { Look.Bark, Look.Leaves }) yield return For(landscape, (int)living, TileShape.Make(edges, 0, 1, 0))!;
+        foreach (int mass in new[] { (int)Look.Ground, (int)Look.Stone })
+            yield return For(landscape, (int)Look.Cracked, TileShape.WithBody(TileShape.Make(0, 0, 1, 0), mass))!;
         yield return For(landscape, (int)Look.Lava, TileShape.OpenTop)!;
         yield return For(landscape, (int)Look.Lava, TileShape.Make(0, 0, 1, 0))!;
         yield return For(landscape, (int)Look.Spikes, 0)!;

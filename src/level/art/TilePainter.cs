@@ -31,6 +31,8 @@ public static class TilePainter
             if (right <= 0) edges &= ~TileShape.OpenRight;
             corners = 0;
         }
+        bool cracked = Cracked.Is(material);
+        if (cracked) material = TileShape.Body(shape) is var mass && mass != 0 && !Cracked.Is(mass) ? mass : (int)TileArt.Look.Ground;
         bool capped = (slope || TileShape.Has(edges, TileShape.OpenTop)) && HasCap(land, material);
         var outline = material == (int)TileArt.Look.Ice ? new Color32(40, 70, 110) : land.Outline;
         float lineSlope = (right - left), lineScale = 1 / MathF.Sqrt(1 + lineSlope * lineSlope);
@@ -55,6 +57,7 @@ public static class TilePainter
                 }
                 float cap = CapDepth(land, slope ? 0 : edges, px);
                 if (capped && below < cap + OutlineWidth) c = CapColor(land, (int)px, below, cap);
+                if (cracked && Cracked.OnCrack(px, py)) c = Dark(c, 0.6f);
                 if (d < OutlineWidth) c = outline;
                 float cover = Math.Clamp(d / Step + 0.5f, 0, 1);
                 t[x, y] = cover >= 1 ? c : c with { A = (byte)(c.A * cover) };
@@ -137,6 +140,8 @@ public static class TilePainter
             case (int)TileArt.Look.Wood: return Planks(x, y, variant);
             case (int)TileArt.Look.Ice: return Ice(x, y, depth);
             case (int)TileArt.Look.Metal: return Metal(x, y);
+            case (int)TileArt.Look.Bark: return Bark(x, y, variant, deep);
+            case (int)TileArt.Look.Leaves: return Leaves(x, y, deep);
             default:
                 // On the ramparts the ground is the walls themselves.
                 if (land.Style == RockStyle.Masonry) return Masonry(land.Soil, land.SoilDeep, x, y, variant, deep);
@@ -255,6 +260,47 @@ public static class TilePainter
         if ((x == 4 || x == 27) && y % 11 == 5) return ObjectArt.WoodDark;
         return grain ? Dark(ObjectArt.Wood, 0.12f) : ObjectArt.Wood;
     }
+
+    static readonly Color32 BarkFace = new(122, 84, 52), BarkGroove = new(78, 50, 32), BarkLight = new(156, 112, 72);
+
+    /// <summary>
+    /// Bark: ridges running up the trunk, split by dark grooves that wander a little, and a knot now and then. The
+    /// ridges are the same in every variant, so a trunk runs on from tile to tile without a seam.
+    /// </summary>
+    static Color32 Bark(float fx, float fy, int variant, float darken)
+    {
+        float wave = MathF.Sin(fy * MathF.Tau / S) * 1.6f;
+        float ridge = ((fx + wave) % 8 + 8) % 8;
+        if (ridge < 1.4f) return Dark(BarkGroove, darken);
+        var c = Dark(ridge < 3f ? BarkLight : BarkFace, darken);
+        float kx = fx - (10 + variant * 7), ky = fy - (14 + variant * 4);
+        float knot = kx * kx / 9 + ky * ky / 16;
+        if (variant != 1 && knot < 1) return knot < 0.35f ? Dark(BarkGroove, darken) : Light(c, 0.1f);
+        return c;
+    }
+
+    static readonly Color32 Leaf = new(74, 150, 62), LeafShade = new(44, 108, 48), LeafLight = new(136, 196, 90);
+
+    /// <summary>
+    /// Leaves: overlapping round clusters, each lit from the top left and shaded under its rim. The clusters wrap
+    /// round the tile's edges and are the same in every variant, so a crown shows no grid.
+    /// </summary>
+    static Color32 Leaves(float fx, float fy, float darken)
+    {
+        var c = Dark(LeafShade, darken);
+        for (int i = 0; i < 6; i++)
+        {
+            uint h = AutoTile.Hash(i, 7, 53);
+            float cx = h % 32, cy = (h >> 8) % 32, r = 7 + (h >> 16) % 5;
+            float dx = Wrap(fx - cx), dy = Wrap(fy - cy), n = (dx * dx + dy * dy) / (r * r);
+            if (n >= 1) continue;
+            c = Dark(n < 0.45f && dx + dy < 0 ? LeafLight : n > 0.8f && dy > 0 ? LeafShade : Leaf, darken);
+        }
+        return c;
+    }
+
+    /// <summary>An offset within a tile taken the short way round, as if the tile repeated on every side.</summary>
+    static float Wrap(float d) => d > S / 2f ? d - S : d < -S / 2f ? d + S : d;
 
     static Color32 Ice(float fx, float fy, float depth)
     {

@@ -136,7 +136,7 @@ public sealed class HudBandCheck
                 // Its rail runs on, solid, a little above it before fading.
                 reach = h / 2 + ObjectArt.RailAbove;
             }
-            else if (o.Type == "SpringJump")
+            else if (LevelUnitKinds.Is(o.Type, UnitCategory.Spring))
             {
                 CheckLaunch(o, x, y);
                 continue;
