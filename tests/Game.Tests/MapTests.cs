@@ -210,6 +210,7 @@ public class MapTests
             Assert.True(Map.CountdownActive);
             Assert.Equal(clock.Now.AddHours(11), save.timeCountLevelReward);
             Assert.Equal("11 : 00 : 00", Map.timeCountRewardLevelText!.Value);
+            Assert.Equal("Win level 3", Map.rewardGoalText.Value);
             // The first reward entry is won on level 3: its marker stands at node 2.
             Assert.True(Map.timeCountRewardLevel!.ActiveSelf);
             Assert.Equal(Map.levelNodes[2].Transform.Position, Map.timeCountRewardLevel.Transform.Position);
@@ -292,6 +293,7 @@ public class MapTests
         h.Step();
         Assert.False(select.GameObject.ActiveInHierarchy);
         Assert.Equal(Map.levelNodes[5].Transform.Position, Map.timeCountRewardLevel!.Transform.Position);
+        Assert.Equal("Win level 6", Map.rewardGoalText.Value);
         Assert.True(PopUpReward.instance!.GameObject.ActiveInHierarchy);
         Assert.True(Screen.CanNotAction());
         PopUpReward.instance.CloseMe();
@@ -563,6 +565,25 @@ public class MapTests
         }
         finally { Controls.ResetToDefaults(); }
     }
+    /// <summary>The gift board names the level whose win brings the reward, in the language chosen on the map, within its board.</summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_gift_board_names_the_level_to_win_in_the_language_chosen(string language)
+    {
+        try
+        {
+            using var h = PlayHarness.Map(Flat, 16, s => { s.hightestLevel = 9; s.indexLevelReward = 2; });
+            h.Step();
+            Localization.SetCurrentLanguage(language);
+            h.Step();
+            var goal = Map.rewardGoalText;
+            Assert.Equal(Localization.Format("map.reward_goal", 10), goal.Value);
+            Assert.Contains("10", goal.Value, StringComparison.Ordinal);
+            Assert.InRange(TextMetrics.MeasureText(goal.Value, goal.DrawnSize).X, 0.1f, goal.MaxWidth + 0.001f);
+        }
+        finally { Localization.SetCurrentLanguage("en"); }
+    }
+
     /// <summary>In a narrow window the key hint goes into lines; in every language they break between its items.</summary>
     public static TheoryData<string> Languages() => new(Localization.Languages.Select(l => l.Code));
 
