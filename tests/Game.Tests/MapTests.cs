@@ -302,6 +302,46 @@ public class MapTests
         Assert.True(Screen.loadingPanel.GameObject.ActiveSelf);
     }
 
+    /// <summary>
+    /// Over the reward choice the map's SHOP button stays where it stands in its bar and opens the shop by a click;
+    /// the shop opened from there comes over it, and once the reward is claimed the button is back among the map's own.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1100, 720)]
+    [InlineData(700, 700)]
+    public void The_maps_shop_button_opens_the_shop_by_pointer_over_the_reward_choice(int width, int height)
+    {
+        Engine.Screen.SetSize(width, height);
+        try
+        {
+            using var h = PlayHarness.Map(Flat, 8, s => { s.hightestLevel = 3; s.activeRewardLevel = true; });
+            var button = GameObject.FindByName("BtnShop")!;
+            var inBar = RectLayout.RectOf(button);
+            h.Step(2);
+            var select = SelectRewardLevelPanel.instance!;
+            Assert.True(select.GameObject.ActiveInHierarchy);
+            Assert.Equal(inBar, RectLayout.RectOf(button));
+
+            h.Click(inBar.Center);
+            var shop = ShopPanel.instance!;
+            Assert.True(shop.GameObject.ActiveInHierarchy, "a click on SHOP opens the shop over the reward choice");
+            Assert.True(shop.Transform.SiblingIndex > button.Transform.SiblingIndex, "the shop comes over the button");
+            shop.CloseMe();
+            h.Step();
+            Assert.True(select.GameObject.ActiveInHierarchy, "the reward is still to be chosen");
+
+            select.BtnClaim();
+            PopUpReward.instance!.CloseMe();
+            h.Step(2);
+            Assert.Same(Screen.GameObject, button.Transform.Parent!.GameObject);
+            Assert.Equal(inBar, RectLayout.RectOf(button));
+            h.Click(inBar.Center);
+            Assert.True(shop.GameObject.ActiveInHierarchy);
+        }
+        finally { Engine.Screen.SetSize(Engine.Screen.DefaultWidth, Engine.Screen.DefaultHeight); }
+    }
+
     [Fact]
     public void The_keys_walk_the_open_nodes_refuse_a_locked_one_and_play_the_focused_level()
     {
