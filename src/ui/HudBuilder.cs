@@ -233,6 +233,31 @@ public static class HudBuilder
         return card;
     }
 
+    static readonly Vector2 QuestionSize = new(660, 280), AnswerSize = new(250, 80);
+
+    /// <summary>
+    /// A yes-or-no question over what it stands on (dimmed): the question on a card, NO (focused first, and what
+    /// back does, since keeping things as they are is the safe answer) and the button that does the thing. Hidden
+    /// until its owner shows it.
+    /// </summary>
+    internal static GameObject Question(Component parent, string name, string questionKey, string noName, Action no, string yesName, string yesKey, Action yes)
+    {
+        var root = UiBuilder.Panel(parent, name, Dim);
+        var card = CardOn(root, QuestionSize);
+        // Solid: the question stands over busy screens (the controls' rows), which must not show through it.
+        card.Color = Card.WithAlpha(255);
+        var words = Words(card, "Title", questionKey, 40).Place(UiBuilder.Top, new(0, 30), new(QuestionSize.X - 60, 120));
+        words.Wrap = true;
+        words.Color = Accent;
+        var stay = Btn(card, noName, Blue, "button.no", no, UiBuilder.Bottom, new(-AnswerSize.X / 2 - 16, -30), AnswerSize, 36);
+        Btn(card, yesName, Orange, yesKey, yes, UiBuilder.Bottom, new(AnswerSize.X / 2 + 16, -30), AnswerSize, 36);
+        var scope = root.GameObject.AddComponent<FocusScope>();
+        scope.DefaultFocus = stay;
+        scope.Back = no;
+        root.GameObject.SetActive(false);
+        return root.GameObject;
+    }
+
     /// <summary>Room a button's label keeps from each edge (reference pixels): a long translation shrinks before it
     /// meets the rounded corners, and its outline and shadow stay on the button.</summary>
     internal static readonly Vector2 LabelMargin = new(16, 5);

@@ -165,20 +165,9 @@ public static class SettingsBuilder
     }
 
     /// <summary>DEFAULTS undoes every page's bindings: it asks first, with staying as they are focused.</summary>
-    static void BuildResetQuestion(Component card, ControlsScreen c)
-    {
-        var ask = UiBuilder.Panel(card, "ResetQuestion", new(20, 24, 40, 250), 24).Place(UiBuilder.Center, Vector2.Zero, new(760, 240));
-        ask.OutlineThickness = 4;
-        ask.OutlineColor = HudBuilder.Accent;
-        HudBuilder.Words(ask, "Text", "controls.reset_question", 30).Place(UiBuilder.Top, new(0, 30), new(700, 90));
-        var no = HudBuilder.Btn(ask, "BtnKeep", HudBuilder.Blue, "button.no", c.BtnKeepBindings, UiBuilder.Bottom, new(-150, -28), new(260, 64), 30);
-        HudBuilder.Btn(ask, "BtnReset", HudBuilder.Orange, "controls.reset", c.BtnResetDefaults, UiBuilder.Bottom, new(150, -28), new(260, 64), 30);
-        var scope = ask.GameObject.AddComponent<FocusScope>();
-        scope.DefaultFocus = no;
-        scope.Back = c.BtnKeepBindings;
-        c.resetQuestion = ask.GameObject;
-        ask.GameObject.SetActive(false);
-    }
+    static void BuildResetQuestion(Component card, ControlsScreen c) =>
+        c.resetQuestion = HudBuilder.Question(card, "ResetQuestion", "controls.reset_question",
+            "BtnKeep", c.BtnKeepBindings, "BtnReset", "controls.reset", c.BtnResetDefaults);
 
     static ControlPage BuildPage(Component rows, ControlsScreen c, ControlContext context, float tabX)
     {
