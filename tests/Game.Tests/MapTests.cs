@@ -624,6 +624,61 @@ public class MapTests
         finally { Localization.SetCurrentLanguage("en"); }
     }
 
+    /// <summary>
+    /// A strip drawn over every screen (a file notice at the top, a failed save at the bottom) keeps its band clear:
+    /// in a small window the map's buttons it would stand over lay out beside it, and come back once it is gone.
+    /// </summary>
+    [Theory]
+    [InlineData("notice")]
+    [InlineData("save")]
+    public void A_strip_over_every_screen_covers_none_of_the_maps_buttons(string strip)
+    {
+        Engine.Screen.SetSize(700, 700);
+        var window = new Vector2(700, 700);
+        void Draw()
+        {
+            foreach (var d in World.Current.GetSystem<ScreenDrawers>().All) d.DrawScreen(new TestSupport.RecordingDraw(), window);
+        }
+        try
+        {
+            using var h = PlayHarness.Map(Flat, 8);
+            h.Step(2);
+            var buttons = Screen.GetComponentsInChildren<Button>(true).Select(b => b.GameObject).ToList();
+            var placed = buttons.Select(RectLayout.RectOf).ToList();
+            var prefs = Path.Combine(h.DataDir, "prefs.json");
+            if (strip == "notice") Rubble.Core.PlayerFileNotices.Tell(Rubble.Core.PlayerFile.Settings, setAside: true, "settings.json.unreadable-1");
+            else
+            {
+                // The store's file name taken by a folder: the next save fails.
+                File.Delete(prefs);
+                Directory.CreateDirectory(prefs);
+                Datacontroller.instance!.SaveProgress();
+            }
+            h.Step();
+            Draw();
+            h.Step();
+            float top = Engine.Screen.ReservedTop, bottom = window.Y - Engine.Screen.ReservedBottom;
+            Assert.True(strip == "notice" ? top > 0 : bottom < window.Y, "the strip keeps a band");
+            Assert.Contains(placed, r => r.Y < top || r.Y + r.Height > bottom);
+            foreach (var b in buttons)
+            {
+                var r = RectLayout.RectOf(b);
+                Assert.True(r.Y >= top - 0.01f && r.Y + r.Height <= bottom + 0.01f, $"{b.Name} at {r} stands under the strip");
+            }
+
+            if (strip == "notice") h.Step((int)(60 * (FileNoticeStrip.ShowSeconds + 1)));
+            else
+            {
+                Directory.Delete(prefs);
+                h.Step((int)(60 * (Datacontroller.SaveRetrySeconds + 1)));
+            }
+            Draw();
+            h.Step();
+            Assert.Equal(placed, buttons.Select(RectLayout.RectOf));
+        }
+        finally { Engine.Screen.SetSize(Engine.Screen.DefaultWidth, Engine.Screen.DefaultHeight); }
+    }
+
     /// <summary>In a narrow window the key hint goes into lines; in every language they break between its items.</summary>
     public static TheoryData<string> Languages() => new(Localization.Languages.Select(l => l.Code));
 
