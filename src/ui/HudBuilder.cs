@@ -224,9 +224,11 @@ public static class HudBuilder
 
     // ---- panels ----
 
-    internal static Image CardOn(Component panel, Vector2 size)
+    /// <summary>A card centred on <paramref name="panel"/>; a <paramref name="solid"/> one, for a card over busy screens
+    /// (the menu's buttons, a table of rows), lets nothing beneath show through.</summary>
+    internal static Image CardOn(Component panel, Vector2 size, bool solid = false)
     {
-        var card = UiBuilder.Panel(panel, "Card", Card, 28).Place(UiBuilder.Center, Vector2.Zero, size);
+        var card = UiBuilder.Panel(panel, "Card", solid ? Card.WithAlpha(255) : Card, 28).Place(UiBuilder.Center, Vector2.Zero, size);
         card.GetComponent<RectLayout>()!.FitSize = size + CardMargin;
         card.OutlineThickness = 3;
         card.OutlineColor = CardEdge;
@@ -243,9 +245,7 @@ public static class HudBuilder
     internal static GameObject Question(Component parent, string name, string questionKey, string noName, Action no, string yesName, string yesKey, Action yes)
     {
         var root = UiBuilder.Panel(parent, name, Dim);
-        var card = CardOn(root, QuestionSize);
-        // Solid: the question stands over busy screens (the controls' rows), which must not show through it.
-        card.Color = Card.WithAlpha(255);
+        var card = CardOn(root, QuestionSize, solid: true);
         var words = Words(card, "Title", questionKey, 40).Place(UiBuilder.Top, new(0, 30), new(QuestionSize.X - 60, 120));
         words.Wrap = true;
         words.Color = Accent;
