@@ -21,13 +21,12 @@ public static class SettingsBuilder
     static readonly Color32 PageTab = new(60, 70, 104);
     static readonly Vector2 EntrySize = new(420, 60), FlagSize = new(66, 44);
     /// <summary>The controls screen opens over the settings pop-up, which stays open: a page of few rows must not show it through.</summary>
-    static readonly Color32 SolidCard = HudBuilder.Card with { A = 255 };
 
     public static SettingPopUp Build(Component parent)
     {
         var root = UiBuilder.Panel(parent, "SettingPopUp", HudBuilder.Dim);
         var s = root.GameObject.AddComponent<SettingPopUp>();
-        var card = HudBuilder.CardOn(root, new(860, 600));
+        var card = HudBuilder.CardOn(root, new(860, 600), solid: true);
         // Clear of a bottom banner.
         card.GetComponent<RectLayout>()!.AnchoredPosition = new(0, -30);
         HudBuilder.Words(card, "Title", "settings.title", 52).Place(UiBuilder.Top, new(0, 18), new(600, 62)).Color = HudBuilder.Accent;
@@ -101,7 +100,7 @@ public static class SettingsBuilder
     {
         var panel = UiBuilder.Panel(root, "MultiLanguagePanel", HudBuilder.Dim);
         panel.GameObject.AddComponent<FocusScope>(f => f.Back = s.BtnCloseMultiLanguage);
-        var card = HudBuilder.CardOn(panel, new(560, 140 + s.languageName.Length * 70 + 100));
+        var card = HudBuilder.CardOn(panel, new(560, 140 + s.languageName.Length * 70 + 100), solid: true);
         HudBuilder.Words(card, "Title", "settings.choose_language", 40).Place(UiBuilder.Top, new(0, 20), new(500, 56)).Color = HudBuilder.Accent;
         s.languageIcon = new Image?[s.languageName.Length];
         // The marker rings the whole line of the entry (the flag) it is placed on.
@@ -128,8 +127,7 @@ public static class SettingsBuilder
     {
         var root = UiBuilder.Panel(parent, "ControlsScreen", HudBuilder.Dim);
         var c = root.GameObject.AddComponent<ControlsScreen>();
-        var card = HudBuilder.CardOn(root, new(1240, 640));
-        card.Color = SolidCard;
+        var card = HudBuilder.CardOn(root, new(1240, 640), solid: true);
         // Clear of a bottom banner.
         card.GetComponent<RectLayout>()!.AnchoredPosition = new(0, -35);
         HudBuilder.Words(card, "Title", "controls.title", 40).Place(UiBuilder.Top, new(0, 8), new(600, 44)).Color = HudBuilder.Accent;
