@@ -10,7 +10,7 @@ namespace Rubble.Data;
 /// happened, for <see cref="ShowSeconds"/>. Each notice is shown once. The screens lay out below the strip
 /// meanwhile, so it covers none of their buttons; it waits while a full-screen ad has the screen.
 /// </summary>
-public sealed class FileNoticeStrip : IScreenDrawer
+public sealed class FileNoticeStrip(Component owner) : IScreenDrawer
 {
     public const float ShowSeconds = 12f;
     static readonly Color32 Fill = new(40, 36, 20, 235), Ink = new(255, 226, 140);
@@ -25,7 +25,7 @@ public sealed class FileNoticeStrip : IScreenDrawer
     /// <summary>The lines on screen now, in the current language; empty when there is nothing to tell.</summary>
     public IReadOnlyList<string> Lines()
     {
-        if (World.Current.FindSystem<EventSystem>() is { OverlayShowing: true })
+        if (owner.World.FindSystem<EventSystem>() is { OverlayShowing: true })
         {
             // Time under the ad does not count towards the strip's seconds (once a frame, however often asked).
             if (shownSince != null && heldFrame != Time.FrameCount) shownSince += Time.UnscaledDeltaTime;
