@@ -70,7 +70,7 @@ public partial class Datacontroller : Component
         LoadAllData();
         warning = new SaveWarning(this);
         World.GetSystem<ScreenDrawers>().Add(warning);
-        World.GetSystem<ScreenDrawers>().Add(notices);
+        World.GetSystem<ScreenDrawers>().Add(Notices);
         urlLevel = urlLevelAndroid;
         wwwLevel = WebRequest.Get(urlLevel, MaxCatalogueBytes);
     }
@@ -86,16 +86,16 @@ public partial class Datacontroller : Component
         if (instance != this) return;
         WorldOwner<Datacontroller>.Release(this);
         if (warning != null) World.FindSystem<ScreenDrawers>()?.Remove(warning);
-        World.FindSystem<ScreenDrawers>()?.Remove(notices);
+        if (notices != null) World.FindSystem<ScreenDrawers>()?.Remove(notices);
     }
 
     /// <summary>The on-screen notice shown while saving fails.</summary>
     internal SaveWarning? Warning => warning;
 
-    readonly FileNoticeStrip notices = new();
+    FileNoticeStrip? notices;
 
     /// <summary>The on-screen notice of the player's files that were set aside or repaired.</summary>
-    internal FileNoticeStrip Notices => notices;
+    internal FileNoticeStrip Notices => notices ??= new FileNoticeStrip(this);
 
     /// <summary>The catalogue is a few kilobytes of level entries; a longer answer is not one.</summary>
     public const int MaxCatalogueBytes = 256 * 1024;

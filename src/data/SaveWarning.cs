@@ -5,7 +5,8 @@ namespace Rubble.Data;
 
 /// <summary>
 /// A small strip along the bottom of every screen while the last save failed, so a player knows the
-/// progress they make is not reaching the disk (and which folder refuses it) before they lose it.
+/// progress they make is not reaching the disk (and which folder refuses it) before they lose it. The screens
+/// lay out above it meanwhile.
 /// </summary>
 public sealed class SaveWarning(Datacontroller owner) : IScreenDrawer
 {
@@ -19,7 +20,11 @@ public sealed class SaveWarning(Datacontroller owner) : IScreenDrawer
 
     public void DrawScreen(IDrawContext draw, Vector2 screenSize)
     {
-        if (Text is not { } text) return;
+        if (Text is not { } text)
+        {
+            Screen.ReservedBottom = 0;
+            return;
+        }
         float size = Math.Clamp(screenSize.Y * 0.028f, 14, 26);
         var measured = draw.MeasureText(text, size);
         // Long folder names shrink the text rather than run off a narrow window.
@@ -27,5 +32,7 @@ public sealed class SaveWarning(Datacontroller owner) : IScreenDrawer
         float h = measured.Y + 12;
         draw.FillRect(new Vector2(screenSize.X / 2, screenSize.Y - h / 2), new Vector2(screenSize.X, h), 0, Fill);
         draw.Text(text, new Vector2((screenSize.X - measured.X) / 2, screenSize.Y - h + 6), size, Ink);
+        // The screens lay out above the strip from the next frame on, so it covers none of their buttons.
+        Screen.ReservedBottom = h;
     }
 }

@@ -69,6 +69,9 @@ public class AdsController : Component
     /// <summary>A rewarded video is on screen or settling (for tests and diagnostics).</summary>
     public bool VideoInProgress => acreward != null;
 
+    /// <summary>A full-screen ad holds the game still now (shown, not yet closed).</summary>
+    public bool HoldsGame => pause.Holding;
+
     protected override void Awake()
     {
         WorldOwner<AdsController>.Claim(this);

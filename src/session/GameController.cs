@@ -409,9 +409,18 @@ public sealed class GameController : Component
 
     public void CallShowResultPanel() => StartCoroutine(ShowResultPanelLater());
 
+    // The second leaves room for the gate's interstitial to come up. One that did has taken that second's
+    // place: the player has waited through it, so the panel is there as it closes, not a second later.
     IEnumerator ShowResultPanelLater()
     {
-        yield return new WaitForSeconds(1f);
+        double end = Time.TimeSinceStart + 1;
+        bool adCameUp = false;
+        yield return new WaitUntil(() =>
+        {
+            if (AdsController.instance is { HoldsGame: true }) adCameUp = true;
+            else if (adCameUp) return true;
+            return Time.TimeSinceStart >= end;
+        });
         uiGamePlay?.resultPanel?.OpenMe(finishLevel);
     }
 

@@ -224,13 +224,38 @@ public static class HudBuilder
 
     // ---- panels ----
 
-    internal static Image CardOn(Component panel, Vector2 size)
+    /// <summary>A card centred on <paramref name="panel"/>; a <paramref name="solid"/> one, for a card over busy screens
+    /// (the menu's buttons, a table of rows), lets nothing beneath show through.</summary>
+    internal static Image CardOn(Component panel, Vector2 size, bool solid = false)
     {
-        var card = UiBuilder.Panel(panel, "Card", Card, 28).Place(UiBuilder.Center, Vector2.Zero, size);
+        var card = UiBuilder.Panel(panel, "Card", solid ? Card.WithAlpha(255) : Card, 28).Place(UiBuilder.Center, Vector2.Zero, size);
         card.GetComponent<RectLayout>()!.FitSize = size + CardMargin;
         card.OutlineThickness = 3;
         card.OutlineColor = CardEdge;
         return card;
+    }
+
+    static readonly Vector2 QuestionSize = new(660, 280), AnswerSize = new(250, 80);
+
+    /// <summary>
+    /// A yes-or-no question over what it stands on (dimmed): the question on a card, NO (focused first, and what
+    /// back does, since keeping things as they are is the safe answer) and the button that does the thing. Hidden
+    /// until its owner shows it.
+    /// </summary>
+    internal static GameObject Question(Component parent, string name, string questionKey, string noName, Action no, string yesName, string yesKey, Action yes)
+    {
+        var root = UiBuilder.Panel(parent, name, Dim);
+        var card = CardOn(root, QuestionSize, solid: true);
+        var words = Words(card, "Title", questionKey, 40).Place(UiBuilder.Top, new(0, 30), new(QuestionSize.X - 60, 120));
+        words.Wrap = true;
+        words.Color = Accent;
+        var stay = Btn(card, noName, Blue, "button.no", no, UiBuilder.Bottom, new(-AnswerSize.X / 2 - 16, -30), AnswerSize, 36);
+        Btn(card, yesName, Orange, yesKey, yes, UiBuilder.Bottom, new(AnswerSize.X / 2 + 16, -30), AnswerSize, 36);
+        var scope = root.GameObject.AddComponent<FocusScope>();
+        scope.DefaultFocus = stay;
+        scope.Back = no;
+        root.GameObject.SetActive(false);
+        return root.GameObject;
     }
 
     /// <summary>Room a button's label keeps from each edge (reference pixels): a long translation shrinks before it

@@ -40,7 +40,7 @@ public sealed class NarrowLayout : Component
     }
 
     // Before anything draws or is hit this frame; the strip's owner may fit it earlier to read its height.
-    protected override void Update() => Fit(new Vector2(Screen.Width, Screen.Height));
+    protected override void Update() => Fit(Screen.LayoutRect(new Vector2(Screen.Width, Screen.Height)).Size);
 
     /// <summary>Takes the arrangement for a window of this size (nothing to do while the size stays).</summary>
     public void Fit(Vector2 window)

@@ -66,6 +66,52 @@ public class KeyboardAndPadTests
         finally { ExternalServices.Interactive = false; }
     }
 
+    static void Pad(PlayHarness h, GamepadControl control) => Tap(h, InputEvent.PadChange(control, true), InputEvent.PadChange(control, false));
+
+    /// <summary>
+    /// The pad alone, from the age question to the pause panel: the menu, the map's nodes, the begin panel and the
+    /// pause panel's grid each answer the pad's d-pad, south (press), east (back) and start.
+    /// </summary>
+    [Fact]
+    public void The_pad_alone_goes_from_the_menu_through_the_map_to_the_pause_panel()
+    {
+        using var h = PlayHarness.Menu(Flat);
+        (Datacontroller.instance!.saveData.hightestLevel, Datacontroller.instance.saveData.currentLevel) = (3, 1);
+        var menu = h.Menu()!;
+        Assert.True(menu.agePanel!.ActiveSelf);
+        Pad(h, GamepadControl.South);
+        Assert.False(menu.agePanel.ActiveSelf);
+        Assert.Equal("BtnStart", FocusedName);
+        Pad(h, GamepadControl.South);
+        h.StepUntil(() => World.Current.Scenes.ActiveSceneName == Scenes.Map && UIMap.instance is { dataController: not null }, 300);
+        h.Step(30);
+
+        var focus = GameObject.FindByName("MapNodeFocus")!.GetComponent<MapNodeFocus>()!;
+        int first = focus.focused;
+        Pad(h, GamepadControl.DPadLeft);
+        Assert.Equal(first - 1, focus.focused);
+        Pad(h, GamepadControl.South);
+        h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin, levelController: not null } && World.Current.Scenes.ActiveSceneName == Scenes.Play, 900);
+        Assert.Equal(first - 1, Datacontroller.instance!.saveData.currentLevel);
+        h.Step(2);
+        Pad(h, GamepadControl.South);
+        Assert.Equal(GameStage.Playing, h.Game.gameStage);
+
+        Pad(h, GamepadControl.Start);
+        Assert.Equal(GameStage.Pause, h.Game.gameStage);
+        Assert.Equal("BtnResume", FocusedName);
+        Pad(h, GamepadControl.DPadDown);
+        Pad(h, GamepadControl.DPadRight);
+        Assert.Equal("BtnShop", FocusedName);
+        Pad(h, GamepadControl.South);
+        Assert.True(ShopPanel.instance!.GameObject.ActiveInHierarchy);
+        Pad(h, GamepadControl.East);
+        Assert.False(ShopPanel.instance.GameObject.ActiveInHierarchy);
+        Assert.Equal(GameStage.Pause, h.Game.gameStage);
+        Pad(h, GamepadControl.East);
+        Assert.Equal(GameStage.Playing, h.Game.gameStage);
+    }
+
     [Fact]
     public void On_the_pause_panel_back_resumes_and_the_focus_starts_on_resume()
     {

@@ -210,6 +210,7 @@ public class MapTests
             Assert.True(Map.CountdownActive);
             Assert.Equal(clock.Now.AddHours(11), save.timeCountLevelReward);
             Assert.Equal("11 : 00 : 00", Map.timeCountRewardLevelText!.Value);
+            Assert.Equal("Win level 3", Map.rewardGoalText.Value);
             // The first reward entry is won on level 3: its marker stands at node 2.
             Assert.True(Map.timeCountRewardLevel!.ActiveSelf);
             Assert.Equal(Map.levelNodes[2].Transform.Position, Map.timeCountRewardLevel.Transform.Position);
@@ -292,12 +293,53 @@ public class MapTests
         h.Step();
         Assert.False(select.GameObject.ActiveInHierarchy);
         Assert.Equal(Map.levelNodes[5].Transform.Position, Map.timeCountRewardLevel!.Transform.Position);
+        Assert.Equal("Win level 6", Map.rewardGoalText.Value);
         Assert.True(PopUpReward.instance!.GameObject.ActiveInHierarchy);
         Assert.True(Screen.CanNotAction());
         PopUpReward.instance.CloseMe();
         Assert.False(Screen.CanNotAction());
         Screen.BtnBack();
         Assert.True(Screen.loadingPanel.GameObject.ActiveSelf);
+    }
+
+    /// <summary>
+    /// Over the reward choice the map's SHOP button stays where it stands in its bar and opens the shop by a click;
+    /// the shop opened from there comes over it, and once the reward is claimed the button is back among the map's own.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1100, 720)]
+    [InlineData(700, 700)]
+    public void The_maps_shop_button_opens_the_shop_by_pointer_over_the_reward_choice(int width, int height)
+    {
+        Engine.Screen.SetSize(width, height);
+        try
+        {
+            using var h = PlayHarness.Map(Flat, 8, s => { s.hightestLevel = 3; s.activeRewardLevel = true; });
+            var button = GameObject.FindByName("BtnShop")!;
+            var inBar = RectLayout.RectOf(button);
+            h.Step(2);
+            var select = SelectRewardLevelPanel.instance!;
+            Assert.True(select.GameObject.ActiveInHierarchy);
+            Assert.Equal(inBar, RectLayout.RectOf(button));
+
+            h.Click(inBar.Center);
+            var shop = ShopPanel.instance!;
+            Assert.True(shop.GameObject.ActiveInHierarchy, "a click on SHOP opens the shop over the reward choice");
+            Assert.True(shop.Transform.SiblingIndex > button.Transform.SiblingIndex, "the shop comes over the button");
+            shop.CloseMe();
+            h.Step();
+            Assert.True(select.GameObject.ActiveInHierarchy, "the reward is still to be chosen");
+
+            select.BtnClaim();
+            PopUpReward.instance!.CloseMe();
+            h.Step(2);
+            Assert.Same(Screen.GameObject, button.Transform.Parent!.GameObject);
+            Assert.Equal(inBar, RectLayout.RectOf(button));
+            h.Click(inBar.Center);
+            Assert.True(shop.GameObject.ActiveInHierarchy);
+        }
+        finally { Engine.Screen.SetSize(Engine.Screen.DefaultWidth, Engine.Screen.DefaultHeight); }
     }
 
     [Fact]
@@ -563,6 +605,80 @@ public class MapTests
         }
         finally { Controls.ResetToDefaults(); }
     }
+    /// <summary>The gift board names the level whose win brings the reward, in the language chosen on the map, within its board.</summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_gift_board_names_the_level_to_win_in_the_language_chosen(string language)
+    {
+        try
+        {
+            using var h = PlayHarness.Map(Flat, 16, s => { s.hightestLevel = 9; s.indexLevelReward = 2; });
+            h.Step();
+            Localization.SetCurrentLanguage(language);
+            h.Step();
+            var goal = Map.rewardGoalText;
+            Assert.Equal(Localization.Format("map.reward_goal", 10), goal.Value);
+            Assert.Contains("10", goal.Value, StringComparison.Ordinal);
+            Assert.InRange(TextMetrics.MeasureText(goal.Value, goal.DrawnSize).X, 0.1f, goal.MaxWidth + 0.001f);
+        }
+        finally { Localization.SetCurrentLanguage("en"); }
+    }
+
+    /// <summary>
+    /// A strip drawn over every screen (a file notice at the top, a failed save at the bottom) keeps its band clear:
+    /// in a small window the map's buttons it would stand over lay out beside it, and come back once it is gone.
+    /// </summary>
+    [Theory]
+    [InlineData("notice")]
+    [InlineData("save")]
+    public void A_strip_over_every_screen_covers_none_of_the_maps_buttons(string strip)
+    {
+        Engine.Screen.SetSize(700, 700);
+        var window = new Vector2(700, 700);
+        void Draw()
+        {
+            foreach (var d in World.Current.GetSystem<ScreenDrawers>().All) d.DrawScreen(new TestSupport.RecordingDraw(), window);
+        }
+        try
+        {
+            using var h = PlayHarness.Map(Flat, 8);
+            h.Step(2);
+            var buttons = Screen.GetComponentsInChildren<Button>(true).Select(b => b.GameObject).ToList();
+            var placed = buttons.Select(RectLayout.RectOf).ToList();
+            var prefs = Path.Combine(h.DataDir, "prefs.json");
+            if (strip == "notice") Rubble.Core.PlayerFileNotices.Tell(Rubble.Core.PlayerFile.Settings, setAside: true, "settings.json.unreadable-1");
+            else
+            {
+                // The store's file name taken by a folder: the next save fails.
+                File.Delete(prefs);
+                Directory.CreateDirectory(prefs);
+                Datacontroller.instance!.SaveProgress();
+            }
+            h.Step();
+            Draw();
+            h.Step();
+            float top = Engine.Screen.ReservedTop, bottom = window.Y - Engine.Screen.ReservedBottom;
+            Assert.True(strip == "notice" ? top > 0 : bottom < window.Y, "the strip keeps a band");
+            Assert.Contains(placed, r => r.Y < top || r.Y + r.Height > bottom);
+            foreach (var b in buttons)
+            {
+                var r = RectLayout.RectOf(b);
+                Assert.True(r.Y >= top - 0.01f && r.Y + r.Height <= bottom + 0.01f, $"{b.Name} at {r} stands under the strip");
+            }
+
+            if (strip == "notice") h.Step((int)(60 * (FileNoticeStrip.ShowSeconds + 1)));
+            else
+            {
+                Directory.Delete(prefs);
+                h.Step((int)(60 * (Datacontroller.SaveRetrySeconds + 1)));
+            }
+            Draw();
+            h.Step();
+            Assert.Equal(placed, buttons.Select(RectLayout.RectOf));
+        }
+        finally { Engine.Screen.SetSize(Engine.Screen.DefaultWidth, Engine.Screen.DefaultHeight); }
+    }
+
     /// <summary>In a narrow window the key hint goes into lines; in every language they break between its items.</summary>
     public static TheoryData<string> Languages() => new(Localization.Languages.Select(l => l.Code));
 

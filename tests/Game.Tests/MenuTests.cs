@@ -17,6 +17,21 @@ public class MenuTests
         return Math.Abs(c.R - f.R) + Math.Abs(c.G - f.G) + Math.Abs(c.B - f.B);
     }
 
+    /// <summary>The screens and the question opened over the menu are solid: its buttons never show through them.</summary>
+    [Theory]
+    [InlineData("StatsScreen", "BtnStats")]
+    [InlineData("MyLevelsScreen", "BtnMyLevels")]
+    [InlineData("QuitPrompt", "BtnQuit")]
+    public void What_opens_over_the_menu_hides_its_buttons(string screen, string button)
+    {
+        using var h = PlayHarness.Menu(MapTests.Flat);
+        h.Menu()!.BtnOKSelectAge();
+        h.Step();
+        h.Click(RectLayout.RectOf(GameObject.FindByName(button)!).Center);
+        var card = GameObject.FindByName(screen)!.Transform.Children.Single(c => c.GameObject.Name == "Card");
+        Assert.Equal(255, card.GameObject.GetComponent<Image>()!.Color.A);
+    }
+
     [Fact]
     public void The_marked_age_group_does_not_look_like_the_focus_ring_on_OK()
     {

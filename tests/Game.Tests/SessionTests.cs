@@ -114,6 +114,38 @@ public class SessionTests
         Assert.True(h.Game.uiGamePlay!.resultPanel!.isWin);
     }
 
+    /// <summary>
+    /// A loss through the real death animation, gate and stand-in: an interstitial that came up and was closed
+    /// quickly is followed by the loss panel at once; with none it comes one second after the animation.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_loss_panel_opens_as_the_interstitial_closes_or_a_second_after_the_death(bool interstitial)
+    {
+        using var h = PlayHarness.Start(Flat);
+        var ads = (LocalAdMediation)ExternalServices.Current.Ads;
+        ads.Interactive = true;   // the interstitial waits for the player, as in a window
+        // The gate lets one through only when its interval since the last has passed.
+        DataParam.beginShowInter = interstitial ? Clock.Now.AddMinutes(-5) : Clock.Now;
+        h.Step(120);   // the stand-in's first interstitial loads meanwhile
+        h.Play().Hold(Key.D, 20);
+        h.Game.AddHealth(-3);
+        var panel = h.Game.uiGamePlay!.resultPanel!;
+        h.StepUntil(() => h.Hero.resultAnim, 300);
+        Assert.Equal(interstitial, ads.ShowingKind == "interstitial");
+        if (interstitial)
+        {
+            h.Step(30);
+            Assert.False(panel.GameObject.ActiveSelf, "the panel stays behind the ad");
+            h.Tap(Key.Enter);
+            Assert.Null(ads.ShowingKind);
+            Assert.InRange(h.StepUntil(() => panel.GameObject.ActiveSelf, 90), 0, 2);
+        }
+        else Assert.InRange(h.StepUntil(() => panel.GameObject.ActiveSelf, 90), 58, 61);
+        Assert.False(panel.isWin);
+    }
+
     [Fact]
     public void Winning_a_level_below_the_highest_leaves_the_highest_alone()
     {

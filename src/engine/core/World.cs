@@ -19,6 +19,7 @@ public sealed class World
         current = new World();
         Time.Reset();
         Input.Reset();
+        Screen.ReservedTop = Screen.ReservedBottom = 0;
         return current;
     }
 

@@ -53,7 +53,8 @@ public sealed class Canvas : Component, IScreenDrawer
         return MathF.Pow(2f, logW + (logH - logW) * match);
     }
 
-    public float Scale => ScaleFor(new Vector2(Screen.Width, Screen.Height));
+    /// <summary>The scale now, in the part of the window the canvases lay out in.</summary>
+    public float Scale => ScaleFor(Screen.LayoutRect(new Vector2(Screen.Width, Screen.Height)).Size);
 
     protected override void OnEnable() => Register();
     protected override void OnDisable() => Unregister();
@@ -76,7 +77,8 @@ public sealed class Canvas : Component, IScreenDrawer
     {
         if (!IsActiveAndEnabled) return;
         focusedNow = World.Current.FindSystem<EventSystem>()?.Focus.Focused;
-        DrawNode(draw, GameObject, new UiRect(0, 0, screenSize.X, screenSize.Y), ScaleFor(screenSize), 1f);
+        var window = Screen.LayoutRect(screenSize);
+        DrawNode(draw, GameObject, window, ScaleFor(window.Size), 1f);
     }
 
     void DrawNode(IDrawContext draw, GameObject go, UiRect parentRect, float scale, float alpha)
@@ -121,8 +123,8 @@ public sealed class Canvas : Component, IScreenDrawer
     {
         button = null;
         if (!IsActiveAndEnabled) return false;
-        var window = new UiRect(0, 0, Screen.Width, Screen.Height);
-        return HitNode(GameObject, window, Scale, point, out button);
+        var window = Screen.LayoutRect(new Vector2(Screen.Width, Screen.Height));
+        return HitNode(GameObject, window, ScaleFor(window.Size), point, out button);
     }
 
     bool HitNode(GameObject go, UiRect parentRect, float scale, Vector2 point, out Button? button)

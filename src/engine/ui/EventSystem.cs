@@ -80,6 +80,9 @@ public sealed class EventSystem : IEngineSystem
         Focus.Navigate();
     }
 
+    /// <summary>A full-screen overlay (an ad) has all of the input now.</summary>
+    public bool OverlayShowing => TopOverlay() != null;
+
     IModalOverlay? TopOverlay()
     {
         IModalOverlay? top = null;

@@ -62,8 +62,8 @@ public sealed class RectLayout : Component
     public static UiRect RectOf(GameObject go)
     {
         var canvas = go.GetComponentInParent<Canvas>();
-        var window = new UiRect(0, 0, Screen.Width, Screen.Height);
-        float scale = canvas?.ScaleFor(new Vector2(Screen.Width, Screen.Height)) ?? 1f;
+        var window = Screen.LayoutRect(new Vector2(Screen.Width, Screen.Height));
+        float scale = canvas?.ScaleFor(window.Size) ?? 1f;
         return PlaceOf(go, window, scale).rect;
     }
 
@@ -71,8 +71,8 @@ public sealed class RectLayout : Component
     public static float ScaleOf(GameObject go)
     {
         var canvas = go.GetComponentInParent<Canvas>();
-        var window = new UiRect(0, 0, Screen.Width, Screen.Height);
-        return PlaceOf(go, window, canvas?.ScaleFor(new Vector2(Screen.Width, Screen.Height)) ?? 1f).scale;
+        var window = Screen.LayoutRect(new Vector2(Screen.Width, Screen.Height));
+        return PlaceOf(go, window, canvas?.ScaleFor(window.Size) ?? 1f).scale;
     }
 
     static (UiRect rect, float scale) PlaceOf(GameObject go, UiRect window, float scale)

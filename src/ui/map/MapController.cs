@@ -33,11 +33,15 @@ public class MapController : Component
     public GameObject? timeCountRewardLevel;
     [Wired]
     public WorldLabel? timeCountRewardLevelText;
+    /// <summary>The reward board's first line: the level whose win brings the reward.</summary>
+    [Wired]
+    public WorldLabel rewardGoalText = null!;
     [Wired]
     public WorldLabel? numberHostageText;
     bool activeTimeRewardLevel;
     double timeCount;
     int shownSecond = int.MinValue;
+    int rewardGoalLevel;
     bool started;
 
     public bool CountdownActive => activeTimeRewardLevel;
@@ -51,6 +55,9 @@ public class MapController : Component
     {
         SceneOwner<MapController>.Release(this);
     }
+
+    protected override void OnEnable() => Localization.Changed += ShowRewardGoal;
+    protected override void OnDisable() => Localization.Changed -= ShowRewardGoal;
 
     protected override void Start() => StartMap();
 
@@ -135,8 +142,12 @@ public class MapController : Component
         if (activeTimeRewardLevel && node == null) Log.Warn("===== the next reward level has no node on the map; its countdown is not shown");
         if (node != null && timeCountRewardLevel != null) timeCountRewardLevel.Transform.Position = node.Transform.Position;
         timeCountRewardLevel?.SetActive(node != null);
+        rewardGoalLevel = node != null ? rewards![save!.indexLevelReward].levelRequire : 0;
+        ShowRewardGoal();
         shownSecond = int.MinValue;
     }
+
+    void ShowRewardGoal() => rewardGoalText.Value = rewardGoalLevel > 0 ? Localization.Format("map.reward_goal", rewardGoalLevel) : "";
 
     /// <summary>Rebuilds the node list from the children of <see cref="allLevelNodes"/>, numbering them in order.</summary>
     public void Load()

@@ -48,7 +48,7 @@ public static class MapScene
         for (int i = 0; i < count; i++) Node(all.Transform, positions[i], ui);
         map.Load();
         map.currentLevelArrow = Arrow();
-        (map.numberHostageText, map.timeCountRewardLevel, map.timeCountRewardLevelText) = Markers(ui);
+        (map.numberHostageText, map.timeCountRewardLevel, map.rewardGoalText, map.timeCountRewardLevelText) = Markers(ui);
 
         var focus = new GameObject("MapNodeFocus").AddComponent<MapNodeFocus>();
         focus.ring = FocusRing();
@@ -125,7 +125,10 @@ public static class MapScene
     }
 
     /// <summary>The hostage tally (a board below its node: a caged hostage and "freed/total") and the reward countdown board above its node.</summary>
-    static (WorldLabel tally, GameObject countdown, WorldLabel countdownText) Markers(UIMap ui)
+    static readonly Vector2 RewardBoardSize = new(4.6f, 1.5f);
+    const float RewardGiftRoom = 1.15f;
+
+    static (WorldLabel tally, GameObject countdown, WorldLabel goal, WorldLabel countdownText) Markers(UIMap ui)
     {
         var tally = new GameObject("HostageTally");
         var board = Board(tally.Transform, new Vector2(0, -NodeSize * 1.05f), new Vector2(2.6f, 0.95f), MapPalette.Board, ui);
@@ -133,12 +136,18 @@ public static class MapScene
         var count = Label(board, new Vector2(0.35f, 0), 0.5f, MapPalette.Ink, Color32.Clear);
         tally.SetActive(false);
 
+        // The reward board says first what earns the gift (the level to win); the countdown under it is small,
+        // so it does not read as a wait.
         var countdown = new GameObject("TimeCountRewardLevel");
-        var clock = Board(countdown.Transform, new Vector2(0, NodeSize * 1.65f), new Vector2(3.5f, 0.9f), new(255, 226, 120), ui);
-        Icon(clock, IconArt.Gift, new Vector2(-1.35f, 0.05f), 0.8f);
-        var time = Label(clock, new Vector2(0.3f, 0), 0.44f, MapPalette.Ink, Color32.Clear);
+        var size = RewardBoardSize;
+        var gift = Board(countdown.Transform, new Vector2(0, NodeSize * 1.8f), size, new(255, 226, 120), ui);
+        Icon(gift, IconArt.Gift, new Vector2(-size.X / 2 + RewardGiftRoom / 2, 0.02f), 0.95f);
+        float textX = RewardGiftRoom / 2 - 0.05f;
+        var goal = Label(gift, new Vector2(textX, 0.25f), 0.5f, MapPalette.Ink, Color32.Clear);
+        goal.MaxWidth = size.X - RewardGiftRoom - 0.3f;
+        var time = Label(gift, new Vector2(textX, -0.33f), 0.34f, MapPalette.BoardNote, Color32.Clear);
         countdown.SetActive(false);
-        return (count, countdown, time);
+        return (count, countdown, goal, time);
     }
 
     static Transform Board(Transform parent, Vector2 offset, Vector2 size, Color32 color, UIMap ui)

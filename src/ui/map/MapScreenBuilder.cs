@@ -55,7 +55,8 @@ public static class MapScreenBuilder
 
         ui.coinText = HudBuilder.Counter(group, "Coins", IconArt.Coin, UiBuilder.TopRight, new(-328, 26), back: BoardColor);
         ui.gemText = HudBuilder.Counter(group, "Gems", IconArt.Gem, UiBuilder.TopRight, new(-196, 26), back: BoardColor);
-        IconButton(group, "BtnShop", HudBuilder.Purple, IconArt.Bag, "button.shop", () => ui.BtnShowShop(0), UiBuilder.TopRight, new(-20, 16), new(160, 72));
+        var shop = IconButton(group, "BtnShop", HudBuilder.Purple, IconArt.Bag, "button.shop", () => ui.BtnShowShop(0), UiBuilder.TopRight, new(-20, 16), new(160, 72));
+        shop.GameObject.AddComponent<ShopOverRewardChoice>(l => l.uiMap = ui);
 
         // The zoom buttons keep to the bottom bar, so they never stand over the map's middle: right of MY LEVEL,
         // and in the narrow arrangement left of it (MY LEVEL takes the corner).

@@ -13,16 +13,37 @@ public sealed class WorldLabel : Renderer
     public Color32 OutlineColor = MapPalette.Ink;
     /// <summary>Outline offset as a share of the size.</summary>
     public float Outline = 0.06f;
+    /// <summary>The widest the line may be, in world units; a longer text (a long translation) is drawn smaller to fit. 0: no limit.</summary>
+    public float MaxWidth;
 
-    Vector2 Measure() => TextMetrics.MeasureText(Value, Size * MathF.Abs(Transform.LossyScale.Y));
+    /// <summary>The line height the text is drawn at: its size, less what a width limit takes.</summary>
+    public float DrawnSize
+    {
+        get
+        {
+            float scale = MathF.Abs(Transform.LossyScale.Y), size = Size * scale;
+            if (MaxWidth <= 0) return size;
+            float width = TextMetrics.MeasureText(Value, size).X, most = MaxWidth * scale;
+            return width > most ? size * most / width : size;
+        }
+    }
 
-    public override (Vector2 Center, Vector2 Size) Bounds => (Transform.Position, Measure() + new Vector2(Size * Outline * 2));
+    Vector2 Measure(float size) => TextMetrics.MeasureText(Value, size);
+
+    public override (Vector2 Center, Vector2 Size) Bounds
+    {
+        get
+        {
+            float size = DrawnSize;
+            return (Transform.Position, Measure(size) + new Vector2(size * Outline * 2));
+        }
+    }
 
     public override void Draw(IDrawContext draw)
     {
         if (Value.Length == 0) return;
-        float size = Size * MathF.Abs(Transform.LossyScale.Y);
-        var half = Measure() * 0.5f;
+        float size = DrawnSize;
+        var half = Measure(size) * 0.5f;
         // The world text call places the line's bottom-left corner.
         var at = Transform.Position - half;
         float o = size * Outline;

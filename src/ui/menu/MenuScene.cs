@@ -108,18 +108,8 @@ public static class MenuScene
         root.GameObject.SetActive(false);
     }
 
-    static void BuildQuitPrompt(Canvas canvas, UIMenu menu)
-    {
-        var root = UiBuilder.Panel(canvas, "QuitPrompt", HudBuilder.Dim);
-        menu.quitPrompt = root.GameObject;
-        var card = HudBuilder.CardOn(root, new(560, 260));
-        HudBuilder.Words(card, "Title", "menu.quit_question", 56).Place(UiBuilder.Top, new(0, 34), new(480, 72)).Color = HudBuilder.Accent;
-        var stay = HudBuilder.Btn(card, "BtnQuitCancel", HudBuilder.Blue, "button.no", menu.BtnQuitCancel, UiBuilder.Bottom, new(-130, -36), new(220, 84), 40);
-        HudBuilder.Btn(card, "BtnQuitConfirm", HudBuilder.Orange, "button.quit", menu.BtnQuitConfirm, UiBuilder.Bottom, new(130, -36), new(220, 84), 40);
-        var scope = root.GameObject.AddComponent<FocusScope>();
-        // Enter straight after Escape keeps the game: staying is the safe answer.
-        scope.DefaultFocus = stay;
-        scope.Back = menu.BtnQuitCancel;
-        root.GameObject.SetActive(false);
-    }
+    // Enter straight after Escape keeps the game: staying is the safe answer.
+    static void BuildQuitPrompt(Canvas canvas, UIMenu menu) =>
+        menu.quitPrompt = HudBuilder.Question(canvas, "QuitPrompt", "menu.quit_question",
+            "BtnQuitCancel", menu.BtnQuitCancel, "BtnQuitConfirm", "button.quit", menu.BtnQuitConfirm);
 }

@@ -12,7 +12,7 @@ public static class MyLevelsBuilder
         var root = UiBuilder.Panel(parent, "MyLevelsScreen", HudBuilder.Dim);
         var s = root.GameObject.AddComponent<MyLevelsScreen>();
         s.loadingPanel = loading;
-        var card = HudBuilder.CardOn(root, new(900, 600));
+        var card = HudBuilder.CardOn(root, new(900, 600), solid: true);
         // Clear of a bottom banner.
         card.GetComponent<RectLayout>()!.AnchoredPosition = new(0, -30);
         HudBuilder.Words(card, "Title", "mylevels.title", 50).Place(UiBuilder.Top, new(0, 16), new(600, 60)).Color = HudBuilder.Accent;

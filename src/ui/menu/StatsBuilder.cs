@@ -12,7 +12,7 @@ public static class StatsBuilder
     {
         var root = UiBuilder.Panel(parent, "StatsScreen", HudBuilder.Dim);
         var s = root.GameObject.AddComponent<StatsScreen>();
-        var card = HudBuilder.CardOn(root, new(900, 600));
+        var card = HudBuilder.CardOn(root, new(900, 600), solid: true);
         // Clear of a bottom banner.
         card.GetComponent<RectLayout>()!.AnchoredPosition = new(0, -30);
         HudBuilder.Words(card, "Title", "stats.title", 50).Place(UiBuilder.Top, new(0, 16), new(600, 60)).Color = HudBuilder.Accent;

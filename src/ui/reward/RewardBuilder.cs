@@ -19,7 +19,8 @@ public static class RewardBuilder
         var (root, layout) = Root("PopUpReward");
         var p = root.AddComponent<PopUpReward>();
         p.rect = layout;
-        var card = Opaque(HudBuilder.CardOn(layout, new(760, 460)));
+        // Over other panels (the shop, the result): nothing below shows through.
+        var card = HudBuilder.CardOn(layout, new(760, 460), solid: true);
         HudBuilder.Words(card, "Title", "reward.you_got", 52).Place(UiBuilder.Top, new(0, 24), new(500, 64)).Color = HudBuilder.Accent;
         p.bouders = new GameObject?[PopUpSlots];
         p.rewardImg = new Image?[PopUpSlots];
@@ -43,7 +44,7 @@ public static class RewardBuilder
         var (root, layout) = Root("SelectRewardLevelPanel");
         var s = root.AddComponent<SelectRewardLevelPanel>();
         s.rect = layout;
-        var card = Opaque(HudBuilder.CardOn(layout, SelectCard));
+        var card = HudBuilder.CardOn(layout, SelectCard, solid: true);
         HudBuilder.Words(card, "Title", "reward.level_reward", 54).Place(UiBuilder.Top, new(0, 22), new(700, 66)).Color = HudBuilder.Accent;
         HudBuilder.Words(card, "Hint", "reward.pick_one", 30).Place(UiBuilder.Top, new(0, 90), new(600, 40));
         s.bouders = new GameObject?[SelectFrames];
@@ -73,13 +74,6 @@ public static class RewardBuilder
         s.Scope.DefaultFocus = s.btnClaim;
         root.SetActive(false);
         return root;
-    }
-
-    /// <summary>These panels open over other panels (the shop, the result): nothing below may show through.</summary>
-    static Image Opaque(Image card)
-    {
-        card.Color = card.Color.WithAlpha((byte)255);
-        return card;
     }
 
     static (GameObject root, RectLayout layout) Root(string name)

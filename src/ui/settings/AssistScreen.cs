@@ -70,8 +70,7 @@ public sealed class AssistScreen : PopUpProperties
         var root = UiBuilder.Panel(parent, "AssistScreen", HudBuilder.Dim);
         var a = root.GameObject.AddComponent<AssistScreen>();
         a.onAndOff = [SettingsArt.SwitchOn, SettingsArt.SwitchOff];
-        var card = HudBuilder.CardOn(root, new(860, 640));
-        card.Color = HudBuilder.Card with { A = 255 };
+        var card = HudBuilder.CardOn(root, new(860, 640), solid: true);
         HudBuilder.Words(card, "Title", "assist.title", 42).Place(UiBuilder.Top, new(0, 10), new(600, 48)).Color = HudBuilder.Accent;
         HudBuilder.Words(card, "Hint", "assist.hint", 22).Place(UiBuilder.Top, new(0, 62), new(800, 30));
         Button? first = null;

@@ -232,10 +232,26 @@ public sealed class ControlsScreen : PopUpProperties
             var clashes = Controls.Conflicts(row.action);
             if (row.conflict != null)
             {
-                if (clashes.Count > 0) LocalizedText.Set(row.conflict, "controls.conflict", string.Join(", ", clashes.Select(a => Localization.Get("action." + a))));
+                if (clashes.Count > 0) SayClashes(row.conflict, clashes);
                 else LocalizedText.Set(row.conflict, b.Keys.Count == 0 || b.Pads.Count == 0 ? "controls.unbound" : "");
             }
         }
+    }
+
+    /// <summary>A clash note is never drawn smaller than this (reference pixels).</summary>
+    public const float LeastNoteSize = 14f;
+
+    /// <summary>
+    /// Names the actions a row shares its control with; when their names would not fit the note at a readable size
+    /// (several of them, a long language), it gives their number instead: their own rows name this one.
+    /// </summary>
+    static void SayClashes(Text note, IReadOnlyList<GameAction> clashes)
+    {
+        LocalizedText.Set(note, "controls.conflict", string.Join(", ", clashes.Select(a => Localization.Get("action." + a))));
+        if (clashes.Count < 2 || note.GetComponent<RectLayout>() is not { } layout) return;
+        // Measured in the layout's own (reference) size, whatever the window's.
+        var room = new UiRect(0, 0, layout.SizeDelta.X, layout.SizeDelta.Y);
+        if (note.FitFontSize(room, 1f) < LeastNoteSize) LocalizedText.Set(note, "controls.conflict_count", clashes.Count);
     }
 
     /// <summary>An empty cell shows the "none" mark in the warning colour, so an action left without a key stands out.</summary>

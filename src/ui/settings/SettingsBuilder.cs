@@ -21,13 +21,12 @@ public static class SettingsBuilder
     static readonly Color32 PageTab = new(60, 70, 104);
     static readonly Vector2 EntrySize = new(420, 60), FlagSize = new(66, 44);
     /// <summary>The controls screen opens over the settings pop-up, which stays open: a page of few rows must not show it through.</summary>
-    static readonly Color32 SolidCard = HudBuilder.Card with { A = 255 };
 
     public static SettingPopUp Build(Component parent)
     {
         var root = UiBuilder.Panel(parent, "SettingPopUp", HudBuilder.Dim);
         var s = root.GameObject.AddComponent<SettingPopUp>();
-        var card = HudBuilder.CardOn(root, new(860, 600));
+        var card = HudBuilder.CardOn(root, new(860, 600), solid: true);
         // Clear of a bottom banner.
         card.GetComponent<RectLayout>()!.AnchoredPosition = new(0, -30);
         HudBuilder.Words(card, "Title", "settings.title", 52).Place(UiBuilder.Top, new(0, 18), new(600, 62)).Color = HudBuilder.Accent;
@@ -101,7 +100,7 @@ public static class SettingsBuilder
     {
         var panel = UiBuilder.Panel(root, "MultiLanguagePanel", HudBuilder.Dim);
         panel.GameObject.AddComponent<FocusScope>(f => f.Back = s.BtnCloseMultiLanguage);
-        var card = HudBuilder.CardOn(panel, new(560, 140 + s.languageName.Length * 70 + 100));
+        var card = HudBuilder.CardOn(panel, new(560, 140 + s.languageName.Length * 70 + 100), solid: true);
         HudBuilder.Words(card, "Title", "settings.choose_language", 40).Place(UiBuilder.Top, new(0, 20), new(500, 56)).Color = HudBuilder.Accent;
         s.languageIcon = new Image?[s.languageName.Length];
         // The marker rings the whole line of the entry (the flag) it is placed on.
@@ -128,8 +127,7 @@ public static class SettingsBuilder
     {
         var root = UiBuilder.Panel(parent, "ControlsScreen", HudBuilder.Dim);
         var c = root.GameObject.AddComponent<ControlsScreen>();
-        var card = HudBuilder.CardOn(root, new(1240, 640));
-        card.Color = SolidCard;
+        var card = HudBuilder.CardOn(root, new(1240, 640), solid: true);
         // Clear of a bottom banner.
         card.GetComponent<RectLayout>()!.AnchoredPosition = new(0, -35);
         HudBuilder.Words(card, "Title", "controls.title", 40).Place(UiBuilder.Top, new(0, 8), new(600, 44)).Color = HudBuilder.Accent;
@@ -165,20 +163,9 @@ public static class SettingsBuilder
     }
 
     /// <summary>DEFAULTS undoes every page's bindings: it asks first, with staying as they are focused.</summary>
-    static void BuildResetQuestion(Component card, ControlsScreen c)
-    {
-        var ask = UiBuilder.Panel(card, "ResetQuestion", new(20, 24, 40, 250), 24).Place(UiBuilder.Center, Vector2.Zero, new(760, 240));
-        ask.OutlineThickness = 4;
-        ask.OutlineColor = HudBuilder.Accent;
-        HudBuilder.Words(ask, "Text", "controls.reset_question", 30).Place(UiBuilder.Top, new(0, 30), new(700, 90));
-        var no = HudBuilder.Btn(ask, "BtnKeep", HudBuilder.Blue, "button.no", c.BtnKeepBindings, UiBuilder.Bottom, new(-150, -28), new(260, 64), 30);
-        HudBuilder.Btn(ask, "BtnReset", HudBuilder.Orange, "controls.reset", c.BtnResetDefaults, UiBuilder.Bottom, new(150, -28), new(260, 64), 30);
-        var scope = ask.GameObject.AddComponent<FocusScope>();
-        scope.DefaultFocus = no;
-        scope.Back = c.BtnKeepBindings;
-        c.resetQuestion = ask.GameObject;
-        ask.GameObject.SetActive(false);
-    }
+    static void BuildResetQuestion(Component card, ControlsScreen c) =>
+        c.resetQuestion = HudBuilder.Question(card, "ResetQuestion", "controls.reset_question",
+            "BtnKeep", c.BtnKeepBindings, "BtnReset", "controls.reset", c.BtnResetDefaults);
 
     static ControlPage BuildPage(Component rows, ControlsScreen c, ControlContext context, float tabX)
     {

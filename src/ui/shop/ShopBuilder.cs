@@ -27,7 +27,7 @@ public static class ShopBuilder
         shop.shopData = ShopData.Load();
 
         // Short enough to leave the bottom banner's strip free.
-        var card = HudBuilder.CardOn(layout, new(1180, 590));
+        var card = HudBuilder.CardOn(layout, new(1180, 590), solid: true);
         card.Place(UiBuilder.Top, new(0, 14), new(1180, 590));
         HudBuilder.Words(card, "Title", "shop.title", 52, HorizontalAlign.Left).Place(UiBuilder.TopLeft, new(34, 16), new(260, 64)).Color = HudBuilder.Accent;
         shop.coinText = HudBuilder.Counter(card, "Coins", IconArt.Coin, UiBuilder.TopRight, new(-400, 20));

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.Support;
 using Rubble;
 using Rubble.Core;
 
@@ -48,5 +49,30 @@ public class FileNoticeTests
             Assert.Empty(owner.Notices.Lines());
         }
         finally { Controls.ResetToDefaults(); }
+    }
+
+    /// <summary>A notice told as the launch's ad comes up waits under it: its seconds run once the ad is closed.</summary>
+    [Fact]
+    public void The_notice_waits_under_a_full_screen_ad()
+    {
+        ExternalServices.Interactive = true;   // the ad waits for the player, as in a window
+        try
+        {
+            using var h = PlayHarness.Boot(MapTests.Flat);
+            var strip = Datacontroller.instance!.Notices;
+            PlayerFileNotices.Tell(PlayerFile.Settings, setAside: true, "settings.json.unreadable-1");
+            Assert.Single(strip.Lines());
+            var ad = (LocalAppOpenAds)ExternalServices.Current.AppOpenAds;
+            h.StepUntil(() => { strip.Lines(); return ad.IsShowingAd; }, 900);
+            for (int i = 0; i < 60 * (FileNoticeStrip.ShowSeconds + 2); i++)
+            {
+                h.Step();
+                Assert.Empty(strip.Lines());
+            }
+            h.Tap(Key.Enter);
+            Assert.False(ad.IsShowingAd);
+            Assert.Single(strip.Lines());
+        }
+        finally { ExternalServices.Interactive = false; }
     }
 }

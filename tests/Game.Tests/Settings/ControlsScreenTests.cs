@@ -249,22 +249,41 @@ public class ControlsScreenTests
         Assert.Equal(Localization.Get("controls.unbound"), Row(c, GameAction.MapRecentre).conflict!.Value);
     }
 
-    /// <summary>A clash note stays readable in every language: it may wrap to two lines rather than shrink.</summary>
+    public static TheoryData<string, int> ClashCases()
+    {
+        var d = new TheoryData<string, int>();
+        foreach (var language in Localization.Languages.Select(l => l.Code))
+            foreach (int sharers in new[] { 2, 3 })
+                d.Add(language, sharers);
+        return d;
+    }
+
+    /// <summary>
+    /// Every clash note stays readable in every language (it may wrap to two lines rather than shrink): with one
+    /// other action it names it; with more it names them where they fit, or else says how many.
+    /// </summary>
     [Theory]
-    [InlineData("fr")]
-    [InlineData("pt")]
-    [InlineData("de")]
-    public void A_clash_note_stays_readable_in_long_languages(string language)
+    [MemberData(nameof(ClashCases))]
+    public void Every_clash_note_stays_readable_in_every_language(string language, int sharers)
     {
         var (h, c) = Open();
         using var _ = h;
         Localization.SetCurrentLanguage(language);
+        // Jump's L, also on Restart (and on Throw).
+        GameAction[] onL = sharers == 2 ? [GameAction.Jump, GameAction.Restart] : [GameAction.Jump, GameAction.Restart, GameAction.Throw];
         Controls.SetBinding(GameAction.Restart, [Key.L], []);
+        if (sharers == 3) Controls.SetBinding(GameAction.Throw, [Key.L], []);
         c.Refresh();
         h.Step();
-        var note = Row(c, GameAction.Jump).conflict!;
-        Assert.Contains(Localization.Get("action.Restart"), note.Value);
-        float pixels = note.FitFontSize(RectLayout.RectOf(note.GameObject), RectLayout.ScaleOf(note.GameObject));
-        Assert.True(pixels >= 14, $"{note.Value} at {pixels:F1} px");
+        foreach (var action in onL)
+        {
+            var note = Row(c, action).conflict!;
+            var others = onL.Where(a => a != action).Select(a => Localization.Get("action." + a)).ToList();
+            if (others.Count == 1) Assert.Equal(Localization.Format("controls.conflict", others[0]), note.Value);
+            else Assert.True(others.All(o => note.Value.Contains(o, StringComparison.Ordinal)) || note.Value == Localization.Format("controls.conflict_count", others.Count),
+                $"'{note.Value}' names neither the others nor their number");
+            float pixels = note.FitFontSize(RectLayout.RectOf(note.GameObject), RectLayout.ScaleOf(note.GameObject));
+            Assert.True(pixels >= ControlsScreen.LeastNoteSize, $"{note.Value} at {pixels:F1} px");
+        }
     }
 }

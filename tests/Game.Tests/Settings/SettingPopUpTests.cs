@@ -29,6 +29,29 @@ public class SettingPopUpTests
 
     static int IndexOf(SettingPopUp s, string code) => Array.IndexOf(s.languageName, Localization.Languages.First(l => l.Code == code).Name);
 
+    /// <summary>What opens over the pause panel (the settings and their pages, the shop) stands on a solid card: nothing beneath shows through.</summary>
+    [Theory]
+    [InlineData("settings")]
+    [InlineData("languages")]
+    [InlineData("controls")]
+    [InlineData("assist")]
+    [InlineData("shop")]
+    public void What_opens_over_the_pause_panel_hides_it(string screen)
+    {
+        var (h, s) = Open();
+        using var _ = h;
+        GameObject root = screen switch
+        {
+            "languages" => s.multiLanguagePanel!,
+            "controls" => s.controlsScreen!.GameObject,
+            "assist" => s.assistScreen!.GameObject,
+            "shop" => ShopPanel.instance!.GameObject,
+            _ => s.GameObject,
+        };
+        var card = root.GetComponentsInChildren<Image>(true).First(i => i.GameObject.Name == "Card");
+        Assert.Equal(255, card.Color.A);
+    }
+
     [Fact]
     public void The_list_highlights_the_language_in_use_a_click_only_moves_the_marker_and_select_applies_at_once()
     {
