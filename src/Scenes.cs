@@ -6,7 +6,6 @@ using Rubble.Data;
 using Rubble.Options;
 using Rubble.Pooling;
 using Rubble.Services;
-using Rubble.Session;
 using Rubble.UI;
 using Rubble.UI.Map;
 using Rubble.UI.Menu;

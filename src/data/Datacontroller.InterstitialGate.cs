@@ -1,6 +1,5 @@
 using Engine;
 using Rubble.Services;
-using Rubble.Session;
 
 namespace Rubble.Data;
 

@@ -1,4 +1,5 @@
 using Engine;
+using Rubble.Data;
 using Rubble.Level.Art;
 using Rubble.Player;
 using Rubble.Session;

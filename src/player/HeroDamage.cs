@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Rubble.Audio;
 using Rubble.Core;
-using Rubble.Session;
+using Rubble.Data;
 
 namespace Rubble.Player;
 

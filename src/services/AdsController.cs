@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine;
 using Rubble.Audio;
 using Rubble.Data;
-using Rubble.Session;
 
 namespace Rubble.Services;
 

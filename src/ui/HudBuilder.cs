@@ -3,7 +3,6 @@ using Engine;
 using Rubble.Bindings;
 using Rubble.Core;
 using Rubble.Player;
-using Rubble.Session;
 using Rubble.UI.Options;
 using Rubble.UI.Shop;
 

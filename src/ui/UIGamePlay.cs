@@ -4,6 +4,7 @@ using Rubble.Audio;
 using Rubble.Bindings;
 using Rubble.Cameras;
 using Rubble.Core;
+using Rubble.Data;
 using Rubble.Player;
 using Rubble.Services;
 using Rubble.Session;

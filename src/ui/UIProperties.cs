@@ -3,7 +3,6 @@ using Rubble.Audio;
 using Rubble.Data;
 using Rubble.Pooling;
 using Rubble.Services;
-using Rubble.Session;
 using Rubble.UI.Reward;
 using Rubble.UI.Shop;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Rubble.Cameras;
 using Rubble.Core;
-using Rubble.Session;
+using Rubble.UI;
 using Rubble.UI.Options;
 
 namespace Rubble.UI.Menu;

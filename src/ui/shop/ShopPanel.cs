@@ -1,5 +1,5 @@
 using Engine;
-using Rubble.Session;
+using Rubble.Data;
 using Rubble.UI.Reward;
 
 namespace Rubble.UI.Shop;

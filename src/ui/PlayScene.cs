@@ -5,9 +5,9 @@ using Rubble.Core;
 using Rubble.Level;
 using Rubble.Options;
 using Rubble.Player;
-using Rubble.UI;
+using Rubble.Session;
 
-namespace Rubble.Session;
+namespace Rubble.UI;
 
 /// <summary>
 /// Builds the "Play" scene: camera with background, parallax strips and rage overlay, the interface, the hero

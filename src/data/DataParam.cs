@@ -5,7 +5,7 @@ using System.Text.Json.Nodes;
 using Engine;
 using Rubble.Level;
 
-namespace Rubble.Session;
+namespace Rubble.Data;
 
 /// <summary>
 /// Process-wide state that several subsystems see at once and that outlives a scene but is not saved:
