@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
-using Rubble.Level;
+using Rubble.Core;
 
 namespace Rubble.Data;
 
@@ -35,7 +35,7 @@ public static class DataParam
     public static int levelHintOrSkip;
     public static int countHint, countLoseLevel, currentHint, totalMaxPickAxe;
     /// <summary>The checkpoint passed last in the current play; cleared when a play starts.</summary>
-    public static SavePoint? currentSavePoint;
+    public static ICheckpoint? currentSavePoint;
     public static float timeDelayShowAds = 30;
     public static bool warningInternetRunTime;
 

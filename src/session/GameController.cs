@@ -390,7 +390,7 @@ public sealed class GameController : Component
         if (!_finishLevel)
         {
             EventController.LOSE_LEVEL_EVENT(save.currentLevel + 1);
-            int point = DataParam.currentSavePoint != null ? DataParam.currentSavePoint.index + 1 : 0;
+            int point = DataParam.currentSavePoint != null ? DataParam.currentSavePoint.Number + 1 : 0;
             EventController.DIE_LEVEL_POINT_EVENT(save.currentLevel + 1, point);
             return;
         }
@@ -422,8 +422,8 @@ public sealed class GameController : Component
         int point = 0;
         if (DataParam.currentSavePoint is { } checkpoint)
         {
-            if (p != null) p.Transform.Position = checkpoint.Transform.Position;
-            point = checkpoint.index + 1;
+            if (p != null) p.Transform.Position = checkpoint.Position;
+            point = checkpoint.Number + 1;
         }
         else if (p != null && levelController?.startPoint != null)
         {

@@ -94,13 +94,11 @@ public class LayerTests
         Assert.Empty(gone);
     }
 
-    /// <summary>Core is the bottom layer; its one known exception is listed (with its reason) in LayerEdges.txt.</summary>
-    const string CoreDebt = "Core -> Session";
-
+    /// <summary>Core is the bottom layer: it names no other game folder, whatever the table says.</summary>
     [Fact]
     public void The_core_folder_names_no_other_game_folder()
     {
-        var fromCore = Edges().Where(e => e.Key.StartsWith("Core ->", StringComparison.Ordinal) && e.Key != CoreDebt).Select(e => $"{e.Key}: {e.Value}").ToList();
+        var fromCore = Edges().Where(e => e.Key.StartsWith("Core ->", StringComparison.Ordinal)).Select(e => $"{e.Key}: {e.Value}").ToList();
         if (fromCore.Count > 0) Assert.Fail("the core folder names:\n" + string.Join("\n", fromCore));
     }
 
