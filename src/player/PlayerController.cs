@@ -6,7 +6,6 @@ using Rubble.Core;
 using Rubble.Data;
 using Rubble.Pooling;
 using Rubble.Services;
-using Rubble.Session;
 
 namespace Rubble.Player;
 
@@ -84,7 +83,7 @@ public class PlayerController : Component, IFollowed
     [NotCloned] public Bone? boneHandGrenade;
     public float speedmove;
     [Wired]
-    [NotCloned] public GameController? gameController;
+    [NotCloned] public IPlaySession? gameController;
     [NotCloned] public Datacontroller? dataController;
     [NotCloned] public MusicController? musicController;
     /// <summary>Controls are ignored (the tutorial is showing).</summary>
@@ -186,7 +185,7 @@ public class PlayerController : Component, IFollowed
         SetMaterial(0);
     }
 
-    internal GameController? Game => gameController;
+    internal IPlaySession? Game => gameController;
 
     internal void Sound(Sfx effect, float volume = 1) => (musicController ??= MusicController.instance)?.PlaySoundOther(true, effect, volume);
 
@@ -470,9 +469,7 @@ public class PlayerController : Component, IFollowed
 
     public void Revive()
     {
-        var game = Game;
-        game?.levelController?.ActiveAllEnemy();
-        if (game != null) game.gameStage = GameStage.Playing;
+        Game?.ResumeAfterRevive();
         Go(state.Revived(this));
         ResetBody();
         if (isGround) DetectGround();

@@ -22,7 +22,7 @@ namespace Rubble.Session;
 /// shipped replay was recorded in.
 /// </summary>
 [ExecutionOrder(10)]
-public sealed class GameController : Component
+public sealed class GameController : Component, IPlaySession
 {
     public const int MaxPickAxe = 40;
 
@@ -408,6 +408,14 @@ public sealed class GameController : Component
     }
 
     public void CallShowResultPanel() => StartCoroutine(ShowResultPanelLater());
+
+    bool IPlaySession.bonusLevel => bonusLevel;
+
+    public void ResumeAfterRevive()
+    {
+        levelController?.ActiveAllEnemy();
+        gameStage = GameStage.Playing;
+    }
 
     IEnumerator ShowResultPanelLater()
     {
