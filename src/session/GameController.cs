@@ -9,7 +9,6 @@ using Rubble.Player;
 using Rubble.Pooling;
 using Rubble.Records;
 using Rubble.Services;
-using Rubble.UI;
 
 namespace Rubble.Session;
 
@@ -41,7 +40,7 @@ public sealed class GameController : Component, IPlaySession
     public Datacontroller? dataController;
     public LevelController? levelController;
     [Wired]
-    public UIGamePlay? uiGamePlay;
+    public IPlayScreen? uiGamePlay;
     /// <summary>The level's best run beside the player's, when there is one to race.</summary>
     [Wired]
     public GhostHero? ghost;
@@ -234,7 +233,7 @@ public sealed class GameController : Component, IPlaySession
     {
         gameStage = GameStage.Begin;
         Time.TimeScale = 0;
-        uiGamePlay?.beginPanel?.OpenMe();
+        uiGamePlay?.OpenBeginPanel();
         RunRecorder.RaiseBeginReady();
     }
 
@@ -420,7 +419,7 @@ public sealed class GameController : Component, IPlaySession
     IEnumerator ShowResultPanelLater()
     {
         yield return new WaitForSeconds(1f);
-        uiGamePlay?.resultPanel?.OpenMe(finishLevel);
+        uiGamePlay?.OpenResultPanel(finishLevel);
     }
 
     public void Revive()

@@ -17,7 +17,7 @@ namespace Rubble.UI;
 /// and the camera; the session controller starts it before it loads the level (whichever start the engine runs
 /// first) and drives it only while the stage is Playing.
 /// </summary>
-public class UIGamePlay : UIProperties
+public class UIGamePlay : UIProperties, IPlayScreen
 {
     public static UIGamePlay? instance => SceneOwner<UIGamePlay>.Current;
 
@@ -406,6 +406,13 @@ public class UIGamePlay : UIProperties
     }
 
     /// <summary>Hands the scene over: every subscription of this screen goes before the scene is unloaded.</summary>
+    Text? IPlayScreen.levelText => levelText;
+    GameObject? IPlayScreen.bouderProcess => bouderProcess;
+    float IPlayScreen.timeCountBonusLevel { get => timeCountBonusLevel; set => timeCountBonusLevel = value; }
+    bool IPlayScreen.bonusLevel { get => bonusLevel; set => bonusLevel = value; }
+    void IPlayScreen.OpenBeginPanel() => beginPanel?.OpenMe();
+    void IPlayScreen.OpenResultPanel(bool win) => resultPanel?.OpenMe(win);
+
     public void ShowLoading(string name)
     {
         // Leaving the play ends a map of one's own; a restart plays it again.

@@ -200,7 +200,7 @@ public class MusicControllerTests
         var heard = new List<Tune?>();
         // With the loading tune rendered, the loading screen could start it on its first frame.
         for (int i = 0; !TuneStore.Want(Tune.Loading).IsCompleted && i < 6000; i++) Thread.Sleep(5);
-        var hud = h.Game.uiGamePlay!;
+        var hud = h.Hud;
         hud.BtnBackToMap();
         h.StepUntil(() =>
         {

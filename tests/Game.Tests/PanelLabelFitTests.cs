@@ -68,7 +68,7 @@ public class PanelLabelFitTests
             using var h = PlayHarness.Start(Flat);
             Localization.SetCurrentLanguage(language);
             h.Play();
-            var shown = Open(h.Game.uiGamePlay!, panel);
+            var shown = Open(h.Hud, panel);
             h.Step();
             if (shown is ControlsScreen controls)
                 foreach (var context in Enum.GetValues<ControlContext>())

@@ -39,6 +39,6 @@ public class SceneWiringTests
         Assert.Equal(h.Game.levelController!.startPoint!.Position, h.Hero.Transform.Position);
         hud!.GameObject.SetActive(true);
         h.Step();
-        Assert.True(h.Game.uiGamePlay!.beginPanel!.GameObject.ActiveSelf);
+        Assert.True(h.Hud.beginPanel!.GameObject.ActiveSelf);
     }
 }
