@@ -42,7 +42,7 @@ public static class Scenes
             // Long-lived singletons: each survives scene changes and a second copy removes itself.
             new GameObject(nameof(Datacontroller)).AddComponent<Datacontroller>(static d => d.ApplySettings(DataSettings.Load()));
             CreateServices();
-            MusicController.Create();
+            MusicController.Create(EventController.ReportButtonClick);
             PlayerSettings.ApplyVolumes();
             new GameObject(nameof(SettingsKeeper)).AddComponent<SettingsKeeper>();
             var canvas = UiBuilder.Canvas("Loading", sortOrder: Depths.LoadingCanvas, scaleMode: CanvasScaleMode.Expand);

@@ -77,6 +77,7 @@ public class AdsController : Component
     {
         if (instance != this) return;
         Unsubscribe();
+        if (_dataController != null) _dataController.InterstitialDue -= OnInterstitialDue;
         WorldOwner<AdsController>.Release(this);
     }
 
@@ -86,6 +87,7 @@ public class AdsController : Component
         started = true;
         _dataController = Datacontroller.instance;
         if (_dataController == null) Log.Warn("ads: no data owner at start-up; the ads switch reads as off");
+        else _dataController.InterstitialDue += OnInterstitialDue;
         appIdTemp = appId;
         bannerId = bannerIdAndroid;
         interId = interIdAndroid;
@@ -130,6 +132,13 @@ public class AdsController : Component
         m.BannerLoadFailed += OnBannerLoadFailed;
         m.CreateBanner(bannerId, BannerPosition.BottomCenter);
         m.SetBannerBackgroundColor(bannerId, ToColor(colorBanner));
+    }
+
+    /// <summary>The data owner's gate let one through: show it, and tell the attribution service it was due.</summary>
+    void OnInterstitialDue()
+    {
+        ShowInter();
+        EventController.AF_INTERS_AD_ELIGIBLE();
     }
 
     void Unsubscribe()
