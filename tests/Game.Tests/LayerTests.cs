@@ -102,6 +102,62 @@ public class LayerTests
         if (fromCore.Count > 0) Assert.Fail("the core folder names:\n" + string.Join("\n", fromCore));
     }
 
+    /// <summary>
+    /// The one cycle the table may hold: the screens' base classes and the builders' style kit live in ui, and the
+    /// screens open the shop, reward and settings panels built on them (named with its reason in LayerEdges.txt).
+    /// </summary>
+    static readonly string[] NamedCycle = ["UI", "UI.Options", "UI.Reward", "UI.Shop"];
+
+    /// <summary>Groups of folders that reach one another through the edges (strongly connected, more than one folder).</summary>
+    internal static List<string[]> Cycles(IEnumerable<string> edges)
+    {
+        var next = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        foreach (var e in edges)
+        {
+            var parts = e.Split(" -> ");
+            if (!next.TryGetValue(parts[0], out var list)) next[parts[0]] = list = [];
+            list.Add(parts[1]);
+            next.TryAdd(parts[1], []);
+        }
+        bool Reaches(string from, string to)
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            var todo = new Stack<string>([from]);
+            while (todo.TryPop(out var f))
+                foreach (var n in next[f])
+                    if (n == to) return true;
+                    else if (seen.Add(n)) todo.Push(n);
+            return false;
+        }
+        var groups = new List<string[]>();
+        var placed = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var f in next.Keys.Order(StringComparer.Ordinal))
+        {
+            if (placed.Contains(f)) continue;
+            var group = next.Keys.Where(o => o == f || (Reaches(f, o) && Reaches(o, f))).Order(StringComparer.Ordinal).ToArray();
+            placed.UnionWith(group);
+            if (group.Length > 1) groups.Add(group);
+        }
+        return groups;
+    }
+
+    [Fact]
+    public void The_folder_graph_has_no_cycle_but_the_named_one()
+    {
+        var cycles = Cycles(AllowedEdges).Select(static c => string.Join(", ", c)).ToList();
+        Assert.Equal([string.Join(", ", NamedCycle)], cycles);
+    }
+
+    [Theory]
+    [InlineData("A -> B|B -> C", "")]
+    [InlineData("A -> B|B -> A|B -> C", "A, B")]
+    [InlineData("A -> B|B -> C|C -> A|D -> A|E -> D|D -> E", "A, B, C; D, E")]
+    public void Cycles_are_found_as_groups_of_folders(string edges, string expected)
+    {
+        var found = Cycles(edges.Split('|')).Select(static c => string.Join(", ", c));
+        Assert.Equal(expected, string.Join("; ", found));
+    }
+
     /// <summary>The folder of src/ each namespace belongs to; a new folder gets a namespace in the same pattern.</summary>
     static readonly Dictionary<string, string> Namespaces = new()
     {
