@@ -156,11 +156,6 @@ public class PlayerController : Component, IFollowed
         totalHealth = settings.maxHealth;
         totalPickAxe = settings.totalPickAxe;
         timehealthEffect = settings.maxTimeHealthEffect;
-        if (matPhysic.Length == 0)
-            matPhysic = [new("HeroNormal", settings.normalFriction, 0f), new("HeroWall", settings.wallFriction, 0f), Grip()];
-        rid ??= GetComponent<Rigidbody2D>();
-        sa ??= GetComponent<SkeletonAnimation>();
-        meshRenderer ??= sa;
     }
 
     protected override void Start()
