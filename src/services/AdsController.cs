@@ -17,7 +17,7 @@ public class AdsController : Component
 
     public bool testAdAppOpen;
     /// <summary>Paints the full-screen house ads (the game's screens know its look; the ads do not).</summary>
-    [Wired] public Action<IDrawContext, Vector2, Vector2, bool>? HouseAdPainter;
+    [Wired] public Action<IDrawContext, Vector2, Vector2, bool> HouseAdPainter = null!;
     /// <summary>The world's ad controller: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
     public static AdsController? instance => WorldOwner<AdsController>.Current;
     Datacontroller? _dataController;

@@ -34,16 +34,16 @@ public sealed class GameController : Component, IPlaySession
     [Wired]
     public ScrollBG BG = null!;
     [Wired]
-    public PlayerController? playerController;
+    public PlayerController playerController = null!;
     [Wired]
-    public CameraController? cameraController;
+    public CameraController cameraController = null!;
     public Datacontroller? dataController;
     public LevelController? levelController;
     [Wired]
-    public IPlayScreen? uiGamePlay;
+    public IPlayScreen uiGamePlay = null!;
     /// <summary>The level's best run beside the player's, when there is one to race.</summary>
     [Wired]
-    public GhostHero? ghost;
+    public GhostHero ghost = null!;
     public bool bonusLevel;
     /// <summary>The hostage world (1-based) whose bonus level is loaded, 0 for a normal level; kept because closing the world moves the record's index on.</summary>
     public int bonusWorld;
@@ -57,7 +57,7 @@ public sealed class GameController : Component, IPlaySession
     protected override void OnDestroy()
     {
         Time.Speed = 1f;
-        if (cameraController != null) cameraController.RangeChanged -= ScaleProgress;
+        cameraController.RangeChanged -= ScaleProgress;
         run.Leave();
         SceneOwner<GameController>.Release(this);
     }
@@ -65,9 +65,9 @@ public sealed class GameController : Component, IPlaySession
     protected override void Start()
     {
         dataController = Datacontroller.instance;
-        uiGamePlay?.StartScreen();
+        uiGamePlay.StartScreen();
         Loadlevel();
-        ghost?.Race(run.Level.Length > 0 ? RecordBook.GhostFor(run.Level) : null);
+        ghost.Race(run.Level.Length > 0 ? RecordBook.GhostFor(run.Level) : null);
         DataParam.currentSavePoint = null;
         DataParam.numberHostageRescue = 0;
         CountHostageWorld();
@@ -144,8 +144,8 @@ public sealed class GameController : Component, IPlaySession
         }
         PlaceLevel();
         ScaleProgress();
-        if (cameraController != null) cameraController.RangeChanged += ScaleProgress;
-        if (uiGamePlay?.levelText != null) LocalizedText.Set(uiGamePlay.levelText, "level.number", save.currentLevel + 1);
+        cameraController.RangeChanged += ScaleProgress;
+        if (uiGamePlay.levelText != null) LocalizedText.Set(uiGamePlay.levelText, "level.number", save.currentLevel + 1);
         run.Level = LevelKey.Normal(save.currentLevel + 1);
         EnterBegin();
         BG.OnStart(levelController!.IndexBG);
@@ -164,14 +164,14 @@ public sealed class GameController : Component, IPlaySession
         if (level == null || problems.Count > 0)
         {
             OwnMap.File = null;
-            if (uiGamePlay != null) uiGamePlay.ShowLoading(Scenes.Menu);
+            uiGamePlay.ShowLoading(Scenes.Menu);
             return;
         }
         PlaceLevel();
         GameObject.Destroy(level.GameObject);
         ScaleProgress();
-        if (cameraController != null) cameraController.RangeChanged += ScaleProgress;
-        if (uiGamePlay?.levelText != null) uiGamePlay.levelText.Value = OwnMap.Name;
+        cameraController.RangeChanged += ScaleProgress;
+        if (uiGamePlay.levelText != null) uiGamePlay.levelText.Value = OwnMap.Name;
         run.Level = LevelKey.OwnMap(OwnMap.Name);
         EnterBegin();
         BG?.OnStart(levelController!.IndexBG);
@@ -184,16 +184,13 @@ public sealed class GameController : Component, IPlaySession
         level = LoadTemplate(pathTemp);
         var world = dataController?.worldHostageData?.infoWorld;
         int tier = DataParam.indexNodeWorldHostageReward;
-        if (uiGamePlay != null)
-        {
-            uiGamePlay.bouderProcess?.SetActive(false);
-            uiGamePlay.timeCountBonusLevel = world != null && tier < world.timeReward.Length ? world.timeReward[tier] : 0;
-            if (uiGamePlay.levelText != null) uiGamePlay.levelText.Value = DataParam.ConvertTime(uiGamePlay.timeCountBonusLevel, 1);
-        }
+        uiGamePlay.bouderProcess?.SetActive(false);
+        uiGamePlay.timeCountBonusLevel = world != null && tier < world.timeReward.Length ? world.timeReward[tier] : 0;
+        if (uiGamePlay.levelText != null) uiGamePlay.levelText.Value = DataParam.ConvertTime(uiGamePlay.timeCountBonusLevel, 1);
         if (level != null)
         {
             PlaceLevel();
-            if (uiGamePlay != null) uiGamePlay.bonusLevel = true;
+            uiGamePlay.bonusLevel = true;
             EnterBegin();
             bonusLevel = true;
             bonusWorld = save.indexWorldHostageReward + 1;
@@ -214,7 +211,7 @@ public sealed class GameController : Component, IPlaySession
     }
 
     /// <summary>The HUD's progress bar spans the camera's range over the level, recomputed when the window is resized.</summary>
-    void ScaleProgress() => uiGamePlay?.CalculateProcessProperties(cameraController?.levelMinX ?? 0, cameraController?.levelMaxX ?? 0);
+    void ScaleProgress() => uiGamePlay.CalculateProcessProperties(cameraController.levelMinX, cameraController.levelMaxX);
 
     static LevelController? LoadTemplate(string path) =>
         Resources.Load<GameObject>(path)?.GetComponent<LevelController>();
@@ -223,17 +220,17 @@ public sealed class GameController : Component, IPlaySession
     {
         levelController = GameObject.Instantiate(level!);
         levelController.OnStart(playerController);
-        if (playerController != null && levelController.startPoint != null)
+        if (levelController.startPoint != null)
             playerController.Transform.Position = levelController.startPoint.Position;
         var lc = levelController;
-        cameraController?.OnStart(playerController?.Transform, lc.bouderLeft, lc.bounderRight, lc.bouderBot, lc.bouderTop);
+        cameraController.OnStart(playerController.Transform, lc.bouderLeft, lc.bounderRight, lc.bouderBot, lc.bouderTop);
     }
 
     void EnterBegin()
     {
         gameStage = GameStage.Begin;
         Time.TimeScale = 0;
-        uiGamePlay?.OpenBeginPanel();
+        uiGamePlay.OpenBeginPanel();
         RunRecorder.RaiseBeginReady();
     }
 
@@ -250,8 +247,7 @@ public sealed class GameController : Component, IPlaySession
 
     void ReloadPlay()
     {
-        if (uiGamePlay != null) uiGamePlay.ShowLoading(Scenes.Play);
-        else World.Scenes.LoadScene(Scenes.Play);
+        uiGamePlay.ShowLoading(Scenes.Play);
     }
 
     // ---- per-frame and per-step dispatch ----
@@ -259,7 +255,7 @@ public sealed class GameController : Component, IPlaySession
     protected override void Update()
     {
         // The assist's game speed holds for the play only (a change in the settings applies at once).
-        if (playerController != null) Time.Speed = playerController.assist.Speed;
+        Time.Speed = playerController.assist.Speed;
         if (gameStage == GameStage.Playing)
         {
             Control();
@@ -267,12 +263,12 @@ public sealed class GameController : Component, IPlaySession
             OnUpdateUIGamePlay(Time.DeltaTime);
         }
         if (playerController is { } p) run.Tick(gameStage, GhostOf(p));
-        ghost?.Show(run.Frames);
+        ghost.Show(run.Frames);
     }
 
     static GhostSample GhostOf(PlayerController p)
     {
-        var track = p.sa?.AnimationState.GetCurrent(0);
+        var track = p.sa.AnimationState.GetCurrent(0);
         return new GhostSample(p.Transform.Position, p.FlipX, track?.AnimationName ?? "", track?.Loop ?? true);
     }
 
@@ -283,9 +279,9 @@ public sealed class GameController : Component, IPlaySession
         OnFixedUpdateLevel(Time.FixedDeltaTime);
     }
 
-    public void OnUpdatePlayer(float deltaTime) => playerController?.OnUpdate(deltaTime);
-    public void OnUpdateUIGamePlay(float deltaTime) => uiGamePlay?.OnUpdate(deltaTime);
-    public void OnFixedUpdateCamera(float deltaTime) => cameraController?.OnFixedUpdate(deltaTime);
+    public void OnUpdatePlayer(float deltaTime) => playerController.OnUpdate(deltaTime);
+    public void OnUpdateUIGamePlay(float deltaTime) => uiGamePlay.OnUpdate(deltaTime);
+    public void OnFixedUpdateCamera(float deltaTime) => cameraController.OnFixedUpdate(deltaTime);
     public void OnFixedUpdateLevel(float deltaTime) => levelController?.OnFixedUpdate(deltaTime);
 
     readonly PlayInput input = new();
@@ -337,20 +333,20 @@ public sealed class GameController : Component, IPlaySession
     {
         if (changeRage)
         {
-            if (playerController == null || playerController.playerStatus != PlayerStatus.Normal) return;
+            if (playerController.playerStatus != PlayerStatus.Normal) return;
             dataController?.AddRagePotionPack(-1);
             dataController?.SaveProgress();
             playerController.ActiveRage();
             gameStage = GameStage.ChangeRage;
             levelController?.StopAllEnemy();
-            uiGamePlay?.OnOffWhenRage(false);
+            uiGamePlay.OnOffWhenRage(false);
             BG.ShowRagePanel(true);
         }
         else
         {
             gameStage = GameStage.Playing;
             levelController?.ActiveAllEnemy();
-            uiGamePlay?.OnOffWhenRage(true);
+            uiGamePlay.OnOffWhenRage(true);
             BG.ShowRagePanel(false);
         }
     }
@@ -359,7 +355,7 @@ public sealed class GameController : Component, IPlaySession
     public void Play()
     {
         gameStage = GameStage.Playing;
-        run.Play(dataController?.saveData.totalCoin ?? 0, playerController?.assist ?? new AssistOptions());
+        run.Play(dataController?.saveData.totalCoin ?? 0, playerController.assist ?? new AssistOptions());
     }
 
     public void Pause(bool open)
@@ -374,7 +370,7 @@ public sealed class GameController : Component, IPlaySession
         finishLevel = _finishLevel;
         gameStage = GameStage.Result;
         levelController?.StopAllEnemy();
-        if (playerController != null) playerController.resultAnim = false;
+        playerController.resultAnim = false;
         if (_finishLevel) run.Won(dataController?.saveData.totalCoin ?? 0, DataParam.numberHostageRescue);
         else run.Lost();
         var save = dataController?.saveData;
@@ -398,7 +394,7 @@ public sealed class GameController : Component, IPlaySession
             EventController.WIN_LEVEL_BONUS_EVENT(save.indexWorldHostageReward + 1);
             return;
         }
-        uiGamePlay?.ShowLevelDone();
+        uiGamePlay.ShowLevelDone();
         dataController!.CheckAutoDonePreviousWorldHostage();
         dataController.CheckRewardLevel();
         dataController.CheckActiveWorldHostage();
@@ -419,7 +415,7 @@ public sealed class GameController : Component, IPlaySession
     IEnumerator ShowResultPanelLater()
     {
         yield return new WaitForSeconds(1f);
-        uiGamePlay?.OpenResultPanel(finishLevel);
+        uiGamePlay.OpenResultPanel(finishLevel);
     }
 
     public void Revive()
@@ -440,6 +436,6 @@ public sealed class GameController : Component, IPlaySession
         gameStage = GameStage.Revive;
         p?.SetRevive();
         levelController?.ResetAllPlatform();
-        cameraController?.SetPosCamRevive();
+        cameraController.SetPosCamRevive();
     }
 }

@@ -25,7 +25,7 @@ public sealed class LevelController : Component, IBuildingLevel, IUnitLevel, IEn
     public List<SavePoint> savePoints = new();
     public List<BoxController> hosTages = new();
     [Wired]
-    public Transform? allEnemys, allPlatforms, allMagmaBullets;
+    public Transform allEnemys = null!, allPlatforms = null!, allMagmaBullets = null!;
     public bool activeUpdateEnemy, activePlatformEnemy, activeMagmaBullet, activeSavePoint;
     public Datacontroller? dataController;
     /// <summary>The play's hero, handed over by the session controller as the level starts; its units ask the level for it.</summary>

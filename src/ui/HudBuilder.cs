@@ -357,7 +357,7 @@ public static class HudBuilder
         var root = UiBuilder.Panel(canvas, "ResultPanel", Dim);
         var r = root.GameObject.AddComponent<ResultPanel>(r => r.uiGamePlay = hud);
         var card = CardOn(root, new(680, 552));
-        r.card = card.GameObject.GetComponent<RectLayout>();
+        r.card = card.GameObject.GetComponent<RectLayout>()!;
         r.cardSize = r.card!.SizeDelta;
         r.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.TopLeft, new(22, 20));
         r.gemText = Counter(card, "Gems", IconArt.Gem, UiBuilder.TopRight, new(-22, 20));

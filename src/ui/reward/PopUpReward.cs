@@ -11,13 +11,13 @@ public class PopUpReward : RewardSlotsPanel, ISharedPanel, IRewardPopUp
     /// <summary>The world's reward pop-up: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
     public static PopUpReward? instance => WorldOwner<PopUpReward>.Current;
     [Wired]
-    public Button? btnClaim;
+    public Button btnClaim = null!;
 
     public void CreateBegin()
     {
         if (!WorldOwner<PopUpReward>.Claim(this)) return;
         SetRect(false);
-        btnClaim?.AddListener(BtnClaim);
+        btnClaim.AddListener(BtnClaim);
         // Back dismisses it like the claim button.
         Scope.Back = BtnClaim;
         GameObject.SetActive(false);

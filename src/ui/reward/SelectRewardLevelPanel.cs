@@ -13,14 +13,14 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
     public static SelectRewardLevelPanel? instance => WorldOwner<SelectRewardLevelPanel>.Current;
     int indexRewardLevel;
     [Wired]
-    public GameObject? selectObj;
+    public GameObject selectObj = null!;
     UIProperties? uiMap;
     UIGamePlay? uiGamePlay;
     /// <summary>One pick button per frame, and the claim button.</summary>
     [Wired]
     public Button?[] frameButtons = [];
     [Wired]
-    public Button? btnClaim;
+    public Button btnClaim = null!;
 
 
     public int IndexRewardLevel => indexRewardLevel;
@@ -34,7 +34,7 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
             int frame = i;
             frameButtons[i]?.AddListener(() => BtnSelectRewardLevel(frame));
         }
-        btnClaim?.AddListener(BtnClaim);
+        btnClaim.AddListener(BtnClaim);
         Scope.Back = KeepOpen;
         GameObject.SetActive(false);
     }
@@ -62,7 +62,7 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
     /// <summary>The marker sits first among the chosen frame's children, behind its icon and caption.</summary>
     void MarkChosen()
     {
-        if (selectObj == null || indexRewardLevel >= bouders.Length || bouders[indexRewardLevel] is not { } frame) return;
+        if (indexRewardLevel >= bouders.Length || bouders[indexRewardLevel] is not { } frame) return;
         selectObj.Transform.SetParent(frame.Transform, false);
         selectObj.Transform.LocalPosition = System.Numerics.Vector2.Zero;
         selectObj.Transform.SetSiblingIndex(0);

@@ -89,7 +89,7 @@ public static class SettingsBuilder
         var bar = UiBuilder.Button(line, "BtnBar", HudBuilder.Ink, null, slider.BtnBar, 10).Place(UiBuilder.Left, new(396, 0), new(220, 26));
         // The bar is for the pointer; keys and pads step with the buttons beside it.
         bar.Focusable = false;
-        slider.bar = bar.GameObject.GetComponent<RectLayout>();
+        slider.bar = bar.GameObject.GetComponent<RectLayout>()!;
         slider.fill = UiBuilder.Panel(bar, "Fill", HudBuilder.Accent, 8).Stretch(4, 4, 4, 4);
         slider.fill.RaycastTarget = false;
         HudBuilder.Btn(line, "BtnMore", HudBuilder.Blue, "settings.more", slider.BtnMore, UiBuilder.Left, new(628, 0), new(54, 46), 34);
