@@ -24,7 +24,8 @@ public static class HudBuilder
     /// <summary>The mark on a picked choice (age group, reward): a green fill and edge, so it is never taken for the yellow focus ring.</summary>
     internal static readonly Color32 PickedEdge = new(92, 214, 104), PickedTint = new(70, 190, 86, 90);
 
-    public static UIGamePlay Build()
+    /// <param name="maxHealth">The hero's full health: one heart each.</param>
+    public static UIGamePlay Build(int maxHealth)
     {
         var canvas = UiBuilder.Canvas("HUD", sortOrder: Depths.ScreenCanvas, scaleMode: CanvasScaleMode.Expand);
         // Narrow windows keep the panels' text large; the band, laid out for the whole reference width, fits itself.
@@ -33,7 +34,7 @@ public static class HudBuilder
         var hud = hudGroup.GameObject.AddComponent<UIGamePlay>();
         hud.parent = canvas.Transform;
         hud.band = hudGroup.GameObject.AddComponent<NarrowLayout>(b => { b.WideFit = new(UIGamePlay.Reference.X, 0); b.NarrowFit = NarrowBandFit; });
-        BuildTopBar(hud, hudGroup);
+        BuildTopBar(hud, hudGroup, maxHealth);
         BuildPacks(hud, hudGroup);
         hud.band.Fit(new(Screen.Width, Screen.Height));
 
@@ -90,10 +91,10 @@ public static class HudBuilder
     const float ChipTop = 16, ButtonTop = 12, Edge = 16, Gap = 8, HealthWidth = 13 + 2 * 52 + 46 + 13;
     static readonly Vector2 ChipSize = new(140, 64), CoinSize = new(120, 64), ButtonSize = new(72, 72), ShopSize = new(40, 40);
 
-    static void BuildTopBar(UIGamePlay hud, Component root)
+    static void BuildTopBar(UIGamePlay hud, Component root, int maxHealth)
     {
         var health = UiBuilder.Panel(root, "Health", Board, 18).Place(UiBuilder.TopLeft, new(Edge, ChipTop), new(HealthWidth, ChipSize.Y));
-        var hearts = new GameObject[HeroSettings.Load().maxHealth];
+        var hearts = new GameObject[maxHealth];
         for (int i = 0; i < hearts.Length; i++)
         {
             var pos = new Vector2(13 + i * 52, 9);

@@ -56,8 +56,10 @@ public static class PlayScene
             b.layerArt = BackgroundArt.Strips;
         });
 
-        var hud = HudBuilder.Build();
-        var hero = HeroFactory.Create();
+        // The hero's file is read once a play: the hero and its hearts on the HUD take it from here.
+        var heroSettings = HeroSettings.Load();
+        var hud = HudBuilder.Build(heroSettings.maxHealth);
+        var hero = HeroFactory.Create(heroSettings);
         hero.assist = PlayerSettings.PlayAssist;
         camera.assist = hero.assist;
         var ghost = GhostHero.Create(hero.settings);
