@@ -15,7 +15,7 @@ namespace Rubble.Player;
 /// reviving, finished); its hurt window, rage and pick-ups are classes of their own. Its three child sensors
 /// tell it what it touches; the ends of its death, win, revive and rage animations move the session on.
 /// </summary>
-public class PlayerController : Component, IFollowed
+public class PlayerController : Component, IFollowed, IHurtHero, IRagingHero, IPickingHero
 {
     public const int Flashes = 1;
 
@@ -61,7 +61,6 @@ public class PlayerController : Component, IFollowed
     public int totalRagePosion = 2, totalSausage = 2;
     [Wired]
     public GameObject healthEffect = null!, rageEffect = null!, rageEffect2 = null!;
-    public float timehealthEffect;
     public Vector2 posBox, posBoxTrigger;
     public float posXBoxRight => settings.posXBoxRight;
     public float posXBoxLeft => settings.posXBoxLeft;
@@ -155,7 +154,6 @@ public class PlayerController : Component, IFollowed
     {
         totalHealth = settings.maxHealth;
         totalPickAxe = settings.totalPickAxe;
-        timehealthEffect = settings.maxTimeHealthEffect;
     }
 
     protected override void Start()
@@ -180,7 +178,46 @@ public class PlayerController : Component, IFollowed
         SetMaterial(0);
     }
 
-    internal IPlaySession? Game => gameController;
+    internal IPlaySession Game => gameController;
+
+    // ---- what the hurt window, rage and pick-ups work on ----
+
+    bool IHurtHero.Finished => Finished;
+    bool IHurtHero.Invincible => assist.invincible;
+    void IHurtHero.PlaceSensors() => PlaceSensors();
+    void IRagingHero.StartRageLaunch() => StartRageLaunch();
+    int IHurtHero.MaxHealth => settings.maxHealth;
+    IPlaySession IHurtHero.Session => gameController;
+    IPlaySession IRagingHero.Session => gameController;
+    IPlaySession IPickingHero.Session => gameController;
+    Vector2 IHurtHero.Position => Transform.Position;
+    void IHurtHero.Sound(Sfx effect, float volume) => Sound(effect, volume);
+    void IPickingHero.Sound(Sfx effect, float volume) => Sound(effect, volume);
+    void IHurtHero.MarkBodyHurt(bool hurt)
+    {
+        body.GameObject.Tag = hurt ? GameTags.BodyIgnore : GameTags.Body;
+        body.GameObject.Layer = hurt ? GameLayers.HeroBodyHurt : GameLayers.HeroBody;
+    }
+    void IHurtHero.Fill(float strength, Color32 color)
+    {
+        meshRenderer.FillStrength = strength;
+        meshRenderer.FillColor = color;
+    }
+    HeroSettings IRagingHero.Settings => settings;
+    SkeletonAnimation IRagingHero.Skeleton => sa;
+    Rigidbody2D IRagingHero.Body => rid;
+    Renderer IRagingHero.Look => meshRenderer;
+    GameObject IRagingHero.RageEffect => rageEffect;
+    GameObject IRagingHero.RageAura => rageEffect2;
+    void IRagingHero.StopRunning() => speedmove = 0;
+    void IRagingHero.EnableSensors(bool on)
+    {
+        foreach (var box in new Collider2D?[] { foot.myBox, head.myBox, body.myBox })
+            if (box != null) box.Enabled = on;
+    }
+    bool IPickingHero.ReduceMotion => assist.reduceMotion;
+    GameObject IPickingHero.HealthEffect => healthEffect;
+    float IPickingHero.MaxTimeHealthEffect => settings.maxTimeHealthEffect;
 
     internal void Sound(Sfx effect, float volume = 1) => (musicController ??= MusicController.instance)?.PlaySoundOther(true, effect, volume);
 
@@ -426,7 +463,7 @@ public class PlayerController : Component, IFollowed
         Go(next);
         speedmove = 0;
         StartCoroutine(damage.BeAttacked());
-        Game?.Result(false);
+        Game.Result(false);
         candoublejump = false;
         pickups.HideGlow();
     }
@@ -439,7 +476,7 @@ public class PlayerController : Component, IFollowed
         if (Game is { bonusLevel: true }) sa.AnimationState.SetAnimation(0, winName, true);
         else GameObject.SetActive(false);
         rid.Velocity = Vector2.Zero;
-        Game?.Result(true);
+        Game.Result(true);
     }
 
     /// <summary>Once per outcome: the interstitial gate, then the result panel.</summary>
@@ -447,7 +484,7 @@ public class PlayerController : Component, IFollowed
     {
         if (resultAnim) return;
         (dataController ??= Datacontroller.instance)?.ShowInter();
-        Game?.CallShowResultPanel();
+        Game.CallShowResultPanel();
         resultAnim = true;
     }
 
@@ -458,12 +495,12 @@ public class PlayerController : Component, IFollowed
     {
         Go(state.BeginRevive(this));
         playerStatus = PlayerStatus.Normal;
-        Game?.AddHealth(settings.maxHealth);
+        Game.AddHealth(settings.maxHealth);
     }
 
     public void Revive()
     {
-        Game?.ResumeAfterRevive();
+        Game.ResumeAfterRevive();
         Go(state.Revived(this));
         ResetBody();
         if (isGround) DetectGround();
@@ -503,7 +540,7 @@ public class PlayerController : Component, IFollowed
         pickAxe.Transform.Position = posSpawnPickAxe;
         pickAxe.GameObject.SetActive(true);
         pickAxe.DisplayShootPickAxe(FlipX);
-        Game?.AddPickAxeCollect(-1);
+        Game.AddPickAxeCollect(-1);
         Sound(Sfx.PickAxeThrown);
     }
 
