@@ -15,7 +15,7 @@ public interface IPlayScreen
 
     void StartScreen();
     void ShowLoading(string name);
-    void CalculateProcessProperties(float _min, float _max);
+    void CalculateProcessProperties(float minX, float maxX);
     void OnUpdate(float deltaTime);
     void OnOffWhenRage(bool on);
     void ShowLevelDone();
