@@ -9,6 +9,7 @@ using Rubble.Services;
 using Rubble.UI;
 using Rubble.UI.Map;
 using Rubble.UI.Menu;
+using Rubble.UI.Options;
 
 namespace Rubble;
 
@@ -56,7 +57,7 @@ public static class Scenes
         });
         scenes.Register(Menu, MenuScene.Build);
         scenes.Register(Map, MapScene.Build);
-        scenes.Register(Play, PlayScene.Build);
+        scenes.Register(Play, static () => PlayScene.Build(SettingsBuilder.Build));
         scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 

@@ -3,7 +3,6 @@ using Engine;
 using Rubble.Bindings;
 using Rubble.Core;
 using Rubble.Player;
-using Rubble.UI.Options;
 using Rubble.UI.Shop;
 
 namespace Rubble.UI;
@@ -25,7 +24,8 @@ public static class HudBuilder
     internal static readonly Color32 PickedEdge = new(92, 214, 104), PickedTint = new(70, 190, 86, 90);
 
     /// <param name="maxHealth">The hero's full health: one heart each.</param>
-    public static UIGamePlay Build(int maxHealth)
+    /// <param name="buildSettings">Builds the pause panel's settings pop-up on a canvas, with what to do when it closes.</param>
+    public static UIGamePlay Build(int maxHealth, Func<Component, Action, PopUpProperties> buildSettings)
     {
         var canvas = UiBuilder.Canvas("HUD", sortOrder: Depths.ScreenCanvas, scaleMode: CanvasScaleMode.Expand);
         // Narrow windows keep the panels' text large; the band, laid out for the whole reference width, fits itself.
@@ -55,9 +55,7 @@ public static class HudBuilder
         hud.beginPanel = BuildBegin(canvas, hud);
         hud.resultPanel = BuildResult(canvas, hud);
         BuildWarning(canvas);
-        var settings = SettingsBuilder.Build(canvas);
-        hud.pausePanel.settingPopUp = settings;
-        settings.closed = hud.pausePanel.DisplaySetting;
+        hud.pausePanel.settingPopUp = buildSettings(canvas, hud.pausePanel.DisplaySetting);
         hud.loadingPanel = BuildLoading(canvas);
         hud.loadingPanel.GameObject.SetActive(false);
         return hud;
@@ -315,7 +313,7 @@ public static class HudBuilder
         p.soundBtn = UiBuilder.Image(sound, "Icon", IconArt.SoundOn).Place(UiBuilder.Center, Vector2.Zero, new(56, 56));
         var music = UiBuilder.Button(card, "BtnMusic", Blue, null, p.BtnMusic, 20).Place(UiBuilder.Top, new(0, 270), new(80, 66));
         var gear = UiBuilder.Button(card, "BtnSettings", Blue, null, p.BtnSettings, 20).Place(UiBuilder.Top, new(100, 270), new(80, 66));
-        UiBuilder.Image(gear, "Icon", SettingsArt.Gear).Place(UiBuilder.Center, Vector2.Zero, new(52, 52));
+        UiBuilder.Image(gear, "Icon", IconArt.Gear).Place(UiBuilder.Center, Vector2.Zero, new(52, 52));
         p.musicBtn = UiBuilder.Image(music, "Icon", IconArt.MusicOn).Place(UiBuilder.Center, Vector2.Zero, new(56, 56));
         var resume = Btn(card, "BtnResume", Go, "button.resume", p.BtnResume, UiBuilder.Bottom, new(0, -100), new(300, 76), 38);
         var scope = p.Scope;

@@ -3,7 +3,6 @@ using Engine;
 using Rubble.Audio;
 using Rubble.Data;
 using Rubble.Services;
-using Rubble.UI.Options;
 
 namespace Rubble.UI;
 
@@ -27,7 +26,7 @@ public class PausePanel : PopUpProperties
     public Text sasaugePack = null!, pickAxePack = null!, ragePotionPack = null!;
     /// <summary>The settings pop-up the gear opens, over this panel.</summary>
     [Wired]
-    public SettingPopUp settingPopUp = null!;
+    public PopUpProperties settingPopUp = null!;
     Vector2 posProcess;
 
     public override void OpenMe()

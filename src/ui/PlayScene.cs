@@ -23,7 +23,8 @@ public static class PlayScene
     /// <summary>The background picture's own size in world units.</summary>
     public static readonly Vector2 PictureSize = new(BackgroundArt.Width / 48f, BackgroundArt.Height / 48f);
 
-    public static void Build()
+    /// <param name="buildSettings">Builds the settings pop-up the pause panel opens (the settings screens sit above this folder).</param>
+    public static void Build(Func<Component, Action, PopUpProperties> buildSettings)
     {
         var cam = new GameObject("Main Camera");
         cam.AddComponent<Camera>(c => { c.OrthographicSize = 5f; c.BackgroundColor = Sky; });
@@ -58,7 +59,7 @@ public static class PlayScene
 
         // The hero's file is read once a play: the hero and its hearts on the HUD take it from here.
         var heroSettings = HeroSettings.Load();
-        var hud = HudBuilder.Build(heroSettings.maxHealth);
+        var hud = HudBuilder.Build(heroSettings.maxHealth, buildSettings);
         var hero = HeroFactory.Create(heroSettings);
         hero.assist = PlayerSettings.PlayAssist;
         camera.assist = hero.assist;

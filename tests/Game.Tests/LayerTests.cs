@@ -104,9 +104,9 @@ public class LayerTests
 
     /// <summary>
     /// The one cycle the table may hold: the screens' base classes and the builders' style kit live in ui, and the
-    /// screens open the shop, reward and settings panels built on them (named with its reason in LayerEdges.txt).
+    /// screens open the shop and reward panels built on them (named with its reason in LayerEdges.txt).
     /// </summary>
-    static readonly string[] NamedCycle = ["UI", "UI.Options", "UI.Reward", "UI.Shop"];
+    static readonly string[] NamedCycle = ["UI", "UI.Reward", "UI.Shop"];
 
     /// <summary>Groups of folders that reach one another through the edges (strongly connected, more than one folder).</summary>
     internal static List<string[]> Cycles(IEnumerable<string> edges)

@@ -23,10 +23,11 @@ public static class SettingsBuilder
     /// <summary>The controls screen opens over the settings pop-up, which stays open: a page of few rows must not show it through.</summary>
     static readonly Color32 SolidCard = HudBuilder.Card with { A = 255 };
 
-    public static SettingPopUp Build(Component parent)
+    /// <param name="closed">What the screen under it does when it closes (its own switches follow the pop-up's).</param>
+    public static SettingPopUp Build(Component parent, Action closed)
     {
         var root = UiBuilder.Panel(parent, "SettingPopUp", HudBuilder.Dim);
-        var s = root.GameObject.AddComponent<SettingPopUp>();
+        var s = root.GameObject.AddComponent<SettingPopUp>(p => p.closed = closed);
         var card = HudBuilder.CardOn(root, new(860, 600));
         // Clear of a bottom banner.
         card.GetComponent<RectLayout>()!.AnchoredPosition = new(0, -30);

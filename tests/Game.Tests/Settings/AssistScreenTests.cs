@@ -26,7 +26,7 @@ public class AssistScreenTests
         h.Step();
         Press(pause.settingPopUp!.GameObject, "BtnAssist");
         h.Step();
-        return (h, pause.settingPopUp!.assistScreen!);
+        return (h, h.HudSettings.assistScreen!);
     }
 
     static void Press(GameObject root, string name)

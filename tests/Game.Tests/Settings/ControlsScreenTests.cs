@@ -22,7 +22,7 @@ public class ControlsScreenTests
         {
             h.Play();
             h.Hud.BtnPause(true);
-            var s = h.Hud.pausePanel!.settingPopUp!;
+            var s = h.HudSettings;
             s.OpenMe();
             s.BtnControls();
             h.Step();

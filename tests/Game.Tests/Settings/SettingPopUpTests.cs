@@ -24,7 +24,7 @@ public class SettingPopUpTests
         h.Hud.BtnPause(true);
         pause.BtnSettings();
         h.Step();
-        return (h, pause.settingPopUp!);
+        return (h, h.HudSettings);
     }
 
     static int IndexOf(SettingPopUp s, string code) => Array.IndexOf(s.languageName, Localization.Languages.First(l => l.Code == code).Name);

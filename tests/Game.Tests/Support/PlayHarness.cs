@@ -161,6 +161,8 @@ public sealed class PlayHarness : IDisposable
     public LevelController Level => Game.levelController ?? throw new InvalidOperationException("no level");
     /// <summary>The play's HUD, as the session controller holds it.</summary>
     public UIGamePlay Hud => Game.uiGamePlay as UIGamePlay ?? throw new InvalidOperationException("no HUD");
+    /// <summary>The settings pop-up the HUD's pause panel opens.</summary>
+    public SettingPopUp HudSettings => Hud.pausePanel.settingPopUp as SettingPopUp ?? throw new InvalidOperationException("no settings pop-up");
 
     /// <summary>Presses the begin panel's play button and runs one frame.</summary>
     public PlayHarness Play()
