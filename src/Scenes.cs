@@ -10,6 +10,7 @@ using Rubble.UI;
 using Rubble.UI.Map;
 using Rubble.UI.Menu;
 using Rubble.UI.Options;
+using Rubble.UI.Shop;
 
 namespace Rubble;
 

@@ -102,12 +102,6 @@ public class LayerTests
         if (fromCore.Count > 0) Assert.Fail("the core folder names:\n" + string.Join("\n", fromCore));
     }
 
-    /// <summary>
-    /// The one cycle the table may hold: the screens' base classes and the builders' style kit live in ui, and the
-    /// screens open the shop and reward panels built on them (named with its reason in LayerEdges.txt).
-    /// </summary>
-    static readonly string[] NamedCycle = ["UI", "UI.Reward", "UI.Shop"];
-
     /// <summary>Groups of folders that reach one another through the edges (strongly connected, more than one folder).</summary>
     internal static List<string[]> Cycles(IEnumerable<string> edges)
     {
@@ -141,11 +135,11 @@ public class LayerTests
         return groups;
     }
 
+    /// <summary>The folders are layers: no group of them names one another round in a circle, even through the table.</summary>
     [Fact]
-    public void The_folder_graph_has_no_cycle_but_the_named_one()
+    public void The_folder_graph_has_no_cycle()
     {
-        var cycles = Cycles(AllowedEdges).Select(static c => string.Join(", ", c)).ToList();
-        Assert.Equal([string.Join(", ", NamedCycle)], cycles);
+        Assert.Empty(Cycles(AllowedEdges).Select(static c => string.Join(", ", c)));
     }
 
     [Theory]

@@ -2,7 +2,6 @@ using Engine;
 using Rubble.Audio;
 using Rubble.Data;
 using Rubble.Services;
-using Rubble.UI.Reward;
 
 namespace Rubble.UI.Map;
 

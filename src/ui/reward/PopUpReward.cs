@@ -9,13 +9,13 @@ namespace Rubble.UI.Reward;
 public class PopUpReward : RewardSlotsPanel, ISharedPanel, IRewardPopUp
 {
     /// <summary>The world's reward pop-up: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
-    public static PopUpReward? instance => WorldOwner<PopUpReward>.Current;
+    public static PopUpReward? instance => WorldOwner<IRewardPopUp>.Current as PopUpReward;
     [Wired]
     public Button btnClaim = null!;
 
     public void CreateBegin()
     {
-        if (!WorldOwner<PopUpReward>.Claim(this)) return;
+        if (!WorldOwner<IRewardPopUp>.Claim(this)) return;
         SetRect(false);
         btnClaim.AddListener(BtnClaim);
         // Back dismisses it like the claim button.
@@ -41,6 +41,6 @@ public class PopUpReward : RewardSlotsPanel, ISharedPanel, IRewardPopUp
 
     protected override void OnDestroy()
     {
-        WorldOwner<PopUpReward>.Release(this);
+        WorldOwner<IRewardPopUp>.Release(this);
     }
 }

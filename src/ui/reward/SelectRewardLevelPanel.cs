@@ -10,7 +10,7 @@ namespace Rubble.UI.Reward;
 public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLevelSelect
 {
     /// <summary>The world's reward-level choice: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
-    public static SelectRewardLevelPanel? instance => WorldOwner<SelectRewardLevelPanel>.Current;
+    public static SelectRewardLevelPanel? instance => WorldOwner<IRewardLevelSelect>.Current as SelectRewardLevelPanel;
     int indexRewardLevel;
     [Wired]
     public GameObject selectObj = null!;
@@ -27,7 +27,7 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
 
     public void CreateBegin()
     {
-        if (!WorldOwner<SelectRewardLevelPanel>.Claim(this)) return;
+        if (!WorldOwner<IRewardLevelSelect>.Claim(this)) return;
         SetRect(false);
         for (int i = 0; i < frameButtons.Length; i++)
         {
@@ -125,6 +125,6 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
 
     protected override void OnDestroy()
     {
-        WorldOwner<SelectRewardLevelPanel>.Release(this);
+        WorldOwner<IRewardLevelSelect>.Release(this);
     }
 }

@@ -9,7 +9,7 @@ namespace Rubble.UI.Shop;
 /// and gem counts. Created once by the first loading screen and parked between uses; a screen borrows it and
 /// opens it on a tab.
 /// </summary>
-public class ShopPanel : PopUpProperties, ISharedPanel
+public class ShopPanel : PopUpProperties, ISharedPanel, IShopPanel
 {
     public const int TabCount = 4;
 
@@ -18,7 +18,7 @@ public class ShopPanel : PopUpProperties, ISharedPanel
     [Wired]
     public Text coinText = null!, gemText = null!;
     /// <summary>The world's shop: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
-    public static ShopPanel? instance => WorldOwner<ShopPanel>.Current;
+    public static ShopPanel? instance => WorldOwner<IShopPanel>.Current as ShopPanel;
     [Wired]
     public TableGemInShop tableGem = null!;
     [Wired]
@@ -45,7 +45,7 @@ public class ShopPanel : PopUpProperties, ISharedPanel
 
     public void CreateBegin()
     {
-        if (!WorldOwner<ShopPanel>.Claim(this)) return;
+        if (!WorldOwner<IShopPanel>.Claim(this)) return;
         SetRect(false);
         Wire();
         GameObject.SetActive(false);
@@ -156,6 +156,6 @@ public class ShopPanel : PopUpProperties, ISharedPanel
     protected override void OnDestroy()
     {
         StopListening();
-        WorldOwner<ShopPanel>.Release(this);
+        WorldOwner<IShopPanel>.Release(this);
     }
 }
