@@ -15,7 +15,7 @@ public static class TuneBenchmark
         Log.Enabled = false;
         Engine.World.Reset();
         var sw = Stopwatch.StartNew();
-        var owner = MusicController.Create().GetComponent<MusicController>()!;
+        var owner = MusicController.Create(static (_, _) => { }).GetComponent<MusicController>()!;
         double held = sw.Elapsed.TotalMilliseconds;
         while (!owner.IsRendered(MusicTrack.Loading)) Thread.Sleep(1);
         Console.WriteLine($"tunes: creating the sound owner held the caller {held:F1} ms; the loading tune was ready {sw.Elapsed.TotalMilliseconds:F0} ms later on its worker");

@@ -4,6 +4,8 @@ using Rubble.Level;
 using Rubble.Player;
 using Rubble.Session;
 using Rubble.UI;
+using Rubble.UI.Reward;
+using Rubble.UI.Shop;
 
 namespace Rubble;
 
@@ -25,6 +27,9 @@ public static class GameContent
         SessionKinds.Register();
         LevelObjectKinds.Register();
         EnemyKinds.Register();
-        SharedPanels.RegisterTemplates();
+        // The shared panels' templates, built in code, under their resource paths.
+        Resources.RegisterTemplate(SharedPanels.ShopPath, ShopBuilder.Build);
+        Resources.RegisterTemplate(SharedPanels.PopUpRewardPath, RewardBuilder.BuildPopUp);
+        Resources.RegisterTemplate(SharedPanels.SelectRewardLevelPath, RewardBuilder.BuildSelect);
     }
 }

@@ -6,10 +6,11 @@ using Rubble.Data;
 using Rubble.Options;
 using Rubble.Pooling;
 using Rubble.Services;
-using Rubble.Session;
 using Rubble.UI;
 using Rubble.UI.Map;
 using Rubble.UI.Menu;
+using Rubble.UI.Options;
+using Rubble.UI.Shop;
 
 namespace Rubble;
 
@@ -43,7 +44,7 @@ public static class Scenes
             // Long-lived singletons: each survives scene changes and a second copy removes itself.
             new GameObject(nameof(Datacontroller)).AddComponent<Datacontroller>(static d => d.ApplySettings(DataSettings.Load()));
             CreateServices();
-            MusicController.Create();
+            MusicController.Create(EventController.ReportButtonClick);
             PlayerSettings.ApplyVolumes();
             new GameObject(nameof(SettingsKeeper)).AddComponent<SettingsKeeper>();
             var canvas = UiBuilder.Canvas("Loading", sortOrder: Depths.LoadingCanvas, scaleMode: CanvasScaleMode.Expand);
@@ -57,7 +58,7 @@ public static class Scenes
         });
         scenes.Register(Menu, MenuScene.Build);
         scenes.Register(Map, MapScene.Build);
-        scenes.Register(Play, PlayScene.Build);
+        scenes.Register(Play, static () => PlayScene.Build(SettingsBuilder.Build));
         scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 

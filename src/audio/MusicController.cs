@@ -1,6 +1,5 @@
 using Engine;
 using Rubble.Data;
-using Rubble.Services;
 
 namespace Rubble.Audio;
 
@@ -17,6 +16,7 @@ public sealed class MusicController : Component
     public AudioSource? music;
     public AudioSource? soundOther;
     public AudioSource? soundBtnClick;
+    [Wired] Action<string?, string> reportClick = null!;
     // The effects and the click, rendered together on the tunes' worker right after the loading tune.
     static Task<(AudioClip[] Effects, AudioClip Click)>? effectJob;
     static readonly Lock renderLock = new();
@@ -38,7 +38,8 @@ public sealed class MusicController : Component
     Tune? pendingTune, playingTune;
 
     /// <summary>Builds the sound owner with its three sources and the synthesized clip tables.</summary>
-    public static GameObject Create()
+    /// <param name="reportClick">Reports a button click (the selected button's name, the scene's) to the analytics.</param>
+    public static GameObject Create(Action<string?, string> reportClick)
     {
         RenderOnWorker();
         var go = new GameObject("MusicController");
@@ -51,6 +52,7 @@ public sealed class MusicController : Component
             m.music = musicSource;
             m.soundOther = effects;
             m.soundBtnClick = clicks;
+            m.reportClick = reportClick;
         });
         go.SetActive(true);
         return go;
@@ -189,7 +191,7 @@ public sealed class MusicController : Component
     public void SoundClickButton()
     {
         soundBtnClick?.PlayOneShot(soundBtn);
-        EventController.ReportButtonClick(EventSystem.CurrentSelected?.Name, World.Scenes.ActiveSceneName);
+        reportClick(EventSystem.CurrentSelected?.Name, World.Scenes.ActiveSceneName);
     }
 
     public void ChangeSettingSound()

@@ -58,7 +58,12 @@ public sealed class CameraController : Component
     /// <summary>The highest centre the last goal allowed over a drop (no limit elsewhere).</summary>
     float dropLimit = float.MaxValue;
 
-    Camera? Cam => GetComponent<Camera>();
+    // Looked up once: the camera steps every physics step.
+    [NotCloned] Camera? cam;
+    Camera? Cam => cam ??= GetComponent<Camera>();
+    /// <summary>The target's own parts, taken when it is handed over.</summary>
+    [NotCloned] IFollowed? followed;
+    [NotCloned] Rigidbody2D? targetBody;
 
     /// <summary>The play's options: with reduce motion on, the view never shakes.</summary>
     public AssistOptions assist = new();
@@ -102,6 +107,8 @@ public sealed class CameraController : Component
     public void OnStart(Transform? _target, Transform? _leftBound, Transform? _rightBound, Transform? _botBound, Transform? _topBound)
     {
         target = _target;
+        followed = _target?.GameObject.GetComponent<IFollowed>();
+        targetBody = _target?.GameObject.GetComponent<Rigidbody2D>();
         leftBound = _leftBound;
         rightBound = _rightBound;
         botBound = _botBound;
@@ -147,13 +154,10 @@ public sealed class CameraController : Component
         return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
     }
 
-    IFollowed? Followed => target?.GameObject.GetComponent<IFollowed>();
-
     /// <param name="ahead">How far ahead, in seconds, to reckon where the target is drawn (the physics step after the follow moves it on).</param>
     void ComputeGoal(float ahead)
     {
         var p = target?.Position ?? new Vector2(x - lookAhead, y - Lead);
-        var followed = Followed;
         bool onGround = followed?.OnGround ?? true;
         if (onGround) groundY = p.Y;
         // When a range is empty (min > max) the minimum wins.
@@ -174,7 +178,7 @@ public sealed class CameraController : Component
         float landing = below.Hit ? below.Point.Y : p.Y - DropProbe;
         if (landing > groundY - DropDepth) return float.MaxValue;
         // Reckoned where the feet will be after the step that follows, as the view is drawn then.
-        float fall = target.GameObject.GetComponent<Rigidbody2D>() is { } body ? MathF.Min(0f, body.Velocity.Y) : 0f;
+        float fall = targetBody is { } body ? MathF.Min(0f, body.Velocity.Y) : 0f;
         float feet = p.Y + fall * ahead;
         return feet + camHeight / 2f - AirBelow - (fall < -LongFallSpeed ? FallLookDown : 0f);
     }
@@ -182,7 +186,7 @@ public sealed class CameraController : Component
     /// <summary>The look-ahead swings to the way the target faces.</summary>
     void TurnLookAhead(float deltaTime)
     {
-        float want = (Followed?.Facing ?? 1) * LookAhead, step = LookAheadSpeed * deltaTime;
+        float want = (followed?.Facing ?? 1) * LookAhead, step = LookAheadSpeed * deltaTime;
         lookAhead = MathF.Abs(want - lookAhead) <= step ? want : lookAhead + MathF.Sign(want - lookAhead) * step;
     }
 
@@ -190,7 +194,7 @@ public sealed class CameraController : Component
     float ClearOfCover(float centreY, float ahead)
     {
         if (target == null || coveredTop <= 0) return centreY;
-        float rising = target.GameObject.GetComponent<Rigidbody2D>() is { } body ? MathF.Max(0f, body.Velocity.Y) * ahead : 0f;
+        float rising = targetBody is { } body ? MathF.Max(0f, body.Velocity.Y) * ahead : 0f;
         float cover = coveredTop * camHeight;
         float lowest = target.Position.Y + rising + targetHeight + cover - camHeight / 2f;
         float highest = MathF.Max(levelMinY, levelMaxY) + cover;
@@ -200,7 +204,7 @@ public sealed class CameraController : Component
     /// <summary>Jumps to the goal at once (level start and revive).</summary>
     public void SetPosCamRevive()
     {
-        lookAhead = (Followed?.Facing ?? 1) * LookAhead;
+        lookAhead = (followed?.Facing ?? 1) * LookAhead;
         if (target != null) groundY = target.Position.Y;
         ComputeGoal(0f);
         x = targetX;

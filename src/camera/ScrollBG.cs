@@ -14,7 +14,7 @@ public class ScrollBG : Component
     public GameObject? ragePanel;
     public int currentBG;
     [Wired]
-    public SpriteRenderer? sp;
+    public SpriteRenderer sp = null!;
     /// <summary>The strips in front of the picture and, per theme, their pictures in the same order.</summary>
     public ParallaxLayer[] layers = [];
     public IReadOnlyList<Texture[]> layerArt = [];
@@ -24,7 +24,7 @@ public class ScrollBG : Component
 
     public void OnStart(int indexBG)
     {
-        if (sp == null || sps.Count == 0) return;
+        if (sps.Count == 0) return;
         if (indexBG < 0 || indexBG >= sps.Count)
         {
             Log.Warn($"===== background {indexBG} does not exist; showing background 0");
@@ -44,7 +44,6 @@ public class ScrollBG : Component
     /// </summary>
     void Fit()
     {
-        if (sp == null) return;
         fittedFor = ViewSize();
         var (w, h) = (fittedFor.X, fittedFor.Y);
         var size = sp.Size;
@@ -64,7 +63,7 @@ public class ScrollBG : Component
     /// <summary>A resized window changes the view's shape (and a tall one its size); the picture follows so no edge shows.</summary>
     protected override void LateUpdate()
     {
-        if (sp?.Texture != null && fittedFor != ViewSize()) Fit();
+        if (sp.Texture != null && fittedFor != ViewSize()) Fit();
     }
 
     public void ShowRagePanel(bool show) => ragePanel?.SetActive(show);

@@ -152,17 +152,5 @@ public static class ControlsFile
         }
     }
 
-    static void SetAside(string path, string why)
-    {
-        try
-        {
-            var aside = AsideFile.Move(path, "unreadable");
-            Log.Error($"controls: {path} could not be used ({why}); kept as {aside}, using the default controls");
-            PlayerFileNotices.Tell(PlayerFile.Controls, setAside: true, aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"controls: {path} could not be used ({why}) and cannot be set aside ({e.Message}); using the default controls");
-        }
-    }
+    static void SetAside(string path, string why) => PlayerFileNotices.SetAside(path, why, "controls", "using the default controls", PlayerFile.Controls);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Rubble.Session;
 
 namespace Rubble.Core;
 
@@ -13,10 +12,10 @@ public sealed class LevelBuildContext
     public TiledMap Map { get; }
     public string Source { get; }
     public List<LevelProblem> Problems { get; }
-    public LevelController Level { get; }
+    public IBuildingLevel Level { get; }
     public float PixelsPerUnit { get; }
 
-    public LevelBuildContext(TiledMap map, string source, List<LevelProblem> problems, LevelController level)
+    public LevelBuildContext(TiledMap map, string source, List<LevelProblem> problems, IBuildingLevel level)
     {
         Map = map;
         Source = source;

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Rubble.Core;
 
 /// <summary>The player's files the game reads: each has its own notice when it had to be set aside or repaired.</summary>
@@ -27,6 +29,25 @@ public static class PlayerFileNotices
     {
         if (!told.Add(file)) return;
         waiting.Add(new Notice(file, setAside, Path.GetFileName(keptAs)));
+    }
+
+    /// <summary>
+    /// Moves a file that cannot be used aside, says so in the log (OWNER names the file's kind, INSTEAD what is used
+    /// in its place) and, when it is one the player is told of, tells them. A file that cannot even be moved stays
+    /// where it is, with a line saying so.
+    /// </summary>
+    public static void SetAside(string path, string why, string owner, string instead, PlayerFile? told)
+    {
+        try
+        {
+            var aside = AsideFile.Move(path, "unreadable");
+            Log.Error($"{owner}: {path} could not be used ({why}); kept as {aside}, {instead}");
+            if (told is { } file) Tell(file, setAside: true, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{owner}: {path} could not be used ({why}) and cannot be set aside ({e.Message}); {instead}");
+        }
     }
 
     /// <summary>The notices a screen has now shown: they are not shown again.</summary>

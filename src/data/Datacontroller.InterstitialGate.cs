@@ -1,6 +1,4 @@
 using Engine;
-using Rubble.Services;
-using Rubble.Session;
 
 namespace Rubble.Data;
 
@@ -8,15 +6,17 @@ public partial class Datacontroller
 {
     /// <summary>
     /// Lets an interstitial through only when more than <see cref="DataParam.timeDelayShowAds"/> seconds have
-    /// passed since the last one was closed (or since launch).
+    /// passed since the last one was closed (or since launch); the ad controller, listening, shows it.
     /// </summary>
+    /// <summary>The gate let an interstitial through.</summary>
+    public event Action? InterstitialDue;
+
     public void ShowInter()
     {
         DataParam.lastShowInter = Clock.Now;
         if ((DataParam.lastShowInter - DataParam.beginShowInter).TotalSeconds > DataParam.timeDelayShowAds)
         {
-            AdsController.instance?.ShowInter();
-            EventController.AF_INTERS_AD_ELIGIBLE();
+            InterstitialDue?.Invoke();
         }
     }
 }

@@ -1,6 +1,5 @@
 using Engine;
 using Rubble.Core;
-using Rubble.Session;
 
 namespace Rubble.Data;
 

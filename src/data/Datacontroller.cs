@@ -2,7 +2,6 @@ using System.Collections;
 using System.Text.Json;
 using Engine;
 using Rubble.Core;
-using Rubble.Session;
 
 namespace Rubble.Data;
 

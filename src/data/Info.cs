@@ -1,4 +1,3 @@
-using Rubble.Session;
 
 namespace Rubble.Data;
 

@@ -4,7 +4,6 @@ using Rubble.Audio;
 using Rubble.Core;
 using Rubble.Player;
 using Rubble.Pooling;
-using Rubble.Session;
 
 namespace Rubble.Enemies;
 
@@ -17,7 +16,7 @@ namespace Rubble.Enemies;
 public class EnemyController : UnitParent, IStompable
 {
 
-    public LevelController? myLevel;
+    public IEnemyLevel? myLevel;
     public Vector2 posTemp;
     public bool active;
     public Rigidbody2D? rid;

@@ -1,9 +1,9 @@
 using Engine;
 using Rubble.Audio;
 using Rubble.Core;
+using Rubble.Data;
 using Rubble.Player;
 using Rubble.Pooling;
-using Rubble.Session;
 
 namespace Rubble.Enemies;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
 using Rubble.Core;
+using Rubble.Data;
 using Rubble.Player;
-using Rubble.Session;
 
 namespace Rubble.Enemies;
 

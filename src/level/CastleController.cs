@@ -1,7 +1,6 @@
 using Engine;
 using Rubble.Core;
 using Rubble.Player;
-using Rubble.Session;
 
 namespace Rubble.Level;
 
@@ -9,8 +8,8 @@ namespace Rubble.Level;
 public class CastleController : Component
 {
     public SkeletonAnimation? sa;
-    /// <summary>The level it stands in, which knows the play's hero.</summary>
-    public LevelController? myLevel;
+    /// <summary>The level it stands in (set by the registry's authoring step), which knows the play's hero.</summary>
+    public IUnitLevel? myLevel;
 
     [NotCloned] bool started, won;
 

@@ -162,7 +162,7 @@ public static class LevelObjectKinds
         _ => "default",
     };
 
-    static void BuildCastle(GameObject go, LevelController level)
+    static void BuildCastle(GameObject go, IBuildingLevel level)
     {
         // The castle stands on the ground below its tile.
         go.Transform.Position -= new Vector2(0, 0.5f);
@@ -173,7 +173,7 @@ public static class LevelObjectKinds
             s.InitialSkin = CastleSkin(level.IndexBG);
         });
         go.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new Vector2(2.8f, 3f); c.Offset = new Vector2(0, 1.5f); });
-        go.AddComponent<CastleController>(c => { c.sa = sa; c.myLevel = level; });
+        go.AddComponent<CastleController>(c => c.sa = sa);
     }
 
     static void BuildPlacedItem(GameObject go, string tag, Func<GameObject, ShapeRenderer> art)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Rubble.Core;
 using Rubble.Player;
-using Rubble.Session;
 
 namespace Rubble.Level;
 
@@ -23,7 +22,7 @@ public class MagmaBullet : Component
     public Vector3 originRot = Vector3.Zero;
     public Vector3 dowRot = new(0, 0, -180);
     public PlayerController? playerController;
-    public LevelController? myLevel;
+    public IUnitLevel? myLevel;
 
     public virtual void OnStart()
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Rubble.Core;
-using Rubble.Session;
 
 namespace Rubble.Level;
 
@@ -21,7 +20,7 @@ public class Platform : Component, IGivingPlatform
     public bool active;
     public int currentPoint;
     public float speed = 2f;
-    public LevelController? myLevel;
+    public IUnitLevel? myLevel;
     public bool toward;
     public Rigidbody2D? rid;
     public BoxCollider2D? myBox;

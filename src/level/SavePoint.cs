@@ -1,7 +1,9 @@
+using System.Numerics;
 using Engine;
+using Rubble.Core;
+using Rubble.Data;
 using Rubble.Level.Art;
 using Rubble.Player;
-using Rubble.Session;
 
 namespace Rubble.Level;
 
@@ -9,16 +11,19 @@ namespace Rubble.Level;
 /// A checkpoint: armed once it has come into view, passed when the hero's x reaches its x (any height).
 /// The checkpoint passed last is the revive point.
 /// </summary>
-public class SavePoint : Component
+public class SavePoint : Component, ICheckpoint
 {
     public bool active;
     public PlayerController? playerController;
-    public LevelController? myLevel;
+    public IUnitLevel? myLevel;
     public int index;
     /// <summary>The flag's cloth, recoloured once the checkpoint is passed.</summary>
     public ShapeRenderer? flag;
 
     public void OnStart(PlayerController? hero) => playerController = hero;
+
+    int ICheckpoint.Number => index;
+    Vector2 ICheckpoint.Position => Transform.Position;
 
     public void OnFixedUpdate(float deltaTime)
     {

@@ -12,7 +12,7 @@ public abstract class ActiveState : HeroState
     {
         if (hero.rid == null) return this;
         // Running up a slope the hero rises with the ground and has still landed.
-        float slopeRise = MathF.Abs(hero.speedmove * (hero.foot?.groundRise ?? 0));
+        float slopeRise = MathF.Abs(hero.speedmove * hero.foot.groundRise);
         HeroState next = hero.rid.Velocity.Y <= hero.settings.landingSpeed + slopeRise ? hero.States.Grounded.Land(hero) : this;
         hero.speedmove = 0;
         return next;

@@ -11,7 +11,7 @@ namespace Rubble.Player;
 public class BodyPlayer : Component
 {
     [Wired]
-    public PlayerController? myPlayer;
+    public PlayerController myPlayer = null!;
     public CapsuleCollider2D? myBox;
     public Vector2 centerRay, sizeRay;
     public int lm;

@@ -12,13 +12,13 @@ namespace Rubble.Player;
 public class FootPlayer : Component
 {
     [Wired]
-    public PlayerController? myPlayer;
+    public PlayerController myPlayer = null!;
     public Vector3 dustLeft = new(-180, -90, 0), dustRight = new(-180, 90, 0);
     /// <summary>The run dust's local position for the two directions, from the hero's tuning.</summary>
     public Vector3 posDusLeft => Tuning.posDusLeft;
     public Vector3 posDusRight => Tuning.posDusRight;
     [Wired]
-    public GameObject? dustdown, dustrun;
+    public GameObject dustdown = null!, dustrun = null!;
     public int lm;
     public Collider2D? myBox;
     [NotCloned] public Collider2D? ground, detectHit;
@@ -33,7 +33,7 @@ public class FootPlayer : Component
     protected override void Awake() => myBox ??= GetComponent<Collider2D>();
 
     static readonly HeroSettings Defaults = new();
-    HeroSettings Tuning => myPlayer?.settings ?? Defaults;
+    HeroSettings Tuning => myPlayer.settings ?? Defaults;
 
     public bool IsGround()
     {
@@ -92,7 +92,7 @@ public class FootPlayer : Component
     /// <summary>Shows the run dust behind the hero; <paramref name="dir"/> is true when it faces right.</summary>
     public void DisplayDustRun(bool dir)
     {
-        if (dustrun == null || dustrun.ActiveSelf) return;
+        if (dustrun.ActiveSelf) return;
         var t = dustrun.Transform;
         var rot = dir ? dustRight : dustLeft;
         var pos = dir ? posDusRight : posDusLeft;

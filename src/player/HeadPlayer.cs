@@ -8,7 +8,7 @@ namespace Rubble.Player;
 public class HeadPlayer : Component
 {
     [Wired]
-    public PlayerController? myPlayer;
+    public PlayerController myPlayer = null!;
     public Collider2D? myBox;
     public int lm;
     [NotCloned] public Collider2D? Head, detectHit;
@@ -52,7 +52,7 @@ public class HeadPlayer : Component
     /// <summary>The hero's velocity with the rise taken away.</summary>
     public Vector2 ClaimY()
     {
-        claimY = new Vector2(myPlayer?.rid?.Velocity.X ?? 0, 0);
+        claimY = new Vector2(myPlayer.rid.Velocity.X, 0);
         return claimY;
     }
 }

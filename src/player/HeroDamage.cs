@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Rubble.Audio;
 using Rubble.Core;
-using Rubble.Session;
+using Rubble.Data;
 
 namespace Rubble.Player;
 
@@ -13,40 +13,36 @@ namespace Rubble.Player;
 /// </summary>
 public sealed class HeroDamage
 {
-    readonly PlayerController hero;
+    readonly IHurtHero hero;
     public bool isTakingDamage, isPushBack;
 
-    public HeroDamage(PlayerController hero) => this.hero = hero;
+    internal HeroDamage(IHurtHero hero) => this.hero = hero;
 
     public void TakeDamage(Vector2 posDamage, float forcePush)
     {
-        if (hero.Finished || hero.assist.invincible) return;
-        hero.Game?.AddHealth(-1);
+        if (hero.Finished || hero.Invincible) return;
+        hero.Session.AddHealth(-1);
         OpenHurtWindow();
-        var at = hero.Transform.Position;
+        var at = hero.Position;
         hero.PushBack(at.X <= posDamage.X ? -1 : 1, forcePush);
         hero.FlipX = posDamage.X < at.X;
         hero.PlaceSensors();
-        hero.Sound(Sfx.Hurt);
+        hero.Sound(Sfx.Hurt, 1);
     }
 
     /// <summary>A deadly zone: fatal whatever the hurt window says.</summary>
     public void TakeDamgeDeadZone()
     {
         if (hero.Finished) return;
-        hero.Game?.AddHealth(-hero.settings.maxHealth);
+        hero.Session.AddHealth(-hero.MaxHealth);
         OpenHurtWindow();
-        hero.Sound(Sfx.Hurt);
+        hero.Sound(Sfx.Hurt, 1);
     }
 
     void OpenHurtWindow()
     {
         isTakingDamage = true;
-        if (hero.body != null)
-        {
-            hero.body.GameObject.Tag = GameTags.BodyIgnore;
-            hero.body.GameObject.Layer = GameLayers.HeroBodyHurt;
-        }
+        hero.MarkBodyHurt(true);
     }
 
     /// <summary>The hit flash, run on the hero: white and red, then the push-back ends, then the window.</summary>
@@ -65,21 +61,12 @@ public sealed class HeroDamage
         ResetBody();
     }
 
-    public void SetFill(float strength, Color32 color)
-    {
-        if (hero.meshRenderer is not { } r) return;
-        r.FillStrength = strength;
-        r.FillColor = color;
-    }
+    public void SetFill(float strength, Color32 color) => hero.Fill(strength, color);
 
     /// <summary>Ends the hurt window.</summary>
     public void ResetBody()
     {
-        if (hero.body != null)
-        {
-            hero.body.GameObject.Tag = GameTags.Body;
-            hero.body.GameObject.Layer = GameLayers.HeroBody;
-        }
+        hero.MarkBodyHurt(false);
         isTakingDamage = false;
     }
 }

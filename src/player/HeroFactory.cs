@@ -10,8 +10,6 @@ namespace Rubble.Player;
 /// </summary>
 public static class HeroFactory
 {
-    public static PlayerController Create() => Create(HeroSettings.Load());
-
     public static PlayerController Create(HeroSettings s)
     {
         var go = new GameObject("Player") { Layer = GameLayers.Hero };

@@ -48,7 +48,7 @@ public sealed class HeroJuice
     /// <summary>Turned round on the ground: a puff of dust behind it.</summary>
     public void Turned(bool nowRight)
     {
-        if (!Off) hero.foot?.DisplayDustRun(nowRight);
+        if (!Off) hero.foot.DisplayDustRun(nowRight);
     }
 
     void Pose(Vector2 to)

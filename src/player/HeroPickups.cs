@@ -10,9 +10,11 @@ namespace Rubble.Player;
 /// <summary>What the hero's pick-up box touches: coins, pickaxe items and sausages, and secret-vault zones; and the sausage's glow.</summary>
 public sealed class HeroPickups
 {
-    readonly PlayerController hero;
+    readonly IPickingHero hero;
+    /// <summary>What is left of the sausage's glow.</summary>
+    float timehealthEffect;
 
-    public HeroPickups(PlayerController hero) => this.hero = hero;
+    internal HeroPickups(IPickingHero hero) => this.hero = hero;
 
     public void OnPickTrigger(Collider2D other)
     {
@@ -29,14 +31,14 @@ public sealed class HeroPickups
                     hero.Sound(Sfx.Coin, 0.3f);
                     break;
                 case GameTags.PickAxeItem:
-                    hero.Game?.AddPickAxeCollect(1);
+                    hero.Session.AddPickAxeCollect(1);
                     SpawnEffect(Pools.PickAxeEffect, pos);
-                    hero.Sound(Sfx.PickAxeItem);
+                    hero.Sound(Sfx.PickAxeItem, 1);
                     break;
                 case GameTags.SasaugeItem:
-                    hero.Game?.AddHealth(1);
+                    hero.Session.AddHealth(1);
                     ShowGlow();
-                    hero.Sound(Sfx.Sausage);
+                    hero.Sound(Sfx.Sausage, 1);
                     break;
             }
             go.SetActive(false);
@@ -53,27 +55,26 @@ public sealed class HeroPickups
 
     void ShowGlow()
     {
-        if (hero.healthEffect == null) return;
-        hero.timehealthEffect = hero.maxTimeHealthEffect;
-        hero.healthEffect.SetActive(true);
+        timehealthEffect = hero.MaxTimeHealthEffect;
+        hero.HealthEffect.SetActive(true);
     }
 
     public void TickGlow(float deltaTime)
     {
-        if (hero.healthEffect is not { ActiveSelf: true }) return;
-        hero.timehealthEffect -= deltaTime;
-        if (hero.timehealthEffect <= 0) HideGlow();
+        if (!hero.HealthEffect.ActiveSelf) return;
+        timehealthEffect -= deltaTime;
+        if (timehealthEffect <= 0) HideGlow();
     }
 
     public void HideGlow()
     {
-        hero.healthEffect?.SetActive(false);
-        hero.timehealthEffect = hero.maxTimeHealthEffect;
+        hero.HealthEffect.SetActive(false);
+        timehealthEffect = hero.MaxTimeHealthEffect;
     }
 
     void SpawnEffect(Pools pool, Vector2 pos)
     {
-        if (hero.assist.reduceMotion) return;
+        if (hero.ReduceMotion) return;
         if (ObjectPoolManagerHaveScript.Instance?[pool] is not { } effects) return;
         var fx = effects.GetUnitPooledObject();
         fx.Transform.Position = pos;

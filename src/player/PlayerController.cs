@@ -6,7 +6,6 @@ using Rubble.Core;
 using Rubble.Data;
 using Rubble.Pooling;
 using Rubble.Services;
-using Rubble.Session;
 
 namespace Rubble.Player;
 
@@ -16,7 +15,7 @@ namespace Rubble.Player;
 /// reviving, finished); its hurt window, rage and pick-ups are classes of their own. Its three child sensors
 /// tell it what it touches; the ends of its death, win, revive and rage animations move the session on.
 /// </summary>
-public class PlayerController : Component, IFollowed
+public class PlayerController : Component, IFollowed, IHurtHero, IRagingHero, IPickingHero
 {
     public const int Flashes = 1;
 
@@ -45,24 +44,23 @@ public class PlayerController : Component, IFollowed
     public string changeRageName => settings.changeRageName;
 
     [Wired]
-    public Rigidbody2D? rid;
+    public Rigidbody2D rid = null!;
     [Wired]
-    public BoxCollider2D? triggerBox;
+    public BoxCollider2D triggerBox = null!;
     [Wired]
-    public FootPlayer? foot;
+    public FootPlayer foot = null!;
     [Wired]
-    public BodyPlayer? body;
+    public BodyPlayer body = null!;
     [Wired]
-    public HeadPlayer? head;
+    public HeadPlayer head = null!;
     [Wired]
-    public Renderer? meshRenderer;
+    public Renderer meshRenderer = null!;
     public int totalHealth;
     public int totalPickAxe;
     /// <summary>Kept for the save-free stock counters; nothing reads them during a play.</summary>
     public int totalRagePosion = 2, totalSausage = 2;
     [Wired]
-    public GameObject? healthEffect, rageEffect, rageEffect2;
-    public float timehealthEffect;
+    public GameObject healthEffect = null!, rageEffect = null!, rageEffect2 = null!;
     public Vector2 posBox, posBoxTrigger;
     public float posXBoxRight => settings.posXBoxRight;
     public float posXBoxLeft => settings.posXBoxLeft;
@@ -73,7 +71,7 @@ public class PlayerController : Component, IFollowed
     /// <summary>A second jump is still available: landing neither renews nor removes it, so it lives outside the states.</summary>
     public bool candoublejump;
     [Wired]
-    public SkeletonAnimation? sa;
+    public SkeletonAnimation sa = null!;
     public float speedMoveMax => settings.speedMoveMax;
     public float speedMoveMaxRage => settings.speedMoveMaxRage;
     public float forceJump => settings.forceJump;
@@ -84,7 +82,7 @@ public class PlayerController : Component, IFollowed
     [NotCloned] public Bone? boneHandGrenade;
     public float speedmove;
     [Wired]
-    [NotCloned] public GameController? gameController;
+    [NotCloned] public IPlaySession gameController = null!;
     [NotCloned] public Datacontroller? dataController;
     [NotCloned] public MusicController? musicController;
     /// <summary>Controls are ignored (the tutorial is showing).</summary>
@@ -156,12 +154,6 @@ public class PlayerController : Component, IFollowed
     {
         totalHealth = settings.maxHealth;
         totalPickAxe = settings.totalPickAxe;
-        timehealthEffect = settings.maxTimeHealthEffect;
-        if (matPhysic.Length == 0)
-            matPhysic = [new("HeroNormal", settings.normalFriction, 0f), new("HeroWall", settings.wallFriction, 0f), Grip()];
-        rid ??= GetComponent<Rigidbody2D>();
-        sa ??= GetComponent<SkeletonAnimation>();
-        meshRenderer ??= sa;
     }
 
     protected override void Start()
@@ -176,7 +168,7 @@ public class PlayerController : Component, IFollowed
         dataController = Datacontroller.instance;
         musicController = MusicController.instance;
         damage.SetFill(0, HurtFlash.White);
-        healthEffect?.SetActive(false);
+        healthEffect.SetActive(false);
         PlaceSensors();
         if (sa != null)
         {
@@ -186,7 +178,46 @@ public class PlayerController : Component, IFollowed
         SetMaterial(0);
     }
 
-    internal GameController? Game => gameController;
+    internal IPlaySession Game => gameController;
+
+    // ---- what the hurt window, rage and pick-ups work on ----
+
+    bool IHurtHero.Finished => Finished;
+    bool IHurtHero.Invincible => assist.invincible;
+    void IHurtHero.PlaceSensors() => PlaceSensors();
+    void IRagingHero.StartRageLaunch() => StartRageLaunch();
+    int IHurtHero.MaxHealth => settings.maxHealth;
+    IPlaySession IHurtHero.Session => gameController;
+    IPlaySession IRagingHero.Session => gameController;
+    IPlaySession IPickingHero.Session => gameController;
+    Vector2 IHurtHero.Position => Transform.Position;
+    void IHurtHero.Sound(Sfx effect, float volume) => Sound(effect, volume);
+    void IPickingHero.Sound(Sfx effect, float volume) => Sound(effect, volume);
+    void IHurtHero.MarkBodyHurt(bool hurt)
+    {
+        body.GameObject.Tag = hurt ? GameTags.BodyIgnore : GameTags.Body;
+        body.GameObject.Layer = hurt ? GameLayers.HeroBodyHurt : GameLayers.HeroBody;
+    }
+    void IHurtHero.Fill(float strength, Color32 color)
+    {
+        meshRenderer.FillStrength = strength;
+        meshRenderer.FillColor = color;
+    }
+    HeroSettings IRagingHero.Settings => settings;
+    SkeletonAnimation IRagingHero.Skeleton => sa;
+    Rigidbody2D IRagingHero.Body => rid;
+    Renderer IRagingHero.Look => meshRenderer;
+    GameObject IRagingHero.RageEffect => rageEffect;
+    GameObject IRagingHero.RageAura => rageEffect2;
+    void IRagingHero.StopRunning() => speedmove = 0;
+    void IRagingHero.EnableSensors(bool on)
+    {
+        foreach (var box in new Collider2D?[] { foot.myBox, head.myBox, body.myBox })
+            if (box != null) box.Enabled = on;
+    }
+    bool IPickingHero.ReduceMotion => assist.reduceMotion;
+    GameObject IPickingHero.HealthEffect => healthEffect;
+    float IPickingHero.MaxTimeHealthEffect => settings.maxTimeHealthEffect;
 
     internal void Sound(Sfx effect, float volume = 1) => (musicController ??= MusicController.instance)?.PlaySoundOther(true, effect, volume);
 
@@ -196,8 +227,8 @@ public class PlayerController : Component, IFollowed
     /// <summary>Facing: true = facing left.</summary>
     public bool FlipX
     {
-        get => sa?.FlipX ?? false;
-        set { if (sa != null) sa.FlipX = value; }
+        get => sa.FlipX;
+        set { sa.FlipX = value; }
     }
 
     // ---- facing and sensor placement ----
@@ -211,9 +242,9 @@ public class PlayerController : Component, IFollowed
         SetBoxTrigger(left);
     }
 
-    public void SetPosForBoxHead(bool flipX) => PlaceSensor(head?.Transform, flipX);
-    public void SetPosForBoxBody(bool flipX) => PlaceSensor(body?.Transform, flipX);
-    public void SetPosForBoxFoot(bool flipX) => PlaceSensor(foot?.Transform, flipX);
+    public void SetPosForBoxHead(bool flipX) => PlaceSensor(head.Transform, flipX);
+    public void SetPosForBoxBody(bool flipX) => PlaceSensor(body.Transform, flipX);
+    public void SetPosForBoxFoot(bool flipX) => PlaceSensor(foot.Transform, flipX);
 
     void PlaceSensor(Transform? t, bool flipX)
     {
@@ -224,7 +255,6 @@ public class PlayerController : Component, IFollowed
 
     public void SetBoxTrigger(bool flipX)
     {
-        if (triggerBox == null) return;
         posBoxTrigger = flipX ? offsetBoxTriggerLeft : offsetBoxTriggerRight;
         triggerBox.Offset = posBoxTrigger;
     }
@@ -263,16 +293,16 @@ public class PlayerController : Component, IFollowed
 
     public void OnUpdate(float deltaTime)
     {
-        if (Finished || rid == null) return;
+        if (Finished) return;
         rage.Tick(deltaTime);
         juice.Tick(deltaTime);
         pickups.TickGlow(deltaTime);
-        if (head != null) isHeadDetect = head.IsDetectHead();
-        if (foot != null) isGround = foot.IsGround();
+        isHeadDetect = head.IsDetectHead();
+        isGround = foot.IsGround();
         if (Finished) return; // a sensor may have ended the play (a trap at health 1)
-        bool touching = body != null && body.IsDectectStopMove(FlipX);
+        bool touching = body.IsDectectStopMove(FlipX);
         bool hanging = UpdateHanging(rid.Velocity.Y);
-        float rise = state is GroundedState && isGround && foot != null ? foot.groundRise : 0;
+        float rise = state is GroundedState && isGround ? foot.groundRise : 0;
         // The run is a set velocity, not a push: ground friction would take about a sixth of it back every
         // step, so a run on the ground slides on the frictionless material; standing on a slope grips it.
         bool running = isGround && !isPushBack && speedmove != 0 && (rise != 0 || rid.Velocity.Y <= settings.landingSpeed);
@@ -306,7 +336,7 @@ public class PlayerController : Component, IFollowed
 
     void SetMaterial(int index)
     {
-        if (rid == null || (uint)index >= (uint)matPhysic.Length) return;
+        if ((uint)index >= (uint)matPhysic.Length) return;
         if (rid.SharedMaterial != matPhysic[index]) rid.SharedMaterial = matPhysic[index];
     }
 
@@ -317,7 +347,7 @@ public class PlayerController : Component, IFollowed
     internal void ShowLandingDust()
     {
         juice.Landed();
-        if (foot?.dustdown is not { ActiveSelf: false } dust) return;
+        if (foot.dustdown is not { ActiveSelf: false } dust) return;
         if (!assist.reduceMotion) dust.SetActive(true);
         Sound(Sfx.Landing);
     }
@@ -330,11 +360,11 @@ public class PlayerController : Component, IFollowed
 
     // ---- animations ----
 
-    string? Current => sa?.AnimationState.GetCurrent(0)?.AnimationName;
+    string? Current => sa.AnimationState.GetCurrent(0)?.AnimationName;
 
     void Play(string name, bool loop)
     {
-        if (sa == null || Finished || Current == name) return;
+        if (Finished || Current == name) return;
         sa.AnimationState.SetAnimation(0, name, loop);
     }
 
@@ -346,14 +376,14 @@ public class PlayerController : Component, IFollowed
 
     public void AnimRun()
     {
-        if (isfalldow && rid != null && rid.Velocity.Y < 0)
+        if (isfalldow && rid.Velocity.Y < 0)
         {
             AnimFallDow();
             return;
         }
-        if (sa == null || Finished || Current == runName) return;
+        if (Finished || Current == runName) return;
         sa.AnimationState.SetAnimation(0, runName, true);
-        if (isGround && !assist.reduceMotion) foot?.DisplayDustRun(!FlipX);
+        if (isGround && !assist.reduceMotion) foot.DisplayDustRun(!FlipX);
     }
 
     public void EventFunc(TrackEntry entry, AnimationEvent e)
@@ -366,10 +396,10 @@ public class PlayerController : Component, IFollowed
     public void OnComplete(TrackEntry entry)
     {
         string name = entry.AnimationName;
-        if (name == shootName) sa?.AnimationState.ClearTrack(1, 0);
+        if (name == shootName) sa.AnimationState.ClearTrack(1, 0);
         else if (name == pushBackName)
         {
-            if (sa == null || Finished) return;
+            if (Finished) return;
             if (isGround) sa.AnimationState.SetAnimation(0, speedmove != 0 ? runName : idleName, true);
             else
             {
@@ -393,7 +423,7 @@ public class PlayerController : Component, IFollowed
         if (forcePush == -1) forcePush = speedMoveMax * settings.defaultPushShare;
         damage.isPushBack = true;
         AnimPushBack();
-        if (rid != null) rid.Velocity = new Vector2(forcePush * dir, forceJump * settings.pushBackFactor);
+        rid.Velocity = new Vector2(forcePush * dir, forceJump * settings.pushBackFactor);
     }
 
     /// <summary>A deadly zone: fatal whatever the hurt window says.</summary>
@@ -418,7 +448,7 @@ public class PlayerController : Component, IFollowed
     /// <summary>The rage transformation's start: the giant stands still and rises a little.</summary>
     internal void StartRageLaunch()
     {
-        if (rid != null) rid.Velocity = Vector2.Zero;
+        rid.Velocity = Vector2.Zero;
         Go(state.Launch(this, HeroLaunch.RageStart));
     }
 
@@ -429,11 +459,11 @@ public class PlayerController : Component, IFollowed
         var next = state.Die(this);
         if (next == state) return;
         rage.EndForDeath();
-        sa?.AnimationState.SetAnimation(0, dieName, false);
+        sa.AnimationState.SetAnimation(0, dieName, false);
         Go(next);
         speedmove = 0;
         StartCoroutine(damage.BeAttacked());
-        Game?.Result(false);
+        Game.Result(false);
         candoublejump = false;
         pickups.HideGlow();
     }
@@ -443,10 +473,10 @@ public class PlayerController : Component, IFollowed
         var next = state.Win(this);
         if (next == state) return;
         Go(next);
-        if (Game is { bonusLevel: true }) sa?.AnimationState.SetAnimation(0, winName, true);
+        if (Game is { bonusLevel: true }) sa.AnimationState.SetAnimation(0, winName, true);
         else GameObject.SetActive(false);
-        if (rid != null) rid.Velocity = Vector2.Zero;
-        Game?.Result(true);
+        rid.Velocity = Vector2.Zero;
+        Game.Result(true);
     }
 
     /// <summary>Once per outcome: the interstitial gate, then the result panel.</summary>
@@ -454,7 +484,7 @@ public class PlayerController : Component, IFollowed
     {
         if (resultAnim) return;
         (dataController ??= Datacontroller.instance)?.ShowInter();
-        Game?.CallShowResultPanel();
+        Game.CallShowResultPanel();
         resultAnim = true;
     }
 
@@ -465,18 +495,16 @@ public class PlayerController : Component, IFollowed
     {
         Go(state.BeginRevive(this));
         playerStatus = PlayerStatus.Normal;
-        Game?.AddHealth(settings.maxHealth);
+        Game.AddHealth(settings.maxHealth);
     }
 
     public void Revive()
     {
-        var game = Game;
-        game?.levelController?.ActiveAllEnemy();
-        if (game != null) game.gameStage = GameStage.Playing;
+        Game.ResumeAfterRevive();
         Go(state.Revived(this));
         ResetBody();
         if (isGround) DetectGround();
-        else if (rid != null && rid.Velocity.Y < 0 && !isfalldow)
+        else if (rid.Velocity.Y < 0 && !isfalldow)
         {
             Go(state.Fall(this));
             AnimFallDow();
@@ -490,7 +518,7 @@ public class PlayerController : Component, IFollowed
     {
         if (cannotAction || Finished || totalPickAxe <= 0 || !shoot || reloadShoot) return;
         if (playerState == PlayerState.Jump) SpawmPickAxe();
-        else sa?.AnimationState.SetAnimation(1, shootName, false);
+        else sa.AnimationState.SetAnimation(1, shootName, false);
         reloadShoot = true;
         StartCoroutine(delayReloadShoot());
     }
@@ -507,12 +535,12 @@ public class PlayerController : Component, IFollowed
         var pools = ObjectPoolManagerHaveScript.Instance;
         if (pools?[Pools.PickAxe] is not { } pickAxes) { Log.Warn("hero: no pickaxe pool"); return; }
         pickAxe = pickAxes.GetUnitPooledObject();
-        var hand = boneHandGrenade != null && sa != null ? sa.GetBoneWorldPosition(boneHandGrenade) : Transform.Position + new Vector2(0, 0.6f);
+        var hand = boneHandGrenade != null ? sa.GetBoneWorldPosition(boneHandGrenade) : Transform.Position + new Vector2(0, 0.6f);
         posSpawnPickAxe = hand + new Vector2(0, yPosSpawnPickAxe);
         pickAxe.Transform.Position = posSpawnPickAxe;
         pickAxe.GameObject.SetActive(true);
         pickAxe.DisplayShootPickAxe(FlipX);
-        Game?.AddPickAxeCollect(-1);
+        Game.AddPickAxeCollect(-1);
         Sound(Sfx.PickAxeThrown);
     }
 

@@ -9,8 +9,8 @@ namespace Rubble.Player;
 public class PlayerTrigger : Component
 {
     [Wired]
-    public PlayerController? myPlayer;
+    public PlayerController myPlayer = null!;
 
-    protected override void OnTriggerEnter2D(Collider2D other) => myPlayer?.OnPickTrigger(other);
-    protected override void OnTriggerExit2D(Collider2D other) => myPlayer?.OnPickTriggerExit(other);
+    protected override void OnTriggerEnter2D(Collider2D other) => myPlayer.OnPickTrigger(other);
+    protected override void OnTriggerExit2D(Collider2D other) => myPlayer.OnPickTriggerExit(other);
 }

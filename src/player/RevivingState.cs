@@ -11,7 +11,7 @@ public sealed class RevivingState : HeroState
 
     public override void Enter(PlayerController hero, PlayerState from)
     {
-        hero.sa?.AnimationState.SetAnimation(0, hero.reviveName, false);
+        hero.sa.AnimationState.SetAnimation(0, hero.reviveName, false);
         hero.FlipX = false;
         hero.PlaceSensors();
         hero.Transform.SetParent(null, true);

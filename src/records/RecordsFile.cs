@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
+using Rubble.Core;
 
 namespace Rubble.Records;
 
@@ -18,11 +19,8 @@ public static class RecordsFile
 
     public static string PathNow => DataDirectory.File(FileName);
 
-    static void Aside(string path, string why)
-    {
-        try { Log.Error($"records: {path} could not be used ({why}); kept as {AsideFile.Move(path, "unreadable")}, starting with no times"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"records: {path} could not be used ({why}) and cannot be set aside ({e.Message}); starting with no times"); }
-    }
+    // The times are the game's own bookkeeping: set aside with a line, without a notice to the player.
+    static void Aside(string path, string why) => PlayerFileNotices.SetAside(path, why, "records", "starting with no times", told: null);
 
     public static PlayRecords Read()
     {

@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine;
 using Rubble.Audio;
 using Rubble.Data;
-using Rubble.Session;
 
 namespace Rubble.Services;
 
@@ -18,7 +17,7 @@ public class AdsController : Component
 
     public bool testAdAppOpen;
     /// <summary>Paints the full-screen house ads (the game's screens know its look; the ads do not).</summary>
-    [Wired] public Action<IDrawContext, Vector2, Vector2, bool>? HouseAdPainter;
+    [Wired] public Action<IDrawContext, Vector2, Vector2, bool> HouseAdPainter = null!;
     /// <summary>The world's ad controller: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
     public static AdsController? instance => WorldOwner<AdsController>.Current;
     Datacontroller? _dataController;
@@ -81,6 +80,7 @@ public class AdsController : Component
     {
         if (instance != this) return;
         Unsubscribe();
+        if (_dataController != null) _dataController.InterstitialDue -= OnInterstitialDue;
         WorldOwner<AdsController>.Release(this);
     }
 
@@ -90,6 +90,7 @@ public class AdsController : Component
         started = true;
         _dataController = Datacontroller.instance;
         if (_dataController == null) Log.Warn("ads: no data owner at start-up; the ads switch reads as off");
+        else _dataController.InterstitialDue += OnInterstitialDue;
         appIdTemp = appId;
         bannerId = bannerIdAndroid;
         interId = interIdAndroid;
@@ -134,6 +135,13 @@ public class AdsController : Component
         m.BannerLoadFailed += OnBannerLoadFailed;
         m.CreateBanner(bannerId, BannerPosition.BottomCenter);
         m.SetBannerBackgroundColor(bannerId, ToColor(colorBanner));
+    }
+
+    /// <summary>The data owner's gate let one through: show it, and tell the attribution service it was due.</summary>
+    void OnInterstitialDue()
+    {
+        ShowInter();
+        EventController.AF_INTERS_AD_ELIGIBLE();
     }
 
     void Unsubscribe()

@@ -15,7 +15,7 @@ public class AppOpenAdLauncher : Component
     public static AppOpenAdLauncher? instance => WorldOwner<AppOpenAdLauncher>.Current;
 
     /// <summary>Paints the app-open house ad (the game's screens know its look; the ads do not).</summary>
-    [Wired] public Action<IDrawContext, Vector2, Vector2, string>? HouseAdPainter;
+    [Wired] public Action<IDrawContext, Vector2, Vector2, string> HouseAdPainter = null!;
 
     bool started;
     bool paused;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine;
 using Rubble.Data;
-using Rubble.Session;
 
 namespace Rubble.Services;
 

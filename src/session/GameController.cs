@@ -9,7 +9,6 @@ using Rubble.Player;
 using Rubble.Pooling;
 using Rubble.Records;
 using Rubble.Services;
-using Rubble.UI;
 
 namespace Rubble.Session;
 
@@ -22,7 +21,7 @@ namespace Rubble.Session;
 /// shipped replay was recorded in.
 /// </summary>
 [ExecutionOrder(10)]
-public sealed class GameController : Component
+public sealed class GameController : Component, IPlaySession
 {
     public const int MaxPickAxe = 40;
 
@@ -35,16 +34,16 @@ public sealed class GameController : Component
     [Wired]
     public ScrollBG BG = null!;
     [Wired]
-    public PlayerController? playerController;
+    public PlayerController playerController = null!;
     [Wired]
-    public CameraController? cameraController;
+    public CameraController cameraController = null!;
     public Datacontroller? dataController;
     public LevelController? levelController;
     [Wired]
-    public UIGamePlay? uiGamePlay;
+    public IPlayScreen uiGamePlay = null!;
     /// <summary>The level's best run beside the player's, when there is one to race.</summary>
     [Wired]
-    public GhostHero? ghost;
+    public GhostHero ghost = null!;
     public bool bonusLevel;
     /// <summary>The hostage world (1-based) whose bonus level is loaded, 0 for a normal level; kept because closing the world moves the record's index on.</summary>
     public int bonusWorld;
@@ -58,7 +57,7 @@ public sealed class GameController : Component
     protected override void OnDestroy()
     {
         Time.Speed = 1f;
-        if (cameraController != null) cameraController.RangeChanged -= ScaleProgress;
+        cameraController.RangeChanged -= ScaleProgress;
         run.Leave();
         SceneOwner<GameController>.Release(this);
     }
@@ -66,9 +65,9 @@ public sealed class GameController : Component
     protected override void Start()
     {
         dataController = Datacontroller.instance;
-        uiGamePlay?.StartScreen();
+        uiGamePlay.StartScreen();
         Loadlevel();
-        ghost?.Race(run.Level.Length > 0 ? RecordBook.GhostFor(run.Level) : null);
+        ghost.Race(run.Level.Length > 0 ? RecordBook.GhostFor(run.Level) : null);
         DataParam.currentSavePoint = null;
         DataParam.numberHostageRescue = 0;
         CountHostageWorld();
@@ -158,7 +157,7 @@ public sealed class GameController : Component
         if (level == null || problems.Count > 0)
         {
             OwnMap.File = null;
-            if (uiGamePlay != null) uiGamePlay.ShowLoading(Scenes.Menu);
+            uiGamePlay.ShowLoading(Scenes.Menu);
             return;
         }
         StartLevel(LevelKey.OwnMap(OwnMap.Name), text => text.Value = OwnMap.Name);
@@ -171,11 +170,11 @@ public sealed class GameController : Component
     {
         PlaceLevel();
         ScaleProgress();
-        if (cameraController != null) cameraController.RangeChanged += ScaleProgress;
-        if (uiGamePlay?.levelText is { } text) name(text);
+        cameraController.RangeChanged += ScaleProgress;
+        if (uiGamePlay.levelText is { } text) name(text);
         run.Level = key;
         EnterBegin();
-        BG?.OnStart(levelController!.IndexBG);
+        BG.OnStart(levelController!.IndexBG);
         ObjectPoolManagerHaveScript.Instance?.SetMaterial(mats, levelController!.IndexBG);
     }
 
@@ -185,16 +184,13 @@ public sealed class GameController : Component
         level = LoadTemplate(pathTemp);
         var world = dataController?.worldHostageData?.infoWorld;
         int tier = DataParam.indexNodeWorldHostageReward;
-        if (uiGamePlay != null)
-        {
-            uiGamePlay.bouderProcess?.SetActive(false);
-            uiGamePlay.timeCountBonusLevel = world != null && tier < world.timeReward.Length ? world.timeReward[tier] : 0;
-            if (uiGamePlay.levelText != null) uiGamePlay.levelText.Value = DataParam.ConvertTime(uiGamePlay.timeCountBonusLevel, 1);
-        }
+        uiGamePlay.bouderProcess?.SetActive(false);
+        uiGamePlay.timeCountBonusLevel = world != null && tier < world.timeReward.Length ? world.timeReward[tier] : 0;
+        if (uiGamePlay.levelText != null) uiGamePlay.levelText.Value = DataParam.ConvertTime(uiGamePlay.timeCountBonusLevel, 1);
         if (level != null)
         {
             PlaceLevel();
-            if (uiGamePlay != null) uiGamePlay.bonusLevel = true;
+            uiGamePlay.bonusLevel = true;
             EnterBegin();
             bonusLevel = true;
             bonusWorld = save.indexWorldHostageReward + 1;
@@ -215,7 +211,7 @@ public sealed class GameController : Component
     }
 
     /// <summary>The HUD's progress bar spans the camera's range over the level, recomputed when the window is resized.</summary>
-    void ScaleProgress() => uiGamePlay?.CalculateProcessProperties(cameraController?.levelMinX ?? 0, cameraController?.levelMaxX ?? 0);
+    void ScaleProgress() => uiGamePlay.CalculateProcessProperties(cameraController.levelMinX, cameraController.levelMaxX);
 
     static LevelController? LoadTemplate(string path) =>
         Resources.Load<GameObject>(path)?.GetComponent<LevelController>();
@@ -224,17 +220,17 @@ public sealed class GameController : Component
     {
         levelController = GameObject.Instantiate(level!);
         levelController.OnStart(playerController);
-        if (playerController != null && levelController.startPoint != null)
+        if (levelController.startPoint != null)
             playerController.Transform.Position = levelController.startPoint.Position;
         var lc = levelController;
-        cameraController?.OnStart(playerController?.Transform, lc.bouderLeft, lc.bounderRight, lc.bouderBot, lc.bouderTop);
+        cameraController.OnStart(playerController.Transform, lc.bouderLeft, lc.bounderRight, lc.bouderBot, lc.bouderTop);
     }
 
     void EnterBegin()
     {
         gameStage = GameStage.Begin;
         Time.TimeScale = 0;
-        uiGamePlay?.beginPanel?.OpenMe();
+        uiGamePlay.OpenBeginPanel();
         RunRecorder.RaiseBeginReady();
     }
 
@@ -251,8 +247,7 @@ public sealed class GameController : Component
 
     void ReloadPlay()
     {
-        if (uiGamePlay != null) uiGamePlay.ShowLoading(Scenes.Play);
-        else World.Scenes.LoadScene(Scenes.Play);
+        uiGamePlay.ShowLoading(Scenes.Play);
     }
 
     // ---- per-frame and per-step dispatch ----
@@ -260,7 +255,7 @@ public sealed class GameController : Component
     protected override void Update()
     {
         // The assist's game speed holds for the play only (a change in the settings applies at once).
-        if (playerController != null) Time.Speed = playerController.assist.Speed;
+        Time.Speed = playerController.assist.Speed;
         if (gameStage == GameStage.Playing)
         {
             Control();
@@ -268,12 +263,12 @@ public sealed class GameController : Component
             OnUpdateUIGamePlay(Time.DeltaTime);
         }
         if (playerController is { } p) run.Tick(gameStage, GhostOf(p));
-        ghost?.Show(run.Frames);
+        ghost.Show(run.Frames);
     }
 
     static GhostSample GhostOf(PlayerController p)
     {
-        var track = p.sa?.AnimationState.GetCurrent(0);
+        var track = p.sa.AnimationState.GetCurrent(0);
         return new GhostSample(p.Transform.Position, p.FlipX, track?.AnimationName ?? "", track?.Loop ?? true);
     }
 
@@ -284,9 +279,9 @@ public sealed class GameController : Component
         OnFixedUpdateLevel(Time.FixedDeltaTime);
     }
 
-    public void OnUpdatePlayer(float deltaTime) => playerController?.OnUpdate(deltaTime);
-    public void OnUpdateUIGamePlay(float deltaTime) => uiGamePlay?.OnUpdate(deltaTime);
-    public void OnFixedUpdateCamera(float deltaTime) => cameraController?.OnFixedUpdate(deltaTime);
+    public void OnUpdatePlayer(float deltaTime) => playerController.OnUpdate(deltaTime);
+    public void OnUpdateUIGamePlay(float deltaTime) => uiGamePlay.OnUpdate(deltaTime);
+    public void OnFixedUpdateCamera(float deltaTime) => cameraController.OnFixedUpdate(deltaTime);
     public void OnFixedUpdateLevel(float deltaTime) => levelController?.OnFixedUpdate(deltaTime);
 
     readonly PlayInput input = new();
@@ -338,20 +333,20 @@ public sealed class GameController : Component
     {
         if (changeRage)
         {
-            if (playerController == null || playerController.playerStatus != PlayerStatus.Normal) return;
+            if (playerController.playerStatus != PlayerStatus.Normal) return;
             dataController?.AddRagePotionPack(-1);
             dataController?.SaveProgress();
             playerController.ActiveRage();
             gameStage = GameStage.ChangeRage;
             levelController?.StopAllEnemy();
-            uiGamePlay?.OnOffWhenRage(false);
+            uiGamePlay.OnOffWhenRage(false);
             BG.ShowRagePanel(true);
         }
         else
         {
             gameStage = GameStage.Playing;
             levelController?.ActiveAllEnemy();
-            uiGamePlay?.OnOffWhenRage(true);
+            uiGamePlay.OnOffWhenRage(true);
             BG.ShowRagePanel(false);
         }
     }
@@ -360,7 +355,7 @@ public sealed class GameController : Component
     public void Play()
     {
         gameStage = GameStage.Playing;
-        run.Play(dataController?.saveData.totalCoin ?? 0, playerController?.assist ?? new AssistOptions());
+        run.Play(dataController?.saveData.totalCoin ?? 0, playerController.assist ?? new AssistOptions());
     }
 
     public void Pause(bool open)
@@ -375,7 +370,7 @@ public sealed class GameController : Component
         finishLevel = _finishLevel;
         gameStage = GameStage.Result;
         levelController?.StopAllEnemy();
-        if (playerController != null) playerController.resultAnim = false;
+        playerController.resultAnim = false;
         if (_finishLevel) run.Won(dataController?.saveData.totalCoin ?? 0, DataParam.numberHostageRescue);
         else run.Lost();
         var save = dataController?.saveData;
@@ -390,7 +385,7 @@ public sealed class GameController : Component
         if (!_finishLevel)
         {
             EventController.LOSE_LEVEL_EVENT(save.currentLevel + 1);
-            int point = DataParam.currentSavePoint != null ? DataParam.currentSavePoint.index + 1 : 0;
+            int point = DataParam.currentSavePoint != null ? DataParam.currentSavePoint.Number + 1 : 0;
             EventController.DIE_LEVEL_POINT_EVENT(save.currentLevel + 1, point);
             return;
         }
@@ -399,7 +394,7 @@ public sealed class GameController : Component
             EventController.WIN_LEVEL_BONUS_EVENT(save.indexWorldHostageReward + 1);
             return;
         }
-        uiGamePlay?.ShowLevelDone();
+        uiGamePlay.ShowLevelDone();
         dataController!.CheckAutoDonePreviousWorldHostage();
         dataController.CheckRewardLevel();
         dataController.CheckActiveWorldHostage();
@@ -408,6 +403,14 @@ public sealed class GameController : Component
     }
 
     public void CallShowResultPanel() => StartCoroutine(ShowResultPanelLater());
+
+    bool IPlaySession.bonusLevel => bonusLevel;
+
+    public void ResumeAfterRevive()
+    {
+        levelController?.ActiveAllEnemy();
+        gameStage = GameStage.Playing;
+    }
 
     // The second leaves room for the gate's interstitial to come up. One that did has taken that second's
     // place: the player has waited through it, so the panel is there as it closes, not a second later.
@@ -421,7 +424,7 @@ public sealed class GameController : Component
             else if (adCameUp) return true;
             return Time.TimeSinceStart >= end;
         });
-        uiGamePlay?.resultPanel?.OpenMe(finishLevel);
+        uiGamePlay.OpenResultPanel(finishLevel);
     }
 
     public void Revive()
@@ -431,8 +434,8 @@ public sealed class GameController : Component
         int point = 0;
         if (DataParam.currentSavePoint is { } checkpoint)
         {
-            if (p != null) p.Transform.Position = checkpoint.Transform.Position;
-            point = checkpoint.index + 1;
+            if (p != null) p.Transform.Position = checkpoint.Position;
+            point = checkpoint.Number + 1;
         }
         else if (p != null && levelController?.startPoint != null)
         {
@@ -442,6 +445,6 @@ public sealed class GameController : Component
         gameStage = GameStage.Revive;
         p?.SetRevive();
         levelController?.ResetAllPlatform();
-        cameraController?.SetPosCamRevive();
+        cameraController.SetPosCamRevive();
     }
 }

@@ -13,7 +13,7 @@ namespace Rubble.Session;
 /// step, freezes and resumes enemies around rage, resets platforms on revive and hides freed hostages.
 /// Units only ever remove themselves from the lists.
 /// </summary>
-public sealed class LevelController : Component
+public sealed class LevelController : Component, IBuildingLevel, IUnitLevel, IEnemyLevel
 {
     public int IndexBG;
     public Transform? startPoint;
@@ -25,7 +25,7 @@ public sealed class LevelController : Component
     public List<SavePoint> savePoints = new();
     public List<BoxController> hosTages = new();
     [Wired]
-    public Transform? allEnemys, allPlatforms, allMagmaBullets;
+    public Transform allEnemys = null!, allPlatforms = null!, allMagmaBullets = null!;
     public bool activeUpdateEnemy, activePlatformEnemy, activeMagmaBullet, activeSavePoint;
     public Datacontroller? dataController;
     /// <summary>The play's hero, handed over by the session controller as the level starts; its units ask the level for it.</summary>
@@ -49,6 +49,7 @@ public sealed class LevelController : Component
                 sp.index = savePoints.Count;
                 savePoints.Add(sp);
             }
+            if (child.GetComponent<CastleController>() is { } castle) castle.myLevel = this;
             if (child.Name.Contains("BoxHostage", StringComparison.Ordinal) && child.GetComponent<BoxController>() is { } box)
             {
                 box.indexHostage = hosTages.Count;
@@ -59,6 +60,14 @@ public sealed class LevelController : Component
         ForChildren(allPlatforms, (Platform p) => { p.myLevel = this; platforms.Add(p); });
         ForChildren(allMagmaBullets, (MagmaBullet m) => { m.myLevel = this; magmaBullets.Add(m); });
     }
+
+    int IBuildingLevel.IndexBG => IndexBG;
+    Transform? IBuildingLevel.allPlatforms => allPlatforms;
+    Transform? IBuildingLevel.allMagmaBullets => allMagmaBullets;
+    PlayerController? IUnitLevel.hero => hero;
+    List<SavePoint> IUnitLevel.savePoints => savePoints;
+    List<EnemyController> IEnemyLevel.enemys => enemys;
+    bool IEnemyLevel.activeUpdateEnemy { get => activeUpdateEnemy; set => activeUpdateEnemy = value; }
 
     static void ForChildren<T>(Transform? parent, Action<T> add) where T : class
     {

@@ -69,7 +69,7 @@ public static class LevelTemplateBuilder
                 MagmaBulletsLayer => level.allMagmaBullets,
                 _ => root.Transform,
             };
-            foreach (var o in layer.Objects) BuildObject(o, parent, ctx);
+            foreach (var o in layer.Objects) BuildObject(o, parent, ctx, level);
         }
 
         foreach (var (field, kind) in new (Transform? Value, string Kind)[]
@@ -151,9 +151,8 @@ public static class LevelTemplateBuilder
         });
     }
 
-    static void BuildObject(TiledObject o, Transform parent, LevelBuildContext ctx)
+    static void BuildObject(TiledObject o, Transform parent, LevelBuildContext ctx, LevelController level)
     {
-        var level = ctx.Level;
         var go = new GameObject(o.Name.Length > 0 ? o.Name : o.Type, parent);
         go.Transform.Position = ctx.CenterOf(o);
         ctx.RecordBuilt(o.Id, go);

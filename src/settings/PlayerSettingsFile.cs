@@ -215,19 +215,7 @@ public static class PlayerSettingsFile
 
     static string Clip(string s) => s.Length > 60 ? s[..60] + "…" : s;
 
-    static void SetAside(string path, string why)
-    {
-        try
-        {
-            var aside = AsideFile.Move(path, "unreadable");
-            Log.Error($"settings: {path} could not be used ({why}); kept as {aside}, using the default settings");
-            PlayerFileNotices.Tell(PlayerFile.Settings, setAside: true, aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"settings: {path} could not be used ({why}) and cannot be set aside ({e.Message}); using the default settings");
-        }
-    }
+    static void SetAside(string path, string why) => PlayerFileNotices.SetAside(path, why, "settings", "using the default settings", PlayerFile.Settings);
 
     /// <summary>Back to a fresh process (tests).</summary>
     internal static void Reset() => keptThisRun = null;

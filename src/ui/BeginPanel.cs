@@ -11,9 +11,9 @@ namespace Rubble.UI;
 public class BeginPanel : PopUpProperties
 {
     [Wired]
-    public Text? levelText;
+    public Text levelText = null!;
     [Wired]
-    public Text? coinText, sasaugePack, pickAxePack, ragePotionPack, gemText;
+    public Text coinText = null!, sasaugePack = null!, pickAxePack = null!, ragePotionPack = null!, gemText = null!;
     /// <summary>The HUD the panel's buttons work.</summary>
     [Wired]
     public UIGamePlay uiGamePlay = null!;
@@ -58,7 +58,7 @@ public class BeginPanel : PopUpProperties
         Time.TimeScale = 1;
         Click();
         AdsController.instance?.HideBanner();
-        uiGamePlay.tutPanel?.DisplayMask();
+        uiGamePlay.tutPanel.DisplayMask();
     }
 
     /// <summary>The begin panel keeps its subscriptions while its scene lives; they go with it.</summary>

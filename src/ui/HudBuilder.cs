@@ -3,8 +3,6 @@ using Engine;
 using Rubble.Bindings;
 using Rubble.Core;
 using Rubble.Player;
-using Rubble.Session;
-using Rubble.UI.Options;
 using Rubble.UI.Shop;
 
 namespace Rubble.UI;
@@ -25,7 +23,9 @@ public static class HudBuilder
     /// <summary>The mark on a picked choice (age group, reward): a green fill and edge, so it is never taken for the yellow focus ring.</summary>
     internal static readonly Color32 PickedEdge = new(92, 214, 104), PickedTint = new(70, 190, 86, 90);
 
-    public static UIGamePlay Build()
+    /// <param name="maxHealth">The hero's full health: one heart each.</param>
+    /// <param name="buildSettings">Builds the pause panel's settings pop-up on a canvas, with what to do when it closes.</param>
+    public static UIGamePlay Build(int maxHealth, Func<Component, Action, PopUpProperties> buildSettings)
     {
         var canvas = UiBuilder.Canvas("HUD", sortOrder: Depths.ScreenCanvas, scaleMode: CanvasScaleMode.Expand);
         // Narrow windows keep the panels' text large; the band, laid out for the whole reference width, fits itself.
@@ -34,7 +34,7 @@ public static class HudBuilder
         var hud = hudGroup.GameObject.AddComponent<UIGamePlay>();
         hud.parent = canvas.Transform;
         hud.band = hudGroup.GameObject.AddComponent<NarrowLayout>(b => { b.WideFit = new(UIGamePlay.Reference.X, 0); b.NarrowFit = NarrowBandFit; });
-        BuildTopBar(hud, hudGroup);
+        BuildTopBar(hud, hudGroup, maxHealth);
         BuildPacks(hud, hudGroup);
         hud.band.Fit(new(Screen.Width, Screen.Height));
 
@@ -55,9 +55,7 @@ public static class HudBuilder
         hud.beginPanel = BuildBegin(canvas, hud);
         hud.resultPanel = BuildResult(canvas, hud);
         BuildWarning(canvas);
-        var settings = SettingsBuilder.Build(canvas);
-        hud.pausePanel.settingPopUp = settings;
-        settings.closed = hud.pausePanel.DisplaySetting;
+        hud.pausePanel.settingPopUp = buildSettings(canvas, hud.pausePanel.DisplaySetting);
         hud.loadingPanel = BuildLoading(canvas);
         hud.loadingPanel.GameObject.SetActive(false);
         return hud;
@@ -91,10 +89,10 @@ public static class HudBuilder
     const float ChipTop = 16, ButtonTop = 12, Edge = 16, Gap = 8, HealthWidth = 13 + 2 * 52 + 46 + 13;
     static readonly Vector2 ChipSize = new(140, 64), CoinSize = new(120, 64), ButtonSize = new(72, 72), ShopSize = new(40, 40);
 
-    static void BuildTopBar(UIGamePlay hud, Component root)
+    static void BuildTopBar(UIGamePlay hud, Component root, int maxHealth)
     {
         var health = UiBuilder.Panel(root, "Health", Board, 18).Place(UiBuilder.TopLeft, new(Edge, ChipTop), new(HealthWidth, ChipSize.Y));
-        var hearts = new GameObject[HeroSettings.Load().maxHealth];
+        var hearts = new GameObject[maxHealth];
         for (int i = 0; i < hearts.Length; i++)
         {
             var pos = new Vector2(13 + i * 52, 9);
@@ -340,7 +338,7 @@ public static class HudBuilder
         p.soundBtn = UiBuilder.Image(sound, "Icon", IconArt.SoundOn).Place(UiBuilder.Center, Vector2.Zero, new(56, 56));
         var music = UiBuilder.Button(card, "BtnMusic", Blue, null, p.BtnMusic, 20).Place(UiBuilder.Top, new(0, 270), new(80, 66));
         var gear = UiBuilder.Button(card, "BtnSettings", Blue, null, p.BtnSettings, 20).Place(UiBuilder.Top, new(100, 270), new(80, 66));
-        UiBuilder.Image(gear, "Icon", SettingsArt.Gear).Place(UiBuilder.Center, Vector2.Zero, new(52, 52));
+        UiBuilder.Image(gear, "Icon", IconArt.Gear).Place(UiBuilder.Center, Vector2.Zero, new(52, 52));
         p.musicBtn = UiBuilder.Image(music, "Icon", IconArt.MusicOn).Place(UiBuilder.Center, Vector2.Zero, new(56, 56));
         var resume = Btn(card, "BtnResume", Go, "button.resume", p.BtnResume, UiBuilder.Bottom, new(0, -100), new(300, 76), 38);
         var scope = p.Scope;
@@ -383,7 +381,7 @@ public static class HudBuilder
         var root = UiBuilder.Panel(canvas, "ResultPanel", Dim);
         var r = root.GameObject.AddComponent<ResultPanel>(r => r.uiGamePlay = hud);
         var card = CardOn(root, new(680, 552));
-        r.card = card.GameObject.GetComponent<RectLayout>();
+        r.card = card.GameObject.GetComponent<RectLayout>()!;
         r.cardSize = r.card!.SizeDelta;
         r.coinText = Counter(card, "Coins", IconArt.Coin, UiBuilder.TopLeft, new(22, 20));
         r.gemText = Counter(card, "Gems", IconArt.Gem, UiBuilder.TopRight, new(-22, 20));

@@ -14,6 +14,8 @@ public static class IconArt
 
     static readonly Color32 Outline = new(40, 28, 24);
 
+    /// <summary>The settings button's gear.</summary>
+    public static Texture Gear => Get("gear", GearShape);
     public static Texture Heart => Get("heart", (x, y) => HeartShape(x, y, new(236, 64, 72), new(255, 150, 150)));
     public static Texture HeartEmpty => Get("heartEmpty", (x, y) => HeartShape(x, y, new(70, 60, 70, 200), new(110, 100, 110, 200)));
     public static Texture Pickaxe => Get("pickaxe", PickaxeShape);
@@ -307,5 +309,13 @@ public static class IconArt
         if (box) return new Color32(200, 50, 64);
         if ((MathF.Abs(x) < 0.8f && y > -0.5f && y < 0.88f) || Len(x + 0.25f, y + 0.6f) < 0.28f || Len(x - 0.25f, y + 0.6f) < 0.28f) return Outline;
         return null;
+    }
+
+    static Color32? GearShape(float x, float y)
+    {
+        float r = MathF.Sqrt(x * x + y * y), a = MathF.Atan2(y, x);
+        float teeth = MathF.Cos(a * 8) > 0.2f ? 0.86f : 0.66f;
+        if (r > teeth || r < 0.28f) return null;
+        return Color32.White;
     }
 }

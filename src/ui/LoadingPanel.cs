@@ -2,7 +2,6 @@ using Engine;
 using Rubble.Audio;
 using Rubble.Data;
 using Rubble.Services;
-using Rubble.Session;
 
 namespace Rubble.UI;
 
@@ -16,20 +15,20 @@ public class LoadingPanel : Component
     public const float FirstFillSeconds = 3.5f, FillSeconds = 1.1f;
 
     [Wired]
-    public Image? fillImage;
+    public Image fillImage = null!;
     public SceneLoad? currentLoadingOperation;
     public string scenes = Scenes.Play;
     Datacontroller? dataController;
     MusicController? musicController;
     static bool showOpenAds;
     [Wired]
-    public Text? countText;
+    public Text countText = null!;
     PopUpProperties? shopPanel, popUpReward, selectRewardLevelPanel;
     string pathLoadResources = "";
 
     /// <summary>Shown instead of a play when no level catalogue could be installed.</summary>
     [Wired]
-    public Text? messageText;
+    public Text messageText = null!;
     /// <summary>Runs once the first loading screen has installed the catalogue, before the scene takes over.</summary>
     public Action? afterCatalogue;
     /// <summary>Runs on the frame after the panel's first: the slow parts of a start wait until the panel shows.</summary>
@@ -55,7 +54,7 @@ public class LoadingPanel : Component
     {
         dataController = Datacontroller.instance;
         musicController = MusicController.instance;
-        if (fillImage != null) fillImage.FillAmount = 0;
+        fillImage.FillAmount = 0;
         ShowCount();
         startFrame = Time.FrameCount;
         if (!DataParam.opengamebegin)
@@ -112,7 +111,7 @@ public class LoadingPanel : Component
 
     protected override void FixedUpdate()
     {
-        if (stopped || fillImage == null) return;
+        if (stopped) return;
         float dt = Time.DeltaTime;
         float fill = fillImage.FillAmount + dt / (showOpenAds ? FillSeconds : FirstFillSeconds);
         // Float steps may leave the sum a hair short of the end; the bar must still complete on its last step.
@@ -167,7 +166,7 @@ public class LoadingPanel : Component
 
     void ShowCount()
     {
-        if (countText != null) countText.Value = ProgressBarView.Percent(fillImage?.FillAmount ?? 0);
+        countText.Value = ProgressBarView.Percent(fillImage.FillAmount);
     }
 
     /// <summary>A new run in the same process (tests) starts again with a first loading screen.</summary>

@@ -3,8 +3,6 @@ using Engine;
 using Rubble.Audio;
 using Rubble.Data;
 using Rubble.Services;
-using Rubble.Session;
-using Rubble.UI.Options;
 
 namespace Rubble.UI;
 
@@ -12,12 +10,12 @@ namespace Rubble.UI;
 public class PausePanel : PopUpProperties
 {
     [Wired]
-    public Image? soundBtn, musicBtn;
+    public Image soundBtn = null!, musicBtn = null!;
     /// <summary>Entry 0: off, entry 1: on.</summary>
     [Wired]
     public Texture?[] soundSp = new Texture?[2], musicSp = new Texture?[2];
     [Wired]
-    public Text? levelText, processText;
+    public Text levelText = null!, processText = null!;
     public Image? fillProcess;
     public RectLayout? arrowProcess;
     /// <summary>The HUD the panel's buttons work.</summary>
@@ -25,10 +23,10 @@ public class PausePanel : PopUpProperties
     public UIGamePlay uiGamePlay = null!;
     RectLayout? rectFillImg;
     [Wired]
-    public Text? sasaugePack, pickAxePack, ragePotionPack;
+    public Text sasaugePack = null!, pickAxePack = null!, ragePotionPack = null!;
     /// <summary>The settings pop-up the gear opens, over this panel.</summary>
     [Wired]
-    public SettingPopUp? settingPopUp;
+    public PopUpProperties settingPopUp = null!;
     Vector2 posProcess;
 
     public override void OpenMe()
@@ -48,8 +46,8 @@ public class PausePanel : PopUpProperties
         DataParam.displayPickSasaugePack?.Invoke();
         DataParam.displayRagePotionPack?.Invoke();
         rectFillImg = fillProcess?.GetComponent<RectLayout>();
-        if (levelText != null) LocalizedText.Set(levelText, "level.number", (Save?.currentLevel ?? 0) + 1);
-        posProcess = ProgressBarView.Show(uiGamePlay?.fillImg?.FillAmount ?? 0, fillProcess, rectFillImg, arrowProcess, processText);
+        LocalizedText.Set(levelText, "level.number", (Save?.currentLevel ?? 0) + 1);
+        posProcess = ProgressBarView.Show(uiGamePlay.fillImg.FillAmount, fillProcess, rectFillImg, arrowProcess, processText);
         AdsController.instance?.ShowBanner();
         musicController?.StopAllMusic();
         musicController?.PlaySoundOther(true, Sfx.Pause, 1);
@@ -82,12 +80,12 @@ public class PausePanel : PopUpProperties
 
     public void DisplaySound()
     {
-        if (soundBtn != null) soundBtn.Texture = soundSp[Save is { offsound: true } ? 0 : 1];
+        soundBtn.Texture = soundSp[Save is { offsound: true } ? 0 : 1];
     }
 
     public void DisplayMusic()
     {
-        if (musicBtn != null) musicBtn.Texture = musicSp[Save is { offmusic: true } ? 0 : 1];
+        musicBtn.Texture = musicSp[Save is { offmusic: true } ? 0 : 1];
     }
 
 
@@ -100,7 +98,7 @@ public class PausePanel : PopUpProperties
 
     public void BtnSettings()
     {
-        settingPopUp?.OpenMe();
+        settingPopUp.OpenMe();
         Click();
     }
 

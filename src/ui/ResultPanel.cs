@@ -17,23 +17,23 @@ namespace Rubble.UI;
 public class ResultPanel : PopUpProperties
 {
     [Wired]
-    public GameObject? Win, Lose;
+    public GameObject Win = null!, Lose = null!;
     [Wired]
-    public GameObject? bouerNumberHostage;
+    public GameObject bouerNumberHostage = null!;
     [Wired]
-    public Text? levelText, processText, numberHostageText;
+    public Text levelText = null!, processText = null!, numberHostageText = null!;
     [Wired]
-    public Image? fillProcess;
+    public Image fillProcess = null!;
     [Wired]
-    public RectLayout? arrowProcess;
+    public RectLayout arrowProcess = null!;
     /// <summary>The HUD the panel's buttons work.</summary>
     [Wired]
     public UIGamePlay uiGamePlay = null!;
     RectLayout? rectFillImg;
     [Wired]
-    public ShakePlayer? anim;
+    public ShakePlayer anim = null!;
     [Wired]
-    public Text? coinText, sasaugePack, pickAxePack, ragePotionPack, gemText;
+    public Text coinText = null!, sasaugePack = null!, pickAxePack = null!, ragePotionPack = null!, gemText = null!;
     /// <summary>The run's time, the level's best and the mark of a new best.</summary>
     public Text? timeText, bestText, newBest;
     int countChenhLech;
@@ -41,7 +41,7 @@ public class ResultPanel : PopUpProperties
 
     /// <summary>Where the focus starts on a win and on a loss, and the win's way back.</summary>
     [Wired]
-    public Button? btnContinue, btnRevive, btnWinMap;
+    public Button btnContinue = null!, btnRevive = null!, btnWinMap = null!;
 
     /// <summary>The outcome the panel was last opened with.</summary>
     public bool isWin;
@@ -51,7 +51,7 @@ public class ResultPanel : PopUpProperties
     /// that much shorter without the row, so the rows below it close up instead of leaving a hole.
     /// </summary>
     [Wired]
-    public RectLayout? card;
+    public RectLayout card = null!;
     public Vector2 cardSize;
     public float hostageRowSpace;
 
@@ -76,8 +76,8 @@ public class ResultPanel : PopUpProperties
         Sfx sound;
         if (finishLevel)
         {
-            Win?.SetActive(true);
-            Lose?.SetActive(false);
+            Win.SetActive(true);
+            Lose.SetActive(false);
             Subscribe(ref DataParam.displayPickAxePack, DisplayPickAxePack);
             Subscribe(ref DataParam.displayPickSasaugePack, DisplaySasaugePack);
             Subscribe(ref DataParam.displayRagePotionPack, DisplayRagePotionPack);
@@ -90,25 +90,25 @@ public class ResultPanel : PopUpProperties
             // the row stays hidden on every bonus level rather than showing another world's count.
             bool hostageRow = !(DataParam.numberHostageRescueBegin == -1 || uiGamePlay is { bonusLevel: true });
             FitCard(hostageRow);
-            if (!hostageRow) bouerNumberHostage?.SetActive(false);
+            if (!hostageRow) bouerNumberHostage.SetActive(false);
             else
             {
-                if (numberHostageText != null) numberHostageText.Value = DataParam.numberHostageRescueBegin + "/" + DataParam.numberTotalHostage;
-                bouerNumberHostage?.SetActive(true);
+                numberHostageText.Value = DataParam.numberHostageRescueBegin + "/" + DataParam.numberTotalHostage;
+                bouerNumberHostage.SetActive(true);
                 if (DataParam.numberHostageRescue > 0) StartCoroutine(CountHostage());
             }
             sound = Sfx.LevelWon;
         }
         else
         {
-            rectFillImg = fillProcess?.GetComponent<RectLayout>();
+            rectFillImg = fillProcess.GetComponent<RectLayout>();
             FitCard(true);
-            Win?.SetActive(false);
-            Lose?.SetActive(true);
+            Win.SetActive(false);
+            Lose.SetActive(true);
             if (levelText != null)
                 if (OwnMap.Playing) levelText.Value = OwnMap.Name;
                 else LocalizedText.Set(levelText, "level.number", (Save?.currentLevel ?? 0) + 1);
-            posProcess = ProgressBarView.Show(uiGamePlay?.fillImg?.FillAmount ?? 0, fillProcess, rectFillImg, arrowProcess, processText);
+            posProcess = ProgressBarView.Show(uiGamePlay.fillImg.FillAmount, fillProcess, rectFillImg, arrowProcess, processText);
             sound = Sfx.LevelLost;
         }
         musicController?.PlaySoundOther(true, sound, 1);
@@ -127,7 +127,7 @@ public class ResultPanel : PopUpProperties
 
     void FitCard(bool allRows)
     {
-        if (card != null) card.SizeDelta = cardSize - new Vector2(0, allRows ? 0 : hostageRowSpace);
+        card.SizeDelta = cardSize - new Vector2(0, allRows ? 0 : hostageRowSpace);
     }
 
     /// <summary>Adds a handler once: a panel reopened after a revive must not be called twice per change.</summary>
@@ -142,7 +142,7 @@ public class ResultPanel : PopUpProperties
         for (int i = 0; i < DataParam.numberHostageRescue; i++)
         {
             yield return DataParam.DisableObject;
-            anim?.Play("shake");
+            anim.Play("shake");
             countChenhLech++;
             if (numberHostageText != null)
                 numberHostageText.Value = (DataParam.numberHostageRescueBegin + countChenhLech) + "/" + DataParam.numberTotalHostage;

@@ -19,10 +19,10 @@ public class TutController : Component
     [Wired]
     public string[] desTexts = [];
     [Wired]
-    public Text? desText;
+    public Text desText = null!;
     /// <summary>The hero held still while the steps show, handed over by the HUD.</summary>
     [Wired]
-    [NotCloned] public PlayerController? hero;
+    [NotCloned] public PlayerController hero = null!;
 
     bool Valid => currentPanel >= 0 && currentPanel < panels.Length;
 
@@ -36,7 +36,7 @@ public class TutController : Component
     {
         if (!Valid) return;
         panels[currentPanel].SetActive(true);
-        desText?.GameObject.SetActive(false);
+        desText.GameObject.SetActive(false);
         Mask(currentPanel)?.SetActive(false);
     }
 
@@ -65,7 +65,7 @@ public class TutController : Component
             return;
         }
         GameObject.SetActive(false);
-        if (hero != null) hero.cannotAction = false;
+        hero.cannotAction = false;
         if (Datacontroller.instance is { } d)
         {
             d.saveData.showTut = true;

@@ -4,6 +4,7 @@ using Rubble.Audio;
 using Rubble.Bindings;
 using Rubble.Cameras;
 using Rubble.Core;
+using Rubble.Data;
 using Rubble.Player;
 using Rubble.Services;
 using Rubble.Session;
@@ -16,55 +17,55 @@ namespace Rubble.UI;
 /// and the camera; the session controller starts it before it loads the level (whichever start the engine runs
 /// first) and drives it only while the stage is Playing.
 /// </summary>
-public class UIGamePlay : UIProperties
+public class UIGamePlay : UIProperties, IPlayScreen
 {
     public static UIGamePlay? instance => SceneOwner<UIGamePlay>.Current;
 
     [Wired]
-    public ResultPanel? resultPanel;
+    public ResultPanel resultPanel = null!;
     [Wired]
-    public PausePanel? pausePanel;
+    public PausePanel pausePanel = null!;
     [Wired]
-    public BeginPanel? beginPanel;
+    public BeginPanel beginPanel = null!;
     [Wired]
     public GameObject[] healthImgs = [];
     [Wired]
-    public Text? pickAxeText;
+    public Text pickAxeText = null!;
     [Wired]
-    public Text? levelText;
+    public Text levelText = null!;
     [Wired]
-    public Text? processText;
+    public Text processText = null!;
     [Wired]
-    public GameObject? btnBuyPickAxe;
+    public GameObject btnBuyPickAxe = null!;
     [Wired]
-    public GameObject? bouderDisplayPickAxe;
+    public GameObject bouderDisplayPickAxe = null!;
     [Wired]
-    public GameObject? controlCavas;
+    public GameObject controlCavas = null!;
     [Wired]
-    [NotCloned] PlayerController? playerController;
+    [NotCloned] PlayerController playerController = null!;
     [Wired]
-    [NotCloned] GameController? gameController;
+    [NotCloned] GameController gameController = null!;
     [Wired]
-    [NotCloned] CameraController? follow;
+    [NotCloned] CameraController follow = null!;
     bool started;
     [Wired]
-    public GameObject? bouderProcess;
+    public GameObject bouderProcess = null!;
     [Wired]
-    public Image? fillImg;
+    public Image fillImg = null!;
     [Wired]
-    public RectLayout? arrowProcess;
+    public RectLayout arrowProcess = null!;
     RectLayout? rectFillImg;
     float maxProcess;
     float minProcess;
     public float timeCountBonusLevel;
     [Wired]
-    public LoadingPanel? loadingPanel;
+    public LoadingPanel loadingPanel = null!;
     public bool bonusLevel;
     [Wired]
-    public TutController? tutPanel;
+    public TutController tutPanel = null!;
     /// <summary>The band's arrangement: one row, or two in a narrow window.</summary>
     [Wired]
-    public NarrowLayout? band;
+    public NarrowLayout band = null!;
     Camera? cam;
     Vector2 posProcess;
 
@@ -74,7 +75,7 @@ public class UIGamePlay : UIProperties
         playerController = hero;
         gameController = game;
         follow = camera;
-        if (tutPanel != null) tutPanel.hero = hero;
+        tutPanel.hero = hero;
     }
 
     protected override void Start() => StartScreen();
@@ -95,16 +96,16 @@ public class UIGamePlay : UIProperties
         DataParam.displayHealth?.Invoke();
         DataParam.displayPickAxe?.Invoke();
         Input.FocusChanged += OnWindowFocus;
-        rectFillImg = fillImg?.GetComponent<RectLayout>();
+        rectFillImg = fillImg.GetComponent<RectLayout>();
         CoverCameraTop();
-        if (dataController?.saveData is { showTut: true } || tutPanel == null)
+        if (dataController?.saveData is { showTut: true })
         {
-            if (playerController != null) playerController.cannotAction = false;
-            tutPanel?.GameObject.SetActive(false);
+            playerController.cannotAction = false;
+            tutPanel.GameObject.SetActive(false);
         }
         else
         {
-            if (playerController != null) playerController.cannotAction = true;
+            playerController.cannotAction = true;
             tutPanel.GameObject.SetActive(true);
             tutPanel.currentPanel = 0;
             tutPanel.DisplayPanel();
@@ -125,7 +126,7 @@ public class UIGamePlay : UIProperties
         }
     }
 
-    bool TutorialShown => tutPanel != null && tutPanel.GameObject.ActiveSelf;
+    bool TutorialShown => tutPanel.GameObject.ActiveSelf;
     bool Playing => gameController is { gameStage: GameStage.Playing };
     GameController? Game => gameController;
     PlayerController? Hero => playerController;
@@ -158,7 +159,7 @@ public class UIGamePlay : UIProperties
             timeCountBonusLevel -= deltaTime;
             // The label shows whole seconds: format it only when the shown second changes.
             int shown = (int)Math.Ceiling(Math.Max(0, timeCountBonusLevel));
-            if (levelText != null && shown != shownBonusSecond)
+            if (shown != shownBonusSecond)
             {
                 shownBonusSecond = shown;
                 levelText.Value = DataParam.ConvertTime(Math.Max(0, timeCountBonusLevel), 1);
@@ -166,7 +167,7 @@ public class UIGamePlay : UIProperties
             if (timeCountBonusLevel <= 0)
             {
                 Hero?.Victory();
-                levelText?.GameObject.SetActive(false);
+                levelText.GameObject.SetActive(false);
             }
             return;
         }
@@ -189,7 +190,7 @@ public class UIGamePlay : UIProperties
             if (PressedFor(GameAction.UseRagePotion, ControlsTable.RagePotionButton)) BtnUseRagePotionPack();
         }
         if (gc.gameStage == GameStage.Playing && PressedFor(GameAction.Pause, ControlsTable.PauseButton)) BtnPause(true);
-        else if (gc.gameStage == GameStage.Pause && pausePanel != null && pausePanel.GameObject.ActiveSelf && PressedFor(GameAction.Pause, "BtnResume")) pausePanel.BtnResume();
+        else if (gc.gameStage == GameStage.Pause && pausePanel.GameObject.ActiveSelf && PressedFor(GameAction.Pause, "BtnResume")) pausePanel.BtnResume();
     }
 
     /// <summary>A key or pad press standing for an on-screen button: it is reported as that button's press.</summary>
@@ -205,7 +206,7 @@ public class UIGamePlay : UIProperties
     {
         get
         {
-            band?.Fit(new(Screen.Width, Screen.Height));
+            band.Fit(new(Screen.Width, Screen.Height));
             return band is { IsNarrow: true } ? HudBuilder.NarrowBandHeight : HudBuilder.BandHeight;
         }
     }
@@ -213,7 +214,7 @@ public class UIGamePlay : UIProperties
     /// <summary>Tells the camera how much of the view's top the HUD's band covers now (it follows the window's size).</summary>
     void CoverCameraTop()
     {
-        if (follow == null || Screen.Height <= 0) return;
+        if (Screen.Height <= 0) return;
         float height = BandHeight;
         // The band's own scale: it fits itself to the window, below the canvas's scale where it needs more room.
         float scale = RectLayout.ScaleOf(GameObject);
@@ -222,7 +223,7 @@ public class UIGamePlay : UIProperties
 
     public void OnOffWhenRage(bool on)
     {
-        controlCavas?.SetActive(on);
+        controlCavas.SetActive(on);
         GameObject.SetActive(on);
     }
 
@@ -235,9 +236,9 @@ public class UIGamePlay : UIProperties
     public void DisplayTotalPickAxe()
     {
         int n = Hero?.totalPickAxe ?? 0;
-        if (pickAxeText != null) pickAxeText.Value = n.ToString(Formatting.Culture);
-        btnBuyPickAxe?.SetActive(n <= 0);
-        bouderDisplayPickAxe?.SetActive(n > 0);
+        pickAxeText.Value = n.ToString(Formatting.Culture);
+        btnBuyPickAxe.SetActive(n <= 0);
+        bouderDisplayPickAxe.SetActive(n > 0);
     }
 
     // ---- buttons ----
@@ -246,8 +247,8 @@ public class UIGamePlay : UIProperties
     public void BtnPause(bool open)
     {
         Game?.Pause(open);
-        if (open) pausePanel?.OpenMe();
-        else pausePanel?.CloseMe();
+        if (open) pausePanel.OpenMe();
+        else pausePanel.CloseMe();
         musicController?.SoundClickButton();
     }
 
@@ -268,7 +269,7 @@ public class UIGamePlay : UIProperties
             if (!Playing) return;
             Game?.Pause(true);
             if (TutorialShown) heldInBackground = true;
-            else pausePanel?.OpenMe();
+            else pausePanel.OpenMe();
             return;
         }
         if (!heldInBackground) return;
@@ -393,8 +394,8 @@ public class UIGamePlay : UIProperties
 
     public void EventContinueVideo()
     {
-        resultPanel?.CloseMe();
-        resultPanel?.RemoveCoinAndGem();
+        resultPanel.CloseMe();
+        resultPanel.RemoveCoinAndGem();
         Time.TimeScale = 1;
         Game?.Revive();
         // The bar shows where the play goes on from at once, not where the hero fell.
@@ -405,6 +406,13 @@ public class UIGamePlay : UIProperties
     }
 
     /// <summary>Hands the scene over: every subscription of this screen goes before the scene is unloaded.</summary>
+    Text? IPlayScreen.levelText => levelText;
+    GameObject? IPlayScreen.bouderProcess => bouderProcess;
+    float IPlayScreen.timeCountBonusLevel { get => timeCountBonusLevel; set => timeCountBonusLevel = value; }
+    bool IPlayScreen.bonusLevel { get => bonusLevel; set => bonusLevel = value; }
+    void IPlayScreen.OpenBeginPanel() => beginPanel.OpenMe();
+    void IPlayScreen.OpenResultPanel(bool win) => resultPanel.OpenMe(win);
+
     public void ShowLoading(string name)
     {
         // Leaving the play ends a map of one's own; a restart plays it again.

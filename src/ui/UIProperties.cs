@@ -3,9 +3,6 @@ using Rubble.Audio;
 using Rubble.Data;
 using Rubble.Pooling;
 using Rubble.Services;
-using Rubble.Session;
-using Rubble.UI.Reward;
-using Rubble.UI.Shop;
 
 namespace Rubble.UI;
 
@@ -105,7 +102,7 @@ public class UIProperties : Component
 
     public void ShowShop(int index)
     {
-        if (Attach(ShopPanel.instance, ref shopPanel) is not { } p)
+        if (Attach(WorldOwner<IShopPanel>.Current, ref shopPanel) is not IShopPanel p)
         {
             Log.Info("===== no shop panel in this build; the shop button opens nothing");
             return;
@@ -115,7 +112,7 @@ public class UIProperties : Component
 
     public void ShowPopUpReward(int count)
     {
-        if (Attach(PopUpReward.instance, ref popUpReward) is not IRewardPopUp p)
+        if (Attach(WorldOwner<IRewardPopUp>.Current, ref popUpReward) is not IRewardPopUp p)
         {
             Log.Info("===== no reward pop-up in this build");
             return;
@@ -126,7 +123,7 @@ public class UIProperties : Component
     public void ShowSelectRewardLevelPanel()
     {
         if (Datacontroller.instance?.saveData is not { activeRewardLevel: true }) return;
-        if (Attach(SelectRewardLevelPanel.instance, ref selectRewardLevelPanel) is not IRewardLevelSelect p)
+        if (Attach(WorldOwner<IRewardLevelSelect>.Current, ref selectRewardLevelPanel) is not IRewardLevelSelect p)
         {
             Log.Info("===== no reward-level panel in this build");
             return;
@@ -134,9 +131,9 @@ public class UIProperties : Component
         p.Display();
     }
 
-    PopUpProperties? Attach(PopUpProperties? shared, ref PopUpProperties? field)
+    PopUpProperties? Attach(object? shared, ref PopUpProperties? field)
     {
-        if (SharedPanels.Live(shared) is not { } p) return null;
+        if (SharedPanels.Live(shared as PopUpProperties) is not { } p) return null;
         field = p;
         p.Transform.SetParent(parent ?? Transform, false);
         p.SetRect(true);

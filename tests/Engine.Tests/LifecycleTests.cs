@@ -133,6 +133,29 @@ public class LifecycleTests
         Assert.NotSame(first, Singleton.Instance);
     }
 
+    interface IShared;
+
+    sealed class SharedPart : Component, IShared
+    {
+        protected override void Awake() => WorldOwner<IShared>.Claim(this);
+    }
+
+    [Fact]
+    public void An_owner_kind_may_be_an_interface_its_component_implements()
+    {
+        World.Reset();
+        var first = new GameObject("first").AddComponent<SharedPart>();
+        var second = new GameObject("second").AddComponent<SharedPart>();
+        Assert.Same(first, WorldOwner<IShared>.Current);
+        Assert.True(second.GameObject.IsDestroyed);
+        Assert.False(first.GameObject.IsDestroyed);
+        Assert.Throws<ArgumentException>(() => WorldOwner<IShared>.Claim(new NotAComponent()));
+        WorldOwner<IShared>.Release(first);
+        Assert.Null(WorldOwner<IShared>.Current);
+    }
+
+    sealed class NotAComponent : IShared;
+
     [Fact]
     public void An_async_load_waits_for_permission_to_activate()
     {

@@ -181,8 +181,8 @@ public class CameraTests
             Assert.Equal(width * 2, cam.camWidth, 3);
             Assert.Equal(min + width / 2, cam.levelMinX, 3);
             Assert.Equal(max - width / 2, cam.levelMaxX, 3);
-            Assert.Equal(0f, h.Game.uiGamePlay!.ProcessFill(cam.levelMinX), 3);
-            Assert.Equal(1f, h.Game.uiGamePlay.ProcessFill(cam.levelMaxX), 3);
+            Assert.Equal(0f, h.Hud.ProcessFill(cam.levelMinX), 3);
+            Assert.Equal(1f, h.Hud.ProcessFill(cam.levelMaxX), 3);
         }
         finally { Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight); }
     }
@@ -215,7 +215,7 @@ public class CameraTests
             using var h = Game.Tests.Support.PlayHarness.Start(Tall);
             h.Play().Step(2);
             var cam = h.Game.cameraController!;
-            var hud = h.Game.uiGamePlay!;
+            var hud = h.Hud;
             float scale = RectLayout.ScaleOf(hud.GameObject);
             Assert.Equal(HudBuilder.NarrowBandHeight * scale / 700f, cam.coveredTop, 3);
             Assert.True(cam.coveredTop > HudBuilder.BandHeight * scale / 700f);

@@ -145,8 +145,8 @@ public class HeroDamageTests
         Assert.Equal(GameStage.Result, h.Game.gameStage);
         // The end of the death animation asks for the result panel once.
         h.StepUntil(() => hero.resultAnim, 200);
-        h.StepUntil(() => h.Game.uiGamePlay!.resultPanel!.GameObject.ActiveSelf, 90);
-        Assert.False(h.Game.uiGamePlay!.resultPanel!.isWin);
+        h.StepUntil(() => h.Hud.resultPanel!.GameObject.ActiveSelf, 90);
+        Assert.False(h.Hud.resultPanel!.isWin);
     }
 
     [Fact]

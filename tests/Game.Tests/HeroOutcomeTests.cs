@@ -18,7 +18,7 @@ public class HeroOutcomeTests
         Assert.False(hero.resultAnim);
         hero.ResultFunc();
         hero.ResultFunc();
-        h.StepUntil(() => h.Game.uiGamePlay!.resultPanel!.GameObject.ActiveSelf, 70);
+        h.StepUntil(() => h.Hud.resultPanel!.GameObject.ActiveSelf, 70);
         Assert.True(hero.resultAnim);
         // Controls no longer reach a hero that has won.
         hero.Move(1);
@@ -32,7 +32,7 @@ public class HeroOutcomeTests
         var hero = h.Hero;
         h.Game.bonusLevel = true;
         int opened = 0;
-        var panel = h.Game.uiGamePlay!.resultPanel!;
+        var panel = h.Hud.resultPanel!;
         hero.Victory();
         Assert.True(hero.GameObject.ActiveSelf);
         var entry = hero.sa!.AnimationState.GetCurrent(0)!;

@@ -67,7 +67,7 @@ public class HeroSettingsTests
         using var t = new TempData();
         Directory.CreateDirectory(Path.Combine(t.Dir.FullName, "settings"));
         File.WriteAllText(Path.Combine(t.Dir.FullName, "settings", "Hero.json"), """{ "forceJump": 19.5 }""");
-        var hero = HeroFactory.Create();
+        var hero = HeroFactory.Create(HeroSettings.Load());
         Assert.Equal(19.5f, hero.forceJump);
         Assert.Equal(new HeroSettings().forceDoubleJump, hero.forceDoubleJump);
     }

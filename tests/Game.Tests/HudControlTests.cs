@@ -46,7 +46,7 @@ public class HudControlTests
         Input.FeedPad(GamepadControl.Start, true);
         h.Step(2);
         Assert.Equal(GameStage.Pause, h.Game.gameStage);
-        Assert.True(h.Game.uiGamePlay!.pausePanel!.GameObject.ActiveSelf);
+        Assert.True(h.Hud.pausePanel!.GameObject.ActiveSelf);
         Input.FeedPad(GamepadControl.Start, false);
         h.Step();
         Input.FeedPad(GamepadControl.Start, true);
@@ -73,11 +73,11 @@ public class HudControlTests
     {
         using var h = PlayHarness.Start(Flat);
         h.Play().Step(2);
-        var controls = h.Game.uiGamePlay!.controlCavas!.GetComponent<CanvasGroup>()!;
+        var controls = h.Hud.controlCavas!.GetComponent<CanvasGroup>()!;
         Assert.Equal(1f, controls.Alpha);
         h.Hold(Key.D, 5).Step(40);
         Assert.Equal(0f, controls.Alpha);
-        Assert.Null(h.Game.uiGamePlay.GameObject.GetComponent<CanvasGroup>());   // the HUD and its pack buttons are not faded
+        Assert.Null(h.Hud.GameObject.GetComponent<CanvasGroup>());   // the HUD and its pack buttons are not faded
         Input.FeedPad(GamepadControl.DPadLeft, true);
         Input.FeedPad(GamepadControl.DPadLeft, false);
         h.Step(40);

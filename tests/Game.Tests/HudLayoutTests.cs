@@ -35,7 +35,7 @@ public class HudLayoutTests
     {
         World.Reset();
         Screen.SetSize(width, height);
-        return HudBuilder.Build();
+        return HudBuilder.Build(HeroSettings.Load().maxHealth, SettingsBuilder.Build);
     }
 
     static float BandBottom(UIGamePlay hud) =>

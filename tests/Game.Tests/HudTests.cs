@@ -16,7 +16,7 @@ public class HudTests
         ################################
         """;
 
-    static UIGamePlay Hud(PlayHarness h) => h.Game.uiGamePlay!;
+    static UIGamePlay Hud(PlayHarness h) => h.Hud;
 
     [Theory]
     [InlineData(10f, 0f, "0%")]

@@ -45,7 +45,7 @@ public class KeyboardAndPadTests
 
             h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin, levelController: not null }
                               && World.Current.Scenes.ActiveSceneName == Scenes.Play, 900);
-            var hud = h.Game.uiGamePlay!;
+            var hud = h.Hud;
             Assert.True(hud.tutPanel!.GameObject.ActiveSelf, "a first play starts with the tutorial");
             h.Step(2);
             Assert.Equal("BtnPlay", World.Current.GetSystem<EventSystem>().Focus.Focused?.GameObject.Name);
@@ -124,7 +124,7 @@ public class KeyboardAndPadTests
         Input.FeedPad(GamepadControl.East, false);
         h.Step(2);
         Assert.Equal(GameStage.Playing, h.Game.gameStage);
-        Assert.False(h.Game.uiGamePlay!.pausePanel!.GameObject.ActiveSelf);
+        Assert.False(h.Hud.pausePanel!.GameObject.ActiveSelf);
         h.Tap(Key.Escape).Step();
         Assert.Equal(GameStage.Pause, h.Game.gameStage);
         h.Tap(Key.Escape).Step();
@@ -151,9 +151,9 @@ public class KeyboardAndPadTests
         h.Tap(Key.Up).Tap(Key.Up);
         Assert.Equal("BtnSettings", FocusedName);
         h.Tap(Key.Enter).Step();
-        Assert.True(h.Game.uiGamePlay!.pausePanel!.settingPopUp!.GameObject.ActiveSelf);
+        Assert.True(h.Hud.pausePanel!.settingPopUp!.GameObject.ActiveSelf);
         h.Tap(Key.Escape).Step();
-        Assert.False(h.Game.uiGamePlay.pausePanel.settingPopUp.GameObject.ActiveSelf);
+        Assert.False(h.Hud.pausePanel.settingPopUp.GameObject.ActiveSelf);
         Assert.Equal("BtnResume", FocusedName);
     }
 
@@ -199,7 +199,7 @@ public class KeyboardAndPadTests
     {
         using var h = PlayHarness.Start(Flat);
         h.Play().Step(10);
-        var panel = h.Game.uiGamePlay!.resultPanel!;
+        var panel = h.Hud.resultPanel!;
         panel.OpenMe(true);
         h.Step();
         Assert.Equal("BtnContinue", World.Current.GetSystem<EventSystem>().Focus.Focused?.GameObject.Name);
@@ -217,7 +217,7 @@ public class KeyboardAndPadTests
     {
         using var h = PlayHarness.Start(Flat);
         h.Play().Step(10);
-        var panel = h.Game.uiGamePlay!.resultPanel!;
+        var panel = h.Hud.resultPanel!;
         var focus = World.Current.GetSystem<EventSystem>().Focus;
         panel.OpenMe(false);
         h.Step();
@@ -234,7 +234,7 @@ public class KeyboardAndPadTests
             h.Step(3);
             Assert.True(panel.GameObject.ActiveSelf, "the loss panel is still up");
             Assert.Equal(Scenes.Play, World.Current.Scenes.ActiveSceneName);
-            Assert.False(h.Game.uiGamePlay!.loadingPanel!.GameObject.ActiveSelf, "no loading screen to the map");
+            Assert.False(h.Hud.loadingPanel!.GameObject.ActiveSelf, "no loading screen to the map");
             Assert.Equal("BtnContinueVideo", focus.Focused?.GameObject.Name);
         }
     }
@@ -247,7 +247,7 @@ public class KeyboardAndPadTests
         h.Play().Step(10);
         var save = Datacontroller.instance!.saveData;
         int level = save.currentLevel;
-        h.Game.uiGamePlay!.resultPanel!.OpenMe(true);
+        h.Hud.resultPanel!.OpenMe(true);
         h.Step();
         h.Tap(Key.Enter).Step();
         Assert.Equal(level + 1, save.currentLevel);
@@ -320,7 +320,7 @@ public class KeyboardAndPadTests
     {
         using var h = PlayHarness.Start(Flat);
         h.Step(2);
-        Assert.True(h.Game.uiGamePlay!.beginPanel!.GameObject.ActiveSelf);
+        Assert.True(h.Hud.beginPanel!.GameObject.ActiveSelf);
         if (how == "click")
         {
             var button = GameObject.FindByName("BeginPanel")!.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "BtnBackToMap");

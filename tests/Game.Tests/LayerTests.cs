@@ -94,14 +94,62 @@ public class LayerTests
         Assert.Empty(gone);
     }
 
-    /// <summary>Core is the bottom layer; its one known exception is listed (with its reason) in LayerEdges.txt.</summary>
-    const string CoreDebt = "Core -> Session";
-
+    /// <summary>Core is the bottom layer: it names no other game folder, whatever the table says.</summary>
     [Fact]
     public void The_core_folder_names_no_other_game_folder()
     {
-        var fromCore = Edges().Where(e => e.Key.StartsWith("Core ->", StringComparison.Ordinal) && e.Key != CoreDebt).Select(e => $"{e.Key}: {e.Value}").ToList();
+        var fromCore = Edges().Where(e => e.Key.StartsWith("Core ->", StringComparison.Ordinal)).Select(e => $"{e.Key}: {e.Value}").ToList();
         if (fromCore.Count > 0) Assert.Fail("the core folder names:\n" + string.Join("\n", fromCore));
+    }
+
+    /// <summary>Groups of folders that reach one another through the edges (strongly connected, more than one folder).</summary>
+    internal static List<string[]> Cycles(IEnumerable<string> edges)
+    {
+        var next = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        foreach (var e in edges)
+        {
+            var parts = e.Split(" -> ");
+            if (!next.TryGetValue(parts[0], out var list)) next[parts[0]] = list = [];
+            list.Add(parts[1]);
+            next.TryAdd(parts[1], []);
+        }
+        bool Reaches(string from, string to)
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            var todo = new Stack<string>([from]);
+            while (todo.TryPop(out var f))
+                foreach (var n in next[f])
+                    if (n == to) return true;
+                    else if (seen.Add(n)) todo.Push(n);
+            return false;
+        }
+        var groups = new List<string[]>();
+        var placed = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var f in next.Keys.Order(StringComparer.Ordinal))
+        {
+            if (placed.Contains(f)) continue;
+            var group = next.Keys.Where(o => o == f || (Reaches(f, o) && Reaches(o, f))).Order(StringComparer.Ordinal).ToArray();
+            placed.UnionWith(group);
+            if (group.Length > 1) groups.Add(group);
+        }
+        return groups;
+    }
+
+    /// <summary>The folders are layers: no group of them names one another round in a circle, even through the table.</summary>
+    [Fact]
+    public void The_folder_graph_has_no_cycle()
+    {
+        Assert.Empty(Cycles(AllowedEdges).Select(static c => string.Join(", ", c)));
+    }
+
+    [Theory]
+    [InlineData("A -> B|B -> C", "")]
+    [InlineData("A -> B|B -> A|B -> C", "A, B")]
+    [InlineData("A -> B|B -> C|C -> A|D -> A|E -> D|D -> E", "A, B, C; D, E")]
+    public void Cycles_are_found_as_groups_of_folders(string edges, string expected)
+    {
+        var found = Cycles(edges.Split('|')).Select(static c => string.Join(", ", c));
+        Assert.Equal(expected, string.Join("; ", found));
     }
 
     /// <summary>The folder of src/ each namespace belongs to; a new folder gets a namespace in the same pattern.</summary>

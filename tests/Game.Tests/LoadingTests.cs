@@ -70,7 +70,7 @@ public class LoadingTests
     {
         using var h = PlayHarness.Start(Flat);
         h.Play();
-        var hud = h.Game.uiGamePlay!;
+        var hud = h.Hud;
         var loading = hud.loadingPanel!;
         hud.BtnBackToMap();
         Assert.Equal(Scenes.Map, loading.scenes);

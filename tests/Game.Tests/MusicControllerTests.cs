@@ -11,7 +11,7 @@ public class MusicControllerTests
         var device = new NullAudioDevice();
         AudioSystem.UseDevice(device);
         var data = new GameObject("data").AddComponent<Datacontroller>();
-        var music = MusicController.Create().GetComponent<MusicController>()!;
+        var music = MusicController.Create(static (_, _) => { }).GetComponent<MusicController>()!;
         World.Current.Step(1f / 60);
         return (music, device, data.saveData);
     }
@@ -98,7 +98,7 @@ public class MusicControllerTests
         var mixer = new SoftwareMixer(Synth.DefaultRate);
         AudioSystem.UseDevice(mixer);
         var save = new GameObject("data").AddComponent<Datacontroller>().saveData;
-        var music = MusicController.Create().GetComponent<MusicController>()!;
+        var music = MusicController.Create(static (_, _) => { }).GetComponent<MusicController>()!;
         World.Current.Step(1f / 60);
         // The loudness of the first second after a start, past the fades of what played before.
         float Heard(Action start)
@@ -165,7 +165,7 @@ public class MusicControllerTests
         try
         {
             new GameObject("data").AddComponent<Datacontroller>();
-            var music = MusicController.Create().GetComponent<MusicController>()!;
+            var music = MusicController.Create(static (_, _) => { }).GetComponent<MusicController>()!;
             World.Current.Step(1f / 60);
             music.PlaySoundBG(true, MusicTrack.Menu, 1f);
             Settle(music);
@@ -200,7 +200,7 @@ public class MusicControllerTests
         var heard = new List<Tune?>();
         // With the loading tune rendered, the loading screen could start it on its first frame.
         for (int i = 0; !TuneStore.Want(Tune.Loading).IsCompleted && i < 6000; i++) Thread.Sleep(5);
-        var hud = h.Game.uiGamePlay!;
+        var hud = h.Hud;
         hud.BtnBackToMap();
         h.StepUntil(() =>
         {
@@ -224,7 +224,7 @@ public class MusicControllerTests
     public void A_second_sound_owner_removes_itself()
     {
         var (music, _, _) = Start();
-        var second = MusicController.Create();
+        var second = MusicController.Create(static (_, _) => { });
         Assert.True(second.IsDestroyed);
         Assert.Same(music, MusicController.instance);
     }

@@ -44,13 +44,13 @@ public class MyLevelsTests
         h.Click(CenterOf("BtnMap1"));
         h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin, levelController: not null }, 900);
         Assert.Equal(LevelKey.OwnMap("Dash"), h.Game.run.Level);
-        Assert.Equal("Dash", h.Game.uiGamePlay!.levelText!.Value);
-        Assert.Equal("Dash", h.Game.uiGamePlay.beginPanel!.levelText!.Value);
+        Assert.Equal("Dash", h.Hud.levelText!.Value);
+        Assert.Equal("Dash", h.Hud.beginPanel!.levelText!.Value);
         RunTimeTests.WinAfter(h, 5);
         Assert.Equal(h.Game.run.Frames, RecordsFile.Read().BestFrames(LevelKey.OwnMap("Dash")));
         Assert.Equal((highest, current), (save.hightestLevel, save.currentLevel));
 
-        h.Game.uiGamePlay.resultPanel!.BtnContinue();
+        h.Hud.resultPanel!.BtnContinue();
         h.StepUntil(() => World.Current.Scenes.ActiveSceneName == Scenes.Menu && h.Menu() is { dataController: not null }, 900);
         Assert.False(OwnMap.Playing);
         Assert.Equal((highest, current), (save.hightestLevel, save.currentLevel));

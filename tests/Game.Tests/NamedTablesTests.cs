@@ -63,7 +63,7 @@ public class NamedTablesTests
     {
         using (var t = new TempData())
         {
-            HeroFactory.Create();
+            HeroFactory.Create(HeroSettings.Load());
             Assert.False(Physics2D.GetIgnoreLayerCollision(GameLayers.PickAxeFlying, GameLayers.Hero));
         }
         using var h = Support.PlayHarness.Start(HeroTestKit.Flat);

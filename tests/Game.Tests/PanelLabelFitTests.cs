@@ -45,13 +45,13 @@ public class PanelLabelFitTests
             case "controls":
                 hud.pausePanel!.OpenMe();
                 hud.pausePanel.BtnSettings();
-                hud.pausePanel.settingPopUp!.BtnControls();
-                return hud.pausePanel.settingPopUp.controlsScreen!;
+                ((SettingPopUp)hud.pausePanel.settingPopUp).BtnControls();
+                return ((SettingPopUp)hud.pausePanel.settingPopUp).controlsScreen!;
             case "assist":
                 hud.pausePanel!.OpenMe();
                 hud.pausePanel.BtnSettings();
-                hud.pausePanel.settingPopUp!.assistScreen!.OpenMe();
-                return hud.pausePanel.settingPopUp.assistScreen;
+                ((SettingPopUp)hud.pausePanel.settingPopUp).assistScreen!.OpenMe();
+                return ((SettingPopUp)hud.pausePanel.settingPopUp).assistScreen!;
             case "begin": hud.beginPanel!.OpenMe(); return hud.beginPanel;
             case "pause": hud.pausePanel!.OpenMe(); return hud.pausePanel;
             default: hud.resultPanel!.OpenMe(panel == "win"); return hud.resultPanel;
@@ -68,7 +68,7 @@ public class PanelLabelFitTests
             using var h = PlayHarness.Start(Flat);
             Localization.SetCurrentLanguage(language);
             h.Play();
-            var shown = Open(h.Game.uiGamePlay!, panel);
+            var shown = Open(h.Hud, panel);
             h.Step();
             if (shown is ControlsScreen controls)
                 foreach (var context in Enum.GetValues<ControlContext>())

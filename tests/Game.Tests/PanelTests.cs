@@ -15,7 +15,7 @@ public class PanelTests
         ################################
         """;
 
-    static UIGamePlay Hud(PlayHarness h) => h.Game.uiGamePlay!;
+    static UIGamePlay Hud(PlayHarness h) => h.Hud;
 
     static int Handlers(Action? hook) => hook?.GetInvocationList().Length ?? 0;
 

@@ -37,7 +37,7 @@ public class RewardPanelTests
         h.Hero.Victory();
         // In a normal level the castle's win animation asks for the result when it ends.
         h.Hero.ResultFunc();
-        h.StepUntil(() => h.Game.uiGamePlay!.resultPanel!.GameObject.ActiveInHierarchy, 90);
+        h.StepUntil(() => h.Hud.resultPanel!.GameObject.ActiveInHierarchy, 90);
     }
 
     [Fact]
@@ -59,8 +59,8 @@ public class RewardPanelTests
         Assert.True(MenuTests.FromFocusRing(marker.Color with { A = 255 }) > 120, $"marker tint {marker.Color} beside the focus ring");
         // Drawn above the result panel it opened over.
         var parent = Select.Transform.Parent!;
-        Assert.True(Select.Transform.SiblingIndex > h.Game.uiGamePlay!.resultPanel!.Transform.SiblingIndex);
-        Assert.Same(h.Game.uiGamePlay.parent, parent);
+        Assert.True(Select.Transform.SiblingIndex > h.Hud.resultPanel!.Transform.SiblingIndex);
+        Assert.Same(h.Hud.parent, parent);
     }
 
     [Theory]
@@ -134,7 +134,7 @@ public class RewardPanelTests
     public void The_pop_up_with_count_one_on_four_slots_shows_only_the_first_and_centres_it()
     {
         using var h = Start();
-        var hud = h.Game.uiGamePlay!;
+        var hud = h.Hud;
         hud.spReward.Clear();
         hud.sreward.Clear();
         hud.spReward.AddRange([RewardArt.RewardIcons[1], RewardArt.RewardIcons[2]]);
@@ -153,7 +153,7 @@ public class RewardPanelTests
         using var h = Start();
         h.Play();
         h.Game.Result(false);
-        var result = h.Game.uiGamePlay!.resultPanel!;
+        var result = h.Hud.resultPanel!;
         result.OpenMe(false);
         var ads = (LocalAdMediation)ExternalServices.Current.Ads;
         result.BtnGemVideo();

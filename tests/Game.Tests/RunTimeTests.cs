@@ -24,12 +24,12 @@ public class RunTimeTests
         h.Down(Key.D);
         h.StepUntil(() => h.Game.gameStage == GameStage.Result, 600);
         h.Up(Key.D);
-        h.StepUntil(() => h.Game.uiGamePlay?.resultPanel is { GameObject.ActiveSelf: true }, 600);
+        h.StepUntil(() => h.Hud.resultPanel is { GameObject.ActiveSelf: true }, 600);
     }
 
     internal static void Restart(PlayHarness h)
     {
-        h.Game.uiGamePlay!.BtnRestart();
+        h.Hud.BtnRestart();
         h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin, levelController: not null, run.Started: false } && World.Current.Scenes.ActiveSceneName == Scenes.Play, 600);
     }
 
@@ -42,7 +42,7 @@ public class RunTimeTests
         foreach (int wait in new[] { 60, 12, 90 })
         {
             WinAfter(h, wait);
-            var panel = h.Game.uiGamePlay!.resultPanel!;
+            var panel = h.Hud.resultPanel!;
             results.Add((h.Game.run.Frames, h.Game.run.NewBest, panel.timeText!.Value, panel.bestText!.Value, panel.newBest!.GameObject.ActiveSelf));
             Restart(h);
         }
@@ -128,7 +128,7 @@ public class RunTimeTests
             int time = summary.RootElement.GetProperty("time").GetInt32();
             Assert.InRange(time, 60, summary.RootElement.GetProperty("frames").GetInt32());
             // The run stops at the castle; the panel opens a second later, with the time fixed at the castle.
-            var panel = GameController.instance!.uiGamePlay!.resultPanel!;
+            var panel = ((UIGamePlay)GameController.instance!.uiGamePlay!).resultPanel!;
             for (int i = 0; i < 600 && !panel.GameObject.ActiveSelf; i++) World.Current.Step(1f / 60f);
             Assert.Equal($"TIME {RunTime.Format(time)}", panel.timeText!.Value);
             Assert.Equal(time, RecordsFile.Read().BestFrames(LevelKey.Normal(1)));

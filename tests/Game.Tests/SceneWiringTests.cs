@@ -24,7 +24,7 @@ public class SceneWiringTests
         UIGamePlay? hud = null;
         World.Current.Scenes.Register(Scenes.Play, () =>
         {
-            PlayScene.Build();
+            PlayScene.Build(SettingsBuilder.Build);
             hud = World.Current.FindByName("UIGamePlay")!.GetComponent<UIGamePlay>()!;
             hud.beginPanel!.GameObject.AddComponent<BeginProbe>();
             // Hidden, the HUD's own start waits until after the session controller has loaded the level.
@@ -39,6 +39,6 @@ public class SceneWiringTests
         Assert.Equal(h.Game.levelController!.startPoint!.Position, h.Hero.Transform.Position);
         hud!.GameObject.SetActive(true);
         h.Step();
-        Assert.True(h.Game.uiGamePlay!.beginPanel!.GameObject.ActiveSelf);
+        Assert.True(h.Hud.beginPanel!.GameObject.ActiveSelf);
     }
 }

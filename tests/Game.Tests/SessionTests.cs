@@ -22,7 +22,7 @@ public class SessionTests
         Assert.Equal(GameStage.Begin, h.Game.gameStage);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(h.Level.startPoint!.Position, h.Hero.Transform.Position);
-        Assert.Equal("Level 1", h.Game.uiGamePlay!.levelText!.Value);
+        Assert.Equal("Level 1", h.Hud.levelText!.Value);
         // Nothing is dispatched outside Playing: holding right does not move the hero.
         var start = h.Hero.Transform.Position;
         h.Down(Key.D).Step(30);
@@ -110,8 +110,8 @@ public class SessionTests
         // In a normal level the castle's win animation asks for the result when it ends.
         h.Hero.ResultFunc();
         // The result panel opens one second of game time later.
-        h.StepUntil(() => h.Game.uiGamePlay!.resultPanel!.GameObject.ActiveSelf, 70);
-        Assert.True(h.Game.uiGamePlay!.resultPanel!.isWin);
+        h.StepUntil(() => h.Hud.resultPanel!.GameObject.ActiveSelf, 70);
+        Assert.True(h.Hud.resultPanel!.isWin);
     }
 
     /// <summary>
@@ -131,7 +131,7 @@ public class SessionTests
         h.Step(120);   // the stand-in's first interstitial loads meanwhile
         h.Play().Hold(Key.D, 20);
         h.Game.AddHealth(-3);
-        var panel = h.Game.uiGamePlay!.resultPanel!;
+        var panel = h.Hud.resultPanel;
         h.StepUntil(() => h.Hero.resultAnim, 300);
         Assert.Equal(interstitial, ads.ShowingKind == "interstitial");
         if (interstitial)
@@ -177,7 +177,7 @@ public class SessionTests
         using var h = PlayHarness.Start(Flat, catalogue: twoLevels);
         var save = Datacontroller.instance!.saveData;
         Assert.Equal((1, 1), (save.currentLevel, save.hightestLevel));
-        Assert.Equal("Level 2", h.Game.uiGamePlay!.levelText!.Value);
+        Assert.Equal("Level 2", h.Hud.levelText!.Value);
         Assert.Equal(GameStage.Begin, h.Game.gameStage);
     }
 
@@ -189,7 +189,7 @@ public class SessionTests
         Assert.Equal(-1, DataParam.indexNodeWorldHostageReward);
         Assert.True(save.saveWorldHostageData.doneHostageLevel[0]);
         Assert.False(h.Game.bonusLevel);
-        Assert.Equal("Level 1", h.Game.uiGamePlay!.levelText!.Value);
+        Assert.Equal("Level 1", h.Hud.levelText!.Value);
     }
 
     [Fact]
@@ -199,8 +199,8 @@ public class SessionTests
         var data = Datacontroller.instance!;
         Assert.True(h.Game.bonusLevel);
         float limit = data.worldHostageData!.infoWorld.timeReward[0];
-        Assert.Equal(DataParam.ConvertTime(limit, 1), h.Game.uiGamePlay!.levelText!.Value);
-        Assert.False(h.Game.uiGamePlay.bouderProcess!.ActiveSelf);
+        Assert.Equal(DataParam.ConvertTime(limit, 1), h.Hud.levelText!.Value);
+        Assert.False(h.Hud.bouderProcess!.ActiveSelf);
         Assert.True(data.saveData.saveWorldHostageData.doneHostageLevel[0]);
         h.Play();
         h.Hero.Victory();

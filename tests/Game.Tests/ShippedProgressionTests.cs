@@ -106,7 +106,7 @@ public class ShippedProgressionTests
         ContinueFromResult(h);
         Assert.False(h.Game.bonusLevel);
         Assert.Equal(8, save.currentLevel);
-        Assert.Equal("Level 9", h.Game.uiGamePlay!.levelText!.Value);
+        Assert.Equal("Level 9", h.Hud.levelText!.Value);
         Assert.Equal((0, 15), owner.WorldHostageTally()); // world 3: levels 9-12
     }
 
@@ -115,8 +115,8 @@ public class ShippedProgressionTests
     {
         var old = h.Game;
         h.Hero.ResultFunc();
-        h.StepUntil(() => old.uiGamePlay!.resultPanel!.GameObject.ActiveSelf, 120);
-        old.uiGamePlay!.resultPanel!.BtnContinue();
+        h.StepUntil(() => ((UIGamePlay)old.uiGamePlay!).resultPanel!.GameObject.ActiveSelf, 120);
+        ((UIGamePlay)old.uiGamePlay!).resultPanel!.BtnContinue();
         h.StepUntil(() => GameController.instance is { gameStage: GameStage.Begin, levelController: not null } gc && gc != old, 900);
     }
 }

@@ -48,7 +48,7 @@ public class ShopTests
     public void Each_caller_opens_the_shop_on_its_tab_and_a_tab_button_pressed_twice_does_nothing_the_second_time()
     {
         using var h = Start();
-        var hud = h.Game.uiGamePlay!;
+        var hud = h.Hud;
         hud.beginPanel!.BtnShowShop(2);
         Assert.True(Shop.GameObject.ActiveInHierarchy);
         Assert.Same(hud.parent, Shop.Transform.Parent);
@@ -76,7 +76,7 @@ public class ShopTests
     {
         using var h = Start();
         h.Play();
-        var hud = h.Game.uiGamePlay!;
+        var hud = h.Hud;
         hud.BtnPause(true);
         hud.pausePanel!.BtnShowShop(0);
         // The tabs go gems, then the packs in their counters' order: pickaxe, sausage, potion.
@@ -98,7 +98,7 @@ public class ShopTests
     public void By_keyboard_alone_enter_buys_the_first_offer_dismisses_the_pop_up_and_escape_leaves_the_shop()
     {
         using var h = Start(s => s.totalCoin = 100, Catalogue(gems: Offer(0, 0, 100, 10)));
-        h.Game.uiGamePlay!.beginPanel!.BtnShowShop(0);
+        h.Hud.beginPanel!.BtnShowShop(0);
         h.Step();
         h.Tap(Key.Enter);
         Assert.Equal((0, 10), (Save.totalCoin, Save.totalGem));
@@ -110,7 +110,7 @@ public class ShopTests
         h.Step();
         h.Tap(Key.Escape);
         Assert.False(Shop.GameObject.ActiveSelf);
-        Assert.True(h.Game.uiGamePlay.beginPanel.GameObject.ActiveSelf);
+        Assert.True(h.Hud.beginPanel.GameObject.ActiveSelf);
     }
 
     [Theory]
@@ -121,7 +121,7 @@ public class ShopTests
         using var h = Start(s => s.totalCoin = 1000, Catalogue(gems: Offer(0, 0, 100, 5) + "," + Offer(typeBuy, 0, 100, 10) + "," + Offer(0, 0, 400, 50)));
         var focus = World.Current.GetSystem<EventSystem>().Focus;
         var used = typeBuy == 0 ? Row(0, 1).btnBuyCoin : Row(0, 1).btnBuyVideo;
-        h.Game.uiGamePlay!.beginPanel!.BtnShowShop(0);
+        h.Hud.beginPanel!.BtnShowShop(0);
         h.Step();
         Assert.Same(Row(0, 0).btnBuyCoin, focus.Focused);
         h.Tap(Key.Right);
@@ -137,7 +137,7 @@ public class ShopTests
         // Reopened, the shop starts on its first offer again.
         Shop.CloseMe();
         h.Step();
-        h.Game.uiGamePlay.beginPanel.BtnShowShop(0);
+        h.Hud.beginPanel.BtnShowShop(0);
         h.Step();
         Assert.Same(Row(0, 0).btnBuyCoin, focus.Focused);
     }
@@ -150,7 +150,7 @@ public class ShopTests
         using var h = Start(s => { s.totalCoin = 5; s.totalGem = 5; s.totalSasaugePack = 2; },
             Catalogue(gems: Offer(0, 0, 100, 10), sausages: Offer(typeBuy, 1, 100, 10)));
         h.Play();
-        var hud = h.Game.uiGamePlay!;
+        var hud = h.Hud;
         hud.BtnPause(true);
         hud.pausePanel!.BtnShowShop(0);
         Shop.BtnTab(tab);
@@ -191,7 +191,7 @@ public class ShopTests
     {
         using var h = Start(s => { s.totalCoin = coins; s.totalGem = 0; },
             Catalogue(gems: Offer(0, 0, 100, 10)));
-        h.Game.uiGamePlay!.BtnShowShop(0);
+        h.Hud.BtnShowShop(0);
         int clicks = Clicks;
         Pay(Row(0, 0));
         Assert.Equal(coinsAfter, Save.totalCoin);
@@ -207,7 +207,7 @@ public class ShopTests
     {
         using var h = Start(s => { s.totalGem = 25; s.totalPickAxePack = 2; },
             Catalogue(pickaxes: Offer(3, 2, 20, 3, 20, "Sprites/Shop/PickAxe3")));
-        h.Game.uiGamePlay!.beginPanel!.BtnShowShop(2);
+        h.Hud.beginPanel!.BtnShowShop(2);
         Pay(Row(2, 0));
         Assert.Equal((5, 5), (Save.totalGem, Save.totalPickAxePack));
         var pop = PopUpReward.instance!;
@@ -226,7 +226,7 @@ public class ShopTests
     public void The_price_is_read_when_the_button_is_pressed()
     {
         using var h = Start(s => s.totalCoin = 50, Catalogue(sausages: Offer(0, 1, 60, 1, 0, "Sprites/Shop/Sausage1")));
-        h.Game.uiGamePlay!.BtnShowShop(1);
+        h.Hud.BtnShowShop(1);
         Pay(Row(1, 0));
         Assert.Equal(50, Save.totalCoin);
         Shop.shopData!.infoSasaugeShop[0].price = 45;
@@ -286,7 +286,7 @@ public class ShopTests
     public void Closing_and_reopening_attaches_the_counters_once_and_a_press_buys_once()
     {
         using var h = Start(s => s.totalCoin = 500, Catalogue(gems: Offer(0, 0, 100, 10)));
-        var hud = h.Game.uiGamePlay!;
+        var hud = h.Hud;
         int coinHandlers = Handlers(DataParam.displayCoinText), gemHandlers = Handlers(DataParam.displayGemText);
         hud.BtnShowShop(0);
         Shop.CloseMe();
@@ -309,7 +309,7 @@ public class ShopTests
     {
         using var h = Start(s => s.totalRagePotionPack = 2, Catalogue(potions: Offer(1, 3, 0, 1, 0, "Sprites/Shop/Potion1")));
         var ads = (LocalAdMediation)ExternalServices.Current.Ads;
-        h.Game.uiGamePlay!.BtnShowShop(3);
+        h.Hud.BtnShowShop(3);
         Pay(Row(3, 0));
         h.Step();
         Assert.Equal("rewarded", ads.ShowingKind);
@@ -326,7 +326,7 @@ public class ShopTests
     public void A_video_bought_over_a_paused_screen_leaves_the_game_paused(GameStage under)
     {
         using var h = Start(s => s.totalRagePotionPack = 2, Catalogue(potions: Offer(1, 3, 0, 1, 0, "Sprites/Shop/Potion1")));
-        var hud = h.Game.uiGamePlay!;
+        var hud = h.Hud;
         if (under == GameStage.Pause)
         {
             h.Play().Down(Key.D).Step(30).Up(Key.D);

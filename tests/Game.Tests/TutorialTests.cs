@@ -19,7 +19,7 @@ public class TutorialTests
     public void The_first_play_teaches_three_steps_then_lets_the_hero_act_and_never_shows_again()
     {
         using var h = PlayHarness.Start(Flat, tutorial: true);
-        var hud = h.Game.uiGamePlay!;
+        var hud = h.Hud;
         var tut = hud.tutPanel!;
         Assert.True(tut.GameObject.ActiveSelf);
         Assert.True(h.Hero.cannotAction);
@@ -55,7 +55,7 @@ public class TutorialTests
     public void The_go_on_hint_shows_only_with_a_step_not_under_the_begin_panel()
     {
         using var h = PlayHarness.Start(Flat, tutorial: true);
-        var tut = h.Game.uiGamePlay!.tutPanel!;
+        var tut = h.Hud.tutPanel!;
         var hint = tut.GetComponentsInChildren<Text>(true).Single(t => t.GameObject.Name == "Hint").GameObject;
         Assert.True(tut.GameObject.ActiveSelf);
         Assert.False(hint.ActiveInHierarchy, "the begin panel is up: nothing to go on from yet");
@@ -70,7 +70,7 @@ public class TutorialTests
     {
         using var h = PlayHarness.Start(Flat, tutorial: true);
         h.Play();
-        var tut = h.Game.uiGamePlay!.tutPanel!;
+        var tut = h.Hud.tutPanel!;
         Input.FeedPointer(new System.Numerics.Vector2(640, 300), true);
         h.Step();
         Input.FeedPointer(new System.Numerics.Vector2(640, 300), false);
@@ -86,7 +86,7 @@ public class TutorialTests
         {
             Controls.SetBinding(GameAction.Jump, [Key.K], [GamepadControl.South]);
             h.Play();
-            var tut = h.Game.uiGamePlay!.tutPanel!;
+            var tut = h.Hud.tutPanel!;
             Assert.Contains("A / D", tut.desText!.Value);
             h.Tap(Key.X).Step(); // no key of the game's, yet "any key"
             Assert.Equal(1, tut.currentPanel);
@@ -113,7 +113,7 @@ public class TutorialTests
     {
         using var h = PlayHarness.Start(Flat, tutorial: true);
         h.Play();
-        var hud = h.Game.uiGamePlay!;
+        var hud = h.Hud;
         var tut = hud.tutPanel!;
         void Pause()
         {

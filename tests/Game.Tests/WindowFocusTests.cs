@@ -26,7 +26,7 @@ public class WindowFocusTests
     public void Losing_focus_in_play_stops_the_world_and_coming_back_finds_the_pause_panel()
     {
         using var h = PlayHarness.Start(Flat);
-        var hud = h.Game.uiGamePlay!;
+        var hud = h.Hud;
         h.Play().Step(10);
         h.Down(Key.Right).Step(5);
         Focus(h, false);
@@ -53,7 +53,7 @@ public class WindowFocusTests
         var appOpen = (LocalAppOpenAds)ExternalServices.Current.AppOpenAds;
         appOpen.Interactive = true;
         h.StepUntil(() => AppOpenAdManager.Instance.IsAdAvailable && !appOpen.IsShowingAd, 900);
-        var hud = h.Game.uiGamePlay!;
+        var hud = h.Hud;
         h.Play().Step(10);
         var tut = hud.tutPanel!;
         int step = tut.currentPanel;

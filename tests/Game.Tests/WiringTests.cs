@@ -56,7 +56,7 @@ public class WiringTests
     {
         using var h = PlayHarness.Start(HeroTestKit.Flat);
         AssertAllWired();
-        var hud = h.Game.uiGamePlay!;
+        var hud = h.Hud;
         Assert.All(new object?[] { hud.parent, hud.coinText, hud.pickAxePack, hud.sasaugePack, hud.ragePotionPack }, Assert.NotNull);
         var bg = h.Game.BG!;
         Assert.NotNull(bg.ragePanel);

@@ -1,4 +1,5 @@
 using Engine;
+using Rubble.Core;
 using Rubble.Player;
 
 namespace Rubble.Session.Checks;

@@ -22,7 +22,7 @@ public class CameraMap : Component
     public float mapMinX, mapMaxX, mapMinY, mapMaxY;
     public static bool autoMoveToCurrentLevel;
     [Wired]
-    public Transform? claimMaxYObj;
+    public Transform claimMaxYObj = null!;
     [Wired]
     [NotCloned] public UIMap uiMap = null!;
     [Wired]
@@ -58,7 +58,7 @@ public class CameraMap : Component
         mapMinX = s * a * -1.1f;
         mapMaxX = lastX + s / (a * 1.1f);
         mapMinY = -s;
-        mapMaxY = (claimMaxYObj?.Position.Y ?? 0) + s / (a * 1.1f);
+        mapMaxY = (claimMaxYObj.Position.Y) + s / (a * 1.1f);
     }
 
     /// <summary>The nearest point whose view lies inside the map's rectangle at the current size.</summary>

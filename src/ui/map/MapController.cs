@@ -2,8 +2,6 @@ using Engine;
 using Rubble.Audio;
 using Rubble.Data;
 using Rubble.Services;
-using Rubble.Session;
-using Rubble.UI.Reward;
 
 namespace Rubble.UI.Map;
 
@@ -20,24 +18,24 @@ public class MapController : Component
 
     public List<LevelNode> levelNodes = new();
     [Wired]
-    public GameObject? currentLevelArrow;
+    public GameObject currentLevelArrow = null!;
     public static MapController? instance => SceneOwner<MapController>.Current;
     [Wired]
-    public GameObject? allLevelNodes;
+    public GameObject allLevelNodes = null!;
     /// <summary>The map screen, which shows the loading screen when a level is chosen.</summary>
     [Wired]
     public UIMap uiMap = null!;
     Datacontroller? dataController;
     MusicController? musicController;
     [Wired]
-    public GameObject? timeCountRewardLevel;
+    public GameObject timeCountRewardLevel = null!;
     [Wired]
-    public WorldLabel? timeCountRewardLevelText;
+    public WorldLabel timeCountRewardLevelText = null!;
     /// <summary>The reward board's first line: the level whose win brings the reward.</summary>
     [Wired]
     public WorldLabel rewardGoalText = null!;
     [Wired]
-    public WorldLabel? numberHostageText;
+    public WorldLabel numberHostageText = null!;
     bool activeTimeRewardLevel;
     double timeCount;
     int shownSecond = int.MinValue;
@@ -79,7 +77,7 @@ public class MapController : Component
 
     void ShowHostageTally(SaveData save)
     {
-        var tally = numberHostageText?.Transform.Parent?.GameObject;
+        var tally = numberHostageText.Transform.Parent?.GameObject;
         var world = dataController?.worldHostageData?.infoWorld;
         int w = save.indexWorldHostageReward;
         if (world == null || w < 0 || w >= world.rangeLevel.Length || NodeAt(world.rangeLevel[w].maxLevel) is not { } node)
@@ -88,7 +86,7 @@ public class MapController : Component
             return;
         }
         var (freed, total) = world.Tally(save, w);
-        if (numberHostageText != null) numberHostageText.Value = freed + "/" + total;
+        numberHostageText.Value = freed + "/" + total;
         if (tally != null)
         {
             tally.Transform.Position = node.Transform.Position;
@@ -111,7 +109,7 @@ public class MapController : Component
         }
         // The label shows whole seconds: format it only when the shown second changes.
         int second = (int)Math.Ceiling(timeCount);
-        if (second == shownSecond || timeCountRewardLevelText == null) return;
+        if (second == shownSecond) return;
         shownSecond = second;
         timeCountRewardLevelText.Value = DataParam.ConvertTime(timeCount, 1);
     }
@@ -129,7 +127,7 @@ public class MapController : Component
 
     public void DisplayCurrentLevelArrow()
     {
-        if (currentLevelArrow == null || dataController?.saveData is not { } save || NodeAt(save.currentLevel) is not { } node) return;
+        if (dataController?.saveData is not { } save || NodeAt(save.currentLevel) is not { } node) return;
         currentLevelArrow.Transform.Position = node.Transform.Position;
     }
 
@@ -140,8 +138,8 @@ public class MapController : Component
         activeTimeRewardLevel = save != null && rewards != null && save.indexLevelReward >= 0 && save.indexLevelReward < rewards.Count;
         var node = activeTimeRewardLevel ? NodeAt(rewards![save!.indexLevelReward].levelRequire - 1) : null;
         if (activeTimeRewardLevel && node == null) Log.Warn("===== the next reward level has no node on the map; its countdown is not shown");
-        if (node != null && timeCountRewardLevel != null) timeCountRewardLevel.Transform.Position = node.Transform.Position;
-        timeCountRewardLevel?.SetActive(node != null);
+        if (node != null) timeCountRewardLevel.Transform.Position = node.Transform.Position;
+        timeCountRewardLevel.SetActive(node != null);
         rewardGoalLevel = node != null ? rewards![save!.indexLevelReward].levelRequire : 0;
         ShowRewardGoal();
         shownSecond = int.MinValue;
@@ -153,7 +151,6 @@ public class MapController : Component
     public void Load()
     {
         levelNodes.Clear();
-        if (allLevelNodes == null) return;
         int position = 0;
         foreach (var child in allLevelNodes.Transform.Children)
         {

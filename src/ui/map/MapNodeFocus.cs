@@ -87,7 +87,7 @@ public sealed class MapNodeFocus : Component
         if (to == focused) return;
         if (Node(map, to) is { IsOpen: false } locked)
         {
-            locked.shake?.Play();
+            locked.shake.Play();
             return;
         }
         focused = to;

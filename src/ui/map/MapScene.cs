@@ -2,7 +2,8 @@ using System.Numerics;
 using Engine;
 using Rubble.Cameras;
 using Rubble.Core;
-using Rubble.Session;
+using Rubble.Data;
+using Rubble.UI;
 
 namespace Rubble.UI.Map;
 

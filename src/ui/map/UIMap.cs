@@ -14,7 +14,7 @@ namespace Rubble.UI.Map;
 public class UIMap : UIProperties
 {
     [Wired]
-    public LoadingPanel? loadingPanel;
+    public LoadingPanel loadingPanel = null!;
     public static UIMap? instance => SceneOwner<UIMap>.Current;
     [Wired]
     [NotCloned] public CameraMap camMap = null!;
@@ -24,19 +24,19 @@ public class UIMap : UIProperties
     public ScrollBG BG = null!;
     /// <summary>The name of the hostage world in view, over the map.</summary>
     [Wired]
-    public Text? worldText;
+    public Text worldText = null!;
     [Wired]
-    public MapLayout? layout;
+    public MapLayout layout = null!;
     /// <summary>The bars' arrangement: as built, or with more rows in a narrow window.</summary>
     [Wired]
-    public NarrowLayout? bars;
+    public NarrowLayout bars = null!;
 
     /// <summary>How far down the top bar reaches now (reference pixels, at the bars' own scale).</summary>
     public float TopBarHeight
     {
         get
         {
-            bars?.Fit(new(Screen.Width, Screen.Height));
+            bars.Fit(new(Screen.Width, Screen.Height));
             return bars is { IsNarrow: true } ? MapScreenBuilder.NarrowTopBarHeight : MapScreenBuilder.TopBarHeight;
         }
     }
@@ -76,7 +76,6 @@ public class UIMap : UIProperties
 
     protected override void Update()
     {
-        if (worldText == null || layout == null || camMap == null) return;
         var region = layout.RegionAt(camMap.Transform.Position.X);
         // Made again only when the region or the language changes: this runs every frame.
         if (region == shownRegion && Localization.Current == shownLanguage) return;
@@ -87,24 +86,23 @@ public class UIMap : UIProperties
 
     public void ShowLoading()
     {
-        if (loadingPanel != null) loadingPanel.ShowInFront();
-        else World.Scenes.LoadScene(Scenes.Menu);
+        loadingPanel.ShowInFront();
         ChangeScene(false);
     }
 
     static bool Showing(PopUpProperties? p) => SharedPanels.Live(p) is { GameObject.ActiveInHierarchy: true };
 
     public bool CanNotAction() =>
-        (loadingPanel != null && loadingPanel.GameObject.ActiveSelf)
+        (loadingPanel.GameObject.ActiveSelf)
         || Showing(shopPanel) || Showing(popUpReward) || Showing(selectRewardLevelPanel);
 
     /// <summary>The shop is not blocked by the reward panels: only by itself and by the loading screen.</summary>
-    public bool ShopCanOpen => !(loadingPanel != null && loadingPanel.GameObject.ActiveSelf) && !Showing(shopPanel);
+    public bool ShopCanOpen => !(loadingPanel.GameObject.ActiveSelf) && !Showing(shopPanel);
 
     public void BtnBack()
     {
         if (CanNotAction()) return;
-        if (loadingPanel != null) loadingPanel.scenes = Scenes.Menu;
+        loadingPanel.scenes = Scenes.Menu;
         musicController?.SoundClickButton();
         ShowLoading();
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Rubble.Cameras;
 using Rubble.Core;
-using Rubble.Session;
+using Rubble.UI;
 using Rubble.UI.Options;
 
 namespace Rubble.UI.Menu;
@@ -58,7 +58,7 @@ public static class MenuScene
         menu.soundBtn = Switch(group, "BtnSound", IconArt.SoundOn, menu.BtnSound, new(-116, 16));
         menu.musicBtn = Switch(group, "BtnMusic", IconArt.MusicOn, menu.BtnMusic, new(-20, 16));
         // The settings button, left of the switches.
-        Switch(group, "BtnSettings", SettingsArt.Gear, menu.BtnSettings, new(-212, 16));
+        Switch(group, "BtnSettings", IconArt.Gear, menu.BtnSettings, new(-212, 16));
 
         // The player's numbers and own levels, in a row under PLAY: down from it reaches them with keys or a pad.
         var stats = StatsBuilder.Build(canvas);
@@ -66,8 +66,7 @@ public static class MenuScene
 
         BuildAgePanel(canvas, menu);
         BuildQuitPrompt(canvas, menu);
-        menu.settingPopUp = SettingsBuilder.Build(canvas);
-        menu.settingPopUp.closed = menu.DisplaySetting;
+        menu.settingPopUp = SettingsBuilder.Build(canvas, menu.DisplaySetting);
         menu.loadingPanel = HudBuilder.BuildLoading(canvas);
         menu.loadingPanel.scenes = Scenes.Map;
         menu.loadingPanel.GameObject.SetActive(false);

@@ -2,7 +2,6 @@ using Engine;
 using Rubble.Audio;
 using Rubble.Data;
 using Rubble.Services;
-using Rubble.Session;
 using Rubble.UI.Options;
 
 namespace Rubble.UI.Menu;
@@ -18,22 +17,22 @@ public class UIMenu : UIProperties
     public const int HackPresses = 20;
 
     [Wired]
-    public LoadingPanel? loadingPanel;
+    public LoadingPanel loadingPanel = null!;
     [Wired]
-    public Image? soundBtn, musicBtn;
+    public Image soundBtn = null!, musicBtn = null!;
     [Wired]
     public Texture[] soundSp = [], musicSp = [];
     [Wired]
     public Button[] btnSelectAge = [];
     [Wired]
-    public GameObject? agePanel;
+    public GameObject agePanel = null!;
     int countHack;
     int age = 1;
     [Wired]
-    public GameObject? objectSelect;
+    public GameObject objectSelect = null!;
     /// <summary>The settings pop-up the gear opens.</summary>
     [Wired]
-    public SettingPopUp? settingPopUp;
+    public SettingPopUp settingPopUp = null!;
     /// <summary>"Quit?": asked by QUIT and by back on the menu, so a stray Escape never ends the game.</summary>
     public GameObject? quitPrompt;
 
@@ -54,13 +53,13 @@ public class UIMenu : UIProperties
             save.showAge = 1;
             dataController.SaveProgress();
             dataController.askingAge = true;
-            agePanel?.SetActive(true);
+            agePanel.SetActive(true);
         }
-        else agePanel?.SetActive(false);
+        else agePanel.SetActive(false);
         AdsController.instance?.ShowBanner();
     }
 
-    bool Loading => loadingPanel != null && loadingPanel.GameObject.ActiveSelf;
+    bool Loading => loadingPanel.GameObject.ActiveSelf;
 
     public void DisplaySetting()
     {
@@ -90,7 +89,7 @@ public class UIMenu : UIProperties
     public void BtnSettings()
     {
         if (Loading) return;
-        settingPopUp?.OpenMe();
+        settingPopUp.OpenMe();
         musicController?.SoundClickButton();
     }
 
@@ -103,7 +102,7 @@ public class UIMenu : UIProperties
 
     void PlaceMarker(int button)
     {
-        if (objectSelect == null || button < 0 || button >= btnSelectAge.Length) return;
+        if (button < 0 || button >= btnSelectAge.Length) return;
         objectSelect.Transform.SetParent(btnSelectAge[button].Transform, false);
         // Behind the button's own label.
         objectSelect.Transform.SetSiblingIndex(0);
@@ -116,7 +115,7 @@ public class UIMenu : UIProperties
             save.showAge = age;
             dataController.SaveProgress();
         }
-        agePanel?.SetActive(false);
+        agePanel.SetActive(false);
         musicController?.SoundClickButton();
         if (dataController == null || !dataController.askingAge) return;
         // The ads held back while the question was open may show now.
@@ -127,8 +126,7 @@ public class UIMenu : UIProperties
     public void BtnStart()
     {
         if (Loading) return;
-        if (loadingPanel != null) loadingPanel.ShowInFront();
-        else World.Scenes.LoadScene(Scenes.Map);
+        loadingPanel.ShowInFront();
         musicController?.SoundClickButton();
         ChangeScene(false);
     }

@@ -9,15 +9,15 @@ namespace Rubble.UI.Reward;
 public class PopUpReward : RewardSlotsPanel, ISharedPanel, IRewardPopUp
 {
     /// <summary>The world's reward pop-up: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
-    public static PopUpReward? instance => WorldOwner<PopUpReward>.Current;
+    public static PopUpReward? instance => WorldOwner<IRewardPopUp>.Current as PopUpReward;
     [Wired]
-    public Button? btnClaim;
+    public Button btnClaim = null!;
 
     public void CreateBegin()
     {
-        if (!WorldOwner<PopUpReward>.Claim(this)) return;
+        if (!WorldOwner<IRewardPopUp>.Claim(this)) return;
         SetRect(false);
-        btnClaim?.AddListener(BtnClaim);
+        btnClaim.AddListener(BtnClaim);
         // Back dismisses it like the claim button.
         Scope.Back = BtnClaim;
         GameObject.SetActive(false);
@@ -41,6 +41,6 @@ public class PopUpReward : RewardSlotsPanel, ISharedPanel, IRewardPopUp
 
     protected override void OnDestroy()
     {
-        WorldOwner<PopUpReward>.Release(this);
+        WorldOwner<IRewardPopUp>.Release(this);
     }
 }

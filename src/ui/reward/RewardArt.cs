@@ -1,5 +1,5 @@
 using Engine;
-using Rubble.Session;
+using Rubble.Data;
 
 namespace Rubble.UI.Reward;
 

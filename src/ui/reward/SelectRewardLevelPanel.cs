@@ -10,31 +10,31 @@ namespace Rubble.UI.Reward;
 public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLevelSelect
 {
     /// <summary>The world's reward-level choice: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
-    public static SelectRewardLevelPanel? instance => WorldOwner<SelectRewardLevelPanel>.Current;
+    public static SelectRewardLevelPanel? instance => WorldOwner<IRewardLevelSelect>.Current as SelectRewardLevelPanel;
     int indexRewardLevel;
     [Wired]
-    public GameObject? selectObj;
+    public GameObject selectObj = null!;
     UIProperties? uiMap;
     UIGamePlay? uiGamePlay;
     /// <summary>One pick button per frame, and the claim button.</summary>
     [Wired]
     public Button?[] frameButtons = [];
     [Wired]
-    public Button? btnClaim;
+    public Button btnClaim = null!;
 
 
     public int IndexRewardLevel => indexRewardLevel;
 
     public void CreateBegin()
     {
-        if (!WorldOwner<SelectRewardLevelPanel>.Claim(this)) return;
+        if (!WorldOwner<IRewardLevelSelect>.Claim(this)) return;
         SetRect(false);
         for (int i = 0; i < frameButtons.Length; i++)
         {
             int frame = i;
             frameButtons[i]?.AddListener(() => BtnSelectRewardLevel(frame));
         }
-        btnClaim?.AddListener(BtnClaim);
+        btnClaim.AddListener(BtnClaim);
         Scope.Back = KeepOpen;
         GameObject.SetActive(false);
     }
@@ -62,7 +62,7 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
     /// <summary>The marker sits first among the chosen frame's children, behind its icon and caption.</summary>
     void MarkChosen()
     {
-        if (selectObj == null || indexRewardLevel >= bouders.Length || bouders[indexRewardLevel] is not { } frame) return;
+        if (indexRewardLevel >= bouders.Length || bouders[indexRewardLevel] is not { } frame) return;
         selectObj.Transform.SetParent(frame.Transform, false);
         selectObj.Transform.LocalPosition = System.Numerics.Vector2.Zero;
         selectObj.Transform.SetSiblingIndex(0);
@@ -125,6 +125,6 @@ public class SelectRewardLevelPanel : RewardSlotsPanel, ISharedPanel, IRewardLev
 
     protected override void OnDestroy()
     {
-        WorldOwner<SelectRewardLevelPanel>.Release(this);
+        WorldOwner<IRewardLevelSelect>.Release(this);
     }
 }

@@ -8,9 +8,9 @@ public sealed class ControlPage
 {
     public ControlContext context;
     [Wired]
-    public GameObject? rows;
+    public GameObject rows = null!;
     [Wired]
-    public Button? tab;
+    public Button tab = null!;
     [Wired]
-    public GameObject? mark;
+    public GameObject mark = null!;
 }

@@ -8,7 +8,7 @@ public sealed class ControlRow
 {
     public GameAction action;
     [Wired]
-    public Text? keys, pads, conflict;
+    public Text keys = null!, pads = null!, conflict = null!;
     [Wired]
-    public Button? keyButton, padButton;
+    public Button keyButton = null!, padButton = null!;
 }

@@ -20,14 +20,14 @@ public sealed class ControlsScreen : PopUpProperties
     public List<ControlRow> rows = new();
     public List<ControlPage> pages = new();
     [Wired]
-    public GameObject? prompt;
+    public GameObject prompt = null!;
     [Wired]
-    public Text? promptText, message;
+    public Text promptText = null!, message = null!;
     /// <summary>The tab keys' names beside the tabs.</summary>
     [Wired]
-    public Text? prevTabKey, nextTabKey;
+    public Text prevTabKey = null!, nextTabKey = null!;
     [Wired]
-    public CanvasGroup? rowsGroup;
+    public CanvasGroup rowsGroup = null!;
     /// <summary>"Put every control back?": DEFAULTS asks before it undoes all three pages.</summary>
     public GameObject? resetQuestion;
 
@@ -49,7 +49,7 @@ public sealed class ControlsScreen : PopUpProperties
         StopWaiting();
         resetQuestion?.SetActive(false);
         ShowPage(ControlContext.Play);
-        if (message != null) LocalizedText.Set(message, "");
+        LocalizedText.Set(message, "");
         Refresh();
     }
 
@@ -63,12 +63,12 @@ public sealed class ControlsScreen : PopUpProperties
     /// <summary>Shows the rows of <paramref name="context"/> alone; a message about another page's rows goes.</summary>
     public void ShowPage(ControlContext context)
     {
-        if (context != Page && message != null) LocalizedText.Set(message, "");
+        if (context != Page) LocalizedText.Set(message, "");
         Page = context;
         foreach (var p in pages)
         {
-            p.rows?.SetActive(p.context == context);
-            p.mark?.SetActive(p.context == context);
+            p.rows.SetActive(p.context == context);
+            p.mark.SetActive(p.context == context);
         }
     }
 
@@ -93,7 +93,7 @@ public sealed class ControlsScreen : PopUpProperties
         resetQuestion?.SetActive(false);
         Controls.ResetToDefaults();
         Controls.Save();
-        if (message != null) LocalizedText.Set(message, "");
+        LocalizedText.Set(message, "");
         Refresh();
         Click();
     }
@@ -114,9 +114,9 @@ public sealed class ControlsScreen : PopUpProperties
         waitFrame = Time.FrameCount;
         waitStarted = Time.UnscaledTime;
         waitedFrom = EventSystem.Current.Focus.Focused;
-        if (rowsGroup != null) rowsGroup.Interactable = false;
-        if (promptText != null) LocalizedText.Set(promptText, "controls.press", Localization.Get("action." + action));
-        prompt?.SetActive(true);
+        rowsGroup.Interactable = false;
+        LocalizedText.Set(promptText, "controls.press", Localization.Get("action." + action));
+        prompt.SetActive(true);
         Click();
     }
 
@@ -124,8 +124,8 @@ public sealed class ControlsScreen : PopUpProperties
     {
         if (waiting != null) cancelFrame = Time.FrameCount;
         waiting = null;
-        if (rowsGroup != null) rowsGroup.Interactable = true;
-        prompt?.SetActive(false);
+        rowsGroup.Interactable = true;
+        prompt.SetActive(false);
     }
 
     /// <summary>Gives the focus back to the entry the wait started from, once its rows take focus again.</summary>
@@ -207,14 +207,13 @@ public sealed class ControlsScreen : PopUpProperties
             SayControl("controls.swapped", key, pad, Localization.Get("action." + to),
                 key != null ? string.Join(" / ", swap.keys.Select(ControlsText.KeyName)) : string.Join(" / ", swap.pads.Select(ControlsText.PadName)));
         else if (changes.Count > 0) SayControl("controls.taken", key, pad, string.Join(", ", changes.Select(c => Localization.Get("action." + c.action))));
-        else if (message != null) LocalizedText.Set(message, "");
+        else LocalizedText.Set(message, "");
         Refresh();
     }
 
     /// <summary>The message line: <paramref name="textKey"/> with the key or pad control's name first.</summary>
     void SayControl(string textKey, Key? key, GamepadControl? pad, params string[] rest)
     {
-        if (message == null) return;
         LocalizedText.Set(message, textKey, [key is { } k ? ControlsText.KeyName(k) : ControlsText.PadName(pad!.Value), .. rest]);
     }
 
@@ -222,8 +221,8 @@ public sealed class ControlsScreen : PopUpProperties
     public void Refresh()
     {
         var none = Localization.Get("controls.none");
-        if (prevTabKey != null) prevTabKey.Value = FirstKey(GameAction.PrevTab);
-        if (nextTabKey != null) nextTabKey.Value = FirstKey(GameAction.NextTab);
+        prevTabKey.Value = FirstKey(GameAction.PrevTab);
+        nextTabKey.Value = FirstKey(GameAction.NextTab);
         foreach (var row in rows)
         {
             var b = Controls.Binding(row.action);

@@ -15,7 +15,7 @@ namespace Rubble.UI.Options;
 public class SettingPopUp : PopUpProperties
 {
     [Wired]
-    public Image? languageImg;
+    public Image languageImg = null!;
     /// <summary>One icon per language, in list order.</summary>
     [Wired]
     public Texture?[] laguageS = [];
@@ -27,29 +27,29 @@ public class SettingPopUp : PopUpProperties
     public Image?[] languageIcon = [];
     /// <summary>The marker placed on the highlighted entry of the language list.</summary>
     [Wired]
-    public GameObject? languageSelect;
+    public GameObject languageSelect = null!;
     [Wired]
-    public Image? soundImg, musicImg, vibraImg;
+    public Image soundImg = null!, musicImg = null!, vibraImg = null!;
     /// <summary>Entry 0: on, entry 1: off.</summary>
     [Wired]
     public Texture?[] onAndOff = new Texture?[2];
     int currentLanguage;
     [Wired]
-    public GameObject? multiLanguagePanel;
+    public GameObject multiLanguagePanel = null!;
     int currentLanguageTemp;
 
     [Wired]
-    public Text? languageText;
+    public Text languageText = null!;
     [Wired]
-    public VolumeSlider? musicVolume, effectVolume;
+    public VolumeSlider musicVolume = null!, effectVolume = null!;
     [Wired]
-    public Image? fullScreenImg;
+    public Image fullScreenImg = null!;
     [Wired]
-    public ControlsScreen? controlsScreen;
+    public ControlsScreen controlsScreen = null!;
     public AssistScreen? assistScreen;
     /// <summary>Told when the pop-up closes, so the host shows the switches as they now are.</summary>
     [Wired]
-    public Action? closed;
+    public Action closed = null!;
     /// <summary>Where <see cref="BtnYoutube"/> leads; none when empty.</summary>
     public string link = "";
 
@@ -68,17 +68,17 @@ public class SettingPopUp : PopUpProperties
             if (languageName[i] == name) currentLanguage = i;
         }
         ShowLanguage();
-        multiLanguagePanel?.SetActive(false);
-        musicVolume?.Show(PlayerSettings.Current.musicVolume);
-        effectVolume?.Show(PlayerSettings.Current.effectVolume);
+        multiLanguagePanel.SetActive(false);
+        musicVolume.Show(PlayerSettings.Current.musicVolume);
+        effectVolume.Show(PlayerSettings.Current.effectVolume);
         DisplayFullScreen();
-        controlsScreen?.GameObject.SetActive(false);
+        controlsScreen.GameObject.SetActive(false);
     }
 
     public override void CloseMe()
     {
         base.CloseMe();
-        closed?.Invoke();
+        closed.Invoke();
         Click();
     }
 
@@ -120,7 +120,7 @@ public class SettingPopUp : PopUpProperties
     public void BtnShowMultiLanguage()
     {
         currentLanguageTemp = currentLanguage;
-        multiLanguagePanel?.SetActive(true);
+        multiLanguagePanel.SetActive(true);
         PlaceMarker(currentLanguageTemp);
     }
 
@@ -142,7 +142,7 @@ public class SettingPopUp : PopUpProperties
 
     public void BtnCloseMultiLanguage()
     {
-        multiLanguagePanel?.SetActive(false);
+        multiLanguagePanel.SetActive(false);
     }
 
     public void BtnFullScreen()
@@ -154,7 +154,7 @@ public class SettingPopUp : PopUpProperties
 
     public void BtnControls()
     {
-        controlsScreen?.OpenMe();
+        controlsScreen.OpenMe();
         Click();
     }
 
@@ -179,24 +179,24 @@ public class SettingPopUp : PopUpProperties
 
     void DisplayFullScreen()
     {
-        if (fullScreenImg != null) fullScreenImg.Texture = onAndOff[PlayerSettings.Current.fullScreen ? 0 : 1];
+        fullScreenImg.Texture = onAndOff[PlayerSettings.Current.fullScreen ? 0 : 1];
     }
 
     /// <summary>F11 switches full screen while the pop-up is open too: the switch follows the window.</summary>
     protected override void Update()
     {
-        if (fullScreenImg != null && fullScreenImg.Texture != onAndOff[PlayerSettings.Current.fullScreen ? 0 : 1]) DisplayFullScreen();
+        if (fullScreenImg.Texture != onAndOff[PlayerSettings.Current.fullScreen ? 0 : 1]) DisplayFullScreen();
     }
 
     void ShowLanguage()
     {
-        if (languageImg != null && currentLanguage < laguageS.Length) languageImg.Texture = laguageS[currentLanguage];
-        if (languageText != null && currentLanguage < languageName.Length) languageText.Value = languageName[currentLanguage];
+        if (currentLanguage < laguageS.Length) languageImg.Texture = laguageS[currentLanguage];
+        if (currentLanguage < languageName.Length) languageText.Value = languageName[currentLanguage];
     }
 
     void PlaceMarker(int index)
     {
-        if (languageSelect == null || index < 0 || index >= languageIcon.Length || languageIcon[index] is not { } entry) return;
+        if (index < 0 || index >= languageIcon.Length || languageIcon[index] is not { } entry) return;
         // Its layout, relative to the entry, rings the entry's whole line.
         languageSelect.Transform.SetParent(entry.Transform, false);
         languageSelect.Transform.LocalPosition = System.Numerics.Vector2.Zero;

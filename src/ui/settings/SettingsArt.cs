@@ -11,7 +11,6 @@ public static class SettingsArt
     public static Texture SwitchOn => IconArt.Get("switchOn", (x, y) => Switch(x, y, true));
     public static Texture SwitchOff => IconArt.Get("switchOff", (x, y) => Switch(x, y, false));
     public static Texture Vibration => IconArt.Get("vibration", VibrationShape);
-    public static Texture Gear => IconArt.Get("gear", GearShape);
     public static Texture FullScreen => IconArt.Get("fullScreen", FullScreenShape);
 
     /// <summary>The flag shown for a language code; a plain card with no flag for a code it does not know.</summary>
@@ -53,14 +52,6 @@ public static class SettingsArt
         bool arm = (ax > 0.45f && ax < 0.8f && ay > 0.62f && ay < 0.8f) || (ay > 0.45f && ay < 0.8f && ax > 0.62f && ax < 0.8f);
         bool frame = ax < 0.4f && ay < 0.3f && (ax > 0.3f || ay > 0.2f);
         return arm || frame ? Color32.White : null;
-    }
-
-    static Color32? GearShape(float x, float y)
-    {
-        float r = MathF.Sqrt(x * x + y * y), a = MathF.Atan2(y, x);
-        float teeth = MathF.Cos(a * 8) > 0.2f ? 0.86f : 0.66f;
-        if (r > teeth || r < 0.28f) return null;
-        return Color32.White;
     }
 
     static Color32? FlagShape(string code, float x, float y)

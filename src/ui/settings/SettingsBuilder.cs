@@ -22,10 +22,11 @@ public static class SettingsBuilder
     static readonly Vector2 EntrySize = new(420, 60), FlagSize = new(66, 44);
     /// <summary>The controls screen opens over the settings pop-up, which stays open: a page of few rows must not show it through.</summary>
 
-    public static SettingPopUp Build(Component parent)
+    /// <param name="closed">What the screen under it does when it closes (its own switches follow the pop-up's).</param>
+    public static SettingPopUp Build(Component parent, Action closed)
     {
         var root = UiBuilder.Panel(parent, "SettingPopUp", HudBuilder.Dim);
-        var s = root.GameObject.AddComponent<SettingPopUp>();
+        var s = root.GameObject.AddComponent<SettingPopUp>(p => p.closed = closed);
         var card = HudBuilder.CardOn(root, new(860, 600), solid: true);
         // Clear of a bottom banner.
         card.GetComponent<RectLayout>()!.AnchoredPosition = new(0, -30);
@@ -88,7 +89,7 @@ public static class SettingsBuilder
         var bar = UiBuilder.Button(line, "BtnBar", HudBuilder.Ink, null, slider.BtnBar, 10).Place(UiBuilder.Left, new(396, 0), new(220, 26));
         // The bar is for the pointer; keys and pads step with the buttons beside it.
         bar.Focusable = false;
-        slider.bar = bar.GameObject.GetComponent<RectLayout>();
+        slider.bar = bar.GameObject.GetComponent<RectLayout>()!;
         slider.fill = UiBuilder.Panel(bar, "Fill", HudBuilder.Accent, 8).Stretch(4, 4, 4, 4);
         slider.fill.RaycastTarget = false;
         HudBuilder.Btn(line, "BtnMore", HudBuilder.Blue, "settings.more", slider.BtnMore, UiBuilder.Left, new(628, 0), new(54, 46), 34);

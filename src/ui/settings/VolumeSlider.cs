@@ -13,14 +13,14 @@ public sealed class VolumeSlider : Component
     public const float Step = 0.1f;
 
     [Wired]
-    public Image? fill;
+    public Image fill = null!;
     [Wired]
-    public Text? percent;
+    public Text percent = null!;
     [Wired]
-    public RectLayout? bar;
+    public RectLayout bar = null!;
     /// <summary>Told the new level at every change.</summary>
     [Wired]
-    public Action<float>? Changed;
+    public Action<float> Changed = null!;
 
     float value = 1f;
     bool dragging;
@@ -31,15 +31,15 @@ public sealed class VolumeSlider : Component
     public void Show(float level)
     {
         value = PlayerSettingsFile.Level(level);
-        if (fill != null) fill.FillAmount = value;
-        if (percent != null) percent.Value = ProgressBarView.Percent(value);
+        fill.FillAmount = value;
+        percent.Value = ProgressBarView.Percent(value);
     }
 
     public void Set(float level)
     {
         // Steps land on whole tenths, so ten presses go from silent to full.
         Show(MathF.Round(PlayerSettingsFile.Level(level) * 100f) / 100f);
-        Changed?.Invoke(value);
+        Changed.Invoke(value);
     }
 
     public void BtnLess() { Set(MathF.Round((value - Step) * 10f) / 10f); MusicController.instance?.SoundClickButton(); }
@@ -54,7 +54,7 @@ public sealed class VolumeSlider : Component
     /// </summary>
     protected override void Update()
     {
-        if (bar != null && World.FindSystem<EventSystem>()?.PressedButton is { } pressed && pressed.GameObject == bar.GameObject)
+        if (World.FindSystem<EventSystem>()?.PressedButton is { } pressed && pressed.GameObject == bar.GameObject)
         {
             dragging = true;
             FollowPointer();
@@ -69,7 +69,6 @@ public sealed class VolumeSlider : Component
 
     void FollowPointer()
     {
-        if (bar == null) return;
         var r = bar.WindowRect;
         if (r.Width <= 0) return;
         float level = (Input.PointerPosition.X - r.X) / r.Width;

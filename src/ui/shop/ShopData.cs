@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Engine;
-using Rubble.Session;
+using Rubble.Data;
 using Rubble.UI.Reward;
 
 namespace Rubble.UI.Shop;

@@ -1,5 +1,5 @@
 using Engine;
-using Rubble.Session;
+using Rubble.Data;
 using Rubble.UI.Reward;
 
 namespace Rubble.UI.Shop;
@@ -9,31 +9,31 @@ namespace Rubble.UI.Shop;
 /// and gem counts. Created once by the first loading screen and parked between uses; a screen borrows it and
 /// opens it on a tab.
 /// </summary>
-public class ShopPanel : PopUpProperties, ISharedPanel
+public class ShopPanel : PopUpProperties, ISharedPanel, IShopPanel
 {
     public const int TabCount = 4;
 
     [Wired]
-    public ShopData? shopData;
+    public ShopData shopData = null!;
     [Wired]
-    public Text? coinText, gemText;
+    public Text coinText = null!, gemText = null!;
     /// <summary>The world's shop: a read-only view onto its <see cref="WorldOwner{T}"/>.</summary>
-    public static ShopPanel? instance => WorldOwner<ShopPanel>.Current;
+    public static ShopPanel? instance => WorldOwner<IShopPanel>.Current as ShopPanel;
     [Wired]
-    public TableGemInShop? tableGem;
+    public TableGemInShop tableGem = null!;
     [Wired]
-    public TableSasaugePackInShop? tableSasauge;
+    public TableSasaugePackInShop tableSasauge = null!;
     [Wired]
-    public TablePickAxePackInShop? tablePickAxe;
+    public TablePickAxePackInShop tablePickAxe = null!;
     [Wired]
-    public TableRagePotionPackInShop? tableRagePotion;
+    public TableRagePotionPackInShop tableRagePotion = null!;
     /// <summary>The screens whose reward pop-up last showed a purchase (the map screen is any screen of the map scene).</summary>
     public UIProperties? uiMap;
     public UIGamePlay? uiGamePlay;
     /// <summary>One button per tab, in tab order, and the close button.</summary>
     public Button?[] tabButtons = new Button?[TabCount];
     [Wired]
-    public Button? btnClose;
+    public Button btnClose = null!;
     /// <summary>Per tab: the marker drawn on its tab button while it shows.</summary>
     public GameObject?[] tabMarks = new GameObject?[TabCount];
     bool listening;
@@ -45,7 +45,7 @@ public class ShopPanel : PopUpProperties, ISharedPanel
 
     public void CreateBegin()
     {
-        if (!WorldOwner<ShopPanel>.Claim(this)) return;
+        if (!WorldOwner<IShopPanel>.Claim(this)) return;
         SetRect(false);
         Wire();
         GameObject.SetActive(false);
@@ -60,7 +60,7 @@ public class ShopPanel : PopUpProperties, ISharedPanel
             int tab = i;
             tabButtons[i]?.AddListener(() => BtnTab(tab));
         }
-        btnClose?.AddListener(CloseMe);
+        btnClose.AddListener(CloseMe);
         foreach (var t in Tables)
             if (t != null) foreach (var row in t.rows) row.Wire();
     }
@@ -119,12 +119,12 @@ public class ShopPanel : PopUpProperties, ISharedPanel
 
     public void DisplayCoinText()
     {
-        if (coinText != null && Save is { } s) coinText.Value = s.totalCoin.ToString(Formatting.Culture);
+        if (Save is { } s) coinText.Value = s.totalCoin.ToString(Formatting.Culture);
     }
 
     public void DisplayGemText()
     {
-        if (gemText != null && Save is { } s) gemText.Value = s.totalGem.ToString(Formatting.Culture);
+        if (Save is { } s) gemText.Value = s.totalGem.ToString(Formatting.Culture);
     }
 
     /// <summary>Fills every tab from the catalogue.</summary>
@@ -156,6 +156,6 @@ public class ShopPanel : PopUpProperties, ISharedPanel
     protected override void OnDestroy()
     {
         StopListening();
-        WorldOwner<ShopPanel>.Release(this);
+        WorldOwner<IShopPanel>.Release(this);
     }
 }

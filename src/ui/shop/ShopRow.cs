@@ -2,7 +2,6 @@ using Engine;
 using Rubble.Audio;
 using Rubble.Data;
 using Rubble.Services;
-using Rubble.Session;
 using Rubble.UI.Reward;
 
 namespace Rubble.UI.Shop;
@@ -17,18 +16,18 @@ public class ShopRow : Component
     public DataParam.TypeBuy typeBuy;
     public DataParam.TypeReward typeReward;
     [Wired]
-    public Image? packSprite;
+    public Image packSprite = null!;
     public Text? priceText;
     [Wired]
-    public Text? numberRewardText;
+    public Text numberRewardText = null!;
     [Wired]
-    public Text? numberSaleText;
+    public Text numberSaleText = null!;
     public int index;
     public int numberReward;
     [Wired]
-    public Button? btnBuyCoin, btnBuyVideo, btnBuyGem;
+    public Button btnBuyCoin = null!, btnBuyVideo = null!, btnBuyGem = null!;
     [Wired]
-    public GameObject? bouderSale;
+    public GameObject bouderSale = null!;
 
     /// <summary>Copies catalogue entry <paramref name="i"/> into the row and shows the button of its pay kind.</summary>
     public void Fill(ShopData.Info e, int i, bool saleBadge)
@@ -36,15 +35,15 @@ public class ShopRow : Component
         typeBuy = e.typeBuy;
         typeReward = e.typeReward;
         numberReward = e.numberReward;
-        if (numberRewardText != null) numberRewardText.Value = "+" + numberReward.ToString(Formatting.Culture);
-        if (packSprite != null) packSprite.Texture = RewardArt.For(e.packSprite);
+        numberRewardText.Value = "+" + numberReward.ToString(Formatting.Culture);
+        packSprite.Texture = RewardArt.For(e.packSprite);
         index = i;
         if (saleBadge && e.sale > 0)
         {
-            if (numberSaleText != null) numberSaleText.Value = "-" + e.sale.ToString(Formatting.Culture) + "%";
-            bouderSale?.SetActive(true);
+            numberSaleText.Value = "-" + e.sale.ToString(Formatting.Culture) + "%";
+            bouderSale.SetActive(true);
         }
-        else bouderSale?.SetActive(false);
+        else bouderSale.SetActive(false);
         switch (e.typeBuy)
         {
             case DataParam.TypeBuy.Gem: ShowPay(btnBuyGem, e.price); break;

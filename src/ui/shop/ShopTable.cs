@@ -11,11 +11,11 @@ public abstract class ShopTable : Component
 {
     public ShopPanel? myShop;
     [Wired]
-    public GameObject? Grid;
+    public GameObject Grid = null!;
     public List<ShopRow> rows = new();
     /// <summary>Says the tab has nothing on sale (an empty list, or a refused catalogue).</summary>
     [Wired]
-    public GameObject? emptyNote;
+    public GameObject emptyNote = null!;
     /// <summary>Distance between row centres; the shown rows sit centred in the tab.</summary>
     public float rowSpacing = 270;
 
@@ -48,7 +48,7 @@ public abstract class ShopTable : Component
             if (i < list.Count) rows[i].Fill(list[i], i, IsPackTab);
             else rows[i].GameObject.SetActive(false);
         }
-        emptyNote?.SetActive(list.Count == 0);
+        emptyNote.SetActive(list.Count == 0);
         var frames = rows.Select(r => (GameObject?)r.GameObject).ToArray();
         SlotRow.Centre(frames, Math.Min(list.Count, frames.Length), rowSpacing);
     }

@@ -78,7 +78,7 @@ public class AppOpenAdTests
         var appOpen = (LocalAppOpenAds)ExternalServices.Current.AppOpenAds;
         appOpen.Interactive = true;   // the ad waits for the player, as in a window
         h.StepUntil(() => AppOpenAdManager.Instance.IsAdAvailable && !appOpen.IsShowingAd, 900);
-        var hud = h.Game.uiGamePlay!;
+        var hud = h.Hud;
         if (playing) h.Play().Step(10);
         h.Down(Key.Right);   // a hero held running
         var launcher = AppOpenAdLauncher.instance!;
@@ -120,7 +120,7 @@ public class AppOpenAdTests
         var appOpen = (LocalAppOpenAds)ExternalServices.Current.AppOpenAds;
         appOpen.Interactive = true;
         h.StepUntil(() => AppOpenAdManager.Instance.IsAdAvailable && !appOpen.IsShowingAd, 900);
-        var hud = h.Game.uiGamePlay!;
+        var hud = h.Hud;
         h.Play().Step(10);
         var tut = hud.tutPanel!;
         Assert.True(tut.GameObject.ActiveSelf);

@@ -19,14 +19,14 @@ public class AssistScreenTests
     static (PlayHarness h, AssistScreen a) Open()
     {
         var h = PlayHarness.Start(Flat);
-        var pause = h.Game.uiGamePlay!.pausePanel!;
+        var pause = h.Hud.pausePanel!;
         h.Play();
-        h.Game.uiGamePlay!.BtnPause(true);
+        h.Hud.BtnPause(true);
         pause.BtnSettings();
         h.Step();
         Press(pause.settingPopUp!.GameObject, "BtnAssist");
         h.Step();
-        return (h, pause.settingPopUp!.assistScreen!);
+        return (h, h.HudSettings.assistScreen!);
     }
 
     static void Press(GameObject root, string name)

@@ -21,8 +21,8 @@ public class ControlsScreenTests
         try
         {
             h.Play();
-            h.Game.uiGamePlay!.BtnPause(true);
-            var s = h.Game.uiGamePlay.pausePanel!.settingPopUp!;
+            h.Hud.BtnPause(true);
+            var s = h.HudSettings;
             s.OpenMe();
             s.BtnControls();
             h.Step();
@@ -143,7 +143,7 @@ public class ControlsScreenTests
         Assert.True(c.GameObject.ActiveSelf);
         h.Tap(Key.Escape);
         Assert.False(c.GameObject.ActiveSelf);
-        Assert.True(h.Game.uiGamePlay!.pausePanel!.settingPopUp!.GameObject.ActiveSelf);
+        Assert.True(h.Hud.pausePanel!.settingPopUp!.GameObject.ActiveSelf);
     }
 
     [Theory]

@@ -19,12 +19,12 @@ public class SettingPopUpTests
     {
         var h = PlayHarness.Start(Flat);
         Localization.SetCurrentLanguage(language);
-        var pause = h.Game.uiGamePlay!.pausePanel!;
+        var pause = h.Hud.pausePanel!;
         h.Play();
-        h.Game.uiGamePlay!.BtnPause(true);
+        h.Hud.BtnPause(true);
         pause.BtnSettings();
         h.Step();
-        return (h, pause.settingPopUp!);
+        return (h, h.HudSettings);
     }
 
     static int IndexOf(SettingPopUp s, string code) => Array.IndexOf(s.languageName, Localization.Languages.First(l => l.Code == code).Name);
@@ -77,8 +77,8 @@ public class SettingPopUpTests
         Assert.Same(s.laguageS[spanish], s.languageImg.Texture);
         Assert.Equal("AJUSTES", title.Value);
         // The pause panel under it and the HUD follow at once too.
-        Assert.Equal("PAUSA", h.Game.uiGamePlay!.pausePanel!.GetComponentsInChildren<Text>(true).First(t => t.Name == "Title").Value);
-        Assert.Equal("Nivel 1", h.Game.uiGamePlay.levelText!.Value);
+        Assert.Equal("PAUSA", h.Hud.pausePanel!.GetComponentsInChildren<Text>(true).First(t => t.Name == "Title").Value);
+        Assert.Equal("Nivel 1", h.Hud.levelText!.Value);
         Assert.True(s.multiLanguagePanel.ActiveSelf);
 
         h.Step();
@@ -108,7 +108,7 @@ public class SettingPopUpTests
         using var _ = h;
         Assert.Same(s.onAndOff[0], s.soundImg!.Texture);
         s.CloseMe();
-        var pause = h.Game.uiGamePlay!.pausePanel!;
+        var pause = h.Hud.pausePanel!;
         pause.BtnSound();
         Assert.Same(pause.soundSp[0], pause.soundBtn!.Texture);
         pause.BtnSettings();
@@ -188,7 +188,7 @@ public class SettingPopUpTests
         Assert.True(s.GameObject.ActiveSelf);
         h.Tap(Key.Escape);
         Assert.False(s.GameObject.ActiveSelf);
-        Assert.True(h.Game.uiGamePlay!.pausePanel!.GameObject.ActiveSelf);
+        Assert.True(h.Hud.pausePanel!.GameObject.ActiveSelf);
     }
 
     [Fact]

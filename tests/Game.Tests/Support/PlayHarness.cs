@@ -159,11 +159,15 @@ public sealed class PlayHarness : IDisposable
     public GameController Game => GameController.instance ?? throw new InvalidOperationException("no play is running");
     public PlayerController Hero => Game.playerController ?? throw new InvalidOperationException("no hero");
     public LevelController Level => Game.levelController ?? throw new InvalidOperationException("no level");
+    /// <summary>The play's HUD, as the session controller holds it.</summary>
+    public UIGamePlay Hud => Game.uiGamePlay as UIGamePlay ?? throw new InvalidOperationException("no HUD");
+    /// <summary>The settings pop-up the HUD's pause panel opens.</summary>
+    public SettingPopUp HudSettings => Hud.pausePanel.settingPopUp as SettingPopUp ?? throw new InvalidOperationException("no settings pop-up");
 
     /// <summary>Presses the begin panel's play button and runs one frame.</summary>
     public PlayHarness Play()
     {
-        Game.uiGamePlay?.beginPanel?.BtnPlay();
+        (Game.uiGamePlay as UIGamePlay)?.beginPanel?.BtnPlay();
         Step();
         return this;
     }

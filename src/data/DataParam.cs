@@ -3,9 +3,9 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
-using Rubble.Level;
+using Rubble.Core;
 
-namespace Rubble.Session;
+namespace Rubble.Data;
 
 /// <summary>
 /// Process-wide state that several subsystems see at once and that outlives a scene but is not saved:
@@ -35,7 +35,7 @@ public static class DataParam
     public static int levelHintOrSkip;
     public static int countHint, countLoseLevel, currentHint, totalMaxPickAxe;
     /// <summary>The checkpoint passed last in the current play; cleared when a play starts.</summary>
-    public static SavePoint? currentSavePoint;
+    public static ICheckpoint? currentSavePoint;
     public static float timeDelayShowAds = 30;
     public static bool warningInternetRunTime;
 

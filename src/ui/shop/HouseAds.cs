@@ -3,9 +3,8 @@ using Engine;
 using Rubble.Data;
 using Rubble.Services;
 using Rubble.UI.Reward;
-using Rubble.UI.Shop;
 
-namespace Rubble.UI;
+namespace Rubble.UI.Shop;
 
 /// <summary>
 /// The game's own house ads on the full-screen stand-ins, drawn in the game's look (a dark card, gold headings):

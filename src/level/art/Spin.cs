@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rubble.Level;
+namespace Rubble.Level.Art;
 
 /// <summary>Turns a flat picture about its vertical axis, like a spinning coin.</summary>
 [UpdateWhenVisible]

@@ -1,4 +1,4 @@
-namespace Rubble.Session;
+namespace Rubble.Core;
 
 /// <summary>Something wrong with a level file: where (file, object id or 0 for the map) and why.</summary>
 public sealed record LevelProblem(string File, int ObjectId, string Reason)

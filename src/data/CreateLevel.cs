@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Rubble.Session;
+namespace Rubble.Data;
 
 /// <summary>The level catalogue: entry i names the template of the level with 0-based index i.</summary>
 public sealed class CreateLevel
@@ -9,7 +9,7 @@ public sealed class CreateLevel
     public List<InfoCreateLevel> info = new();
 
     /// <summary>The catalogue's JSON text: "version" then "info", entries in level order.</summary>
-    public static string ToJson(CreateLevel catalogue) => JsonSerializer.Serialize(catalogue, SessionJsonContext.Default.CreateLevel);
+    public static string ToJson(CreateLevel catalogue) => JsonSerializer.Serialize(catalogue, CatalogueJsonContext.Default.CreateLevel);
 
     /// <summary>
     /// Reads a catalogue text; null (with the reason) when it is not a catalogue with at least one level.
@@ -18,7 +18,7 @@ public sealed class CreateLevel
     public static CreateLevel? FromJson(string text, out string problem)
     {
         CreateLevel? read;
-        try { read = JsonSerializer.Deserialize(text, SessionJsonContext.Default.CreateLevel); }
+        try { read = JsonSerializer.Deserialize(text, CatalogueJsonContext.Default.CreateLevel); }
         catch (JsonException e)
         {
             problem = e.Message;

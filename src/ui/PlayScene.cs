@@ -5,9 +5,9 @@ using Rubble.Core;
 using Rubble.Level;
 using Rubble.Options;
 using Rubble.Player;
-using Rubble.UI;
+using Rubble.Session;
 
-namespace Rubble.Session;
+namespace Rubble.UI;
 
 /// <summary>
 /// Builds the "Play" scene: camera with background, parallax strips and rage overlay, the interface, the hero
@@ -23,7 +23,8 @@ public static class PlayScene
     /// <summary>The background picture's own size in world units.</summary>
     public static readonly Vector2 PictureSize = new(BackgroundArt.Width / 48f, BackgroundArt.Height / 48f);
 
-    public static void Build()
+    /// <param name="buildSettings">Builds the settings pop-up the pause panel opens (the settings screens sit above this folder).</param>
+    public static void Build(Func<Component, Action, PopUpProperties> buildSettings)
     {
         var cam = new GameObject("Main Camera");
         cam.AddComponent<Camera>(c => { c.OrthographicSize = 5f; c.BackgroundColor = Sky; });
@@ -56,8 +57,10 @@ public static class PlayScene
             b.layerArt = BackgroundArt.Strips;
         });
 
-        var hud = HudBuilder.Build();
-        var hero = HeroFactory.Create();
+        // The hero's file is read once a play: the hero and its hearts on the HUD take it from here.
+        var heroSettings = HeroSettings.Load();
+        var hud = HudBuilder.Build(heroSettings.maxHealth, buildSettings);
+        var hero = HeroFactory.Create(heroSettings);
         hero.assist = PlayerSettings.PlayAssist;
         camera.assist = hero.assist;
         var ghost = GhostHero.Create(hero.settings);
