@@ -24,6 +24,8 @@ public sealed class World
 
     readonly List<GameObject> roots = new();
     readonly ComponentList updates = new(), fixedUpdates = new(), lateUpdates = new();
+    // This frame's update walk has run: what it would have updated has been updated.
+    bool updatesWalked;
     readonly List<Component> pendingStart = new();
     readonly List<Component> startBatch = new();
     readonly List<IEngineSystem> systems = new();
@@ -205,6 +207,19 @@ public sealed class World
         updates.Add(c);
     }
 
+    /// <summary>Takes an enabled component out of the per-frame updates or puts it back in its place in the
+    /// order (a skeleton whose clock is kept lazily). Nothing happens to a disabled one.</summary>
+    internal void SetUpdating(Component c, bool on)
+    {
+        if (!c.enabledCalled || !ComponentTypeInfo.Of(c.GetType()).HasUpdate) return;
+        if (on) StartUpdating(c);
+        else if (c.updating) { c.updating = false; updates.Remove(c); }
+    }
+
+    /// <summary>Whether this frame's update walk has reached past <paramref name="c"/>'s place: a component
+    /// kept out of it owes this frame's update only then.</summary>
+    internal bool UpdatePassed(Component c) => updatesWalked || updates.Passed(c);
+
     static bool RendererVisible(GameObject go)
     {
         var list = go.components;
@@ -299,6 +314,7 @@ public sealed class World
         profile?.BeginFrame();
         Time.BeginFrame(realDelta);
         Input.BeginFrame();
+        updatesWalked = false;
         MainThread.Drain();
         Scenes.ProcessPending();
         RunPendingStarts();
@@ -327,6 +343,7 @@ public sealed class World
         for (int i = 0; i < systems.Count; i++) systems[i].PreUpdate(dt);
         profile?.Lap(StepPhase.PreUpdate);
         updates.Walk(static c => c.CallUpdate());
+        updatesWalked = true;
         profile?.Lap(StepPhase.Update);
         Routines.Tick();
         profile?.Lap(StepPhase.Routines);
