@@ -15,7 +15,7 @@ public sealed class SkeletonClock : IEngineSystem
     // between the clock's sum and the tracks' own sums from letting a notification slip into a caught-up frame.
     const double WakeMargin = 0.1, WakeShare = 0.01;
 
-    readonly List<float> frames = new();
+    readonly List<float> frames = new(MaxOwedFrames);
     // The absolute index of frames[0]; a figure's clock is the index of the first frame it has not played.
     long firstFrame;
     // Seconds of all frames written down so far, the figures' wake times are on this scale.

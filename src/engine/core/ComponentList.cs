@@ -19,7 +19,7 @@ internal sealed class ComponentList
 
     public void Add(Component c)
     {
-        int order = ComponentTypeInfo.Of(c.GetType()).Order;
+        int order = c.TypeInfo.Order;
         int i = items.Count;
         while (i > 0 && items[i - 1] is { } prev && Compare(prev, order, c.sequence) > 0) i--;
         items.Insert(i, c);
@@ -28,7 +28,7 @@ internal sealed class ComponentList
 
     static int Compare(Component a, int order, int sequence)
     {
-        int oa = ComponentTypeInfo.Of(a.GetType()).Order;
+        int oa = a.TypeInfo.Order;
         return oa != order ? oa.CompareTo(order) : a.sequence.CompareTo(sequence);
     }
 
@@ -42,7 +42,7 @@ internal sealed class ComponentList
 
     /// <summary>Whether the walk under way has already passed the place <paramref name="c"/> holds in the order.</summary>
     public bool Passed(Component c)
-        => walking > 0 && visiting is { } v && Compare(v, ComponentTypeInfo.Of(c.GetType()).Order, c.sequence) > 0;
+        => walking > 0 && visiting is { } v && Compare(v, c.TypeInfo.Order, c.sequence) > 0;
 
     public void Walk(Action<Component> call)
     {

@@ -181,7 +181,7 @@ public sealed class World
     {
         if (c.enabledCalled) return;
         c.enabledCalled = true;
-        var info = ComponentTypeInfo.Of(c.GetType());
+        var info = c.TypeInfo;
         if (info.HasUpdate && (!info.UpdateWhenVisible || RendererVisible(c.GameObject))) StartUpdating(c);
         if (info.HasFixedUpdate) fixedUpdates.Add(c);
         if (info.HasLateUpdate) lateUpdates.Add(c);
@@ -193,7 +193,7 @@ public sealed class World
     {
         if (!c.enabledCalled) return;
         c.enabledCalled = false;
-        var info = ComponentTypeInfo.Of(c.GetType());
+        var info = c.TypeInfo;
         if (c.updating) { c.updating = false; updates.Remove(c); }
         if (info.HasFixedUpdate) fixedUpdates.Remove(c);
         if (info.HasLateUpdate) lateUpdates.Remove(c);
@@ -211,7 +211,7 @@ public sealed class World
     /// order (a skeleton whose clock is kept lazily). Nothing happens to a disabled one.</summary>
     internal void SetUpdating(Component c, bool on)
     {
-        if (!c.enabledCalled || !ComponentTypeInfo.Of(c.GetType()).HasUpdate) return;
+        if (!c.enabledCalled || !c.TypeInfo.HasUpdate) return;
         if (on) StartUpdating(c);
         else if (c.updating) { c.updating = false; updates.Remove(c); }
     }
@@ -236,7 +236,7 @@ public sealed class World
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            var info = ComponentTypeInfo.Of(c.GetType());
+            var info = c.TypeInfo;
             if (!info.HasUpdate || !info.UpdateWhenVisible || !c.enabledCalled) continue;
             if (seen) StartUpdating(c);
             else if (c.updating) { c.updating = false; updates.Remove(c); }
@@ -289,7 +289,7 @@ public sealed class World
             pendingStart.Clear();
             startBatch.Sort(static (a, b) =>
             {
-                int oa = ComponentTypeInfo.Of(a.GetType()).Order, ob = ComponentTypeInfo.Of(b.GetType()).Order;
+                int oa = a.TypeInfo.Order, ob = b.TypeInfo.Order;
                 return oa != ob ? oa.CompareTo(ob) : a.sequence.CompareTo(b.sequence);
             });
             for (int i = 0; i < startBatch.Count; i++)
