@@ -35,6 +35,8 @@ public sealed partial class PhysicsWorld2D : IEngineSystem, IDisposable
     // not at every body), and the list being synced, swapped with it.
     List<Rigidbody2D> movedBodies = new(), syncingBodies = new();
     long bodySequence;
+    // The body whose pose the step is writing back to its transform.
+    Rigidbody2D? writingBack;
     readonly List<Collider2D> pendingColliders = new();
     readonly List<Collider2D> scratchColliders = new();
     readonly List<Shape> scratchShapes = new();
@@ -156,8 +158,11 @@ public sealed partial class PhysicsWorld2D : IEngineSystem, IDisposable
             rb.bodyPosition = bp;
             rb.bodyAngle = ba;
             var t = rb.Transform;
+            // The body and the colliders on it move together here: nothing about them needs the next sync.
+            writingBack = rb;
             t.Position = new Vector2(bp.X, bp.Y);
             if ((frozen & RigidbodyConstraints2D.FreezeRotation) == 0) t.Rotation = ba * (180f / MathF.PI);
+            writingBack = null;
             rb.syncedPosition = t.Position;
             rb.syncedRotation = t.Rotation;
         }
@@ -246,7 +251,7 @@ public sealed partial class PhysicsWorld2D : IEngineSystem, IDisposable
     /// <summary>A body's transform or one of its colliders may have moved or changed: the next sync looks at it.</summary>
     internal void QueueBody(Rigidbody2D rb)
     {
-        if (rb.syncQueued || rb.body == null) return;
+        if (rb.syncQueued || rb.body == null || rb == writingBack) return;
         rb.syncQueued = true;
         movedBodies.Add(rb);
     }
