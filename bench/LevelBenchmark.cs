@@ -74,27 +74,38 @@ public static class LevelBenchmark
         PlayVariant(replay, $"{VariantLevel} x{LongLevelTimes}", $"{LongLevelTimes} times as long, over the stretch both show alike", longer, longer.SameUntilX);
     }
 
+    // Pairs played of each variant and level 3: the median of their ratios stands, since one pair on a busy
+    // machine can land anywhere.
+    const int VariantPairs = 5;
+
     static void PlayVariant(string replay, string label, string what, ContentCopy copy, float measureUntilX = float.PositiveInfinity)
     {
         var content = Resources.ContentRoot;
-        double with;
+        var ratios = new List<double>();
         using (copy)
-        {
-            // Loaded files are cached by path: the level must be read again from the copy, and again after.
-            Resources.ContentRoot = copy.Root.FullName;
-            Resources.ClearCache();
-            try { with = Play(replay, label, measureUntilX); }
-            finally { Resources.ContentRoot = content; Resources.ClearCache(); }
-        }
-        // Played again next to it, so the ratio compares runs made under the same load.
-        double without = Play(replay, measureUntilX: measureUntilX);
-        if (with > 0 && without > 0)
-            Console.WriteLine($"{what}: frame work x{with / without:F2} of {VariantLevel}'s");
+            for (int pair = 0; pair < VariantPairs; pair++)
+            {
+                // Only the first pair prints its lines.
+                bool print = pair == 0;
+                double with;
+                // Loaded files are cached by path: the level must be read again from the copy, and again after.
+                Resources.ContentRoot = copy.Root.FullName;
+                Resources.ClearCache();
+                try { with = Play(replay, label, measureUntilX, print); }
+                finally { Resources.ContentRoot = content; Resources.ClearCache(); }
+                // Played again next to it, so the ratio compares runs made under the same load.
+                double without = Play(replay, measureUntilX: measureUntilX, print: print);
+                if (with > 0 && without > 0) ratios.Add(with / without);
+            }
+        if (ratios.Count == 0) return;
+        ratios.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{what}: frame work x{ratios[ratios.Count / 2]:F2} of {VariantLevel}'s (median of {ratios.Count} pairs, x{ratios[0]:F2} to x{ratios[^1]:F2})"));
     }
 
     /// <summary>Plays one replay and prints its line; returns its frame work in microseconds (0 when it did not run).
     /// Measuring stops once the hero is past <paramref name="measureUntilX"/>.</summary>
-    static double Play(string replayFile, string? label = null, float measureUntilX = float.PositiveInfinity)
+    static double Play(string replayFile, string? label = null, float measureUntilX = float.PositiveInfinity, bool print = true)
     {
         var name = label ?? Path.GetFileNameWithoutExtension(replayFile);
         var level = Path.GetFileNameWithoutExtension(replayFile);
@@ -158,6 +169,7 @@ public static class LevelBenchmark
             double frameUs = StepProfile.Microseconds(profile.FrameTicks) / measured;
             double simFps = profile.Frames / Math.Max(1e-9, wall.Elapsed.TotalSeconds);
             double bytesPerFrame = (double)(bytesEnd - bytesStart) / measured;
+            if (!print) return frameUs;
             PrintPhases(name, profile, physics, measured);
             Console.WriteLine($"{name,-15} {outcome,-7} {frames,7} {simFps,8:F0} {frameUs,9:F1} {allFixed,9:F1} {physicsUs,11:F1} {bytesPerFrame,12:F1} {GameController.LastLoadMilliseconds,8:F1} {peakHeap / 1048576.0,13:F1}");
             return frameUs;
