@@ -16,11 +16,14 @@ public class ContentCopy : IDisposable
     {
         Root = Directory.CreateTempSubdirectory("rubble-bench-content-");
         Copy(new DirectoryInfo(content), Root);
-        var file = Path.Combine(Root.FullName, "Level", level + ".tmj");
-        var map = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        var map = Map(Root.FullName, level);
         edit(map);
-        File.WriteAllText(file, map.ToJsonString());
+        File.WriteAllText(Path.Combine(Root.FullName, "Level", level + ".tmj"), map.ToJsonString());
     }
+
+    /// <summary>The level's map as read from the content folder <paramref name="content"/>.</summary>
+    protected static JsonObject Map(string content, string level) =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(content, "Level", level + ".tmj")))!.AsObject();
 
     protected static IEnumerable<JsonArray> ObjectLayers(JsonObject map) =>
         map["layers"]!.AsArray().Where(l => (string?)l!["type"] == "objectgroup").Select(l => l!["objects"]!.AsArray());

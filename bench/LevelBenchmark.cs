@@ -69,29 +69,43 @@ public static class LevelBenchmark
         if (replay == null) return;
         var content = Resources.ContentRoot;
         PlayVariant(replay, $"{VariantLevel}+{ExtraCoinCount / 1000}k coins", "1000 coins out of sight", new ExtraCoins(content, VariantLevel, ExtraCoinCount));
-        PlayVariant(replay, $"{VariantLevel} x{LongLevelTimes}", $"{LongLevelTimes} times as long", new LongLevel(content, VariantLevel, LongLevelTimes));
+        var longer = new LongLevel(content, VariantLevel, LongLevelTimes);
+        // Both are measured while the view shows the same: the stretch the hero plays alike in both.
+        PlayVariant(replay, $"{VariantLevel} x{LongLevelTimes}", $"{LongLevelTimes} times as long, over the stretch both show alike", longer, longer.SameUntilX);
     }
 
-    static void PlayVariant(string replay, string label, string what, ContentCopy copy)
+    // Pairs played of each variant and level 3: the median of their ratios stands, since one pair on a busy
+    // machine can land anywhere.
+    const int VariantPairs = 5;
+
+    static void PlayVariant(string replay, string label, string what, ContentCopy copy, float measureUntilX = float.PositiveInfinity)
     {
         var content = Resources.ContentRoot;
-        double with;
+        var ratios = new List<double>();
         using (copy)
-        {
-            // Loaded files are cached by path: the level must be read again from the copy, and again after.
-            Resources.ContentRoot = copy.Root.FullName;
-            Resources.ClearCache();
-            try { with = Play(replay, label); }
-            finally { Resources.ContentRoot = content; Resources.ClearCache(); }
-        }
-        // Played again next to it, so the ratio compares runs made under the same load.
-        double without = Play(replay);
-        if (with > 0 && without > 0)
-            Console.WriteLine($"{what}: frame work x{with / without:F2} of {VariantLevel}'s");
+            for (int pair = 0; pair < VariantPairs; pair++)
+            {
+                // Only the first pair prints its lines.
+                bool print = pair == 0;
+                double with;
+                // Loaded files are cached by path: the level must be read again from the copy, and again after.
+                Resources.ContentRoot = copy.Root.FullName;
+                Resources.ClearCache();
+                try { with = Play(replay, label, measureUntilX, print); }
+                finally { Resources.ContentRoot = content; Resources.ClearCache(); }
+                // Played again next to it, so the ratio compares runs made under the same load.
+                double without = Play(replay, measureUntilX: measureUntilX, print: print);
+                if (with > 0 && without > 0) ratios.Add(with / without);
+            }
+        if (ratios.Count == 0) return;
+        ratios.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{what}: frame work x{ratios[ratios.Count / 2]:F2} of {VariantLevel}'s (median of {ratios.Count} pairs, x{ratios[0]:F2} to x{ratios[^1]:F2})"));
     }
 
-    /// <summary>Plays one replay and prints its line; returns its frame work in microseconds (0 when it did not run).</summary>
-    static double Play(string replayFile, string? label = null)
+    /// <summary>Plays one replay and prints its line; returns its frame work in microseconds (0 when it did not run).
+    /// Measuring stops once the hero is past <paramref name="measureUntilX"/>.</summary>
+    static double Play(string replayFile, string? label = null, float measureUntilX = float.PositiveInfinity, bool print = true)
     {
         var name = label ?? Path.GetFileNameWithoutExtension(replayFile);
         var level = Path.GetFileNameWithoutExtension(replayFile);
@@ -115,6 +129,7 @@ public static class LevelBenchmark
             var world = World.Current;
             var profile = new StepProfile();
             int frames = 0, playingFrames = 0;
+            bool measuring = true;
             long bytesStart = 0, bytesEnd = 0, peakHeap = 0;
             var wall = new Stopwatch();
             // A bonus level is won by lasting out its time long after the last input.
@@ -122,14 +137,22 @@ public static class LevelBenchmark
             {
                 replay.FeedFrame(Time.FrameCount);
                 bool playing = GameController.instance is { gameStage: GameStage.Playing };
+                if (measuring && world.Profile != null && GameController.instance?.playerController?.Transform.Position.X > measureUntilX)
+                {
+                    // Past the stretch measured: the rest is played out for the outcome only.
+                    measuring = false;
+                    world.Profile = null;
+                    wall.Stop();
+                    if (Types != null) Types.Recording = false;
+                }
                 if (playing)
                 {
                     playingFrames++;
-                    if (playingFrames == 60) { world.Profile = profile; if (Types != null) { Types.Take(); Types.Recording = true; } bytesStart = GC.GetAllocatedBytesForCurrentThread(); wall.Start(); }
+                    if (playingFrames == 60 && measuring) { world.Profile = profile; if (Types != null) { Types.Take(); Types.Recording = true; } bytesStart = GC.GetAllocatedBytesForCurrentThread(); wall.Start(); }
                 }
                 world.Step(Frame);
                 frames++;
-                if (playingFrames >= 60 && playing) bytesEnd = GC.GetAllocatedBytesForCurrentThread();
+                if (playingFrames >= 60 && playing && measuring) bytesEnd = GC.GetAllocatedBytesForCurrentThread();
                 if (frames % 60 == 0) peakHeap = Math.Max(peakHeap, GC.GetTotalMemory(false));
                 if (GameController.instance is { gameStage: GameStage.Result }) break;
             }
@@ -146,6 +169,7 @@ public static class LevelBenchmark
             double frameUs = StepProfile.Microseconds(profile.FrameTicks) / measured;
             double simFps = profile.Frames / Math.Max(1e-9, wall.Elapsed.TotalSeconds);
             double bytesPerFrame = (double)(bytesEnd - bytesStart) / measured;
+            if (!print) return frameUs;
             PrintPhases(name, profile, physics, measured);
             Console.WriteLine($"{name,-15} {outcome,-7} {frames,7} {simFps,8:F0} {frameUs,9:F1} {allFixed,9:F1} {physicsUs,11:F1} {bytesPerFrame,12:F1} {GameController.LastLoadMilliseconds,8:F1} {peakHeap / 1048576.0,13:F1}");
             return frameUs;

@@ -10,6 +10,14 @@ namespace Bench;
 public sealed class LongLevel(string content, string level, int times) : ContentCopy(content, level, map => Stretch(map, times))
 {
     const int Margin = 20;
+    // Farther than the camera sees ahead of the hero, in tiles (a unit each).
+    const float ViewReach = 12;
+
+    /// <summary>
+    /// Where the hero is (in world units) when the view starts to show what differs: beyond it the original shows
+    /// its last columns and the long one a copy of the middle, so frames past it compare different things.
+    /// </summary>
+    public float SameUntilX { get; } = (int)Map(content, level)["width"]! - Margin - ViewReach;
 
     static void Stretch(JsonObject map, int times)
     {

@@ -52,6 +52,59 @@ public class PhysicsQueryTests
     }
 
     [Theory]
+    [InlineData(RigidbodyType2D.Dynamic, false)]
+    [InlineData(RigidbodyType2D.Kinematic, false)]
+    [InlineData(RigidbodyType2D.Dynamic, true)]     // the collider on a child of the body's object
+    [InlineData(RigidbodyType2D.Kinematic, true)]
+    public void A_collider_on_a_body_moved_by_code_or_resized_is_found_where_it_now_is(RigidbodyType2D type, bool onChild)
+    {
+        var physics = NewWorld();
+        var holder = new GameObject("holder");
+        var body = new GameObject("body");
+        body.Transform.SetParent(holder.Transform);
+        body.Transform.Position = new Vector2(2f, 0f);
+        body.AddComponent<Rigidbody2D>(r => { r.BodyType = type; r.GravityScale = 0f; });
+        var part = onChild ? new GameObject("part") : body;
+        if (onChild) { part.Transform.SetParent(body.Transform); part.Transform.LocalPosition = Vector2.Zero; }
+        var box = part.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(1f, 1f));
+        // Other bodies that stay put, which a sync passes over.
+        for (int i = 0; i < 5; i++) Ball(new Vector2(-10f - 2 * i, -10f)).GetComponent<Rigidbody2D>()!.GravityScale = 0f;
+        Steps(physics, 1);
+        Assert.NotNull(Physics2D.OverlapCircle(new Vector2(2f, 0f), 0.1f));
+
+        body.Transform.Position = new Vector2(2f, 3f);
+        Assert.Null(Physics2D.OverlapCircle(new Vector2(2f, 0f), 0.1f));
+        Assert.NotNull(Physics2D.OverlapCircle(new Vector2(2f, 3f), 0.1f));
+
+        holder.Transform.Position = new Vector2(0f, 2f);         // the body now stands at (2, 5)
+        Assert.NotNull(Physics2D.OverlapCircle(new Vector2(2f, 5f), 0.1f));
+        Steps(physics, 1);
+        part.Transform.LocalScale = new Vector2(4f, 1f);          // the box spans x 0 to 4
+        Assert.NotNull(Physics2D.OverlapCircle(new Vector2(3.8f, 5f), 0.1f));
+        box.Size = new Vector2(0.25f, 1f);                        // and now x 1.5 to 2.5
+        Assert.Null(Physics2D.OverlapCircle(new Vector2(3.8f, 5f), 0.1f));
+        Assert.NotNull(Physics2D.OverlapCircle(new Vector2(2.4f, 5f), 0.1f));
+        if (!onChild) return;
+        part.Transform.LocalPosition = new Vector2(0f, -1f);      // slid across its body, to (2, 4)
+        Assert.Null(Physics2D.OverlapCircle(new Vector2(2f, 5.4f), 0.1f));
+        Assert.NotNull(Physics2D.OverlapCircle(new Vector2(2f, 4f), 0.1f));
+    }
+
+    [Fact]
+    public void A_body_moved_by_code_before_it_has_a_collider_takes_the_collider_where_it_now_is()
+    {
+        var physics = NewWorld();
+        var body = new GameObject("body");
+        body.AddComponent<Rigidbody2D>(r => r.GravityScale = 0f);
+        Steps(physics, 1);
+        body.Transform.Position = new Vector2(3f, 0f);
+        Steps(physics, 1);
+        body.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(1f, 1f));
+        Assert.Null(Physics2D.OverlapCircle(Vector2.Zero, 0.1f));
+        Assert.NotNull(Physics2D.OverlapCircle(new Vector2(3f, 0f), 0.1f));
+    }
+
+    [Theory]
     // Vertical capsule at the origin, 1 wide and 3 tall: ends are circles of radius 0.5 at y = ±1.
     [InlineData(0.6f, 0f, true)]      // touching the straight side
     [InlineData(0.0f, 1.6f, true)]    // touching the top end

@@ -3,38 +3,45 @@
 #
 #   bash tools/perf/side-by-side.sh                 # from the checkout, after dotnet build src -c Release
 #   ROUNDS=5 DUR=20 LEVEL=3 bash tools/perf/side-by-side.sh
+#   PEERS=0 LEVEL="b1 b2 b3 b4" bash tools/perf/side-by-side.sh      # a group of levels beside the floor
 #
-# Each round runs four programs one after another for DUR seconds each, on the same display at 1280x720:
+# Each round runs the programs one after another for DUR seconds each, on the same display at 1280x720:
 #   peersdl  SuperTux 0.6 (Debian's "supertux"), its first level, with its software SDL renderer
 #   peergl   the same with its OpenGL renderer, the game's own drawing path
 #   floor    tools/perf/floor: a bare raylib window drawing two full-screen textured quads a frame
 #   game     the game playing a shipped replay (LEVEL: a level number, or bN for world N's bonus level)
+# LEVEL may name several levels: the floor then runs before each of them (the pair shares the machine's load
+# of the moment) and the game's runs are labelled by level. PEERS=0 leaves SuperTux out.
 # Taking turns within one run keeps the comparison fair on a shared machine whose load drifts: compare the
 # ratios, not the absolute figures, and only within one run.
 #
 # Per program and round it prints one line: the milliseconds from launch until its window is viewable, the
 # frames per second the window presented (counted by tools/perf/framecount.c), the CPU milliseconds (all
 # threads) per presented frame, and the median resident memory of the second half of the sample. Last come
-# the medians over the rounds of the game's ratio to each of the others.
+# the medians over the rounds of the game's ratio to each of the others; with several levels, each level's
+# median ratio of CPU per frame to the floor run beside it, and the group's median and highest.
 #
 # Needs Xvfb, xdotool, gcc with the X11 and XDamage headers, and SuperTux; installs what is missing with apt-get.
 set -u
 
 rounds=${ROUNDS:-3}
 seconds=${DUR:-20}
-level=${LEVEL:-3}
+read -r -a levels <<<"${LEVEL:-3}"
+peers=${PEERS:-1}
 game_dll=${DLL:-$PWD/src/bin/Release/net10.0/RubbleRun.dll}
 here="$(cd "$(dirname "$0")" && pwd)"
 
-case "$level" in
-  b* | B*)
-    world=${level#[bB]}
-    pick=(--bonus "$world")
-    replay=${REPLAY:-$PWD/content/Level/LevelBonus/LevelBonus$world.replay} ;;
-  *)
-    pick=(--level "$level")
-    replay=${REPLAY:-$PWD/content/Level/Level$level.replay} ;;
-esac
+# pick LEVEL: sets pick (the game's arguments) and replay for a level number or bN.
+pick_level() {
+  case "$1" in
+    b* | B*)
+      pick=(--bonus "${1#[bB]}")
+      replay=${REPLAY:-$PWD/content/Level/LevelBonus/LevelBonus${1#[bB]}.replay} ;;
+    *)
+      pick=(--level "$1")
+      replay=${REPLAY:-$PWD/content/Level/Level$1.replay} ;;
+  esac
+}
 
 if [ ! -f "$game_dll" ]; then
   echo "side-by-side: no Release build at $game_dll (dotnet build src -c Release)" >&2
@@ -46,7 +53,7 @@ command -v Xvfb >/dev/null || missing+=(xvfb)
 command -v xdotool >/dev/null || missing+=(xdotool)
 command -v gcc >/dev/null || missing+=(gcc)
 [ -e /usr/include/X11/extensions/Xdamage.h ] || missing+=(libx11-dev libxdamage-dev)
-[ -x /usr/games/supertux2 ] || missing+=(supertux)
+[ "$peers" = 0 ] || [ -x /usr/games/supertux2 ] || missing+=(supertux)
 if [ ${#missing[@]} -gt 0 ]; then
   apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}" >/dev/null ||
     { echo "side-by-side: could not install ${missing[*]}" >&2; exit 2; }
@@ -63,7 +70,7 @@ dotnet build "$scratch/floor-src/Floor.csproj" -c Release -nologo -v q -o "$scra
   { echo "side-by-side: the floor program did not build (see $scratch/floor-build.log)" >&2; exit 2; }
 peer_level=$(dpkg -L supertux-data 2>/dev/null | grep -m1 "world1/welcome_antarctica.stl")
 
-display=":$((200 + RANDOM % 500))"
+display=${XDISPLAY:-":$((200 + RANDOM % 500))"}
 Xvfb "$display" -screen 0 1280x720x24 >/dev/null 2>&1 &
 xvfb_pid=$!
 export DISPLAY=$display
@@ -127,17 +134,48 @@ measure() {
 
 echo "label viewable_ms fps cpu_ms_per_frame steady_rss_mb"
 for round in $(seq 1 "$rounds"); do
-  home=$(mktemp -d)
-  measure "peersdl_$round" '^SuperTux' env HOME="$home" /usr/games/supertux2 -w -g 1280x720 --renderer sdl "$peer_level" | tee -a "$scratch/lines"
-  rm -rf "$home"
-  home=$(mktemp -d)
-  measure "peergl_$round" '^SuperTux' env HOME="$home" /usr/games/supertux2 -w -g 1280x720 --renderer opengl "$peer_level" | tee -a "$scratch/lines"
-  rm -rf "$home"
-  measure "floor_$round" '^floor' dotnet "$scratch/floor/Floor.dll" 2 $((seconds + 10)) | tee -a "$scratch/lines"
-  data=$(mktemp -d)
-  measure "game_$round" '^Rubble Run' dotnet "$game_dll" --data-dir "$data" "${pick[@]}" --replay "$replay" | tee -a "$scratch/lines"
-  rm -rf "$data"
+  if [ "$peers" != 0 ]; then
+    home=$(mktemp -d)
+    measure "peersdl_$round" '^SuperTux' env HOME="$home" /usr/games/supertux2 -w -g 1280x720 --renderer sdl "$peer_level" | tee -a "$scratch/lines"
+    rm -rf "$home"
+    home=$(mktemp -d)
+    measure "peergl_$round" '^SuperTux' env HOME="$home" /usr/games/supertux2 -w -g 1280x720 --renderer opengl "$peer_level" | tee -a "$scratch/lines"
+    rm -rf "$home"
+  fi
+  for level in "${levels[@]}"; do
+    # With several levels each has its own floor run beside it, labelled like it.
+    suffix=$([ ${#levels[@]} -gt 1 ] && echo "-$level")
+    measure "floor$suffix""_$round" '^floor' dotnet "$scratch/floor/Floor.dll" 2 $((seconds + 10)) | tee -a "$scratch/lines"
+    pick_level "$level"
+    data=$(mktemp -d)
+    measure "game$suffix""_$round" '^Rubble Run' dotnet "$game_dll" --data-dir "$data" "${pick[@]}" --replay "$replay" | tee -a "$scratch/lines"
+    rm -rf "$data"
+  done
 done
+
+if [ ${#levels[@]} -gt 1 ]; then
+  # Per level the median over the rounds of its CPU per frame over the floor run just before it; then the group.
+  awk '
+    { split($1, part, "_"); who = part[1]; round = part[2] + 0; cpu[who, round] = $4; fps[who, round] = $3
+      if (who ~ /^game-/) { level = substr(who, 6); if (!(level in seen)) { seen[level] = 1; order[++count] = level } }
+      if (round > rounds) rounds = round }
+    function median(list, n,   i, j, swap) {
+      for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) if (list[j] < list[i]) { swap = list[i]; list[i] = list[j]; list[j] = swap }
+      return n % 2 ? list[(n + 1) / 2] : (list[n / 2] + list[n / 2 + 1]) / 2 }
+    END {
+      for (k = 1; k <= count; k++) {
+        level = order[k]; n = 0; split("", list); split("", rate)
+        for (r = 1; r <= rounds; r++)
+          if (cpu["floor-" level, r] > 0 && cpu["game-" level, r] > 0) { list[++n] = cpu["game-" level, r] / cpu["floor-" level, r]; rate[n] = fps["game-" level, r] / fps["floor-" level, r] }
+        if (!n) continue
+        ratio[k] = median(list, n); fpsr = median(rate, n)
+        printf "level %s: cpu per frame %.2fx the floor, fps %.2fx (median of %d rounds)\n", level, ratio[k], fpsr, n
+        all[++m] = ratio[k]; if (ratio[k] > worst) { worst = ratio[k]; worstLevel = level }
+      }
+      if (m) printf "group of %d levels: median %.2fx the floor, highest %.2fx (level %s)\n", m, median(all, m), worst, worstLevel
+    }' "$scratch/lines"
+  exit 0
+fi
 
 # Medians over the rounds of game / reference, per figure (column 2 viewable, 3 fps, 4 cpu, 5 rss).
 awk '

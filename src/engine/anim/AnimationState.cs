@@ -21,8 +21,20 @@ public sealed class AnimationState
     bool draining;
 
     public SkeletonData Data { get; }
+    float timeScale = 1;
+
     /// <summary>Playback speed of every track; 0 holds the pose.</summary>
-    public float TimeScale { get; set; } = 1;
+    public float TimeScale
+    {
+        get { Touch(); return timeScale; }
+        set { Touch(); timeScale = value; }
+    }
+
+    /// <summary>Told before the state is read or changed from outside: the owner of a lazily kept clock brings
+    /// it up to date there.</summary>
+    internal Action? Touched { get; set; }
+
+    internal void Touch() => Touched?.Invoke();
     /// <summary>Cross-fade given to new entries that replace another.</summary>
     public float DefaultMix { get; set; }
 
@@ -34,17 +46,22 @@ public sealed class AnimationState
 
     public AnimationState(SkeletonData data) => Data = data;
 
-    public int TrackCount => current.Count;
+    public int TrackCount { get { Touch(); return current.Count; } }
 
-    public TrackEntry? GetCurrent(int track) => track >= 0 && track < current.Count ? current[track] : null;
+    public TrackEntry? GetCurrent(int track)
+    {
+        Touch();
+        return track >= 0 && track < current.Count ? current[track] : null;
+    }
 
     /// <summary>Plays an animation now, replacing the track's entry and its queue. An unknown name is logged,
     /// returns null and leaves the track as it is.</summary>
     public TrackEntry? SetAnimation(int track, string name, bool loop)
     {
+        Touch();
         var anim = Find(track, name);
         if (anim == null) return null;
-        var entry = new TrackEntry(track, anim, loop, DefaultMix);
+        var entry = new TrackEntry(this, track, anim, loop, DefaultMix);
         Replace(track, entry);
         Drain();
         return entry;
@@ -59,7 +76,7 @@ public sealed class AnimationState
         var last = GetCurrent(track);
         if (last == null) return SetAnimation(track, name, loop);
         while (last.Next != null) last = last.Next;
-        var entry = new TrackEntry(track, anim, loop, DefaultMix);
+        var entry = new TrackEntry(this, track, anim, loop, DefaultMix);
         entry.Delay = Math.Max(0, delay <= 0 ? last.Animation.Duration + delay : delay);
         last.Next = entry;
         return entry;
@@ -84,6 +101,7 @@ public sealed class AnimationState
 
     public void ClearTracks()
     {
+        Touch();
         for (int t = 0; t < current.Count; t++)
         {
             if (current[t] is { } e) pending.Add(new Pending(Kind.End, e, null));
@@ -97,27 +115,27 @@ public sealed class AnimationState
     /// the notifications that time crossed.</summary>
     public void Update(float delta)
     {
-        delta *= TimeScale;
+        delta *= timeScale;
         if (delta > 0)
         {
             for (int t = 0; t < current.Count; t++)
             {
                 if (from[t] is { } f)
                 {
-                    f.TrackTime += delta * f.TimeScale;
+                    f.trackTime += delta * f.timeScale;
                     mixTime[t] += delta;
                     float d = current[t]?.MixDuration ?? mixOutDuration[t];
                     if (mixTime[t] >= d) from[t] = null;
                 }
                 var entry = current[t];
                 if (entry == null) continue;
-                float step = delta * entry.TimeScale;
+                float step = delta * entry.timeScale;
                 // Hand over to queued entries whose start this step reaches, keeping the time left over.
-                while (entry.Next is { } next && entry.TrackTime + step >= next.Delay)
+                while (entry.Next is { } next && entry.trackTime + step >= next.Delay)
                 {
-                    float used = Math.Max(0, next.Delay - entry.TrackTime);
+                    float used = Math.Max(0, next.Delay - entry.trackTime);
                     Advance(entry, used);
-                    step = (step - used) / Math.Max(entry.TimeScale, 1e-6f) * next.TimeScale;
+                    step = (step - used) / Math.Max(entry.timeScale, 1e-6f) * next.timeScale;
                     Replace(t, next);
                     entry = next;
                 }
@@ -125,6 +143,61 @@ public sealed class AnimationState
             }
         }
         Drain();
+    }
+
+    /// <summary>
+    /// Seconds of frame time (before the state's time scale) this state can run without a notification, a
+    /// hand-over or a fade to deliver: 0 when one is due now or may come at any step, infinity when none can
+    /// come. Meanwhile <see cref="AdvanceQuietly"/> plays it exactly as <see cref="Update"/> would.
+    /// </summary>
+    internal double QuietSeconds()
+    {
+        if (pending.Count > 0) return 0;
+        double quiet = double.PositiveInfinity;
+        for (int t = 0; t < current.Count; t++)
+        {
+            if (from[t] != null) return 0;
+            var entry = current[t];
+            if (entry == null) continue;
+            if (entry.fresh || entry.Next != null) return 0;
+            double scale = (double)timeScale * entry.timeScale;
+            if (scale <= 0) continue;
+            double track = TrackQuietTime(entry);
+            if (track <= 0) return 0;
+            quiet = Math.Min(quiet, track / scale);
+        }
+        return quiet;
+    }
+
+    // Track seconds from the entry's time to its next event, loop end or end (infinity when it has ended).
+    static double TrackQuietTime(TrackEntry entry)
+    {
+        var anim = entry.Animation;
+        float dur = anim.Duration;
+        if (!entry.Loop && entry.isComplete) return double.PositiveInfinity;
+        if (dur <= 0) return 0;
+        double time = entry.trackTime;
+        double local = entry.Loop ? time - Math.Floor(time / dur) * dur : time;
+        double next = dur;
+        var events = anim.Events;
+        for (int i = 0; i < events.Count; i++)
+            if (events[i].Time > local) { next = Math.Min(next, events[i].Time); break; }
+        return next - local;
+    }
+
+    /// <summary>What <see cref="Update"/> does to a state that has nothing to deliver (see <see cref="QuietSeconds"/>),
+    /// with the same arithmetic, so a clock caught up late reads as one stepped every frame.</summary>
+    internal void AdvanceQuietly(float delta)
+    {
+        delta *= timeScale;
+        if (delta <= 0) return;
+        for (int t = 0; t < current.Count; t++)
+        {
+            var entry = current[t];
+            if (entry == null) continue;
+            float step = delta * entry.timeScale;
+            if (step > 0) entry.trackTime += step;
+        }
     }
 
     /// <summary>Poses the skeleton: setup pose, then each track over the one below it.</summary>
@@ -142,7 +215,7 @@ public sealed class AnimationState
                 if (m < 1) ApplyFading(skeleton, f, cur, m);
             }
             if (cur == null) continue;
-            float time = cur.AnimationTime;
+            float time = cur.LocalTime;
             foreach (var tl in cur.Animation.TimelineArray)
                 tl.Apply(skeleton, time, tl.IsDiscrete ? 1 : m);
         }
@@ -152,7 +225,7 @@ public sealed class AnimationState
     // fades towards the pose below.
     static void ApplyFading(Skeleton skeleton, TrackEntry f, TrackEntry? to, float m)
     {
-        float time = f.AnimationTime;
+        float time = f.LocalTime;
         foreach (var tl in f.Animation.TimelineArray)
         {
             bool keyedByTo = to != null && to.Animation.KeysProperty(tl.PropertyId);
@@ -191,25 +264,25 @@ public sealed class AnimationState
     void Advance(TrackEntry entry, float step)
     {
         if (step <= 0 && !entry.fresh) return;
-        float prev = entry.TrackTime, now = prev + step;
+        float prev = entry.trackTime, now = prev + step;
         bool first = entry.fresh;
         entry.fresh = false;
-        entry.TrackTime = now;
+        entry.trackTime = now;
         var anim = entry.Animation;
         float dur = anim.Duration;
         if (dur <= 0)
         {
             if (first || entry.Loop) QueueEvents(entry, -1, 0, true);
-            if (entry.Loop || !entry.IsComplete) { entry.IsComplete = !entry.Loop; pending.Add(new Pending(Kind.Complete, entry, null)); }
+            if (entry.Loop || !entry.isComplete) { entry.isComplete = !entry.Loop; pending.Add(new Pending(Kind.Complete, entry, null)); }
             return;
         }
         if (!entry.Loop)
         {
-            if (entry.IsComplete) return;
+            if (entry.isComplete) return;
             QueueEvents(entry, prev, Math.Min(now, dur), first);
             if (now >= dur)
             {
-                entry.IsComplete = true;
+                entry.isComplete = true;
                 pending.Add(new Pending(Kind.Complete, entry, null));
             }
             return;

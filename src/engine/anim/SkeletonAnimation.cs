@@ -7,8 +7,9 @@ namespace Engine;
 /// frame time (delivering their events); the bones are posed from that time when something first looks at them
 /// (the draw, the bounds, a bone's position, the skeleton itself), so a figure nobody looks at costs only its
 /// clock. Posing starts from the setup pose each time, so a late pose equals an early one. The draw places the
-/// bones with the object's transform, the flip and the scale. The pose and the state belong to each object:
-/// copies made by Instantiate build their own.
+/// bones with the object's transform, the flip and the scale. Out of view and with nothing to deliver for a
+/// while, a figure leaves the per-frame updates and its <see cref="SkeletonClock"/> keeps its time, which it plays
+/// when looked at. The pose and the state belong to each object: copies made by Instantiate build their own.
 /// </summary>
 public sealed class SkeletonAnimation : Renderer
 {
@@ -40,8 +41,16 @@ public sealed class SkeletonAnimation : Renderer
     [NotCloned] AnimationState? state;
     // The animations moved on since the bones were last posed.
     [NotCloned] bool poseStale;
+    // Set while parked: the clock keeping this figure's time, the first frame it has not played, its place in
+    // the clock's list and the ticket of its wake-up (a new one each park, so an old wake-up is let go).
+    [NotCloned] internal SkeletonClock? clock;
+    [NotCloned] internal long clockFrame;
+    [NotCloned] internal int parkIndex, parkTicket;
 
     public Skeleton Skeleton { get { EnsurePosed(); return skeleton!; } }
+
+    /// <summary>The figure's animations. Reading or changing them (or their track entries) brings a parked figure
+    /// up to date and back into the per-frame updates, since what is done may change what it has to deliver.</summary>
     public AnimationState AnimationState { get { EnsureBuilt(); return state!; } }
 
     /// <summary>Horizontal flip: mirrors the figure about the object's origin.</summary>
@@ -76,6 +85,21 @@ public sealed class SkeletonAnimation : Renderer
         EnsureBuilt();
         state!.Update(Time.DeltaTime);
         poseStale = true;
+        if (!IsVisible) World.GetSystem<SkeletonClock>().TryPark(this, state.QuietSeconds());
+    }
+
+    /// <summary>One frame the figure missed while parked, which had nothing to deliver.</summary>
+    internal void PlayMissed(float delta)
+    {
+        state!.AdvanceQuietly(delta);
+        poseStale = true;
+    }
+
+    protected override void OnDisable()
+    {
+        // Its missed frames are played up to now; frames while disabled are not owed.
+        clock?.Unpark(this);
+        base.OnDisable();
     }
 
     public override void Draw(IDrawContext draw)
@@ -145,6 +169,7 @@ public sealed class SkeletonAnimation : Renderer
     void EnsurePosed()
     {
         EnsureBuilt();
+        clock?.CatchUp(this);
         if (!poseStale) return;
         poseStale = false;
         state!.Apply(skeleton!);
@@ -179,7 +204,7 @@ public sealed class SkeletonAnimation : Renderer
             SkeletonData = SkeletonData.Parse("{}", SkeletonDataPath ?? "missing")!;
         }
         skeleton = new Skeleton(SkeletonData) { FlipX = flipX };
-        state = new AnimationState(SkeletonData);
+        state = new AnimationState(SkeletonData) { Touched = () => clock?.Unpark(this) };
         if (!string.IsNullOrEmpty(InitialSkin) && InitialSkin != "default") skeleton.SetSkin(InitialSkin);
         if (!string.IsNullOrEmpty(InitialAnimation)) state.SetAnimation(0, InitialAnimation, InitialLoop);
         state.Apply(skeleton);

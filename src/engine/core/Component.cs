@@ -15,6 +15,10 @@ public abstract class Component
     // In the world's update list (an update-when-visible component leaves it while unseen).
     internal bool updating;
     internal int sequence = World.NextSequence();
+    ComponentTypeInfo? typeInfo;
+
+    /// <summary>What the component's type overrides and its place in the order, looked up once.</summary>
+    internal ComponentTypeInfo TypeInfo => typeInfo ??= ComponentTypeInfo.Of(GetType());
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
     /// <summary>The world the component runs in, reached through its object.</summary>

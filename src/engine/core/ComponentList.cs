@@ -12,12 +12,14 @@ internal sealed class ComponentList
     // The index the innermost walk is visiting; an insertion at or before it shifts it along so the walk
     // neither visits the same component twice nor skips one.
     int cursor = -1;
+    // The component the innermost walk is calling (kept if it removes itself), for Passed.
+    Component? visiting;
 
     public int Count => items.Count;
 
     public void Add(Component c)
     {
-        int order = ComponentTypeInfo.Of(c.GetType()).Order;
+        int order = c.TypeInfo.Order;
         int i = items.Count;
         while (i > 0 && items[i - 1] is { } prev && Compare(prev, order, c.sequence) > 0) i--;
         items.Insert(i, c);
@@ -26,7 +28,7 @@ internal sealed class ComponentList
 
     static int Compare(Component a, int order, int sequence)
     {
-        int oa = ComponentTypeInfo.Of(a.GetType()).Order;
+        int oa = a.TypeInfo.Order;
         return oa != order ? oa.CompareTo(order) : a.sequence.CompareTo(sequence);
     }
 
@@ -38,10 +40,15 @@ internal sealed class ComponentList
         else items.RemoveAt(i);
     }
 
+    /// <summary>Whether the walk under way has already passed the place <paramref name="c"/> holds in the order.</summary>
+    public bool Passed(Component c)
+        => walking > 0 && visiting is { } v && Compare(v, c.TypeInfo.Order, c.sequence) > 0;
+
     public void Walk(Action<Component> call)
     {
         walking++;
         int outer = cursor;
+        var outerVisiting = visiting;
         try
         {
             // Items added during the walk after the cursor are reached in the same pass, as a frame-ordered
@@ -50,6 +57,7 @@ internal sealed class ComponentList
             {
                 var c = items[cursor];
                 if (c == null || !c.IsActiveAndEnabled) continue;
+                visiting = c;
                 try { call(c); }
                 catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}' failed: {e}"); }
             }
@@ -57,6 +65,7 @@ internal sealed class ComponentList
         finally
         {
             cursor = outer;
+            visiting = outerVisiting;
             if (--walking == 0 && holes) { items.RemoveAll(static x => x == null); holes = false; }
         }
     }

@@ -25,6 +25,8 @@ public sealed class World
 
     readonly List<GameObject> roots = new();
     readonly ComponentList updates = new(), fixedUpdates = new(), lateUpdates = new();
+    // This frame's update walk has run: what it would have updated has been updated.
+    bool updatesWalked;
     readonly List<Component> pendingStart = new();
     readonly List<Component> startBatch = new();
     readonly List<IEngineSystem> systems = new();
@@ -180,7 +182,7 @@ public sealed class World
     {
         if (c.enabledCalled) return;
         c.enabledCalled = true;
-        var info = ComponentTypeInfo.Of(c.GetType());
+        var info = c.TypeInfo;
         if (info.HasUpdate && (!info.UpdateWhenVisible || RendererVisible(c.GameObject))) StartUpdating(c);
         if (info.HasFixedUpdate) fixedUpdates.Add(c);
         if (info.HasLateUpdate) lateUpdates.Add(c);
@@ -192,7 +194,7 @@ public sealed class World
     {
         if (!c.enabledCalled) return;
         c.enabledCalled = false;
-        var info = ComponentTypeInfo.Of(c.GetType());
+        var info = c.TypeInfo;
         if (c.updating) { c.updating = false; updates.Remove(c); }
         if (info.HasFixedUpdate) fixedUpdates.Remove(c);
         if (info.HasLateUpdate) lateUpdates.Remove(c);
@@ -205,6 +207,19 @@ public sealed class World
         c.updating = true;
         updates.Add(c);
     }
+
+    /// <summary>Takes an enabled component out of the per-frame updates or puts it back in its place in the
+    /// order (a skeleton whose clock is kept lazily). Nothing happens to a disabled one.</summary>
+    internal void SetUpdating(Component c, bool on)
+    {
+        if (!c.enabledCalled || !c.TypeInfo.HasUpdate) return;
+        if (on) StartUpdating(c);
+        else if (c.updating) { c.updating = false; updates.Remove(c); }
+    }
+
+    /// <summary>Whether this frame's update walk has reached past <paramref name="c"/>'s place: a component
+    /// kept out of it owes this frame's update only then.</summary>
+    internal bool UpdatePassed(Component c) => updatesWalked || updates.Passed(c);
 
     static bool RendererVisible(GameObject go)
     {
@@ -222,7 +237,7 @@ public sealed class World
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            var info = ComponentTypeInfo.Of(c.GetType());
+            var info = c.TypeInfo;
             if (!info.HasUpdate || !info.UpdateWhenVisible || !c.enabledCalled) continue;
             if (seen) StartUpdating(c);
             else if (c.updating) { c.updating = false; updates.Remove(c); }
@@ -275,7 +290,7 @@ public sealed class World
             pendingStart.Clear();
             startBatch.Sort(static (a, b) =>
             {
-                int oa = ComponentTypeInfo.Of(a.GetType()).Order, ob = ComponentTypeInfo.Of(b.GetType()).Order;
+                int oa = a.TypeInfo.Order, ob = b.TypeInfo.Order;
                 return oa != ob ? oa.CompareTo(ob) : a.sequence.CompareTo(b.sequence);
             });
             for (int i = 0; i < startBatch.Count; i++)
@@ -300,6 +315,7 @@ public sealed class World
         profile?.BeginFrame();
         Time.BeginFrame(realDelta);
         Input.BeginFrame();
+        updatesWalked = false;
         MainThread.Drain();
         Scenes.ProcessPending();
         RunPendingStarts();
@@ -328,6 +344,7 @@ public sealed class World
         for (int i = 0; i < systems.Count; i++) systems[i].PreUpdate(dt);
         profile?.Lap(StepPhase.PreUpdate);
         updates.Walk(static c => c.CallUpdate());
+        updatesWalked = true;
         profile?.Lap(StepPhase.Update);
         Routines.Tick();
         profile?.Lap(StepPhase.Routines);

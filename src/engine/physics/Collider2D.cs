@@ -41,14 +41,14 @@ public abstract class Collider2D : Component, ITransformListener
     [NotCloned] internal bool parkFiled, parked;
     [NotCloned] internal (int X, int Y) parkCell;
 
-    /// <summary>The shapes must be built again; a static collider is queued for the next sync.</summary>
+    /// <summary>The shapes must be built again; the collider (or its body) is queued for the next sync.</summary>
     protected void MarkShapeDirty()
     {
         shapeDirty = true;
-        system?.QueueStatic(this);
+        system?.QueueMoved(this);
     }
 
-    void ITransformListener.TransformMoved() => system?.QueueStatic(this);
+    void ITransformListener.TransformMoved() => system?.QueueMoved(this);
 
     /// <summary>Reports overlaps (trigger enter and exit) instead of colliding.</summary>
     public bool IsTrigger

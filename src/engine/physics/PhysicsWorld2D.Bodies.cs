@@ -30,7 +30,9 @@ public sealed partial class PhysicsWorld2D
         rb.syncedRotation = t.Rotation;
         rb.bodyPosition = body.Position;
         rb.bodyAngle = body.Rotation;
+        rb.syncOrder = ++bodySequence;
         bodies.Add(rb);
+        t.AddListener(rb);
         ApplyMass(rb);
 
         // Colliders already in the world below this body move onto it.
@@ -64,6 +66,8 @@ public sealed partial class PhysicsWorld2D
         rb.moving = false;
         rb.body = null;
         bodies.Remove(rb);
+        rb.Transform.RemoveListener(rb);
+        if (rb.syncQueued) { movedBodies.Remove(rb); rb.syncQueued = false; }
         aether.Remove(body);
     }
 
@@ -194,6 +198,7 @@ public sealed partial class PhysicsWorld2D
                 c.attached = rb;
                 c.body = rb.body;
                 rb.colliders!.Add(c);
+                c.Transform.AddListener(c);
                 BuildFixtures(c);
                 ApplyMass(rb);
             }
@@ -223,6 +228,7 @@ public sealed partial class PhysicsWorld2D
             RemoveFixtures(c);
             var rb = c.attached;
             rb.colliders?.Remove(c);
+            c.Transform.RemoveListener(c);
             c.attached = null;
             if (rb.body != null) ApplyMass(rb);
         }

@@ -31,6 +31,12 @@ public sealed partial class PhysicsWorld2D : IEngineSystem, IDisposable
     readonly List<Collider2D> staticColliders = new();
     // Static colliders moved or reshaped since the last sync: a sync looks at these, not at every static one.
     readonly List<Collider2D> movedStatics = new();
+    // Bodies whose transform or colliders may have moved or changed since the last sync (a sync looks at these,
+    // not at every body), and the list being synced, swapped with it.
+    List<Rigidbody2D> movedBodies = new(), syncingBodies = new();
+    long bodySequence;
+    // The body whose pose the step is writing back to its transform.
+    Rigidbody2D? writingBack;
     readonly List<Collider2D> pendingColliders = new();
     readonly List<Collider2D> scratchColliders = new();
     readonly List<Shape> scratchShapes = new();
@@ -152,8 +158,11 @@ public sealed partial class PhysicsWorld2D : IEngineSystem, IDisposable
             rb.bodyPosition = bp;
             rb.bodyAngle = ba;
             var t = rb.Transform;
+            // The body and the colliders on it move together here: nothing about them needs the next sync.
+            writingBack = rb;
             t.Position = new Vector2(bp.X, bp.Y);
             if ((frozen & RigidbodyConstraints2D.FreezeRotation) == 0) t.Rotation = ba * (180f / MathF.PI);
+            writingBack = null;
             rb.syncedPosition = t.Position;
             rb.syncedRotation = t.Rotation;
         }
@@ -187,20 +196,7 @@ public sealed partial class PhysicsWorld2D : IEngineSystem, IDisposable
     public void SyncTransforms()
     {
         if (pendingColliders.Count > 0) AttachPending();
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            var t = rb.Transform;
-            var p = t.Position;
-            float rot = t.Rotation;
-            if (p != rb.syncedPosition || rot != rb.syncedRotation)
-            {
-                if (p.X != rb.syncedPosition.X) rb.heldX = p.X;
-                SyncBodyFromTransform(rb);
-            }
-            var list = rb.colliders!;
-            for (int j = 0; j < list.Count; j++) CheckShape(list[j]);
-        }
+        if (movedBodies.Count > 0) SyncMovedBodies();
         for (int i = 0; i < movedStatics.Count; i++)
         {
             var c = movedStatics[i];
@@ -225,6 +221,46 @@ public sealed partial class PhysicsWorld2D : IEngineSystem, IDisposable
             if (c.parkFiled && !parking.File(c)) Park(c);
         }
         movedStatics.Clear();
+    }
+
+    // In the order of the bodies list (the order they were added), as a walk of every body would take them:
+    // the order bodies are moved in is the order Aether meets their new contacts.
+    void SyncMovedBodies()
+    {
+        (movedBodies, syncingBodies) = (syncingBodies, movedBodies);
+        if (syncingBodies.Count > 1) syncingBodies.Sort(static (a, b) => a.syncOrder.CompareTo(b.syncOrder));
+        for (int i = 0; i < syncingBodies.Count; i++)
+        {
+            var rb = syncingBodies[i];
+            rb.syncQueued = false;
+            if (rb.body == null) continue;
+            var t = rb.Transform;
+            var p = t.Position;
+            float rot = t.Rotation;
+            if (p != rb.syncedPosition || rot != rb.syncedRotation)
+            {
+                if (p.X != rb.syncedPosition.X) rb.heldX = p.X;
+                SyncBodyFromTransform(rb);
+            }
+            var list = rb.colliders!;
+            for (int j = 0; j < list.Count; j++) CheckShape(list[j]);
+        }
+        syncingBodies.Clear();
+    }
+
+    /// <summary>A body's transform or one of its colliders may have moved or changed: the next sync looks at it.</summary>
+    internal void QueueBody(Rigidbody2D rb)
+    {
+        if (rb.syncQueued || rb.body == null || rb == writingBack) return;
+        rb.syncQueued = true;
+        movedBodies.Add(rb);
+    }
+
+    /// <summary>A collider moved or changed shape: the next sync looks at it, or at the body it is on.</summary>
+    internal void QueueMoved(Collider2D c)
+    {
+        if (c.attached is { } rb) QueueBody(rb);
+        else QueueStatic(c);
     }
 
     /// <summary>A static collider moved or changed shape: the next sync looks at it.</summary>

@@ -9,7 +9,7 @@ namespace Engine;
 /// physics world writes its position and rotation back to the transform after every step. Values
 /// set before the body exists (in an AddComponent initialiser) are applied when it is created.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : Component, ITransformListener
 {
     RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
     Vector2 velocity;
@@ -32,6 +32,12 @@ public sealed class Rigidbody2D : Component
     [NotCloned] internal float heldX;
     [NotCloned] internal bool moving;
     [NotCloned] internal Vector2 moveTarget, velocityBeforeMove;
+    // Waiting for the next sync because its transform (or a collider's) may have moved, and its place among
+    // the bodies, in which syncs handle them.
+    [NotCloned] internal bool syncQueued;
+    [NotCloned] internal long syncOrder;
+
+    void ITransformListener.TransformMoved() => system?.QueueBody(this);
 
     public RigidbodyType2D BodyType
     {
