@@ -26,6 +26,13 @@ internal sealed class AtlasPage : IDisposable
 
     public AtlasPage(int width, int maxHeight) => Packer = new ShelfPacker(width, maxHeight);
 
+    /// <summary>The scene (counted from the first) whose pictures this page takes.</summary>
+    public int Generation { get; init; }
+    /// <summary>Rows the texture has at least: what its scene needed before, so it need not grow again.</summary>
+    public int MinHeight { get; init; }
+    /// <summary>The atlas's frame in which a picture was last drawn from, or placed on, this page.</summary>
+    public long LastUsedFrame { get; set; }
+
     /// <summary>Takes <paramref name="picture"/> at <paramref name="slot"/>; its pixels are uploaded by the caller.</summary>
     public void Hold(Texture picture, AtlasSlot slot)
     {
@@ -39,7 +46,7 @@ internal sealed class AtlasPage : IDisposable
     {
         if (Packer.UsedHeight <= Height && Id != 0) return (0, Height);
         var (oldId, oldHeight) = (Id, Height);
-        Height = Math.Min(Packer.Height, (Packer.UsedHeight + HeightStep - 1) / HeightStep * HeightStep);
+        Height = Math.Min(Packer.Height, (Math.Max(Packer.UsedHeight, MinHeight) + HeightStep - 1) / HeightStep * HeightStep);
         Id = NewTexture(Width, Height);
         // The pictures already here come again from their CPU copies, one at a time (a packed one is unpacked
         // for its upload only).

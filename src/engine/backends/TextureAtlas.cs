@@ -6,15 +6,28 @@ namespace Engine;
 /// their pixels change; any count fits: a page grows taller as it fills, a full page opens another, a picture
 /// too big for a page gets a page of its own. Page 0 also holds a white patch for filled shapes and a disc for
 /// circles and ellipses.
+/// <para>Each scene fills pages of its own: a page a scene has not drawn from a second after it began is let go
+/// with its pictures (one drawn again later is placed again), so the pictures of scenes and landscapes no longer
+/// shown do not stay in memory. A scene's first page opens as tall as that scene's pages grew the last time, so
+/// a panel first opened in a later visit does not make it grow and upload its pictures again.</para>
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
     /// <summary>Width and most height of a shared page; 2048 is within every GL's texture limit.</summary>
     public const int PageSize = 2048;
     const int DiscSize = 128;
+    /// <summary>Frames a scene runs before the pages it has not drawn from are let go: its first second, in which
+    /// whatever it shows at once has been drawn.</summary>
+    public const int ReleaseAfterFrames = 60;
 
     readonly List<AtlasPage> pages = new();
     readonly PixelPacker packer = new();
+    /// <summary>Rows the pages of each scene (by name) needed the last time it was shown.</summary>
+    readonly Dictionary<string, int> sceneRows = new(StringComparer.Ordinal);
+    string scene = "";
+    int generation;
+    long frame, sceneStartFrame;
+    bool released;
 
     /// <summary>A white patch on page 0: shapes drawn with it batch with the pictures.</summary>
     public AtlasSlot White { get; }
@@ -35,11 +48,15 @@ internal sealed class TextureAtlas : IDisposable
     public IReadOnlyList<AtlasPage> Pages => pages;
     /// <summary>Pictures uploaded so far (a changed picture counts again).</summary>
     public int Uploads { get; private set; }
+    /// <summary>Uploads and pages let go so far: a frame drawn after either may not look like the last one.</summary>
+    public int Changes => Uploads + Releases;
+    int Releases { get; set; }
 
     public AtlasSlot Get(Texture texture)
     {
         if (texture.Handle is AtlasSlot slot && slot.Owner == this)
         {
+            slot.Page.LastUsedFrame = frame;
             if (slot.Version != texture.Version) Refresh(texture, slot);
             return slot;
         }
@@ -59,8 +76,40 @@ internal sealed class TextureAtlas : IDisposable
         packer.Uploaded(texture);
     }
 
-    /// <summary>Once a frame, between frames: lets go of the raw pixels of pictures uploaded and left unchanged.</summary>
-    public void PackQuietPictures() => packer.Step();
+    /// <summary>Once a frame, between frames: lets go of the raw pixels of pictures uploaded and left unchanged, and
+    /// of the pages the scene has not drawn from in its first second.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        packer.Step();
+        if (!released && frame - sceneStartFrame > ReleaseAfterFrames) ReleaseUnused();
+    }
+
+    /// <summary>A new scene (by name) is about to be drawn: its pictures go into pages of its own.</summary>
+    public void BeginScene(string name)
+    {
+        int rows = 0;
+        foreach (var p in pages) if (p.Generation == generation) rows = Math.Max(rows, p.Packer.UsedHeight);
+        if (generation > 0) sceneRows[scene] = Math.Max(rows, sceneRows.GetValueOrDefault(scene));
+        scene = name;
+        generation++;
+        sceneStartFrame = frame;
+        released = false;
+    }
+
+    void ReleaseUnused()
+    {
+        released = true;
+        // Page 0 holds the white patch and the disc, drawn from in every scene.
+        for (int i = pages.Count - 1; i > 0; i--)
+        {
+            var p = pages[i];
+            if (p.Generation == generation || p.LastUsedFrame > sceneStartFrame) continue;
+            p.Dispose();
+            pages.RemoveAt(i);
+            Releases++;
+        }
+    }
 
     AtlasSlot Place(Texture texture)
     {
@@ -68,10 +117,15 @@ internal sealed class TextureAtlas : IDisposable
         AtlasPage? page = null;
         int x = 0, y = 0;
         foreach (var p in pages)
-            if (p.Packer.TryPlace(w, h, out x, out y)) { page = p; break; }
+            if (p.Generation == generation && p.Packer.TryPlace(w, h, out x, out y)) { page = p; break; }
         if (page == null)
         {
-            page = new AtlasPage(Math.Max(PageSize, w), Math.Max(PageSize, h));
+            bool first = !pages.Exists(p => p.Generation == generation);
+            page = new AtlasPage(Math.Max(PageSize, w), Math.Max(PageSize, h))
+            {
+                Generation = generation,
+                MinHeight = first ? sceneRows.GetValueOrDefault(scene) : 0,
+            };
             pages.Add(page);
             page.Packer.TryPlace(w, h, out x, out y);
         }
@@ -80,6 +134,7 @@ internal sealed class TextureAtlas : IDisposable
         if (oldId != 0) PageMoved?.Invoke(oldId, page.Id, (float)oldHeight / page.Height);
         var slot = new AtlasSlot(this, page, x + 1, y + 1, texture.Width, texture.Height);
         page.Hold(texture, slot);
+        page.LastUsedFrame = frame;
         return slot;
     }
 

@@ -1,0 +1,119 @@
+using Engine;
+using Raylib_cs;
+
+namespace Engine.Tests;
+
+/// <summary>Each scene fills atlas pages of its own; the pages a new scene does not draw from are let go.</summary>
+public class AtlasSceneTests
+{
+    [SkippableFact]
+    public unsafe void A_page_the_next_scene_does_not_draw_from_is_let_go_and_its_picture_comes_back_when_drawn_again()
+    {
+        RunWindow(atlas =>
+        {
+            var sky = Picture(900, 700, 1);
+            var panel = Picture(1200, 600, 2);
+            // The level's panel first opens after its start, and its page grows for it.
+            Frames(atlas, "Level", 3, sky);
+            var levelPage = ((AtlasSlot)sky.Handle!).Page;
+            int before = levelPage.Height;
+            Frames(atlas, "", 1, sky, panel);
+            Assert.True(levelPage.Height > before, "the panel fitted the level's first rows: the test shows nothing");
+            int levelRows = levelPage.Height;
+
+            // The map draws only its own picture, on a page of its own; a second in, the level's page goes.
+            var map = Picture(400, 300, 3);
+            Frames(atlas, "Map", 1, map);
+            Assert.NotSame(levelPage, ((AtlasSlot)map.Handle!).Page);
+            Assert.Contains(levelPage, atlas.Pages);
+            Frames(atlas, "", TextureAtlas.ReleaseAfterFrames, map);
+            Assert.DoesNotContain(levelPage, atlas.Pages);
+            Assert.Null(sky.Handle);
+            Assert.Equal(0u, levelPage.Id);
+
+            // The level again: its first page opens as tall as it grew before, so the panel fits without the page
+            // growing (and uploading the sky again); both read back as painted.
+            Frames(atlas, "Level", 3, sky);
+            var again = ((AtlasSlot)sky.Handle!).Page;
+            Assert.Equal(levelRows, again.Height);
+            uint id = again.Id;
+            Frames(atlas, "", 1, sky, panel);
+            Assert.Same(again, ((AtlasSlot)panel.Handle!).Page);
+            Assert.Equal(id, again.Id);
+            AssertOnPage(again, sky, panel);
+        });
+    }
+
+    [SkippableFact]
+    public void A_page_the_next_scene_draws_from_is_kept_and_takes_no_new_pictures()
+    {
+        RunWindow(atlas =>
+        {
+            var font = Picture(200, 100, 4);
+            Frames(atlas, "Menu", 2, font);
+            var menuPage = ((AtlasSlot)font.Handle!).Page;
+
+            var hud = Picture(200, 100, 5);
+            Frames(atlas, "Play", TextureAtlas.ReleaseAfterFrames + 1, font, hud);
+            Assert.Contains(menuPage, atlas.Pages);
+            Assert.Same(menuPage, ((AtlasSlot)font.Handle!).Page);
+            Assert.NotSame(menuPage, ((AtlasSlot)hud.Handle!).Page);
+        });
+    }
+
+    static void RunWindow(Action<TextureAtlas> test)
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Environment.GetEnvironmentVariable("CI") != "true",
+            "no DISPLAY: the window test needs an X server (run under Xvfb)");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(320, 180, "atlas scene test");
+        var atlas = new TextureAtlas();
+        try { test(atlas); }
+        finally
+        {
+            atlas.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary><paramref name="count"/> frames drawing <paramref name="pictures"/>, the first of them in a new
+    /// scene named <paramref name="scene"/> unless it is empty.</summary>
+    static void Frames(TextureAtlas atlas, string scene, int count, params Texture[] pictures)
+    {
+        if (scene.Length > 0) atlas.BeginScene(scene);
+        for (int i = 0; i < count; i++)
+        {
+            atlas.BeginFrame();
+            foreach (var p in pictures) atlas.Get(p);
+        }
+    }
+
+    static unsafe void AssertOnPage(AtlasPage page, params Texture[] pictures)
+    {
+        var gpu = (Color32*)Rlgl.ReadTexturePixels(page.Id, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8);
+        try
+        {
+            foreach (var picture in pictures)
+            {
+                var slot = (AtlasSlot)picture.Handle!;
+                var px = picture.PixelsToRead();
+                for (int y = 0; y < picture.Height; y += 7)
+                    for (int x = 0; x < picture.Width; x += 5)
+                        Assert.True(gpu[(slot.Y + y) * page.Width + slot.X + x] == px[y * picture.Width + x],
+                            $"a {picture.Width}x{picture.Height} picture's pixel ({x}, {y}) reads {gpu[(slot.Y + y) * page.Width + slot.X + x]} on the page");
+            }
+        }
+        finally { Raylib.MemFree(gpu); }
+    }
+
+    /// <summary>A picture of its own colour with a pattern in its low bits, so a shifted copy is caught.</summary>
+    static Texture Picture(int w, int h, int i)
+    {
+        var t = new Texture(w, h);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                t[x, y] = new Color32((byte)(40 * i + (x & 7)), (byte)(20 + (y & 7)), (byte)(60 + ((x ^ y) & 7)));
+        t.MarkChanged();
+        return t;
+    }
+}
