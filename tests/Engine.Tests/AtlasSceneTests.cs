@@ -61,6 +61,88 @@ public class AtlasSceneTests
         });
     }
 
+    [SkippableFact]
+    public void While_a_scene_shown_before_loads_its_first_pictures_are_placed_ahead_and_its_first_frame_uploads_none()
+    {
+        RunWindow(atlas =>
+        {
+            var sky = Picture(900, 700, 1);
+            var hero = Picture(200, 300, 2);
+            var panel = Picture(600, 200, 3);
+            Frames(atlas, "Level", TextureAtlas.ReleaseAfterFrames + 1, sky, hero);
+            // A panel first drawn after the level's first second is no picture of its start.
+            Frames(atlas, "", 1, sky, hero, panel);
+            var map = Picture(400, 300, 4);
+            Frames(atlas, "Map", TextureAtlas.ReleaseAfterFrames + 1, map);
+            Assert.Null(sky.Handle);
+
+            // The map's loading screen: a budget of nothing still places one picture a frame.
+            atlas.BeginFrame();
+            atlas.Prepare("Level", 0);
+            Assert.NotNull(sky.Handle);
+            Assert.Null(hero.Handle);
+            atlas.BeginFrame();
+            atlas.Prepare("Level", 0);
+            Assert.NotNull(hero.Handle);
+            atlas.BeginFrame();
+            atlas.Prepare("Level", 0);
+            Assert.Null(panel.Handle);
+            // Placed for the level, not on the map's page, and kept until the level shows.
+            Assert.NotSame(((AtlasSlot)map.Handle!).Page, ((AtlasSlot)sky.Handle!).Page);
+
+            int uploads = atlas.Uploads;
+            Frames(atlas, "Level", 1, sky, hero);
+            Assert.Equal(uploads, atlas.Uploads);
+            Frames(atlas, "", TextureAtlas.ReleaseAfterFrames, sky, hero);
+            Assert.NotNull(sky.Handle);
+            Assert.Null(map.Handle);
+            AssertOnPage(((AtlasSlot)sky.Handle!).Page, sky, hero);
+        });
+    }
+
+    [SkippableFact]
+    public void A_scene_that_loads_before_the_last_ones_pages_are_let_go_gets_its_pictures_on_pages_of_its_own()
+    {
+        RunWindow(atlas =>
+        {
+            var sky = Picture(900, 700, 1);
+            Frames(atlas, "Level", 2, sky);
+            var first = (AtlasSlot)sky.Handle!;
+            // The map is left at once: the level loads while the map's first second runs out.
+            var map = Picture(400, 300, 4);
+            Frames(atlas, "Map", 2, map);
+            atlas.BeginFrame();
+            atlas.Prepare("Level", 6);
+            var ahead = (AtlasSlot)sky.Handle!;
+            Assert.NotSame(first.Page, ahead.Page);
+            Assert.NotSame(((AtlasSlot)map.Handle!).Page, ahead.Page);
+            int uploads = atlas.Uploads;
+            Frames(atlas, "Level", TextureAtlas.ReleaseAfterFrames + 1, sky);
+            Assert.Equal(uploads, atlas.Uploads);
+            Assert.Same(ahead, sky.Handle);
+            Assert.DoesNotContain(first.Page, atlas.Pages);
+            AssertOnPage(ahead.Page, sky);
+        });
+    }
+
+    [SkippableFact]
+    public void Each_scene_draws_its_shapes_from_its_own_first_page()
+    {
+        RunWindow(atlas =>
+        {
+            var sky = Picture(900, 700, 1);
+            Frames(atlas, "Menu", 1, sky);
+            Assert.Same(((AtlasSlot)sky.Handle!).Page, atlas.White.Page);
+            var menuDisc = atlas.Disc;
+            Assert.Same(atlas.White.Page, menuDisc.Page);
+            var map = Picture(400, 300, 4);
+            Frames(atlas, "Map", 1, map);
+            Assert.Same(((AtlasSlot)map.Handle!).Page, atlas.White.Page);
+            Assert.Same(atlas.White.Page, atlas.Disc.Page);
+            Assert.NotSame(menuDisc.Page, atlas.Disc.Page);
+        });
+    }
+
     static void RunWindow(Action<TextureAtlas> test)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Environment.GetEnvironmentVariable("CI") != "true",

@@ -46,7 +46,10 @@ internal sealed class AtlasPage : IDisposable
     {
         if (Packer.UsedHeight <= Height && Id != 0) return (0, Height);
         var (oldId, oldHeight) = (Id, Height);
-        Height = Math.Min(Packer.Height, (Math.Max(Packer.UsedHeight, MinHeight) + HeightStep - 1) / HeightStep * HeightStep);
+        // A page that grows at least doubles: a scene placing its pictures grows a page once or twice, not at
+        // every step (each growth uploads the pictures already there again).
+        int rows = Math.Max(Math.Max(Packer.UsedHeight, MinHeight), 2 * oldHeight);
+        Height = Math.Min(Packer.Height, (rows + HeightStep - 1) / HeightStep * HeightStep);
         Id = NewTexture(Width, Height);
         // The pictures already here come again from their CPU copies, one at a time (a packed one is unpacked
         // for its upload only).

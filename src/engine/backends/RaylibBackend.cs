@@ -253,6 +253,7 @@ public sealed class RaylibBackend : IBackend
             atlas.BeginScene(world.Scenes.ActiveSceneName);
         }
         atlas.BeginFrame();
+        if (world.Scenes.PendingSceneName is { } next) atlas.Prepare(next, PrepareMsPerFrame);
         // The frame is queued first and drawn only if it differs from the one on screen: an idle screen (a
         // still panel, a paused world) costs its queuing and nothing of the rasteriser.
         batch.BeginFrame();
@@ -301,6 +302,9 @@ public sealed class RaylibBackend : IBackend
 
     Color lastClear;
     int lastWidth, lastHeight, sceneLoads;
+    /// <summary>Milliseconds a loading frame spends placing the next scene's pictures: a loading screen's own
+    /// frame costs little, and the 60 or more frames of its bar cover a scene's uploads.</summary>
+    const double PrepareMsPerFrame = 6;
     long lastFrameEnd;
     bool presented;
 

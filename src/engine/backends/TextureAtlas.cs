@@ -4,12 +4,14 @@ namespace Engine;
 /// Every picture the game paints, packed into a few large GPU pages, so a frame draws from one texture and
 /// raylib's batch is not flushed at each picture. Pictures are placed on first use and uploaded again when
 /// their pixels change; any count fits: a page grows taller as it fills, a full page opens another, a picture
-/// too big for a page gets a page of its own. Page 0 also holds a white patch for filled shapes and a disc for
-/// circles and ellipses.
+/// too big for a page gets a page of its own. Each scene's first page also holds a white patch for filled shapes
+/// and a disc for circles and ellipses.
 /// <para>Each scene fills pages of its own: a page a scene has not drawn from a second after it began is let go
 /// with its pictures (one drawn again later is placed again), so the pictures of scenes and landscapes no longer
 /// shown do not stay in memory. A scene's first page opens as tall as that scene's pages grew the last time, so
-/// a panel first opened in a later visit does not make it grow and upload its pictures again.</para>
+/// a panel first opened in a later visit does not make it grow and upload its pictures again; and while a scene
+/// shown before loads, the pictures it drew first last time are placed on its pages a few at a time, so the
+/// frame that shows it uploads little.</para>
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
@@ -22,28 +24,42 @@ internal sealed class TextureAtlas : IDisposable
 
     readonly List<AtlasPage> pages = new();
     readonly PixelPacker packer = new();
-    /// <summary>Rows the pages of each scene (by name) needed the last time it was shown.</summary>
-    readonly Dictionary<string, int> sceneRows = new(StringComparer.Ordinal);
+    readonly AtlasScenes scenes = new();
     string scene = "";
     int generation;
     long frame, sceneStartFrame;
     bool released;
+    string? preparing;
+    int prepared;
 
-    /// <summary>A white patch on page 0: shapes drawn with it batch with the pictures.</summary>
-    public AtlasSlot White { get; }
-    /// <summary>A white disc with a soft edge on page 0, for circles and ellipses in one quad.</summary>
-    public AtlasSlot Disc { get; }
+    AtlasSlot? white, disc;
+
+    /// <summary>A white patch on the scene's first page: shapes drawn with it batch with the pictures.</summary>
+    public AtlasSlot White => Own(ref white, static () => TexturePainter.New(4, 4).Fill(Color32.White).Done());
+    /// <summary>A white disc with a soft edge on the scene's first page, for circles and ellipses in one quad.</summary>
+    public AtlasSlot Disc => Own(ref disc, static () =>
+    {
+        float r = DiscSize / 2f;
+        return TexturePainter.New(DiscSize, DiscSize).Fill(Color32.White.WithAlpha((byte)0)).Circle(r, r, r - 1f, Color32.White).Done();
+    });
+
+    /// <summary>The scene's own copy of a shape picture, painted and placed when the scene first draws a shape.</summary>
+    AtlasSlot Own(ref AtlasSlot? slot, Func<Texture> paint)
+    {
+        if (slot == null)
+        {
+            var picture = paint();
+            slot = Place(picture, generation, scene);
+            picture.Handle = slot;
+            Refresh(picture, slot);
+        }
+        slot.Page.LastUsedFrame = frame;
+        return slot;
+    }
 
     /// <summary>A page grew into a new texture (old id, new id, old height over new): quads already queued from
     /// the old one this frame must follow it.</summary>
     public event Action<uint, uint, float>? PageMoved;
-
-    public TextureAtlas()
-    {
-        White = Get(TexturePainter.New(4, 4).Fill(Color32.White).Done());
-        float r = DiscSize / 2f;
-        Disc = Get(TexturePainter.New(DiscSize, DiscSize).Fill(Color32.White.WithAlpha((byte)0)).Circle(r, r, r - 1f, Color32.White).Done());
-    }
 
     public IReadOnlyList<AtlasPage> Pages => pages;
     /// <summary>Pictures uploaded so far (a changed picture counts again).</summary>
@@ -58,11 +74,18 @@ internal sealed class TextureAtlas : IDisposable
         {
             slot.Page.LastUsedFrame = frame;
             if (slot.Version != texture.Version) Refresh(texture, slot);
-            return slot;
         }
-        slot = Place(texture);
-        texture.Handle = slot;
-        Refresh(texture, slot);
+        else
+        {
+            slot = Place(texture, generation, scene);
+            texture.Handle = slot;
+            Refresh(texture, slot);
+        }
+        if (slot.DrawnIn != generation)
+        {
+            slot.DrawnIn = generation;
+            if (frame - sceneStartFrame <= ReleaseAfterFrames) scenes.Drew(texture);
+        }
         return slot;
     }
 
@@ -85,23 +108,52 @@ internal sealed class TextureAtlas : IDisposable
         if (!released && frame - sceneStartFrame > ReleaseAfterFrames) ReleaseUnused();
     }
 
-    /// <summary>A new scene (by name) is about to be drawn: its pictures go into pages of its own.</summary>
+    /// <summary>A new scene (by name) is about to be drawn: its pictures go into pages of its own (those placed
+    /// ahead for it among them).</summary>
     public void BeginScene(string name)
     {
         int rows = 0;
         foreach (var p in pages) if (p.Generation == generation) rows = Math.Max(rows, p.Packer.UsedHeight);
-        if (generation > 0) sceneRows[scene] = Math.Max(rows, sceneRows.GetValueOrDefault(scene));
+        if (generation > 0) scenes.Ended(scene, rows);
         scene = name;
         generation++;
         sceneStartFrame = frame;
         released = false;
+        preparing = null;
+        white = disc = null;
+    }
+
+    /// <summary>
+    /// While scene <paramref name="name"/> loads, once a frame: places the pictures it drew first the last time
+    /// it was shown on pages for it, for about <paramref name="budgetMs"/> milliseconds (at least one picture).
+    /// </summary>
+    public void Prepare(string name, double budgetMs)
+    {
+        if (name != preparing)
+        {
+            preparing = name;
+            prepared = 0;
+        }
+        var pictures = scenes.PicturesOf(name);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (prepared < pictures.Count)
+        {
+            var picture = pictures[prepared++];
+            // One on a page of this scene or an older one is placed again: the new scene then draws from its own
+            // pages only (each page a frame draws from costs a draw call or more), and the old ones can go.
+            if (picture.Handle is AtlasSlot s && s.Owner == this && s.Page.Generation > generation) continue;
+            var slot = Place(picture, generation + 1, name);
+            picture.Handle = slot;
+            Refresh(picture, slot);
+            ReadyAhead++;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) break;
+        }
     }
 
     void ReleaseUnused()
     {
         released = true;
-        // Page 0 holds the white patch and the disc, drawn from in every scene.
-        for (int i = pages.Count - 1; i > 0; i--)
+        for (int i = pages.Count - 1; i >= 0; i--)
         {
             var p = pages[i];
             if (p.Generation == generation || p.LastUsedFrame > sceneStartFrame) continue;
@@ -111,20 +163,22 @@ internal sealed class TextureAtlas : IDisposable
         }
     }
 
-    AtlasSlot Place(Texture texture)
+    /// <summary>A slot for <paramref name="texture"/> on a page of scene <paramref name="pageScene"/>, counted
+    /// <paramref name="pageGeneration"/>.</summary>
+    AtlasSlot Place(Texture texture, int pageGeneration, string pageScene)
     {
         int w = texture.Width + 2, h = texture.Height + 2;
         AtlasPage? page = null;
         int x = 0, y = 0;
         foreach (var p in pages)
-            if (p.Generation == generation && p.Packer.TryPlace(w, h, out x, out y)) { page = p; break; }
+            if (p.Generation == pageGeneration && p.Packer.TryPlace(w, h, out x, out y)) { page = p; break; }
         if (page == null)
         {
-            bool first = !pages.Exists(p => p.Generation == generation);
+            bool first = !pages.Exists(p => p.Generation == pageGeneration);
             page = new AtlasPage(Math.Max(PageSize, w), Math.Max(PageSize, h))
             {
-                Generation = generation,
-                MinHeight = first ? sceneRows.GetValueOrDefault(scene) : 0,
+                Generation = pageGeneration,
+                MinHeight = first ? scenes.RowsOf(pageScene) : 0,
             };
             pages.Add(page);
             page.Packer.TryPlace(w, h, out x, out y);
@@ -138,9 +192,13 @@ internal sealed class TextureAtlas : IDisposable
         return slot;
     }
 
-    /// <summary>The pages' sizes and how much of each the pictures fill.</summary>
+    /// <summary>Pictures placed, or kept on their page, ahead of the scene that draws them so far.</summary>
+    public int ReadyAhead { get; private set; }
+
+    /// <summary>The pages' sizes, the scene each was opened in (counted from 1) and how much of each the pictures fill.</summary>
     public string Describe() => "atlas " + string.Join("; ", pages.Select((p, i) =>
-        $"page {i} {p.Width}x{p.Height} ({p.Packer.UsedHeight} rows packed), {p.Held.Count} pictures filling {100.0 * p.UsedArea / ((long)p.Width * p.Height):0}%"));
+        $"page {i} {p.Width}x{p.Height} of scene {p.Generation} ({p.Packer.UsedHeight} rows packed), {p.Held.Count} pictures filling {100.0 * p.UsedArea / ((long)p.Width * p.Height):0}%"))
+        + $"; {ReadyAhead} pictures ready ahead of their scene";
 
     public void Dispose()
     {

@@ -18,6 +18,8 @@ public sealed class SceneManager
     public string ActiveSceneName { get; private set; } = "";
     /// <summary>Scenes built so far: a drawer that keeps things per scene sees a change by it.</summary>
     public int Loads { get; private set; }
+    /// <summary>The scene being loaded behind a loading screen (queued, not yet switched to), if any.</summary>
+    public string? PendingSceneName => pending?.SceneName;
 
     /// <summary>Raised after a scene's builder has run, with the scene's name.</summary>
     public event Action<string>? SceneLoaded;
