@@ -40,24 +40,29 @@ public class AtlasSceneTests
             Frames(atlas, "", 1, sky, panel);
             Assert.Same(again, ((AtlasSlot)panel.Handle!).Page);
             Assert.Equal(id, again.Id);
-            AssertOnPage(again, sky, panel);
+            AssertOnPage(sky, panel);
         });
     }
 
     [SkippableFact]
-    public void A_page_the_next_scene_draws_from_is_kept_and_takes_no_new_pictures()
+    public unsafe void A_picture_the_next_scene_draws_too_moves_to_its_pages_and_the_old_page_goes()
     {
         RunWindow(atlas =>
         {
             var font = Picture(200, 100, 4);
-            Frames(atlas, "Menu", 2, font);
+            var title = Picture(300, 100, 6);
+            Frames(atlas, "Menu", 2, font, title);
             var menuPage = ((AtlasSlot)font.Handle!).Page;
 
             var hud = Picture(200, 100, 5);
-            Frames(atlas, "Play", TextureAtlas.ReleaseAfterFrames + 1, font, hud);
-            Assert.Contains(menuPage, atlas.Pages);
-            Assert.Same(menuPage, ((AtlasSlot)font.Handle!).Page);
-            Assert.NotSame(menuPage, ((AtlasSlot)hud.Handle!).Page);
+            Frames(atlas, "Play", 1, font, hud);
+            Frames(atlas, "", TextureAtlas.ReleaseAfterFrames, font, hud);
+            var playPage = ((AtlasSlot)hud.Handle!).Page;
+            Assert.NotSame(menuPage, playPage);
+            Assert.Same(playPage, ((AtlasSlot)font.Handle!).Page);
+            Assert.DoesNotContain(menuPage, atlas.Pages);
+            Assert.Null(title.Handle);
+            AssertOnPage(font, hud);
         });
     }
 
@@ -96,7 +101,7 @@ public class AtlasSceneTests
             Frames(atlas, "", TextureAtlas.ReleaseAfterFrames, sky, hero);
             Assert.NotNull(sky.Handle);
             Assert.Null(map.Handle);
-            AssertOnPage(((AtlasSlot)sky.Handle!).Page, sky, hero);
+            AssertOnPage(sky, hero);
         });
     }
 
@@ -116,23 +121,29 @@ public class AtlasSceneTests
             var ahead = (AtlasSlot)sky.Handle!;
             Assert.NotSame(first.Page, ahead.Page);
             Assert.NotSame(((AtlasSlot)map.Handle!).Page, ahead.Page);
+            // The map's first second runs out while the level still loads: what is placed for it stays.
+            Frames(atlas, "", TextureAtlas.ReleaseAfterFrames, map);
+            Assert.Same(ahead, sky.Handle);
+            Assert.Contains(ahead.Page, atlas.Pages);
             int uploads = atlas.Uploads;
             Frames(atlas, "Level", TextureAtlas.ReleaseAfterFrames + 1, sky);
             Assert.Equal(uploads, atlas.Uploads);
             Assert.Same(ahead, sky.Handle);
             Assert.DoesNotContain(first.Page, atlas.Pages);
-            AssertOnPage(ahead.Page, sky);
+            AssertOnPage(sky);
         });
     }
 
     [SkippableFact]
-    public void Each_scene_draws_its_shapes_from_its_own_first_page()
+    public void Each_scene_draws_its_shapes_from_its_own_page_and_its_tall_pictures_from_pages_of_their_own()
     {
         RunWindow(atlas =>
         {
-            var sky = Picture(900, 700, 1);
-            Frames(atlas, "Menu", 1, sky);
-            Assert.Same(((AtlasSlot)sky.Handle!).Page, atlas.White.Page);
+            var title = Picture(900, 200, 1);
+            var sky = Picture(900, TextureAtlas.TallRows, 2);
+            Frames(atlas, "Menu", 1, title, sky);
+            Assert.Same(((AtlasSlot)title.Handle!).Page, atlas.White.Page);
+            Assert.NotSame(((AtlasSlot)sky.Handle!).Page, atlas.White.Page);
             var menuDisc = atlas.Disc;
             Assert.Same(atlas.White.Page, menuDisc.Page);
             var map = Picture(400, 300, 4);
@@ -170,22 +181,24 @@ public class AtlasSceneTests
         }
     }
 
-    static unsafe void AssertOnPage(AtlasPage page, params Texture[] pictures)
+    /// <summary>Each picture's pixels read back from the page its slot is on, where the slot says.</summary>
+    static unsafe void AssertOnPage(params Texture[] pictures)
     {
-        var gpu = (Color32*)Rlgl.ReadTexturePixels(page.Id, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8);
-        try
+        foreach (var picture in pictures)
         {
-            foreach (var picture in pictures)
+            var slot = (AtlasSlot)picture.Handle!;
+            var page = slot.Page;
+            var gpu = (Color32*)Rlgl.ReadTexturePixels(page.Id, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8);
+            try
             {
-                var slot = (AtlasSlot)picture.Handle!;
                 var px = picture.PixelsToRead();
                 for (int y = 0; y < picture.Height; y += 7)
                     for (int x = 0; x < picture.Width; x += 5)
                         Assert.True(gpu[(slot.Y + y) * page.Width + slot.X + x] == px[y * picture.Width + x],
                             $"a {picture.Width}x{picture.Height} picture's pixel ({x}, {y}) reads {gpu[(slot.Y + y) * page.Width + slot.X + x]} on the page");
             }
+            finally { Raylib.MemFree(gpu); }
         }
-        finally { Raylib.MemFree(gpu); }
     }
 
     /// <summary>A picture of its own colour with a pattern in its low bits, so a shifted copy is caught.</summary>

@@ -28,6 +28,8 @@ internal sealed class AtlasPage : IDisposable
 
     /// <summary>The scene (counted from the first) whose pictures this page takes.</summary>
     public int Generation { get; init; }
+    /// <summary>The page takes tall pictures only, or only the others.</summary>
+    public bool Tall { get; init; }
     /// <summary>Rows the texture has at least: what its scene needed before, so it need not grow again.</summary>
     public int MinHeight { get; init; }
     /// <summary>The atlas's frame in which a picture was last drawn from, or placed on, this page.</summary>

@@ -7,12 +7,13 @@ namespace Engine;
 /// </summary>
 internal sealed class AtlasScenes
 {
-    readonly Dictionary<string, int> rows = new(StringComparer.Ordinal);
+    readonly Dictionary<(string Scene, bool Tall), int> rows = new();
     readonly Dictionary<string, List<Texture>> firstDrawn = new(StringComparer.Ordinal);
     List<Texture> drawing = new();
 
-    /// <summary>Rows the pages of scene <paramref name="name"/> needed, at most, the times it was shown.</summary>
-    public int RowsOf(string name) => rows.GetValueOrDefault(name);
+    /// <summary>Rows the pages of scene <paramref name="name"/> (those for its tall pictures, or the others) needed,
+    /// at most, the times it was shown.</summary>
+    public int RowsOf(string name, bool tall) => rows.GetValueOrDefault((name, tall));
 
     /// <summary>The pictures scene <paramref name="name"/> drew in its first second the last time, first drawn first.</summary>
     public IReadOnlyList<Texture> PicturesOf(string name) => firstDrawn.TryGetValue(name, out var p) ? p : [];
@@ -20,10 +21,12 @@ internal sealed class AtlasScenes
     /// <summary>The scene now shown drew <paramref name="picture"/> for the first time.</summary>
     public void Drew(Texture picture) => drawing.Add(picture);
 
-    /// <summary>The scene <paramref name="name"/> ends, its pages having needed <paramref name="pageRows"/> rows.</summary>
-    public void Ended(string name, int pageRows)
+    /// <summary>The scene <paramref name="name"/> ends, its pages having needed <paramref name="pageRows"/> rows,
+    /// those of its tall pictures <paramref name="tallRows"/>.</summary>
+    public void Ended(string name, int pageRows, int tallRows)
     {
-        rows[name] = Math.Max(pageRows, RowsOf(name));
+        rows[(name, false)] = Math.Max(pageRows, RowsOf(name, false));
+        rows[(name, true)] = Math.Max(tallRows, RowsOf(name, true));
         firstDrawn[name] = drawing;
         drawing = new();
     }

@@ -6,9 +6,9 @@ namespace Engine;
 /// their pixels change; any count fits: a page grows taller as it fills, a full page opens another, a picture
 /// too big for a page gets a page of its own. Each scene's first page also holds a white patch for filled shapes
 /// and a disc for circles and ellipses.
-/// <para>Each scene fills pages of its own: a page a scene has not drawn from a second after it began is let go
-/// with its pictures (one drawn again later is placed again), so the pictures of scenes and landscapes no longer
-/// shown do not stay in memory. A scene's first page opens as tall as that scene's pages grew the last time, so
+/// <para>Each scene fills pages of its own, and in its first second takes the pictures it draws from older pages
+/// onto them; a second in, the older pages it no longer draws from are let go with their pictures (one drawn
+/// again later is placed again), so the pictures of scenes and landscapes no longer shown do not stay in memory. A scene's first page opens as tall as that scene's pages grew the last time, so
 /// a panel first opened in a later visit does not make it grow and upload its pictures again; and while a scene
 /// shown before loads, the pictures it drew first last time are placed on its pages a few at a time, so the
 /// frame that shows it uploads little.</para>
@@ -18,9 +18,13 @@ internal sealed class TextureAtlas : IDisposable
     /// <summary>Width and most height of a shared page; 2048 is within every GL's texture limit.</summary>
     public const int PageSize = 2048;
     const int DiscSize = 128;
+    /// <summary>Rows from which a picture counts as tall and goes on the tall pictures' pages.</summary>
+    public const int TallRows = 400;
     /// <summary>Frames a scene runs before the pages it has not drawn from are let go: its first second, in which
     /// whatever it shows at once has been drawn.</summary>
     public const int ReleaseAfterFrames = 60;
+    /// <summary>Frames before the letting go in which a page drawn from is kept all the same.</summary>
+    const int RecentFrames = 10;
 
     readonly List<AtlasPage> pages = new();
     readonly PixelPacker packer = new();
@@ -70,7 +74,12 @@ internal sealed class TextureAtlas : IDisposable
 
     public AtlasSlot Get(Texture texture)
     {
-        if (texture.Handle is AtlasSlot slot && slot.Owner == this)
+        bool starting = frame - sceneStartFrame <= ReleaseAfterFrames;
+        if (texture.Handle is AtlasSlot slot && slot.Owner == this
+            // In its first second a scene takes the pictures it draws from older pages onto its own (the font, a
+            // shared panel), so that its frames draw from its pages only (each page a frame draws from costs
+            // draw calls) and the old pages can go; those it drew first last time were moved while it loaded.
+            && !(starting && slot.DrawnIn != generation && slot.Page.Generation < generation))
         {
             slot.Page.LastUsedFrame = frame;
             if (slot.Version != texture.Version) Refresh(texture, slot);
@@ -84,7 +93,7 @@ internal sealed class TextureAtlas : IDisposable
         if (slot.DrawnIn != generation)
         {
             slot.DrawnIn = generation;
-            if (frame - sceneStartFrame <= ReleaseAfterFrames) scenes.Drew(texture);
+            if (starting) scenes.Drew(texture);
         }
         return slot;
     }
@@ -112,9 +121,14 @@ internal sealed class TextureAtlas : IDisposable
     /// ahead for it among them).</summary>
     public void BeginScene(string name)
     {
-        int rows = 0;
-        foreach (var p in pages) if (p.Generation == generation) rows = Math.Max(rows, p.Packer.UsedHeight);
-        if (generation > 0) scenes.Ended(scene, rows);
+        int rows = 0, tallRows = 0;
+        foreach (var p in pages)
+            if (p.Generation == generation)
+            {
+                if (p.Tall) tallRows = Math.Max(tallRows, p.Packer.UsedHeight);
+                else rows = Math.Max(rows, p.Packer.UsedHeight);
+            }
+        if (generation > 0) scenes.Ended(scene, rows, tallRows);
         scene = name;
         generation++;
         sceneStartFrame = frame;
@@ -156,7 +170,8 @@ internal sealed class TextureAtlas : IDisposable
         for (int i = pages.Count - 1; i >= 0; i--)
         {
             var p = pages[i];
-            if (p.Generation == generation || p.LastUsedFrame > sceneStartFrame) continue;
+            // The scene's own pages, those placed ahead for the next one, and any drawn from just now stay.
+            if (p.Generation >= generation || p.LastUsedFrame >= frame - RecentFrames) continue;
             p.Dispose();
             pages.RemoveAt(i);
             Releases++;
@@ -170,15 +185,20 @@ internal sealed class TextureAtlas : IDisposable
         int w = texture.Width + 2, h = texture.Height + 2;
         AtlasPage? page = null;
         int x = 0, y = 0;
+        // Tall pictures (skies, parallax strips, backdrops) share pages of their own: each is drawn once a frame,
+        // at the back, so the many small ones drawn in turn (tiles, figures, the interface, the font) stay on one
+        // page and a frame switches pages a few times, not at every other quad.
+        bool tall = texture.Height >= TallRows;
         foreach (var p in pages)
-            if (p.Generation == pageGeneration && p.Packer.TryPlace(w, h, out x, out y)) { page = p; break; }
+            if (p.Generation == pageGeneration && p.Tall == tall && p.Packer.TryPlace(w, h, out x, out y)) { page = p; break; }
         if (page == null)
         {
-            bool first = !pages.Exists(p => p.Generation == pageGeneration);
+            bool first = !pages.Exists(p => p.Generation == pageGeneration && p.Tall == tall);
             page = new AtlasPage(Math.Max(PageSize, w), Math.Max(PageSize, h))
             {
                 Generation = pageGeneration,
-                MinHeight = first ? scenes.RowsOf(pageScene) : 0,
+                Tall = tall,
+                MinHeight = first ? scenes.RowsOf(pageScene, tall) : 0,
             };
             pages.Add(page);
             page.Packer.TryPlace(w, h, out x, out y);
@@ -197,7 +217,7 @@ internal sealed class TextureAtlas : IDisposable
 
     /// <summary>The pages' sizes, the scene each was opened in (counted from 1) and how much of each the pictures fill.</summary>
     public string Describe() => "atlas " + string.Join("; ", pages.Select((p, i) =>
-        $"page {i} {p.Width}x{p.Height} of scene {p.Generation} ({p.Packer.UsedHeight} rows packed), {p.Held.Count} pictures filling {100.0 * p.UsedArea / ((long)p.Width * p.Height):0}%"))
+        $"page {i} {p.Width}x{p.Height} of scene {p.Generation}{(p.Tall ? " (tall pictures)" : "")} ({p.Packer.UsedHeight} rows packed), {p.Held.Count} pictures filling {100.0 * p.UsedArea / ((long)p.Width * p.Height):0}%"))
         + $"; {ReadyAhead} pictures ready ahead of their scene";
 
     public void Dispose()
