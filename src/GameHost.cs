@@ -107,11 +107,14 @@ public static class GameHost
             ScreenshotPath = options.ScreenshotFile,
             // Replays are recorded and played at 1/60 s a frame; the window paces that to real time.
             FixedFrameSeconds = scripted ? 1f / 60f : null,
-            // A headless replay without a frame limit ends when its play is decided (or long after its last input).
+            // A headless replay without a frame limit ends when its play is decided (or long after its last input);
+            // a session's, once its last input has played out.
             StopWhen = options.BenchRun ? WindowBench.WholeRun(backend.Stats!, () => replay != null && Time.FrameCount > replay.LastFrame + BenchRunTail)
                 : options.BenchSeconds is { } seconds ? WindowBench.StopWhen(backend.Stats!, seconds)
                 : options.Headless && replayRead != null && options.Frames == null
-                ? () => GameController.instance is { gameStage: GameStage.Result } || Time.FrameCount > replay!.LastFrame + 60 * 60
+                ? () => replay != null && SessionReplay.Is(replay)
+                    ? Time.FrameCount > replay.LastFrame + BenchRunTail
+                    : GameController.instance is { gameStage: GameStage.Result } || Time.FrameCount > replay!.LastFrame + 60 * 60
                 : null,
         };
 

@@ -31,7 +31,7 @@ public class AtlasGrowthTests
             // One frame queues the early pictures, then places pictures that make the page grow twice.
             batch.BeginFrame();
             for (int i = 0; i < early.Length; i++) Queue(batch, earlySlots[i], Spot(i));
-            var late = new[] { Picture(600, 300, 3), Picture(600, 300, 4), Picture(600, 300, 5), Picture(600, 300, 6), Picture(1000, 1100, 7) };
+            var late = new[] { Picture(600, 300, 3), Picture(600, 300, 4), Picture(600, 300, 5), Picture(600, 300, 6), Picture(1000, 390, 7) };
             for (int i = 0; i < late.Length; i++) Queue(batch, atlas.Get(late[i]), Spot(early.Length + i));
             Assert.Single(atlas.Pages);
             Assert.Equal(2048, page.Height);

@@ -36,6 +36,31 @@ public class WiringTests
         Assert.Equal(missing == "" ? [] : [$"Holder.{missing} on 'Child' is not wired"], found.Select(m => m.ToString()));
     }
 
+    /// <summary>A list whose items are made when asked for, counting how many were.</summary>
+    sealed class MadeOnDemand : IReadOnlyList<object>
+    {
+        public int Made { get; private set; }
+        public int Count => 3;
+        public object this[int index] { get { Made++; return new object(); } }
+        public IEnumerator<object> GetEnumerator() { for (int i = 0; i < Count; i++) yield return this[i]; }
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
+    sealed class Lazy : Component
+    {
+        [Wired] public IReadOnlyList<object> items = [];
+    }
+
+    [Fact]
+    public void A_wired_list_that_makes_its_items_on_demand_counts_as_set_and_none_is_made()
+    {
+        World.Reset();
+        var list = new MadeOnDemand();
+        new GameObject("Host").AddComponent<Lazy>(l => l.items = list);
+        Assert.Empty(Wiring.Missing(World.Current));
+        Assert.Equal(0, list.Made);
+    }
+
     sealed class Unwired : Component
     {
         [Wired] public Transform? target = null;

@@ -39,7 +39,8 @@ public class LevelKitCommandLineTests
     [Theory]
     [InlineData(new[] { "nonsense" }, "nonsense")]
     [InlineData(new string[0], "Required command")]
-    [InlineData(new[] { "autoplay", "x", "out.replay" }, "autoplay takes a level number or bonusW, not 'x'")]
+    [InlineData(new[] { "autoplay", "x", "out.replay" }, "autoplay takes a level number, bonusW or sessionN, not 'x'")]
+    [InlineData(new[] { "autoplay", "session0", "out.replay" }, "autoplay takes a level number, bonusW or sessionN, not 'session0'")]
     [InlineData(new[] { "draft", "only-one" }, "missing for command: 'draft'")]
     [InlineData(new[] { "preview", "a.tmj", "b.png", "meadow" }, "meadow")]
     public void A_bad_command_line_says_what_is_wrong_and_exits_2(string[] args, string said)

@@ -17,6 +17,11 @@ public sealed class Autopilot
 
     /// <summary>Buttons the autopilot presses whenever they are on screen, in this order of preference.</summary>
     public static readonly string[] PanelButtons = ["BtnNextTut", "BtnPlay"];
+    /// <summary>In a session, also: the first start's age question (the older choice, once), the menu's start, the
+    /// reward pop-ups' claims, and the way back to the map after a win.</summary>
+    static readonly string[] SessionButtons = ["BtnNextTut", "BtnPlay", AgeChoice, "BtnOKSelectAge", "BtnStart", "BtnClaim", "BtnClaimReward", "BtnBackToMap"];
+    const string AgeChoice = "BtnAge1";
+    bool ageChosen;
 
     readonly Replay replay = new();
     int jumpHeldFrames, jumpHoldTarget, throwCooldown, clickCooldown;
@@ -31,6 +36,14 @@ public sealed class Autopilot
     public Replay? Playback { get; init; }
     /// <summary>From this frame on the trace comes every five frames.</summary>
     public int TraceFrom { get; init; }
+    /// <summary>When above 0, a whole session: from the menu through the map into levels 1 to this one, each won,
+    /// ending <see cref="SessionTail"/> frames after the last is back on the map.</summary>
+    public int SessionLevels { get; init; }
+    /// <summary>Frames a session goes on on the map after its last win.</summary>
+    public const int SessionTail = 5 * 60;
+
+    int wins, mapFrames;
+    bool inResult;
 
     public sealed record Result(bool Won, string Outcome, int Frames, Replay Replay);
 
@@ -38,9 +51,13 @@ public sealed class Autopilot
     public Result Run(string content, int level, int bonusWorld)
     {
         var data = Directory.CreateTempSubdirectory("rubble-autopilot-");
+        var calendar = Clock.Source;
         try
         {
             World.Reset();
+            // The calendar follows the frames, as in a replay: the autopilot runs far faster than real time, and
+            // an interstitial's interval must run out on the same frame here as when the replay is played.
+            Clock.Source = new FrameClock(Clock.Now);
             DataParam.ResetToInitial();
             DataDirectory.Path = data.FullName;
             KeyValueStore.Default = KeyValueStore.Open(DataDirectory.File("prefs.json"));
@@ -52,6 +69,7 @@ public sealed class Autopilot
             // Every run starts as the first of its process does (the long first loading screen included).
             LoadingPanel.ResetRun();
             if (Playback == null) replay.Record();
+            if (SessionLevels > 0) SessionReplay.Mark(replay, SessionLevels);
             World.Current.Scenes.LoadImmediately(Scenes.First);
             for (int f = 0; f < MaxFrames; f++)
             {
@@ -64,13 +82,18 @@ public sealed class Autopilot
                     Trace($"frame {f}: scene {World.Current.Scenes.ActiveSceneName}, stage {GameController.instance?.gameStage.ToString() ?? "-"}, " +
                           $"hero {hero?.Transform.Position.ToString() ?? "-"} health {hero?.totalHealth} state {hero?.playerState} locked {hero?.cannotAction} D {Input.GetKey(Key.D)}");
                 }
-                if (GameController.instance is { gameStage: GameStage.Result } gc)
+                if (SessionLevels > 0)
+                {
+                    if (SessionOver(f) is { } over) return over;
+                }
+                else if (GameController.instance is { gameStage: GameStage.Result } gc)
                     return new Result(gc.finishLevel, gc.finishLevel ? "win" : "lose", f + 1, replay);
             }
             return new Result(false, "none", MaxFrames, replay);
         }
         finally
         {
+            Clock.Source = calendar;
             World.Reset();
             try { data.Delete(true); } catch (IOException) { }
         }
@@ -78,19 +101,34 @@ public sealed class Autopilot
 
     void Feed(InputEvent e) => Input.Feed(e);
 
+    /// <summary>A session's end, after frame <paramref name="f"/>: a lost level, or the last win back on the map for its tail.</summary>
+    Result? SessionOver(int f)
+    {
+        bool result = GameController.instance is { gameStage: GameStage.Result };
+        if (result && !inResult)
+        {
+            if (!GameController.instance!.finishLevel) return new Result(false, $"lose in level {wins + 1}", f + 1, replay);
+            wins++;
+        }
+        inResult = result;
+        if (wins < SessionLevels || World.Current.Scenes.ActiveSceneName != Scenes.Map) return null;
+        return ++mapFrames >= SessionTail ? new Result(true, $"won {wins} levels", f + 1, replay) : null;
+    }
+
     void Decide()
     {
         var gc = GameController.instance;
         if (gc == null || gc.gameStage != GameStage.Playing)
         {
             ReleaseAll();
-            ClickPanels();
+            if (SessionLevels > 0) SessionStep();
+            else ClickPanels(PanelButtons);
             return;
         }
         var hero = gc.playerController;
         if (hero?.rid == null) return;
         // The first play's tutorial holds the hero until its steps are tapped through.
-        if (hero.cannotAction) { ClickPanels(); return; }
+        if (hero.cannotAction) { ClickPanels(PanelButtons); return; }
         // Looking must not change the simulation, or the recorded input would not replay the same play.
         Physics2D.AutoSyncTransforms = false;
         try { Look(gc, hero); }
@@ -292,11 +330,24 @@ public sealed class Autopilot
         if (jumpDown) { Feed(InputEvent.KeyChange(Key.L, false)); jumpDown = false; }
     }
 
-    void ClickPanels()
+    /// <summary>Outside play in a session: taps what is on offer; on the map with nothing to tap, Enter plays the next
+    /// level (the map's keys start on it), until the session's levels are won.</summary>
+    void SessionStep()
     {
-        if (clickCooldown > 0) { clickCooldown--; return; }
-        foreach (var name in PanelButtons)
+        if (ClickPanels(SessionButtons) || wins >= SessionLevels) return;
+        if (World.Current.Scenes.ActiveSceneName != Scenes.Map) return;
+        Feed(InputEvent.KeyChange(Key.Enter, true));
+        Feed(InputEvent.KeyChange(Key.Enter, false));
+        clickCooldown = 30;
+    }
+
+    /// <summary>Taps the first of <paramref name="names"/> on offer; true if it did, or if it is still waiting after a tap.</summary>
+    bool ClickPanels(string[] names)
+    {
+        if (clickCooldown > 0) { clickCooldown--; return true; }
+        foreach (var name in names)
         {
+            if (name == AgeChoice && ageChosen) continue;
             if (GameObject.FindByName(name)?.GetComponent<Button>() is not { IsInteractable: true } button) continue;
             var c = RectLayout.RectOf(button.GameObject).Center;
             // Only what a player could tap: the button must be the top-most thing under its own centre.
@@ -304,7 +355,12 @@ public sealed class Autopilot
             Feed(InputEvent.PointerChange(c.X, c.Y, true));
             Feed(InputEvent.PointerChange(c.X, c.Y, false));
             clickCooldown = 10;
-            return;
+            ageChosen |= name == AgeChoice;
+            return true;
         }
+        return false;
     }
 }
+
+/// <summary>What the autopilot plays: one level, one bonus world's level, or a session of levels from the menu.</summary>
+public enum AutoplayKind { Level, Bonus, Session }

@@ -93,24 +93,29 @@ public static class LevelKitCommands
         return problems;
     }
 
-    /// <summary>Records a winning replay of level <paramref name="n"/> (or of world n's bonus level) with the autopilot.</summary>
-    public static int Autoplay(string which, int n, bool bonus, string outFile, string content, TextWriter output, TextWriter errors)
+    /// <summary>Records a winning replay of level <paramref name="n"/>, of world n's bonus level, or of a session
+    /// from the menu through levels 1 to n, with the autopilot.</summary>
+    public static int Autoplay(string which, int n, AutoplayKind kind, string outFile, string content, TextWriter output, TextWriter errors)
     {
         Action<string>? trace = Environment.GetEnvironmentVariable("AUTOPILOT_TRACE") is { Length: > 0 } ? errors.WriteLine : null;
         int from = int.TryParse(Environment.GetEnvironmentVariable("AUTOPILOT_TRACE"), out int f) ? f : 0;
+        int level = kind == AutoplayKind.Level ? n : 0, bonusWorld = kind == AutoplayKind.Bonus ? n : 0;
+        int sessionLevels = kind == AutoplayKind.Session ? n : 0;
+        // Four minutes a level is more than any takes, with the map and the panels between.
+        int maxFrames = 60 * 240 * Math.Max(1, sessionLevels);
         Autopilot.Result? result = null;
         // A run that jumps for the boxes on the way shows the level better; the plain run is the fallback.
         foreach (bool hitBoxes in new[] { true, false })
         {
-            var pilot = new Autopilot { Trace = trace, TraceFrom = from, HitBoxes = hitBoxes };
-            result = pilot.Run(content, bonus ? 0 : n, bonus ? n : 0);
+            var pilot = new Autopilot { Trace = trace, TraceFrom = from, HitBoxes = hitBoxes, SessionLevels = sessionLevels, MaxFrames = maxFrames };
+            result = pilot.Run(content, level, bonusWorld);
             output.WriteLine($"{which}{(hitBoxes ? ", hitting boxes" : "")}: {result.Outcome} after {result.Frames} frames");
             if (result.Won) break;
         }
         if (result is not { Won: true }) return 1;
         // The recorded input must win on its own, without the autopilot looking on.
-        var check = new Autopilot { Playback = Replay.Parse(result.Replay.Write(), out _), Trace = trace, TraceFrom = from }
-            .Run(content, bonus ? 0 : n, bonus ? n : 0);
+        var check = new Autopilot { Playback = Replay.Parse(result.Replay.Write(), out _), Trace = trace, TraceFrom = from, SessionLevels = sessionLevels, MaxFrames = maxFrames }
+            .Run(content, level, bonusWorld);
         output.WriteLine($"{which}: replayed: {check.Outcome} after {check.Frames} frames");
         if (!check.Won) return 1;
         AtomicFile.WriteAllText(outFile, result.Replay.Write());

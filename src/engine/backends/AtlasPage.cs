@@ -26,6 +26,15 @@ internal sealed class AtlasPage : IDisposable
 
     public AtlasPage(int width, int maxHeight) => Packer = new ShelfPacker(width, maxHeight);
 
+    /// <summary>The scene (counted from the first) whose pictures this page takes.</summary>
+    public int Generation { get; init; }
+    /// <summary>The page takes tall pictures only, or only the others.</summary>
+    public bool Tall { get; init; }
+    /// <summary>Rows the texture has at least: what its scene needed before, so it need not grow again.</summary>
+    public int MinHeight { get; init; }
+    /// <summary>The atlas's frame in which a picture was last drawn from, or placed on, this page.</summary>
+    public long LastUsedFrame { get; set; }
+
     /// <summary>Takes <paramref name="picture"/> at <paramref name="slot"/>; its pixels are uploaded by the caller.</summary>
     public void Hold(Texture picture, AtlasSlot slot)
     {
@@ -39,7 +48,10 @@ internal sealed class AtlasPage : IDisposable
     {
         if (Packer.UsedHeight <= Height && Id != 0) return (0, Height);
         var (oldId, oldHeight) = (Id, Height);
-        Height = Math.Min(Packer.Height, (Packer.UsedHeight + HeightStep - 1) / HeightStep * HeightStep);
+        // A page that grows at least doubles: a scene placing its pictures grows a page once or twice, not at
+        // every step (each growth uploads the pictures already there again).
+        int rows = Math.Max(Math.Max(Packer.UsedHeight, MinHeight), 2 * oldHeight);
+        Height = Math.Min(Packer.Height, (rows + HeightStep - 1) / HeightStep * HeightStep);
         Id = NewTexture(Width, Height);
         // The pictures already here come again from their CPU copies, one at a time (a packed one is unpacked
         // for its upload only).

@@ -10,6 +10,8 @@ internal sealed class AtlasSlot(TextureAtlas owner, AtlasPage page, int x, int y
     public TextureAtlas Owner { get; } = owner;
     public AtlasPage Page { get; } = page;
     public int Version = -1;
+    /// <summary>The atlas's scene count when this slot was last drawn from (-1: not yet).</summary>
+    public int DrawnIn = -1;
     /// <summary>The picture's texture coordinates in the page (its edges, inside the one-pixel gutter); they move
     /// when the page grows taller.</summary>
     public float U0 => (float)X / Page.Width;

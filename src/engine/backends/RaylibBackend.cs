@@ -245,8 +245,15 @@ public sealed class RaylibBackend : IBackend
         var system = world.FindSystem<RenderSystem>();
         var camera = system?.MainCamera;
         var draw = this.draw!;
-        atlas!.PackQuietPictures();
-        int uploads = atlas.Uploads;
+        // Taken before the frame begins: a page let go as it begins changes the picture too.
+        int changes = atlas!.Changes;
+        if (world.Scenes.Loads != sceneLoads)
+        {
+            sceneLoads = world.Scenes.Loads;
+            atlas.BeginScene(world.Scenes.ActiveSceneName);
+        }
+        atlas.BeginFrame();
+        if (world.Scenes.PendingSceneName is { } next) atlas.Prepare(next, PrepareMsPerFrame);
         // The frame is queued first and drawn only if it differs from the one on screen: an idle screen (a
         // still panel, a paused world) costs its queuing and nothing of the rasteriser.
         batch.BeginFrame();
@@ -259,7 +266,7 @@ public sealed class RaylibBackend : IBackend
         RenderSystem.DrawScreen(world, draw, new Vector2(Screen.Width, Screen.Height));
         overlay.Draw(draw, Stats, world);
         var clear = camera != null ? ToColor(camera.BackgroundColor) : Color.Black;
-        bool same = batch.SameAsLast && uploads == atlas.Uploads && clear.Equals(lastClear)
+        bool same = batch.SameAsLast && changes == atlas.Changes && clear.Equals(lastClear)
             && Screen.Width == lastWidth && Screen.Height == lastHeight && screenshotPath == null;
         lastClear = clear;
         lastWidth = Screen.Width;
@@ -274,7 +281,7 @@ public sealed class RaylibBackend : IBackend
         }
         presented = true;
         Raylib.BeginDrawing();
-        if (uploads != atlas.Uploads) batch.ForgetStill();
+        if (changes != atlas.Changes) batch.ForgetStill();
         batch.Flush(Screen.Width, Screen.Height, clear);
         // The work of the frame ends here; what follows is the swap and the wait for the next frame.
         workSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
@@ -294,7 +301,10 @@ public sealed class RaylibBackend : IBackend
     }
 
     Color lastClear;
-    int lastWidth, lastHeight;
+    int lastWidth, lastHeight, sceneLoads;
+    /// <summary>Milliseconds a loading frame spends placing the next scene's pictures: a loading screen's own
+    /// frame costs little, and the 60 or more frames of its bar cover a scene's uploads.</summary>
+    const double PrepareMsPerFrame = 6;
     long lastFrameEnd;
     bool presented;
 

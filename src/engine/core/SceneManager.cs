@@ -16,6 +16,10 @@ public sealed class SceneManager
     public World World => world;
 
     public string ActiveSceneName { get; private set; } = "";
+    /// <summary>Scenes built so far: a drawer that keeps things per scene sees a change by it.</summary>
+    public int Loads { get; private set; }
+    /// <summary>The scene being loaded behind a loading screen (queued, not yet switched to), if any.</summary>
+    public string? PendingSceneName => pending?.SceneName;
 
     /// <summary>Raised after a scene's builder has run, with the scene's name.</summary>
     public event Action<string>? SceneLoaded;
@@ -49,6 +53,7 @@ public sealed class SceneManager
         if (!builders.TryGetValue(name, out var build)) { Log.Error($"scene '{name}' is not registered"); return; }
         world.UnloadSceneObjects();
         ActiveSceneName = name;
+        Loads++;
         try { build(); }
         catch (Exception e) { Log.Error($"scene '{name}' failed to build: {e}"); }
         Wiring.Report(world);

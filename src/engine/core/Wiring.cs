@@ -57,13 +57,16 @@ public static class Wiring
         foreach (var child in t.Children) Walk(child, missing);
     }
 
+    // Only a collection that holds its items is looked into: a list that makes its items when asked (pictures
+    // painted on demand) would make them all here, in the frame after the build (six landscapes, 130 ms, kept
+    // for the rest of the run).
     static bool IsSet(object? value) => value switch
     {
         null => false,
         string s => s.Length > 0,
         Delegate => true,
         ICollection { Count: 0 } => false,
-        IEnumerable items => items.Cast<object?>().All(static i => i != null),
+        ICollection items => items.Cast<object?>().All(static i => i != null),
         _ => true,
     };
 }

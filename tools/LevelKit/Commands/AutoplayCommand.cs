@@ -8,12 +8,12 @@ public static class AutoplayCommand
     {
         var level = new Argument<string>("LEVEL")
         {
-            Description = "The level number, or bonusW for the bonus level of hostage world W",
+            Description = "The level number, bonusW for the bonus level of hostage world W, or sessionN for a session from the menu through levels 1 to N",
             CustomParser = r =>
             {
                 var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
                 if (Which(text) is not null) return text;
-                r.AddError($"autoplay takes a level number or bonusW, not '{text}'");
+                r.AddError($"autoplay takes a level number, bonusW or sessionN, not '{text}'");
                 return null;
             },
         };
@@ -24,16 +24,18 @@ public static class AutoplayCommand
             { level, replay, content };
         command.SetAction(r =>
         {
-            var (number, bonus) = Which(r.GetValue(level)!)!.Value;
-            return LevelKitCommands.Autoplay(r.GetValue(level)!, number, bonus, r.GetValue(replay)!, r.GetValue(content)!,
+            var (number, kind) = Which(r.GetValue(level)!)!.Value;
+            return LevelKitCommands.Autoplay(r.GetValue(level)!, number, kind, r.GetValue(replay)!, r.GetValue(content)!,
                 KitArguments.Output(r), KitArguments.Errors(r));
         });
         return command;
     }
 
-    static (int Level, bool Bonus)? Which(string text)
+    static (int Number, AutoplayKind Kind)? Which(string text)
     {
-        bool bonus = text.StartsWith("bonus", StringComparison.Ordinal);
-        return int.TryParse(bonus ? text[5..] : text, out int n) && n >= 1 ? (n, bonus) : null;
+        foreach (var (prefix, kind) in new[] { ("bonus", AutoplayKind.Bonus), ("session", AutoplayKind.Session), ("", AutoplayKind.Level) })
+            if (text.StartsWith(prefix, StringComparison.Ordinal))
+                return int.TryParse(text[prefix.Length..], out int n) && n >= 1 ? (n, kind) : null;
+        return null;
     }
 }
