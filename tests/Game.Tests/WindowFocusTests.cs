@@ -49,12 +49,8 @@ public class WindowFocusTests
     [Fact]
     public void Under_the_tutorial_the_background_only_stops_time_and_an_ad_on_coming_back_takes_the_hold_over()
     {
-        using var h = PlayHarness.Start(Flat, prepare: s => s.showTut = false);
-        var appOpen = (LocalAppOpenAds)ExternalServices.Current.AppOpenAds;
-        appOpen.Interactive = true;
-        h.StepUntil(() => AppOpenAdManager.Instance.IsAdAvailable && !appOpen.IsShowingAd, 900);
+        using var h = PlayHarness.StartTutorialWithAppOpenAd(Flat, out var appOpen);
         var hud = h.Hud;
-        h.Play().Step(10);
         var tut = hud.tutPanel!;
         int step = tut.currentPanel;
 

@@ -116,12 +116,8 @@ public class AppOpenAdTests
     [Fact]
     public void An_app_open_ad_over_the_tutorial_stops_the_world_and_the_tutorial_goes_on_after_it()
     {
-        using var h = PlayHarness.Start(Flat, prepare: s => s.showTut = false);
-        var appOpen = (LocalAppOpenAds)ExternalServices.Current.AppOpenAds;
-        appOpen.Interactive = true;
-        h.StepUntil(() => AppOpenAdManager.Instance.IsAdAvailable && !appOpen.IsShowingAd, 900);
+        using var h = PlayHarness.StartTutorialWithAppOpenAd(Flat, out var appOpen);
         var hud = h.Hud;
-        h.Play().Step(10);
         var tut = hud.tutPanel!;
         Assert.True(tut.GameObject.ActiveSelf);
         int step = tut.currentPanel;

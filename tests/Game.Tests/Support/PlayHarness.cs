@@ -43,6 +43,29 @@ public sealed class PlayHarness : IDisposable
     /// <summary>The log lines written since the harness started.</summary>
     public IReadOnlyList<string> Lines() => lines;
 
+    /// <summary>
+    /// Starts SKETCH under the first-play tutorial with an app-open ad loaded that waits for the player, as in a
+    /// window, and plays into the tutorial's first step.
+    /// </summary>
+    public static PlayHarness StartTutorialWithAppOpenAd(string sketch, out LocalAppOpenAds appOpen)
+    {
+        var h = Start(sketch, prepare: s => s.showTut = false);
+        try
+        {
+            appOpen = (LocalAppOpenAds)ExternalServices.Current.AppOpenAds;
+            appOpen.Interactive = true;
+            var ads = appOpen;
+            h.StepUntil(() => AppOpenAdManager.Instance.IsAdAvailable && !ads.IsShowingAd, 900);
+            h.Play().Step(10);
+            return h;
+        }
+        catch
+        {
+            h.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>Starts the game on the fixture and runs it to the begin panel of level 1.</summary>
     public const string OneLevel = """{"version":"0.1","info":[{"level":1,"prefab":1}]}""";
 
