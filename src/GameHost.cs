@@ -109,14 +109,15 @@ public static class GameHost
             FixedFrameSeconds = scripted ? 1f / 60f : null,
             // A headless replay without a frame limit ends when its play is decided (or long after its last input);
             // a session's, once its last input has played out.
-            StopWhen = options.BenchRun ? WindowBench.WholeRun(backend.Stats!, () => replay != null && Time.FrameCount > replay.LastFrame + BenchRunTail)
+            StopWhen = options.BenchRun ? WindowBench.WholeRun(backend.Stats!, () => replay != null && Time.FrameCount > replay.LastFrame + ReplayTail)
                 : options.BenchSeconds is { } seconds ? WindowBench.StopWhen(backend.Stats!, seconds)
-                : options.Headless && replayRead != null && options.Frames == null
-                ? () => replay != null && SessionReplay.Is(replay)
-                    ? Time.FrameCount > replay.LastFrame + BenchRunTail
-                    : GameController.instance is { gameStage: GameStage.Result } || Time.FrameCount > replay!.LastFrame + 60 * 60
+                : options.Headless && replayRead != null && options.Frames == null ? HeadlessReplayDecided
                 : null,
         };
+
+        bool HeadlessReplayDecided() => replay != null && SessionReplay.Is(replay)
+            ? Time.FrameCount > replay.LastFrame + ReplayTail
+            : GameController.instance is { gameStage: GameStage.Result } || Time.FrameCount > replay!.LastFrame + 60 * 60;
 
         var recording = options.RecordFile != null ? new Replay() : null;
         recording?.Record();
@@ -227,8 +228,9 @@ public static class GameHost
     /// <summary>Exit codes: the window could not open; the last save failed; a stop signal was not answered in time.</summary>
     public const int NoWindow = 3, NotSaved = 4, ForcedStop = 5;
 
-    // A whole-run bench goes on this long after the replay's last input: the win, its panel and the way back.
-    const int BenchRunTail = 6 * 60;
+    // A whole-run bench and a headless session replay go on this long after the replay's last input: the win,
+    // its panel and the way back.
+    const int ReplayTail = 6 * 60;
 
     /// <summary>How long a stop signal waits for the loop and shutdown before it ends the process (well inside 2 s).</summary>
     public static readonly TimeSpan StopGrace = TimeSpan.FromSeconds(1.5);

@@ -32,8 +32,7 @@ public class FootPlayer : Component
 
     protected override void Awake() => myBox ??= GetComponent<Collider2D>();
 
-    static readonly HeroSettings Defaults = new();
-    HeroSettings Tuning => myPlayer.settings ?? Defaults;
+    HeroSettings Tuning => myPlayer.settings;
 
     public bool IsGround()
     {

@@ -195,7 +195,7 @@ public sealed class World
         if (!c.enabledCalled) return;
         c.enabledCalled = false;
         var info = c.TypeInfo;
-        if (c.updating) { c.updating = false; updates.Remove(c); }
+        StopUpdating(c);
         if (info.HasFixedUpdate) fixedUpdates.Remove(c);
         if (info.HasLateUpdate) lateUpdates.Remove(c);
         Guard(c, static x => x.CallOnDisable());
@@ -208,13 +208,20 @@ public sealed class World
         updates.Add(c);
     }
 
+    void StopUpdating(Component c)
+    {
+        if (!c.updating) return;
+        c.updating = false;
+        updates.Remove(c);
+    }
+
     /// <summary>Takes an enabled component out of the per-frame updates or puts it back in its place in the
     /// order (a skeleton whose clock is kept lazily). Nothing happens to a disabled one.</summary>
     internal void SetUpdating(Component c, bool on)
     {
         if (!c.enabledCalled || !c.TypeInfo.HasUpdate) return;
         if (on) StartUpdating(c);
-        else if (c.updating) { c.updating = false; updates.Remove(c); }
+        else StopUpdating(c);
     }
 
     /// <summary>Whether this frame's update walk has reached past <paramref name="c"/>'s place: a component
@@ -240,7 +247,7 @@ public sealed class World
             var info = c.TypeInfo;
             if (!info.HasUpdate || !info.UpdateWhenVisible || !c.enabledCalled) continue;
             if (seen) StartUpdating(c);
-            else if (c.updating) { c.updating = false; updates.Remove(c); }
+            else StopUpdating(c);
         }
     }
 

@@ -281,6 +281,13 @@ public static class TilePainter
 
     static readonly Color32 Leaf = new(74, 150, 62), LeafShade = new(44, 108, 48), LeafLight = new(136, 196, 90);
 
+    // The same six clusters in every leaf tile: centres and radii worked out once, not per pixel.
+    static readonly (float X, float Y, float R)[] LeafClusters = [.. Enumerable.Range(0, 6).Select(static i =>
+    {
+        uint h = AutoTile.Hash(i, 7, 53);
+        return ((float)(h % 32), (float)((h >> 8) % 32), (float)(7 + (h >> 16) % 5));
+    })];
+
     /// <summary>
     /// Leaves: overlapping round clusters, each lit from the top left and shaded under its rim. The clusters wrap
     /// round the tile's edges and are the same in every variant, so a crown shows no grid.
@@ -288,10 +295,8 @@ public static class TilePainter
     static Color32 Leaves(float fx, float fy, float darken)
     {
         var c = Dark(LeafShade, darken);
-        for (int i = 0; i < 6; i++)
+        foreach (var (cx, cy, r) in LeafClusters)
         {
-            uint h = AutoTile.Hash(i, 7, 53);
-            float cx = h % 32, cy = (h >> 8) % 32, r = 7 + (h >> 16) % 5;
             float dx = Wrap(fx - cx), dy = Wrap(fy - cy), n = (dx * dx + dy * dy) / (r * r);
             if (n >= 1) continue;
             c = Dark(n < 0.45f && dx + dy < 0 ? LeafLight : n > 0.8f && dy > 0 ? LeafShade : Leaf, darken);
