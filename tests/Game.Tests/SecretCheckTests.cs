@@ -73,9 +73,11 @@ public class SecretCheckTests
     [InlineData(new[] { "aboveView", "lever", "aboveView", "falseFloor", "falseWall", "springLedge" }, new[] { "Level3.tmj: its secret is hidden aboveView, as Level/Level1.tmj's is, in the same world 1" })]
     [InlineData(new[] { "aboveView", "lever", "falseWall", "aboveView", "falseFloor", "aboveView" }, new[] { "3 of the 6 levels hide their secret aboveView", "Level6.tmj: its secret is hidden aboveView, as Level/Level4.tmj's is, in the same world 2" })]
     [InlineData(new[] { "aboveView", "lever", "falseWall", "falseFloor", "springLedge", "" }, new[] { "Level6.tmj: it carries 0 Secret markers" })]
+    // A missing map keeps its place: level 4 stays in world 2, away from level 1's kind.
+    [InlineData(new[] { "aboveView", "-", "lever", "aboveView", "falseFloor", "falseWall" }, new string[0])]
     public void Secret_kinds_do_not_repeat_in_a_world_nor_fill_more_than_a_third_of_the_levels(string[] kinds, string[] expected)
     {
-        // Six levels in two worlds of three.
+        // Six levels in two worlds of three; "-" lists a level whose map is missing.
         var content = Directory.CreateTempSubdirectory("rubble-secrets-").FullName;
         try
         {
@@ -86,6 +88,7 @@ public class SecretCheckTests
             for (int i = 0; i < kinds.Length; i++)
             {
                 catalogue.info.Add(new InfoCreateLevel { level = i + 1, prefab = i + 1 });
+                if (kinds[i] == "-") continue;   // listed, but its file is missing
                 string map = kinds[i].Length == 0 ? LevelDraft.Convert(Room()) : SecretFixture.WithSecret(Room(), 7, 2, 3, 2, kinds[i], "crackedTile", "hostage");
                 File.WriteAllText(Path.Combine(content, "Level", $"Level{i + 1}.tmj"), map);
             }

@@ -22,7 +22,12 @@ public static class SecretKindCheck
         foreach (var entry in catalogue.info)
         {
             string file = $"Level/Level{entry.prefab}.tmj";
-            if (!File.Exists(Path(file)) || TiledMap.Parse(File.ReadAllText(Path(file)), out _) is not { } map) continue;
+            // A missing or broken map (reported elsewhere) keeps its place, so later levels stay in their worlds.
+            if (!File.Exists(Path(file)) || TiledMap.Parse(File.ReadAllText(Path(file)), out _) is not { } map)
+            {
+                levels.Add((file, null));
+                continue;
+            }
             var secrets = SecretMarker.In(map);
             if (secrets.Count != 1)
                 problems.Add(new LevelProblem(file, 0, $"it carries {secrets.Count} Secret markers; each level has one secret, marked once"));
